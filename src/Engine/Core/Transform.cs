@@ -1,0 +1,383 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position (z is depth), rotation and scale relative to the parent. World matrices are cached and
+/// recomputed only after something above or at this node changed.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new(0);
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _dirty = true;
+
+    public Transform? Parent => _parent;
+
+    public int ChildCount => _children.Count;
+
+    internal List<Transform> ChildList => _children;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int SiblingIndex => _parent == null ? 0 : _parent._children.IndexOf(this);
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null)
+            {
+                t = t._parent;
+            }
+
+            return t;
+        }
+    }
+
+    // --- local values ----------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local rotation about the view axis in degrees, in [0, 360).</summary>
+    public float LocalEulerZ
+    {
+        get => ZAngleOf(_localRotation);
+        set => LocalRotation = ZRotation(value);
+    }
+
+    // --- world values ----------------------------------------------------------------------
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_dirty)
+            {
+                Recompute();
+            }
+
+            return _localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set
+        {
+            if (_parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Matrix4x4.Invert(_parent.LocalToWorld, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Vector2 Position2D => new(LocalToWorld.M41, LocalToWorld.M42);
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            if (_dirty)
+            {
+                Recompute();
+            }
+
+            return _worldRotation;
+        }
+        set
+        {
+            LocalRotation = _parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
+        }
+    }
+
+    /// <summary>World rotation about the view axis in degrees, in [0, 360).</summary>
+    public float EulerZ
+    {
+        get => ZAngleOf(Rotation);
+        set => Rotation = ZRotation(value);
+    }
+
+    /// <summary>Scale as seen in the world (products of the scales up the chain).</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    // --- hierarchy -------------------------------------------------------------------------
+
+    /// <summary>Re-parents this transform; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p != null; p = p._parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException("Cannot parent " + Name + " under its own descendant");
+            }
+        }
+
+        Vector3 worldPos = default;
+        Quaternion worldRot = default;
+        Vector3 worldScale = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+
+        var world = World.Current;
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+        }
+        else if (!GameObject.IsTemplate)
+        {
+            world.ReleaseRoot(GameObject);
+        }
+
+        _parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            if (GameObject.IsTemplate != parent.GameObject.IsTemplate)
+            {
+                SetTemplateFlag(this, parent.GameObject.IsTemplate);
+            }
+        }
+        else if (!GameObject.IsTemplate)
+        {
+            world.AdoptRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            _dirty = false; // force the write below to walk the children
+            MarkDirty();
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
+                parentScale.Z == 0 ? worldScale.Z : worldScale.Z / parentScale.Z);
+        }
+        else
+        {
+            _dirty = false;
+            MarkDirty();
+        }
+
+        GameObject.RefreshActive();
+    }
+
+    public void SetAsLastSibling()
+    {
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+            _parent._children.Add(this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null)
+        {
+            return;
+        }
+
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    /// <summary>Finds a descendant by a "/"-separated path of child names, inactive ones included.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var range in path.AsSpan().Split('/'))
+        {
+            var part = path.AsSpan()[range];
+            if (part.IsEmpty)
+            {
+                continue;
+            }
+
+            Transform? next = null;
+            var children = current._children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (part.SequenceEqual(children[i].GameObject.Name))
+                {
+                    next = children[i];
+                    break;
+                }
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void DetachFromParent()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    /// <summary>Copies the local pose of another transform (used when cloning).</summary>
+    internal void CopyLocalFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        _dirty = true;
+    }
+
+    internal void AddClonedChild(Transform child)
+    {
+        child._parent = this;
+        _children.Add(child);
+    }
+
+    internal override void OnCloned(Component original) =>
+        throw new InvalidOperationException("Transforms are copied through CopyLocalFrom");
+
+    private static void SetTemplateFlag(Transform t, bool value)
+    {
+        t.GameObject.IsTemplate = value;
+        for (int i = 0; i < t._children.Count; i++)
+        {
+            SetTemplateFlag(t._children[i], value);
+        }
+    }
+
+    private void MarkDirty()
+    {
+        if (_dirty)
+        {
+            return;
+        }
+
+        _dirty = true;
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    private void Recompute()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.Translation = _localPosition;
+        if (_parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorld;
+            _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
+        }
+
+        _dirty = false;
+    }
+
+    public static Quaternion ZRotation(float degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Mathf.Deg2Rad);
+
+    public static float ZAngleOf(Quaternion q)
+    {
+        float degrees = 2f * MathF.Atan2(q.Z, q.W) * Mathf.Rad2Deg;
+        degrees %= 360f;
+        return degrees < 0f ? degrees + 360f : degrees;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
