@@ -153,7 +153,7 @@ public sealed class World
         CompleteDestroys();
         Scenes.CompletePendingLoad();
         CompleteDestroys();
-        // PREFS-HOOK Storage.Prefs.FlushPending();
+        Storage.Prefs.FlushPending();
         FrameEnded?.Invoke(this);
     }
 
@@ -539,7 +539,7 @@ public sealed class World
 
         IsQuitting = true;
         Broadcast(static (c, _) => c.SendApplicationQuit(), true);
-        // PREFS-HOOK Storage.Prefs.FlushPending();
+        Storage.Prefs.FlushPending();
         QuitRequested?.Invoke();
     }
 
