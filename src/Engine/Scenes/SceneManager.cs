@@ -125,6 +125,12 @@ public sealed class SceneManager
 
         int index = _pendingIndex;
         _pendingIndex = -1;
+        Load(index);
+    }
+
+    // Kept apart from the per-frame check so its closure is only allocated when a load really happens.
+    private void Load(int index)
+    {
         var old = _active;
         if (old != null)
         {
