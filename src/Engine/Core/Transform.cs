@@ -17,6 +17,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // Colliders on this object hear of every pose change, so physics queries never scan for moved colliders.
+    internal Collider2D? Colliders;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -346,6 +349,11 @@ public sealed class Transform : Component
         }
 
         _dirty = true;
+        if (Colliders != null)
+        {
+            Collider2D.PoseChanged(Colliders);
+        }
+
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {

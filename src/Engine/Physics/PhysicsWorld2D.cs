@@ -1,17 +1,250 @@
 namespace Engine;
 
-/// <summary>2D overlap physics without physical response.</summary>
-public sealed class PhysicsWorld2D
+/// <summary>
+/// 2D overlap physics without physical response: contact callbacks once per fixed step, and queries that see every
+/// collider where its transform is now.
+/// <para>
+/// Pairing: any two registered colliders (enabled, on active objects) pair when their layers collide in the layer
+/// matrix, except colliders on the same object, colliders of the same body, two colliders of static bodies, and
+/// colliders of a body that is not simulated. No body is needed: a bullet, an enemy and a wall pair without one,
+/// because everything in this game moves by script and a body would only be ceremony. A pair with a trigger in it
+/// reports trigger contacts, otherwise collision contacts; both sides' objects receive them with the other collider
+/// (and so does the object of an attached body further up the hierarchy).
+/// </para>
+/// <para>
+/// Contacts per pair and step: Enter on the first step the shapes overlap, Stay on every step they overlap, the
+/// first one included (so a per-step effect counts every step of contact), Exit on the first step they no longer do
+/// or one side has been disabled, deactivated or destroyed. Re-enabling a collider makes it a new collider: a new
+/// entry. Exits go first, then Enters and Stays, each in the order of the pair's collider registration numbers; a
+/// receiver that is no longer live at its turn gets nothing, and a pair one of whose colliders dropped out earlier in
+/// the same step is not entered at all.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld2D
 {
+    public const int AllLayers = ~0;
+
+    private readonly uint[] _layerMasks = new uint[32];
+    private Collider2D[] _registry = new Collider2D[256];
+    private int _registryCount;
+    private int _nextId;
+    private Collider2D?[] _moved = new Collider2D?[256];
+    private int _movedCount;
+    private int _bodyCount;
+    private int _bodyVersion;
+    private int _resolvedBodyVersion;
+    private long _stamp;
+
     internal PhysicsWorld2D(World world)
     {
         World = world;
+        Array.Fill(_layerMasks, uint.MaxValue);
+        ConfigureGrid(new Rect(-12f, -18f, 24f, 36f), 1f);
     }
 
     internal World World { get; }
 
-    /// <summary>Runs once per fixed step: moves colliders to their transforms and delivers contacts.</summary>
+    /// <summary>Number of colliders taking part now.</summary>
+    public int ColliderCount => _registryCount;
+
+    // --- layer matrix ----------------------------------------------------------------------
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _layerMasks[layerA] &= ~(1u << layerB);
+            _layerMasks[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _layerMasks[layerA] |= 1u << layerB;
+            _layerMasks[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_layerMasks[layerA] & (1u << layerB)) == 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), "Layer must be 0..31");
+        }
+    }
+
+    // --- the step --------------------------------------------------------------------------
+
+    /// <summary>Runs once per fixed step: brings colliders up to their transforms and delivers contacts.</summary>
     internal void Step()
     {
+        SyncMoved(false);
+        BuildGrid();
+        FindPairs();
+        DeliverContacts();
+    }
+
+    // --- registration ----------------------------------------------------------------------
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Id != 0)
+        {
+            return;
+        }
+
+        if (_nextId == int.MaxValue)
+        {
+            throw new InvalidOperationException("Collider registration numbers are exhausted");
+        }
+
+        c.Physics = this;
+        c.Id = ++_nextId;
+        if (_registryCount == _registry.Length)
+        {
+            Array.Resize(ref _registry, _registry.Length * 2);
+        }
+
+        c.RegistryIndex = _registryCount;
+        _registry[_registryCount++] = c;
+        var t = c.Transform;
+        c.NextOnTransform = t.Colliders;
+        t.Colliders = c;
+        c.GridX0 = -1;
+        c.InOverflow = false;
+        var body = _bodyCount > 0 ? c.ResolveBody() : null;
+        c.Body = body;
+        c.Excluded = body != null && !body.Simulated;
+        QueueMoved(c);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.Id == 0)
+        {
+            return;
+        }
+
+        int index = c.RegistryIndex;
+        var last = _registry[--_registryCount];
+        _registry[index] = last;
+        last.RegistryIndex = index;
+        _registry[_registryCount] = null!;
+
+        var t = c.Transform;
+        if (t.Colliders == c)
+        {
+            t.Colliders = c.NextOnTransform;
+        }
+        else
+        {
+            for (var p = t.Colliders; p != null; p = p.NextOnTransform)
+            {
+                if (p.NextOnTransform == c)
+                {
+                    p.NextOnTransform = c.NextOnTransform;
+                    break;
+                }
+            }
+        }
+
+        // Body stays: an exit delivered later still reaches the body's object.
+        c.NextOnTransform = null;
+        c.RegistryIndex = -1;
+        c.Id = 0;
+    }
+
+    internal void QueueMoved(Collider2D c)
+    {
+        if (c.Queued)
+        {
+            return;
+        }
+
+        c.Queued = true;
+        if (_movedCount == _moved.Length)
+        {
+            Array.Resize(ref _moved, _moved.Length * 2);
+        }
+
+        _moved[_movedCount++] = c;
+    }
+
+    internal void AddBody()
+    {
+        _bodyCount++;
+        _bodyVersion++;
+    }
+
+    internal void RemoveBody()
+    {
+        _bodyCount--;
+        _bodyVersion++;
+    }
+
+    internal void BodiesChanged() => _bodyVersion++;
+
+    /// <summary>Rebuilds the shapes of colliders that moved; between steps also keeps the grid's lists covering them.</summary>
+    private void SyncMoved(bool relist)
+    {
+        if (_resolvedBodyVersion != _bodyVersion)
+        {
+            _resolvedBodyVersion = _bodyVersion;
+            for (int i = 0; i < _registryCount; i++)
+            {
+                AttachBody(_registry[i], _bodyCount > 0 ? _registry[i].ResolveBody() : null);
+            }
+        }
+
+        for (int i = 0; i < _movedCount; i++)
+        {
+            var c = _moved[i]!;
+            _moved[i] = null;
+            c.Queued = false;
+            if (c.Id == 0)
+            {
+                continue;
+            }
+
+            if (_bodyCount > 0)
+            {
+                // The collider may have been moved under another body.
+                AttachBody(c, c.ResolveBody());
+            }
+
+            c.UpdateShape();
+            if (relist)
+            {
+                Relist(c);
+            }
+        }
+
+        _movedCount = 0;
+    }
+
+    private void AttachBody(Collider2D c, Rigidbody2D? body)
+    {
+        c.Body = body;
+        bool excluded = body != null && !body.Simulated;
+        if (excluded == c.Excluded)
+        {
+            return;
+        }
+
+        c.Excluded = excluded;
+        if (!excluded)
+        {
+            // Left out of the grid while excluded; list it again.
+            c.GridX0 = -1;
+            c.InOverflow = false;
+            QueueMoved(c);
+        }
     }
 }

@@ -1,0 +1,9 @@
+namespace Engine.Audio;
+
+/// <summary>The volume channel a sound plays on.</summary>
+public enum AudioChannel
+{
+    Music,
+    SoundEffects,
+    Interface,
+}

@@ -1,0 +1,269 @@
+namespace Engine;
+
+/// <summary>Pair finding and contact delivery (see the class summary for the rules).</summary>
+public sealed partial class PhysicsWorld2D
+{
+    private ulong[] _curKeys = new ulong[256];
+    private ContactPair[] _curPairs = new ContactPair[256];
+    private int _curCount;
+    private ulong[] _prevKeys = new ulong[256];
+    private ContactPair[] _prevPairs = new ContactPair[256];
+    private int _prevCount;
+
+    /// <summary>Pairs in contact after the last step.</summary>
+    public int ContactCount => _prevCount;
+
+    private void FindPairs()
+    {
+        _curCount = 0;
+        var proxies = _proxies;
+        var items = _cellItems;
+        var starts = _cellStart;
+        for (int cy = 0; cy < _rows; cy++)
+        {
+            for (int cx = 0; cx < _cols; cx++)
+            {
+                int cell = cy * _cols + cx;
+                int s = starts[cell];
+                int e = starts[cell + 1];
+                for (int i = s; i < e - 1; i++)
+                {
+                    ref var a = ref proxies[items[i]];
+                    for (int j = i + 1; j < e; j++)
+                    {
+                        ref var b = ref proxies[items[j]];
+                        if (((a.CollidesWith >> b.Layer) & 1) == 0
+                            || a.MaxX < b.MinX || b.MaxX < a.MinX || a.MaxY < b.MinY || b.MaxY < a.MinY)
+                        {
+                            continue;
+                        }
+
+                        // A pair sharing several cells is taken only in the cell holding its overlap's lower corner.
+                        if (Math.Max(a.X0, b.X0) != cx || Math.Max(a.Y0, b.Y0) != cy)
+                        {
+                            continue;
+                        }
+
+                        TryPair(a.Collider, b.Collider);
+                    }
+                }
+            }
+        }
+
+        for (int i = 0; i < _overflowCount; i++)
+        {
+            PairOverflow(_overflow[i]!, i);
+        }
+
+        Array.Sort(_curKeys, _curPairs, 0, _curCount);
+    }
+
+    private void PairOverflow(Collider2D o, int index)
+    {
+        uint collides = _layerMasks[o.GameObject.Layer];
+        long stamp = ++_stamp;
+        int x0, y0, x1, y1;
+        CellRange(o.MinX, o.MinY, o.MaxX, o.MaxY, out x0, out y0, out x1, out y1);
+        if (ClampRange(ref x0, ref y0, ref x1, ref y1))
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    int cell = y * _cols + x;
+                    for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                    {
+                        ref var p = ref _proxies[_cellItems[k]];
+                        var c = p.Collider;
+                        if (c.Stamp == stamp)
+                        {
+                            continue;
+                        }
+
+                        c.Stamp = stamp;
+                        if (((collides >> p.Layer) & 1) != 0 && BoxesOverlap(o, c))
+                        {
+                            TryPair(o, c);
+                        }
+                    }
+                }
+            }
+        }
+
+        for (int j = index + 1; j < _overflowCount; j++)
+        {
+            var c = _overflow[j]!;
+            if (((collides >> c.GameObject.Layer) & 1) != 0 && BoxesOverlap(o, c))
+            {
+                TryPair(o, c);
+            }
+        }
+    }
+
+    private static bool BoxesOverlap(Collider2D a, Collider2D b) =>
+        a.MaxX >= b.MinX && b.MaxX >= a.MinX && a.MaxY >= b.MinY && b.MaxY >= a.MinY;
+
+    private void TryPair(Collider2D a, Collider2D b)
+    {
+        if (a.GameObject == b.GameObject)
+        {
+            return;
+        }
+
+        var bodyA = a.Body;
+        var bodyB = b.Body;
+        if (bodyA != null && bodyB != null
+            && (bodyA == bodyB || (bodyA.BodyType == RigidbodyType2D.Static && bodyB.BodyType == RigidbodyType2D.Static)))
+        {
+            return;
+        }
+
+        if (!Geometry2D.Overlaps(a.Core, a.WorldRadius, b.Core, b.WorldRadius))
+        {
+            return;
+        }
+
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+        }
+
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (_curCount == _curKeys.Length)
+        {
+            Array.Resize(ref _curKeys, _curCount * 2);
+            Array.Resize(ref _curPairs, _curCount * 2);
+        }
+
+        // Ids are below 2^31, so the lower id, the higher id and the kind fit one key in that order.
+        _curKeys[_curCount] = ((ulong)a.Id << 32) | ((ulong)b.Id << 1) | (trigger ? 1ul : 0ul);
+        _curPairs[_curCount++] = new ContactPair { A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = trigger };
+    }
+
+    private void DeliverContacts()
+    {
+        World.FlushStarts();
+
+        // Exits first, and mark which current pairs are new.
+        int i = 0;
+        int j = 0;
+        while (i < _prevCount || j < _curCount)
+        {
+            if (j == _curCount || (i < _prevCount && _prevKeys[i] < _curKeys[j]))
+            {
+                Send(_prevPairs[i], ContactPhase.Exit);
+                i++;
+            }
+            else if (i == _prevCount || _curKeys[j] < _prevKeys[i])
+            {
+                _curPairs[j++].IsNew = true;
+            }
+            else
+            {
+                _curPairs[j++].IsNew = false;
+                i++;
+            }
+        }
+
+        for (int k = 0; k < _curCount; k++)
+        {
+            var pair = _curPairs[k];
+            if (!StillRegistered(pair))
+            {
+                // Dropped out earlier in this step: an old contact ends now, a new one never began.
+                if (!pair.IsNew)
+                {
+                    Send(pair, ContactPhase.Exit);
+                }
+
+                _curPairs[k].Dropped = true;
+                continue;
+            }
+
+            if (pair.IsNew)
+            {
+                Send(pair, ContactPhase.Enter);
+                if (!StillRegistered(pair))
+                {
+                    continue; // kept, so the next step delivers its exit
+                }
+            }
+
+            Send(pair, ContactPhase.Stay);
+        }
+
+        // The surviving pairs become the previous set.
+        int write = 0;
+        for (int k = 0; k < _curCount; k++)
+        {
+            if (!_curPairs[k].Dropped)
+            {
+                _curKeys[write] = _curKeys[k];
+                _curPairs[write++] = _curPairs[k];
+            }
+        }
+
+        Array.Clear(_prevPairs, 0, _prevCount);
+        Array.Clear(_curPairs, write, _curCount - write);
+        (_prevKeys, _curKeys) = (_curKeys, _prevKeys);
+        (_prevPairs, _curPairs) = (_curPairs, _prevPairs);
+        _prevCount = write;
+        _curCount = 0;
+    }
+
+    private static bool StillRegistered(in ContactPair pair) => pair.A.Id == pair.IdA && pair.B.Id == pair.IdB;
+
+    private static void Send(in ContactPair pair, ContactPhase phase)
+    {
+        SendTo(pair.A, pair.B, phase, pair.Trigger);
+        SendTo(pair.B, pair.A, phase, pair.Trigger);
+    }
+
+    private static void SendTo(Collider2D self, Collider2D other, ContactPhase phase, bool trigger)
+    {
+        var go = self.GameObject;
+        SendToObject(go, other, phase, trigger);
+        var body = self.Body;
+        if (body != null && body.GameObject != go)
+        {
+            SendToObject(body.GameObject, other, phase, trigger);
+        }
+    }
+
+    private static void SendToObject(GameObject go, Collider2D other, ContactPhase phase, bool trigger)
+    {
+        var flag = trigger ? ComponentCallbacks.Trigger : ComponentCallbacks.Collision;
+        var list = go.ComponentList;
+
+        // Components added by a callback wait for the next step.
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if ((c.Callbacks & flag) == 0 || !c.Live || !c.Started)
+            {
+                continue;
+            }
+
+            if (trigger)
+            {
+                c.SendTrigger(phase, other);
+            }
+            else
+            {
+                c.SendCollision(phase, other);
+            }
+        }
+    }
+
+    private struct ContactPair
+    {
+        public Collider2D A;
+        public Collider2D B;
+        public int IdA;
+        public int IdB;
+        public bool Trigger;
+        public bool IsNew;
+        public bool Dropped;
+    }
+}

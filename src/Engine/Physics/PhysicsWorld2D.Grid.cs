@@ -1,0 +1,258 @@
+namespace Engine;
+
+/// <summary>
+/// Broadphase: a uniform grid over the play field, rebuilt every step as compact per-cell lists, plus an overflow list
+/// for colliders that reach outside the field or cover too many cells. Between steps, a collider that moves out of
+/// the cells it is listed in is added to per-cell stray lists (stale entries are harmless: every candidate is tested
+/// against its current shape, once per query).
+/// </summary>
+public sealed partial class PhysicsWorld2D
+{
+    private const int MaxCellsPerCollider = 64;
+    private const int MaxGridCells = 1 << 20;
+
+    private float _gridX;
+    private float _gridY;
+    private float _cellSize;
+    private float _invCell;
+    private int _cols;
+    private int _rows;
+
+    private int[] _cellStart = [];
+    private int[] _cellCursor = [];
+    private int[] _cellItems = new int[1024];
+    private Proxy[] _proxies = new Proxy[256];
+    private int _proxyCount;
+
+    private int[] _strayHead = [];
+    private int[] _strayNext = new int[256];
+    private Collider2D?[] _strayItem = new Collider2D?[256];
+    private int _strayCount;
+
+    private Collider2D?[] _overflow = new Collider2D?[64];
+    private int _overflowCount;
+
+    /// <summary>The field the grid covers; colliders reaching beyond it still work, only slower.</summary>
+    public Rect GridArea => new(_gridX, _gridY, _cols * _cellSize, _rows * _cellSize);
+
+    public float GridCellSize => _cellSize;
+
+    /// <summary>Sets the grid's field and cell size (about the size of the common collider is best).</summary>
+    public void ConfigureGrid(Rect area, float cellSize)
+    {
+        if (!(cellSize > 0f) || !(area.Width > 0f) || !(area.Height > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(area), "The grid needs a positive area and cell size");
+        }
+
+        int cols = (int)MathF.Ceiling(area.Width / cellSize);
+        int rows = (int)MathF.Ceiling(area.Height / cellSize);
+        if ((long)cols * rows > MaxGridCells)
+        {
+            throw new ArgumentOutOfRangeException(nameof(cellSize), "Too many grid cells");
+        }
+
+        _gridX = area.X;
+        _gridY = area.Y;
+        _cellSize = cellSize;
+        _invCell = 1f / cellSize;
+        _cols = cols;
+        _rows = rows;
+        _cellStart = new int[cols * rows + 1];
+        _cellCursor = new int[cols * rows];
+        _strayHead = new int[cols * rows];
+        SyncMoved(false);
+        BuildGrid();
+    }
+
+    private bool CellRange(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
+    {
+        x0 = (int)MathF.Floor((minX - _gridX) * _invCell);
+        y0 = (int)MathF.Floor((minY - _gridY) * _invCell);
+        x1 = (int)MathF.Floor((maxX - _gridX) * _invCell);
+        y1 = (int)MathF.Floor((maxY - _gridY) * _invCell);
+        return x0 >= 0 && y0 >= 0 && x1 < _cols && y1 < _rows && x1 >= x0 && y1 >= y0
+            && (long)(x1 - x0 + 1) * (y1 - y0 + 1) <= MaxCellsPerCollider;
+    }
+
+    /// <summary>Clamps a cell range to the grid; false when it misses the grid entirely.</summary>
+    private bool ClampRange(ref int x0, ref int y0, ref int x1, ref int y1)
+    {
+        if (x1 < 0 || y1 < 0 || x0 >= _cols || y0 >= _rows || x1 < x0 || y1 < y0)
+        {
+            return false;
+        }
+
+        x0 = Math.Max(x0, 0);
+        y0 = Math.Max(y0, 0);
+        x1 = Math.Min(x1, _cols - 1);
+        y1 = Math.Min(y1, _rows - 1);
+        return true;
+    }
+
+    private void BuildGrid()
+    {
+        var starts = _cellStart;
+        Array.Clear(starts);
+        Array.Fill(_strayHead, -1);
+        Array.Clear(_strayItem, 0, _strayCount);
+        _strayCount = 0;
+        Array.Clear(_overflow, 0, _overflowCount);
+        _overflowCount = 0;
+        if (_proxies.Length < _registryCount)
+        {
+            _proxies = new Proxy[Math.Max(_registryCount, _proxies.Length * 2)];
+        }
+        else
+        {
+            Array.Clear(_proxies, 0, _proxyCount);
+        }
+
+        _proxyCount = 0;
+        int entries = 0;
+        for (int i = 0; i < _registryCount; i++)
+        {
+            var c = _registry[i];
+            c.InOverflow = false;
+            c.GridX0 = -1;
+            if (c.Excluded || c.WorldCount == 0)
+            {
+                continue;
+            }
+
+            if (!CellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, out int x0, out int y0, out int x1, out int y1))
+            {
+                c.InOverflow = true;
+                AddOverflow(c);
+                continue;
+            }
+
+            c.GridX0 = x0;
+            c.GridY0 = y0;
+            c.GridX1 = x1;
+            c.GridY1 = y1;
+            int layer = c.GameObject.Layer;
+            _proxies[_proxyCount++] = new Proxy
+            {
+                MinX = c.MinX,
+                MinY = c.MinY,
+                MaxX = c.MaxX,
+                MaxY = c.MaxY,
+                X0 = x0,
+                Y0 = y0,
+                X1 = x1,
+                Y1 = y1,
+                Layer = layer,
+                CollidesWith = _layerMasks[layer],
+                Collider = c,
+            };
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = y * _cols;
+                for (int x = x0; x <= x1; x++)
+                {
+                    starts[row + x + 1]++;
+                }
+            }
+
+            entries += (x1 - x0 + 1) * (y1 - y0 + 1);
+        }
+
+        int cells = _cols * _rows;
+        for (int i = 0; i < cells; i++)
+        {
+            starts[i + 1] += starts[i];
+        }
+
+        if (_cellItems.Length < entries)
+        {
+            _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
+        }
+
+        Array.Copy(starts, _cellCursor, cells);
+        var cursor = _cellCursor;
+        var items = _cellItems;
+        for (int p = 0; p < _proxyCount; p++)
+        {
+            ref var proxy = ref _proxies[p];
+            for (int y = proxy.Y0; y <= proxy.Y1; y++)
+            {
+                int row = y * _cols;
+                for (int x = proxy.X0; x <= proxy.X1; x++)
+                {
+                    items[cursor[row + x]++] = p;
+                }
+            }
+        }
+    }
+
+    private void AddOverflow(Collider2D c)
+    {
+        if (_overflowCount == _overflow.Length)
+        {
+            Array.Resize(ref _overflow, _overflow.Length * 2);
+        }
+
+        _overflow[_overflowCount++] = c;
+    }
+
+    /// <summary>Between steps: makes sure a moved collider is listed where it now is.</summary>
+    private void Relist(Collider2D c)
+    {
+        if (c.InOverflow || c.Excluded || c.WorldCount == 0)
+        {
+            return;
+        }
+
+        if (!CellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, out int x0, out int y0, out int x1, out int y1))
+        {
+            c.InOverflow = true;
+            AddOverflow(c);
+            return;
+        }
+
+        if (c.GridX0 >= 0 && x0 >= c.GridX0 && x1 <= c.GridX1 && y0 >= c.GridY0 && y1 <= c.GridY1)
+        {
+            return;
+        }
+
+        c.GridX0 = x0;
+        c.GridY0 = y0;
+        c.GridX1 = x1;
+        c.GridY1 = y1;
+        int needed = _strayCount + (x1 - x0 + 1) * (y1 - y0 + 1);
+        if (needed > _strayNext.Length)
+        {
+            int size = Math.Max(needed, _strayNext.Length * 2);
+            Array.Resize(ref _strayNext, size);
+            Array.Resize(ref _strayItem, size);
+        }
+
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * _cols;
+            for (int x = x0; x <= x1; x++)
+            {
+                int s = _strayCount++;
+                _strayItem[s] = c;
+                _strayNext[s] = _strayHead[row + x];
+                _strayHead[row + x] = s;
+            }
+        }
+    }
+
+    private struct Proxy
+    {
+        public float MinX;
+        public float MinY;
+        public float MaxX;
+        public float MaxY;
+        public int X0;
+        public int Y0;
+        public int X1;
+        public int Y1;
+        public int Layer;
+        public uint CollidesWith;
+        public Collider2D Collider;
+    }
+}

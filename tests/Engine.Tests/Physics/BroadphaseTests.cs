@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Random scenes, in and beyond the grid, checked against testing every pair and every collider.</summary>
+public sealed class BroadphaseTests
+{
+    private static Collider2D AddRandomShape(GameObject go, Random rng)
+    {
+        float Size(float max) => 0.05f + (float)rng.NextDouble() * max;
+        switch (rng.Next(5))
+        {
+            case 0:
+                var circle = go.AddComponent<CircleCollider2D>();
+                circle.Radius = Size(1.5f);
+                return circle;
+            case 1:
+                var box = go.AddComponent<BoxCollider2D>();
+                box.Size = rng.Next(20) == 0 ? new Vector2(30f, Size(2f)) : new Vector2(Size(3f), Size(3f));
+                return box;
+            case 2:
+                var capsule = go.AddComponent<CapsuleCollider2D>();
+                capsule.Size = new Vector2(Size(1f), Size(3f));
+                capsule.Direction = rng.Next(2) == 0 ? CapsuleDirection2D.Vertical : CapsuleDirection2D.Horizontal;
+                return capsule;
+            case 3:
+                var polygon = go.AddComponent<PolygonCollider2D>();
+                polygon.Points = [new(0f, 0f), new(Size(2f), 0f), new(Size(1f), Size(1f)), new(0f, Size(2f)), new(-Size(1f), Size(1f))];
+                return polygon;
+            default:
+                var offset = go.AddComponent<CircleCollider2D>();
+                offset.Radius = Size(0.3f);
+                offset.Offset = new Vector2(Size(1f), 0f);
+                return offset;
+        }
+    }
+
+    private static void Scatter(Random rng, List<Collider2D> colliders)
+    {
+        foreach (var c in colliders)
+        {
+            var t = c.Transform.Parent ?? c.Transform;
+            t.Position = new Vector3(-16f + 32f * (float)rng.NextDouble(), -22f + 44f * (float)rng.NextDouble(), 0f);
+            t.EulerZ = 360f * (float)rng.NextDouble();
+        }
+    }
+
+    private static bool Collide(World world, Collider2D a, Collider2D b) =>
+        a.GameObject != b.GameObject
+        && !world.Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer)
+        && Geometry2D.Overlaps(a.Core, a.WorldRadius, b.Core, b.WorldRadius);
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 0.37f)]
+    public void ContactsAndQueriesMatchTestingEverything(int seed, float cellSize)
+    {
+        var world = new World(seed);
+        world.Physics.ConfigureGrid(new Rect(-12f, -18f, 24f, 36f), cellSize);
+        world.Physics.IgnoreLayerCollision(1, 2);
+        var rng = new Random(seed);
+        var journal = new List<string>();
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 300; i++)
+        {
+            var go = new GameObject("o" + i) { Layer = rng.Next(3) };
+            if (rng.Next(4) == 0)
+            {
+                var parent = new GameObject("p" + i);
+                parent.Transform.LocalScale = new Vector3(0.5f + (float)rng.NextDouble(), 0.5f + (float)rng.NextDouble(), 1f);
+                go.Transform.SetParent(parent.Transform, false);
+            }
+
+            var c = AddRandomShape(go, rng);
+            c.IsTrigger = true;
+            go.AddComponent<ContactProbe>().Journal = journal;
+            colliders.Add(c);
+        }
+
+        var buffer = new Collider2D[300];
+        var hits = new RaycastHit2D[300];
+        for (int round = 0; round < 3; round++)
+        {
+            Scatter(rng, colliders);
+            journal.Clear();
+            world.Step(0.02);
+
+            var expected = new HashSet<string>();
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                for (int j = i + 1; j < colliders.Count; j++)
+                {
+                    if (Collide(world, colliders[i], colliders[j]))
+                    {
+                        expected.Add(colliders[i].Name + "|" + colliders[j].Name);
+                    }
+                }
+            }
+
+            var actual = new HashSet<string>();
+            foreach (var line in journal.Where(l => l.Contains(".TriggerStay(")))
+            {
+                string self = line[..line.IndexOf('.')];
+                string other = line[(line.IndexOf('(') + 1)..^1];
+                int a = int.Parse(self[1..]);
+                int b = int.Parse(other[1..]);
+                actual.Add(a < b ? self + "|" + other : other + "|" + self);
+            }
+
+            Assert.Equal(expected.Order(), actual.Order());
+
+            // Move half of them again, without a step, so queries meet colliders that left their cells.
+            var moved = colliders.Where((_, i) => i % 2 == round % 2).ToList();
+            Scatter(rng, moved);
+            for (int q = 0; q < 100; q++)
+            {
+                var center = new Vector2(-15f + 30f * (float)rng.NextDouble(), -21f + 42f * (float)rng.NextDouble());
+                float radius = (float)rng.NextDouble() * 2f;
+                int mask = rng.Next(3) == 0 ? 1 << rng.Next(3) : Physics2D.AllLayers;
+                int count = Physics2D.OverlapCircle(center, radius, buffer, mask);
+                var want = colliders.Where(c =>
+                    LayerMask.Contains(mask, c.GameObject.Layer) && c.Bounds.Width >= 0f
+                    && Geometry2D.Overlaps([center], radius, c.Core, c.WorldRadius)).ToList();
+                Assert.Equal(want, buffer.Take(count));
+
+                var end = center + new Vector2(-6f + 12f * (float)rng.NextDouble(), -6f + 12f * (float)rng.NextDouble());
+                var hit = Physics2D.Linecast(center, end, mask);
+                var direction = Vector2.Normalize(end - center);
+                float length = Vector2.Distance(center, end);
+                Collider2D? best = null;
+                float bestDistance = float.PositiveInfinity;
+                foreach (var c in colliders)
+                {
+                    if (LayerMask.Contains(mask, c.GameObject.Layer)
+                        && Geometry2D.Raycast(c.Core, c.WorldRadius, center, direction, length, out float t, out _)
+                        && t < bestDistance)
+                    {
+                        best = c;
+                        bestDistance = t;
+                    }
+                }
+
+                Assert.Same(best, hit.Collider);
+                Assert.Equal(colliders.Count(c => LayerMask.Contains(mask, c.GameObject.Layer)
+                    && Geometry2D.Raycast(c.Core, c.WorldRadius, center, direction, length, out _, out _)),
+                    Physics2D.LinecastAll(center, end, hits, mask));
+            }
+        }
+    }
+}
