@@ -1,0 +1,118 @@
+namespace Content.Art;
+
+/// <summary>
+/// Every sprite id the generated art set provides in <see cref="Engine.Rendering.SpriteCatalog.Shared"/>.
+/// All sprites are 100 pixels to the unit with a centred pivot unless noted; ships face up, enemies face down.
+/// <list type="bullet">
+/// <item>"ship/fuselage-1" … "ship/fuselage-6": the player's spaceships (about 1.0 × 1.3 units).</item>
+/// <item>"ship/wing-left-1" … "-3", "ship/wing-right-1" … "-3": the two sides mounted beside a fuselage; each pair mirrors.</item>
+/// <item>"ship/drone-1" … "-3": small escort drones. "ship/flame": engine exhaust, pivot at its top. "ship/shield": a bubble.</item>
+/// <item>"enemy/small-1" … "-4", "enemy/medium-1" … "-3", "enemy/large-1" … "-2": enemy ships by size, each its own silhouette.</item>
+/// <item>"boss/body-1" … "-4": boss hulls (about 4 units wide). "boss/turret": a gun turret for boss parts.</item>
+/// <item>"bullet/{shape}-{colour}": shapes "round", "long", "glow", "arrow", "ring"; colours
+/// <see cref="ArtPalette.ShotColorNames"/>. Long and arrow shots point up. Also "bullet/missile" and "bullet/bomb".</item>
+/// <item>"laser/beam-{red,blue,green,purple,yellow}": a beam that tiles vertically; "laser/head-…": its muzzle
+/// flare; "laser/warning": the thin line shown before a beam fires.</item>
+/// <item>"fx/explosion-0" … "-7": an explosion's frames. "fx/spark", "fx/smoke", "fx/flash", "fx/shockwave",
+/// "fx/hit-0" … "-3", "fx/glow" (soft particle), "fx/lightning" (tiles vertically), "fx/trail".</item>
+/// <item>"pickup/coin-0" … "-5": a spinning coin's frames; "pickup/ruby", "pickup/power", "pickup/shield",
+/// "pickup/heal", "pickup/supply", "pickup/magnet", "pickup/overdrive", "pickup/drone".</item>
+/// <item>"bg/space" (a vertical gradient to stretch), "bg/stars-far", "bg/stars-near", "bg/nebula-1",
+/// "bg/nebula-2" (all four tile in both directions, 5.12 units), "bg/planet".</item>
+/// <item>"ui/white" (a plain fill), "ui/circle", nine-slice "ui/panel", "ui/panel-dark", "ui/frame",
+/// "ui/button-{blue,green,orange,red,grey}", "ui/bar-back", "ui/bar-fill"; "ui/slider-knob";
+/// "ui/rarity-0" … "-4" (nine-slice item frames in the rarity colours of <see cref="ArtPalette.Rarity"/>);
+/// "ui/icon-{name}" for each of <see cref="IconNames"/>.</item>
+/// </list>
+/// </summary>
+public static class ArtIds
+{
+    public const string Flame = "ship/flame";
+    public const string Shield = "ship/shield";
+    public const string BossTurret = "boss/turret";
+    public const string Missile = "bullet/missile";
+    public const string Bomb = "bullet/bomb";
+    public const string LaserWarning = "laser/warning";
+    public const string Spark = "fx/spark";
+    public const string Smoke = "fx/smoke";
+    public const string Flash = "fx/flash";
+    public const string Shockwave = "fx/shockwave";
+    public const string Glow = "fx/glow";
+    public const string Lightning = "fx/lightning";
+    public const string Trail = "fx/trail";
+    public const string Space = "bg/space";
+    public const string StarsFar = "bg/stars-far";
+    public const string StarsNear = "bg/stars-near";
+    public const string Nebula1 = "bg/nebula-1";
+    public const string Nebula2 = "bg/nebula-2";
+    public const string Planet = "bg/planet";
+    public const string White = "ui/white";
+    public const string Circle = "ui/circle";
+    public const string Panel = "ui/panel";
+    public const string PanelDark = "ui/panel-dark";
+    public const string Frame = "ui/frame";
+    public const string BarBack = "ui/bar-back";
+    public const string BarFill = "ui/bar-fill";
+    public const string SliderKnob = "ui/slider-knob";
+
+    public const int Fuselages = 6;
+    public const int WingPairs = 3;
+    public const int Drones = 3;
+    public const int SmallEnemies = 4;
+    public const int MediumEnemies = 3;
+    public const int LargeEnemies = 2;
+    public const int Bosses = 4;
+    public const int ExplosionFrames = 8;
+    public const int HitFrames = 4;
+    public const int CoinFrames = 6;
+
+    public static readonly string[] BulletShapes = ["round", "long", "glow", "arrow", "ring"];
+
+    public static readonly string[] BeamColors = ["red", "blue", "green", "purple", "yellow"];
+
+    public static readonly string[] ButtonColors = ["blue", "green", "orange", "red", "grey"];
+
+    public static readonly string[] PickupNames = ["ruby", "power", "shield", "heal", "supply", "magnet", "overdrive", "drone"];
+
+    public static readonly string[] IconNames =
+    [
+        "gold", "ruby", "key", "star", "star-empty", "energy", "settings", "close", "back", "lock", "plus", "pause",
+        "medal", "xp", "blueprint", "heart", "sound", "music",
+    ];
+
+    public static string Fuselage(int n) => "ship/fuselage-" + n;
+
+    public static string WingLeft(int n) => "ship/wing-left-" + n;
+
+    public static string WingRight(int n) => "ship/wing-right-" + n;
+
+    public static string Drone(int n) => "ship/drone-" + n;
+
+    public static string EnemySmall(int n) => "enemy/small-" + n;
+
+    public static string EnemyMedium(int n) => "enemy/medium-" + n;
+
+    public static string EnemyLarge(int n) => "enemy/large-" + n;
+
+    public static string Boss(int n) => "boss/body-" + n;
+
+    public static string Bullet(string shape, string color) => "bullet/" + shape + "-" + color;
+
+    public static string Beam(string color) => "laser/beam-" + color;
+
+    public static string BeamHead(string color) => "laser/head-" + color;
+
+    public static string Explosion(int frame) => "fx/explosion-" + frame;
+
+    public static string Hit(int frame) => "fx/hit-" + frame;
+
+    public static string Coin(int frame) => "pickup/coin-" + frame;
+
+    public static string Pickup(string name) => "pickup/" + name;
+
+    public static string Button(string color) => "ui/button-" + color;
+
+    public static string RarityFrame(int rarity) => "ui/rarity-" + rarity;
+
+    public static string Icon(string name) => "ui/icon-" + name;
+}

@@ -1,0 +1,13 @@
+using Content.Scenes;
+using Engine;
+
+namespace Content;
+
+/// <summary>The one entry point that registers every template and asset the game loads by path.</summary>
+public static class ContentCatalog
+{
+    public static void RegisterAll(World world)
+    {
+        ScenesContent.Register(world);
+    }
+}

@@ -1,0 +1,42 @@
+using Engine;
+using Game;
+
+namespace Content.Scenes;
+
+/// <summary>The build list: the three scenes in the order of their <see cref="Game.Scene"/> values.</summary>
+public static class GameScenes
+{
+    private static readonly Color Ink = new(0.85f, 0.9f, 1f, 1f);
+
+    public static SceneDefinition[] BuildList() =>
+    [
+        new SceneDefinition(nameof(Game.Scene.Logon), BuildLogon),
+        new SceneDefinition(nameof(Game.Scene.Menu), BuildMenu),
+        new SceneDefinition(nameof(Game.Scene.Play), BuildPlay),
+    ];
+
+    private static void BuildLogon(Engine.Scene scene)
+    {
+        var canvas = SceneUi.Canvas("Canvas", 0);
+        SceneUi.Panel(canvas, "Background", new Color(0.02f, 0.02f, 0.05f, 1f));
+        SceneUi.Label(canvas, "Title", "STARFALL SQUADRON", 72f, Ink);
+        new GameObject(nameof(LogonManager)).AddComponent<LogonManager>();
+    }
+
+    private static void BuildMenu(Engine.Scene scene)
+    {
+        var canvas = SceneUi.Canvas("Canvas", 0);
+        SceneUi.Panel(canvas, "Background", new Color(0.05f, 0.08f, 0.16f, 1f));
+        SceneUi.Label(canvas, "Title", "MENU", 96f, Ink);
+        new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
+        new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();
+    }
+
+    private static void BuildPlay(Engine.Scene scene)
+    {
+        var canvas = SceneUi.Canvas("Canvas", 0);
+        SceneUi.Panel(canvas, "Background", new Color(0.01f, 0.03f, 0.08f, 1f));
+        SceneUi.Label(canvas, "Title", "PLAY", 96f, Ink);
+        new GameObject(nameof(PlaceholderReveal)).AddComponent<PlaceholderReveal>();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Content.Hosting;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Desktop.Drawing;
+
+/// <summary>
+/// The sprite catalogue packed into one (or a few) GPU textures, rebuilt whenever the catalogue grows. Pixels are
+/// premultiplied on upload so filtering never darkens edges.
+/// </summary>
+internal sealed unsafe class AtlasTextures : IDisposable
+{
+    private readonly List<Texture2D> _pages = new();
+    private readonly SpriteCatalog _catalog;
+    private TextureAtlas? _atlas;
+    private int _version = -1;
+
+    public AtlasTextures(SpriteCatalog catalog)
+    {
+        _catalog = catalog;
+    }
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>Repacks when sprites were added since the last pack.</summary>
+    public void Refresh()
+    {
+        if (_version == _catalog.Version)
+        {
+            return;
+        }
+
+        Unload();
+        _version = _catalog.Version;
+        var sprites = _catalog.All;
+        if (sprites.Count == 0)
+        {
+            _atlas = null;
+            return;
+        }
+
+        _atlas = TextureAtlas.Build(sprites);
+        foreach (var page in _atlas.Pages)
+        {
+            _pages.Add(Upload(page));
+        }
+
+        Log.Info("Sprite atlas: " + sprites.Count + " sprites on " + _pages.Count + " page(s)");
+    }
+
+    /// <summary>Where a sprite lives; false for a sprite that is not in the catalogue.</summary>
+    public bool TryGet(Sprite sprite, out SpriteUv uv)
+    {
+        uv = default;
+        var atlas = _atlas;
+        int index = sprite.Index;
+        if (atlas == null || (uint)index >= (uint)atlas.RegionCount || !ReferenceEquals(_catalog.All[index], sprite))
+        {
+            return false;
+        }
+
+        var r = atlas.Region(index);
+        var page = atlas.Pages[r.Page];
+        uv = new SpriteUv(_pages[r.Page].Id, r.X / (float)page.Width, r.Y / (float)page.Height,
+            r.Width / (float)page.Width, r.Height / (float)page.Height);
+        return true;
+    }
+
+    public void Dispose() => Unload();
+
+    private static Texture2D Upload(AtlasPage page)
+    {
+        var pixels = new byte[page.Pixels.Length];
+        var src = page.Pixels;
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            pixels[i] = (byte)((src[i] * a + 127) / 255);
+            pixels[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            pixels[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            pixels[i + 3] = (byte)a;
+        }
+
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = page.Width,
+                Height = page.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private void Unload()
+    {
+        foreach (var t in _pages)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        _pages.Clear();
+    }
+}

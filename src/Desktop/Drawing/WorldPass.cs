@@ -1,0 +1,262 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+using Color = Engine.Color;
+
+namespace Desktop.Drawing;
+
+/// <summary>
+/// Draws a world's renderers through each camera, back to front in the engine's sorting order: sprites (tinted,
+/// turned, scaled, flipped, sliced, tiled), lines and trails as strips, particles as sprite quads. A material whose
+/// shader name contains "Additive" adds light.
+/// </summary>
+internal sealed class WorldPass
+{
+    private const float CullMargin = 0.5f;
+
+    private readonly AtlasTextures _atlas;
+    private readonly List<Renderer> _order = new(1024);
+    private readonly List<Camera> _cameras = new(4);
+    private readonly Vector3[] _corners = new Vector3[4];
+    private Rect _view;
+
+    public WorldPass(AtlasTextures atlas)
+    {
+        _atlas = atlas;
+    }
+
+    /// <summary>Sprites drawn in the last frame (for the benchmark and logs).</summary>
+    public int DrawnSprites { get; private set; }
+
+    public void Draw(World world, int targetWidth, int targetHeight)
+    {
+        DrawnSprites = 0;
+        var render = RenderWorld.For(world);
+        render.GetCameras(_cameras);
+        if (_cameras.Count == 0)
+        {
+            return;
+        }
+
+        render.GetDrawOrder(_order);
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            var camera = _cameras[c];
+            _view = camera.ViewRect;
+            BeginWorld(_view);
+            int mask = camera.CullingMask;
+            for (int i = 0; i < _order.Count; i++)
+            {
+                var r = _order[i];
+                if ((mask & (1 << r.GameObject.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                switch (r)
+                {
+                    case SpriteRenderer s:
+                        DrawSprite(s);
+                        break;
+                    case ParticleSystem p:
+                        DrawParticles(p);
+                        break;
+                    case LineRenderer l:
+                        DrawLine(l);
+                        break;
+                    case TrailRenderer t:
+                        DrawTrail(t);
+                        break;
+                }
+            }
+
+            EndWorld(targetWidth, targetHeight);
+        }
+    }
+
+    /// <summary>World units straight to the target: x right, y up, the camera's view filling it.</summary>
+    public static void BeginWorld(Rect view)
+    {
+        Quads.Flush();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(view.X, view.XMax, view.Y, view.YMax, -100.0, 100.0);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+    }
+
+    public static void EndWorld(int width, int height)
+    {
+        Quads.Flush();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+    }
+
+    internal static bool IsAdditive(Renderer r) =>
+        r.HasMaterial && r.Material.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
+
+    private void DrawSprite(SpriteRenderer s)
+    {
+        var sprite = s.Sprite;
+        if (sprite == null || !_atlas.TryGet(sprite, out var uv))
+        {
+            return;
+        }
+
+        var color = PremulColor.From(s.EffectiveColor, IsAdditive(s));
+        if (color.IsInvisible)
+        {
+            return;
+        }
+
+        var matrix = s.WorldMatrix;
+        var m = new Affine(matrix);
+        var rect = s.LocalRect;
+        if (!Visible(m, rect))
+        {
+            return;
+        }
+
+        DrawnSprites++;
+        switch (s.DrawMode)
+        {
+            case SpriteDrawMode.Sliced:
+                var b = sprite.Border;
+                float ppu = sprite.PixelsPerUnit;
+                SpriteQuads.Sliced(uv, m, rect, color, b / ppu,
+                    new Vector4(b.X / sprite.Width, b.Y / sprite.Height, b.Z / sprite.Width, b.W / sprite.Height), s.FlipX, s.FlipY);
+                break;
+            case SpriteDrawMode.Tiled:
+                var own = sprite.WorldSize;
+                SpriteQuads.Wrapped(uv, m, rect, color, s.FlipX, s.FlipY, 0f, 0f, rect.Width / own.X, rect.Height / own.Y);
+                break;
+            default:
+                if (s.HasMaterial && (s.Material.MainTextureOffset != Vector2.Zero || s.Material.MainTextureScale != Vector2.One))
+                {
+                    var o = s.Material.MainTextureOffset;
+                    var k = s.Material.MainTextureScale;
+                    float s0 = Frac(o.X), t0 = Frac(o.Y);
+                    SpriteQuads.Wrapped(uv, m, rect, color, s.FlipX, s.FlipY, s0, t0, s0 + k.X, t0 + k.Y);
+                }
+                else
+                {
+                    SpriteQuads.Plain(uv, m, rect, color, s.FlipX, s.FlipY);
+                }
+
+                break;
+        }
+    }
+
+    private static float Frac(float v) => v - MathF.Floor(v);
+
+    private bool Visible(in Affine m, Rect r)
+    {
+        var a = m.Apply(r.X, r.Y);
+        var b = m.Apply(r.XMax, r.Y);
+        var c = m.Apply(r.XMax, r.YMax);
+        var d = m.Apply(r.X, r.YMax);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX >= _view.X - CullMargin && minX <= _view.XMax + CullMargin
+            && maxY >= _view.Y - CullMargin && minY <= _view.YMax + CullMargin;
+    }
+
+    private void DrawParticles(ParticleSystem p)
+    {
+        var sprite = p.Sprite;
+        if (sprite == null && !SpriteCatalog.Shared.TryGet(Content.Art.ArtIds.Glow, out sprite))
+        {
+            return;
+        }
+
+        if (!_atlas.TryGet(sprite, out var uv))
+        {
+            return;
+        }
+
+        bool additive = IsAdditive(p);
+        float group = p.GroupAlpha;
+        var toWorld = p.SimulationToWorld;
+        bool identity = toWorld.IsIdentity;
+        float aspect = sprite.Width / (float)sprite.Height;
+        var particles = p.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var q = ref particles[i];
+            var c = q.Color;
+            var color = PremulColor.From(c with { A = c.A * group }, additive);
+            if (color.IsInvisible)
+            {
+                continue;
+            }
+
+            var pos = identity ? q.Position : Vector3.Transform(q.Position, toWorld);
+            float h = q.Size * 0.5f, w = h * aspect;
+            if (pos.X + w < _view.X || pos.X - w > _view.XMax || pos.Y + h < _view.Y || pos.Y - h > _view.YMax)
+            {
+                continue;
+            }
+
+            Quads.Draw(uv.Texture, color,
+                new Vector2(pos.X - w, pos.Y - h), uv.At(0f, 0f),
+                new Vector2(pos.X + w, pos.Y - h), uv.At(1f, 0f),
+                new Vector2(pos.X + w, pos.Y + h), uv.At(1f, 1f),
+                new Vector2(pos.X - w, pos.Y + h), uv.At(0f, 1f));
+        }
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        int n = line.PositionCount;
+        bool additive = IsAdditive(line);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float f0 = i / (float)(n - 1), f1 = (i + 1) / (float)(n - 1);
+            var prev = i > 0 ? line.GetWorldPosition(i - 1) : line.GetWorldPosition(i);
+            var a = line.GetWorldPosition(i);
+            var b = line.GetWorldPosition(i + 1);
+            var next = i + 2 < n ? line.GetWorldPosition(i + 2) : b;
+            Strip(prev, a, b, next, line.GetWidthAt(f0), line.GetWidthAt(f1), line.GetColorAt(f0), line.GetColorAt(f1), additive);
+        }
+    }
+
+    private void DrawTrail(TrailRenderer trail)
+    {
+        int n = trail.PointCount;
+        bool additive = IsAdditive(trail);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float f0 = trail.GetPointFraction(i), f1 = trail.GetPointFraction(i + 1);
+            var prev = trail.GetPoint(Math.Max(0, i - 1));
+            var a = trail.GetPoint(i);
+            var b = trail.GetPoint(i + 1);
+            var next = trail.GetPoint(Math.Min(n - 1, i + 2));
+            Strip(prev, a, b, next, trail.GetWidthAt(f0), trail.GetWidthAt(f1), trail.GetColorAt(f0), trail.GetColorAt(f1), additive);
+        }
+    }
+
+    // One segment of a strip; the edge at each end is turned halfway toward the neighbouring segment so joints close.
+    private static void Strip(Vector3 prev, Vector3 a, Vector3 b, Vector3 next, float wa, float wb, Color ca, Color cb, bool additive)
+    {
+        var na = Normal(new Vector2(b.X - prev.X, b.Y - prev.Y)) * (wa * 0.5f);
+        var nb = Normal(new Vector2(next.X - a.X, next.Y - a.Y)) * (wb * 0.5f);
+        var pa = new Vector2(a.X, a.Y);
+        var pb = new Vector2(b.X, b.Y);
+        var c0 = PremulColor.From(ca, additive);
+        var c1 = PremulColor.From(cb, additive);
+        Quads.Gradient(c0, c1, c1, c0, pa - na, pb - nb, pb + nb, pa + na);
+    }
+
+    private static Vector2 Normal(Vector2 d)
+    {
+        float len = d.Length();
+        return len > 1e-6f ? new Vector2(-d.Y / len, d.X / len) : Vector2.Zero;
+    }
+}

@@ -1,0 +1,85 @@
+using Content.Art;
+using Content.Demo;
+using Content.Hosting;
+using Content.Sound;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Storage;
+
+namespace Desktop;
+
+/// <summary>The desktop entry point: reads the command line, opens the window (or not) and runs the game loop.</summary>
+public static class Program
+{
+    public const string Title = "Starfall Squadron";
+
+    public static int Main(string[] args)
+    {
+        if (!HostOptions.TryParse(args, out var options, out string error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.Write(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.DataDir != null)
+        {
+            AppDataDirectory.Override(options.DataDir);
+        }
+
+        using var log = HostLog.Open(AppDataDirectory.Path);
+        log.Install();
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) => Log.Error("Unhandled: " + e.ExceptionObject);
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The host stopped");
+            return 1;
+        }
+    }
+
+    private static int Run(HostOptions options)
+    {
+        Log.Info(Title + (options.Headless ? " (headless)" : string.Empty) + ", data in " + AppDataDirectory.Path);
+
+        // Sound is synthesized on the thread pool while the art is painted here; both finish before the first frame.
+        var sounds = Task.Run(static () => SoundLibrary.CreateAll());
+        ArtLibrary.Generate(SpriteCatalog.Shared);
+        var clips = sounds.GetAwaiter().GetResult();
+
+        if (options.Headless)
+        {
+            AudioEngine.BackendFactory = static () => new NullAudioBackend();
+            var world = CreateWorld(options, clips);
+            var platform = new HeadlessPlatform(options.WindowWidth, options.WindowHeight, options.SafeArea, SetScreen);
+            return new HostLoop(world, platform, options, paceFrames: true).Run();
+        }
+
+        using var window = new RaylibPlatform(options, Title);
+        // The device is opened now, so a machine without one says so once at start and then plays silent.
+        var audio = window.CreateAudioBackend();
+        AudioEngine.BackendFactory = () => audio;
+        var game = CreateWorld(options, clips);
+        int code = new HostLoop(game, window, options, paceFrames: false).Run();
+        Log.Info("Closing after " + game.Clock.FrameCount + " frames");
+        return code;
+    }
+
+    private static World CreateWorld(HostOptions options, IReadOnlyList<AudioClip> clips)
+    {
+        int seed = options.Seed ?? Environment.TickCount;
+        var world = new World(seed);
+        world.Scenes.SceneLoaded += static scene => Log.Info("Scene loaded: " + scene.Name);
+        SoundLibrary.Register(world.Templates, AudioClips.Shared, clips);
+
+        // Until the game's own start-up lands, the host shows the demo field.
+        DemoScene.Install(world);
+        return world;
+    }
+
+    private static void SetScreen(int width, int height, Rect safeArea) => Screen.Set(width, height, safeArea);
+}

@@ -1,0 +1,216 @@
+using Content.Hosting;
+using Desktop.Drawing;
+using Desktop.Text;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// The window: opens it, feeds its input, size, focus and close button to the world, and draws the world and its
+/// interface every frame, at 60 frames a second without vertical sync.
+/// </summary>
+public sealed class RaylibPlatform : IHostPlatform, IDisposable
+{
+    public const int TargetFps = 60;
+
+    private readonly HostOptions _options;
+    private readonly RaylibInput _input = new();
+    private readonly AtlasTextures _atlas;
+    private readonly FontLibrary _fonts = new();
+    private readonly WorldPass _worldPass;
+    private readonly UiPass _uiPass;
+    private RaylibAudioBackend? _audio;
+    private bool _audioTried;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private int _width;
+    private int _height;
+    private int _screenVersion = -1;
+    private bool _focused;
+    private bool _everFocused;
+    private string? _capturePath;
+
+    public RaylibPlatform(HostOptions options, string title)
+    {
+        _options = options;
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?)");
+        }
+
+        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _atlas = new AtlasTextures(SpriteCatalog.Shared);
+        _worldPass = new WorldPass(_atlas);
+        _uiPass = new UiPass(_atlas, _fonts);
+        Engine.UI.Text.Measurer = _fonts;
+        Log.Info("Window " + Raylib.GetScreenWidth() + " x " + Raylib.GetScreenHeight() + ", " + Rlgl.GetVersion());
+    }
+
+    public bool CloseRequested { get; private set; }
+
+    public bool CaptureSaved { get; private set; }
+
+    /// <summary>Sprites drawn in the last frame.</summary>
+    public int DrawnSprites => _worldPass.DrawnSprites;
+
+    /// <summary>The audio backend for the engine: Raylib's device, or silence when none opens.</summary>
+    public IAudioBackend CreateAudioBackend()
+    {
+        if (!_audioTried)
+        {
+            _audioTried = true;
+            _audio = RaylibAudioBackend.TryOpen();
+        }
+
+        return (IAudioBackend?)_audio ?? new NullAudioBackend();
+    }
+
+    public void BeginFrame(World world)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != _width || h != _height || _screenVersion < 0)
+        {
+            _width = Math.Max(1, w);
+            _height = Math.Max(1, h);
+            Screen.Set(_width, _height, _options.SafeArea.ToRect(_width, _height));
+            _screenVersion = Screen.Version;
+        }
+
+        // Focus is only reported once the window has had it: a window that never got focus (a bare X server) is not
+        // a window that lost it.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (focused)
+            {
+                _everFocused = true;
+            }
+
+            if (_everFocused)
+            {
+                if (!focused)
+                {
+                    _input.ReleaseAll(world.Input);
+                }
+
+                world.SetFocus(focused);
+            }
+        }
+
+        _input.Feed(world.Input, _height);
+        CloseRequested = Raylib.WindowShouldClose();
+    }
+
+    public void CaptureNextFrame(string path)
+    {
+        _capturePath = path;
+        CaptureSaved = false;
+    }
+
+    public void Render(World world)
+    {
+        _atlas.Refresh();
+        float scale = RenderSettings.RenderScale;
+        int rw = RenderSettings.RenderWidth, rh = RenderSettings.RenderHeight;
+        bool scaled = scale < 0.999f && rw < _width;
+        Raylib.BeginDrawing();
+        if (scaled)
+        {
+            EnsureTarget(rw, rh);
+            Raylib.BeginTextureMode(_target);
+        }
+
+        Quads.Reset();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var camera = Camera.Main;
+        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Engine.Color.Black));
+        _worldPass.Draw(world, _width, _height);
+        _uiPass.Draw(world, _width, _height, scaled ? rw / (float)_width : 1f);
+        Quads.Flush();
+        Raylib.EndBlendMode();
+        if (scaled)
+        {
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, _width, _height),
+                System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndBlendMode();
+        }
+
+        if (_capturePath != null)
+        {
+            Capture(_capturePath);
+            _capturePath = null;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _audio = null;
+        if (_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _fonts.Dispose();
+        _atlas.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        CaptureSaved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (CaptureSaved)
+        {
+            Log.Info("Screenshot saved to " + full);
+        }
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (_hasTarget)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    private static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)255);
+}

@@ -1,0 +1,157 @@
+using Engine;
+using Game;
+using EngineScene = Engine.Scene;
+
+namespace Observer;
+
+/// <summary>
+/// The scene's event bus keyed by <see cref="EventID"/>. One per scene, made on first use; listeners are called at
+/// once, in the order they registered, and are all dropped when the scene ends.
+/// </summary>
+public sealed class EventDispatcher : Component
+{
+    private const int IdCount = (int)EventID.BossAppear + 1;
+
+    private static EventDispatcher? _instance;
+    private static World? _hookedWorld;
+    private static EngineScene? _unloadingScene;
+
+    // Answers while a scene is being torn down: its listeners are gone, and an object made now would be orphaned.
+    private static readonly EventDispatcher ClosedSink = new() { _closed = true };
+
+    private readonly List<Action<object?>>?[] _listeners = new List<Action<object?>>?[IdCount];
+    private EngineScene? _scene;
+    private bool _closed;
+
+    /// <summary>The dispatcher of the current scene; made on a new scene object when there is none.</summary>
+    public static EventDispatcher Instance
+    {
+        get
+        {
+            var world = World.Current;
+            Hook(world);
+            var current = _instance;
+            if (current != null && current.Serves(world))
+            {
+                return current;
+            }
+
+            if (_unloadingScene != null && world.Scenes.ActiveScene == _unloadingScene)
+            {
+                return ClosedSink;
+            }
+
+            var go = new GameObject(nameof(EventDispatcher));
+            var created = go.AddComponent<EventDispatcher>();
+            // During a scene build Awake comes later; claim the place now so nobody makes a second one.
+            created._scene = go.Scene;
+            _instance = created;
+            return created;
+        }
+    }
+
+    /// <summary>Adds a listener after those already registered for <paramref name="id"/>.</summary>
+    public void RegisterListener(EventID id, Action<object?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (_closed || (uint)id >= IdCount)
+        {
+            return;
+        }
+
+        var list = _listeners[(int)id] ??= new List<Action<object?>>(4);
+        list.Add(callback);
+    }
+
+    /// <summary>Calls every listener of <paramref name="id"/> now, in registration order.</summary>
+    public void PostEvent(EventID id, object? param)
+    {
+        if (_closed || (uint)id >= IdCount)
+        {
+            return;
+        }
+
+        var list = _listeners[(int)id];
+        if (list == null)
+        {
+            return;
+        }
+
+        // Listeners added during this post wait for the next one.
+        int count = list.Count;
+        for (int i = 0; i < count && !_closed; i++)
+        {
+            try
+            {
+                list[i](param);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Listener of " + id);
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        var world = World.Current;
+        Hook(world);
+        var current = _instance;
+        if (current != null && current != this && current.Serves(world))
+        {
+            _closed = true;
+            GameObject.Destroy(this);
+            return;
+        }
+
+        _scene = GameObject.Scene;
+        _instance = this;
+    }
+
+    protected override void OnDestroy() => Close();
+
+    private bool Serves(World world) =>
+        !_closed && IsAlive && _scene != null && _scene == world.Scenes.ActiveScene;
+
+    private void Close()
+    {
+        _closed = true;
+        Array.Clear(_listeners);
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    private static void Hook(World world)
+    {
+        if (_hookedWorld == world)
+        {
+            return;
+        }
+
+        _hookedWorld = world;
+        _instance = null;
+        _unloadingScene = null;
+        world.Scenes.SceneUnloading += scene =>
+        {
+            if (_hookedWorld != world)
+            {
+                return;
+            }
+
+            _unloadingScene = scene;
+            if (_instance != null && _instance._scene == scene)
+            {
+                _instance.Close();
+            }
+        };
+        world.Scenes.SceneLoaded += _ =>
+        {
+            if (_hookedWorld == world)
+            {
+                _unloadingScene = null;
+            }
+        };
+    }
+}

@@ -1,0 +1,16 @@
+namespace Game;
+
+/// <summary>
+/// What runs once per run of the application, after the first scene's objects woke and before any of them
+/// starts: the launch-time service objects.
+/// </summary>
+public static class GameLaunch
+{
+    public static void OnLaunch()
+    {
+        GameSetupTargetFrameRate.CreateInstance();
+        AdsCaller.CreateInstance();
+        AdsController.CreateInstance();
+        TimeManager.CreateInstance();
+    }
+}

@@ -1,0 +1,72 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The scene search and creation shared by the two singleton bases.</summary>
+internal static class SingletonLookup<T>
+    where T : Component, new()
+{
+    private static readonly List<T> Found = new();
+
+    /// <summary>The type's name as the game knows it: our root namespace is left out, others are kept.</summary>
+    public static readonly string TypeName = DisplayName(typeof(T));
+
+    public static void WarnQuitting() =>
+        Zunt.Debug.LogWarning("[Singleton] Instance '" + TypeName + "' already destroyed on application quit. Won't create again - returning null.");
+
+    /// <summary>The first instance in the loaded scenes, or a new one on a new object.</summary>
+    public static T FindOrCreate(bool keepCreated)
+    {
+        var world = World.Current;
+        world.FindAll(Found);
+        try
+        {
+            if (Found.Count > 1)
+            {
+                Zunt.Debug.LogError("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                var first = Found[0];
+                world.Scenes.KeepAcrossLoads(first.GameObject);
+                return first;
+            }
+
+            if (Found.Count == 1)
+            {
+                Zunt.Debug.Log("[Singleton] Using instance already created: " + Found[0].Name);
+                return Found[0];
+            }
+        }
+        finally
+        {
+            Found.Clear();
+        }
+
+        var go = new GameObject("(Singleton) " + TypeName);
+        var instance = go.AddComponent<T>();
+        if (keepCreated)
+        {
+            world.Scenes.KeepAcrossLoads(go);
+        }
+
+        Zunt.Debug.Log("[Singleton] An instance of " + TypeName + " is needed in the scene, so '" + go.Name + "' was created.");
+        return instance;
+    }
+
+    /// <summary>Puts the instance's object under the object of that name, made as an empty root when missing.</summary>
+    public static void SetParent(Component instance, string? parentGOName)
+    {
+        if (parentGOName == null)
+        {
+            return;
+        }
+
+        var parent = GameObject.Find(parentGOName) ?? new GameObject(parentGOName);
+        instance.Transform.SetParent(parent.Transform);
+    }
+
+    private static string DisplayName(Type type)
+    {
+        string name = type.FullName ?? type.Name;
+        const string Root = "Game.";
+        return name.StartsWith(Root, StringComparison.Ordinal) ? name[Root.Length..] : name;
+    }
+}

@@ -1,0 +1,101 @@
+using Content;
+using Engine;
+using Engine.Storage;
+using Game;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// A fresh run of the game for one test: its own preference store in a temporary folder, the set-up records and
+/// developer switches at their first-run values, the network reachable, and the log captured.
+/// </summary>
+internal sealed class StartupSandbox : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    private readonly string _folder;
+    private readonly Action<LogLevel, string> _oldSink;
+
+    public StartupSandbox(bool online = true, int? stageTarget = null)
+    {
+        _folder = Directory.CreateTempSubdirectory("game-startup-").FullName;
+        Prefs.Use(new PreferenceStore(_folder));
+        if (stageTarget is { } target)
+        {
+            DataSavePlay.StageTarget = target;
+        }
+
+        Network.ForcedReachability = online;
+        DeveloperSettings.TestBuild = false;
+        GameSetup.GameMode = GameMode.Campaign;
+        GameSetup.idSquadron = 0;
+        GameCampaignSetup.StageIndex = 0;
+        GameCampaignSetup.StageMode = 0;
+        GameCampaignSetup.CurrentChapter = 0;
+        HomeManager.BoardDefault = BoardNames.boardHome;
+        HomeManager.BoardAdditive = string.Empty;
+        HomeManager.IdTrial = -1;
+        FramePacing.TargetFrameRate = -1;
+        FramePacing.VSyncCount = 1;
+        _oldSink = Log.Sink;
+        Log.Sink = (level, message) => Lines.Add(message);
+        World = new World(1);
+    }
+
+    public World World { get; }
+
+    public List<string> Lines { get; } = new();
+
+    public string? ActiveScene => World.Scenes.ActiveScene?.Name;
+
+    /// <summary>Starts the game as the host does.</summary>
+    public StartupSandbox Boot()
+    {
+        GameBoot.Start(World);
+        return this;
+    }
+
+    /// <summary>Plays frames until the named scene is active and its cover has gone; false when the budget ran out.</summary>
+    public bool RunUntilRevealed(string scene, int maxFrames = 600) =>
+        World.RunUntil(() => ActiveScene == scene && !CoverShown, maxFrames, Frame);
+
+    /// <summary>The cover, looked up without making it.</summary>
+    public ScreenLoading? Cover => World.FindFirst<ScreenLoading>(includeInactive: true);
+
+    public bool CoverShown => Cover is { } cover && cover.GameObject.ActiveInHierarchy;
+
+    public float CoverAlpha => Cover?.loadingCanvas?.Alpha ?? 0f;
+
+    public int CountRoots(string name)
+    {
+        int n = 0;
+        var all = new List<Transform>();
+        World.FindAll(all, includeInactive: true);
+        foreach (var t in all)
+        {
+            if (t.Parent == null && t.Name == name)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public int IndexOfLine(string text) => Lines.FindIndex(l => l.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Log.Sink = _oldSink;
+        Network.ForcedReachability = null;
+        DeveloperSettings.TestBuild = false;
+        Prefs.Reset();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

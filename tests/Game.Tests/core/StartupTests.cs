@@ -1,0 +1,120 @@
+using Content.Hosting;
+using Engine;
+using Engine.Storage;
+using Game;
+
+namespace Game.Tests.Core;
+
+public sealed class StartupTests
+{
+    private static readonly string[] LaunchObjects = { "GameSetupTargetFrameRate", "AdsCaller", "AdsController", "TimeManager" };
+
+    [Fact]
+    public void TheLaunchHookCreatesItsObjectsBeforeAnythingStarts()
+    {
+        using var run = new StartupSandbox().Boot();
+
+        foreach (var name in LaunchObjects)
+        {
+            Assert.Equal(1, run.CountRoots(name));
+        }
+
+        Assert.Equal(60, FramePacing.TargetFrameRate);
+        Assert.Equal(0, FramePacing.VSyncCount);
+        Assert.Null(run.World.FindFirst<LoadingManager>());
+        Assert.Equal(-1, run.IndexOfLine("LogTrackerEvent"));
+    }
+
+    [Fact]
+    public void TheLogonSequenceStartsServicesThenCoversTheScreenAtTheEndOfItsFirstFrame()
+    {
+        using var run = new StartupSandbox().Boot();
+
+        run.World.Step(StartupSandbox.Frame);
+
+        Assert.NotNull(run.World.FindFirst<MainThreadQueue>());
+        Assert.NotNull(run.World.FindFirst<GameAnalyser>());
+        int analytics = run.IndexOfLine("[Analytics] check dependencies");
+        int tracker = run.IndexOfLine("-------LogTrackerEvent:FirstLoad");
+        Assert.True(analytics >= 0 && tracker > analytics);
+        Assert.True(run.CoverShown);
+        Assert.Equal(1f / 30f, run.CoverAlpha, 3);
+        Assert.Equal("Logon", run.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData(null, "Play", 0)]
+    [InlineData(0, "Play", 0)]
+    [InlineData(1, "Play", 1)]
+    [InlineData(2, "Menu", -1)]
+    [InlineData(7, "Menu", -1)]
+    [InlineData(-3, "Play", 0)]
+    public void TheStageTargetChoosesTheFirstScene(int? stageTarget, string scene, int stageIndex)
+    {
+        using var run = new StartupSandbox(stageTarget: stageTarget).Boot();
+        GameCampaignSetup.StageIndex = -1;
+        GameCampaignSetup.StageMode = -1;
+        GameCampaignSetup.CurrentChapter = -1;
+        bool sawOpaque = false;
+        run.World.FrameEnded += _ => sawOpaque |= run.CoverShown && run.CoverAlpha == 1f;
+
+        Assert.True(run.RunUntilRevealed(scene));
+
+        Assert.True(sawOpaque);
+        Assert.Equal(stageIndex, GameCampaignSetup.StageIndex);
+        if (stageIndex >= 0)
+        {
+            Assert.Equal(GameMode.Campaign, GameSetup.GameMode);
+            Assert.Equal(0, GameCampaignSetup.StageMode);
+            Assert.Equal(0, GameCampaignSetup.CurrentChapter);
+        }
+    }
+
+    [Fact]
+    public void ATestBuildOpensEveryStageAndSoStartsInTheMenu()
+    {
+        using var run = new StartupSandbox();
+        DeveloperSettings.TestBuild = true;
+        run.Boot();
+
+        Assert.Equal(99, DataSavePlay.StageTarget);
+        Assert.True(run.RunUntilRevealed("Menu"));
+    }
+
+    [Fact]
+    public void LoadingLogonAgainRepeatsItsSequenceButNotTheLaunch()
+    {
+        using var run = new StartupSandbox(stageTarget: 3).Boot();
+        Assert.True(run.RunUntilRevealed("Menu"));
+
+        LoadingManager.CloseScene(false, () => ScenesManager.LoadScene(Scene.Logon));
+        Assert.True(run.World.RunUntil(() => run.ActiveScene == "Logon", 60, StartupSandbox.Frame));
+        run.World.Step(StartupSandbox.Frame);
+
+        // The cover was left opaque, so the sequence went on within its first frame.
+        Assert.Equal("Menu", run.ActiveScene);
+        Assert.True(run.RunUntilRevealed("Menu"));
+        Assert.Equal(0, run.CountRoots("GameSetupTargetFrameRate"));
+        foreach (var name in new[] { "AdsCaller", "AdsController", "TimeManager", "(Singleton) LoadingManager" })
+        {
+            Assert.Equal(1, run.CountRoots(name));
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "Play")]
+    [InlineData(4, "Menu")]
+    public void TheHeadlessHostReachesTheFirstScene(int? stageTarget, string scene)
+    {
+        using var run = new StartupSandbox(stageTarget: stageTarget);
+        string dataDir = Prefs.Current.DirectoryPath;
+        Assert.True(HostOptions.TryParse(new[] { "--headless", "--frames", "90", "--data-dir", dataDir, "--fixed-dt", "0.0166667" }, out var options, out var error), error);
+        run.Boot();
+
+        int exit = new HostLoop(run.World, new HeadlessPlatform(1080, 1920, default), options, paceFrames: false).Run();
+
+        Assert.Equal(0, exit);
+        Assert.Equal(scene, run.ActiveScene);
+        Assert.False(run.CoverShown);
+    }
+}
