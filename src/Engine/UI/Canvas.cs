@@ -48,6 +48,20 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreenPoint(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
+    /// <summary>Where a world point seen by <paramref name="camera"/> falls on this canvas, in canvas units.</summary>
+    public Vector2 WorldToCanvasPoint(Camera camera, Vector3 worldPoint)
+    {
+        var screen = camera.WorldToScreenPoint(worldPoint);
+        return ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>The world point <paramref name="camera"/> shows at a canvas point, at <paramref name="depth"/> in front of it.</summary>
+    public Vector3 CanvasToWorldPoint(Camera camera, Vector2 canvasPoint, float depth = 0f)
+    {
+        var screen = CanvasToScreenPoint(canvasPoint);
+        return camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, depth));
+    }
+
     /// <summary>Lays the whole canvas out now.</summary>
     public void ForceUpdate()
     {

@@ -12,6 +12,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private const float CaretBlinkSeconds = 0.5f;
 
     private string _text = string.Empty;
+    private string _withCaret = "|";
     private Text? _textComponent;
     private Graphic? _placeholder;
     private int _characterLimit;
@@ -158,8 +159,13 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (_textComponent != null)
         {
+            if (_withCaret.Length != _text.Length + 1 || !_withCaret.StartsWith(_text, StringComparison.Ordinal))
+            {
+                _withCaret = _text + "|";
+            }
+
             _textComponent.RichText = false;
-            _textComponent.Content = IsFocused && _caretShown ? _text + "|" : _text;
+            _textComponent.Content = IsFocused && _caretShown ? _withCaret : _text;
         }
 
         if (_placeholder != null)

@@ -220,6 +220,17 @@ public sealed class PagedScrollView : ScrollRect
         else
         {
             base.Step(dt);
+
+            // A press that stopped a glide without dragging leaves the row between pages; finish the way once let go.
+            if (!IsDragging && !World.Input.MouseHeld)
+            {
+                int nearest = NearestPage();
+                if (nearest >= 0 && TryPageOffset(nearest, out float rest) && MathF.Abs(rest) > 0.5f)
+                {
+                    _target = nearest;
+                    _snapping = true;
+                }
+            }
         }
 
         UpdateCurrent();

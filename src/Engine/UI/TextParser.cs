@@ -66,13 +66,18 @@ public static class TextParser
             }
 
             var tag = text.AsSpan(i + 1, close - i - 1);
+            var before = new TextRun(TextRunKind.Text, segmentStart, i - segmentStart, state.Color, state.Size, state.Bold > 0, state.Italic > 0);
             if (tag.IndexOf('<') >= 0 || !state.Apply(tag, out bool sprite, out int spriteIndex, out string? spriteName))
             {
                 i++;
                 continue;
             }
 
-            state.Flush(segmentStart, i, runs);
+            // The text before the tag keeps the style that was in force before it.
+            if (before.Length > 0)
+            {
+                runs.Add(before);
+            }
             if (sprite)
             {
                 runs.Add(new TextRun(TextRunKind.Sprite, i, close - i + 1, state.Color, state.Size, state.Bold > 0, state.Italic > 0, spriteIndex, spriteName));

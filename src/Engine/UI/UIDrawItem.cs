@@ -38,7 +38,7 @@ public readonly struct UIDrawItem
 
     // --- images -------------------------------------------------------------------------------
 
-    /// <summary>Null draws a solid rectangle of <see cref="Color"/>.</summary>
+    /// <summary>Null draws a solid rectangle of <see cref="Color"/> (a plain line for lines).</summary>
     public Sprite? Sprite { get; init; }
 
     /// <summary>The part of the sprite to draw, 0..1 from its lower-left; already cut for linear fills.</summary>
@@ -57,6 +57,13 @@ public readonly struct UIDrawItem
     public int FillOrigin { get; init; }
 
     public bool FillClockwise { get; init; }
+
+    // --- lines -------------------------------------------------------------------------------
+
+    /// <summary>Screen points of a line, valid until the list is built again.</summary>
+    public ReadOnlyMemory<Vector2> LinePoints { get; init; }
+
+    public float LineThickness { get; init; }
 
     // --- text ---------------------------------------------------------------------------------
 

@@ -7,4 +7,7 @@ public enum UIDrawKind
 
     /// <summary>One run of text of one style, already broken into its line.</summary>
     Text,
+
+    /// <summary>A polyline through <see cref="UIDrawItem.LinePoints"/>, <see cref="UIDrawItem.LineThickness"/> pixels wide.</summary>
+    Line,
 }

@@ -14,7 +14,7 @@ namespace Engine.UI;
 /// Image items with <see cref="ImageType.Simple"/> (also linear fills and inline text sprites, already cut) draw the
 /// sprite's <see cref="UIDrawItem.UvRect"/> over the rect; <see cref="ImageType.Sliced"/> draws a nine-slice;
 /// <see cref="ImageType.Filled"/> is a radial fill. Text items draw <see cref="UIDrawItem.Text"/> with its top-left at
-/// the rect's top-left corner.
+/// the rect's top-left corner. Line items draw a polyline through their screen points (ScreenRect is unused).
 /// </summary>
 public sealed class UIDrawList
 {
@@ -133,6 +133,29 @@ public sealed class UIDrawList
             FontSize = fontSize * scale.Y,
             Bold = bold,
             Italic = italic,
+        });
+    }
+
+    internal void AddLine(UILine source, ReadOnlyMemory<Vector2> points, Color color, Sprite? sprite, float thickness)
+    {
+        if (color.A <= 0f || thickness <= 0f)
+        {
+            return;
+        }
+
+        Add(new UIDrawItem
+        {
+            Kind = UIDrawKind.Line,
+            Source = source,
+            CanvasSortOrder = _sortOrder,
+            Color = color,
+            Clipped = _clipped,
+            ClipRect = _clipped ? _clip : default,
+            Material = source.HasMaterial ? source.Material : null,
+            Sprite = sprite,
+            UvRect = new Rect(0f, 0f, 1f, 1f),
+            LinePoints = points,
+            LineThickness = thickness,
         });
     }
 

@@ -137,7 +137,7 @@ public sealed class UIEventSystem : IFrameSystem
 
         if (_pressing && (up || !input.MouseHeld))
         {
-            ReleaseAt(position, up);
+            ReleaseAt(position, up && !PointerCanceled(input, position));
         }
 
         Keyboard(world);
@@ -328,6 +328,21 @@ public sealed class UIEventSystem : IFrameSystem
                 Execute(t.GameObject, Kind.Enter, _pointer);
             }
         }
+    }
+
+    // A finger taken away by the system (a call, a gesture) comes up without clicking.
+    private static bool PointerCanceled(InputState input, Vector2 position)
+    {
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase == TouchPhase.Canceled && touches[i].Position == position)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // --- dispatch ---------------------------------------------------------------------------

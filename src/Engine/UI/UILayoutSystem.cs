@@ -42,9 +42,6 @@ internal sealed class UILayoutSystem : IFrameSystem
         return found;
     }
 
-    /// <summary>Root canvases back to front, as of the last refresh.</summary>
-    public List<Canvas> Roots => _roots;
-
     public void Run(World world) => LayoutAll();
 
     public int Register(Canvas canvas)

@@ -146,8 +146,6 @@ public sealed class UIRect : Component
 
     // --- layout pass ----------------------------------------------------------------------
 
-    internal Rect ParentRect => _parentRect;
-
     /// <summary>The size this rect would have inside <paramref name="parentRect"/>.</summary>
     internal Vector2 SizeIn(Rect parentRect) => new(
         parentRect.Width * (_anchorMax.X - _anchorMin.X) + _sizeDelta.X,
