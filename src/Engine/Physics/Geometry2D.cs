@@ -106,9 +106,14 @@ internal static class Geometry2D
 
         float r = ra + rb;
         float r2 = r * r;
-        if (a.Length == 1 && b.Length == 1)
+        if (a.Length == 1)
         {
-            return Vector2.DistanceSquared(a[0], b[0]) <= r2;
+            return b.Length == 1 ? Vector2.DistanceSquared(a[0], b[0]) <= r2 : ContainsPoint(b, r, a[0]);
+        }
+
+        if (b.Length == 1)
+        {
+            return ContainsPoint(a, r, b[0]);
         }
 
         // One shape wholly inside a polygon crosses none of its edges.

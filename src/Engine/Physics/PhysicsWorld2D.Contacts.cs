@@ -3,6 +3,15 @@ namespace Engine;
 /// <summary>Pair finding and contact delivery (see the class summary for the rules).</summary>
 public sealed partial class PhysicsWorld2D
 {
+    // Pairs as found (cell order), then sorted by key into the current set.
+    private ulong[] _foundKeys = new ulong[256];
+    private int[] _foundOrder = new int[256];
+    private ContactPair[] _found = new ContactPair[256];
+    private ulong[] _sortKeys = new ulong[256];
+    private int[] _sortOrder = new int[256];
+    private readonly int[] _radixCounts = new int[RadixSort.CountsLength];
+    private int _foundCount;
+
     private ulong[] _curKeys = new ulong[256];
     private ContactPair[] _curPairs = new ContactPair[256];
     private int _curCount;
@@ -15,7 +24,7 @@ public sealed partial class PhysicsWorld2D
 
     private void FindPairs()
     {
-        _curCount = 0;
+        _foundCount = 0;
         var proxies = _proxies;
         var items = _cellItems;
         var starts = _cellStart;
@@ -55,7 +64,32 @@ public sealed partial class PhysicsWorld2D
             PairOverflow(_overflow[i]!, i);
         }
 
-        Array.Sort(_curKeys, _curPairs, 0, _curCount);
+        SortFound();
+    }
+
+    private void SortFound()
+    {
+        int n = _foundCount;
+        for (int i = 0; i < n; i++)
+        {
+            _foundOrder[i] = i;
+        }
+
+        RadixSort.Sort(ref _foundKeys, ref _foundOrder, ref _sortKeys, ref _sortOrder, n, _radixCounts);
+        if (_curKeys.Length < n)
+        {
+            _curKeys = new ulong[_found.Length];
+            _curPairs = new ContactPair[_found.Length];
+        }
+
+        Array.Copy(_foundKeys, _curKeys, n);
+        for (int i = 0; i < n; i++)
+        {
+            _curPairs[i] = _found[_foundOrder[i]];
+        }
+
+        Array.Clear(_found, 0, n);
+        _curCount = n;
     }
 
     private void PairOverflow(Collider2D o, int index)
@@ -129,15 +163,20 @@ public sealed partial class PhysicsWorld2D
         }
 
         bool trigger = a.IsTrigger || b.IsTrigger;
-        if (_curCount == _curKeys.Length)
+        if (_foundCount == _found.Length)
         {
-            Array.Resize(ref _curKeys, _curCount * 2);
-            Array.Resize(ref _curPairs, _curCount * 2);
+            // All five grow together, so the sort's buffer swaps keep them the same length.
+            int size = _foundCount * 2;
+            Array.Resize(ref _foundKeys, size);
+            Array.Resize(ref _foundOrder, size);
+            Array.Resize(ref _found, size);
+            _sortKeys = new ulong[size];
+            _sortOrder = new int[size];
         }
 
         // Ids are below 2^31, so the lower id, the higher id and the kind fit one key in that order.
-        _curKeys[_curCount] = ((ulong)a.Id << 32) | ((ulong)b.Id << 1) | (trigger ? 1ul : 0ul);
-        _curPairs[_curCount++] = new ContactPair { A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = trigger };
+        _foundKeys[_foundCount] = ((ulong)a.Id << 32) | ((ulong)b.Id << 1) | (trigger ? 1ul : 0ul);
+        _found[_foundCount++] = new ContactPair { A = a, B = b, IdA = a.Id, IdB = b.Id, Trigger = trigger };
     }
 
     private void DeliverContacts()

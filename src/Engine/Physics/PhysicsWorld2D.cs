@@ -227,6 +227,12 @@ public sealed partial class PhysicsWorld2D
         }
 
         _movedCount = 0;
+
+        // Without steps (time scale 0) stray lists would only grow; start afresh once they outweigh the grid.
+        if (relist && _strayCount > 1024 + 4 * _registryCount)
+        {
+            BuildGrid();
+        }
     }
 
     private void AttachBody(Collider2D c, Rigidbody2D? body)

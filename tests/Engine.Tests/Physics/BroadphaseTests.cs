@@ -149,4 +149,28 @@ public sealed class BroadphaseTests
             }
         }
     }
+
+    [Fact]
+    public void QueriesStayRightThroughLongStretchesWithoutAStep()
+    {
+        var world = new World();
+        world.Clock.TimeScale = 0f;
+        var journal = new List<string>();
+        var mover = ContactProbe.Circle("mover", Vector2.Zero, 0.2f, journal);
+        ContactProbe.Circle("post", new Vector2(3f, 3f), 0.2f, journal);
+        for (int i = 0; i < 5000; i++)
+        {
+            var p = new Vector2(-10f + (i * 7 % 200) * 0.1f, -15f + (i * 13 % 300) * 0.1f);
+            mover.Transform.Position = new Vector3(p, 0f);
+            Assert.Same(mover, Physics2D.OverlapPoint(p));
+            Assert.NotSame(mover, Physics2D.OverlapPoint(p + new Vector2(0.3f, 0f)));
+        }
+
+        world.RunFrames(3);
+        Assert.Empty(journal);
+        world.Clock.TimeScale = 1f;
+        mover.Transform.Position = new Vector3(3.1f, 3f, 0f);
+        world.Step(0.02);
+        Assert.Contains("mover.TriggerEnter(post)", journal);
+    }
 }
