@@ -9,5 +9,6 @@ public static class ContentCatalog
     public static void RegisterAll(World world)
     {
         ScenesContent.Register(world);
+        Audio.AudioContent.Register(world);
     }
 }

@@ -1,0 +1,64 @@
+using Engine;
+using language;
+
+namespace Game;
+
+/// <summary>
+/// Authoring tool: switching <see cref="convert"/> on rebuilds the English, Vietnamese and Russian tables from the
+/// master table, row by row, with the key itself where a row has no text for a language.
+/// </summary>
+public sealed class ConvertDatas : Component
+{
+    public bool convert;
+
+    public LanguageStringData? rootDatas;
+
+    public LanguageAssets? assetDataEn;
+
+    public LanguageAssets? assetDataVi;
+
+    public LanguageAssets? assetDataRu;
+
+    protected override void Update()
+    {
+        if (!convert)
+        {
+            return;
+        }
+
+        convert = false;
+        if (rootDatas == null)
+        {
+            // Emptying the tables with nothing to fill them from would only lose them.
+            Log.Warning("ConvertDatas on " + Name + " has no master table; the tables are left as they are");
+            return;
+        }
+
+        Clear(assetDataEn);
+        Clear(assetDataVi);
+        Clear(assetDataRu);
+        foreach (var row in rootDatas.m_Items)
+        {
+            Append(assetDataEn, row.Keys, row.English);
+            Append(assetDataVi, row.Keys, row.Vietnamese);
+            Append(assetDataRu, row.Keys, row.Russian);
+        }
+    }
+
+    private static void Clear(LanguageAssets? table)
+    {
+        table?.listKey.Clear();
+        table?.listValue.Clear();
+    }
+
+    private static void Append(LanguageAssets? table, string key, string? text)
+    {
+        if (table == null)
+        {
+            return;
+        }
+
+        table.listKey.Add(key);
+        table.listValue.Add(string.IsNullOrEmpty(text) ? key : text);
+    }
+}
