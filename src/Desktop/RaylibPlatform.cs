@@ -134,7 +134,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var camera = Camera.Main;
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? Engine.Color.Black));
-        _worldPass.Draw(world, _width, _height);
+        _worldPass.Draw(world);
         _uiPass.Draw(world, _width, _height, scaled ? rw / (float)_width : 1f);
         Quads.Flush();
         Raylib.EndBlendMode();

@@ -33,7 +33,7 @@ internal static class EffectPainter
         var c = new PaintCanvas(size, size);
         float t = frame / (float)(ArtIds.ExplosionFrames - 1);
         float radius = 18f + 40f * MathF.Sqrt(t);
-        float fade = 1f - MathF.Max(0f, t - 0.45f) / 0.55f;
+        float fade = 1f - 0.75f * MathF.Max(0f, t - 0.45f) / 0.55f;
         var hot = Rgba.Hex(0xFFF6C8);
         var mid = Rgba.Hex(0xFF9A22);
         var cool = Rgba.Hex(0xB0241A);

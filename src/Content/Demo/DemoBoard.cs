@@ -17,6 +17,9 @@ internal static class DemoBoard
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = 10;
 
+        // Fitted to the width, so the board never runs off a tall narrow window.
+        canvas.MatchWidthOrHeight = 0f;
+
         var top = Box("Score", canvas, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -70f), new Vector2(-60f, 100f));
         Panel(top, ArtIds.PanelDark);
         var coin = Box("Coin", top, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(72f, 72f));

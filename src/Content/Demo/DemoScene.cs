@@ -105,7 +105,7 @@ public static class DemoScene
         }
 
         var boss = Sprite("Boss", ArtIds.Boss(2), SortingLayers.Enemy, -1);
-        boss.Transform.Position = new Vector3(0f, 10.4f, 1f);
+        boss.Transform.Position = new Vector3(0f, 9.7f, 1f);
         boss.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         boss.GameObject.AddComponent<DemoBossSway>();
 

@@ -16,7 +16,7 @@ public sealed class HostOptions
         "  --headless              no window and no audio; the same game loop\n" +
         "  --frames N              quit cleanly after N frames\n" +
         "  --data-dir DIR          folder of the preference store, local files and the log\n" +
-        "  --screenshot FILE       save the last frame drawn as a PNG (with a window)\n" +
+        "  --screenshot FILE       with --frames: save the last frame as a PNG (needs a window)\n" +
         "  --seed N                seed of the random source\n" +
         "  --fixed-dt SECONDS      step every frame by this time instead of the clock\n" +
         "  --window WxH            window size in pixels (default 540x960)\n" +
@@ -95,6 +95,12 @@ public sealed class HostOptions
         if (options.Headless && options.Screenshot != null)
         {
             error = "--screenshot needs a window; drop --headless";
+            return false;
+        }
+
+        if (options.Screenshot != null && options.Frames == null)
+        {
+            error = "--screenshot saves the last of --frames N frames; give --frames too";
             return false;
         }
 

@@ -59,7 +59,7 @@ internal sealed class UiPass
         }
 
         SetClip(false, default);
-        WorldPass.EndWorld(width, height);
+        WorldPass.EndWorld();
     }
 
     private void SetClip(bool clipped, Rect clip)

@@ -29,7 +29,7 @@ internal sealed class WorldPass
     /// <summary>Sprites drawn in the last frame (for the benchmark and logs).</summary>
     public int DrawnSprites { get; private set; }
 
-    public void Draw(World world, int targetWidth, int targetHeight)
+    public void Draw(World world)
     {
         DrawnSprites = 0;
         var render = RenderWorld.For(world);
@@ -71,7 +71,7 @@ internal sealed class WorldPass
                 }
             }
 
-            EndWorld(targetWidth, targetHeight);
+            EndWorld();
         }
     }
 
@@ -88,13 +88,15 @@ internal sealed class WorldPass
         Rlgl.LoadIdentity();
     }
 
-    public static void EndWorld(int width, int height)
+    /// <summary>Back to Raylib's own matrices; the stack is shared, so the model-view comes off first.</summary>
+    public static void EndWorld()
     {
         Quads.Flush();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PopMatrix();
     }
 
     internal static bool IsAdditive(Renderer r) =>

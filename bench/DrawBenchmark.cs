@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Numerics;
+using Content.Art;
+using Content.Hosting;
+using Desktop;
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Bench;
+
+/// <summary>
+/// Drawing speed in a real window (run it under Xvfb for the CI's software GL): frames per second for 2,000 and
+/// 5,000 atlas sprites drawn by the host's renderer, against a bare Raylib loop that draws the same sprites from the
+/// same atlas with DrawTexturePro, and the ratio of the two.
+/// <code>xvfb-run -a -s "-screen 0 1600x2560x24" dotnet run -c Release --project bench -- draw [seconds]</code>
+/// </summary>
+public static class DrawBenchmark
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const float HalfHeight = 9.6f;
+
+    public static void Run(string[] args)
+    {
+        double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 3.0;
+        ArtLibrary.Generate(SpriteCatalog.Shared);
+        if (!HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error))
+        {
+            throw new InvalidOperationException(error);
+        }
+
+        using var window = new RaylibPlatform(options, "Starfall Squadron draw benchmark");
+        Raylib.SetTargetFPS(0);
+        var bare = new BareLoop();
+        Console.WriteLine("sprites   host fps   bare fps   host/bare");
+        foreach (int count in new[] { 2000, 5000 })
+        {
+            var world = Scene(count);
+            window.BeginFrame(world);
+            world.Draw += window.Render;
+            double host = Measure(seconds, () =>
+            {
+                window.BeginFrame(world);
+                world.Step(1.0 / 60.0);
+            });
+            world.Draw -= window.Render;
+            if (window.DrawnSprites != count)
+            {
+                Console.WriteLine("(the host drew " + window.DrawnSprites + " of " + count + ")");
+            }
+
+            bare.Prepare(count);
+            double raw = Measure(seconds, bare.Frame);
+            Console.WriteLine($"{count,7}   {host,8:F1}   {raw,8:F1}   {host / raw,9:F2}");
+        }
+
+        bare.Dispose();
+    }
+
+    private static double Measure(double seconds, Action frame)
+    {
+        for (int i = 0; i < 20; i++)
+        {
+            frame();
+        }
+
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            frame();
+            frames++;
+        }
+
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    // The same sprites at the same places in both loops: a seeded scatter of shots, enemies and ships.
+    private static IEnumerable<(Sprite Sprite, Vector2 Position, float Angle, float Scale)> Layout(int count)
+    {
+        var rng = new Random(42);
+        var all = SpriteCatalog.Shared.All;
+        var pool = new List<Sprite>();
+        foreach (var sprite in all)
+        {
+            if (sprite.Id.StartsWith("bullet/", StringComparison.Ordinal) || sprite.Id.StartsWith("enemy/small", StringComparison.Ordinal)
+                || sprite.Id.StartsWith("fx/hit", StringComparison.Ordinal) || sprite.Id.StartsWith("pickup/coin", StringComparison.Ordinal))
+            {
+                pool.Add(sprite);
+            }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var sprite = pool[rng.Next(pool.Count)];
+            var p = new Vector2((float)(rng.NextDouble() * 10.4 - 5.2), (float)(rng.NextDouble() * 18.8 - 9.4));
+            yield return (sprite, p, (float)(rng.NextDouble() * 360.0), 0.8f + (float)rng.NextDouble() * 0.6f);
+        }
+    }
+
+    private static World Scene(int count)
+    {
+        var world = new World(1);
+        world.Scenes.SetBuildList([new SceneDefinition("Draw " + count, _ =>
+        {
+            var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            camera.AddComponent<Camera>().OrthographicSize = HalfHeight;
+            int n = 0;
+            foreach (var (sprite, position, angle, scale) in Layout(count))
+            {
+                var go = new GameObject("s");
+                go.Transform.Position = new Vector3(position, 0f);
+                go.Transform.LocalEulerZ = angle;
+                go.Transform.LocalScale = new Vector3(scale, scale, 1f);
+                var r = go.AddComponent<SpriteRenderer>();
+                r.Sprite = sprite;
+                r.SortingOrder = n++ % 4;
+            }
+        })]);
+        world.Scenes.LoadSceneNow(0);
+        return world;
+    }
+
+    /// <summary>The floor to compare with: one atlas texture, one DrawTexturePro per sprite, nothing else.</summary>
+    private sealed class BareLoop : IDisposable
+    {
+        private readonly List<(Rectangle Source, Rectangle Dest, float Angle)> _draws = new();
+        private Texture2D _texture;
+        private TextureAtlas? _atlas;
+
+        public void Prepare(int count)
+        {
+            if (_atlas == null)
+            {
+                _atlas = TextureAtlas.Build(SpriteCatalog.Shared.All);
+                var page = _atlas.Pages[0];
+                var blank = Raylib.GenImageColor(page.Width, page.Height, Raylib_cs.Color.Blank);
+                _texture = Raylib.LoadTextureFromImage(blank);
+                Raylib.UnloadImage(blank);
+                Raylib.UpdateTexture(_texture, page.Pixels);
+
+                Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            }
+
+            _draws.Clear();
+            float pixelsPerUnit = Height / (HalfHeight * 2f);
+            foreach (var (sprite, position, angle, scale) in Layout(count))
+            {
+                var r = _atlas.Region(sprite.Index);
+                var size = sprite.WorldSize * scale * pixelsPerUnit;
+                float x = Width * 0.5f + position.X * pixelsPerUnit;
+                float y = Height * 0.5f - position.Y * pixelsPerUnit;
+                _draws.Add((new Rectangle(r.X, r.Y, r.Width, r.Height), new Rectangle(x, y, size.X, size.Y), -angle));
+            }
+        }
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            foreach (var (source, dest, angle) in _draws)
+            {
+                Raylib.DrawTexturePro(_texture, source, dest, new Vector2(dest.Width * 0.5f, dest.Height * 0.5f), angle, Raylib_cs.Color.White);
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            if (_atlas != null)
+            {
+                Raylib.UnloadTexture(_texture);
+            }
+        }
+    }
+}
