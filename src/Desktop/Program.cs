@@ -1,3 +1,4 @@
+using Content;
 using Content.Art;
 using Content.Demo;
 using Content.Hosting;
@@ -46,15 +47,13 @@ public static class Program
     {
         Log.Info(Title + (options.Headless ? " (headless)" : string.Empty) + ", data in " + AppDataDirectory.Path);
 
-        // Sound is synthesized on the thread pool while the art is painted here; both finish before the first frame.
-        var sounds = Task.Run(static () => SoundLibrary.CreateAll());
+        // Sound clips are synthesized on first use; the art is painted before the first frame.
         ArtLibrary.Generate(SpriteCatalog.Shared);
-        var clips = sounds.GetAwaiter().GetResult();
 
         if (options.Headless)
         {
             AudioEngine.BackendFactory = static () => new NullAudioBackend();
-            var world = CreateWorld(options, clips);
+            var world = CreateWorld(options);
             var platform = new HeadlessPlatform(options.WindowWidth, options.WindowHeight, options.SafeArea, SetScreen);
             return new HostLoop(world, platform, options, paceFrames: true).Run();
         }
@@ -63,21 +62,27 @@ public static class Program
         // The device is opened now, so a machine without one says so once at start and then plays silent.
         var audio = window.CreateAudioBackend();
         AudioEngine.BackendFactory = () => audio;
-        var game = CreateWorld(options, clips);
+        var game = CreateWorld(options);
         int code = new HostLoop(game, window, options, paceFrames: false).Run();
         Log.Info("Closing after " + game.Clock.FrameCount + " frames");
         return code;
     }
 
-    private static World CreateWorld(HostOptions options, IReadOnlyList<AudioClip> clips)
+    private static World CreateWorld(HostOptions options)
     {
         int seed = options.Seed ?? Environment.TickCount;
         var world = new World(seed);
         world.Scenes.SceneLoaded += static scene => Log.Info("Scene loaded: " + scene.Name);
-        SoundLibrary.Register(world.Templates, AudioClips.Shared, clips);
+        if (options.Demo)
+        {
+            SoundLibrary.Register(world.Templates, AudioClips.Shared, SoundLibrary.CreateAll());
+            DemoScene.Install(world);
+        }
+        else
+        {
+            GameBoot.Start(world);
+        }
 
-        // Until the game's own start-up lands, the host shows the demo field.
-        DemoScene.Install(world);
         return world;
     }
 

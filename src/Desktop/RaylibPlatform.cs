@@ -54,6 +54,8 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         Log.Info("Window " + Raylib.GetScreenWidth() + " x " + Raylib.GetScreenHeight() + ", " + Rlgl.GetVersion());
     }
 
+    private int _appliedFps = TargetFps;
+
     public bool CloseRequested { get; private set; }
 
     public bool CaptureSaved { get; private set; }
@@ -156,6 +158,18 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
 
         Rlgl.EnableBackfaceCulling();
         Raylib.EndDrawing();
+        ApplyFramePacing();
+    }
+
+    // The game's frame-rate set-up asks through FramePacing; vertical sync stays off as the window was opened.
+    private void ApplyFramePacing()
+    {
+        int wanted = FramePacing.TargetFrameRate > 0 ? FramePacing.TargetFrameRate : TargetFps;
+        if (wanted != _appliedFps)
+        {
+            _appliedFps = wanted;
+            Raylib.SetTargetFPS(wanted);
+        }
     }
 
     public void Dispose()

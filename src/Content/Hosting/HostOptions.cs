@@ -20,9 +20,13 @@ public sealed class HostOptions
         "  --seed N                seed of the random source\n" +
         "  --fixed-dt SECONDS      step every frame by this time instead of the clock\n" +
         "  --window WxH            window size in pixels (default 540x960)\n" +
-        "  --safe-area L,T,R,B     simulated screen insets in pixels\n";
+        "  --safe-area L,T,R,B     simulated screen insets in pixels\n" +
+        "  --demo                  show the engine's demo field and board instead of the game\n";
 
     public bool Headless { get; private set; }
+
+    /// <summary>Shows the engine demo (field, board, popup) instead of the game.</summary>
+    public bool Demo { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -57,15 +61,23 @@ public sealed class HostOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name == "--headless")
+            if (name is "--headless" or "--demo")
             {
                 if (value != null)
                 {
-                    error = "--headless takes no value";
+                    error = name + " takes no value";
                     return false;
                 }
 
-                options.Headless = true;
+                if (name == "--demo")
+                {
+                    options.Demo = true;
+                }
+                else
+                {
+                    options.Headless = true;
+                }
+
                 continue;
             }
 
