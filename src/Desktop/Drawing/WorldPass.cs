@@ -19,6 +19,8 @@ internal sealed class WorldPass
     private readonly List<Renderer> _order = new(1024);
     private readonly List<Camera> _cameras = new(4);
     private readonly Vector3[] _corners = new Vector3[4];
+    private readonly List<Engine.Animation.SkeletonRenderer> _skeletons = new(16);
+    private readonly List<Engine.Animation.SkeletonDrawItem> _slots = new(64);
     private Rect _view;
 
     public WorldPass(AtlasTextures atlas)
@@ -40,6 +42,7 @@ internal sealed class WorldPass
         }
 
         render.GetDrawOrder(_order);
+        Engine.Animation.SkeletonRenderer.CollectLive(world, _skeletons);
         for (int c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c];
@@ -71,6 +74,7 @@ internal sealed class WorldPass
                 }
             }
 
+            DrawSkeletons(mask);
             EndWorld();
         }
     }
@@ -155,6 +159,44 @@ internal sealed class WorldPass
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);
+
+    // World rigs go over the sorted renderers; the interface variant is drawn with its canvas.
+    private void DrawSkeletons(int mask)
+    {
+        for (int k = 0; k < _skeletons.Count; k++)
+        {
+            var skeleton = _skeletons[k];
+            if (skeleton is Engine.Animation.SkeletonGraphic || (mask & (1 << skeleton.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            skeleton.CollectDrawItems(_slots);
+            for (int i = 0; i < _slots.Count; i++)
+            {
+                var slot = _slots[i];
+                if (slot.Sprite is not { } sprite || !_atlas.TryGet(sprite, out var uv))
+                {
+                    continue;
+                }
+
+                var color = PremulColor.From(slot.Color, false);
+                if (color.IsInvisible)
+                {
+                    continue;
+                }
+
+                var size = sprite.WorldSize;
+                var rect = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+                var m = new Affine(slot.World);
+                if (Visible(m, rect))
+                {
+                    DrawnSprites++;
+                    SpriteQuads.Plain(uv, m, rect, color, false, false);
+                }
+            }
+        }
+    }
 
     private bool Visible(in Affine m, Rect r)
     {

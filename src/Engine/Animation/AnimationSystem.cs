@@ -41,7 +41,6 @@ internal sealed class AnimationSystem : IFrameSystem
             _animators.RemoveAt(animator.SystemSlot);
             animator.SystemSlot = -1;
             AnimatorCount--;
-            _animators.Compact(MovedAnimator);
         }
     }
 
@@ -61,7 +60,19 @@ internal sealed class AnimationSystem : IFrameSystem
             _skeletons.RemoveAt(skeleton.SystemSlot);
             skeleton.SystemSlot = -1;
             SkeletonCount--;
-            _skeletons.Compact(MovedSkeleton);
+        }
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the live skeletons, in the order they went live (for drawing).</summary>
+    public void CollectSkeletons(List<SkeletonRenderer> results)
+    {
+        results.Clear();
+        for (int i = 0; i < _skeletons.Count; i++)
+        {
+            if (_skeletons[i] is { } skeleton)
+            {
+                results.Add(skeleton);
+            }
         }
     }
 

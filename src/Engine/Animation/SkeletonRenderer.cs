@@ -11,6 +11,10 @@ namespace Engine.Animation;
 /// </summary>
 public abstract class SkeletonRenderer : Component
 {
+    /// <summary>The live skeletons of a world, for the host to draw after the sprites of their sorting layer.</summary>
+    public static void CollectLive(World world, List<SkeletonRenderer> results) =>
+        AnimationSystem.Of(world).CollectSkeletons(results);
+
     private SkeletonData? _data;
     private Skin? _skin;
     private AnimationSystem? _system;
