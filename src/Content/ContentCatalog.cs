@@ -10,5 +10,8 @@ public static class ContentCatalog
     {
         ScenesContent.Register(world);
         Audio.AudioContent.Register(world);
+        Localisation.LanguageContent.Register(world);
+        Enemies.EnemyContent.Register(world);
+        Maps.MapsContent.Register(world);
     }
 }

@@ -32,11 +32,5 @@ public static class GameScenes
         new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();
     }
 
-    private static void BuildPlay(Engine.Scene scene)
-    {
-        var canvas = SceneUi.Canvas("Canvas", 0);
-        SceneUi.Panel(canvas, "Background", new Color(0.01f, 0.03f, 0.08f, 1f));
-        SceneUi.Label(canvas, "Title", "PLAY", 96f, Ink);
-        new GameObject(nameof(PlaceholderReveal)).AddComponent<PlaceholderReveal>();
-    }
+    private static void BuildPlay(Engine.Scene scene) => PlayScene.Build(scene);
 }

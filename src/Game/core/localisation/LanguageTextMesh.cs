@@ -2,7 +2,10 @@ using Engine.UI;
 
 namespace Game;
 
-/// <summary>A localised text shown in the world (on a world-space canvas); it finds the text on its own object when none is set.</summary>
+/// <summary>
+/// A localised text of the world-text kind, bound to the engine's one text widget; it finds the text on its own object
+/// when none is set.
+/// </summary>
 public sealed class LanguageTextMesh : LanguageTextComponent
 {
     protected override void Start()

@@ -1,6 +1,9 @@
 namespace Game;
 
-/// <summary>A localised rich text shown in the world (on a world-space canvas).</summary>
+/// <summary>
+/// A localised rich text of the world-text kind. The engine draws all text through its interface text, so this binds
+/// to the same widget as the interface kinds.
+/// </summary>
 public sealed class LanguageTextMeshPro : LanguageTextComponent
 {
 }

@@ -1,6 +1,7 @@
 using System.Collections.ObjectModel;
 using System.Globalization;
 using Engine;
+using language;
 
 namespace Game;
 
@@ -503,8 +504,54 @@ public static class DataBalanceMaps
         return completed;
     }
 
+    /// <summary>Killable enemies of a campaign stage's waves, loaded afresh from the wave templates.</summary>
+    public static int GetMapCanKillEnemyCount(int stageIndex)
+    {
+        var names = GetLisWaveString(AllCampaignMaps[ClampStage(stageIndex)]);
+        int count = 0;
+        for (int i = 0; i < names.Count; i++)
+        {
+            count += LoadWave(DataResourcePaths.GetWavePath(names[i]))?.GetWaveCanKillEnemyCount() ?? 0;
+        }
+
+        return count;
+    }
+
+    /// <summary>Rescue targets of the current challenge run's waves, loaded afresh from the wave templates.</summary>
+    public static int GetMapRescueCount(int challenge)
+    {
+        var names = GetListWaveOfChallengeMode(challenge, GameChallengeSetup.level);
+        int count = 0;
+        for (int i = 0; i < names.Count; i++)
+        {
+            string path = DataResourcePaths.GetChallengeWavePath(GameChallengeSetup.challenge, names[i]);
+            count += LoadWave(path)?.GetWaveRescueCount() ?? 0;
+        }
+
+        return count;
+    }
+
     /// <summary>The saved star flags of a stage at a difficulty level, one per mission.</summary>
     public static bool[] IsMissionCompleted(int stageIndex, int level) => DataSavePlay.GetStageStarNumber(stageIndex, level);
+
+    /// <summary>A mission's text with its kill target; missions past the third read as the third.</summary>
+    public static string GetStringInfo(int stageIndex, int level, int mission)
+    {
+        int m = Math.Clamp(mission, 0, 2);
+        string text = LanguageManager.GetText("txt_mission_" + m.ToString(CultureInfo.InvariantCulture));
+        float target = KillPercentsOf(level)[m] * GetMapCanKillEnemyCount(stageIndex);
+        string amount = ((int)target).ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, amount);
+        }
+        catch (FormatException)
+        {
+            // A translation with a broken placeholder still shows, without its number.
+            Log.Warning("Mission text \"" + text + "\" cannot take its number");
+            return text;
+        }
+    }
 
     /// <summary>The reward of a campaign mission: gold for missions 0 and 1, ruby for the others.</summary>
     public static int GetBonus(int stageIndex, int level, int mission)
@@ -617,6 +664,8 @@ public static class DataBalanceMaps
 
         return names;
     }
+
+    private static Wave? LoadWave(string path) => World.Current.Templates.Load(path)?.GetComponent<Wave>();
 
     private static string GetWaveName(int id)
     {

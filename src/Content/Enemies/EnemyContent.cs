@@ -1,0 +1,56 @@
+using Content.Art;
+using Content.Maps;
+using Engine;
+using Game;
+
+namespace Content.Enemies;
+
+/// <summary>
+/// The common enemy templates the waves release, each registered at its path in <see cref="EnemyTemplates"/>:
+/// small line fighters, medium gunships, large ships with more than one life, and a few odd ones.
+/// </summary>
+public static class EnemyContent
+{
+    private static readonly Color Plain = Color.White;
+
+    // Health before the battle's scaling; the first campaign stages take a few percent of it.
+    private static readonly EnemyKind[] Kinds =
+    [
+        new(EnemyTemplates.Scout, ArtIds.EnemySmall(1), 1f, Plain, HpBarType.Small, 0.4f, [600f]),
+        new(EnemyTemplates.Dart, ArtIds.EnemySmall(2), 1f, Plain, HpBarType.Small, 0.42f, [500f]),
+        new(EnemyTemplates.Wasp, ArtIds.EnemySmall(3), 1f, Plain, HpBarType.Small, 0.42f, [800f]),
+        new(EnemyTemplates.Swarmling, ArtIds.EnemySmall(4), 1f, Plain, HpBarType.Small, 0.34f, [300f]),
+        new(EnemyTemplates.Hornet, ArtIds.EnemyMedium(3), 0.6f, new Color(1f, 0.72f, 0.55f), HpBarType.Small, 0.36f, [700f]),
+        new(EnemyTemplates.Gunship, ArtIds.EnemyMedium(1), 1f, Plain, HpBarType.Medium, 0.68f, [3000f]),
+        new(EnemyTemplates.Lancer, ArtIds.EnemyMedium(2), 1f, Plain, HpBarType.Medium, 0.64f, [3500f]),
+        new(EnemyTemplates.Turret, ArtIds.BossTurret, 1.4f, Plain, HpBarType.Medium, 0.5f, [2500f]),
+        new(EnemyTemplates.Frigate, ArtIds.EnemyLarge(1), 1f, Plain, HpBarType.Big, 0.95f, [8000f, 8000f]),
+        new(EnemyTemplates.Bulwark, ArtIds.EnemyLarge(2), 1f, Plain, HpBarType.Big, 1f, [16000f]),
+        new(EnemyTemplates.GoldShip, ArtIds.EnemyMedium(3), 1f, new Color(1f, 0.86f, 0.35f), HpBarType.Medium, 0.6f, [2000f]),
+
+        // No lives: weapons cannot break it; it leaves by a ram, the end of its route or below the view.
+        new(EnemyTemplates.Asteroid, ArtIds.Planet, 0.45f, new Color(0.62f, 0.58f, 0.55f), HpBarType.Small, 0.5f, []),
+    ];
+
+    /// <summary>Every path registered here, in registration order.</summary>
+    public static IReadOnlyList<string> Paths { get; } = PathsOf(Kinds);
+
+    public static void Register(World world)
+    {
+        foreach (var kind in Kinds)
+        {
+            world.Templates.Register(EnemyTemplates.Path(kind.Id), () => EnemyTemplate.Build(kind));
+        }
+    }
+
+    private static string[] PathsOf(EnemyKind[] kinds)
+    {
+        var paths = new string[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            paths[i] = EnemyTemplates.Path(kinds[i].Id);
+        }
+
+        return paths;
+    }
+}

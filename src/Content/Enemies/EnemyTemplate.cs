@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using Content.Art;
+using Enemy;
+using Engine;
+using Engine.Rendering;
+using Game;
+
+namespace Content.Enemies;
+
+/// <summary>Builds a common enemy: the model's components on the root, its turning body, its collider and its bar.</summary>
+internal static class EnemyTemplate
+{
+    public const string EnemyTag = "Enemy";
+
+    /// <summary>How far above the ship's centre its health bar floats, as a share of the collider radius.</summary>
+    private const float BarLift = 1.25f;
+
+    public static GameObject Build(EnemyKind kind)
+    {
+        var root = new GameObject("Enemy-" + kind.Id.ToString(CultureInfo.InvariantCulture));
+        root.AddComponent<ObjectPool>().id = kind.Id;
+
+        // The facade goes first, so that lookups by target interface on this object reach it before the health.
+        var subs = root.AddComponent<EnemySubs>();
+        subs.SetUpPoolData();
+        var controller = root.AddComponent<EnemyController>();
+        var health = root.AddComponent<EnemyHealth>();
+        root.AddComponent<EnemyObjectDatas>().data = new EnemyData { AllStartHealthPoints = new List<float>(kind.LifeHealths) };
+        var appear = root.AddComponent<EnemyAppear>();
+        var attack = root.AddComponent<EnemyAttackController>();
+        var effect = root.AddComponent<EnemyEffect>();
+        var affected = root.AddComponent<EnemyAffected>();
+        var movement = root.AddComponent<EnemyMovement>();
+
+        controller.healthScript = health;
+        controller.appearScript = appear;
+        controller.affectedScript = affected;
+        controller.movementScript = movement;
+        controller.attackScript = attack;
+        controller.effectScript = effect;
+        attack.health = health;
+        attack.enemyAffected = affected;
+
+        // The body is the part that turns to face the flight.
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        body.Transform.LocalScale = new Vector3(kind.Scale, kind.Scale, 1f);
+        var sprite = body.AddComponent<SpriteRenderer>();
+        sprite.SpriteId = kind.SpriteId;
+        sprite.Color = kind.Tint;
+        sprite.SortingLayer = SortingLayers.Enemy;
+
+        var hitBox = new GameObject("Collider") { Tag = EnemyTag };
+        hitBox.Transform.SetParent(root.Transform, false);
+        var circle = hitBox.AddComponent<CircleCollider2D>();
+        circle.Radius = kind.ColliderRadius;
+        circle.IsTrigger = true;
+        hitBox.AddComponent<ObjectCollider>().handler = root;
+
+        AddHealthBar(root.Transform, kind);
+        return root;
+    }
+
+    private static void AddHealthBar(Transform root, EnemyKind kind)
+    {
+        var barObject = new GameObject("HpBar");
+        barObject.Transform.SetParent(root, false);
+        barObject.Transform.LocalPosition = new Vector3(0f, kind.ColliderRadius * BarLift, -0.1f);
+        var bar = barObject.AddComponent<HealthBar>();
+        bar.hpBarType = kind.Bar;
+        bar.hpBar = BarSprite(barObject.Transform, "Frame", ArtIds.BarBack, 0);
+        bar.hpProgress = BarSprite(barObject.Transform, "Fill", ArtIds.BarFill, 1);
+    }
+
+    private static SpriteRenderer BarSprite(Transform parent, string name, string spriteId, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.SpriteId = spriteId;
+        renderer.DrawMode = SpriteDrawMode.Sliced;
+        renderer.SortingLayer = SortingLayers.Effect;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+}

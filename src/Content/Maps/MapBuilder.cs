@@ -1,0 +1,87 @@
+using System.Numerics;
+using Content.Art;
+using Engine;
+using Engine.Rendering;
+using Game;
+
+namespace Content.Maps;
+
+/// <summary>Turns a map description into a map template: the backdrop, the scrolling layers and the wave layer.</summary>
+internal static class MapBuilder
+{
+    public const string WaveLayerName = "Waves";
+
+    // Big enough for the tallest and the widest views, centred where the lowered camera looks.
+    private static readonly Vector2 BackdropSize = new(18f, 36f);
+
+    public static GameObject Build(MapSpec spec)
+    {
+        var root = new GameObject(spec.Name);
+        var movement = root.AddComponent<MapMovement>();
+
+        var space = Child(root.Transform, "Space", new Vector3(0f, -3f, 30f));
+        var backdrop = Renderer(space, ArtIds.Space, -20, spec.Space);
+        backdrop.DrawMode = SpriteDrawMode.Sliced;
+        backdrop.Size = BackdropSize;
+
+        for (int i = 0; i < spec.Layers.Count; i++)
+        {
+            AddLayer(root.Transform, spec.Layers[i], i);
+        }
+
+        var waves = Child(root.Transform, WaveLayerName, Vector3.Zero);
+        var waveLayer = waves.AddComponent<MapLayer>();
+        waveLayer.typeDeep = TypeDeep.Layer6;
+        waveLayer.typeCycles = TypeCycles.None;
+        waveLayer.layerSpeed = spec.WaveSpeed;
+        movement.parentWaves = waves.Transform;
+        return root;
+    }
+
+    private static void AddLayer(Transform map, LayerSpec spec, int index)
+    {
+        var go = Child(map, "Layer " + index + " " + spec.Art, new Vector3(0f, 0f, spec.Depth));
+        var layer = go.AddComponent<MapLayer>();
+        layer.typeDeep = spec.Deep;
+        layer.typeCycles = spec.Cycles;
+        layer.layerSpeed = spec.Speed;
+        layer.bgSize = spec.Tile;
+        layer.lerpToPlayer = spec.Slide;
+
+        if (spec.Cycles == TypeCycles.Loop)
+        {
+            // One tile below the view's middle, one on it, the rest above: the view is covered from the first frame.
+            for (int t = 0; t < spec.Tiles; t++)
+            {
+                var tile = Child(go.Transform, "Tile " + t, new Vector3(0f, (t - 1) * spec.Tile.Y, 0f));
+                var r = Renderer(tile, spec.Art, spec.Order, spec.Tint);
+                r.DrawMode = SpriteDrawMode.Tiled;
+                r.Size = spec.Tile;
+            }
+
+            return;
+        }
+
+        var piece = Child(go.Transform, spec.Art, new Vector3(spec.Position, 0f));
+        piece.Transform.LocalScale = new Vector3(spec.Scale, spec.Scale, 1f);
+        Renderer(piece, spec.Art, spec.Order, spec.Tint);
+    }
+
+    private static GameObject Child(Transform parent, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = local;
+        return go;
+    }
+
+    private static SpriteRenderer Renderer(GameObject go, string art, int order, Color tint)
+    {
+        var r = go.AddComponent<SpriteRenderer>();
+        r.SpriteId = art;
+        r.SortingLayer = SortingLayers.Background;
+        r.SortingOrder = order;
+        r.Color = tint;
+        return r;
+    }
+}

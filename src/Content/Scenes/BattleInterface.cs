@@ -1,0 +1,170 @@
+using System.Numerics;
+using Content.Art;
+using Engine;
+using Engine.UI;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The battle's interface over the play field: gold, kills or arena score, the rescue counter, the mission stars,
+/// the ship's health, the pause button and the skill buttons. Sizes are in the 1080 × 1920 reference canvas.
+/// </summary>
+internal sealed class BattleInterface
+{
+    public const int SortOrder = 10;
+
+    public const int MissionStars = 3;
+
+    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
+
+    private BattleInterface(GameObject root) => Root = root;
+
+    public GameObject Root { get; }
+
+    public Text TextCoins { get; private set; } = null!;
+
+    public Text TextKill { get; private set; } = null!;
+
+    public Text TextArenaPoint { get; private set; } = null!;
+
+    public Text TextRescue { get; private set; } = null!;
+
+    public GameObject RescueCounter { get; private set; } = null!;
+
+    public Transform ParentStarMissions { get; private set; } = null!;
+
+    public Image IconMission { get; private set; } = null!;
+
+    public Image HealthFill { get; private set; } = null!;
+
+    public Button ButtonPause { get; private set; } = null!;
+
+    public Button ButtonTalent { get; private set; } = null!;
+
+    public Button ButtonOverdrive { get; private set; } = null!;
+
+    public Button ButtonFuselageSkill { get; private set; } = null!;
+
+    public Button ButtonTransform { get; private set; } = null!;
+
+    public static BattleInterface Build()
+    {
+        var root = new GameObject("UI Game");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = SortOrder;
+
+        // Fitted to the width, like the play field.
+        canvas.MatchWidthOrHeight = 0f;
+        var hud = new BattleInterface(root);
+        hud.BuildTop(root);
+        hud.BuildBottom(root);
+        return hud;
+    }
+
+    private void BuildTop(GameObject root)
+    {
+        var top = Box(root.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -80f), new Vector2(-40f, 120f));
+        Picture(top, ArtIds.PanelDark, sliced: true);
+
+        var coins = Box(top.Transform, "Coins", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(320f, 90f));
+        Picture(Box(coins.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(72f, 72f)), ArtIds.Icon("gold"));
+        TextCoins = Label(Box(coins.Transform, "TextCoins", Vector2.Zero, Vector2.One, new Vector2(60f, 0f), new Vector2(-120f, 0f)), "0", 52f, Gold, TextAnchor.MiddleLeft);
+
+        var kill = Box(top.Transform, "Kill", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(260f, 90f));
+        IconMission = Picture(Box(kill.Transform, "IconMission", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f)), ArtIds.Icon("medal"));
+        TextKill = Label(Box(kill.Transform, "TextKill", Vector2.Zero, Vector2.One, new Vector2(50f, 0f), new Vector2(-100f, 0f)), "0", 48f, Ink, TextAnchor.MiddleLeft);
+
+        TextArenaPoint = Label(Box(top.Transform, "TextArenaPoint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 90f)), string.Empty, 48f, Ink, TextAnchor.MiddleCenter);
+
+        var stars = Box(top.Transform, "StarMissions", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(210f, 70f));
+        ParentStarMissions = stars.Transform;
+        for (int i = 0; i < MissionStars; i++)
+        {
+            var slot = Box(stars.Transform, "Star " + i, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(35f + i * 70f, 0f), new Vector2(60f, 60f));
+            Picture(slot, ArtIds.Icon("star-empty"));
+
+            // The first child is the lit star.
+            var lit = Box(slot.Transform, "On", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            Picture(lit, ArtIds.Icon("star"));
+            lit.GameObject.SetActive(false);
+        }
+
+        var pause = Box(top.Transform, "ButtonPause", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(96f, 96f));
+        ButtonPause = Clickable(pause, ArtIds.Icon("pause"));
+
+        var rescue = Box(root.Transform, "RescueCounter", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(300f, 80f));
+        Picture(rescue, ArtIds.PanelDark, sliced: true);
+        TextRescue = Label(Box(rescue.Transform, "TextRescue", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "0/0", 44f, Ink, TextAnchor.MiddleCenter);
+        RescueCounter = rescue.GameObject;
+        RescueCounter.SetActive(false);
+    }
+
+    private void BuildBottom(GameObject root)
+    {
+        var bar = Box(root.Transform, "HealthBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 36f));
+        Picture(bar, ArtIds.BarBack, sliced: true);
+        var fill = Box(bar.Transform, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8f, -8f));
+        HealthFill = Picture(fill, ArtIds.BarFill, sliced: false);
+        HealthFill.Type = ImageType.Filled;
+        HealthFill.FillMethod = FillMethod.Horizontal;
+        HealthFill.Color = new Color(0.3f, 1f, 0.45f, 1f);
+
+        ButtonTalent = SkillButton(root, "ButtonTalent", ArtIds.Icon("star"), 80f);
+        ButtonTransform = SkillButton(root, "ButtonTransform", ArtIds.Icon("back"), 200f);
+        ButtonFuselageSkill = SkillButton(root, "ButtonFuselageSkill", ArtIds.Icon("energy"), -200f);
+        ButtonOverdrive = SkillButton(root, "ButtonOverdrive", ArtIds.Icon("xp"), -80f);
+    }
+
+    /// <summary>Hidden until the battle rules find the skill or talent ready.</summary>
+    private static Button SkillButton(GameObject root, string name, string icon, float x)
+    {
+        var anchor = x > 0f ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
+        var box = Box(root.Transform, name, anchor, anchor, new Vector2(x, 200f), new Vector2(130f, 130f));
+        Picture(box, ArtIds.Circle).Color = new Color(0.1f, 0.16f, 0.3f, 0.85f);
+        var button = Clickable(Box(box.Transform, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, -40f)), icon);
+        box.GameObject.SetActive(false);
+        return button;
+    }
+
+    private static Button Clickable(UIRect rect, string spriteId)
+    {
+        var image = Picture(rect, spriteId);
+        image.RaycastTarget = true;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    private static UIRect Box(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var rect = UIRect.Of(go);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static Image Picture(UIRect rect, string spriteId, bool sliced = false)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.SpriteId = spriteId;
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(UIRect rect, string content, float size, Color color, TextAnchor alignment)
+    {
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

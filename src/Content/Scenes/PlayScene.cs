@@ -1,0 +1,96 @@
+using System.Numerics;
+using Content.Art;
+using Engine;
+using Engine.Rendering;
+using Game;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The battle scene: the scene's services, the camera rig, the player's ship, the battle interface and the
+/// controller that starts the battle.
+/// </summary>
+public static class PlayScene
+{
+    /// <summary>The rig sits at the origin; the battle start lowers it to fit the screen.</summary>
+    public const float CameraHalfHeight = 9.6f;
+
+    public const float CameraDepth = -10f;
+
+    /// <summary>Where the ship waits, below the view, until it flies in.</summary>
+    public static readonly Vector3 ShipParking = new(0f, -20f, 0f);
+
+    public static void Build(Engine.Scene scene)
+    {
+        new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
+        new GameObject(nameof(GamePlayManager)).AddComponent<GamePlayManager>();
+        var loadWaves = new GameObject(nameof(GameLoadWaves)).AddComponent<GameLoadWaves>();
+        new GameObject(nameof(GameLoader)).AddComponent<GameLoader>();
+
+        var rig = CameraRig();
+        var maps = new GameObject("Maps");
+        var player = PlayerShip();
+        BattleInterface.Build();
+
+        var container = new GameObject(nameof(GameContainer)).AddComponent<GameContainer>();
+        container.parentPlayer = player.Transform;
+        container.parentMaps = maps.Transform;
+
+        var manager = new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.player = player;
+        manager.gameCamera = rig;
+        manager.gameLoadWaves = loadWaves;
+    }
+
+    private static Transform CameraRig()
+    {
+        var rig = new GameObject("GameCamera");
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(rig.Transform, false);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, CameraDepth);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraHalfHeight;
+        camera.BackgroundColor = ArtPalette.SpaceDeep;
+
+        // Taller screens get a taller view, so the whole field's width stays in sight.
+        rig.AddComponent<CameraScaler>().orthographicCameras = [camera];
+        return rig.Transform;
+    }
+
+    /// <summary>The ship's root carries its controls; its first child is the part that moves.</summary>
+    private static GameObject PlayerShip()
+    {
+        var root = new GameObject("Player");
+        root.AddComponent<PlayerController>();
+        root.AddComponent<PlayerMovement>();
+
+        var ship = new GameObject("Ship");
+        ship.Transform.SetParent(root.Transform, false);
+        ship.Transform.LocalPosition = ShipParking;
+
+        var fuselage = Sprite(ship.Transform, "Fuselage", ArtIds.Fuselage(1), 2);
+        fuselage.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var wing = Sprite(ship.Transform, side < 0 ? "WingLeft" : "WingRight", side < 0 ? ArtIds.WingLeft(1) : ArtIds.WingRight(1), 1);
+            wing.Transform.LocalPosition = new Vector3(side * 0.78f, -0.12f, 0f);
+
+            var flame = Sprite(ship.Transform, "Flame", ArtIds.Flame, 0);
+            flame.Transform.LocalPosition = new Vector3(side * 0.16f, -0.68f, 0f);
+            flame.Material.Shader = "Additive";
+        }
+
+        return root;
+    }
+
+    private static SpriteRenderer Sprite(Transform parent, string name, string spriteId, int order)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.SpriteId = spriteId;
+        renderer.SortingLayer = SortingLayers.Player;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+}

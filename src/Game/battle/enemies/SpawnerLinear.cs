@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A straight-flight route; with no turn of its own the enemy flies straight down.</summary>
+public sealed class SpawnerLinear : Component
+{
+    public float speed = 6.8f;
+
+    public float angleOffset = -90f;
+
+    /// <summary>The record's own turn about z plus <see cref="angleOffset"/>, in degrees.</summary>
+    public float angle => Transform.EulerZ + angleOffset;
+}

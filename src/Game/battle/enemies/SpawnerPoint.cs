@@ -1,0 +1,12 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A fixed point an enemy is set on; the point's own position and turn are the route.</summary>
+public sealed class SpawnerPoint : Component
+{
+    public SpaceType spaceType;
+
+    /// <summary>The record's own turn about z, in degrees.</summary>
+    public float angle => Transform.EulerZ;
+}

@@ -1,0 +1,20 @@
+namespace Game;
+
+/// <summary>The numbers of the item system; here the shock wave that a kill may set off, by shock-wave level.</summary>
+public static class DataBalanceItems
+{
+    /// <summary>Per-cent chance per kill.</summary>
+    public static int GetShockwaveRate(int lv) => 20 + 2 * lv;
+
+    public static float GetShockwaveScale(int lv) => 1.25f + 0.2f * lv;
+
+    public static float GetShockWaveDamageMin(int lv) => 6800f * (1f + 0.23f * lv);
+
+    /// <summary>Share of the target's start health.</summary>
+    public static float GetShockWaveDamagePercent(int lv) => 0.009f * (1f + 0.23f * lv);
+
+    public static float GetShockWaveDamageBossMin(int lv) => 0f;
+
+    /// <summary>Share of a boss's start health.</summary>
+    public static float GetShockWaveDamageBossPercent(int lv) => 0.0012f * (1f + 0.23f * lv);
+}

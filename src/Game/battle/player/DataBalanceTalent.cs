@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The talent numbers.</summary>
+public static class DataBalanceTalent
+{
+    public const int NumberTalent = 5;
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The ship's timed power-ups; the run rules hold it for the ship's item code.</summary>
+public sealed class PlayerItemTimer : Component
+{
+}

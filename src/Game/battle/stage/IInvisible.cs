@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+public interface IInvisible
+{
+    void SetInvisible(GameObject zone, bool invisible, bool heal);
+}

@@ -1,0 +1,37 @@
+namespace Game;
+
+/// <summary>The easing curves by number; components store the number, so the values are part of the content.</summary>
+public enum EaseType
+{
+    easeInSine = 0,
+    easeOutSine = 1,
+    easeInOutSine = 2,
+    easeInQuad = 3,
+    easeOutQuad = 4,
+    easeInOutQuad = 5,
+    easeInCubic = 6,
+    easeOutCubic = 7,
+    easeInOutCubic = 8,
+    easeInQuart = 9,
+    easeOutQuart = 10,
+    easeInOutQuart = 11,
+    easeInQuint = 12,
+    easeOutQuint = 13,
+    easeInOutQuint = 14,
+    easeInExpo = 15,
+    easeOutExpo = 16,
+    easeInOutExpo = 17,
+    easeInCirc = 18,
+    easeOutCirc = 19,
+    easeInOutCirc = 20,
+    easeInBack = 21,
+    easeOutBack = 22,
+    easeInOutBack = 23,
+    easeOutElastic = 24,
+    easeInElastic = 25,
+    easeInOutElastic = 26,
+    easeInBounce = 27,
+    easeOutBounce = 28,
+    easeInOutBounce = 29,
+    linearly = 30,
+}

@@ -1,0 +1,135 @@
+using Content;
+using Content.Art;
+using Content.Enemies;
+using Content.Maps;
+using Enemy;
+using Engine;
+using Engine.Rendering;
+using Game;
+
+namespace Game.Tests.Battle.Enemies;
+
+public sealed class EnemyModelContentTests : IDisposable
+{
+    private readonly EnemyModelSandbox _box = new();
+
+    public EnemyModelContentTests()
+    {
+        ArtLibrary.Generate(SpriteCatalog.Shared);
+        EnemyContent.Register(_box.World);
+    }
+
+    public static TheoryData<string> Paths()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in EnemyContent.Paths)
+        {
+            data.Add(path);
+        }
+
+        return data;
+    }
+
+    public static TheoryData<string> KillablePaths()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in EnemyContent.Paths)
+        {
+            if (path != EnemyTemplates.Path(EnemyTemplates.Asteroid))
+            {
+                data.Add(path);
+            }
+        }
+
+        return data;
+    }
+
+    public void Dispose() => _box.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Each_template_carries_the_wired_model_a_sprite_and_a_collider_that_leads_to_its_facade(string path)
+    {
+        var template = _box.World.Templates.Load(path)!;
+
+        Assert.Equal(path, EnemyTemplates.Path(template.GetComponent<ObjectPool>()!.id));
+        Assert.IsType<EnemySubs>(template.GetComponent<IHealth>());
+        Assert.IsType<EnemySubs>(template.GetComponent<IDamageable>());
+        var controller = template.GetComponent<EnemyController>()!;
+        Assert.NotNull(controller.healthScript);
+        Assert.NotNull(controller.appearScript);
+        Assert.NotNull(controller.attackScript);
+        Assert.NotNull(controller.effectScript);
+        Assert.NotNull(controller.movementScript);
+        Assert.Same(controller.healthScript, controller.attackScript!.health);
+        Assert.NotNull(template.GetComponent<EnemyObjectDatas>()!.data);
+        Assert.NotNull(template.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!.Sprite);
+
+        var hitBox = template.GetComponentInChildren<ObjectCollider>(includeInactive: true)!;
+        Assert.Equal("Enemy", hitBox.GameObject.Tag);
+        Assert.Same(template, hitBox.handler);
+        Assert.NotNull(hitBox.GameObject.GetComponent<Collider2D>());
+        Assert.Empty(_box.Warnings);
+    }
+
+    [Theory]
+    [MemberData(nameof(KillablePaths))]
+    public void Each_ship_enters_dies_after_all_its_lives_and_goes_back_to_the_pool(string path)
+    {
+        var enemy = _box.Spawn(path);
+        var health = enemy.GetComponent<EnemyHealth>()!;
+        _box.Step();
+        int lives = health.remainLifeCount;
+        Assert.True(lives > 0);
+
+        for (int i = 0; i < lives; i++)
+        {
+            Assert.True(EnemyModelSandbox.Hit(enemy, health.startHp));
+        }
+
+        Assert.Equal(new[] { EventID.OnSpawnEnemy, EventID.OnEnemyDie, EventID.OnEnemyKnockedOut }, _box.EventIds());
+        Assert.False(enemy.ActiveSelf);
+        Assert.Same(_box.Pool.Transform, enemy.Transform.Parent);
+    }
+
+    [Fact]
+    public void The_asteroid_shrugs_off_fire_and_leaves_only_when_rammed()
+    {
+        var rock = _box.Spawn(EnemyTemplates.Path(EnemyTemplates.Asteroid));
+        _box.Step();
+
+        EnemyModelSandbox.Hit(rock, 1e9f);
+        Assert.True(rock.ActiveSelf);
+        Assert.Single(_box.Events);
+
+        rock.GetComponent<IDamageable>()!.DestroyObject();
+        Assert.False(rock.ActiveSelf);
+    }
+
+    [Fact]
+    public void Small_medium_and_large_ships_look_different_and_grow_in_size()
+    {
+        string small = EnemyTemplates.Path(EnemyTemplates.Scout);
+        string medium = EnemyTemplates.Path(EnemyTemplates.Gunship);
+        string large = EnemyTemplates.Path(EnemyTemplates.Frigate);
+
+        Assert.Equal(3, new HashSet<string> { SpriteId(small), SpriteId(medium), SpriteId(large) }.Count);
+        Assert.True(Radius(small) < Radius(medium));
+        Assert.True(Radius(medium) < Radius(large));
+    }
+
+    [Fact]
+    public void The_catalogue_registers_every_enemy_template()
+    {
+        var world = new World(1);
+        ContentCatalog.RegisterAll(world);
+
+        Assert.All(EnemyContent.Paths, path => Assert.True(world.Templates.Contains(path), path));
+    }
+
+    private string SpriteId(string path) =>
+        _box.World.Templates.Load(path)!.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!.SpriteId!;
+
+    private float Radius(string path) =>
+        _box.World.Templates.Load(path)!.GetComponentInChildren<CircleCollider2D>(includeInactive: true)!.Radius;
+}

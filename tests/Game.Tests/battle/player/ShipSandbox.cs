@@ -1,0 +1,148 @@
+using System.Numerics;
+using Engine;
+using Engine.Storage;
+using Game;
+using Observer;
+
+namespace Game.Tests.Battle.Player;
+
+/// <summary>
+/// A world with a fresh preference store, battle time and counters at their first-run values, and on demand a play
+/// scene's controller (flags only, its start sequence held back) and a ship with its movement; all undone on dispose.
+/// </summary>
+internal sealed class ShipSandbox : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    private readonly string _folder;
+
+    public ShipSandbox(int seed = 1)
+    {
+        _folder = Directory.CreateTempSubdirectory("game-ship-").FullName;
+        Prefs.Use(new PreferenceStore(_folder));
+        World = new World(seed);
+        ResetStatics();
+    }
+
+    public World World { get; }
+
+    public GameManager? Manager { get; private set; }
+
+    public PlayerController? Controller { get; private set; }
+
+    public PlayerMovement? Movement { get; private set; }
+
+    public Transform? Body { get; private set; }
+
+    public GameObject? SleepMarker { get; private set; }
+
+    public float Scale => World.Clock.TimeScale;
+
+    /// <summary>The play scene's controller as the ship sees it: the battle started, its own start sequence off.</summary>
+    public GameManager StartedManager()
+    {
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.Enabled = false;
+        manager.isStarted = true;
+        Manager = manager;
+        return manager;
+    }
+
+    /// <summary>A started play scene with the ship: root, body at (0, −5) and sleep marker; one frame played.</summary>
+    public PlayerMovement Ship(int stageTarget = 0)
+    {
+        DataSavePlay.StageTarget = stageTarget;
+        StartedManager();
+        var root = new GameObject("Player");
+        var body = new GameObject("Body");
+        body.Transform.SetParent(root.Transform, false);
+        body.Transform.Position = new Vector3(0f, -5f, 0f);
+        var marker = new GameObject("Sleep");
+        marker.Transform.SetParent(body.Transform, false);
+        marker.SetActive(false);
+
+        var movement = body.AddComponent<PlayerMovement>();
+        movement.player = body.Transform;
+        movement.sleepObject = marker;
+        var controller = root.AddComponent<PlayerController>();
+        controller.playerMovement = movement;
+
+        Controller = controller;
+        Movement = movement;
+        Body = body.Transform;
+        SleepMarker = marker;
+        World.Clock.TimeScale = GameTimer.TimeScale;
+        Step(2);
+        return movement;
+    }
+
+    public static void Down(Vector3 finger) => EventDispatcher.Instance.PostEvent(EventID.OnTouchDown, finger);
+
+    public static void Move(Vector3 finger) => EventDispatcher.Instance.PostEvent(EventID.OnTouchMove, finger);
+
+    public static void Up(Vector3 finger) => EventDispatcher.Instance.PostEvent(EventID.OnTouchUp, finger);
+
+    /// <summary>A finger lands and leaves at once.</summary>
+    public void Tap(Vector3 finger)
+    {
+        Down(finger);
+        Step();
+        Up(finger);
+        Step();
+    }
+
+    /// <summary>Plays frames with the finger held at <paramref name="finger"/>, as the input posts a move each frame.</summary>
+    public void Hold(Vector3 finger, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Move(finger);
+            Step();
+        }
+    }
+
+    public void Step(int frames = 1) => World.RunFrames(frames, Frame);
+
+    /// <summary>Plays frames until <paramref name="seconds"/> more of game time have passed.</summary>
+    public void PlayGameSeconds(float seconds)
+    {
+        float end = World.Clock.Time + seconds;
+        Assert.True(World.RunUntil(() => World.Clock.Time >= end, 100_000, Frame));
+    }
+
+    public void Pause(float scale)
+    {
+        Manager!.isPause = true;
+        World.Clock.TimeScale = scale;
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        DataSaveEquipments.Unload();
+        Prefs.Reset();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        GameTimer.TimeMulti = 1f;
+        GameTimer.RawTimeScale = 1f;
+        GameSetup.GameMode = GameMode.Campaign;
+        DeveloperSettings.TestBuild = false;
+        PlayerMovement.freezeMove = false;
+        DataCollect.Gold = 0;
+        DataCollect.Kill = 0;
+        DataCollect.EnemyCount = 0;
+        DataCollect.Power = 0;
+        DataCollect.LootBox = 0;
+        DataCollect.Overdrive = 0;
+        DataCollect.RescueCount = 0;
+    }
+}
