@@ -108,6 +108,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
             }
         }
 
+        _fonts.FollowLanguage(world);
         _input.Feed(world.Input, _height);
         CloseRequested = Raylib.WindowShouldClose();
     }

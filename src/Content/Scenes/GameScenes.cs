@@ -27,7 +27,11 @@ public static class GameScenes
     {
         var canvas = SceneUi.Canvas("Canvas", 0);
         SceneUi.Panel(canvas, "Background", new Color(0.05f, 0.08f, 0.16f, 1f));
-        SceneUi.Label(canvas, "Title", "MENU", 96f, Ink);
+        var title = SceneUi.Label(canvas, "Title", "MENU", 96f, Ink);
+        var titleText = title.GameObject.AddComponent<LanguageText>();
+        titleText.text = title;
+        titleText.key = "txt_menu";
+        titleText.toUpper = true;
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
         new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();
     }

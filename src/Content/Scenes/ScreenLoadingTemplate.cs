@@ -22,7 +22,11 @@ public static class ScreenLoadingTemplate
         // The first close fades in from see-through.
         group.Alpha = 0f;
         SceneUi.Panel(root, "Backdrop", Backdrop);
-        SceneUi.Label(root, "Loading", "LOADING", 56f, new Color(0.75f, 0.82f, 1f, 1f), -120f);
+        var loading = SceneUi.Label(root, "Loading", "LOADING", 56f, new Color(0.75f, 0.82f, 1f, 1f), -120f);
+        var loadingText = loading.GameObject.AddComponent<LanguageText>();
+        loadingText.text = loading;
+        loadingText.key = "txt_loading";
+        loadingText.toUpper = true;
         var cover = root.AddComponent<ScreenLoading>();
         cover.loadingCanvas = group;
         return root;

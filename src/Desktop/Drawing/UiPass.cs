@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop.Text;
 using Engine;
+using Engine.Typography;
 using Engine.UI;
 using Raylib_cs;
 
@@ -170,12 +171,13 @@ internal sealed class UiPass
 
     private void DrawText(in UIDrawItem item, in Affine m, in PremulColor color)
     {
-        string? text = item.Text;
-        if (string.IsNullOrEmpty(text) || item.FontSize <= 0f)
+        if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {
             return;
         }
 
+        // Joined and in drawing order; text without right-to-left letters comes back as it is, uncopied.
+        string text = TextShaping.PrepareForDisplay(item.Text);
         var stack = _fonts.Get(item.Font, item.Bold);
         stack.Require(text);
         var r = item.ScreenRect;
@@ -205,7 +207,11 @@ internal sealed class UiPass
                     m.Apply(x0 + sTop, yTop), new Vector2(g.U0, g.V0));
             }
 
-            pen += g.Advance;
+            // A mark is placed by its own bearing over the letter before it and leaves the pen where it is.
+            if (!TextShaping.IsCombiningMark(c))
+            {
+                pen += g.Advance;
+            }
         }
     }
 }

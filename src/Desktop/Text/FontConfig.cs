@@ -1,55 +1,110 @@
 using System.Diagnostics;
-using Content.Hosting;
+using System.Globalization;
 using Engine;
 
 namespace Desktop.Text;
 
-/// <summary>Asks the system's fontconfig tools for font files and what they cover. Missing tools mean "nothing found".</summary>
+/// <summary>Asks the system's fontconfig tools for font faces. Missing tools mean "nothing found".</summary>
 internal static class FontConfig
 {
-    /// <summary>The file of the best match for a pattern such as "DejaVu Sans:style=Bold", or null.</summary>
-    public static string? Match(string pattern)
+    private const string FaceFormat = "%{file}:%{index}|%{family}|%{style}\n";
+
+    /// <summary>The best match for a pattern such as "DejaVu Sans:style=Bold", or null.</summary>
+    public static FaceSource? Match(string pattern)
     {
-        string? file = Run("fc-match", "--format=%{file}", pattern);
-        return !string.IsNullOrWhiteSpace(file) && File.Exists(file.Trim()) ? file.Trim() : null;
+        string? output = Run("fc-match", "--format=" + FaceFormat, pattern);
+        return output != null && TryParse(output.Trim(), out var face, out _, out _) ? face : null;
     }
 
-    /// <summary>A font file that covers <paramref name="codepoint"/>, preferring sans faces; null when none does.</summary>
-    public static string? FindCovering(int codepoint)
+    /// <summary>
+    /// The best installed face of <paramref name="family"/> (exactly that family) that has <paramref name="probe"/>;
+    /// failing that the best face for <paramref name="language"/> that has it. Null when none does.
+    /// </summary>
+    public static FaceSource? FindForScript(string family, string language, int probe, bool bold)
     {
-        string? list = Run("fc-list", ":charset=" + codepoint.ToString("x", System.Globalization.CultureInfo.InvariantCulture), "file");
+        string charset = ":charset=" + probe.ToString("x", CultureInfo.InvariantCulture);
+        return Best(Run("fc-list", "--format=" + FaceFormat, family + charset), bold)
+            ?? Best(Run("fc-list", "--format=" + FaceFormat, ":lang=" + language + charset), bold);
+    }
+
+    /// <summary>A face that has <paramref name="codepoint"/>, preferring plain sans faces; null when none does.</summary>
+    public static FaceSource? FindCovering(int codepoint, bool bold) =>
+        Best(Run("fc-list", "--format=" + FaceFormat, ":charset=" + codepoint.ToString("x", CultureInfo.InvariantCulture)), bold);
+
+    // fc-list gives no order worth keeping: plain sans faces of the asked weight win, then the first listed.
+    private static FaceSource? Best(string? list, bool bold)
+    {
         if (string.IsNullOrWhiteSpace(list))
         {
             return null;
         }
 
-        string? best = null;
-        foreach (var raw in list.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        FaceSource? best = null;
+        int bestScore = int.MinValue;
+        foreach (var line in list.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            string file = raw.Trim().TrimEnd(':');
-            if (!File.Exists(file) || !(file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+            if (!TryParse(line.Trim(), out var face, out string family, out string style))
             {
                 continue;
             }
 
-            bool sans = file.Contains("Sans", StringComparison.OrdinalIgnoreCase) && !file.Contains("Mono", StringComparison.OrdinalIgnoreCase);
-            if (best == null || sans)
+            int score = Score(family, style, bold);
+            if (score > bestScore || (score == bestScore && best != null && string.CompareOrdinal(face.File, best.Value.File) < 0))
             {
-                best = file;
-                if (sans && !file.Contains("Bold", StringComparison.OrdinalIgnoreCase))
-                {
-                    break;
-                }
+                best = face;
+                bestScore = score;
             }
         }
 
         return best;
     }
 
-    public static CodepointRanges Coverage(string file)
+    private static int Score(string family, string style, bool bold)
     {
-        string? charset = Run("fc-query", "--format=%{charset}", file);
-        return charset == null ? CodepointRanges.Empty : CodepointRanges.Parse(charset);
+        int score = 0;
+        if (family.Contains("Sans", StringComparison.OrdinalIgnoreCase))
+        {
+            score += 4;
+        }
+
+        if (family.Contains("Mono", StringComparison.OrdinalIgnoreCase) || family.Contains("Serif", StringComparison.OrdinalIgnoreCase)
+            || family.Contains("Looped", StringComparison.OrdinalIgnoreCase))
+        {
+            score -= 4;
+        }
+
+        bool isBold = style.Contains("Bold", StringComparison.OrdinalIgnoreCase);
+        bool plain = style.Equals("Regular", StringComparison.OrdinalIgnoreCase) || style.Equals("Book", StringComparison.OrdinalIgnoreCase)
+            || (bold && style.Equals("Bold", StringComparison.OrdinalIgnoreCase));
+        score += isBold == bold ? 2 : 0;
+        score += plain ? 1 : 0;
+        return score;
+    }
+
+    // "file:index|family|style"; the family and style lists keep only their first name.
+    private static bool TryParse(string line, out FaceSource face, out string family, out string style)
+    {
+        face = default;
+        family = style = string.Empty;
+        string[] parts = line.Split('|');
+        int colon = parts[0].LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(parts[0].AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int index))
+        {
+            return false;
+        }
+
+        string file = parts[0][..colon];
+        bool usable = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+            || file.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase);
+        if (!usable || !File.Exists(file))
+        {
+            return false;
+        }
+
+        face = new FaceSource(file, index);
+        family = parts.Length > 1 ? parts[1].Split(',')[0] : string.Empty;
+        style = parts.Length > 2 ? parts[2].Split(',')[0] : string.Empty;
+        return true;
     }
 
     private static string? Run(string tool, params string[] args)

@@ -1,12 +1,13 @@
-using Content.Hosting;
 using Engine;
+using Engine.Typography;
 using Raylib_cs;
 
 namespace Desktop.Text;
 
 /// <summary>
-/// One TTF file rasterized at a base size for exactly the characters asked of it; asking for new ones marks it for
-/// a reload. The glyph texture is premultiplied like the sprite atlas.
+/// One font face rasterized at a base size for exactly the characters asked of it; asking for new ones marks it for
+/// a reload. The face is kept in memory as a standalone font file (a collection's face is taken out of it), so a
+/// reload needs no disk. The glyph texture is premultiplied like the sprite atlas.
 /// </summary>
 internal sealed unsafe class FontFace : IDisposable
 {
@@ -14,24 +15,52 @@ internal sealed unsafe class FontFace : IDisposable
 
     private readonly SortedSet<int> _codepoints = new();
     private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly byte[]? _data;
+    private readonly string _fileType = ".ttf";
+    private readonly FontCoverage? _coverage;
     private Font _font;
     private bool _loaded;
+    private bool _hasFont;
     private bool _dirty = true;
+    private bool _failed;
+    private TextureFilter _filter = TextureFilter.Bilinear;
 
-    public FontFace(string? file, CodepointRanges coverage)
+    private FontFace(FaceSource? source, byte[]? data, FontCoverage? coverage)
     {
-        File = file;
-        Coverage = coverage;
+        Source = source;
+        _data = data;
+        _coverage = coverage;
+        if (data != null && data.Length >= 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O')
+        {
+            _fileType = ".otf";
+        }
     }
 
     /// <summary>Null means Raylib's built-in font.</summary>
-    public string? File { get; }
-
-    public CodepointRanges Coverage { get; }
+    public FaceSource? Source { get; }
 
     public int GlyphCount => _codepoints.Count;
 
-    public bool Covers(int codepoint) => File == null ? codepoint is >= 32 and < 127 : Coverage.Contains(codepoint);
+    /// <summary>Raylib's built-in font: printable ASCII only.</summary>
+    public static FontFace BuiltIn() => new(null, null, null);
+
+    /// <summary>Reads a face and its character map; null (with a warning) when the file cannot be used.</summary>
+    public static FontFace? Open(FaceSource source)
+    {
+        try
+        {
+            byte[] file = File.ReadAllBytes(source.File);
+            byte[] face = FontCollection.IsCollection(file) ? FontCollection.ExtractFace(file, source.Index) : file;
+            return new FontFace(source, face, FontCoverage.Read(face));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Warning("Font " + source + " cannot be used: " + e.Message);
+            return null;
+        }
+    }
+
+    public bool Covers(int codepoint) => _coverage == null ? codepoint is >= 32 and < 127 : _coverage.Contains(codepoint);
 
     /// <summary>Adds a character to rasterize at the next <see cref="EnsureLoaded"/>.</summary>
     public void Want(int codepoint)
@@ -42,7 +71,31 @@ internal sealed unsafe class FontFace : IDisposable
         }
     }
 
+    /// <summary>Drops a character another face now draws.</summary>
+    public void Forget(int codepoint)
+    {
+        if (_codepoints.Remove(codepoint))
+        {
+            _dirty = true;
+        }
+    }
+
     public bool Has(int codepoint) => _codepoints.Contains(codepoint);
+
+    /// <summary>How the glyph texture is sampled; pixel fonts want <see cref="TextureFilter.Point"/>.</summary>
+    public void SetFilter(TextureFilter filter)
+    {
+        if (filter == _filter)
+        {
+            return;
+        }
+
+        _filter = filter;
+        if (_hasFont)
+        {
+            Raylib.SetTextureFilter(_font.Texture, _filter);
+        }
+    }
 
     public void EnsureLoaded()
     {
@@ -53,29 +106,48 @@ internal sealed unsafe class FontFace : IDisposable
 
         _dirty = false;
         Unload();
-        if (File == null)
+        _glyphIndex.Clear();
+        if (_data == null)
         {
             _font = Raylib.GetFontDefault();
         }
         else
         {
+            // Raylib reads an empty list as "the ASCII set"; a face nothing is drawn from stays empty instead.
+            if (_codepoints.Count == 0)
+            {
+                return;
+            }
+
             var list = new int[_codepoints.Count];
             _codepoints.CopyTo(list);
-            _font = Raylib.LoadFontEx(File, BaseSize, list, list.Length);
-            _loaded = true;
+            _font = Raylib.LoadFontFromMemory(_fileType, _data, BaseSize, list, list.Length);
+
+            // Raylib answers an unreadable face with its own built-in font, which must not be premultiplied or freed here.
+            bool builtIn = _font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+            _loaded = !builtIn;
+            if (builtIn || _font.GlyphCount == 0)
+            {
+                if (!_failed)
+                {
+                    _failed = true;
+                    Log.Warning("No glyphs loaded from " + Source);
+                }
+
+                return;
+            }
+
             Premultiply();
         }
 
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-        _glyphIndex.Clear();
+        _hasFont = true;
+        Raylib.SetTextureFilter(_font.Texture, _filter);
+
+        // Repeating, a glyph at the atlas's edge would pick up the white block Raylib leaves in the opposite corner.
+        Raylib.SetTextureWrap(_font.Texture, TextureWrap.Clamp);
         for (int i = 0; i < _font.GlyphCount; i++)
         {
             _glyphIndex[_font.Glyphs[i].Value] = i;
-        }
-
-        if (_font.GlyphCount == 0)
-        {
-            Log.Warning("No glyphs loaded from " + (File ?? "the built-in font"));
         }
     }
 
@@ -93,13 +165,16 @@ internal sealed unsafe class FontFace : IDisposable
         var info = _font.Glyphs[i];
         float pad = _font.GlyphPadding;
         float tw = _font.Texture.Width, th = _font.Texture.Height;
+
+        // The built-in font gives no advances, so its boxes stand in; a mark's zero advance is real.
+        float advance = info.AdvanceX == 0 && !TextShaping.IsCombiningMark(codepoint) ? rec.Width : info.AdvanceX;
         quad = new GlyphQuad(
             _font.Texture.Id,
             (info.OffsetX - pad) * scale,
             (info.OffsetY - pad) * scale,
             (rec.Width + 2f * pad) * scale,
             (rec.Height + 2f * pad) * scale,
-            (info.AdvanceX == 0 ? rec.Width : info.AdvanceX) * scale,
+            advance * scale,
             (rec.X - pad) / tw,
             (rec.Y - pad) / th,
             (rec.X + rec.Width + pad) / tw,
@@ -123,6 +198,7 @@ internal sealed unsafe class FontFace : IDisposable
 
     private void Unload()
     {
+        _hasFont = false;
         if (_loaded)
         {
             Raylib.UnloadFont(_font);

@@ -1,10 +1,12 @@
 using Engine;
+using Raylib_cs;
 
 namespace Desktop.Text;
 
 /// <summary>
 /// A primary face and the fallbacks found for characters it lacks. Each character goes to the first face that
-/// covers it; one no face covers stays with the primary (which shows its missing-glyph box).
+/// covers it: the primary, else its script's face (Thai, Japanese, Korean, Chinese), else any installed face that has
+/// it. One no face covers stays with the primary, which shows its missing-glyph box.
 /// </summary>
 internal sealed class FontStack : IDisposable
 {
@@ -15,12 +17,22 @@ internal sealed class FontStack : IDisposable
         (0x2022, 0x2022), (0x2026, 0x2026), (0x20AC, 0x20AC), (0x2116, 0x2116),
     ];
 
+    private readonly FontFallbacks _fallbacks;
+    private readonly bool _bold;
     private readonly List<FontFace> _faces = new();
+    private readonly Dictionary<ScriptFont, FontFace?> _scriptFaces = new();
     private readonly Dictionary<int, FontFace> _owner = new();
-    private readonly HashSet<int> _searched = new();
+    private readonly List<int> _moved = new();
+    private ScriptFont _han;
+    private TextureFilter _filter;
 
-    public FontStack(FontFace primary)
+    public FontStack(FontFace primary, FontFallbacks fallbacks, bool bold, ScriptFont han, TextureFilter filter)
     {
+        _fallbacks = fallbacks;
+        _bold = bold;
+        _han = han;
+        _filter = filter;
+        primary.SetFilter(filter);
         _faces.Add(primary);
         foreach (var (first, last) in Seed)
         {
@@ -35,6 +47,51 @@ internal sealed class FontStack : IDisposable
     }
 
     public FontFace Primary => _faces[0];
+
+    /// <summary>
+    /// The face Han characters and CJK punctuation come from, after the language shown. Changing it hands the ones
+    /// already placed to the new face at their next use.
+    /// </summary>
+    public ScriptFont Han
+    {
+        get => _han;
+        set
+        {
+            if (value == _han)
+            {
+                return;
+            }
+
+            _han = value;
+            _moved.Clear();
+            foreach (var (c, face) in _owner)
+            {
+                if (face != Primary && ScriptFonts.IsHan(c))
+                {
+                    _moved.Add(c);
+                }
+            }
+
+            foreach (int c in _moved)
+            {
+                _owner.Remove(c, out var face);
+                face?.Forget(c);
+            }
+        }
+    }
+
+    public TextureFilter Filter
+    {
+        get => _filter;
+        set
+        {
+            _filter = value;
+            for (int f = 0; f < _faces.Count; f++)
+            {
+                _faces[f].SetFilter(value);
+            }
+        }
+    }
 
     /// <summary>Makes sure every character of <paramref name="text"/> has a face; loads what changed.</summary>
     public void Require(ReadOnlySpan<char> text)
@@ -54,10 +111,7 @@ internal sealed class FontStack : IDisposable
 
         if (added)
         {
-            for (int f = 0; f < _faces.Count; f++)
-            {
-                _faces[f].EnsureLoaded();
-            }
+            EnsureLoaded();
         }
     }
 
@@ -108,7 +162,50 @@ internal sealed class FontStack : IDisposable
 
     private FontFace FaceFor(int c)
     {
-        for (int f = 0; f < _faces.Count; f++)
+        if (Primary.Covers(c))
+        {
+            return Primary;
+        }
+
+        var script = ScriptFonts.Of(c, _han);
+        if (script != ScriptFont.None)
+        {
+            var face = ScriptFace(script);
+            if (face != null && face.Covers(c))
+            {
+                return face;
+            }
+
+            if (face == null)
+            {
+                _fallbacks.WarnMissing(script);
+                return AnyCovering(c) ?? Primary;
+            }
+        }
+
+        var found = AnyCovering(c);
+        if (found != null)
+        {
+            return found;
+        }
+
+        // A character of no known script: ask fontconfig for any face that has it.
+        var source = FontConfig.FindCovering(c, _bold);
+        var opened = source == null ? null : FontFace.Open(source.Value);
+        if (opened != null && opened.Covers(c))
+        {
+            Add(opened);
+            Log.Info("Font fallback " + source + " for U+" + c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            return opened;
+        }
+
+        _fallbacks.WarnMissing(c);
+        return Primary;
+    }
+
+    private FontFace? AnyCovering(int c)
+    {
+        for (int f = 1; f < _faces.Count; f++)
         {
             if (_faces[f].Covers(c))
             {
@@ -116,21 +213,30 @@ internal sealed class FontStack : IDisposable
             }
         }
 
-        if (_searched.Add(c))
+        return null;
+    }
+
+    private FontFace? ScriptFace(ScriptFont script)
+    {
+        if (_scriptFaces.TryGetValue(script, out var face))
         {
-            string? file = FontConfig.FindCovering(c);
-            if (file != null)
-            {
-                var face = new FontFace(file, FontConfig.Coverage(file));
-                if (face.Covers(c))
-                {
-                    _faces.Add(face);
-                    Log.Info("Font fallback " + Path.GetFileName(file) + " for U+" + c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
-                    return face;
-                }
-            }
+            return face;
         }
 
-        return Primary;
+        var source = _fallbacks.Find(script, _bold);
+        face = source == null ? null : FontFace.Open(source.Value);
+        if (face != null)
+        {
+            Add(face);
+        }
+
+        _scriptFaces[script] = face;
+        return face;
+    }
+
+    private void Add(FontFace face)
+    {
+        face.SetFilter(_filter);
+        _faces.Add(face);
     }
 }
