@@ -13,5 +13,8 @@ public static class ContentCatalog
         Localisation.LanguageContent.Register(world);
         Enemies.EnemyContent.Register(world);
         Maps.MapsContent.Register(world);
+        Effects.EffectContent.Register(world);
+        Drops.DropsContent.Register(world);
+        Boards.BoardsContent.Register(world);
     }
 }

@@ -32,12 +32,41 @@ public static class EnemyContent
         new(EnemyTemplates.Asteroid, ArtIds.Planet, 0.45f, new Color(0.62f, 0.58f, 0.55f), HpBarType.Small, 0.5f, []),
     ];
 
+    // Bosses, minibosses and the rescue capsule fly as big common enemies until their own attack scripts exist:
+    // the boss waves then still play, and every template the wave tables name is there.
+    private static readonly EnemyKind[] Heavies = BuildHeavies();
+
     /// <summary>Every path registered here, in registration order.</summary>
-    public static IReadOnlyList<string> Paths { get; } = PathsOf(Kinds);
+    public static IReadOnlyList<string> Paths { get; } = PathsOf([.. Kinds, .. Heavies]);
+
+    private static EnemyKind[] BuildHeavies()
+    {
+        var list = new List<EnemyKind>();
+        for (int n = 1; n <= EnemyTemplates.Bosses; n++)
+        {
+            list.Add(new(EnemyTemplates.Boss(n), ArtIds.Boss((n - 1) % ArtIds.Bosses + 1), 1.6f, Plain, HpBarType.Big, 1.6f,
+                [30000f, 30000f, 30000f]));
+        }
+
+        for (int k = 0; k < EnemyTemplates.Minibosses; k++)
+        {
+            var tint = Color.Lerp(Plain, new Color(1f, 0.55f, 0.45f), (k % 4) / 3f);
+            list.Add(new(EnemyTemplates.Miniboss(k), ArtIds.EnemyLarge(k % ArtIds.LargeEnemies + 1), 1.25f, tint, HpBarType.Big, 1.1f,
+                [12000f, 12000f]));
+        }
+
+        list.Add(new(EnemyTemplates.RescueCapsule, ArtIds.Pickup("supply"), 1.2f, Plain, HpBarType.Small, 0.45f, [400f]));
+        return list.ToArray();
+    }
 
     public static void Register(World world)
     {
         foreach (var kind in Kinds)
+        {
+            world.Templates.Register(EnemyTemplates.Path(kind.Id), () => EnemyTemplate.Build(kind));
+        }
+
+        foreach (var kind in Heavies)
         {
             world.Templates.Register(EnemyTemplates.Path(kind.Id), () => EnemyTemplate.Build(kind));
         }

@@ -14,57 +14,57 @@ internal static class MapBuilder
     // Big enough for the tallest and the widest views, centred where the lowered camera looks.
     private static readonly Vector2 BackdropSize = new(18f, 36f);
 
-    public static GameObject Build(MapSpec spec)
+    public static GameObject Build(MapDesign design)
     {
-        var root = new GameObject(spec.Name);
+        var root = new GameObject(design.Name);
         var movement = root.AddComponent<MapMovement>();
 
         var space = Child(root.Transform, "Space", new Vector3(0f, -3f, 30f));
-        var backdrop = Renderer(space, ArtIds.Space, -20, spec.Space);
+        var backdrop = Renderer(space, ArtIds.Space, -20, design.Space);
         backdrop.DrawMode = SpriteDrawMode.Sliced;
         backdrop.Size = BackdropSize;
 
-        for (int i = 0; i < spec.Layers.Count; i++)
+        for (int i = 0; i < design.Layers.Count; i++)
         {
-            AddLayer(root.Transform, spec.Layers[i], i);
+            AddLayer(root.Transform, design.Layers[i], i);
         }
 
         var waves = Child(root.Transform, WaveLayerName, Vector3.Zero);
         var waveLayer = waves.AddComponent<MapLayer>();
         waveLayer.typeDeep = TypeDeep.Layer6;
         waveLayer.typeCycles = TypeCycles.None;
-        waveLayer.layerSpeed = spec.WaveSpeed;
+        waveLayer.layerSpeed = design.WaveSpeed;
         movement.parentWaves = waves.Transform;
         return root;
     }
 
-    private static void AddLayer(Transform map, LayerSpec spec, int index)
+    private static void AddLayer(Transform map, LayerDesign design, int index)
     {
-        var go = Child(map, "Layer " + index + " " + spec.Art, new Vector3(0f, 0f, spec.Depth));
+        var go = Child(map, "Layer " + index + " " + design.Art, new Vector3(0f, 0f, design.Depth));
         var layer = go.AddComponent<MapLayer>();
-        layer.typeDeep = spec.Deep;
-        layer.typeCycles = spec.Cycles;
-        layer.layerSpeed = spec.Speed;
-        layer.bgSize = spec.Tile;
-        layer.lerpToPlayer = spec.Slide;
+        layer.typeDeep = design.Deep;
+        layer.typeCycles = design.Cycles;
+        layer.layerSpeed = design.Speed;
+        layer.bgSize = design.Tile;
+        layer.lerpToPlayer = design.Slide;
 
-        if (spec.Cycles == TypeCycles.Loop)
+        if (design.Cycles == TypeCycles.Loop)
         {
             // One tile below the view's middle, one on it, the rest above: the view is covered from the first frame.
-            for (int t = 0; t < spec.Tiles; t++)
+            for (int t = 0; t < design.Tiles; t++)
             {
-                var tile = Child(go.Transform, "Tile " + t, new Vector3(0f, (t - 1) * spec.Tile.Y, 0f));
-                var r = Renderer(tile, spec.Art, spec.Order, spec.Tint);
+                var tile = Child(go.Transform, "Tile " + t, new Vector3(0f, (t - 1) * design.Tile.Y, 0f));
+                var r = Renderer(tile, design.Art, design.Order, design.Tint);
                 r.DrawMode = SpriteDrawMode.Tiled;
-                r.Size = spec.Tile;
+                r.Size = design.Tile;
             }
 
             return;
         }
 
-        var piece = Child(go.Transform, spec.Art, new Vector3(spec.Position, 0f));
-        piece.Transform.LocalScale = new Vector3(spec.Scale, spec.Scale, 1f);
-        Renderer(piece, spec.Art, spec.Order, spec.Tint);
+        var piece = Child(go.Transform, design.Art, new Vector3(design.Position, 0f));
+        piece.Transform.LocalScale = new Vector3(design.Scale, design.Scale, 1f);
+        Renderer(piece, design.Art, design.Order, design.Tint);
     }
 
     private static GameObject Child(Transform parent, string name, Vector3 local)

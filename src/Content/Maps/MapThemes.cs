@@ -27,12 +27,12 @@ internal static class MapThemes
         (new(0.65f, 0.6f, 0.7f), new(0.85f, 0.75f, 1f, 0.65f), new(1f, 1f, 1f)),
     ];
 
-    public static MapSpec Campaign(int number)
+    public static MapDesign Campaign(int number)
     {
         int chapter = Math.Clamp((number - 1) / StagesPerChapter, 0, Chapters.Length - 1);
         var theme = Chapters[chapter];
         var random = new Random(unchecked(number * 6151 + 17));
-        var map = new MapSpec("Map-" + number.ToString("0000", CultureInfo.InvariantCulture), Shade(theme.Space, random))
+        var map = new MapDesign("Map-" + number.ToString("0000", CultureInfo.InvariantCulture), Shade(theme.Space, random))
             .Stars(ArtIds.StarsFar, Range(random, 0.4f, 0.6f));
 
         bool planetFar = random.Next(3) == 0;
@@ -58,7 +58,7 @@ internal static class MapThemes
     }
 
     /// <summary>The arena: a red field under a slowly passing giant.</summary>
-    public static MapSpec Arena() => new MapSpec("Map-0000", new Color(0.8f, 0.45f, 0.5f))
+    public static MapDesign Arena() => new MapDesign("Map-0000", new Color(0.8f, 0.45f, 0.5f))
         .Stars(ArtIds.StarsFar, 0.5f)
         .Planet(-2f, 9f, 2.8f, 0.12f, new Color(1f, 0.6f, 0.5f))
         .Nebula(ArtIds.Nebula1, 0.9f, new Color(1f, 0.35f, 0.4f, 0.7f))
@@ -66,7 +66,7 @@ internal static class MapThemes
         .Stars(ArtIds.StarsNear, 1.9f)
         .Waves(2.6f);
 
-    private static void AddPlanet(MapSpec map, Color tint, Random random, float scale, float speed)
+    private static void AddPlanet(MapDesign map, Color tint, Random random, float scale, float speed)
     {
         float side = random.Next(2) == 0 ? -1f : 1f;
         map.Planet(side * Range(random, 1.5f, 3.8f), Range(random, 4f, 16f), scale, speed, Shade(tint, random));

@@ -23,14 +23,14 @@ public static class MapsContent
             }
             else if (TryParseWave(path, out var kind, out string name, out int id))
             {
-                var spec = WaveFor(kind, id);
-                world.Templates.Register(path, () => WaveBuilder.Build(world, name, spec));
+                var design = WaveFor(kind, id);
+                world.Templates.Register(path, () => WaveBuilder.Build(world, name, design));
             }
         }
     }
 
     /// <summary>The description of a map: the first chapter's by hand, the others from their chapter's theme.</summary>
-    public static MapSpec MapFor(bool arena, int number)
+    public static MapDesign MapFor(bool arena, int number)
     {
         if (arena)
         {
@@ -41,11 +41,11 @@ public static class MapsContent
     }
 
     /// <summary>The description of a wave: the first chapter's campaign waves by hand, the others composed.</summary>
-    public static WaveSpec WaveFor(WaveKind kind, int id) => kind switch
+    public static WaveDesign WaveFor(WaveKind kind, int id) => kind switch
     {
         WaveKind.Rescue => WavePatterns.Rescue(id),
         WaveKind.Protect => WavePatterns.Protect(id),
-        _ => ChapterOneWaves.All.TryGetValue(id, out var spec) ? spec : WavePatterns.Campaign(id),
+        _ => ChapterOneWaves.All.TryGetValue(id, out var design) ? design : WavePatterns.Campaign(id),
     };
 
     /// <summary>Whether a campaign wave is written by hand.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Talvoro;
 
 namespace Content.Maps;
 
@@ -10,14 +11,14 @@ internal static class WaveBuilder
     /// <summary>A group at 0 sits this far above the spawn line, so it arrives just after its wave is placed.</summary>
     private const float Lead = 0.5f;
 
-    public static GameObject Build(World world, string name, WaveSpec spec)
+    public static GameObject Build(World world, string name, WaveDesign design)
     {
         var root = new GameObject(name);
-        root.AddComponent<Wave>().isBossWave = spec.IsBoss;
-        root.AddComponent<DrawCubeGizmos>().yBox = spec.Length;
-        for (int i = 0; i < spec.Groups.Count; i++)
+        root.AddComponent<Wave>().isBossWave = design.IsBoss;
+        root.AddComponent<DrawCubeGizmos>().yBox = design.Length;
+        for (int i = 0; i < design.Groups.Count; i++)
         {
-            AddSpawner(world, root.Transform, spec.Groups[i], i);
+            AddSpawner(world, root.Transform, design.Groups[i], i);
         }
 
         return root;
@@ -26,16 +27,23 @@ internal static class WaveBuilder
     /// <summary>The local y of a group's spawner inside its wave.</summary>
     public static float SpawnerY(SpawnGroup group) => GameScreen.YSpawner + Lead + group.At;
 
-    // The one place that turns a spawn group into a spawner; the route data of the group stays in the description.
+    // The one place that turns a spawn group into a spawner and its route records; the group's points sit
+    // relative to the spawner.
     private static void AddSpawner(World world, Transform wave, SpawnGroup group, int index)
     {
         var go = new GameObject("Spawner " + index);
         go.Transform.SetParent(wave, false);
         go.Transform.LocalPosition = new Vector3(group.X, SpawnerY(group), 0f);
 
-        var release = go.AddComponent<WaveReleaseStandIn>();
-        release.maxCount = group.Count;
-        release.rate = group.Rate;
+        EnemySpawner spawner = group.Entry switch
+        {
+            EntryKind.Point => PointSpawner(go, group),
+            EntryKind.Path => PathSpawner(go, group),
+            _ => LinearSpawner(go, group),
+        };
+
+        spawner.maxCount = group.Count;
+        spawner.rate = group.Rate;
         for (int i = 0; i < group.Enemies.Length; i++)
         {
             // Missing enemies stay out of the list, so the counts match what is actually released.
@@ -43,15 +51,91 @@ internal static class WaveBuilder
             var template = world.Templates.Contains(path) ? world.Templates.Load(path) : null;
             if (template != null)
             {
-                release.listHierarchyEnemies.Add(template);
+                spawner.listHierarchyEnemies.Add(template);
+            }
+        }
+    }
+
+    /// <summary>One flight record per point, turned to the group's heading.</summary>
+    private static EnemySpawner LinearSpawner(GameObject go, SpawnGroup group)
+    {
+        var spawner = go.AddComponent<EnemySimpleLinearSpawner>();
+        for (int i = 0; i < group.Points.Length; i++)
+        {
+            var record = Record(go.Transform, "Flight " + i, group.Points[i]).AddComponent<SpawnerLinear>();
+            record.speed = group.Speed;
+            record.Transform.LocalEulerZ = group.Angle - record.angleOffset;
+            spawner.allDatas.Add(record);
+        }
+
+        return spawner;
+    }
+
+    /// <summary>One station per point, riding the spawner down with the map; a boss keeps its station on screen,
+    /// since its own entrance moves it.</summary>
+    private static EnemySpawner PointSpawner(GameObject go, SpawnGroup group)
+    {
+        var spawner = go.AddComponent<EnemySimplePointSpawner>();
+        var space = HoldsBoss(group) ? SpaceType.Overlay : SpaceType.Local;
+        for (int i = 0; i < group.Points.Length; i++)
+        {
+            var record = Record(go.Transform, "Station " + i, group.Points[i]).AddComponent<SpawnerPoint>();
+            record.spaceType = space;
+            spawner.allDatas.Add(record);
+        }
+
+        return spawner;
+    }
+
+    /// <summary>
+    /// One curve through the group's points, played on screen: the screen frame sits where the view is when the
+    /// spawner reaches the spawn line, so the curve starts there and keeps its shape however the map scrolls on.
+    /// </summary>
+    private static EnemySpawner PathSpawner(GameObject go, SpawnGroup group)
+    {
+        var spawner = go.AddComponent<EnemySimplePathSpawner>();
+
+        var frame = Record(go.Transform, "Screen", new Vector2(-group.X, -GameScreen.YSpawner));
+        frame.AddComponent<ScreenSpawner>().isFixPosXZero = true;
+
+        var curve = Record(go.Transform, "Path", Vector2.Zero);
+        var designer = curve.AddComponent<DesignerPath>();
+        for (int i = 0; i < group.Points.Length; i++)
+        {
+            designer.controlPoints.Add(new Vector3(group.Points[i], 0f));
+        }
+
+        var data = curve.AddComponent<PathData>();
+        data.pathCreator = designer;
+        data.screen = frame.Transform;
+
+        var route = curve.AddComponent<SpawnerPath>();
+        route.path = data;
+        route.pathType = PathType.Stop;
+        route.spaceType = SpaceType.Overlay;
+        route.speed = group.Speed;
+        spawner.allPaths.Add(route);
+        return spawner;
+    }
+
+    private static GameObject Record(Transform spawner, string name, Vector2 local)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(spawner, false);
+        go.Transform.LocalPosition = new Vector3(local, 0f);
+        return go;
+    }
+
+    private static bool HoldsBoss(SpawnGroup group)
+    {
+        foreach (int enemy in group.Enemies)
+        {
+            if (enemy >= EnemyTemplates.FirstMiniboss && enemy < EnemyTemplates.FirstBoss + EnemyTemplates.Bosses)
+            {
+                return true;
             }
         }
 
-        // A path's enemies all start where the curve begins.
-        int points = group.Entry == EntryKind.Path ? Math.Min(1, group.Points.Length) : group.Points.Length;
-        for (int i = 0; i < points; i++)
-        {
-            release.points.Add(new Vector3(group.Points[i], 0f));
-        }
+        return false;
     }
 }

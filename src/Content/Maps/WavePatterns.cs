@@ -18,7 +18,7 @@ internal static class WavePatterns
     private static readonly int[] Light = [Scout, Dart, Wasp, Swarmling, Hornet];
     private static readonly int[] Heavy = [Gunship, Lancer, Bulwark, Frigate];
 
-    private delegate float Pattern(WaveSpec wave, float at, Random random, int tier);
+    private delegate float Pattern(WaveDesign wave, float at, Random random, int tier);
 
     // Each formation adds its groups at the given point and says how much scroll it takes.
     private static readonly Pattern[] Library =
@@ -27,10 +27,10 @@ internal static class WavePatterns
         SweepPair, RockField, HeavyLine,
     ];
 
-    public static WaveSpec Campaign(int id) => IsBoss(id) ? BossWave(id, SaltCampaign) : Ordinary(id, SaltCampaign, 1f);
+    public static WaveDesign Campaign(int id) => IsBoss(id) ? BossWave(id, SaltCampaign) : Ordinary(id, SaltCampaign, 1f);
 
     /// <summary>A rescue wave carries supply capsules through its fighters.</summary>
-    public static WaveSpec Rescue(int id)
+    public static WaveDesign Rescue(int id)
     {
         var random = new Random(Seed(id, SaltRescue));
         var wave = Ordinary(id, SaltRescue, 0.85f);
@@ -39,14 +39,14 @@ internal static class WavePatterns
     }
 
     /// <summary>Escort waves are a little sparser: the escorted ship has to come through them.</summary>
-    public static WaveSpec Protect(int id) => IsBoss(id) ? BossWave(id, SaltProtect) : Ordinary(id, SaltProtect, 0.8f);
+    public static WaveDesign Protect(int id) => IsBoss(id) ? BossWave(id, SaltProtect) : Ordinary(id, SaltProtect, 0.8f);
 
     public static bool IsBoss(int id) => id >= Game.DataBalanceMaps.FirstBossWaveId;
 
-    private static WaveSpec Ordinary(int id, int salt, float density)
+    private static WaveDesign Ordinary(int id, int salt, float density)
     {
         var random = new Random(Seed(id, salt));
-        var wave = new WaveSpec(id);
+        var wave = new WaveDesign(id);
         int tier = Math.Clamp(id / 24, 0, 4);
         int last = -1;
         float at = 0f;
@@ -70,13 +70,13 @@ internal static class WavePatterns
         return wave;
     }
 
-    private static WaveSpec BossWave(int id, int salt)
+    private static WaveDesign BossWave(int id, int salt)
     {
         var random = new Random(Seed(id, salt));
         int boss = id < 9000
             ? Miniboss(Math.Clamp(id - Game.DataBalanceMaps.FirstBossWaveId, 0, Minibosses - 1))
             : Boss(Math.Clamp(id - 9000, 1, Bosses));
-        var wave = new WaveSpec(id, BossWaveLength, isBoss: true);
+        var wave = new WaveDesign(id, BossWaveLength, isBoss: true);
         int tier = id < 9000 ? 2 : 4;
         (random.Next(2) == 0 ? (Pattern)PincerOf : VeeOf)(wave, 0f, random, tier);
         wave.Boss(6f, boss);
@@ -84,19 +84,19 @@ internal static class WavePatterns
         return wave;
     }
 
-    private static float RowOf(WaveSpec wave, float at, Random random, int tier)
+    private static float RowOf(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Row(at, LightOf(random, tier), random.Next(5, 8), Range(random, 7f, 9f), Range(random, 3.2f, 4.4f));
         return 7f;
     }
 
-    private static float BlockOf(WaveSpec wave, float at, Random random, int tier)
+    private static float BlockOf(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Block(at, LightOf(random, tier), random.Next(4, 7), random.Next(2, 4), Range(random, 1.4f, 1.8f));
         return 9f;
     }
 
-    private static float StreamPair(WaveSpec wave, float at, Random random, int tier)
+    private static float StreamPair(WaveDesign wave, float at, Random random, int tier)
     {
         int enemy = LightOf(random, tier);
         int count = random.Next(5, 9);
@@ -106,13 +106,13 @@ internal static class WavePatterns
         return 8f;
     }
 
-    private static float PincerOf(WaveSpec wave, float at, Random random, int tier)
+    private static float PincerOf(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Pincer(at, LightOf(random, tier), random.Next(3, 6), Range(random, 0.3f, 0.5f), Range(random, 20f, 36f));
         return 8f;
     }
 
-    private static float VeeOf(WaveSpec wave, float at, Random random, int tier)
+    private static float VeeOf(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Vee(at, LightOf(random, tier), 5 + 2 * random.Next(3), Range(random, 0.9f, 1.3f), Range(random, 3.5f, 5f));
         if (random.Next(3) == 0)
@@ -123,7 +123,7 @@ internal static class WavePatterns
         return 8f;
     }
 
-    private static float DiagonalPair(WaveSpec wave, float at, Random random, int tier)
+    private static float DiagonalPair(WaveDesign wave, float at, Random random, int tier)
     {
         int enemy = LightOf(random, tier);
         int count = random.Next(4, 8);
@@ -132,26 +132,26 @@ internal static class WavePatterns
         return 9f;
     }
 
-    private static float ArcOf(WaveSpec wave, float at, Random random, int tier)
+    private static float ArcOf(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Arc(at, LightOf(random, tier), random.Next(5, 10), Range(random, 3.2f, 4.4f));
         return 7f;
     }
 
-    private static float Turrets(WaveSpec wave, float at, Random random, int tier)
+    private static float Turrets(WaveDesign wave, float at, Random random, int tier)
     {
         int cols = random.Next(2, 5);
         wave.Grid(at, Turret, cols, random.Next(1, 3), 7.8f / cols, Range(random, 1.6f, 2.6f));
         return 6f;
     }
 
-    private static float TurretRing(WaveSpec wave, float at, Random random, int tier)
+    private static float TurretRing(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Ring(at, Turret, random.Next(4, 7), Range(random, 2f, 2.8f), Range(random, -1.5f, 1.5f));
         return 7f;
     }
 
-    private static float SnakePair(WaveSpec wave, float at, Random random, int tier)
+    private static float SnakePair(WaveDesign wave, float at, Random random, int tier)
     {
         int enemy = LightOf(random, tier);
         int count = random.Next(5, 9);
@@ -160,13 +160,13 @@ internal static class WavePatterns
         return 9f;
     }
 
-    private static float SweepOf(WaveSpec wave, float at, Random random, int tier)
+    private static float SweepOf(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Sweep(at, LightOf(random, tier), random.Next(5, 9), random.Next(2) == 0);
         return 7f;
     }
 
-    private static float SweepPair(WaveSpec wave, float at, Random random, int tier)
+    private static float SweepPair(WaveDesign wave, float at, Random random, int tier)
     {
         int enemy = LightOf(random, tier);
         int count = random.Next(4, 7);
@@ -174,13 +174,13 @@ internal static class WavePatterns
         return 9f;
     }
 
-    private static float RockField(WaveSpec wave, float at, Random random, int tier)
+    private static float RockField(WaveDesign wave, float at, Random random, int tier)
     {
         wave.Rocks(at, random.Next(4, 8), Range(random, 8f, 9.5f), Range(random, 1.8f, 2.6f));
         return 6f;
     }
 
-    private static float HeavyLine(WaveSpec wave, float at, Random random, int tier)
+    private static float HeavyLine(WaveDesign wave, float at, Random random, int tier)
     {
         int heavy = HeavyOf(random, tier);
         if (random.Next(2) == 0)

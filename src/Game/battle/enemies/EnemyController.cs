@@ -30,6 +30,14 @@ public sealed class EnemyController : Component
     private Action? _onExceededScreen;
     private EnemyHealth? _deathHookedOn;
 
+    private RoutineHandle _routeRoutine;
+    private int _routeRun;
+    private bool _routeStepDone;
+    private Action? _markRouteStepDone;
+    private Func<bool>? _isRouteStepDone;
+    private StopAction _linearStop;
+    private Action? _onLinearEnd;
+
     /// <summary>Brings the enemy into play for wave <paramref name="data"/>: active, attacking, at full health.</summary>
     public void Appear(int data)
     {
@@ -105,6 +113,53 @@ public sealed class EnemyController : Component
         }
     }
 
+    // --- routes ------------------------------------------------------------------------
+    // A new route replaces the running one without its stop action. Any move may complete inside the call that
+    // starts it, so each step checks its flag before it waits.
+
+    /// <summary>Sets the enemy on the start of the first path, follows the paths in turn, then applies the stop action.</summary>
+    public void SetPathFollower(Transform? parent, StopAction stopAction, List<SpawnerPath> datas)
+    {
+        if (movementScript != null)
+        {
+            StartRoute(IEPathFollower(movementScript, parent, stopAction, datas));
+        }
+    }
+
+    /// <summary>Flies straight out of the field along the record; the stop action follows on arrival.</summary>
+    public void SetLinearMove(StopAction stopAction, SpawnerLinear data)
+    {
+        if (movementScript == null || data == null)
+        {
+            return;
+        }
+
+        StopRoute();
+        RouteCallbacks();
+        _linearStop = stopAction;
+        movementScript.StartMoveLinearly(data.angle, data.speed, _onLinearEnd);
+    }
+
+    /// <summary>Walks the record's way-point groups in turn, then applies the stop action.</summary>
+    public void SetWayPoint(Transform? parent, StopAction stopAction, SpawnerPoints data)
+    {
+        if (movementScript != null)
+        {
+            StartRoute(IEWayPoint(movementScript, parent, stopAction, data));
+        }
+    }
+
+    /// <summary>A mixed route needs a mixed-movement part, which common enemies do not carry: the enemy stays where it
+    /// was placed.</summary>
+    public void SetWayData(Transform? parent, StopAction stopAction, List<MixWay> datas) => StopRoute();
+
+    /// <summary>Sets the enemy on the point; a standing enemy has no route to end, so the stop action is not used.</summary>
+    public void SetPoint(Transform? parent, StopAction stopAction, SpawnerPoint point)
+    {
+        StopRoute();
+        movementScript?.SetPoint(parent, point);
+    }
+
     public bool IsInactive
     {
         get => healthScript != null && healthScript.isInactive;
@@ -174,6 +229,99 @@ public sealed class EnemyController : Component
         _poolSelf = PoolSelf;
         _onExceededScreen = OnExceededScreen;
         _deathHookedOn = null;
+    }
+
+    private void StartRoute(IEnumerator<Wait> route)
+    {
+        StopRoute();
+        RouteCallbacks();
+        int run = _routeRun;
+        var handle = StartRoutine(route);
+
+        // A route that ended inside its start, and whose end began another, keeps the newer handle.
+        if (run == _routeRun)
+        {
+            _routeRoutine = handle;
+        }
+    }
+
+    private void StopRoute()
+    {
+        _routeRun++;
+        _routeRoutine.Stop();
+    }
+
+    // Made on the enemy itself, never kept from a copied original.
+    private void RouteCallbacks()
+    {
+        if (_markRouteStepDone?.Target == this)
+        {
+            return;
+        }
+
+        _markRouteStepDone = MarkRouteStepDone;
+        _isRouteStepDone = IsRouteStepDone;
+        _onLinearEnd = OnLinearEnd;
+    }
+
+    private void MarkRouteStepDone() => _routeStepDone = true;
+
+    private bool IsRouteStepDone() => _routeStepDone;
+
+    private void OnLinearEnd() => OnStop(_linearStop);
+
+    private IEnumerator<Wait> IEPathFollower(EnemyMovement movement, Transform? parent, StopAction stopAction, List<SpawnerPath>? datas)
+    {
+        int count = datas?.Count ?? 0;
+        if (count > 0)
+        {
+            var first = datas![0];
+            if (first != null && first.path != null)
+            {
+                var p0 = first.path.GetPointAtDistance(0f, EnemyMovement.EndOf(first.pathType), null);
+                var start = first.path.GetScreenPoint(p0, first.spaceType == SpaceType.Local);
+                start.Z = EnemyMovement.LinearDepth;
+                Transform.Position = start;
+            }
+
+            var last = datas[count - 1];
+            bool ride = parent != null && last != null && last.spaceType == SpaceType.Local;
+            for (int i = 0; i < count; i++)
+            {
+                if (ride)
+                {
+                    Transform.SetParent(parent, true);
+                }
+
+                _routeStepDone = false;
+                movement.MoveObject(datas[i], _markRouteStepDone);
+                if (!_routeStepDone)
+                {
+                    yield return Wait.Until(_isRouteStepDone!);
+                }
+            }
+        }
+
+        OnStop(stopAction);
+    }
+
+    private IEnumerator<Wait> IEWayPoint(EnemyMovement movement, Transform? parent, StopAction stopAction, SpawnerPoints? data)
+    {
+        var groups = data?.wayPoints;
+        int count = groups?.Count ?? 0;
+        for (int i = 0; i < count; i++)
+        {
+            var group = groups![i];
+            Transform.SetParent(parent != null && group != null && group.spaceType == SpaceType.Local ? parent : null, true);
+            _routeStepDone = false;
+            movement.MoveWayObject(group, _markRouteStepDone);
+            if (!_routeStepDone)
+            {
+                yield return Wait.Until(_isRouteStepDone!);
+            }
+        }
+
+        OnStop(stopAction);
     }
 
     private void StartAttackOfScript() => attackScript?.StartAttack();

@@ -110,7 +110,7 @@ public sealed class EnemyMovement : Component
     {
         var from = new Vector2(root.X, root.Y);
         var ahead = from + MyPhysics2D.GetMultipleVector2(angle, 1f);
-        float bottom = FieldBottom() - ExitMargin;
+        float bottom = GameScreen.Bot - ExitMargin;
         float top = GameScreen.YSpawner + ExitMargin;
 
         float sideX;
@@ -551,8 +551,6 @@ public sealed class EnemyMovement : Component
         }
     }
 
-    // The bottom edge of the 19.2-unit field under the spawn line.
-    private static float FieldBottom() => GameScreen.YSpawner - GameScreen.FieldHeight;
 
     private static float DistanceXY(Vector3 a, Vector3 b) => MathF.Sqrt(SquaredXY(a - b));
 

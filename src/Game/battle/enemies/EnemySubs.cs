@@ -7,7 +7,8 @@ namespace Enemy;
 /// The face an enemy shows to spawners, weapons and hazards: every call goes to its controller. Without one, reads
 /// give 0 or false and the rest do nothing.
 /// </summary>
-public sealed class EnemySubs : SubObject, IHealth, IAlive, IDamageable, IStun, IBurn, IAppear
+public sealed class EnemySubs : SubObject, IHealth, IAlive, IDamageable, IStun, IBurn, IAppear, IPathFollower,
+    ILinearMove, IWayPoint, IMixWay, IPoint
 {
     private EnemyController? _controller;
 
@@ -62,4 +63,18 @@ public sealed class EnemySubs : SubObject, IHealth, IAlive, IDamageable, IStun, 
     public void Burn(Damager damager, float burnDamage, float duration) => controller?.Burn(damager, burnDamage, duration);
 
     public void SetAppear(int data) => controller?.Appear(data);
+
+    public void SetPathFollower(Transform? parent, StopAction stopAction, List<SpawnerPath> datas) =>
+        controller?.SetPathFollower(parent, stopAction, datas);
+
+    public void SetLinearMove(StopAction stopAction, SpawnerLinear data) => controller?.SetLinearMove(stopAction, data);
+
+    public void SetWayPoint(Transform? parent, StopAction stopAction, SpawnerPoints data) =>
+        controller?.SetWayPoint(parent, stopAction, data);
+
+    public void SetWayData(Transform? parent, StopAction stopAction, List<MixWay> datas) =>
+        controller?.SetWayData(parent, stopAction, datas);
+
+    public void SetPoint(Transform? parent, StopAction stopAction, SpawnerPoint point) =>
+        controller?.SetPoint(parent, stopAction, point);
 }

@@ -21,7 +21,7 @@ public sealed class GameManager : Component
     public const float FlyInSpeed = 16f;
 
     /// <summary>The largest camera half-height the screen fitting uses.</summary>
-    public const float ClampCamSize = 12.42f;
+    public const float ClampCamSize = ObjectScaler.clampCamSize;
 
     /// <summary>Silence between two battle tunes, in real seconds.</summary>
     public const float MusicGap = 2f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 
 namespace Game;
 
@@ -13,9 +12,6 @@ public sealed class MapLayer : Component
 {
     /// <summary>Below this y the layer moves back up, taking its children along unmoved.</summary>
     public const float cycles = -1_000_000_000f;
-
-    private const float FieldWidth = 10.8f;
-    private const float FieldHeight = 19.2f;
 
     public TypeDeep typeDeep;
 
@@ -54,22 +50,14 @@ public sealed class MapLayer : Component
 
     public void SetMultipleSpeed(float multiple) => speed = layerSpeed * multiple;
 
-    /// <summary>Width and height of the view in world units: at least the 10.8 x 19.2 field, taller or wider to fit the screen.</summary>
-    public static Vector2 ViewSize()
-    {
-        float width = Screen.Width > 0 ? Screen.Width : 1080f;
-        float height = Screen.Height > 0 ? Screen.Height : 1920f;
-        float h = MathF.Max(height / width * FieldWidth * 0.5f, FieldHeight * 0.5f);
-        return new Vector2(2f * h * width / height, 2f * h);
-    }
-
     protected override void Awake()
     {
         position = Transform.Position;
-        var view = ViewSize();
+        var view = CameraScaler.size;
         if (typeCycles == TypeCycles.Loop)
         {
-            yJump = bgSize.Y * 1.5f + (view.Y - FieldHeight) * 0.5f;
+            // The field runs from the spawn line down as far below the middle; a taller view wraps later.
+            yJump = bgSize.Y * 1.5f + (view.Y - 2f * GameScreen.YSpawner) * 0.5f;
             listChilds.Clear();
             for (int i = 0; i < Transform.ChildCount; i++)
             {

@@ -18,7 +18,7 @@ public sealed class UIObjectAnchors : Component
     public const float haftOfH = 9.6f;
 
     // The clamped anchoring keeps to the same largest view as the sprite scaler.
-    private const float ClampCamSize = 12.42f;
+    private const float ClampCamSize = ObjectScaler.clampCamSize;
     private const float MinAspect = 10f / 23f;
     private const float MaxAspect = 0.75f;
 

@@ -7,7 +7,19 @@ public sealed class BoardUIManager : Component
 {
     public const string resourcePath = "UI/Boards";
 
+    /// <summary>Slots of the short template set that the first two stages, played without the menu, load.</summary>
+    private const int ShortSetLength = 5;
+
     private static RunLocal<BoardUIManager> _instance;
+
+    // Kept for the whole run; each test world and each run loads its own.
+    private static World? _templatesWorld;
+
+    /// <summary>The board templates loaded so far; kept across scene loads.</summary>
+    public static GameObject?[]? allBoardCacheTemplate;
+
+    /// <summary>Every template under <see cref="resourcePath"/> has been loaded.</summary>
+    public static bool init;
 
     private readonly List<BoardData> _closing = new();
 
@@ -71,5 +83,65 @@ public sealed class BoardUIManager : Component
         }
 
         _instance.Value = this;
+        LoadTemplates();
+        listBoardOpened.Clear();
+        var templates = allBoardCacheTemplate;
+        if (templates == null || templates.Length == 0)
+        {
+            Log.Warning("Board name is null!");
+            return;
+        }
+
+        listBoardLoaded.Clear();
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var template = templates[i];
+            if (template == null || template.GetComponent<BoardObject>() == null)
+            {
+                continue;
+            }
+
+            var copy = GameObject.Instantiate(template, Transform);
+            var data = new BoardData { boardName = template.Name, board = copy.GetComponent<BoardObject>() };
+            data.board!.SetActive(data);
+            listBoardLoaded[template.Name] = data;
+        }
+
+        Log.Info("Board UI Manager init successed!");
+    }
+
+    private static void LoadTemplates()
+    {
+        var world = World.Current;
+        if (_templatesWorld != world)
+        {
+            _templatesWorld = world;
+            allBoardCacheTemplate = null;
+            init = false;
+        }
+
+        if (init)
+        {
+            return;
+        }
+
+        if (DataSavePlay.StageTarget > 1)
+        {
+            allBoardCacheTemplate = world.Templates.LoadAll<GameObject>(resourcePath).ToArray();
+            init = true;
+        }
+        else if (allBoardCacheTemplate == null)
+        {
+            allBoardCacheTemplate = new GameObject?[ShortSetLength];
+            allBoardCacheTemplate[0] = LoadBoard(world, BoardNames.boardEndgame);
+            allBoardCacheTemplate[1] = LoadBoard(world, BoardNames.boardPause);
+        }
+    }
+
+    // A board the content does not supply leaves its slot empty.
+    private static GameObject? LoadBoard(World world, string boardName)
+    {
+        string path = resourcePath + "/" + boardName;
+        return world.Templates.Contains(path) ? world.Templates.Load(path) : null;
     }
 }

@@ -10,8 +10,8 @@ internal sealed class MovementSandbox
 {
     public const double Frame = 1.0 / 60.0;
 
-    /// <summary>The bottom of the field under the spawn line, as the straight flight reads it.</summary>
-    public const float Bottom = GameScreen.YSpawner - GameScreen.FieldHeight;
+    /// <summary>The bottom edge of the field, as the straight flight reads it.</summary>
+    public static float Bottom => GameScreen.Bot;
 
     public MovementSandbox(Vector3 start)
     {

@@ -9,15 +9,20 @@ public sealed class MovementStraightTests
     private const float Top = GameScreen.YSpawner + 4f;
 
     [Theory]
-    [InlineData(-90f, 0f, MovementSandbox.Bottom - 4f)]
-    [InlineData(90f, 0f, Top)]
-    [InlineData(180f, -9.4f, 9.6f)]
-    [InlineData(0f, 9.4f, 9.6f)]
-    [InlineData(45f, 4f, Top)] // meets the top line before the side line
-    [InlineData(-10f, 9.4f, 7.942526f)] // meets the side line within the band
-    public void A_ray_from_the_spawn_line_leaves_by_the_nearest_widened_edge(float angle, float x, float y)
+    // angle, expected x, expected y (above the bottom edge when the last flag is set)
+    [InlineData(-90f, 0f, -4f, true)]
+    [InlineData(90f, 0f, Top, false)]
+    [InlineData(180f, -9.4f, 9.6f, false)]
+    [InlineData(0f, 9.4f, 9.6f, false)]
+    [InlineData(45f, 4f, Top, false)] // meets the top line before the side line
+    [InlineData(-10f, 9.4f, 7.942526f, false)] // meets the side line within the band
+    public void A_ray_from_the_spawn_line_leaves_by_the_nearest_widened_edge(float angle, float x, float y, bool fromBottom)
     {
         var box = new MovementSandbox(Vector3.Zero);
+        if (fromBottom)
+        {
+            y += MovementSandbox.Bottom;
+        }
 
         var exit = box.Movement.GetReflexPoint(new Vector3(0f, 9.6f, 3f), angle);
 

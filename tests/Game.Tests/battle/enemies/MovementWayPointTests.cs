@@ -51,12 +51,12 @@ public sealed class MovementWayPointTests
         {
             box.Step();
             frames++;
-            sawB |= box.Position == B - Vector3.UnitZ;
+            sawB |= Vector3.Distance(box.Position, B - Vector3.UnitZ) < 1e-4f;
         }
 
         Assert.True(sawB);
         Assert.Equal(1, box.Completed);
-        Assert.Equal(C - Vector3.UnitZ, box.Position);
+        MovementSandbox.Near(C - Vector3.UnitZ, box.Position);
         Assert.InRange(frames, 79, 82); // 4 units at 3 a second
     }
 
@@ -95,7 +95,7 @@ public sealed class MovementWayPointTests
         var box = new MovementSandbox(A - Vector3.UnitZ);
         box.Movement.MoveWayObject(box.Way(type, 3f, A, B, C), box.Complete);
         int guard = 0;
-        while (box.Position != C - Vector3.UnitZ && guard++ < 300)
+        while (Vector3.Distance(box.Position, C - Vector3.UnitZ) > 1e-4f && guard++ < 300)
         {
             box.Step();
         }

@@ -83,7 +83,7 @@ internal sealed class WaveSandbox : IDisposable
             var go = new GameObject("Spawner");
             go.Transform.SetParent(root.Transform, false);
             go.Transform.LocalPosition = new Vector3(0f, y, 0f);
-            var release = go.AddComponent<WaveReleaseStandIn>();
+            var release = go.AddComponent<Talvoro.EnemySimplePointSpawner>();
             release.maxCount = maxCount;
             foreach (int id in ids)
             {

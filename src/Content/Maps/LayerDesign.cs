@@ -5,7 +5,7 @@ using Game;
 namespace Content.Maps;
 
 /// <summary>One scrolling backdrop layer of a map: a looping column of tiles, or a single piece of scenery.</summary>
-public sealed class LayerSpec
+public sealed class LayerDesign
 {
     /// <summary>Sprite id from the generated art set.</summary>
     public string Art = "";

@@ -7,17 +7,17 @@ namespace Content.Maps;
 
 /// <summary>
 /// A map as content: a stretched space backdrop and layers of scenery scrolling at their own speeds, written as a
-/// chain, far to near, e.g. <c>new MapSpec("Map-0001", tint).Stars(ArtIds.StarsFar, 0.5f).Nebula(...).Waves(2.4f)</c>.
+/// chain, far to near, e.g. <c>new MapDesign("Map-0001", tint).Stars(ArtIds.StarsFar, 0.5f).Nebula(...).Waves(2.4f)</c>.
 /// The stage's length is not part of the map: it follows from the waves queued on it.
 /// </summary>
-public sealed class MapSpec
+public sealed class MapDesign
 {
     /// <summary>Looping tiles are wider than any view so a sliding layer never shows its edge.</summary>
     public static readonly Vector2 TileSize = new(15.36f, 20.48f);
 
     public const float DefaultWaveSpeed = 2.4f;
 
-    public MapSpec(string name, Color space)
+    public MapDesign(string name, Color space)
     {
         Name = name;
         Space = space;
@@ -31,17 +31,17 @@ public sealed class MapSpec
     /// <summary>Scroll speed of the wave layer: how fast the waves come down.</summary>
     public float WaveSpeed { get; private set; } = DefaultWaveSpeed;
 
-    public List<LayerSpec> Layers { get; } = new();
+    public List<LayerDesign> Layers { get; } = new();
 
     /// <summary>A looping star field.</summary>
-    public MapSpec Stars(string art, float speed, float alpha = 1f) =>
+    public MapDesign Stars(string art, float speed, float alpha = 1f) =>
         Loop(art, speed, new Color(1f, 1f, 1f, alpha), slide: false);
 
     /// <summary>A looping nebula, tinted; it may slide against the ship for depth.</summary>
-    public MapSpec Nebula(string art, float speed, Color tint, bool slide = true) => Loop(art, speed, tint, slide);
+    public MapDesign Nebula(string art, float speed, Color tint, bool slide = true) => Loop(art, speed, tint, slide);
 
     /// <summary>A planet (or any single piece) passing once.</summary>
-    public MapSpec Planet(float x, float y, float scale, float speed, Color tint) => Add(new LayerSpec
+    public MapDesign Planet(float x, float y, float scale, float speed, Color tint) => Add(new LayerDesign
     {
         Art = ArtIds.Planet,
         Cycles = TypeCycles.Infinite,
@@ -52,13 +52,13 @@ public sealed class MapSpec
     });
 
     /// <summary>The wave layer's speed.</summary>
-    public MapSpec Waves(float speed)
+    public MapDesign Waves(float speed)
     {
         WaveSpeed = speed;
         return this;
     }
 
-    private MapSpec Loop(string art, float speed, Color tint, bool slide) => Add(new LayerSpec
+    private MapDesign Loop(string art, float speed, Color tint, bool slide) => Add(new LayerDesign
     {
         Art = art,
         Cycles = TypeCycles.Loop,
@@ -68,7 +68,7 @@ public sealed class MapSpec
         Tint = tint,
     });
 
-    private MapSpec Add(LayerSpec layer)
+    private MapDesign Add(LayerDesign layer)
     {
         // Far to near: each new layer draws over the last and sits closer to the play plane.
         int index = Layers.Count;

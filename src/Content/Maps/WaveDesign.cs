@@ -4,18 +4,18 @@ namespace Content.Maps;
 
 /// <summary>
 /// A wave as content: its length along the scroll, its boss flag and its spawn groups, written as a chain of
-/// formations, e.g. <c>new WaveSpec(12).Row(0, Scout, 5).Vee(9, Dart, 7).Led(by: Gunship)</c>. A group's
+/// formations, e.g. <c>new WaveDesign(12).Row(0, Scout, 5).Vee(9, Dart, 7).Led(by: Gunship)</c>. A group's
 /// <c>at</c> is how far the wave has scrolled past the spawn line when the group arrives; a wave of length L has
 /// L - 18.2 units of its own before the next wave begins.
 /// </summary>
-public sealed class WaveSpec
+public sealed class WaveDesign
 {
     public const float DefaultLength = 52f;
 
     private const float SideX = 4.4f;
     private const float EdgeX = 5.2f;
 
-    public WaveSpec(int id, float length = DefaultLength, bool isBoss = false)
+    public WaveDesign(int id, float length = DefaultLength, bool isBoss = false)
     {
         Id = id;
         Length = length;
@@ -36,7 +36,7 @@ public sealed class WaveSpec
     public float Span => Length - 18.2f;
 
     /// <summary>A line abreast across the field, flying down together.</summary>
-    public WaveSpec Row(float at, int enemy, int count, float width = 8f, float speed = 3.6f)
+    public WaveDesign Row(float at, int enemy, int count, float width = 8f, float speed = 3.6f)
     {
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
@@ -48,7 +48,7 @@ public sealed class WaveSpec
     }
 
     /// <summary>Ranks of a block descending slowly together.</summary>
-    public WaveSpec Block(float at, int enemy, int cols, int rows, float dx = 1.7f, float dy = 1.4f, float speed = 2.8f)
+    public WaveDesign Block(float at, int enemy, int cols, int rows, float dx = 1.7f, float dy = 1.4f, float speed = 2.8f)
     {
         var points = new Vector2[cols * rows];
         for (int r = 0; r < rows; r++)
@@ -63,18 +63,18 @@ public sealed class WaveSpec
     }
 
     /// <summary>One after another from a single point.</summary>
-    public WaveSpec Stream(float at, float x, int enemy, int count, float rate = 0.4f, float angle = -90f, float speed = 6f) =>
+    public WaveDesign Stream(float at, float x, int enemy, int count, float rate = 0.4f, float angle = -90f, float speed = 6f) =>
         Add(at, x, enemy, count, rate, EntryKind.Linear, [Vector2.Zero], angle, speed);
 
     /// <summary>Two streams from both sides, slanting in towards the middle.</summary>
-    public WaveSpec Pincer(float at, int enemy, int perSide, float rate = 0.45f, float tilt = 28f, float speed = 6f)
+    public WaveDesign Pincer(float at, int enemy, int perSide, float rate = 0.45f, float tilt = 28f, float speed = 6f)
     {
         Stream(at, -SideX, enemy, perSide, rate, -90f + tilt, speed);
         return Stream(at, SideX, enemy, perSide, rate, -90f - tilt, speed);
     }
 
     /// <summary>A V with its point first.</summary>
-    public WaveSpec Vee(float at, int enemy, int count, float spread = 1.1f, float speed = 4f)
+    public WaveDesign Vee(float at, int enemy, int count, float spread = 1.1f, float speed = 4f)
     {
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
@@ -88,11 +88,11 @@ public sealed class WaveSpec
     }
 
     /// <summary>A stream that cuts across from a top corner.</summary>
-    public WaveSpec Diagonal(float at, int enemy, int count, bool fromLeft = true, float rate = 0.35f, float speed = 7f) =>
+    public WaveDesign Diagonal(float at, int enemy, int count, bool fromLeft = true, float rate = 0.35f, float speed = 7f) =>
         Stream(at, fromLeft ? -EdgeX : EdgeX, enemy, count, rate, fromLeft ? -52f : -128f, speed);
 
     /// <summary>A bowl of enemies, its middle lowest, flying down.</summary>
-    public WaveSpec Arc(float at, int enemy, int count, float radius = 3.8f, float speed = 3.8f)
+    public WaveDesign Arc(float at, int enemy, int count, float radius = 3.8f, float speed = 3.8f)
     {
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
@@ -106,7 +106,7 @@ public sealed class WaveSpec
     }
 
     /// <summary>Stations in a grid, carried down by the map.</summary>
-    public WaveSpec Grid(float at, int enemy, int cols, int rows, float dx = 1.9f, float dy = 1.6f, float x = 0f)
+    public WaveDesign Grid(float at, int enemy, int cols, int rows, float dx = 1.9f, float dy = 1.6f, float x = 0f)
     {
         var points = new Vector2[cols * rows];
         for (int r = 0; r < rows; r++)
@@ -121,7 +121,7 @@ public sealed class WaveSpec
     }
 
     /// <summary>Stations on a circle, carried down by the map.</summary>
-    public WaveSpec Ring(float at, int enemy, int count, float radius = 2.4f, float x = 0f)
+    public WaveDesign Ring(float at, int enemy, int count, float radius = 2.4f, float x = 0f)
     {
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
@@ -134,16 +134,16 @@ public sealed class WaveSpec
     }
 
     /// <summary>Stations at the given points, carried down by the map.</summary>
-    public WaveSpec Hold(float at, int enemy, params Vector2[] stations) =>
+    public WaveDesign Hold(float at, int enemy, params Vector2[] stations) =>
         Add(at, 0f, enemy, stations.Length, 0f, EntryKind.Point, stations, -90f, 0f);
 
     /// <summary>A file weaving down the field from x.</summary>
-    public WaveSpec Snake(float at, float x, int enemy, int count, float rate = 0.45f, float amplitude = 3f, float speed = 5.5f) =>
+    public WaveDesign Snake(float at, float x, int enemy, int count, float rate = 0.45f, float amplitude = 3f, float speed = 5.5f) =>
         Add(at, x, enemy, count, rate, EntryKind.Path,
             [new(0f, 0f), new(amplitude, -6f), new(-amplitude, -12f), new(amplitude, -18f), new(0f, -26f)], -90f, speed);
 
     /// <summary>A file that dips in from one side across the upper field and leaves by the other.</summary>
-    public WaveSpec Sweep(float at, int enemy, int count, bool fromLeft = true, float rate = 0.4f, float speed = 6.5f)
+    public WaveDesign Sweep(float at, int enemy, int count, bool fromLeft = true, float rate = 0.4f, float speed = 6.5f)
     {
         float s = fromLeft ? 1f : -1f;
         return Add(at, 0f, enemy, count, rate, EntryKind.Path,
@@ -151,7 +151,7 @@ public sealed class WaveSpec
     }
 
     /// <summary>Rocks drifting down across the field.</summary>
-    public WaveSpec Rocks(float at, int count, float width = 9f, float speed = 2.2f)
+    public WaveDesign Rocks(float at, int count, float width = 9f, float speed = 2.2f)
     {
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
@@ -165,11 +165,11 @@ public sealed class WaveSpec
     }
 
     /// <summary>A treasure ship crossing slowly.</summary>
-    public WaveSpec Treasure(float at, float x) =>
+    public WaveDesign Treasure(float at, float x) =>
         Add(at, x, EnemyTemplates.GoldShip, 1, 0f, EntryKind.Linear, [Vector2.Zero], -90f, 3f);
 
     /// <summary>Supply capsules drifting down for the rescue challenge.</summary>
-    public WaveSpec Capsules(float at, int count, float spacing = 3f)
+    public WaveDesign Capsules(float at, int count, float spacing = 3f)
     {
         var points = new Vector2[count];
         for (int i = 0; i < count; i++)
@@ -181,18 +181,18 @@ public sealed class WaveSpec
     }
 
     /// <summary>A boss or miniboss; its own entrance brings it into the field.</summary>
-    public WaveSpec Boss(float at, int enemy) =>
+    public WaveDesign Boss(float at, int enemy) =>
         Add(at, 0f, enemy, 1, 0f, EntryKind.Point, [new(0f, 0f)], -90f, 0f);
 
     /// <summary>Puts a leader at the head of the last group: its first enemy becomes <paramref name="by"/>.</summary>
-    public WaveSpec Led(int by)
+    public WaveDesign Led(int by)
     {
         var last = Groups[^1];
         last.Enemies = [by, .. last.Enemies];
         return this;
     }
 
-    private WaveSpec Add(float at, float x, int enemy, int count, float rate, EntryKind entry, Vector2[] points, float angle, float speed)
+    private WaveDesign Add(float at, float x, int enemy, int count, float rate, EntryKind entry, Vector2[] points, float angle, float speed)
     {
         Groups.Add(new SpawnGroup
         {

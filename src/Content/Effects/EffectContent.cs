@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Content.Effects;
+
+/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker and three explosions.</summary>
+public static class EffectContent
+{
+    /// <summary>Every identifier registered here, in registration order.</summary>
+    public static IReadOnlyList<int> Ids { get; } =
+    [
+        EffectTemplates.Fire,
+        EffectTemplates.Hit,
+        EffectTemplates.StunMarker,
+        EffectTemplates.ExplosionSmall,
+        EffectTemplates.ExplosionMedium,
+        EffectTemplates.ExplosionLarge,
+    ];
+
+    public static void Register(World world)
+    {
+        var templates = world.Templates;
+        templates.Register(EffectTemplates.Path(EffectTemplates.Fire), EffectBuilder.Fire);
+        templates.Register(EffectTemplates.Path(EffectTemplates.Hit), EffectBuilder.Hit);
+        templates.Register(EffectTemplates.Path(EffectTemplates.StunMarker), EffectBuilder.StunMarker);
+        templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionSmall), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionSmall, 0.8f, 10, false));
+        templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionMedium), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionMedium, 1.2f, 16, false));
+        templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionLarge), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionLarge, 1.8f, 24, true));
+    }
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+
+namespace Content.Effects;
+
+/// <summary>The pool identifiers and resource paths of the effect templates in <see cref="EffectContent"/>.</summary>
+public static class EffectTemplates
+{
+    public const string Folder = "PoolingObjects/Effects";
+
+    /// <summary>The burn shown on a burning enemy while it burns.</summary>
+    public const int Fire = 90002;
+
+    /// <summary>The flash where a shot strikes.</summary>
+    public const int Hit = 90003;
+
+    /// <summary>The stars circling a stunned enemy.</summary>
+    public const int StunMarker = 90034;
+
+    public const int ExplosionSmall = 91001;
+    public const int ExplosionMedium = 91002;
+    public const int ExplosionLarge = 91003;
+
+    public static string Path(int id) => Folder + "/Fx-" + id.ToString(CultureInfo.InvariantCulture);
+}

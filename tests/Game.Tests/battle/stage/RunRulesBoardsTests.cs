@@ -1,0 +1,43 @@
+using Content.Boards;
+using Game;
+
+namespace Game.Tests.Battle.Stage;
+
+public sealed class RunRulesBoardsTests
+{
+    [Theory]
+    [InlineData(1, new[] { BoardNames.boardEndgame })]
+    [InlineData(2, new[] { BoardNames.boardEndgame, BoardNames.boardReborn })]
+    public void The_first_two_stages_load_only_the_short_board_set(int stageTarget, string[] boards)
+    {
+        using var box = new RunRulesSandbox(stageTarget).Begin(1);
+
+        var loaded = BoardUIManager.Instance!.listBoardLoaded;
+        Assert.Equal(boards.Length, loaded.Count);
+        foreach (var name in boards)
+        {
+            Assert.False(loaded[name].board!.GameObject.ActiveSelf);
+        }
+
+        Assert.Contains("Board UI Manager init successed!", box.Lines);
+    }
+
+    [Theory]
+    [InlineData(true, MinimalEndgameBoard.VictoryTitle)]
+    [InlineData(false, MinimalEndgameBoard.DefeatTitle)]
+    public void The_end_of_game_board_names_the_result_and_its_continue_leads_to_the_menu(bool won, string title)
+    {
+        using var box = new RunRulesSandbox().Begin(1);
+        GamePlayManager.victory = won;
+        BoardUIManager.Instance!.OpenBoard(BoardNames.boardEndgame);
+        var board = (MinimalEndgameBoard)BoardUIManager.Instance.listBoardLoaded[BoardNames.boardEndgame].board!;
+
+        Assert.True(board.GameObject.ActiveSelf);
+        Assert.Equal(title, board.textTitle!.Content);
+
+        board.OnClickButtonContinue();
+        board.OnClickButtonContinue();
+
+        Assert.True(box.RunUntil(() => box.ActiveScene == nameof(Game.Scene.Menu)));
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Content;
+using Content.Scenes;
+using Engine;
+using Engine.Audio;
+using Engine.Storage;
+using Game;
+using Observer;
+
+namespace Game.Tests.Battle.Stage;
+
+public sealed class RunRulesReplayTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private const int MaxFrames = 60 * 60 * 4;
+
+    /// <summary>
+    /// The squadron's guns are not mounted yet, so the test takes a life of every enemy each frame once it has been
+    /// in play this long.
+    /// </summary>
+    private const int FramesToShoot = 150;
+
+    [Fact]
+    public void A_stage_with_a_fixed_seed_and_frame_time_plays_the_same_way_every_time()
+    {
+        var first = PlayFirstStage(seed: 7);
+        var second = PlayFirstStage(seed: 7);
+
+        Assert.Contains(first, line => line.Contains(" OnSpawnEnemy ", StringComparison.Ordinal));
+        Assert.Contains(first, line => line.Contains(" OnEnemyDie ", StringComparison.Ordinal));
+        Assert.Contains(first, line => line.Contains(" OnVictory", StringComparison.Ordinal));
+        Assert.Contains(first, line => line.EndsWith(" " + BoardNames.boardEndgame, StringComparison.Ordinal));
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>The first campaign stage from the real content, headless, until its end-of-game board opens.</summary>
+    private static List<string> PlayFirstStage(int seed)
+    {
+        var folder = Directory.CreateTempSubdirectory("game-replay-").FullName;
+        var oldSink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        var trace = new List<string>();
+        try
+        {
+            Prefs.Use(new PreferenceStore(folder));
+            SetupRecords.Reset();
+            DataSavePlay.StageTarget = 3;
+            DeveloperSettings.TestBuild = false;
+            TestNextAnimation.isContinue = false;
+            GameInstructions.IsThroughInstruction = false;
+            GameTimer.TimeMulti = 1f;
+            GameTimer.RawTimeScale = 1f;
+            GameSetup.SetNewGameCampaign(0, 0, 0);
+
+            var world = new World(seed);
+            AudioEngine.Current.Backend = new NullAudioBackend();
+            ContentCatalog.RegisterAll(world);
+            world.Scenes.SetBuildList(GameScenes.BuildList());
+            world.Scenes.LoadSceneNow((int)Game.Scene.Play);
+            if (BoardUIManager.Instance == null)
+            {
+                new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
+            }
+
+            bool ended = false;
+            var targets = new List<(GameObject Enemy, int Frame)>();
+            var events = EventDispatcher.Instance;
+            events.RegisterListener(EventID.OnSpawnEnemy, param =>
+            {
+                if (param is GameObject enemy)
+                {
+                    targets.Add((enemy, world.Clock.FrameCount));
+                }
+            });
+            events.RegisterListener(EventID.OnEnemyKnockedOut, param => targets.RemoveAll(target => target.Enemy == param));
+            foreach (var id in new[] { EventID.OnSpawnEnemy, EventID.OnEnemyDie, EventID.OnEnemyKnockedOut, EventID.OnVictory, EventID.OnPlayerDie })
+            {
+                var name = id.ToString();
+                events.RegisterListener(id, param => trace.Add(Line(world, name, param as GameObject)));
+            }
+
+            BoardUIManager.Instance!.onBoardOpen += board =>
+            {
+                trace.Add(world.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " " + board);
+                ended |= board == BoardNames.boardEndgame;
+            };
+
+            for (int frame = 0; frame < MaxFrames && !ended; frame++)
+            {
+                world.Step(Frame);
+                Shoot(targets, world.Clock.FrameCount);
+            }
+
+            return trace;
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            SetupRecords.Reset();
+            GameLoadWaves.isCanSpawn = false;
+            Prefs.Reset();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void Shoot(List<(GameObject Enemy, int Frame)> targets, int now)
+    {
+        // Backwards, as a kill takes its enemy off the list.
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            if (i >= targets.Count)
+            {
+                continue;
+            }
+
+            var (enemy, spawned) = targets[i];
+            if (now - spawned < FramesToShoot)
+            {
+                continue;
+            }
+
+            if (enemy.IsAlive && enemy.ActiveInHierarchy)
+            {
+                enemy.GetComponent<IDamageable>()?.DestroyObject();
+            }
+        }
+    }
+
+    private static string Line(World world, string name, GameObject? enemy)
+    {
+        var line = world.Clock.FrameCount.ToString(CultureInfo.InvariantCulture) + " " + name;
+        if (enemy == null)
+        {
+            return line;
+        }
+
+        var at = enemy.Transform.Position;
+        float id = enemy.GetComponent<IPooling>()?.InstanceID ?? -1f;
+        return line + " " + enemy.Name + " #" + id.ToString(CultureInfo.InvariantCulture)
+            + " (" + at.X.ToString("R", CultureInfo.InvariantCulture) + ", " + at.Y.ToString("R", CultureInfo.InvariantCulture) + ")";
+    }
+}
