@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Content.Art;
+using Content.Projectiles;
 using Enemy;
 using Engine;
 using Engine.Rendering;
@@ -58,6 +59,7 @@ internal static class EnemyTemplate
         circle.IsTrigger = true;
         hitBox.AddComponent<ObjectCollider>().handler = root;
 
+        EnemyGuns.Mount(root.Transform, attack, kind.Id, kind.ColliderRadius);
         AddHealthBar(root.Transform, kind);
         return root;
     }

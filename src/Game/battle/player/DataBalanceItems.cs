@@ -1,8 +1,17 @@
 namespace Game;
 
-/// <summary>The numbers of the item system; here the shock wave that a kill may set off, by shock-wave level.</summary>
+/// <summary>The numbers of the item system: the supplies' bonuses by supply level, and the shock wave that a kill may set off, by shock-wave level.</summary>
 public static class DataBalanceItems
 {
+    /// <summary>Share of the spaceship's health added to the start health.</summary>
+    public static float GetIncreaseMaxHealthPoint(int lv) => 0.268f * lv;
+
+    public static float GetMainGunIncreaseDamage(int lv) => 0.15f * lv;
+
+    public static float GetDroneIncreaseDamage(int lv) => 0.25f * lv;
+
+    public static float GetCannonIncreaseDamage(int lv) => 0.2f * lv;
+
     /// <summary>Per-cent chance per kill.</summary>
     public static int GetShockwaveRate(int lv) => 20 + 2 * lv;
 

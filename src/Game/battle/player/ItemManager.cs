@@ -21,6 +21,15 @@ public sealed class ItemManager : Component
     /// <summary>Scatter radius of a single fixed pickup.</summary>
     public const float ItemRadius = 0.25f;
 
+    /// <summary>Told of every pickup the ship collects.</summary>
+    public Action<Transform>? onCollectSupply;
+
+    /// <summary>The squadron carries a drone; set while the ship is built.</summary>
+    public bool isHasDrone;
+
+    /// <summary>The squadron carries a cannon; set while the ship is built.</summary>
+    public bool isHasCannon;
+
     private static RunLocal<ItemManager> _instance;
 
     /// <summary>The current manager.</summary>
@@ -92,6 +101,9 @@ public sealed class ItemManager : Component
 
         // A kill's random drop needs the pickups' gates and the supply tables; until they exist a kill drops gold only.
     }
+
+    /// <summary>The ship collected <paramref name="item"/>; called before its effect applies.</summary>
+    public void CollectItem(GameObject item) => onCollectSupply?.Invoke(item.Transform);
 
     protected override void Awake() => _instance.Value = this;
 

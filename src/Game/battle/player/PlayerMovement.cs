@@ -1,13 +1,15 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Observer;
 
 namespace Game;
 
 /// <summary>
-/// Moves the ship's body after the steering finger, and runs battle time around it: while a finger holds the ship a
-/// slowed game climbs back to the battle's time scale, and 8 s of game time after the finger leaves the ship may fall
-/// asleep, which runs the game down to a stop until the next touch.
+/// Moves the ship's body after the steering finger inside the view, turns the finger's release into a side-switch
+/// request, and runs battle time around it: while a finger holds the ship a slowed game climbs back to the battle's
+/// time scale, and 8 s of game time after the finger leaves the ship may fall asleep, which runs the game down to a
+/// stop until the next touch.
 /// </summary>
 public sealed class PlayerMovement : Component
 {
@@ -20,9 +22,18 @@ public sealed class PlayerMovement : Component
     /// <summary>Time scale taken off each frame while the ship sleeps.</summary>
     public const float TimeScaleFall = 0.12f;
 
+    /// <summary>Slowest start of the follow speed when the ship flies to the finger.</summary>
+    public const float MinLerpSpeed = 2f;
+
+    /// <summary>Follow speed lost per unit of distance between ship and finger at the touch.</summary>
+    public const float LerpSpeedPerUnit = 12f;
+
     public const float maxLerpSpeed = 30f;
 
     public const float zPlayer = 0f;
+
+    /// <summary>Where the ship flies to, from the finger, when it is drawn to the finger.</summary>
+    public static readonly Vector3 offsetDefault = new(0f, 0.6f, 0f);
 
     /// <summary>When set, touches take and release the ship without moving it.</summary>
     public static bool freezeMove;
@@ -48,6 +59,9 @@ public sealed class PlayerMovement : Component
     /// <summary>Follow speed, per second.</summary>
     public float speedLerp;
 
+    /// <summary>Bounds of the body: the view, measured once when the ship starts.</summary>
+    public Padding coordinateLimited = ViewBounds(GameScreen.FieldHeight / 2f);
+
     public bool isHoldPlayer;
 
     /// <summary>Steering locked by the stage run.</summary>
@@ -64,7 +78,16 @@ public sealed class PlayerMovement : Component
 
     public bool isSleep;
 
+    /// <summary>Growth of the follow speed while the ship flies to the finger.</summary>
+    public float alphaLerp;
+
     private Action? _sleep;
+
+    /// <summary>The ship is drawn to a point just above the finger, instead of keeping its distance to it.</summary>
+    public static bool LerpToFinger => PlayerShipData.TypeControl == 0;
+
+    /// <summary>Every release of the finger asks for a side switch.</summary>
+    public static bool IsAutoTransform => PlayerShipData.IsAutoTransform;
 
     public bool isCanMove => !isLocked && !isFreeze && !IsPaused;
 
@@ -110,8 +133,19 @@ public sealed class PlayerMovement : Component
         position = finger + offset;
 
         // The frame time is already scaled, so slow motion slows the follow by the square of the scale.
-        float t = Mathf.Clamp01(speedLerp * Time.TimeScale * Time.DeltaTime);
+        float dt = Time.DeltaTime;
+        float t = Mathf.Clamp01(speedLerp * Time.TimeScale * dt);
         position = body + (position - body) * t;
+        if (LerpToFinger)
+        {
+            // The speed climbs to its top, faster with every event.
+            speedLerp = Mathf.MoveTowards(speedLerp, maxLerpSpeed, alphaLerp * dt);
+            alphaLerp += 1f;
+        }
+
+        var bounds = coordinateLimited;
+        position.X = Mathf.Clamp(position.X, bounds.left, bounds.right);
+        position.Y = Mathf.Clamp(position.Y, bounds.bot, bounds.top);
         position.Z = zPlayer;
         player.Position = position;
     }
@@ -143,6 +177,10 @@ public sealed class PlayerMovement : Component
 
         isHoldPlayer = false;
         onHolding?.Invoke(false);
+        if (IsAutoTransform)
+        {
+            onTransformTypes?.Invoke();
+        }
 
         // One pending sleep at most, counted from the last release.
         CancelInvoke(nameof(Sleep));
@@ -161,7 +199,17 @@ public sealed class PlayerMovement : Component
     /// <summary>Runs the ship's side switch, when one is wired.</summary>
     public void OnForceTransform() => onTransformTypes?.Invoke();
 
-    protected override void Start() => RegisterListeners();
+    /// <summary>Lets go of the ship without the release's side switch and sleep.</summary>
+    public void Stop() => isHoldPlayer = false;
+
+    protected override void Start()
+    {
+        RegisterListeners();
+
+        // Without a camera the view is the play field, which every screen shows at least.
+        var camera = Camera.Main;
+        coordinateLimited = ViewBounds(camera != null ? camera.OrthographicSize : GameScreen.FieldHeight / 2f);
+    }
 
     protected override void Update()
     {
@@ -185,12 +233,29 @@ public sealed class PlayerMovement : Component
         }
     }
 
+    /// <summary>The view's top edge stays on the spawn line; a taller view reaches further down.</summary>
+    private static Padding ViewBounds(float halfHeight) =>
+        new(GameScreen.YSpawner, GameScreen.YSpawner - 2f * halfHeight, -GameScreen.Left, GameScreen.Right);
+
     private void Began(Vector3 finger)
     {
-        // Drag steering: the ship keeps its distance to the finger.
         position = finger;
-        offset = player != null ? player.Position - finger : Vector3.Zero;
-        speedLerp = maxLerpSpeed;
+        var body = player != null ? player.Position : finger;
+        if (LerpToFinger)
+        {
+            // A touch far from the ship starts it slowly, so it does not jump to the finger.
+            offset = offsetDefault;
+            alphaLerp = 0f;
+            float distance = Vector2.Distance(new Vector2(body.X, body.Y), new Vector2(finger.X, finger.Y));
+            speedLerp = Mathf.Clamp(maxLerpSpeed - LerpSpeedPerUnit * distance, MinLerpSpeed, maxLerpSpeed);
+        }
+        else
+        {
+            // Drag steering: the ship keeps its distance to the finger.
+            offset = body - finger;
+            speedLerp = maxLerpSpeed;
+        }
+
         position = finger + offset;
         HoldPlayer();
     }

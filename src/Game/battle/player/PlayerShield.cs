@@ -1,10 +1,12 @@
+using System.Globalization;
 using Engine;
+using Engine.Animation;
 
 namespace Game;
 
 /// <summary>
 /// The ship's shields, consulted before any damage: the protective shield makes the ship immune while it is up, the
-/// one-hit shield takes the next hit in its place.
+/// one-hit shield takes the next hit in its place. The rotating shield shows at the level the armour supply gives.
 /// </summary>
 public sealed class PlayerShield : Component
 {
@@ -20,6 +22,12 @@ public sealed class PlayerShield : Component
     public bool isShieldOneHitActive;
 
     public bool isProtectiveShieldActive;
+
+    /// <summary>The rotating shield.</summary>
+    public GameObject? shieldRotate;
+
+    /// <summary>Selects the rotating shield's level by the triggers "Level1" and up.</summary>
+    public Animator? shieldRotateAnimator;
 
     public bool IsHasShieldOneHit
     {
@@ -45,5 +53,27 @@ public sealed class PlayerShield : Component
     {
         IsHasShieldOneHit = false;
         breakShieldOneHit?.Invoke();
+    }
+
+    /// <summary>Level 0 hides the rotating shield; any other level shows it at that level.</summary>
+    public void SetShieldRotate(int level)
+    {
+        if (shieldRotate == null)
+        {
+            return;
+        }
+
+        if (level == 0)
+        {
+            shieldRotate.SetActive(false);
+            return;
+        }
+
+        if (!shieldRotate.ActiveSelf)
+        {
+            shieldRotate.SetActive(true);
+        }
+
+        shieldRotateAnimator?.SetTrigger("Level" + level.ToString(CultureInfo.InvariantCulture));
     }
 }

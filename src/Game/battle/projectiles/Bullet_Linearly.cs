@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -5,28 +6,43 @@ using Engine.Rendering;
 namespace Game;
 
 /// <summary>
-/// A projectile that flies straight at a constant speed from its set-up, reports the first target its trigger
-/// touches on the target layers (or every one, when it passes through all), and goes back to the pool after a hit,
-/// at the end of its life time or when it leaves the play area.
+/// A projectile that flies straight at a constant speed from its set-up. Slow ones find targets by trigger contact;
+/// fast ones also cast a line over the stretch they fly each frame, so they cannot jump over a thin target. It ends at
+/// its first hit (or flies on through everything), at the end of its life time or when it leaves the play area, and
+/// then goes back to the pool, at once or after a delay with its body hidden.
 /// </summary>
 public class Bullet_Linearly : Bullet_Object
 {
     public const string ShieldTag = "Shield";
 
+    /// <summary>Start speeds above this cast lines.</summary>
+    public const float LinecastSpeed = 20f;
+
     /// <summary>The top of the view, where the bottom bound is measured from.</summary>
     private const float ViewTop = 9.6f;
 
-    /// <summary>True from the set-up until the hit that ends the projectile.</summary>
+    private const float MinCastSqr = 1e-10f;
+
+    private const string PoolCallName = nameof(Pool);
+
+    // Shared by every projectile: casts run one at a time on the main thread.
+    private static readonly RaycastHit2D[] CastHits = new RaycastHit2D[16];
+
+    private static int _activeCallCount;
+
+    /// <summary>True from the set-up until the hit that ends the projectile; hits count only while it is set.</summary>
     public bool actived;
 
     /// <summary>Length flown in the current frame.</summary>
     public float distance;
 
+    /// <summary>Where the projectile will be at the end of the current frame.</summary>
     public Vector3 estimateFrame;
 
+    /// <summary>Where the current frame's move started.</summary>
     public Vector3 lastFrame;
 
-    /// <summary>Total length flown.</summary>
+    /// <summary>Total length flown; the variants that need a fresh count reset it.</summary>
     public float distanceMove;
 
     /// <summary>Game time of the last set-up.</summary>
@@ -43,6 +59,17 @@ public class Bullet_Linearly : Bullet_Object
     /// <summary>Set on the template: every contact is reported and the projectile flies on.</summary>
     public bool throughAll;
 
+    /// <summary>Set on the template: its children are the points lines are cast from.</summary>
+    public Transform? parentPoints;
+
+    public Transform?[]? checkPoints;
+
+    /// <summary>One cast length per check point: a point's segment is stretched to at least this.</summary>
+    public float[] pointRadius = [];
+
+    /// <summary>The projectile's position minus each check point's, as on the unturned template.</summary>
+    public Vector2[] offsets = [];
+
     /// <summary>Current speed in units per second.</summary>
     public float rootBltSpd;
 
@@ -54,11 +81,53 @@ public class Bullet_Linearly : Bullet_Object
     /// <summary>Play-area bounds: x min, x max, y min, y max.</summary>
     public Vector4 border = new(-10f, 10f, -15f, 15f);
 
+    /// <summary>Seconds after the set-up before the projectile moves.</summary>
+    public float delayStartTime;
+
+    /// <summary>Seconds after a <see cref="SetDelay"/> before the projectile moves and sounds.</summary>
+    public float delay;
+
+    /// <summary>Played the first time the projectile moves.</summary>
+    public AllClipName soundActive;
+
+    public bool playSFX;
+
+    /// <summary>Game time before which the frame step does nothing.</summary>
+    public float t;
+
+    /// <summary>Game time after which the projectile moves.</summary>
+    public float timeToStart;
+
+    public bool linecastOn;
+
+    /// <summary>Set on the template: never cast lines because of speed.</summary>
+    public bool offLinecastMode;
+
+    /// <summary>Set on the template: always cast lines.</summary>
+    public bool fixedOnLinecast;
+
+    public RaycastHit2D hit2D;
+
+    /// <summary>Seconds between the end and the return to the pool; 0 returns at once.</summary>
+    public float delayPool;
+
+    /// <summary>The visible body, hidden during a delayed return.</summary>
+    public GameObject? bodyOffNow;
+
     /// <summary>Where the hit effect is placed when set; else at the projectile.</summary>
     public Transform? pointEfx;
 
     /// <summary>Pooled template id of the hit effect; 0 or less spawns none.</summary>
     public int idDestroyEfx = 90003;
+
+    // One pending return per life: later contacts of a hidden projectile must not stack more of them.
+    private bool _poolPending;
+    private Action? _poolCall;
+
+    // A delayed activation runs on the pool manager, since this object is inactive while it waits.
+    private Action? _activeCall;
+    private string? _activeCallName;
+    private Component? _activeHost;
 
     /// <summary>The bounds in use; a view taller than the field moves the bottom one further down.</summary>
     public Vector4 destroyBorder
@@ -78,6 +147,9 @@ public class Bullet_Linearly : Bullet_Object
     /// <summary>The target layer mask of the set-up.</summary>
     public int layerMask => bulletInfo.targetLayer;
 
+    /// <summary>True while a delayed return is waiting.</summary>
+    public bool IsPoolPending => _poolPending;
+
     public override void SetBullet(
         BulletForceType force,
         Transform? target,
@@ -89,16 +161,27 @@ public class Bullet_Linearly : Bullet_Object
         Action<GameObject, Vector3>? onDestroy,
         bool throughShield)
     {
+        // A return or activation still pending belongs to the previous life.
+        CancelPendingPool();
+        CancelPendingActive();
+
         base.SetBullet(force, target, targetLayer, startSpeed, startLifetime, startAngle, onCollision, onDestroy, throughShield);
         this.throughShield = throughShield;
         rootBltSpd = startSpeed;
+        linecastOn = fixedOnLinecast || (!offLinecastMode && startSpeed > LinecastSpeed);
         float radians = (startAngle + 90f) * 3.1415927f / 180f;
         velocityVector = new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f);
+        if (bodyOffNow != null)
+        {
+            bodyOffNow.SetActive(true);
+        }
+
         float now = Time.Now;
         startTime = now;
         actived = true;
         lifeTime = now + startLifetime;
         stop = false;
+        timeToStart = now + delayStartTime;
     }
 
     public override void SetStaticBullet()
@@ -107,6 +190,35 @@ public class Bullet_Linearly : Bullet_Object
         actived = true;
         stop = true;
     }
+
+    public override void Revoke()
+    {
+        if (igroneRevoke)
+        {
+            return;
+        }
+
+        CancelPendingActive();
+        CancelPendingPool();
+        stop = true;
+        base.Revoke();
+    }
+
+    /// <summary>
+    /// Holds the projectile back: hidden for <paramref name="delay"/> seconds, then shown, and moving with
+    /// <paramref name="sound"/> once the template's own <see cref="delay"/> has passed too.
+    /// </summary>
+    public void SetDelay(float delay, AllClipName sound)
+    {
+        t = Time.Now + this.delay;
+        playSFX = false;
+        soundActive = sound;
+        GameObject.SetActive(false);
+        CancelPendingActive();
+        ScheduleActive(delay);
+    }
+
+    public void Active() => GameObject.SetActive(true);
 
     public bool IsOutScreen()
     {
@@ -147,6 +259,69 @@ public class Bullet_Linearly : Bullet_Object
         effect?.SetActive(true);
     }
 
+    /// <summary>Casts each check point's line over this frame's flight; the first counting hit wins.</summary>
+    public bool HitDetected(Vector2 pointStart, Vector2 pointEnd, int targetLayer)
+    {
+        var points = checkPoints;
+        if (points == null)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = points[i];
+            if (point == null)
+            {
+                continue;
+            }
+
+            var offset = i < offsets.Length ? offsets[i] : Vector2.Zero;
+            var from = point.Position2D;
+            var end = pointEnd - offset;
+            if (from == end)
+            {
+                continue;
+            }
+
+            var to = GetClampVector(from, end, i < pointRadius.Length ? pointRadius[i] : 0f);
+            if ((to - from).LengthSquared() < MinCastSqr)
+            {
+                continue;
+            }
+
+            if (!Cast(from, to, targetLayer))
+            {
+                continue;
+            }
+
+            if (!throughAll)
+            {
+                estimateFrame = new Vector3(hit2D.Point + offset, 0f);
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The end of a check point's cast: the point's flight from <paramref name="A"/> to <paramref name="B"/>,
+    /// stretched to at least <paramref name="d"/>. A radius of 0 or less casts just the flight.
+    /// </summary>
+    public Vector2 GetClampVector(Vector2 A, Vector2 B, float d)
+    {
+        var delta = B - A;
+        float length = delta.Length();
+        if (d <= 0f || length <= 0f)
+        {
+            return B;
+        }
+
+        return A + delta * MathF.Max(1f, d / length);
+    }
+
     /// <summary>The end by age or bounds: the end callback once, then back to the pool.</summary>
     public void OnDestroyed()
     {
@@ -156,15 +331,107 @@ public class Bullet_Linearly : Bullet_Object
         CallPool();
     }
 
+    /// <summary>Back to the pool: at once, or after <see cref="delayPool"/> with the body hidden.</summary>
     public void CallPool()
     {
+        if (delayPool != 0f && IsActiveAndEnabled)
+        {
+            if (bodyOffNow != null)
+            {
+                bodyOffNow.SetActive(false);
+            }
+
+            if (!_poolPending)
+            {
+                if (_poolCall?.Target != this)
+                {
+                    _poolCall = Pool;
+                }
+
+                _poolPending = true;
+                Invoke(PoolCallName, _poolCall, delayPool);
+            }
+
+            return;
+        }
+
+        Pool();
+    }
+
+    /// <summary>The return itself.</summary>
+    public void Pool()
+    {
+        _poolPending = false;
+        CancelPendingActive();
         stop = true;
         PoolingManager.PoolObject(GameObject);
     }
 
+    /// <summary>Builds the check points once, when the object is first made from its template.</summary>
+    protected override void Awake()
+    {
+        if (parentPoints == null)
+        {
+            return;
+        }
+
+        if (checkPoints == null || checkPoints.Length == 0)
+        {
+            var children = new Transform?[parentPoints.ChildCount];
+            for (int i = 0; i < children.Length; i++)
+            {
+                children[i] = parentPoints.GetChild(i);
+            }
+
+            checkPoints = children;
+        }
+
+        if (checkPoints.Length == 0)
+        {
+            checkPoints = [Transform];
+            offsets = [Vector2.Zero];
+            return;
+        }
+
+        // Measured as on the unturned template, so a copy turned by its set-up before it first woke gets the same.
+        var unturn = Quaternion.Inverse(Transform.Rotation);
+        var here = Transform.Position;
+        offsets = new Vector2[checkPoints.Length];
+        for (int i = 0; i < checkPoints.Length; i++)
+        {
+            var point = checkPoints[i];
+            if (point != null)
+            {
+                var d = Vector3.Transform(here - point.Position, unturn);
+                offsets[i] = new Vector2(d.X, d.Y);
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // The engine drops this object's delayed calls with it.
+        _poolPending = false;
+    }
+
     protected override void Update()
     {
-        if (stop)
+        float now = Time.Now;
+        if (t > now)
+        {
+            return;
+        }
+
+        if (!playSFX)
+        {
+            playSFX = true;
+            if (soundActive != AllClipName.None)
+            {
+                Zunt.AudioManager.PlayOneShot(TypeAudioSource.SoundEffects, soundActive, 1f);
+            }
+        }
+
+        if (stop || timeToStart >= now)
         {
             return;
         }
@@ -172,6 +439,20 @@ public class Bullet_Linearly : Bullet_Object
         distance = rootBltSpd * speedMultiplier * Time.DeltaTime;
         lastFrame = Transform.Position;
         estimateFrame = lastFrame + velocityVector * distance;
+
+        // A projectile that already hit casts nothing more: it flies on hidden until its delayed return.
+        if (linecastOn && actived
+            && HitDetected(new Vector2(lastFrame.X, lastFrame.Y), new Vector2(estimateFrame.X, estimateFrame.Y), layerMask)
+            && hit2D.Collider != null)
+        {
+            OnCollide(hit2D.Collider);
+            if (!throughAll)
+            {
+                CallPool();
+                return;
+            }
+        }
+
         Transform.Position = estimateFrame;
         distanceMove += distance;
     }
@@ -192,8 +473,7 @@ public class Bullet_Linearly : Bullet_Object
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (stop || ((bulletInfo.targetLayer >> other.GameObject.Layer) & 1) == 0
-            || (throughShield && other.GameObject.Tag == ShieldTag))
+        if (!LayerMask.Contains(layerMask, other.Layer) || stop || (throughShield && other.GameObject.Tag == ShieldTag))
         {
             return;
         }
@@ -202,6 +482,79 @@ public class Bullet_Linearly : Bullet_Object
         if (!throughAll)
         {
             CallPool();
+        }
+    }
+
+    // The nearest collider on the segment that counts: not this projectile, and not a shield it passes.
+    private bool Cast(Vector2 from, Vector2 to, int targetLayer)
+    {
+        int count = Physics2D.LinecastAll(from, to, CastHits, targetLayer);
+        for (int i = 0; i < count; i++)
+        {
+            var hit = CastHits[i];
+            var collider = hit.Collider;
+            if (collider == null || collider.Transform == Transform
+                || (throughShield && collider.GameObject.Tag == ShieldTag))
+            {
+                continue;
+            }
+
+            hit2D = hit;
+            Array.Clear(CastHits, 0, count);
+            return true;
+        }
+
+        hit2D = default;
+        Array.Clear(CastHits, 0, count);
+        return false;
+    }
+
+    private void ScheduleActive(float seconds)
+    {
+        var host = PoolingManager.instance;
+        if (host == null || !host.IsActiveAndEnabled)
+        {
+            Active();
+            return;
+        }
+
+        if (_activeCall?.Target != this)
+        {
+            _activeCall = RunPendingActive;
+            _activeCallName = "Active-" + (++_activeCallCount).ToString(CultureInfo.InvariantCulture);
+        }
+
+        _activeHost = host;
+        host.Invoke(_activeCallName!, _activeCall, seconds);
+    }
+
+    private void RunPendingActive()
+    {
+        _activeHost = null;
+        Active();
+    }
+
+    private void CancelPendingActive()
+    {
+        var host = _activeHost;
+        if (host == null)
+        {
+            return;
+        }
+
+        _activeHost = null;
+        if (host.IsAlive && _activeCallName != null)
+        {
+            host.CancelInvoke(_activeCallName);
+        }
+    }
+
+    private void CancelPendingPool()
+    {
+        if (_poolPending)
+        {
+            _poolPending = false;
+            CancelInvoke(PoolCallName);
         }
     }
 }

@@ -11,12 +11,19 @@ public sealed class DropsContentTests : IDisposable
 
     public void Dispose() => _box.Dispose();
 
-    public static TheoryData<int> Ids()
+    public static TheoryData<int> Ids() => IdsWhere(_ => true);
+
+    public static TheoryData<int> PickupIds() => IdsWhere(id => id != DropTemplates.DieBlast);
+
+    private static TheoryData<int> IdsWhere(Predicate<int> keep)
     {
         var data = new TheoryData<int>();
         foreach (var id in DropsContent.Ids)
         {
-            data.Add(id);
+            if (keep(id))
+            {
+                data.Add(id);
+            }
         }
 
         return data;
@@ -38,14 +45,9 @@ public sealed class DropsContentTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Ids))]
+    [MemberData(nameof(PickupIds))]
     public void Every_pickup_is_tagged_for_collection_and_carries_a_trigger(int id)
     {
-        if (id == DropTemplates.DieBlast)
-        {
-            return;
-        }
-
         var template = _box.World.Templates.Load(DropTemplates.Path(id))!;
 
         Assert.Equal(DropTemplates.ItemTag, template.Tag);
@@ -55,6 +57,7 @@ public sealed class DropsContentTests : IDisposable
     [Fact]
     public void The_pool_hands_out_every_drop_and_the_death_blast_carries_a_shock_wave_with_a_rim()
     {
+        _ = _box.Box.Pool;
         foreach (var id in DropsContent.Ids)
         {
             Assert.NotNull(PoolingManager.GetObject(id));

@@ -1,0 +1,55 @@
+using Engine;
+using Game;
+
+namespace Content.Weapons;
+
+/// <summary>Registers the pattern main guns: each model's normal and super data, its template and its info asset.</summary>
+public static class WeaponContent
+{
+    public static void Register(World world)
+    {
+        var templates = world.Templates;
+        foreach (int model in MainGunPaths.PatternModels)
+        {
+            int m = model;
+            RegisterData(templates, m);
+            templates.Register(MainGunPaths.Template(m), () => MainGunBuilder.Gun(m));
+            templates.RegisterAsset(MainGunPaths.DataCall(m), () => MainGunBuilder.DataCall(m));
+        }
+    }
+
+    private static void RegisterData(TemplateRegistry templates, int model)
+    {
+        switch (model)
+        {
+            case 1:
+                Pair<DataBalanceMainGun1>(templates, model);
+                break;
+            case 3:
+                Pair<DataBalanceMainGun3>(templates, model);
+                break;
+            case 4:
+                Pair<DataBalanceMainGun4>(templates, model);
+                break;
+            case 7:
+                Pair<DataBalanceMainGun7>(templates, model);
+                break;
+            case 8:
+                Pair<DataBalanceMainGun8>(templates, model);
+                break;
+            case 9:
+                Pair<DataBalanceMainGun9>(templates, model);
+                break;
+            default:
+                Pair<DataBalanceMainGun10>(templates, model);
+                break;
+        }
+    }
+
+    private static void Pair<T>(TemplateRegistry templates, int model)
+        where T : GunBulletData, new()
+    {
+        templates.RegisterAsset(MainGunPaths.ShotData(model), () => MainGunBuilder.Data<T>(MainGunBuilder.Normal(model)));
+        templates.RegisterAsset(MainGunPaths.ShotDataSuper(model), () => MainGunBuilder.Data<T>(MainGunBuilder.Super(model)));
+    }
+}

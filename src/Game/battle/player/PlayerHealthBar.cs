@@ -1,0 +1,46 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>The HUD bar of the ship's health: the points left, a fill by share of the start health and a weak marker.</summary>
+public sealed class PlayerHealthBar : Component
+{
+    /// <summary>Share of the start health at or below which the weak marker shows.</summary>
+    public const float WeakShare = 0.3f;
+
+    /// <summary>Filled by the share of the start health left.</summary>
+    public Image? hpProgress;
+
+    /// <summary>Shown while the ship is weak.</summary>
+    public GameObject? weakObj;
+
+    public Text? textHealthPoint;
+
+    /// <summary>Refreshes the bar from a health component.</summary>
+    public void OnHpChanged(Component component)
+    {
+        if (component is not IHealth health)
+        {
+            return;
+        }
+
+        float current = health.GetCurrentHealth();
+        float start = health.GetStartHealth();
+        if (textHealthPoint != null)
+        {
+            // A sliver of health left still reads as alive.
+            int shown = current > 0f && current < 1f ? 1 : (int)current;
+            textHealthPoint.Content = shown.ToString(CultureInfo.InvariantCulture);
+        }
+
+        float share = start > 0f ? current / start : 0f;
+        if (hpProgress != null)
+        {
+            hpProgress.FillAmount = share;
+        }
+
+        weakObj?.SetActive(share > 0f && share <= WeakShare);
+    }
+}
