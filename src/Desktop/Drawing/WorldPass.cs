@@ -14,6 +14,8 @@ namespace Desktop.Drawing;
 internal sealed class WorldPass
 {
     private const float CullMargin = 0.5f;
+    private const string FlashParameter = "_White";
+    private const float FlashGain = 2f;
 
     private readonly AtlasTextures _atlas;
     private readonly List<Renderer> _order = new(1024);
@@ -156,6 +158,27 @@ internal sealed class WorldPass
 
                 break;
         }
+
+        DrawHitFlash(s, uv, m, rect);
+    }
+
+    // A hit sets "_White" on the sprite's material; the same shape is laid over it again, adding light.
+    private static void DrawHitFlash(SpriteRenderer s, in SpriteUv uv, in Affine m, Rect rect)
+    {
+        if (!s.HasMaterial || !s.Material.HasFloat(FlashParameter))
+        {
+            return;
+        }
+
+        float white = Mathf.Clamp01(s.Material.GetFloat(FlashParameter)) * FlashGain;
+        if (white <= 0f)
+        {
+            return;
+        }
+
+        var tint = s.EffectiveColor;
+        var flash = PremulColor.From(new Color(white, white, white, tint.A), additive: true);
+        SpriteQuads.Plain(uv, m, rect, flash, s.FlipX, s.FlipY);
     }
 
     private static float Frac(float v) => v - MathF.Floor(v);
