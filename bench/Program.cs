@@ -7,6 +7,7 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "draw") { DrawBenchmark.Run(args[1..]); return; }
+        if (args.Length > 0 && args[0] == "probe") { Probe.Run(args[1..]); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -18,5 +18,6 @@ public static class ContentCatalog
         Boards.BoardsContent.Register(world);
         Projectiles.ProjectileContent.Register(world);
         Weapons.WeaponContent.Register(world);
+        Player.PlayerContent.Register(world);
     }
 }

@@ -52,7 +52,9 @@ internal static class EnemyTemplate
         sprite.Color = kind.Tint;
         sprite.SortingLayer = SortingLayers.Enemy;
 
-        var hitBox = new GameObject("Collider") { Tag = EnemyTag };
+        WireDeathEffects(root, effect, sprite, kind);
+
+        var hitBox = new GameObject("Collider") { Tag = EnemyTag, Layer = GameLayers.Enemy };
         hitBox.Transform.SetParent(root.Transform, false);
         var circle = hitBox.AddComponent<CircleCollider2D>();
         circle.Radius = kind.ColliderRadius;
@@ -62,6 +64,30 @@ internal static class EnemyTemplate
         EnemyGuns.Mount(root.Transform, attack, kind.Id, kind.ColliderRadius);
         AddHealthBar(root.Transform, kind);
         return root;
+    }
+
+    // Hit flash on the body, a death blast and shake sized to the ship, a random explosion sound and a gold burst.
+    private static void WireDeathEffects(GameObject root, EnemyEffect effect, SpriteRenderer body, EnemyKind kind)
+    {
+        effect.hitableRenderers.Add(body);
+        (int blast, VibrateLevel shake, int firstSound) = kind.Bar switch
+        {
+            HpBarType.Big => (91003, VibrateLevel.Strong, 7),
+            HpBarType.Medium => (91002, VibrateLevel.Medium, 4),
+            _ => (91001, VibrateLevel.Slight, 1),
+        };
+        effect.listDieEffects.Add(blast);
+        effect.vibrateLevel = shake;
+        effect.scaleDieEffect = kind.Scale;
+        for (int i = 0; i < 3; i++)
+        {
+            effect.allDieClipNames.Add(AllClipName.Sfx_Destroy1 + (firstSound - 1 + i));
+        }
+
+        if (kind.LifeHealths.Length > 0)
+        {
+            root.AddComponent<EnemyItems>();
+        }
     }
 
     private static void AddHealthBar(Transform root, EnemyKind kind)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Art;
+using Content.Player;
 using Engine;
 using Engine.Rendering;
 using Game;
@@ -57,40 +58,23 @@ public static class PlayScene
         return rig.Transform;
     }
 
-    /// <summary>The ship's root carries its controls; its first child is the part that moves.</summary>
+    /// <summary>The ship's template: its root carries its controls, its first child is the part that moves.</summary>
     private static GameObject PlayerShip()
     {
-        var root = new GameObject("Player");
-        root.AddComponent<PlayerController>();
-        root.AddComponent<PlayerMovement>();
-
-        var ship = new GameObject("Ship");
-        ship.Transform.SetParent(root.Transform, false);
-        ship.Transform.LocalPosition = ShipParking;
-
-        var fuselage = Sprite(ship.Transform, "Fuselage", ArtIds.Fuselage(1), 2);
-        fuselage.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
-        for (int side = -1; side <= 1; side += 2)
+        var root = World.Current.Templates.Instantiate(PlayerTemplates.ShipPath) ?? new GameObject("Player");
+        if (root.Transform.ChildCount > 0)
         {
-            var wing = Sprite(ship.Transform, side < 0 ? "WingLeft" : "WingRight", side < 0 ? ArtIds.WingLeft(1) : ArtIds.WingRight(1), 1);
-            wing.Transform.LocalPosition = new Vector3(side * 0.78f, -0.12f, 0f);
+            root.Transform.GetChild(0).LocalPosition = ShipParking;
+        }
 
-            var flame = Sprite(ship.Transform, "Flame", ArtIds.Flame, 0);
-            flame.Transform.LocalPosition = new Vector3(side * 0.16f, -0.68f, 0f);
-            flame.Material.Shader = "Additive";
+        // The ship's own bar follows its health.
+        var health = root.GetComponent<PlayerHealth>();
+        var bar = root.GetComponentInChildren<PlayerHealthBar>(includeInactive: true);
+        if (health != null && bar != null)
+        {
+            health.onHpChanged += bar.OnHpChanged;
         }
 
         return root;
-    }
-
-    private static SpriteRenderer Sprite(Transform parent, string name, string spriteId, int order)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.SpriteId = spriteId;
-        renderer.SortingLayer = SortingLayers.Player;
-        renderer.SortingOrder = order;
-        return renderer;
     }
 }

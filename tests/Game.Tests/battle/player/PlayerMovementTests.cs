@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Game;
 
 namespace Game.Tests.Battle.Player;
@@ -105,5 +106,90 @@ public sealed class PlayerMovementTests : IDisposable
 
         Assert.Equal(new[] { true, false }, holding);
         Assert.Equal(new[] { false, true }, sleep);
+    }
+
+    [Theory]
+    [InlineData(3f, 2f)] // 30 − 36 clamps to the slowest start
+    [InlineData(1f, 18f)]
+    [InlineData(0f, 30f)] // a touch on the ship itself
+    public void Drawn_to_the_finger_the_follow_speed_starts_by_distance_and_climbs_to_the_top(float distance, float start)
+    {
+        PlayerPreferences.SetInt("CONTROL_TYPE", 0);
+        var movement = _box.Ship();
+        var finger = _box.Body!.Position + new Vector3(distance, 0f, 0f);
+
+        ShipSandbox.Down(finger);
+        Assert.Equal(start, movement.speedLerp, 0.001f);
+
+        float previous = movement.speedLerp;
+        for (int i = 0; i < 80; i++)
+        {
+            _box.Hold(finger, 1);
+            Assert.True(movement.speedLerp >= previous);
+            previous = movement.speedLerp;
+        }
+
+        Assert.Equal(PlayerMovement.maxLerpSpeed, movement.speedLerp);
+        var target = finger + PlayerMovement.offsetDefault;
+        Assert.Equal(target.X, _box.Body.Position.X, 0.01f);
+        Assert.Equal(target.Y, _box.Body.Position.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(9.6f, 30f, 40f)]
+    [InlineData(9.6f, -30f, -40f)]
+    [InlineData(12f, -30f, -40f)] // a taller view lets the ship further down
+    [InlineData(12f, 30f, -40f)]
+    public void Whatever_the_finger_does_the_ship_stays_inside_the_view(float halfHeight, float x, float y)
+    {
+        _box.MainCamera(halfHeight);
+        _box.Ship();
+        var start = _box.Body!.Position;
+
+        ShipSandbox.Down(start);
+        _box.Hold(new Vector3(x, y, 0f), 120);
+
+        var at = _box.Body.Position;
+        Assert.Equal(x > 0f ? GameScreen.Right : -GameScreen.Left, at.X, 0.001f);
+        Assert.Equal(y > 0f ? GameScreen.YSpawner : GameScreen.YSpawner - 2f * halfHeight, at.Y, 0.001f);
+        Assert.Equal(0f, at.Z);
+    }
+
+    [Theory]
+    [InlineData(0, 3)] // automatic transform, the default
+    [InlineData(1, 0)] // only the HUD button switches
+    public void Every_release_asks_for_a_side_switch_only_with_automatic_transform(int autoTransform, int requests)
+    {
+        PlayerPreferences.SetInt("AUTO_TRANSFORM", autoTransform);
+        var movement = _box.Ship();
+        int asked = 0;
+        movement.onTransformTypes += () => asked++;
+
+        for (int i = 0; i < 3; i++)
+        {
+            _box.Tap(Vector3.Zero);
+        }
+
+        Assert.Equal(requests, asked);
+        movement.OnForceTransform();
+        Assert.Equal(requests + 1, asked);
+    }
+
+    [Fact]
+    public void With_the_automatic_side_change_a_locked_release_still_asks_for_the_switch()
+    {
+        var movement = _box.Ship();
+        movement.isLocked = true;
+        int asked = 0;
+        movement.onTransformTypes += () => asked++;
+
+        ShipSandbox.Up(Vector3.Zero);
+        _box.Step();
+        Assert.Equal(0, asked);
+
+        movement.isAutoChangeMainGun = true;
+        ShipSandbox.Up(Vector3.Zero);
+        _box.Step();
+        Assert.Equal(1, asked);
     }
 }

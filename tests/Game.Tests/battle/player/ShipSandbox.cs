@@ -1,5 +1,7 @@
 using System.Numerics;
+using Content.Player;
 using Engine;
+using Engine.Rendering;
 using Engine.Storage;
 using Game;
 using Observer;
@@ -8,7 +10,8 @@ namespace Game.Tests.Battle.Player;
 
 /// <summary>
 /// A world with a fresh preference store, battle time and counters at their first-run values, and on demand a play
-/// scene's controller (flags only, its start sequence held back) and a ship with its movement; all undone on dispose.
+/// scene's controller (flags only, its start sequence held back) and a ship with its movement, or the real ship
+/// template built from the saved squadron; all undone on dispose.
 /// </summary>
 internal sealed class ShipSandbox : IDisposable
 {
@@ -101,6 +104,46 @@ internal sealed class ShipSandbox : IDisposable
         }
     }
 
+    /// <summary>
+    /// The real ship template in a started play scene with a pool, its squadron built from the saved slot (a new
+    /// player's slot 0: spaceship 0 and no weapons) and its health set; the stage has not released the side switch.
+    /// Set up the squadron slots with <see cref="SaveSlot"/> first.
+    /// </summary>
+    public PlayerController TemplateShip(int stageTarget = 3)
+    {
+        DataSavePlay.StageTarget = stageTarget;
+        PlayerContent.Register(World);
+        new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
+        StartedManager();
+        var root = World.Templates.Instantiate(PlayerTemplates.ShipPath)!;
+        Controller = root.GetComponent<PlayerController>();
+        Movement = Controller!.playerMovement;
+        Body = Movement!.player;
+        Body!.Position = new Vector3(0f, -5f, 0f);
+        SleepMarker = Movement.sleepObject;
+        World.Clock.TimeScale = GameTimer.TimeScale;
+        Step(2);
+        return Controller;
+    }
+
+    /// <summary>Stores a squadron slot: a spaceship, and the left and right main gun, cannon and drone.</summary>
+    public static void SaveSlot(int slot, int spaceship, int[]? left = null, int[]? right = null)
+    {
+        // Loaded first: the first-run set-up would otherwise put spaceship 0 back into slot 0.
+        _ = DataSaveEquipments.Datas;
+        DataSaveEquipments.Save(slot, spaceship, left ?? new[] { -1, -1, -1 }, right ?? new[] { -1, -1, -1 });
+    }
+
+    /// <summary>A main camera showing the field with <paramref name="halfHeight"/>, its top edge on the spawn line.</summary>
+    public Camera MainCamera(float halfHeight)
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(0f, GameScreen.YSpawner - halfHeight, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.OrthographicSize = halfHeight;
+        return camera;
+    }
+
     public void Step(int frames = 1) => World.RunFrames(frames, Frame);
 
     /// <summary>Plays frames until <paramref name="seconds"/> more of game time have passed.</summary>
@@ -135,6 +178,10 @@ internal sealed class ShipSandbox : IDisposable
         GameTimer.TimeMulti = 1f;
         GameTimer.RawTimeScale = 1f;
         GameSetup.GameMode = GameMode.Campaign;
+        GameSetup.idSquadron = 0;
+        GameTrialSetup.saveSquadron = null;
+        GameCampaignSetup.StageIndex = 0;
+        PlayerController.iTest = -1;
         DeveloperSettings.TestBuild = false;
         PlayerMovement.freezeMove = false;
         DataCollect.Gold = 0;

@@ -20,6 +20,7 @@ internal sealed class ProjectileSandbox : IDisposable
     private readonly string _folder;
     private readonly Action<LogLevel, string> _previousSink;
     private readonly GameMode _previousMode;
+    private readonly bool _previousContinue;
     private PoolingManager? _pool;
 
     public ProjectileSandbox(GameMode mode = GameMode.Trial)
@@ -37,6 +38,7 @@ internal sealed class ProjectileSandbox : IDisposable
 
         _previousMode = GameSetup.GameMode;
         GameSetup.GameMode = mode;
+        _previousContinue = TestNextAnimation.isContinue;
         World = new World(5);
         GameLayers.Apply(World);
         Backend = new NullAudioBackend();
@@ -57,6 +59,8 @@ internal sealed class ProjectileSandbox : IDisposable
     public NullAudioBackend Backend { get; }
 
     public List<string> Warnings { get; } = new();
+
+    public GameManager? Manager { get; private set; }
 
     /// <summary>Every hit reported: (shot, object hit, the shot's position then).</summary>
     public List<(GameObject Shot, GameObject Hit, Vector3 At)> Hits { get; } = new();
@@ -141,6 +145,21 @@ internal sealed class ProjectileSandbox : IDisposable
         return obj.AddComponent<RecordingTarget>();
     }
 
+    /// <summary>The player's ship as the guns see it: a recording target on the player layer, known to the play controller.</summary>
+    public RecordingTarget Ship(Vector2 at)
+    {
+        if (Manager == null)
+        {
+            var manager = new GameObject("GameManager").AddComponent<GameManager>();
+            manager.Enabled = false;
+            Manager = manager;
+        }
+
+        var ship = Target(at, new Vector2(1f, 1f));
+        Manager.Player = ship.Transform;
+        return ship;
+    }
+
     public List<GameObject> HitsOn(GameObject shot)
     {
         var list = new List<GameObject>();
@@ -176,6 +195,7 @@ internal sealed class ProjectileSandbox : IDisposable
     public void Dispose()
     {
         EffectCounter.Box = null;
+        TestNextAnimation.isContinue = _previousContinue;
         Log.Sink = _previousSink;
         GameSetup.GameMode = _previousMode;
         DataSaveEquipments.Unload();
