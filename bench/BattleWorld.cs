@@ -35,7 +35,7 @@ public sealed class BattleWorld : IDisposable
         setup?.Invoke();
 
         World = new World(seed);
-        AudioEngine.Current.Backend = new NullAudioBackend();
+        AudioEngine.Current.Backend = new SilentAudioBackend();
         ContentCatalog.RegisterAll(World);
         World.Scenes.SetBuildList(GameScenes.BuildList());
         World.Scenes.LoadSceneNow((int)Game.Scene.Play);

@@ -8,25 +8,66 @@ public static class Probe
 {
     public static void Run(string[] args)
     {
-        var lines = new List<string>();
-        using var battle = new BattleWorld(7, () => GameSetup.SetNewGameCampaign(0, 0, 0), (l, m) => { if (l != LogLevel.Info) lines.Add(l + " " + m); });
-        var sw = Stopwatch.StartNew();
-        BoardUIManager.Instance!.onBoardOpen += b => Console.WriteLine("board " + b + " at " + battle.FrameCount);
-        foreach (var id in new[] { Game.EventID.OnPlayerDie, Game.EventID.OnVictory, Game.EventID.OnReborn })
-        { var n = id; Observer.EventDispatcher.Instance.RegisterListener(id, _ => Console.WriteLine(n + " at " + battle.FrameCount)); }
-        bool started = battle.RunToBattleStart();
-        Console.WriteLine($"started {started} at frame {battle.FrameCount} in {sw.ElapsedMilliseconds} ms");
-        for (int s = 0; s < 240 && !battle.Ended; s++)
+        if (args.Length > 0 && args[0] == "music")
         {
-            long t0 = Stopwatch.GetTimestamp();
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < 60; f++) battle.Step();
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / 60;
-            if (s % 10 == 0)
-                Console.WriteLine($"t={s}s frame {battle.FrameCount} {ms:F3} ms/f alloc {(a1 - a0) / 60} B/f pooled {battle.LivePooled()} colliders {battle.World.Physics.ColliderCount} contacts {battle.World.Physics.ContactCount} routines {battle.World.Routines.RunningCount}");
+            foreach (var n in new[] { "Bgm_Game1", "Bgm_Game2", "Bgm_Game3", "Bgm_Game4" })
+            {
+                var sw = Stopwatch.StartNew();
+                var clip = Content.Sound.SoundLibrary.Create(n);
+                Console.WriteLine(n + " " + sw.ElapsedMilliseconds + " ms " + clip?.Length + " s");
+            }
+            return;
         }
-        Console.WriteLine("ended " + battle.Ended + " frame " + battle.FrameCount);
-        foreach (var l in lines.Take(30)) Console.WriteLine(l);
+        if (args.Length > 0 && args[0] == "pool")
+        {
+            using var sc = BattleScenario.Create(Enum.Parse<BattleScenarioKind>(args[1]));
+            var f = typeof(PoolingManager).GetField("_instanceLookup", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+            for (int i = 0; i < 3000; i++)
+            {
+                sc.Step();
+                if (i % 200 == 0)
+                {
+                    var d = (System.Collections.IDictionary)f.GetValue(PoolingManager.instance)!;
+                    var parts = new List<string>();
+                    foreach (System.Collections.DictionaryEntry e in d) parts.Add(e.Key + ":" + ((System.Collections.ICollection)e.Value!).Count);
+                    Console.WriteLine(i + " live " + sc.LiveShots + " pooled-active " + sc.Battle.LivePooled() + " queues " + string.Join(" ", parts) + " id " + PoolingManager.instance!.currentInstanceID);
+                }
+            }
+            return;
+        }
+        if (args.Length > 0 && args[0] == "guns")
+        {
+            foreach (int m in Content.Weapons.MainGunPaths.PatternModels)
+            {
+                using var sc = BattleScenario.Create(BattleScenarioKind.PlayerFire, 11, m);
+                Report("gun " + m, sc, 600);
+            }
+            return;
+        }
+        foreach (var kind in Enum.GetValues<BattleScenarioKind>())
+        {
+            using var sc = BattleScenario.Create(kind);
+            Report(kind.ToString(), sc, 900);
+            if (args.Length > 0 && args[0] == "alloc") AllocationStacks.Record(() => { for (int i = 0; i < 12000; i++) sc.Step(); }, 60);
+        }
+    }
+
+    static void Report(string name, BattleScenario sc, int frames)
+    {
+        var w = sc.World;
+        for (int i = 0; i < 1500; i++) sc.Step();
+        long q0 = w.Physics.QueryCount; long a0 = 0;
+        var hp = GameManager.Instance!.player!.GetComponent<PlayerHealth>()!; Console.WriteLine("ship hp " + hp.currentHp + "/" + hp.startHp);
+        var allocs = new long[frames];
+        var times = new double[frames]; long contacts = 0, routines = 0, pooled = 0, colliders = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread(); long t0 = Stopwatch.GetTimestamp(); sc.Step(); times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds; allocs[i] = GC.GetAllocatedBytesForCurrentThread() - b0; a0 += allocs[i];
+            contacts += w.Physics.ContactCount; routines += w.Routines.RunningCount; colliders += w.Physics.ColliderCount;
+            if (i % 30 == 0) pooled += sc.Battle.LivePooled() * 30;
+        }
+        long a1 = 0; a0 = -a0; long q1 = w.Physics.QueryCount;
+        Array.Sort(times); Console.WriteLine("alloc frames " + allocs.Count(x => x > 0) + " sizes " + string.Join(",", allocs.Where(x => x > 0).Take(20)));
+        Console.WriteLine($"{name,-16} mean {times.Average():F3} p99 {times[(int)(frames * 0.99)]:F3} max {times[^1]:F3} ms alloc {(a1 - a0) / (double)frames:F1} B/f pooled {pooled / frames} colliders {colliders / frames} contacts {contacts / (double)frames:F1} routines {routines / frames} queries {(q1 - q0) / (double)frames:F1} started {w.Clock.FrameCount}");
     }
 }

@@ -49,7 +49,8 @@ internal static class FuselageBuilder
 
     public static GameObject Fuselage(int number)
     {
-        var root = new GameObject("Fuselage " + number.ToString(CultureInfo.InvariantCulture));
+        // On the ship's layer, where enemies ram it and enemy fire finds it; pickups meet it from the default layer.
+        var root = new GameObject("Fuselage " + number.ToString(CultureInfo.InvariantCulture)) { Layer = GameLayers.Player };
         var circle = root.AddComponent<CircleCollider2D>();
         circle.Radius = ColliderRadius;
         circle.IsTrigger = true;

@@ -39,6 +39,7 @@ internal static class ShipBuilder
     {
         var root = new GameObject("Player");
         var controller = root.AddComponent<PlayerController>();
+        controller.bulletLayer = GameLayers.EnemyBulletMask;
         var health = root.AddComponent<PlayerHealth>();
         health.startHp = FallbackHealth;
         var shield = root.AddComponent<PlayerShield>();

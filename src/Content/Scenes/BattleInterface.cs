@@ -7,7 +7,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The battle's interface over the play field: gold, kills or arena score, the rescue counter, the mission stars,
-/// the ship's health, the pause button and the skill buttons. Sizes are in the 1080 × 1920 reference canvas.
+/// the pause button and the talent and skill buttons; the ship brings its own health bar and side-switch button.
+/// Sizes are in the 1080 × 1920 reference canvas.
 /// </summary>
 internal sealed class BattleInterface
 {
@@ -36,8 +37,6 @@ internal sealed class BattleInterface
 
     public Image IconMission { get; private set; } = null!;
 
-    public Image HealthFill { get; private set; } = null!;
-
     public Button ButtonPause { get; private set; } = null!;
 
     public Button ButtonTalent { get; private set; } = null!;
@@ -45,8 +44,6 @@ internal sealed class BattleInterface
     public Button ButtonOverdrive { get; private set; } = null!;
 
     public Button ButtonFuselageSkill { get; private set; } = null!;
-
-    public Button ButtonTransform { get; private set; } = null!;
 
     public static BattleInterface Build()
     {
@@ -102,16 +99,7 @@ internal sealed class BattleInterface
 
     private void BuildBottom(GameObject root)
     {
-        var bar = Box(root.Transform, "HealthBar", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(520f, 36f));
-        Picture(bar, ArtIds.BarBack, sliced: true);
-        var fill = Box(bar.Transform, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-8f, -8f));
-        HealthFill = Picture(fill, ArtIds.BarFill, sliced: false);
-        HealthFill.Type = ImageType.Filled;
-        HealthFill.FillMethod = FillMethod.Horizontal;
-        HealthFill.Color = new Color(0.3f, 1f, 0.45f, 1f);
-
         ButtonTalent = SkillButton(root, "ButtonTalent", ArtIds.Icon("star"), 80f);
-        ButtonTransform = SkillButton(root, "ButtonTransform", ArtIds.Icon("back"), 200f);
         ButtonFuselageSkill = SkillButton(root, "ButtonFuselageSkill", ArtIds.Icon("energy"), -200f);
         ButtonOverdrive = SkillButton(root, "ButtonOverdrive", ArtIds.Icon("xp"), -80f);
     }

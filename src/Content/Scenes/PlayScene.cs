@@ -29,6 +29,7 @@ public static class PlayScene
         new GameObject(nameof(GameLoader)).AddComponent<GameLoader>();
 
         var rig = CameraRig();
+        BattleGestures.Build(rig.GetComponentInChildren<Camera>()!);
         var maps = new GameObject("Maps");
         var player = PlayerShip();
         BattleInterface.Build();
@@ -39,6 +40,9 @@ public static class PlayScene
 
         var manager = new GameObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.player = player;
+
+        // The battle start hooks the ship's own bar to its health.
+        manager.healthBar = player.GetComponentInChildren<PlayerHealthBar>(includeInactive: true);
         manager.gameCamera = rig;
         manager.gameLoadWaves = loadWaves;
     }
@@ -61,20 +65,17 @@ public static class PlayScene
     /// <summary>The ship's template: its root carries its controls, its first child is the part that moves.</summary>
     private static GameObject PlayerShip()
     {
-        var root = World.Current.Templates.Instantiate(PlayerTemplates.ShipPath) ?? new GameObject("Player");
-        if (root.Transform.ChildCount > 0)
+        var root = World.Current.Templates.Instantiate(PlayerTemplates.ShipPath);
+        if (root == null)
         {
-            root.Transform.GetChild(0).LocalPosition = ShipParking;
+            // Without the template the battle still has the ship's controls and a body to fly in.
+            root = new GameObject("Player");
+            root.AddComponent<PlayerController>();
+            root.AddComponent<PlayerMovement>();
+            new GameObject("Ship").Transform.SetParent(root.Transform, false);
         }
 
-        // The ship's own bar follows its health.
-        var health = root.GetComponent<PlayerHealth>();
-        var bar = root.GetComponentInChildren<PlayerHealthBar>(includeInactive: true);
-        if (health != null && bar != null)
-        {
-            health.onHpChanged += bar.OnHpChanged;
-        }
-
+        root.Transform.GetChild(0).LocalPosition = ShipParking;
         return root;
     }
 }

@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld2D
     private ulong[] _castKeys = new ulong[64];
     private RaycastHit2D[] _castHits = new RaycastHit2D[64];
 
+    /// <summary>Overlap and cast queries answered so far (a measure for benchmarks).</summary>
+    public long QueryCount { get; private set; }
+
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         SetCircle(point, 0f);
@@ -212,6 +215,7 @@ public sealed partial class PhysicsWorld2D
 
     private int GatherBox(float minX, float minY, float maxX, float maxY, int layerMask)
     {
+        QueryCount++;
         SyncMoved(true);
         long stamp = ++_stamp;
         _candidateCount = 0;
@@ -345,6 +349,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Candidates whose boxes meet the segment's box, from the grid cells the segment passes, row by row.</summary>
     private int GatherSegment(Vector2 a, Vector2 b, int layerMask)
     {
+        QueryCount++;
         SyncMoved(true);
         long stamp = ++_stamp;
         _candidateCount = 0;

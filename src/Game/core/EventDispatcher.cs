@@ -125,11 +125,15 @@ public sealed class EventDispatcher : Component
 
     private static void Hook(World world)
     {
-        if (_hookedWorld == world)
+        if (_hookedWorld != world)
         {
-            return;
+            HookNew(world);
         }
+    }
 
+    // Apart from the check above: the handlers capture the world, and a method with captures allocates them on entry.
+    private static void HookNew(World world)
+    {
         _hookedWorld = world;
         _instance = null;
         _unloadingScene = null;

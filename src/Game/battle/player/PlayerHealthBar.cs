@@ -18,6 +18,11 @@ public sealed class PlayerHealthBar : Component
 
     public Text? textHealthPoint;
 
+    // Hits come many a second and the same values come back life after life; each number's text is made once.
+    private const int MaxCachedNumbers = 4096;
+
+    private static readonly Dictionary<int, string> Numbers = new();
+
     /// <summary>Refreshes the bar from a health component.</summary>
     public void OnHpChanged(Component component)
     {
@@ -32,7 +37,7 @@ public sealed class PlayerHealthBar : Component
         {
             // A sliver of health left still reads as alive.
             int shown = current > 0f && current < 1f ? 1 : (int)current;
-            textHealthPoint.Content = shown.ToString(CultureInfo.InvariantCulture);
+            textHealthPoint.Content = Number(shown);
         }
 
         float share = start > 0f ? current / start : 0f;
@@ -42,5 +47,21 @@ public sealed class PlayerHealthBar : Component
         }
 
         weakObj?.SetActive(share > 0f && share <= WeakShare);
+    }
+
+    private static string Number(int value)
+    {
+        if (Numbers.TryGetValue(value, out var text))
+        {
+            return text;
+        }
+
+        text = value.ToString(CultureInfo.InvariantCulture);
+        if (Numbers.Count < MaxCachedNumbers)
+        {
+            Numbers.Add(value, text);
+        }
+
+        return text;
     }
 }

@@ -83,6 +83,9 @@ public sealed class PlayerMovement : Component
 
     private Action? _sleep;
 
+    // The control scheme of the current touch, read once when the finger takes the ship.
+    private bool _drawnToFinger;
+
     /// <summary>The ship is drawn to a point just above the finger, instead of keeping its distance to it.</summary>
     public static bool LerpToFinger => PlayerShipData.TypeControl == 0;
 
@@ -136,7 +139,7 @@ public sealed class PlayerMovement : Component
         float dt = Time.DeltaTime;
         float t = Mathf.Clamp01(speedLerp * Time.TimeScale * dt);
         position = body + (position - body) * t;
-        if (LerpToFinger)
+        if (_drawnToFinger)
         {
             // The speed climbs to its top, faster with every event.
             speedLerp = Mathf.MoveTowards(speedLerp, maxLerpSpeed, alphaLerp * dt);
@@ -241,7 +244,8 @@ public sealed class PlayerMovement : Component
     {
         position = finger;
         var body = player != null ? player.Position : finger;
-        if (LerpToFinger)
+        _drawnToFinger = LerpToFinger;
+        if (_drawnToFinger)
         {
             // A touch far from the ship starts it slowly, so it does not jump to the finger.
             offset = offsetDefault;

@@ -52,7 +52,8 @@ public sealed class GameManager : Component
     /// <summary>The camera rig the start lowers.</summary>
     public Transform? gameCamera;
 
-    public HealthBar? healthBar;
+    /// <summary>The ship's HUD health bar.</summary>
+    public PlayerHealthBar? healthBar;
 
     public GameObject? questChecker;
 
@@ -98,6 +99,13 @@ public sealed class GameManager : Component
         }
 
         LoadingManager.OpenScene(false);
+
+        // The battle tunes are made on first play, each a frame of tens of milliseconds; made now, under the
+        // loading cover, they keep the battle's frames even.
+        for (int i = 0; i < BattleTunes.Length; i++)
+        {
+            Zunt.AudioManager.GetAudioClip(BattleTunes[i]);
+        }
     }
 
     protected override void Start() => StartRoutine(IEStart());

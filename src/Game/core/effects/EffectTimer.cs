@@ -11,6 +11,8 @@ public sealed class EffectTimer : Component
     /// <summary>World y below which a border effect counts as gone.</summary>
     public const float BorderY = -12f;
 
+    private const double LifeEpsilon = 1e-7;
+
     /// <summary>Seconds until the effect is handed back.</summary>
     public float lifeTime = 2f;
 
@@ -30,6 +32,11 @@ public sealed class EffectTimer : Component
 
     /// <summary>Set once the border rule has handed the effect back in this activation.</summary>
     public bool outOfScene;
+
+    // Counted here rather than by a routine: effects come and go with every hit, and a routine's iterator is a new
+    // object each time. Time counts from the frame after the activation, as a timed wait does.
+    private double _elapsed;
+    private int _enabledFrame;
 
     public void SetLifeTime(float lifeTime) => this.lifeTime = lifeTime;
 
@@ -52,9 +59,21 @@ public sealed class EffectTimer : Component
     protected override void OnEnable()
     {
         outOfScene = false;
-        if (poolType == PoolTypes.Time)
+        _elapsed = 0;
+        _enabledFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        if (poolType != PoolTypes.Time || Time.FrameCount <= _enabledFrame)
         {
-            StartRoutine(Life());
+            return;
+        }
+
+        _elapsed += unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (_elapsed + LifeEpsilon >= lifeTime)
+        {
+            HandBack(GameObject);
         }
     }
 
@@ -65,11 +84,5 @@ public sealed class EffectTimer : Component
             outOfScene = true;
             HandBack(GameObject);
         }
-    }
-
-    private IEnumerator<Wait> Life()
-    {
-        yield return unscaledTime ? Wait.ForRealSeconds(lifeTime) : Wait.ForSeconds(lifeTime);
-        HandBack(GameObject);
     }
 }

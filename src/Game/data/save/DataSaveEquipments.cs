@@ -53,6 +53,9 @@ public static class DataSaveEquipments
 
     private static Dictionary<int, Equipment>? _datas;
 
+    // The stored text each level-and-rank read last parsed; the store hands back the same text until it is rewritten.
+    private static readonly Dictionary<int, (string Text, int Level, int Rank)> LastParsed = new();
+
     /// <summary>The equipment records in memory, loaded (and on a first run set up) at first use.</summary>
     public static IReadOnlyDictionary<int, Equipment> Datas => Load(fillMissing: true);
 
@@ -106,6 +109,35 @@ public static class DataSaveEquipments
 
     /// <summary>The stored record, read anew; null when absent, empty or unreadable.</summary>
     public static Equipment? GetEquipmentData(int instanceID) => ReadRecord(instanceID);
+
+    /// <summary>
+    /// The level and rank of the stored record, read now; false when it is absent or unreadable. A record whose stored
+    /// text has not changed since the last read is not parsed again, so weapons may read it at every hit.
+    /// </summary>
+    public static bool TryGetLevelAndRank(int instanceID, out int level, out int rank)
+    {
+        var text = PlayerPreferences.GetString(SaveStore.Key(KeyEquipment, instanceID), null);
+        if (text != null && LastParsed.TryGetValue(instanceID, out var seen) && ReferenceEquals(seen.Text, text))
+        {
+            level = seen.Level;
+            rank = seen.Rank;
+            return true;
+        }
+
+        var record = ReadRecord(instanceID);
+        if (record == null)
+        {
+            LastParsed.Remove(instanceID);
+            level = 0;
+            rank = 0;
+            return false;
+        }
+
+        LastParsed[instanceID] = (text!, record.level, record.rank);
+        level = record.level;
+        rank = record.rank;
+        return true;
+    }
 
     /// <summary>Stores the record and brings the level and rank of the one in memory up to it.</summary>
     public static void SaveEquipmentData(Equipment equipment)

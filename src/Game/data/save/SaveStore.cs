@@ -6,12 +6,17 @@ namespace Game;
 /// <summary>The store conventions the save accessors share: indexed keys, int flags and checked stamp reads.</summary>
 internal static class SaveStore
 {
-    public static string Key(string template, int a) => string.Format(CultureInfo.InvariantCulture, template, a);
+    // Battle code reads saved levels at every hit; a key is built once, not on every read. Indices are small, so the
+    // cache stays small; past its cap keys are simply built.
+    private const int MaxCachedKeys = 8192;
 
-    public static string Key(string template, int a, int b) => string.Format(CultureInfo.InvariantCulture, template, a, b);
+    private static readonly Dictionary<(string Template, int A, int B, int C, int Arity), string> Keys = new();
 
-    public static string Key(string template, int a, int b, int c) =>
-        string.Format(CultureInfo.InvariantCulture, template, a, b, c);
+    public static string Key(string template, int a) => Cached(template, a, 0, 0, 1);
+
+    public static string Key(string template, int a, int b) => Cached(template, a, b, 0, 2);
+
+    public static string Key(string template, int a, int b, int c) => Cached(template, a, b, c, 3);
 
     /// <summary>A flag is true only when its key holds exactly 1.</summary>
     public static bool GetFlag(string key, bool valueDefault) => PlayerPreferences.GetInt(key, valueDefault ? 1 : 0) == 1;
@@ -31,5 +36,27 @@ internal static class SaveStore
         }
 
         return MyLibrary.GetTotalSecondsTravelTime(key);
+    }
+
+    private static string Cached(string template, int a, int b, int c, int arity)
+    {
+        var id = (template, a, b, c, arity);
+        if (Keys.TryGetValue(id, out var key))
+        {
+            return key;
+        }
+
+        key = arity switch
+        {
+            1 => string.Format(CultureInfo.InvariantCulture, template, a),
+            2 => string.Format(CultureInfo.InvariantCulture, template, a, b),
+            _ => string.Format(CultureInfo.InvariantCulture, template, a, b, c),
+        };
+        if (Keys.Count < MaxCachedKeys)
+        {
+            Keys.Add(id, key);
+        }
+
+        return key;
     }
 }

@@ -30,7 +30,8 @@ public sealed class RunRulesDeathTests
         Assert.True(box.RunUntil(() => box.Count(Reborn) > 0));
 
         Assert.InRange(box.At(Reborn) - died, FreeRebornAfter - Tolerance, FreeRebornAfter + Tolerance);
-        Assert.Equal(0f, Time.TimeScale);
+        // The revived ship restarts time slowed.
+        Assert.Equal(GameTimer.TimeSlowReborn, Time.TimeScale);
         Assert.False(box.Manager.isPause);
         Assert.Equal(squadron, GameSetup.idSquadron);
         Assert.Equal(0, box.Count(BoardNames.boardReborn));
@@ -48,8 +49,8 @@ public sealed class RunRulesDeathTests
         RunRulesSandbox.Post(EventID.OnPlayerDie);
         Assert.True(box.RunUntil(() => box.Count(BoardNames.boardReborn) > 0));
 
-        // Time had already stopped, so the board opens at once.
-        Assert.InRange(box.At(BoardNames.boardReborn) - died, 0f, Tolerance);
+        // The revived ship left time slowed, so it runs down again before the board opens.
+        Assert.InRange(box.At(BoardNames.boardReborn) - died, 0.4f - Tolerance, 0.4f + Tolerance);
         Assert.Equal(1, box.Count(Reborn));
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(box.Manager.isPause);

@@ -39,6 +39,8 @@ internal sealed class SetupRecords : IDisposable
         DataBalanceMaps.ClearChallengeCache();
         DataBalanceEnemyHp.testBalence = 1f;
         HomeManager.IdTrial = -1;
+        // The equipment records are cached per process; a new preference store must be read afresh.
+        DataSaveEquipments.Unload();
     }
 
     public void Dispose()

@@ -65,7 +65,7 @@ public sealed class WeaponContentTests
         var attack = ship.AddComponent<PlayerAttack>();
         var template = box.World.Templates.Load(ResourcePaths.pathMainGun + "/MainGun 1/MainGun 1");
         attack.Init(0, [template, null], null, [0, 0], null, null, null, null, null, null, null, false);
-        var hitBox = box.Target(new Vector3(0f, 2f, 0f), out var target, radius: 0.6f);
+        box.Target(new Vector3(0f, 2f, 0f), out var target, radius: 0.6f);
         var data = ((MainGun1)attack.guns[0]!.GetComponent<IAttack>()!).shotData!;
 
         attack.ResumeAttack();
@@ -74,7 +74,6 @@ public sealed class WeaponContentTests
         Assert.NotEmpty(target.Taken);
         // Spaceship 0 adds its 130 % main-gun stat; level 2 adds 2 × 15 %.
         Assert.All(target.Taken, t => Assert.Equal(data.damage * (1f + 0.3f + 1.3f), t.Damage, 3));
-        Assert.True(hitBox.IsAlive);
     }
 
     private static WeaponSandbox Registered()

@@ -9,20 +9,25 @@ namespace Game;
 /// </summary>
 public static class SavedEquipment
 {
-    public static int GetLevel(int idEquipment, ref bool warned) => Read(idEquipment, ref warned)?.level ?? 0;
-
-    public static int GetRank(int idEquipment, ref bool warned) => Read(idEquipment, ref warned)?.rank ?? 0;
-
-    private static Equipment? Read(int idEquipment, ref bool warned)
+    public static int GetLevel(int idEquipment, ref bool warned)
     {
-        var record = DataSaveEquipments.GetEquipmentData(idEquipment);
-        if (record == null && !warned)
+        Read(idEquipment, ref warned, out int level, out _);
+        return level;
+    }
+
+    public static int GetRank(int idEquipment, ref bool warned)
+    {
+        Read(idEquipment, ref warned, out _, out int rank);
+        return rank;
+    }
+
+    private static void Read(int idEquipment, ref bool warned, out int level, out int rank)
+    {
+        if (!DataSaveEquipments.TryGetLevelAndRank(idEquipment, out level, out rank) && !warned)
         {
             warned = true;
             Log.Warning("No saved record for equipment " + idEquipment.ToString(CultureInfo.InvariantCulture)
                 + "; it fires at level 0, rank 0");
         }
-
-        return record;
     }
 }

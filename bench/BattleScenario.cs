@@ -1,0 +1,214 @@
+using System.Numerics;
+using Content.Maps;
+using Content.Projectiles;
+using Enemy;
+using Engine;
+using Game;
+
+namespace Bench;
+
+/// <summary>
+/// A steady battle load on the real play scene: the stage's own waves held back by stopping the enemy layer, then a
+/// fixed field of enemies or targets, and for the synthetic load a driver that keeps 3,000 projectiles in flight.
+/// Enemies are given health they cannot lose and the ship is healed whenever it falls to half, so nothing leaves and
+/// nothing new is built: every frame after the warm-up plays the same kind of work.
+/// </summary>
+public sealed class BattleScenario : IDisposable
+{
+    public const int Enemies = 60;
+    public const int Targets = 60;
+    public const int Projectiles = 3000;
+
+    /// <summary>The main gun with the most shots per second at its top level in super mode (measured over the pattern guns).</summary>
+    public const int HeaviestMainGun = 9;
+
+    /// <summary>The stage mode whose enemy guns fire fastest.</summary>
+    public const int HardestStageMode = 2;
+
+    public const float TargetRadius = 0.45f;
+
+    /// <summary>The top equipment rank, which with the top power level reaches a main gun's last level.</summary>
+    private const int MaxRank = 3;
+
+    /// <summary>The field the synthetic shots fly in, as the shots' own default bounds.</summary>
+    public static readonly Vector4 Field = new(-10f, 10f, -15f, 15f);
+
+    // The gun kinds, heavier ones fewer: 60 in all.
+    private static readonly (int Id, int Count)[] Mix =
+    [
+        (EnemyTemplates.Scout, 10), (EnemyTemplates.Dart, 8), (EnemyTemplates.Wasp, 8), (EnemyTemplates.Hornet, 8),
+        (EnemyTemplates.Gunship, 8), (EnemyTemplates.Lancer, 6), (EnemyTemplates.Turret, 6), (EnemyTemplates.Frigate, 3),
+        (EnemyTemplates.Bulwark, 3),
+    ];
+
+    private readonly Random _random;
+    private readonly GameObject?[] _shots;
+    private PlayerHealth? _shipHealth;
+
+    private BattleScenario(BattleScenarioKind kind, int seed, int mainGun)
+    {
+        Kind = kind;
+        _random = new Random(seed);
+        _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[Projectiles] : [];
+        bool armed = kind == BattleScenarioKind.PlayerFire;
+        Battle = new BattleWorld(seed, () => Records(armed, mainGun));
+        if (!Battle.RunToBattleStart())
+        {
+            throw new InvalidOperationException("The battle did not start");
+        }
+
+        // The ship has flown in and the guns are live; the stage's own waves stay above the spawn line from here.
+        GameManager.Instance!.gameLoadWaves!.StopMoveEnemyLayer();
+        _shipHealth = GameManager.Instance.player!.GetComponent<PlayerHealth>();
+        if (kind == BattleScenarioKind.Projectiles3000)
+        {
+            PlaceTargets();
+            Refill(initial: true);
+        }
+        else
+        {
+            PlaceEnemies();
+        }
+
+        if (armed)
+        {
+            TopFire();
+        }
+    }
+
+    public BattleScenarioKind Kind { get; }
+
+    public BattleWorld Battle { get; }
+
+    public World World => Battle.World;
+
+    /// <summary>Synthetic shots in flight now.</summary>
+    public int LiveShots
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _shots.Length; i++)
+            {
+                n += _shots[i] is { ActiveSelf: true } ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
+    public static BattleScenario Create(BattleScenarioKind kind, int seed = 11, int mainGun = HeaviestMainGun) => new(kind, seed, mainGun);
+
+    /// <summary>Where the synthetic targets stand: ten columns, six rows, in the upper half of the view.</summary>
+    public static Vector2 TargetPosition(int i) => new(-4.5f + (i % 10), 2f + (i / 10) * 1.2f);
+
+    /// <summary>One frame, with the synthetic load topped up first.</summary>
+    public void Step()
+    {
+        if (Kind == BattleScenarioKind.Projectiles3000)
+        {
+            Refill(initial: false);
+        }
+
+        Battle.Step();
+        Heal();
+    }
+
+    public void Dispose() => Battle.Dispose();
+
+    private static void Records(bool armed, int mainGun)
+    {
+        GameSetup.SetNewGameCampaign(0, 0, HardestStageMode);
+        DataSaveEquipments.SetDefault();
+        if (!armed)
+        {
+            return;
+        }
+
+        // Both sides carry the gun; its record at the top rank makes the power level reach the gun's last level.
+        int instance = DataSaveEquipments.IDMainGun - 1 + mainGun;
+        var record = DataSaveEquipments.GetEquipmentData(instance)!;
+        record.rank = MaxRank;
+        DataSaveEquipments.SaveEquipmentData(record);
+        DataSaveEquipments.Save(0, 0, [instance, -1, -1], [instance, -1, -1]);
+    }
+
+    // As a heal pickup would: the ship keeps taking its hits at its own health, and is never brought down.
+    private void Heal()
+    {
+        var health = _shipHealth;
+        if (health != null && health.currentHp < health.startHp * 0.5f)
+        {
+            health.SetCurrentHealth(health.startHp);
+        }
+    }
+
+    private void TopFire()
+    {
+        var attack = GameManager.Instance!.player!.GetComponentInChildren<PlayerAttack>()!;
+        attack.OnSuperPowerUp(true);
+        attack.PowerUp(DataBalanceSpaceship.MaxPowerPoint);
+    }
+
+    // As a spawner releases them, without a route: each stands where it is put and fires.
+    private void PlaceEnemies()
+    {
+        DataBalanceEnemyHp.testBalence = 1e9f;
+        var holder = new GameObject("BenchHolder");
+        holder.SetActive(false);
+        int n = 0;
+        foreach (var (id, count) in Mix)
+        {
+            var template = World.Templates.Load(EnemyTemplates.Path(id))!;
+            for (int k = 0; k < count; k++, n++)
+            {
+                var enemy = World.Instantiate(template, holder.Transform, null, null, false);
+                enemy.Transform.Position = new Vector3(-4.5f + (n % 10), 1.5f + (n / 10) * 1.3f, 5f);
+                enemy.Transform.SetParent(null, true);
+                PoolingManager.GetObject(enemy);
+                var appear = enemy.GetComponent<IAppear>()!;
+                appear.WaveAppear = 0;
+                appear.SetAppear(0);
+            }
+        }
+    }
+
+    private void PlaceTargets()
+    {
+        for (int i = 0; i < Targets; i++)
+        {
+            var target = new GameObject("Target") { Layer = GameLayers.Enemy };
+            target.Transform.Position = new Vector3(TargetPosition(i), 5f);
+            var circle = target.AddComponent<CircleCollider2D>();
+            circle.Radius = TargetRadius;
+            circle.IsTrigger = true;
+        }
+    }
+
+    // Fired as a gun fires them; a shot that hit, aged or left goes back to the pool by itself and its slot fires the
+    // same kind again, so each kind's pool settles at its own share instead of drifting with the draw.
+    private void Refill(bool initial)
+    {
+        for (int i = 0; i < Projectiles; i++)
+        {
+            var shot = _shots[i];
+            if (shot != null && shot.ActiveSelf)
+            {
+                continue;
+            }
+
+            var start = ProjectileReference.Launch(_random, initial, out float speed, out float angle);
+            int id = i % 2 == 0 ? ProjectileTemplates.PlayerRound : ProjectileTemplates.PlayerShot;
+            shot = PoolingManager.GetObject(id, new Vector3(start, 0f));
+            var bullet = shot?.GetComponent<IBullet>();
+            if (shot == null || bullet == null)
+            {
+                throw new InvalidOperationException("No player shot template " + id);
+            }
+
+            shot.SetActive(true);
+            bullet.SetBullet(BulletForceType.Ally, null, GameLayers.PlayerShotTargets, speed, ProjectileReference.Lifetime, angle, null, null, false);
+            _shots[i] = shot;
+        }
+    }
+}

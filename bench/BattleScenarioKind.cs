@@ -1,0 +1,14 @@
+namespace Bench;
+
+/// <summary>The headless battle loads measured by <see cref="BattleBenchmarks"/> and drawn by <see cref="DrawBenchmark"/>.</summary>
+public enum BattleScenarioKind
+{
+    /// <summary>About 60 common enemies on the field with their machine guns, some 500 enemy shots in flight.</summary>
+    DenseStage,
+
+    /// <summary>The dense stage with the ship firing its heaviest main gun at the top level in super mode.</summary>
+    PlayerFire,
+
+    /// <summary>3,000 live pooled straight projectiles of the real templates against 60 targets.</summary>
+    Projectiles3000,
+}
