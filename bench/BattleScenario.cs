@@ -20,7 +20,7 @@ public sealed class BattleScenario : IDisposable
     public const int Projectiles = 3000;
 
     /// <summary>The main gun with the most shots per second at its top level in super mode (measured over the pattern guns).</summary>
-    public const int HeaviestMainGun = 9;
+    public const int HeaviestMainGun = 7;
 
     /// <summary>The stage mode whose enemy guns fire fastest.</summary>
     public const int HardestStageMode = 2;

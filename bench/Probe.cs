@@ -37,12 +37,29 @@ public static class Probe
         }
         if (args.Length > 0 && args[0] == "guns")
         {
+            {
+                using var d = BattleScenario.Create(BattleScenarioKind.DenseStage, 11);
+                for (int i = 0; i < 600; i++) d.Step();
+                float i0 = PoolingManager.instance!.currentInstanceID;
+                for (int i = 0; i < 600; i++) d.Step();
+                Console.WriteLine("dense handouts/s " + (PoolingManager.instance!.currentInstanceID - i0) / 10);
+            }
             foreach (int m in Content.Weapons.MainGunPaths.PatternModels)
             {
                 using var sc = BattleScenario.Create(BattleScenarioKind.PlayerFire, 11, m);
-                Report("gun " + m, sc, 600);
+                for (int i = 0; i < 600; i++) sc.Step();
+                float i0 = PoolingManager.instance!.currentInstanceID;
+                for (int i = 0; i < 600; i++) sc.Step();
+                Console.WriteLine("gun " + m + " handouts/s " + (PoolingManager.instance!.currentInstanceID - i0) / 10);
             }
             return;
+        }
+        {
+            var r = new ProjectileReference();
+            for (int i = 0; i < 600; i++) r.Frame(1f / 60);
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < 3000; i++) r.Frame(1f / 60);
+            Console.WriteLine("reference " + sw.Elapsed.TotalMilliseconds / 3000 + " ms hits/f " + r.Hits / 3600.0);
         }
         foreach (var kind in Enum.GetValues<BattleScenarioKind>())
         {

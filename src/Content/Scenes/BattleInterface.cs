@@ -104,13 +104,17 @@ internal sealed class BattleInterface
         ButtonOverdrive = SkillButton(root, "ButtonOverdrive", ArtIds.Icon("xp"), -80f);
     }
 
-    /// <summary>Hidden until the battle rules find the skill or talent ready.</summary>
+    /// <summary>Hidden until the battle rules find the skill or talent ready; they show and hide the button's object.</summary>
     private static Button SkillButton(GameObject root, string name, string icon, float x)
     {
         var anchor = x > 0f ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
         var box = Box(root.Transform, name, anchor, anchor, new Vector2(x, 200f), new Vector2(130f, 130f));
-        Picture(box, ArtIds.Circle).Color = new Color(0.1f, 0.16f, 0.3f, 0.85f);
-        var button = Clickable(Box(box.Transform, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, -40f)), icon);
+        var background = Picture(box, ArtIds.Circle);
+        background.Color = new Color(0.1f, 0.16f, 0.3f, 0.85f);
+        background.RaycastTarget = true;
+        var button = box.GameObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        Picture(Box(box.Transform, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, -40f)), icon);
         box.GameObject.SetActive(false);
         return button;
     }

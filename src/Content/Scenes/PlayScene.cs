@@ -24,7 +24,10 @@ public static class PlayScene
     public static void Build(Engine.Scene scene)
     {
         new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
-        new GameObject(nameof(GamePlayManager)).AddComponent<GamePlayManager>();
+
+        // The battle's result and revive boards open through it.
+        new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
+        var rules = new GameObject(nameof(GamePlayManager)).AddComponent<GamePlayManager>();
         var loadWaves = new GameObject(nameof(GameLoadWaves)).AddComponent<GameLoadWaves>();
         new GameObject(nameof(GameLoader)).AddComponent<GameLoader>();
 
@@ -32,7 +35,7 @@ public static class PlayScene
         BattleGestures.Build(rig.GetComponentInChildren<Camera>()!);
         var maps = new GameObject("Maps");
         var player = PlayerShip();
-        BattleInterface.Build();
+        ConnectInterface(BattleInterface.Build(), rules, player);
 
         var container = new GameObject(nameof(GameContainer)).AddComponent<GameContainer>();
         container.parentPlayer = player.Transform;
@@ -45,6 +48,39 @@ public static class PlayScene
         manager.healthBar = player.GetComponentInChildren<PlayerHealthBar>(includeInactive: true);
         manager.gameCamera = rig;
         manager.gameLoadWaves = loadWaves;
+    }
+
+    /// <summary>Hands the battle rules their texts, stars and buttons, and binds the buttons to their actions.</summary>
+    private static void ConnectInterface(BattleInterface hud, GamePlayManager rules, GameObject player)
+    {
+        rules.textCoins = hud.TextCoins;
+        rules.textKill = hud.TextKill;
+        rules.textArenaPoint = hud.TextArenaPoint;
+        rules.textRescue = hud.TextRescue;
+        rules.rescueCounter = hud.RescueCounter;
+        rules.parentStarMissions = hud.ParentStarMissions;
+        rules.iconMission = hud.IconMission;
+        rules.buttonPause = hud.ButtonPause;
+        rules.buttonTalent = hud.ButtonTalent;
+        rules.enemyLayer = GameLayers.EnemyMask;
+
+        var pause = hud.ButtonPause.GameObject.AddComponent<GamePlayUI>();
+        hud.ButtonPause.OnClick.AddPersistentListener(pause.OnClickButtonPause);
+        hud.ButtonTalent.OnClick.AddPersistentListener(rules.OnUseTalent);
+        hud.ButtonOverdrive.OnClick.AddPersistentListener(rules.OnUseLaserBeam);
+        hud.ButtonFuselageSkill.OnClick.AddPersistentListener(rules.OnUseFuslageSkill);
+
+        var skill = player.GetComponent<PlayerSkill>();
+        if (skill != null)
+        {
+            skill.btnSkill = hud.ButtonOverdrive;
+        }
+
+        var fuselageSkill = player.GetComponent<PlayerFuselageSkill>();
+        if (fuselageSkill != null)
+        {
+            fuselageSkill.btnSkill = hud.ButtonFuselageSkill;
+        }
     }
 
     private static Transform CameraRig()

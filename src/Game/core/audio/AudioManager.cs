@@ -28,6 +28,8 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     private readonly List<PlayingShot> _playingShots = new();
 
+    private SmoothFade? _fade;
+
     /// <summary>Sources set on the component as content; only the sound-volume setter walks them.</summary>
     public List<AudioSource> listAudioSources = new();
 
@@ -224,26 +226,14 @@ public sealed class AudioManager : Singleton<AudioManager>
             Log.Warning("No music clip " + ClipName(clipName) + "; the music fades out");
         }
 
-        smoothMusic = StartRoutine(IESmoothMusic());
-        return length;
-    }
-
-    private IEnumerator<Wait> IESmoothMusic()
-    {
-        isSmoothing = true;
-        int steps = 0;
-        float amount = 0f;
-        float startVolume = musicSourceMain != null ? musicSourceMain.Volume : 0f;
-        while (amount < VolumeMusic)
+        // The fade object is reused: the running fade was stopped above, and battles change tunes every few seconds.
+        if (_fade == null || _fade.Owner != this)
         {
-            steps++;
-            amount = steps / FadeStepsPerUnit;
-            ApplyFade(amount, startVolume);
-            yield return Wait.NextFrame;
+            _fade = new SmoothFade(this);
         }
 
-        ApplyFade(amount, startVolume);
-        FinishSmoothing();
+        smoothMusic = StartRoutine(_fade.Restart());
+        return length;
     }
 
     private void ApplyFade(float amount, float startVolume)
@@ -367,4 +357,67 @@ public sealed class AudioManager : Singleton<AudioManager>
     }
 
     private readonly record struct PlayingShot(AudioSource Source, int Frame);
+
+    /// <summary>
+    /// The cross-fade routine: a step of one hundredth a frame until the music volume is reached, then the old
+    /// source is freed. Its first step runs at once.
+    /// </summary>
+    private sealed class SmoothFade : IEnumerator<Wait>
+    {
+        private int _state;
+        private int _steps;
+        private float _amount;
+        private float _startVolume;
+
+        public SmoothFade(AudioManager owner) => Owner = owner;
+
+        public AudioManager Owner { get; }
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public SmoothFade Restart()
+        {
+            _state = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var owner = Owner;
+            if (_state == 0)
+            {
+                owner.isSmoothing = true;
+                _steps = 0;
+                _amount = 0f;
+                _startVolume = owner.musicSourceMain != null ? owner.musicSourceMain.Volume : 0f;
+                _state = 1;
+            }
+
+            if (_state != 1)
+            {
+                return false;
+            }
+
+            if (_amount < VolumeMusic)
+            {
+                _steps++;
+                _amount = _steps / FadeStepsPerUnit;
+                owner.ApplyFade(_amount, _startVolume);
+                return true;
+            }
+
+            _state = 2;
+            owner.ApplyFade(_amount, _startVolume);
+            owner.FinishSmoothing();
+            return false;
+        }
+
+        public void Reset() => _state = 0;
+
+        public void Dispose()
+        {
+        }
+    }
 }

@@ -56,6 +56,7 @@ public sealed class PlaythroughTests
 
         Assert.Equal(1, first.Victories);
         Assert.Equal(first.Kills, second.Kills);
+        Assert.Equal(first.CollectedKills, second.CollectedKills);
         Assert.Equal(first.VictoryFrame, second.VictoryFrame);
     }
 
