@@ -8,6 +8,24 @@ public static class Probe
 {
     public static void Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "cpu")
+        {
+            using var sc = BattleScenario.Create(Enum.Parse<BattleScenarioKind>(args[1]));
+            for (int i = 0; i < 1500; i++) sc.Step();
+            CpuSamples.Record(() => { for (int i = 0; i < 3000; i++) sc.Step(); }, 45);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "spin")
+        {
+            using var sc = BattleScenario.Create(Enum.Parse<BattleScenarioKind>(args[1]));
+            for (int i = 0; i < 1500; i++) sc.Step();
+            Console.WriteLine("go"); Console.Out.Flush();
+            var sw = Stopwatch.StartNew();
+            int n = 0;
+            while (sw.Elapsed.TotalSeconds < double.Parse(args[2])) { sc.Step(); n++; }
+            Console.WriteLine(sw.Elapsed.TotalMilliseconds / n + " ms/frame");
+            return;
+        }
         if (args.Length > 0 && args[0] == "music")
         {
             foreach (var n in new[] { "Bgm_Game1", "Bgm_Game2", "Bgm_Game3", "Bgm_Game4" })

@@ -20,6 +20,10 @@ public static class BoardsContent
 
     public const string GiveUpLabel = "GIVE UP";
 
+    public const string ResumeLabel = "RESUME";
+
+    public const string HomeLabel = "HOME";
+
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.08f, 0.92f);
     private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
     private static readonly Color Muted = new(0.65f, 0.72f, 0.85f, 1f);
@@ -28,6 +32,7 @@ public static class BoardsContent
     {
         world.Templates.Register(PathOf(BoardNames.boardEndgame), BuildEndgame);
         world.Templates.Register(PathOf(BoardNames.boardReborn), BuildReborn);
+        world.Templates.Register(PathOf(BoardNames.boardPause), BuildPause);
     }
 
     public static string PathOf(string boardName) => BoardUIManager.resourcePath + "/" + boardName;
@@ -49,6 +54,18 @@ public static class BoardsContent
         SceneUi.Label(root, "Title", "SHIP DOWN", 96f, Ink, 260f);
         SceneUi.Label(root, "Note", "Revivals are not offered yet.", 40f, Muted, 120f);
         AddButton(root, GiveUpLabel).OnClick.AddPersistentListener(board.OnClickButtonExit);
+        return root;
+    }
+
+    private static GameObject BuildPause()
+    {
+        var root = Frame(BoardNames.boardPause);
+        var board = root.AddComponent<BoardPause>();
+        SceneUi.Label(root, "Title", "PAUSED", 96f, Ink, 260f);
+        AddButton(root, ResumeLabel).OnClick.AddPersistentListener(board.OnClickButtonResume);
+        var home = AddButton(root, HomeLabel);
+        UIRect.Of(home.GameObject).AnchoredPosition = new Vector2(0f, -340f);
+        home.OnClick.AddPersistentListener(board.OnClickButtonBackToHome);
         return root;
     }
 

@@ -25,6 +25,9 @@ public static class PlayScene
     {
         new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
 
+        // Made before the ship, so the squadron it fits for a new player is the one the ship is built from.
+        var tutorial = new GameObject(nameof(GameInstructions)).AddComponent<GameInstructions>();
+
         // The battle's result and revive boards open through it.
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
         var rules = new GameObject(nameof(GamePlayManager)).AddComponent<GamePlayManager>();
@@ -48,6 +51,7 @@ public static class PlayScene
         manager.healthBar = player.GetComponentInChildren<PlayerHealthBar>(includeInactive: true);
         manager.gameCamera = rig;
         manager.gameLoadWaves = loadWaves;
+        manager.gameInstructions = tutorial;
     }
 
     /// <summary>Hands the battle rules their texts, stars and buttons, and binds the buttons to their actions.</summary>

@@ -70,40 +70,16 @@ internal static class MainGunBuilder
         switch (model)
         {
             case 1:
-            {
-                var gun = root.AddComponent<MainGun1>();
-                gun.idEquipment = FirstInstance + model;
-                gun.targetLayer = GameLayers.PlayerShotTargets;
-                gun.spacing = new Vector2(0.28f, -0.06f);
-                gun.deltaAngle = 2.5f;
-                gun.spacingSuper = new Vector2(0.3f, -0.05f);
-                gun.deltaAngleSuper = 4f;
-                (gun.shotData, gun.shotDataSuper) = Datas<DataBalanceMainGun1>(model);
+                Arranged<MainGun1, DataBalanceMainGun1>(root, model, new Vector2(0.28f, -0.06f), 2.5f, new Vector2(0.3f, -0.05f), 4f);
                 break;
-            }
 
             case 9:
-            {
-                var gun = root.AddComponent<MainGun9>();
-                gun.idEquipment = FirstInstance + model;
-                gun.targetLayer = GameLayers.PlayerShotTargets;
-                gun.spacing = new Vector2(0.22f, -0.04f);
-                gun.deltaAngle = 1.5f;
-                gun.spacingSuper = new Vector2(0.24f, -0.04f);
-                gun.deltaAngleSuper = 2.5f;
-                (gun.shotData, gun.shotDataSuper) = Datas<DataBalanceMainGun9>(model);
+                Arranged<MainGun9, DataBalanceMainGun9>(root, model, new Vector2(0.22f, -0.04f), 1.5f, new Vector2(0.24f, -0.04f), 2.5f);
                 break;
-            }
 
             case 3:
-            {
-                var gun = root.AddComponent<MainGun3>();
-                gun.idEquipment = FirstInstance + model;
-                gun.targetLayer = GameLayers.PlayerShotTargets;
-                gun.point = Point(root, "Point", 0f, 0.4f, 0f);
-                (gun.shotData, gun.shotDataSuper) = Datas<DataBalanceMainGun3>(model);
+                Burst<MainGun3, DataBalanceMainGun3>(root, model).point = Point(root, "Point", 0f, 0.4f, 0f);
                 break;
-            }
 
             case 4:
             {
@@ -117,13 +93,10 @@ internal static class MainGunBuilder
 
             case 7:
             {
-                var gun = root.AddComponent<MainGun7>();
-                gun.idEquipment = FirstInstance + model;
-                gun.targetLayer = GameLayers.PlayerShotTargets;
+                var gun = Burst<MainGun7, DataBalanceMainGun7>(root, model);
                 gun.allBarrels.Add(Point(root, "Barrel Left", -0.35f, 0.2f, 8f));
                 gun.allBarrels.Add(Point(root, "Barrel Centre", 0f, 0.4f, 0f));
                 gun.allBarrels.Add(Point(root, "Barrel Right", 0.35f, 0.2f, -8f));
-                (gun.shotData, gun.shotDataSuper) = Datas<DataBalanceMainGun7>(model);
                 break;
             }
 
@@ -139,17 +112,37 @@ internal static class MainGunBuilder
             }
 
             default:
-            {
-                var gun = root.AddComponent<MainGun10>();
-                gun.idEquipment = FirstInstance + model;
-                gun.targetLayer = GameLayers.PlayerShotTargets;
-                gun.startPoint = Point(root, "StartPoint", 0f, 0.45f, 0f);
-                (gun.shotData, gun.shotDataSuper) = Datas<DataBalanceMainGun10>(model);
+                Burst<MainGun10, DataBalanceMainGun10>(root, model).startPoint = Point(root, "StartPoint", 0f, 0.45f, 0f);
                 break;
-            }
         }
 
         return root;
+    }
+
+    private static TGun Arranged<TGun, TData>(GameObject root, int model, Vector2 spacing, float deltaAngle, Vector2 spacingSuper, float deltaAngleSuper)
+        where TGun : ArrangedPatternMainGun<TData>, new()
+        where TData : GunBulletData
+    {
+        var gun = root.AddComponent<TGun>();
+        gun.idEquipment = FirstInstance + model;
+        gun.targetLayer = GameLayers.PlayerShotTargets;
+        gun.spacing = spacing;
+        gun.deltaAngle = deltaAngle;
+        gun.spacingSuper = spacingSuper;
+        gun.deltaAngleSuper = deltaAngleSuper;
+        (gun.shotData, gun.shotDataSuper) = Datas<TData>(model);
+        return gun;
+    }
+
+    private static TGun Burst<TGun, TData>(GameObject root, int model)
+        where TGun : BurstPatternMainGun<TData>, new()
+        where TData : GunBulletData
+    {
+        var gun = root.AddComponent<TGun>();
+        gun.idEquipment = FirstInstance + model;
+        gun.targetLayer = GameLayers.PlayerShotTargets;
+        (gun.shotData, gun.shotDataSuper) = Datas<TData>(model);
+        return gun;
     }
 
     private static (T normal, T super) Datas<T>(int model)

@@ -17,6 +17,7 @@ public sealed class BoardPause : BoardObject
 
     public override void SetActive(BoardData data)
     {
+        Zunt.AudioManager.Pause = data.isActived;
         if (data.isActived)
         {
             base.SetActive(data);
@@ -63,6 +64,10 @@ public sealed class BoardPause : BoardObject
     private void Resume()
     {
         this.PostEvent(EventID.ResumeGameEvent);
+        if (GameManager.Instance is { } manager)
+        {
+            manager.isPause = false;
+        }
 
         // The battle stays almost frozen until the player holds the ship again.
         if (!freezeTime)

@@ -17,9 +17,28 @@ public sealed class GameInstructions : Component
     protected override void Awake()
     {
         IsThroughInstruction = false;
-        if (InstructionManager.IgroneInstruction || !isOnTutorial)
+        if (InstructionManager.IgroneInstruction)
         {
             IsThroughInstruction = true;
         }
+    }
+
+    protected override void OnEnable()
+    {
+        if (InstructionManager.IgroneInstruction)
+        {
+            return;
+        }
+
+        // No lesson is built yet, so every battle goes the way of a switched-off tutorial: a player who has not
+        // passed the home tutorial is given the squadron the first lesson would fit, and the gate opens.
+        if (DataSaveTutorial.IndexForceClickHome <= 1)
+        {
+            var free = DataSaveEquipments.AllFreeMainGunEquipment;
+            DataSaveEquipments.SetLeftEquipments(0, new[] { free[0], -1, -1 });
+            DataSaveEquipments.SetRightEquipments(0, new[] { free[2], -1, -1 });
+        }
+
+        IsThroughInstruction = true;
     }
 }

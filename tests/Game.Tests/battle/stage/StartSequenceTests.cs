@@ -155,6 +155,7 @@ public sealed class StartSequenceTests
         using var run = new StartSequenceSandbox().Load();
         var tutorial = new GameObject("Tutorial").AddComponent<GameInstructions>();
         run.Manager.gameInstructions = tutorial;
+        GameInstructions.IsThroughInstruction = false; // a lesson in progress holds the gate
 
         run.Step(180);
 

@@ -11,7 +11,8 @@ public sealed class BoardPauseTests
     {
         run.Boot();
         Assert.True(run.RunUntilRevealed("Play"));
-        var manager = new GameObject("Boards").AddComponent<BoardUIManager>();
+        // The play scene brings its own board manager; a second one would stand down.
+        var manager = BoardUIManager.Instance ?? new GameObject("Boards").AddComponent<BoardUIManager>();
         var pause = BoardTestKit.AddBoard<BoardPause>(manager, BoardNames.boardPause);
         pause.freezeTime = freezeTime;
         Time.TimeScale = 0f;

@@ -7,128 +7,18 @@ namespace Game;
 /// A main gun that streams bullets from its point, each turned a little at random; a higher level packs more
 /// bullets into the same period.
 /// </summary>
-public class MainGun3 : BaseAutoGunBullet, IAttack, IGunSetup, IGunSuper
+public class MainGun3 : BurstPatternMainGun<DataBalanceMainGun3>
 {
-    public DataBalanceMainGun3? shotData;
-
-    public DataBalanceMainGun3? shotDataSuper;
-
-    public int targetLayer;
-
     /// <summary>Where the bullets start.</summary>
     public Transform? point;
 
-
-    /// <summary>Shown while the gun attacks.</summary>
-    public GameObject? fxAttack;
-
-    public bool isAttack;
-
-    public bool isSuper;
-
-    /// <summary>One record per gun, overwritten before every hand-off.</summary>
-    public Damager damager = new(0f, null);
-
-    /// <summary>Game time of the next volley.</summary>
-    public float timeToShot;
-
-    public int level;
-
-    /// <summary>The equipment instance this model is (1002); -1 until the template sets it.</summary>
-    public int idEquipment = -1;
-
-    /// <summary>Bullets per volley by level.</summary>
-    public List<int> allBarrelNumbers = new() { 3, 3, 5, 5, 7, 7, 9, 9, 11, 11 };
-
-    public int spaceshipId;
-
-
-    public Func<float>? increaseDamage;
-
-    public Func<bool>? isCanAttack;
-
-    private bool _warnedNoRecord;
-    private Action<GameObject, Vector3>? _onCollided;
-    private Action<GameObject, Vector3>? _onDestroyed;
-
-    /// <summary>The saved level of the equipment, read at each use.</summary>
-    public int lvEquipment => SavedEquipment.GetLevel(idEquipment, ref _warnedNoRecord);
-
-    public int rankEquipment => SavedEquipment.GetRank(idEquipment, ref _warnedNoRecord);
-
-    public int lvIngame => level;
-
-    public GunBulletData? CurrentData => isSuper ? shotDataSuper : shotData;
-
-    public float shotRate => CurrentData?.shotRate ?? 0f;
-
-    public bool auto => CurrentData?.auto ?? false;
-
-    public virtual void UpdateLevel(int level)
-    {
-        this.level = level;
-    }
-
-    public virtual void StartAttack(int level)
-    {
-        this.level = level;
-        isAttack = true;
-        timeToShot = Time.Now + shotRate;
-        fxAttack?.SetActive(true);
-    }
-
-    public virtual void StopAttack()
-    {
-        isAttack = false;
-        fxAttack?.SetActive(false);
-    }
-
-    public virtual void Setup(GunSetupData? gunSetupData)
-    {
-        if (gunSetupData != null)
-        {
-            increaseDamage = gunSetupData.increaseMainGunDamage;
-            isCanAttack = gunSetupData.isCanAttack;
-            spaceshipId = gunSetupData.id;
-        }
-
-        damager.damage = CurrentData?.damage ?? 0f;
-        InitData(CurrentData, targetLayer);
-    }
-
-    public virtual void SetSuper(bool isSuper)
-    {
-        this.isSuper = isSuper;
-        Setup(null);
-    }
-
-    public void OnBulletNormalCollided(GameObject hit, Vector3 point)
-    {
-        if (!GunHit.TryGetHandlers(hit, out var damageable, out var health))
-        {
-            return;
-        }
-
-        damager.damage = MainGunRules.HitDamage(increaseDamage, 0f, spaceshipId, idEquipment, CurrentData, lvEquipment);
-        GunHit.Deliver(damageable, health, damager);
-    }
-
-    public void OnBulletNormalDestroyed(GameObject bullet, Vector3 point)
+    public MainGun3()
+        : base([3, 3, 5, 5, 7, 7, 9, 9, 11, 11])
     {
     }
 
-    protected override void Update()
+    protected override void ShootVolley(int number, Action<GameObject, Vector3> onDestroy, Action<GameObject, Vector3> onCollision)
     {
-        if (MainGunRules.IsVolleyDue(CurrentData, isAttack, isCanAttack, ref timeToShot))
-        {
-            Shoot(point ?? Transform, MainGunRules.BulletsAt(allBarrelNumbers, level), DestroyedCallback, CollidedCallback);
-        }
+        Shoot(point ?? Transform, number, onDestroy, onCollision);
     }
-
-    // Made once per copy: a copy of the gun must not call back into the gun it was copied from.
-    private Action<GameObject, Vector3> CollidedCallback =>
-        _onCollided is { } d && d.Target == (object)this ? d : _onCollided = OnBulletNormalCollided;
-
-    private Action<GameObject, Vector3> DestroyedCallback =>
-        _onDestroyed is { } d && d.Target == (object)this ? d : _onDestroyed = OnBulletNormalDestroyed;
 }
