@@ -7,14 +7,19 @@ namespace Engine;
 internal sealed class SlotList<T>
     where T : class
 {
-    private T?[] _items = new T?[64];
+    // A compaction moves every item behind the first hole, so a few holes wait for more: pooled objects come and go
+    // by the dozen every frame in lists thousands long. Walkers skip holes anyway.
+    private const int MinHolesToCompact = 32;
+
+    // Items sit in a struct so that storing one needs no array covariance check.
+    private Slot[] _items = new Slot[64];
     private int _count;
     private int _holes;
     private int _walkers;
 
     public int Count => _count;
 
-    public T? this[int index] => _items[index];
+    public T? this[int index] => _items[index].Item;
 
     public int Add(T item)
     {
@@ -23,13 +28,13 @@ internal sealed class SlotList<T>
             Array.Resize(ref _items, _items.Length * 2);
         }
 
-        _items[_count] = item;
+        _items[_count].Item = item;
         return _count++;
     }
 
     public void RemoveAt(int slot)
     {
-        _items[slot] = null;
+        _items[slot].Item = null;
         _holes++;
     }
 
@@ -44,17 +49,19 @@ internal sealed class SlotList<T>
         }
     }
 
+    /// <summary>Closes the holes once they are both a few dozen and an eighth of the list.</summary>
     public void Compact(Action<T, int> moved)
     {
-        if (_walkers > 0 || _holes == 0)
+        if (_walkers > 0 || _holes < MinHolesToCompact || _holes * 8 < _count)
         {
             return;
         }
 
+        var items = _items;
         int write = 0;
         for (int read = 0; read < _count; read++)
         {
-            var item = _items[read];
+            var item = items[read].Item;
             if (item == null)
             {
                 continue;
@@ -62,15 +69,20 @@ internal sealed class SlotList<T>
 
             if (write != read)
             {
-                _items[write] = item;
+                items[write].Item = item;
                 moved(item, write);
             }
 
             write++;
         }
 
-        Array.Clear(_items, write, _count - write);
+        Array.Clear(items, write, _count - write);
         _count = write;
         _holes = 0;
+    }
+
+    private struct Slot
+    {
+        public T? Item;
     }
 }

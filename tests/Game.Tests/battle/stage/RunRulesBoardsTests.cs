@@ -6,8 +6,8 @@ namespace Game.Tests.Battle.Stage;
 public sealed class RunRulesBoardsTests
 {
     [Theory]
-    [InlineData(1, new[] { BoardNames.boardEndgame })]
-    [InlineData(2, new[] { BoardNames.boardEndgame, BoardNames.boardReborn })]
+    [InlineData(1, new[] { BoardNames.boardEndgame, BoardNames.boardPause })]
+    [InlineData(2, new[] { BoardNames.boardEndgame, BoardNames.boardReborn, BoardNames.boardPause })]
     public void The_first_two_stages_load_only_the_short_board_set(int stageTarget, string[] boards)
     {
         using var box = new RunRulesSandbox(stageTarget).Begin(1);

@@ -52,4 +52,18 @@ public sealed class BoardPauseTests
         Assert.True(run.RunUntilRevealed("Menu"));
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Fact]
+    public void OpeningSilencesEffectsAndResumeClearsTheBattlesPause()
+    {
+        using var run = new StartupSandbox();
+        var (_, pause) = PausedBattle(run);
+        GameManager.Instance!.isPause = true;
+        Assert.True(Zunt.AudioManager.Pause);
+
+        pause.OnClickButtonResume();
+
+        Assert.False(Zunt.AudioManager.Pause);
+        Assert.False(GameManager.Instance.isPause);
+    }
 }
