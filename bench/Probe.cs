@@ -6,6 +6,7 @@ namespace Bench;
 
 public static class Probe
 {
+    static int b_frame;
     public static void Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "cpu")
@@ -24,6 +25,18 @@ public static class Probe
             int n = 0;
             while (sw.Elapsed.TotalSeconds < double.Parse(args[2])) { sc.Step(); n++; }
             Console.WriteLine(sw.Elapsed.TotalMilliseconds / n + " ms/frame");
+            return;
+        }
+        if (args.Length > 0 && args[0] == "trial")
+        {
+            var lines = new List<string>();
+            var b = new BattleWorld(5, () => { DataSaveEquipments.SetDefault(); GameSetup.SetNewGameTrial(0, new SaveSquadron { idSpaceship = 0, leftEquipments = [1000, -1, -1], rightEquipments = [1002, -1, -1] }); }, (l, m) => lines.Add(b_frame + " " + l + " " + m));
+            BoardUIManager.Instance!.onBoardOpen += x => lines.Add(b_frame + " board " + x);
+            foreach (var id in new[] { EventID.GameStartedEvent, EventID.OnSpawnEnemy, EventID.OnVictory, EventID.OnPlayerDie })
+            { var nm = id; Observer.EventDispatcher.Instance.RegisterListener(id, _ => lines.Add(b_frame + " " + nm)); }
+            for (int i = 0; i < 3000; i++) { b.Step(); b_frame = b.FrameCount; }
+            Console.WriteLine("started " + GameManager.Instance?.isStarted + " pooled " + b.LivePooled() + " routines " + b.World.Routines.RunningCount);
+            foreach (var l in lines.Where(x => !x.Contains("catalogue")).Take(40)) Console.WriteLine(l);
             return;
         }
         if (args.Length > 0 && args[0] == "music")

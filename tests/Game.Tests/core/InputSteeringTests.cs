@@ -24,6 +24,26 @@ public sealed class InputSteeringTests
         Assert.Equal(PlayerInput.NoFinger, s.Player.fingerId);
     }
 
+    [Fact]
+    public void A_finger_on_a_canvas_button_does_not_steer_until_it_leaves_it()
+    {
+        var s = new InputSandbox(build: _ =>
+        {
+            var canvas = new GameObject("Hud").AddComponent<Engine.UI.Canvas>();
+            var button = new GameObject("Pause");
+            button.Transform.SetParent(canvas.Transform, false);
+            var rect = Engine.UI.UIRect.Of(button);
+            rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+            rect.SizeDelta = new System.Numerics.Vector2(200f, 200f);
+            button.AddComponent<Engine.UI.Image>().RaycastTarget = true;
+        });
+
+        s.Input.TouchDown(0, Px(0.5f, 0.5f));
+        Assert.Equal(new[] { "hold 0 0" }, s.Step());
+        s.Input.TouchMove(0, Px(0f, -5f));
+        Assert.Equal(new[] { "down 0,-5", "hold 0 0" }, s.Step());
+    }
+
     [Theory]
     [InlineData(false, new[] { "hold 0 0" }, new[] { "down 0,-5", "hold 0 0" })]
     [InlineData(true, new[] { "down 0,-8", "hold 0 0" }, new[] { "move 0,-5", "hold 0 max" })]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.UI;
 using Engine.Rendering;
 using Game;
 using Observer;
@@ -117,6 +118,12 @@ public sealed class PlayerInput : Component
         for (int i = 0; i < touchCount; i++)
         {
             var touchCurrent = FrameTouches.Get(i);
+
+            // A finger that lands on the interface (a button, a panel) works that, not the ship.
+            if (UIEventSystem.Current.IsPointerOverUI(touchCurrent.Position))
+            {
+                continue;
+            }
 
             // The last camera of the list has the final say.
             Collider2D? col2d = null;

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Storage;
 using Game;
+using Game.Tests.Battle.Playthrough;
 using Observer;
 
 namespace Game.Tests.Battle.Stage;
@@ -64,16 +65,9 @@ public sealed class RunRulesReplayTests
             }
 
             bool ended = false;
-            var targets = new List<(GameObject Enemy, int Frame)>();
+            var driver = new KillAllDriver(FramesToShoot);
             var events = EventDispatcher.Instance;
-            events.RegisterListener(EventID.OnSpawnEnemy, param =>
-            {
-                if (param is GameObject enemy)
-                {
-                    targets.Add((enemy, world.Clock.FrameCount));
-                }
-            });
-            events.RegisterListener(EventID.OnEnemyKnockedOut, param => targets.RemoveAll(target => target.Enemy == param));
+            driver.Listen(events, world);
             foreach (var id in new[] { EventID.OnSpawnEnemy, EventID.OnEnemyDie, EventID.OnEnemyKnockedOut, EventID.OnVictory, EventID.OnPlayerDie })
             {
                 var name = id.ToString();
@@ -89,7 +83,7 @@ public sealed class RunRulesReplayTests
             for (int frame = 0; frame < MaxFrames && !ended; frame++)
             {
                 world.Step(Frame);
-                Shoot(targets, world.Clock.FrameCount);
+                driver.Shoot(world.Clock.FrameCount);
             }
 
             return trace;
@@ -106,29 +100,6 @@ public sealed class RunRulesReplayTests
             }
             catch (IOException)
             {
-            }
-        }
-    }
-
-    private static void Shoot(List<(GameObject Enemy, int Frame)> targets, int now)
-    {
-        // Backwards, as a kill takes its enemy off the list.
-        for (int i = targets.Count - 1; i >= 0; i--)
-        {
-            if (i >= targets.Count)
-            {
-                continue;
-            }
-
-            var (enemy, spawned) = targets[i];
-            if (now - spawned < FramesToShoot)
-            {
-                continue;
-            }
-
-            if (enemy.IsAlive && enemy.ActiveInHierarchy)
-            {
-                enemy.GetComponent<IDamageable>()?.DestroyObject();
             }
         }
     }

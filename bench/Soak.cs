@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bench;
+
+/// <summary>
+/// Plays N headless battles, each from a seed drawn from the run's seed, and reports every failure with the battle's
+/// seed (exceptions and logged errors, pooled objects left active after their scene, routines left running on
+/// destroyed objects, battles that never ended within the time limit) and the peak memory. Exit code 1 on any failure.
+/// <code>dotnet run -c Release --project bench -- soak N [seed]</code>
+/// </summary>
+public static class Soak
+{
+    public static int Run(string[] args)
+    {
+        int count = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 10;
+        int seed = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
+            ? s
+            : Random.Shared.Next();
+        Console.WriteLine($"soak: {count} battles, run seed {seed}");
+        var random = new Random(seed);
+        var clock = Stopwatch.StartNew();
+        int failed = 0;
+        long peakManaged = 0;
+        long frames = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int battleSeed = random.Next();
+            var battle = new SoakBattle(battleSeed);
+            var started = clock.Elapsed;
+            battle.Play();
+            frames += battle.Frames;
+            GC.Collect();
+            peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
+            string outcome = !battle.Ended ? "no end" : battle.Victory ? "victory" : "defeat";
+            Console.WriteLine($"  {i + 1,4}  seed {battleSeed,10}  {battle.Describe(),-26} {outcome,-8} {battle.Frames,6} frames"
+                + $"  {(clock.Elapsed - started).TotalSeconds,5:F1} s  {(battle.Failures.Count == 0 ? "ok" : "FAILED")}");
+            if (battle.Failures.Count > 0)
+            {
+                failed++;
+                foreach (var failure in battle.Failures.Take(10))
+                {
+                    Console.WriteLine("        " + failure.ReplaceLineEndings("\n        "));
+                }
+
+                Console.WriteLine("        trace: " + string.Join(", ", battle.Trace.TakeLast(12)));
+            }
+        }
+
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        Console.WriteLine($"soak: {count - failed} of {count} battles clean, {frames} frames in {clock.Elapsed.TotalSeconds:F0} s;"
+            + $" peak working set {process.PeakWorkingSet64 / (1024 * 1024)} MB, managed heap after a battle at most {peakManaged / (1024 * 1024)} MB");
+        return failed == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game;
+using Observer;
+
+namespace Bench;
+
+/// <summary>
+/// One headless battle of the soak, wholly decided by its seed: a random campaign stage (and stage mode) or the trial,
+/// the ship armed with the free main guns, a random touch stream steering it, and a player that presses a board's first
+/// button a little after the board opens (resume, give up). After the end board (or the time limit) the scene is
+/// replaced by an empty one and what the battle left behind is checked: pooled objects still active, routines still
+/// running on objects that are gone.
+/// </summary>
+public sealed class SoakBattle
+{
+    public const string EmptySceneName = "SoakEmpty";
+
+    /// <summary>Frames a battle may take: eight minutes of play.</summary>
+    public const int TimeLimitFrames = 60 * 60 * 8;
+
+    private readonly Random _random;
+    private readonly List<string> _errors = new();
+    private readonly List<GameObject> _roots = new();
+    private readonly List<IPooling> _pooled = new();
+    private readonly List<GameObject> _seenPooled = new();
+    private readonly List<Component> _components = new();
+    private BattleWorld? _battle;
+    private string? _openBoard;
+    private int _boardFrame;
+    private int _fingerFrames;
+    private int _idleFrames;
+    private bool _fingerDown;
+    private Vector2 _finger;
+    private Vector2 _fingerVelocity;
+
+    public SoakBattle(int seed)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+        Mode = _random.Next(5) == 0 ? GameMode.Trial : GameMode.Campaign;
+        Stage = _random.Next(DataBalanceMaps.AllCampaignMaps.Count);
+        StageMode = _random.Next(3);
+    }
+
+    public int Seed { get; }
+
+    public GameMode Mode { get; }
+
+    public int Stage { get; }
+
+    public int StageMode { get; }
+
+    public int Frames { get; private set; }
+
+    public bool Ended { get; private set; }
+
+    public bool Victory { get; private set; }
+
+    public int LeftActive { get; private set; }
+
+    public int LeftRoutines { get; private set; }
+
+    /// <summary>What the battle went through: boards opened, deaths, the victory, buttons pressed, by frame.</summary>
+    public List<string> Trace { get; } = new();
+
+    /// <summary>Errors and exceptions logged or thrown during the battle, and the checks that failed.</summary>
+    public IReadOnlyList<string> Failures => _errors;
+
+    public string Describe() => Mode == GameMode.Trial
+        ? "trial"
+        : "campaign stage " + (Stage + 1).ToString(CultureInfo.InvariantCulture) + " mode " + StageMode.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Plays the battle to its end board or the time limit, then ends its scene and checks what is left.</summary>
+    public SoakBattle Play()
+    {
+        try
+        {
+            _battle = new BattleWorld(Seed, Records, OnLog);
+            var world = _battle.World;
+            world.Scenes.SetBuildList([.. Content.Scenes.GameScenes.BuildList(), new SceneDefinition(EmptySceneName, _ => { })]);
+            BoardUIManager.Instance!.onBoardOpen += OnBoard;
+            var events = EventDispatcher.Instance;
+            events.RegisterListener(EventID.OnVictory, _ =>
+            {
+                Victory = true;
+                Note("victory");
+            });
+            events.RegisterListener(EventID.OnPlayerDie, _ => Note("ship down"));
+            events.RegisterListener(EventID.OnReborn, _ => Note("reborn"));
+            while (!_battle.Ended && Frames < TimeLimitFrames)
+            {
+                Touch(world);
+                PressBoard();
+                world.Step(BattleWorld.Frame);
+                Frames++;
+            }
+
+            Ended = _battle.Ended;
+            if (!Ended)
+            {
+                _errors.Add("the battle did not end within " + TimeLimitFrames.ToString(CultureInfo.InvariantCulture) + " frames");
+            }
+
+            CheckSceneEnd(world);
+        }
+        catch (Exception e)
+        {
+            _errors.Add("exception at frame " + Frames.ToString(CultureInfo.InvariantCulture) + ": " + e);
+        }
+        finally
+        {
+            _battle?.Dispose();
+        }
+
+        return this;
+    }
+
+    private void Records()
+    {
+        DataSaveEquipments.SetDefault();
+        var left = new[] { DataSaveEquipments.AllFreeMainGunEquipment[0], -1, -1 };
+        var right = new[] { DataSaveEquipments.AllFreeMainGunEquipment[1], -1, -1 };
+        DataSaveEquipments.Save(0, 0, left, right);
+        if (Mode == GameMode.Trial)
+        {
+            GameSetup.SetNewGameTrial(0, new SaveSquadron { idSpaceship = 0, leftEquipments = [.. left], rightEquipments = [.. right] });
+        }
+        else
+        {
+            GameSetup.SetNewGameCampaign(Stage, Stage / 10, StageMode);
+        }
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            _errors.Add("frame " + Frames.ToString(CultureInfo.InvariantCulture) + ": " + message);
+        }
+    }
+
+    private void Note(string what) => Trace.Add(Frames.ToString(CultureInfo.InvariantCulture) + " " + what);
+
+    private void OnBoard(string board)
+    {
+        Note("board " + board);
+        _openBoard = board;
+        _boardFrame = Frames + 60 + _random.Next(180);
+    }
+
+    // A player who lets a board sit a moment, then presses its first button.
+    private void PressBoard()
+    {
+        if (_openBoard == null || Frames < _boardFrame || _openBoard == BoardNames.boardEndgame)
+        {
+            return;
+        }
+
+        var manager = BoardUIManager.Instance;
+        string board = _openBoard;
+        _openBoard = null;
+        if (manager == null || !manager.listBoardOpened.TryGetValue(board, out var data) || !data.isActived || data.board == null)
+        {
+            return;
+        }
+
+        var button = data.board.GetComponentInChildren<Button>();
+        Note("pressed " + (button?.Name ?? "nothing") + " on " + board);
+        button?.OnClick.Invoke();
+    }
+
+    // One finger: down somewhere below the interface's top bar, a wandering drag, up, a rest, again.
+    private void Touch(World world)
+    {
+        var input = world.Input;
+        if (_fingerDown)
+        {
+            if (--_fingerFrames <= 0)
+            {
+                input.TouchUp(0, _finger);
+                _fingerDown = false;
+                _idleFrames = _random.Next(120);
+                return;
+            }
+
+            _fingerVelocity += new Vector2(_random.NextSingle() - 0.5f, _random.NextSingle() - 0.5f) * 8f;
+            _fingerVelocity = Vector2.Clamp(_fingerVelocity, new Vector2(-40f), new Vector2(40f));
+            _finger = Vector2.Clamp(_finger + _fingerVelocity, new Vector2(20f, 20f), new Vector2(Screen.Width - 20f, Screen.Height * 0.85f));
+            input.TouchMove(0, _finger);
+            return;
+        }
+
+        if (--_idleFrames > 0)
+        {
+            return;
+        }
+
+        _finger = new Vector2(_random.NextSingle() * Screen.Width, _random.NextSingle() * Screen.Height * 0.8f);
+        _fingerVelocity = Vector2.Zero;
+        _fingerFrames = 30 + _random.Next(300);
+        _fingerDown = true;
+        input.TouchDown(0, _finger);
+    }
+
+    // The battle's scene is replaced by an empty one; nothing of it may stay active or keep running.
+    private void CheckSceneEnd(World world)
+    {
+        _seenPooled.Clear();
+        world.Scenes.ActiveScene?.GetRootObjects(_roots);
+        foreach (var root in _roots)
+        {
+            root.GetComponentsInChildren(_pooled, includeInactive: true);
+            foreach (var p in _pooled)
+            {
+                if (p is Component c)
+                {
+                    _seenPooled.Add(c.GameObject);
+                }
+            }
+        }
+
+        world.Scenes.LoadSceneNow(world.Scenes.IndexOf(EmptySceneName));
+        world.Step(BattleWorld.Frame);
+        foreach (var go in _seenPooled)
+        {
+            if (go.IsAlive && go.ActiveInHierarchy)
+            {
+                LeftActive++;
+                if (LeftActive <= 5)
+                {
+                    _errors.Add("pooled object left active after its scene ended: " + go.Name);
+                }
+            }
+        }
+
+        // Routines on what is still alive (objects kept across loads) are fine; any others run on objects that are gone.
+        int live = 0;
+        world.Scenes.ActiveScene?.GetRootObjects(_roots);
+        foreach (var root in world.Scenes.AllRoots())
+        {
+            root.GetComponentsInChildren(_components, includeInactive: true);
+            foreach (var c in _components)
+            {
+                live += c.RunningRoutines;
+            }
+        }
+
+        LeftRoutines = world.Routines.RunningCount - live;
+        if (LeftRoutines > 0)
+        {
+            _errors.Add(LeftRoutines.ToString(CultureInfo.InvariantCulture) + " routines still running on destroyed objects");
+        }
+
+        _roots.Clear();
+        _pooled.Clear();
+        _components.Clear();
+        _seenPooled.Clear();
+    }
+}
