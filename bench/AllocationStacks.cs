@@ -11,13 +11,18 @@ namespace Bench;
 /// <summary>Records the runtime's allocation ticks with their stacks over a stretch of frames and prints the top call sites.</summary>
 public static class AllocationStacks
 {
-    public static void Record(Action body, int top = 12)
+    public static void Record(Action body, int top = 12, bool every = false)
     {
+        var keywords = ClrTraceEventParser.Keywords.GC | ClrTraceEventParser.Keywords.Stack | ClrTraceEventParser.Keywords.Jit
+            | ClrTraceEventParser.Keywords.Loader | ClrTraceEventParser.Keywords.Type;
+        if (every)
+        {
+            keywords |= ClrTraceEventParser.Keywords.GCSampledObjectAllocationHigh;
+        }
+
         var providers = new List<EventPipeProvider>
         {
-            new("Microsoft-Windows-DotNETRuntime", EventLevel.Verbose,
-                (long)(ClrTraceEventParser.Keywords.GC | ClrTraceEventParser.Keywords.Stack | ClrTraceEventParser.Keywords.Jit
-                    | ClrTraceEventParser.Keywords.Loader)),
+            new("Microsoft-Windows-DotNETRuntime", EventLevel.Verbose, (long)keywords),
         };
         var client = new DiagnosticsClient(Environment.ProcessId);
         string path = Path.Combine(Path.GetTempPath(), "bench-alloc-" + Environment.ProcessId + ".nettrace");
@@ -33,9 +38,39 @@ public static class AllocationStacks
         string etlx = TraceLog.CreateFromEventPipeDataFile(path);
         using var log = new TraceLog(etlx);
         var sites = new Dictionary<string, long>();
+        var typeNames = new Dictionary<ulong, string>();
         foreach (var e in log.Events)
         {
-            if (e is not GCAllocationTickTraceData tick)
+            if (e is GCBulkTypeTraceData bulk)
+            {
+                for (int i = 0; i < bulk.Count; i++)
+                {
+                    var value = bulk.Values(i);
+                    typeNames[value.TypeID] = value.TypeName;
+                }
+            }
+        }
+
+        foreach (var e in log.Events)
+        {
+            string typeName;
+            long size;
+            if (e is GCAllocationTickTraceData tick)
+            {
+                if (every)
+                {
+                    continue;
+                }
+
+                typeName = tick.TypeName;
+                size = tick.AllocationAmount64;
+            }
+            else if (e is GCSampledObjectAllocationTraceData sampled)
+            {
+                typeName = typeNames.TryGetValue((ulong)sampled.TypeID, out var name) ? name : "type " + sampled.TypeID;
+                size = sampled.TotalSizeForTypeSample;
+            }
+            else
             {
                 continue;
             }
@@ -58,8 +93,8 @@ public static class AllocationStacks
                 frames.Add(name);
             }
 
-            string key = tick.TypeName + " <- " + string.Join(" <- ", frames);
-            sites[key] = sites.GetValueOrDefault(key) + tick.AllocationAmount64;
+            string key = typeName + " <- " + string.Join(" <- ", frames);
+            sites[key] = sites.GetValueOrDefault(key) + size;
         }
 
         foreach (var (site, bytes) in sites.OrderByDescending(p => p.Value).Take(top))

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Content;
+using Content.Art;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
+using Engine.Rendering;
 using Engine.Storage;
 using Game;
 using Observer;
@@ -24,9 +26,18 @@ public sealed class BattleWorld : IDisposable
     private readonly List<IPooling> _pooled = new();
     private bool _ended;
 
+    private static bool _artMade;
+
     /// <summary>Made outside any frame: the world, the content, the battle records and the scene loaded.</summary>
     public BattleWorld(int seed, Action? setup = null, Action<LogLevel, string>? log = null)
     {
+        // The game's own art, as the host makes it: effects and renderers only do their work with sprites to show.
+        if (!_artMade)
+        {
+            ArtLibrary.Generate(SpriteCatalog.Shared);
+            _artMade = true;
+        }
+
         _folder = Directory.CreateTempSubdirectory("bench-battle-").FullName;
         _oldSink = Log.Sink;
         Log.Sink = log ?? ((_, _) => { });

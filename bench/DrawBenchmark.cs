@@ -11,8 +11,8 @@ namespace Bench;
 
 /// <summary>
 /// Drawing speed in a real window (run it under Xvfb for the CI's software GL): frames per second for 2,000 and
-/// 5,000 atlas sprites drawn by the host's renderer, against a bare Raylib loop that draws the same sprites from the
-/// same atlas with DrawTexturePro, and the ratio of the two.
+/// 5,000 atlas sprites drawn by the host's renderer, and for the heavy battle scenario stepped and drawn, each against
+/// a bare Raylib loop that draws the same sprites from the same atlas with DrawTexturePro, and the ratio of the two.
 /// <code>xvfb-run -a -s "-screen 0 1600x2560x24" dotnet run -c Release --project bench -- draw [seconds]</code>
 /// </summary>
 public static class DrawBenchmark
@@ -55,7 +55,65 @@ public static class DrawBenchmark
             Console.WriteLine($"{count,7}   {host,8:F1}   {raw,8:F1}   {host / raw,9:F2}");
         }
 
+        Battle(window, bare, seconds);
         bare.Dispose();
+    }
+
+    /// <summary>
+    /// The heavy battle scenario (the dense stage under the ship's heaviest fire) stepped and drawn by the host, then
+    /// the sprites it drew at the end, frozen, drawn by the bare loop.
+    /// </summary>
+    private static void Battle(RaylibPlatform window, BareLoop bare, double seconds)
+    {
+        using var scenario = BattleScenario.Create(BattleScenarioKind.PlayerFire);
+        for (int i = 0; i < 600; i++)
+        {
+            scenario.Step();
+        }
+
+        var world = scenario.World;
+        window.BeginFrame(world);
+        world.Draw += window.Render;
+        double host = Measure(seconds, () =>
+        {
+            window.BeginFrame(world);
+            scenario.Step();
+        });
+        world.Draw -= window.Render;
+        int drawn = window.DrawnSprites;
+
+        var sprites = Snapshot(world);
+        bare.Prepare(sprites);
+        double raw = Measure(seconds, bare.Frame);
+        Console.WriteLine($"battle: {nameof(BattleScenarioKind.PlayerFire)}, host drew {drawn} world sprites (and the interface), bare loop {sprites.Count}");
+        Console.WriteLine($"{"battle",7}   {host,8:F1}   {raw,8:F1}   {host / raw,9:F2}");
+    }
+
+    // The world sprites in draw order, where the main camera sees them: centre in pixels, turn, size in pixels.
+    private static List<(Sprite Sprite, Vector2 Center, float Angle, Vector2 Size)> Snapshot(World world)
+    {
+        var camera = Camera.Main;
+        var eye = camera?.Position ?? Vector3.Zero;
+        float pixelsPerUnit = Height / (2f * (camera?.OrthographicSize ?? HalfHeight));
+        var order = new List<Renderer>();
+        RenderWorld.For(world).GetDrawOrder(order);
+        var sprites = new List<(Sprite, Vector2, float, Vector2)>();
+        foreach (var r in order)
+        {
+            if (r is not SpriteRenderer { Sprite: { } sprite } sr || !sr.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var t = sr.Transform;
+            var p = t.Position;
+            var scale = t.LossyScale;
+            var center = new Vector2(Width * 0.5f + (p.X - eye.X) * pixelsPerUnit, Height * 0.5f - (p.Y - eye.Y) * pixelsPerUnit);
+            var size = sr.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pixelsPerUnit;
+            sprites.Add((sprite, center, t.EulerZ, size));
+        }
+
+        return sprites;
     }
 
     private static double Measure(double seconds, Action frame)
@@ -132,6 +190,20 @@ public static class DrawBenchmark
 
         public void Prepare(int count)
         {
+            float pixelsPerUnit = Height / (HalfHeight * 2f);
+            var sprites = new List<(Sprite, Vector2, float, Vector2)>();
+            foreach (var (sprite, position, angle, scale) in Layout(count))
+            {
+                var center = new Vector2(Width * 0.5f + position.X * pixelsPerUnit, Height * 0.5f - position.Y * pixelsPerUnit);
+                sprites.Add((sprite, center, angle, sprite.WorldSize * scale * pixelsPerUnit));
+            }
+
+            Prepare(sprites);
+        }
+
+        /// <summary>Sprites by centre and size in pixels, turned by an angle in degrees (anticlockwise).</summary>
+        public void Prepare(List<(Sprite Sprite, Vector2 Center, float Angle, Vector2 Size)> sprites)
+        {
             if (_atlas == null)
             {
                 _atlas = TextureAtlas.Build(SpriteCatalog.Shared.All);
@@ -145,14 +217,10 @@ public static class DrawBenchmark
             }
 
             _draws.Clear();
-            float pixelsPerUnit = Height / (HalfHeight * 2f);
-            foreach (var (sprite, position, angle, scale) in Layout(count))
+            foreach (var (sprite, center, angle, size) in sprites)
             {
                 var r = _atlas.Region(sprite.Index);
-                var size = sprite.WorldSize * scale * pixelsPerUnit;
-                float x = Width * 0.5f + position.X * pixelsPerUnit;
-                float y = Height * 0.5f - position.Y * pixelsPerUnit;
-                _draws.Add((new Rectangle(r.X, r.Y, r.Width, r.Height), new Rectangle(x, y, size.X, size.Y), -angle));
+                _draws.Add((new Rectangle(r.X, r.Y, r.Width, r.Height), new Rectangle(center.X, center.Y, size.X, size.Y), -angle));
             }
         }
 

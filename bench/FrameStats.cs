@@ -111,7 +111,14 @@ public sealed class FrameStats
         File.WriteAllLines(path, lines);
     }
 
-    public static void Delete(string key) => File.Delete(PathOf(key));
+    public static void Delete(string key)
+    {
+        var path = PathOf(key);
+        if (File.Exists(path))
+        {
+            File.Delete(path);
+        }
+    }
 
     /// <summary>The measures written under <paramref name="key"/>, or none.</summary>
     public static Dictionary<string, double>? Read(string key)

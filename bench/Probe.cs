@@ -39,6 +39,40 @@ public static class Probe
             foreach (var l in lines.Where(x => !x.Contains("catalogue")).Take(40)) Console.WriteLine(l);
             return;
         }
+        if (args.Length > 0 && args[0] == "campaign")
+        {
+            for (int st = 0; st < 10; st++)
+            {
+                int stage = st;
+                using var b = new BattleWorld(3, () => { BattleCampaignBenchmarks.Records(); GameSetup.SetNewGameCampaign(stage, 0, 0); });
+                bool v = false; Observer.EventDispatcher.Instance.RegisterListener(EventID.OnVictory, _ => v = true);
+                b.RunToBattleStart();
+                int f = 0; var sw = Stopwatch.StartNew();
+                while (!b.Ended && f < 60 * 60 * 8) { b.Step(); f++; }
+                Console.WriteLine("stage " + stage + " ended " + b.Ended + " victory " + v + " frames " + f + " " + sw.ElapsedMilliseconds + " ms");
+            }
+            return;
+        }
+        if (args.Length > 0 && args[0] == "campalloc")
+        {
+            using var b = new BattleWorld(3, BattleCampaignBenchmarks.Records);
+            b.RunToBattleStart();
+            for (int i = 0; i < 300; i++) b.Step();
+            AllocationStacks.Record(() => { while (!b.Ended) b.Step(); }, 40);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "steady")
+        {
+            if (args.Length > 1) Content.Art.ArtLibrary.Generate(Engine.Rendering.SpriteCatalog.Shared);
+            using var sc = BattleScenario.Create(BattleScenarioKind.PlayerFire);
+            GameManager.Instance!.player!.GetComponent<PlayerShield>()!.IsHasProtectiveShield = true;
+            for (int i = 0; i < 1200; i++) sc.Step();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1200; i++) sc.Step();
+            Console.WriteLine("alloc/frame " + (GC.GetAllocatedBytesForCurrentThread() - a0) / 1200.0);
+            AllocationStacks.Record(() => { for (int i = 0; i < 20000; i++) sc.Step(); }, 30);
+            return;
+        }
         if (args.Length > 0 && args[0] == "music")
         {
             foreach (var n in new[] { "Bgm_Game1", "Bgm_Game2", "Bgm_Game3", "Bgm_Game4" })

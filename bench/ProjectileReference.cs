@@ -4,8 +4,9 @@ namespace Bench;
 
 /// <summary>
 /// The floor for the synthetic projectile load: a hand-written loop over struct arrays that moves the same number of
-/// projectiles, launched the same way, and tests each against the same targets every frame. A projectile that hits,
-/// ages or leaves the field is launched again at once, as the scenario refills its pool.
+/// projectiles, launched the same way, and tests each against the same targets every frame by the same rule as the
+/// real shots (a fast one tests the stretch it flew, stretched to its cast reach, a slow one where it is). A
+/// projectile that hits, ages or leaves the field is launched again at once, as the scenario refills its pool.
 /// </summary>
 public sealed class ProjectileReference
 {
@@ -19,6 +20,10 @@ public sealed class ProjectileReference
     private const float MaxSpeed = 26f;
     private const float Spread = 25f;
     private const float LaunchY = -9.5f;
+
+    // As the player shots: faster than this they cast over each frame's flight, at least this far.
+    private const float SweptSpeed = Game.Bullet_Linearly.LinecastSpeed;
+    private const float CastReach = 0.25f;
 
     private readonly Random _random;
     private readonly Shot[] _shots;
@@ -66,11 +71,35 @@ public sealed class ProjectileReference
         for (int i = 0; i < shots.Length; i++)
         {
             ref var shot = ref shots[i];
-            shot.Position += shot.Velocity * dt;
+            var from = shot.Position;
+            var step = shot.Velocity * dt;
+            shot.Position += step;
             var p = shot.Position;
             if (_time >= shot.Death || p.X < field.X || p.X > field.Y || p.Y < field.Z || p.Y > field.W)
             {
                 Relaunch(ref shot, initial: false);
+                continue;
+            }
+
+            if (shot.Swept)
+            {
+                float length = step.Length();
+                var sweep = length > 0f ? step * MathF.Max(1f, CastReach / length) : step;
+                float sweepSqr = sweep.LengthSquared();
+                for (int t = 0; t < targets.Length; t++)
+                {
+                    // The nearest point of the swept stretch to the target's centre.
+                    var d = targets[t].Position - from;
+                    float k = sweepSqr > 0f ? Math.Clamp(Vector2.Dot(d, sweep) / sweepSqr, 0f, 1f) : 0f;
+                    float reach = targets[t].Radius;
+                    if (Vector2.DistanceSquared(from + sweep * k, targets[t].Position) <= reach * reach)
+                    {
+                        Hits++;
+                        Relaunch(ref shot, initial: false);
+                        break;
+                    }
+                }
+
                 continue;
             }
 
@@ -93,6 +122,7 @@ public sealed class ProjectileReference
         float radians = (angle + 90f) * MathF.PI / 180f;
         shot.Velocity = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * speed;
         shot.Death = _time + Lifetime;
+        shot.Swept = speed > SweptSpeed;
     }
 
     private struct Shot
@@ -100,6 +130,7 @@ public sealed class ProjectileReference
         public Vector2 Position;
         public Vector2 Velocity;
         public float Death;
+        public bool Swept;
     }
 
     private struct Target

@@ -32,7 +32,7 @@ public static class Soak
             frames += battle.Frames;
             GC.Collect();
             peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
-            string outcome = !battle.Ended ? "no end" : battle.Victory ? "victory" : "defeat";
+            string outcome = !battle.Ended ? "no end" : battle.Victory ? "victory" : battle.Left ? "left" : "defeat";
             Console.WriteLine($"  {i + 1,4}  seed {battleSeed,10}  {battle.Describe(),-26} {outcome,-8} {battle.Frames,6} frames"
                 + $"  {(clock.Elapsed - started).TotalSeconds,5:F1} s  {(battle.Failures.Count == 0 ? "ok" : "FAILED")}");
             if (battle.Failures.Count > 0)

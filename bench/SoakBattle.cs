@@ -28,6 +28,9 @@ public sealed class SoakBattle
     private readonly List<IPooling> _pooled = new();
     private readonly List<GameObject> _seenPooled = new();
     private readonly List<Component> _components = new();
+    private readonly List<Button> _buttons = new();
+    private int _quitFrame;
+    private bool _leaving;
     private BattleWorld? _battle;
     private string? _openBoard;
     private int _boardFrame;
@@ -60,6 +63,9 @@ public sealed class SoakBattle
 
     public bool Victory { get; private set; }
 
+    /// <summary>The player left through the pause board.</summary>
+    public bool Left => _leaving && Ended;
+
     public int LeftActive { get; private set; }
 
     public int LeftRoutines { get; private set; }
@@ -74,7 +80,8 @@ public sealed class SoakBattle
         ? "trial"
         : "campaign stage " + (Stage + 1).ToString(CultureInfo.InvariantCulture) + " mode " + StageMode.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Plays the battle to its end board or the time limit, then ends its scene and checks what is left.</summary>
+    /// <summary>Plays the battle to its end (the end board, or the menu after a trial) or the time limit, then ends its
+    /// scene and checks what is left.</summary>
     public SoakBattle Play()
     {
         try
@@ -82,6 +89,7 @@ public sealed class SoakBattle
             _battle = new BattleWorld(Seed, Records, OnLog);
             var world = _battle.World;
             world.Scenes.SetBuildList([.. Content.Scenes.GameScenes.BuildList(), new SceneDefinition(EmptySceneName, _ => { })]);
+            world.Scenes.SceneUnloading += Snapshot;
             BoardUIManager.Instance!.onBoardOpen += OnBoard;
             var events = EventDispatcher.Instance;
             events.RegisterListener(EventID.OnVictory, _ =>
@@ -91,15 +99,19 @@ public sealed class SoakBattle
             });
             events.RegisterListener(EventID.OnPlayerDie, _ => Note("ship down"));
             events.RegisterListener(EventID.OnReborn, _ => Note("reborn"));
-            while (!_battle.Ended && Frames < TimeLimitFrames)
+
+            // A trial has no end board and revives the ship for free: its player leaves it through the pause board.
+            _quitFrame = Mode == GameMode.Trial ? 60 * 60 + _random.Next(60 * 60 * 3) : int.MaxValue;
+            while (!IsOver(world) && Frames < TimeLimitFrames)
             {
                 Touch(world);
                 PressBoard();
+                Quit();
                 world.Step(BattleWorld.Frame);
                 Frames++;
             }
 
-            Ended = _battle.Ended;
+            Ended = IsOver(world);
             if (!Ended)
             {
                 _errors.Add("the battle did not end within " + TimeLimitFrames.ToString(CultureInfo.InvariantCulture) + " frames");
@@ -117,6 +129,21 @@ public sealed class SoakBattle
         }
 
         return this;
+    }
+
+    private bool IsOver(World world) => _battle!.Ended || world.Scenes.ActiveScene?.Name != nameof(Game.Scene.Play);
+
+    private void Quit()
+    {
+        if (Frames != _quitFrame)
+        {
+            return;
+        }
+
+        var pause = GamePlayManager.Instance?.buttonPause;
+        Note("pause pressed to leave");
+        _leaving = true;
+        pause?.OnClick.Invoke();
     }
 
     private void Records()
@@ -168,8 +195,12 @@ public sealed class SoakBattle
             return;
         }
 
-        var button = data.board.GetComponentInChildren<Button>();
-        Note("pressed " + (button?.Name ?? "nothing") + " on " + board);
+        // Leaving: the pause board's second button goes home.
+        data.board.GetComponentsInChildren(_buttons);
+        int index = _leaving && board == BoardNames.boardPause && _buttons.Count > 1 ? 1 : 0;
+        var button = _buttons.Count > index ? _buttons[index] : null;
+        _buttons.Clear();
+        Note("pressed " + (button?.Name ?? "nothing") + " " + index.ToString(CultureInfo.InvariantCulture) + " on " + board);
         button?.OnClick.Invoke();
     }
 
@@ -206,11 +237,15 @@ public sealed class SoakBattle
         input.TouchDown(0, _finger);
     }
 
-    // The battle's scene is replaced by an empty one; nothing of it may stay active or keep running.
-    private void CheckSceneEnd(World world)
+    // Every pooled object the battle's scene holds as it unloads, wherever the scene ends from.
+    private void Snapshot(Engine.Scene scene)
     {
-        _seenPooled.Clear();
-        world.Scenes.ActiveScene?.GetRootObjects(_roots);
+        if (scene.Name != nameof(Game.Scene.Play))
+        {
+            return;
+        }
+
+        scene.GetRootObjects(_roots);
         foreach (var root in _roots)
         {
             root.GetComponentsInChildren(_pooled, includeInactive: true);
@@ -223,6 +258,13 @@ public sealed class SoakBattle
             }
         }
 
+        _roots.Clear();
+        _pooled.Clear();
+    }
+
+    // The battle's scene is replaced by an empty one; nothing of it may stay active or keep running.
+    private void CheckSceneEnd(World world)
+    {
         world.Scenes.LoadSceneNow(world.Scenes.IndexOf(EmptySceneName));
         world.Step(BattleWorld.Frame);
         foreach (var go in _seenPooled)
@@ -239,7 +281,6 @@ public sealed class SoakBattle
 
         // Routines on what is still alive (objects kept across loads) are fine; any others run on objects that are gone.
         int live = 0;
-        world.Scenes.ActiveScene?.GetRootObjects(_roots);
         foreach (var root in world.Scenes.AllRoots())
         {
             root.GetComponentsInChildren(_components, includeInactive: true);
@@ -255,8 +296,6 @@ public sealed class SoakBattle
             _errors.Add(LeftRoutines.ToString(CultureInfo.InvariantCulture) + " routines still running on destroyed objects");
         }
 
-        _roots.Clear();
-        _pooled.Clear();
         _components.Clear();
         _seenPooled.Clear();
     }

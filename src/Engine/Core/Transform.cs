@@ -109,7 +109,15 @@ public sealed class Transform : Component
                 return;
             }
 
-            Matrix4x4.Invert(_parent.LocalToWorld, out var inverse);
+            // Pooled objects wait under an unmoved manager; under an identity parent, world is local.
+            var parent = _parent.LocalToWorld;
+            if (parent.IsIdentity)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Matrix4x4.Invert(parent, out var inverse);
             LocalPosition = Vector3.Transform(value, inverse);
         }
     }
@@ -372,7 +380,8 @@ public sealed class Transform : Component
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorld;
+            var parent = _parent.LocalToWorld;
+            _localToWorld = parent.IsIdentity ? local : local * parent;
             _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
         }
 

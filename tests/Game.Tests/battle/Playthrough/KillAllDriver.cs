@@ -7,7 +7,7 @@ namespace Game.Tests.Battle.Playthrough;
 /// Stands in for the squadron's guns: takes a life of every enemy each frame once it has been in play a given
 /// number of frames.
 /// </summary>
-internal sealed class KillAllDriver
+internal sealed class KillAllDriver : IStagePilot
 {
     private readonly List<(GameObject Enemy, int Frame)> _targets = new();
 
@@ -30,6 +30,12 @@ internal sealed class KillAllDriver
         });
         events.RegisterListener(EventID.OnEnemyKnockedOut, param => _targets.RemoveAll(target => target.Enemy == param));
     }
+
+    public void BeforeStep(World world)
+    {
+    }
+
+    public void AfterStep(World world) => Shoot(world.Clock.FrameCount);
 
     public void Shoot(int now)
     {

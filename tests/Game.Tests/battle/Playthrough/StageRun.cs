@@ -1,0 +1,100 @@
+using Content;
+using Content.Scenes;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Storage;
+using Game.Tests.Battle.Stage;
+using Observer;
+
+namespace Game.Tests.Battle.Playthrough;
+
+/// <summary>
+/// One campaign stage from the real content, headless, on a fresh save with the two free main guns, played by a
+/// pilot until victory, defeat or the frame budget.
+/// </summary>
+internal static class StageRun
+{
+    public const double Frame = 1.0 / 60.0;
+
+    /// <summary>Free main guns every player owns from the first run.</summary>
+    public const int LeftGun = 1000;
+
+    public const int RightGun = 1002;
+
+    public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot)
+    {
+        var folder = Directory.CreateTempSubdirectory("game-stage-run-").FullName;
+        var oldSink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        var outcome = new Outcome();
+        try
+        {
+            Prefs.Use(new PreferenceStore(folder));
+            SetupRecords.Reset();
+            DataSavePlay.StageTarget = stage;
+            DeveloperSettings.TestBuild = false;
+            TestNextAnimation.isContinue = false;
+            GameInstructions.IsThroughInstruction = false;
+            GameLoadWaves.stageIncodeTest = -1;
+            GameLoadWaves.lisWaveCheck = null;
+            GameTimer.TimeMulti = 1f;
+            GameTimer.RawTimeScale = 1f;
+            DataCollect.Kill = 0;
+            GameSetup.SetNewGameCampaign(stage, 0, 0);
+
+            // A fresh save: the first-run records, then a free main gun on each side of slot 0, as the equipment
+            // board leaves them.
+            DataSaveEquipments.Unload();
+            DataSaveEquipments.ResetStatic();
+            DataSaveEquipments.SetLeftEquipments(0, [LeftGun, -1, -1]);
+            DataSaveEquipments.SetRightEquipments(0, [RightGun, -1, -1]);
+            Screen.Set(1080, 1920);
+
+            var world = new World(seed);
+            AudioEngine.Current.Backend = new NullAudioBackend();
+            ContentCatalog.RegisterAll(world);
+            world.Scenes.SetBuildList(GameScenes.BuildList());
+            world.Scenes.LoadSceneNow((int)Game.Scene.Play);
+
+            var events = EventDispatcher.Instance;
+            pilot.Listen(events, world);
+            events.RegisterListener(EventID.OnVictory, _ =>
+            {
+                outcome.Victories++;
+                outcome.VictoryFrame = world.Clock.FrameCount;
+            });
+            events.RegisterListener(EventID.OnExitReborn, _ => outcome.Defeats++);
+            events.RegisterListener(EventID.OnPlayerDie, _ => outcome.Deaths++);
+            events.RegisterListener(EventID.OnEnemyDie, _ => outcome.Kills++);
+            events.RegisterListener(EventID.OnSpawnEnemy, _ => outcome.Spawns++);
+
+            for (int frame = 0; frame < maxFrames && outcome.Victories == 0 && outcome.Defeats == 0; frame++)
+            {
+                pilot.BeforeStep(world);
+                world.Step(Frame);
+                outcome.Frames++;
+                pilot.AfterStep(world);
+            }
+
+            outcome.CollectedKills = DataCollect.Kill;
+            return outcome;
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            SetupRecords.Reset();
+            GameLoadWaves.isCanSpawn = false;
+            Screen.Reset();
+            DataSaveEquipments.Unload();
+            Prefs.Reset();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
