@@ -110,6 +110,14 @@ public static class DrawBenchmark
             var scale = t.LossyScale;
             var center = new Vector2(Width * 0.5f + (p.X - eye.X) * pixelsPerUnit, Height * 0.5f - (p.Y - eye.Y) * pixelsPerUnit);
             var size = sr.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pixelsPerUnit;
+
+            // Only what is in view, as the host culls the rest.
+            float reach = MathF.Max(size.X, size.Y) * 0.75f;
+            if (center.X + reach < 0f || center.X - reach > Width || center.Y + reach < 0f || center.Y - reach > Height)
+            {
+                continue;
+            }
+
             sprites.Add((sprite, center, t.EulerZ, size));
         }
 

@@ -7,7 +7,6 @@ public static class Program
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "draw") { DrawBenchmark.Run(args[1..]); return; }
-        if (args.Length > 0 && args[0] == "probe") { Probe.Run(args[1..]); return; }
         if (args.Length > 0 && args[0] == "soak") { Environment.Exit(Soak.Run(args[1..])); }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

@@ -19,8 +19,8 @@ public sealed class SoakBattle
 {
     public const string EmptySceneName = "SoakEmpty";
 
-    /// <summary>Frames a battle may take: eight minutes of play.</summary>
-    public const int TimeLimitFrames = 60 * 60 * 8;
+    /// <summary>Frames a battle may take: fifteen minutes of play, as a random finger aims badly.</summary>
+    public const int TimeLimitFrames = 60 * 60 * 15;
 
     private readonly Random _random;
     private readonly List<string> _errors = new();
