@@ -12,8 +12,9 @@ public class BattleBenchmarks
 {
     private const int FramesPerInvoke = 60;
 
-    // Long enough for the pools, the enemy guns' rounds and the interface's number texts to settle.
-    private const int WarmupFrames = 1800;
+    // Long enough for the pools, the enemy guns' rounds and the interface's number texts to settle: the pools
+    // still reach a new peak now and then for the first few thousand frames.
+    private const int WarmupFrames = 20000;
 
     private BattleScenario _scenario = null!;
     private FrameStats _stats = null!;

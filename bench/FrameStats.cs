@@ -18,6 +18,7 @@ public sealed class FrameStats
     private readonly long[] _ticks = new long[MaxFrames];
     private int _frames;
     private long _allocated;
+    private int _allocatingFrames;
     private long _routines;
     private long _contacts;
     private long _queries;
@@ -38,7 +39,7 @@ public sealed class FrameStats
         long start = Stopwatch.GetTimestamp();
         step();
         long ticks = Stopwatch.GetTimestamp() - start;
-        _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Allocated(GC.GetAllocatedBytesForCurrentThread() - allocated);
         _queries += world.Physics.QueryCount - queries;
         _routines += world.Routines.RunningCount;
         _contacts += world.Physics.ContactCount;
@@ -62,13 +63,20 @@ public sealed class FrameStats
         long start = Stopwatch.GetTimestamp();
         step();
         long ticks = Stopwatch.GetTimestamp() - start;
-        _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Allocated(GC.GetAllocatedBytesForCurrentThread() - allocated);
         if (_frames < MaxFrames)
         {
             _ticks[_frames] = ticks;
         }
 
         _frames++;
+    }
+
+    // A pool or scratch buffer growing to a new peak allocates once; a steady cost allocates in every frame.
+    private void Allocated(long bytes)
+    {
+        _allocated += bytes;
+        _allocatingFrames += bytes > 0 ? 1 : 0;
     }
 
     public void Write(string key)
@@ -95,6 +103,7 @@ public sealed class FrameStats
             ["p99"] = sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)] * toMs,
             ["max"] = sorted[n - 1] * toMs,
             ["alloc"] = (double)_allocated / _frames,
+            ["allocating"] = 100.0 * _allocatingFrames / _frames,
             ["routines"] = (double)_routines / _frames,
             ["contacts"] = (double)_contacts / _frames,
             ["queries"] = (double)_queries / _frames,

@@ -27,6 +27,7 @@ public sealed class FrameStatsColumn : IColumn
         new FrameStatsColumn("Frame P99", "p99", "F3", "99th-percentile frame time in ms"),
         new FrameStatsColumn("Frame max", "max", "F3", "Longest frame in ms"),
         new FrameStatsColumn("Alloc/frame", "alloc", "F1", "Managed bytes allocated per frame after the warm-up (this thread)"),
+        new FrameStatsColumn("Alloc frames %", "allocating", "F2", "Share of measured frames that allocated anything: growth to a new peak, not a steady cost, when low"),
         new FrameStatsColumn("Pooled", "pooled", "F0", "Live pooled objects (projectiles, effects, enemies), average"),
         new FrameStatsColumn("Routines", "routines", "F0", "Running routines, average"),
         new FrameStatsColumn("Contacts", "contacts", "F1", "Physics contacts per frame, average"),

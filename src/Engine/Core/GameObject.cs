@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class GameObject
 {
+    // Layer changes of any object in any world: the broadphase compares it to know when the layers it listed are stale.
+    private static int _layerChanges;
+
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -53,9 +56,15 @@ public sealed class GameObject
                 throw new ArgumentOutOfRangeException(nameof(value), "Layer must be 0..31");
             }
 
-            _layer = value;
+            if (_layer != value)
+            {
+                _layer = value;
+                Interlocked.Increment(ref _layerChanges);
+            }
         }
     }
+
+    internal static int LayerChanges => Volatile.Read(ref _layerChanges);
 
     public bool ActiveSelf => _activeSelf;
 

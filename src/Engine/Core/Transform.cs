@@ -17,6 +17,9 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // The world matrix is the identity (valid while not dirty): children of an unmoved holder skip the product.
+    private bool _worldIdentity;
+
     // Colliders on this object hear of every pose change, so physics queries never scan for moved colliders.
     internal Collider2D? Colliders;
 
@@ -100,7 +103,15 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            if (_dirty)
+            {
+                Recompute();
+            }
+
+            return _localToWorld.Translation;
+        }
         set
         {
             if (_parent == null)
@@ -110,19 +121,35 @@ public sealed class Transform : Component
             }
 
             // Pooled objects wait under an unmoved manager; under an identity parent, world is local.
-            var parent = _parent.LocalToWorld;
-            if (parent.IsIdentity)
+            var parent = _parent;
+            if (parent._dirty)
+            {
+                parent.Recompute();
+            }
+
+            if (parent._worldIdentity)
             {
                 LocalPosition = value;
                 return;
             }
 
-            Matrix4x4.Invert(parent, out var inverse);
+            Matrix4x4.Invert(parent._localToWorld, out var inverse);
             LocalPosition = Vector3.Transform(value, inverse);
         }
     }
 
-    public Vector2 Position2D => new(LocalToWorld.M41, LocalToWorld.M42);
+    public Vector2 Position2D
+    {
+        get
+        {
+            if (_dirty)
+            {
+                Recompute();
+            }
+
+            return new Vector2(_localToWorld.M41, _localToWorld.M42);
+        }
+    }
 
     public Quaternion Rotation
     {
@@ -371,20 +398,45 @@ public sealed class Transform : Component
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+        // Scale times rotation is the rotation with its rows scaled; no full product needed.
+        bool unturned = _localRotation.IsIdentity;
+        var local = unturned ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(_localRotation);
+        var scale = _localScale;
+        bool unscaled = scale == Vector3.One;
+        if (!unscaled)
+        {
+            local.M11 *= scale.X;
+            local.M12 *= scale.X;
+            local.M13 *= scale.X;
+            local.M21 *= scale.Y;
+            local.M22 *= scale.Y;
+            local.M23 *= scale.Y;
+            local.M31 *= scale.Z;
+            local.M32 *= scale.Z;
+            local.M33 *= scale.Z;
+        }
+
         local.Translation = _localPosition;
-        if (_parent == null)
+        bool identity = unturned && unscaled && _localPosition == Vector3.Zero;
+        var parent = _parent;
+        if (parent != null && parent._dirty)
+        {
+            parent.Recompute();
+        }
+
+        if (parent == null || parent._worldIdentity)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            var parent = _parent.LocalToWorld;
-            _localToWorld = parent.IsIdentity ? local : local * parent;
-            _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
+            _localToWorld = local * parent._localToWorld;
+            _worldRotation = Quaternion.Concatenate(_localRotation, parent._worldRotation);
+            identity = false;
         }
 
+        _worldIdentity = identity;
         _dirty = false;
     }
 

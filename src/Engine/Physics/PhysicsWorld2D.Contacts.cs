@@ -35,9 +35,15 @@ public sealed partial class PhysicsWorld2D
                 int cell = cy * _cols + cx;
                 int s = starts[cell];
                 int e = starts[cell + 1];
+                uint cellLayers = _cellLayers[cell];
                 for (int i = s; i < e - 1; i++)
                 {
                     ref var a = ref proxies[items[i]];
+                    if ((a.CollidesWith & cellLayers) == 0)
+                    {
+                        continue;
+                    }
+
                     for (int j = i + 1; j < e; j++)
                     {
                         ref var b = ref proxies[items[j]];

@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld2D
 
     private int[] _cellStart = [];
     private int[] _cellCursor = [];
+
+    // The layers listed in each cell: pair finding and queries pass over cells holding nothing they look for.
+    private uint[] _cellLayers = [];
     private int[] _cellItems = new int[1024];
     private Proxy[] _proxies = new Proxy[256];
     private int _proxyCount;
@@ -31,6 +34,10 @@ public sealed partial class PhysicsWorld2D
 
     private Collider2D?[] _overflow = new Collider2D?[64];
     private int _overflowCount;
+
+    // The layer changes counted when the grid was built: while no object has changed layer since, a query may skip a
+    // listed collider by the layer in its list entry without touching the collider itself.
+    private int _gridLayerChanges;
 
     /// <summary>The field the grid covers; colliders reaching beyond it still work, only slower.</summary>
     public Rect GridArea => new(_gridX, _gridY, _cols * _cellSize, _rows * _cellSize);
@@ -60,6 +67,7 @@ public sealed partial class PhysicsWorld2D
         _rows = rows;
         _cellStart = new int[cols * rows + 1];
         _cellCursor = new int[cols * rows];
+        _cellLayers = new uint[cols * rows];
         _strayHead = new int[cols * rows];
         SyncMoved(false);
         BuildGrid();
@@ -93,7 +101,9 @@ public sealed partial class PhysicsWorld2D
     private void BuildGrid()
     {
         var starts = _cellStart;
+        var cellLayers = _cellLayers;
         Array.Clear(starts);
+        Array.Clear(cellLayers);
         Array.Fill(_strayHead, -1);
         Array.Clear(_strayItem, 0, _strayCount);
         _strayCount = 0;
@@ -109,6 +119,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         _proxyCount = 0;
+        _gridLayerChanges = GameObject.LayerChanges;
         int entries = 0;
         for (int i = 0; i < _registryCount; i++)
         {
@@ -132,6 +143,7 @@ public sealed partial class PhysicsWorld2D
             c.GridX1 = x1;
             c.GridY1 = y1;
             int layer = c.GameObject.Layer;
+            uint layerBit = 1u << layer;
             _proxies[_proxyCount++] = new Proxy
             {
                 MinX = c.MinX,
@@ -152,6 +164,7 @@ public sealed partial class PhysicsWorld2D
                 for (int x = x0; x <= x1; x++)
                 {
                     starts[row + x + 1]++;
+                    cellLayers[row + x] |= layerBit;
                 }
             }
 

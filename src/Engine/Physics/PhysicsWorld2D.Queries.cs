@@ -216,7 +216,7 @@ public sealed partial class PhysicsWorld2D
     private int GatherBox(float minX, float minY, float maxX, float maxY, int layerMask)
     {
         QueryCount++;
-        SyncMoved(true);
+        SyncMovedFor(layerMask);
         long stamp = ++_stamp;
         _candidateCount = 0;
         CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1);
@@ -237,9 +237,17 @@ public sealed partial class PhysicsWorld2D
 
     private void GatherCell(int cell, long stamp, int layerMask, float minX, float minY, float maxX, float maxY)
     {
-        for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+        bool listedLayers = _gridLayerChanges == GameObject.LayerChanges;
+        int end = listedLayers && (_cellLayers[cell] & (uint)layerMask) == 0 ? 0 : _cellStart[cell + 1];
+        for (int k = _cellStart[cell]; k < end; k++)
         {
-            Consider(_proxies[_cellItems[k]].Collider, stamp, layerMask, minX, minY, maxX, maxY);
+            ref var proxy = ref _proxies[_cellItems[k]];
+            if (listedLayers && ((layerMask >> proxy.Layer) & 1) == 0)
+            {
+                continue;
+            }
+
+            Consider(proxy.Collider, stamp, layerMask, minX, minY, maxX, maxY);
         }
 
         for (int s = _strayHead[cell]; s >= 0; s = _strayNext[s])
@@ -350,7 +358,7 @@ public sealed partial class PhysicsWorld2D
     private int GatherSegment(Vector2 a, Vector2 b, int layerMask)
     {
         QueryCount++;
-        SyncMoved(true);
+        SyncMovedFor(layerMask);
         long stamp = ++_stamp;
         _candidateCount = 0;
         float minX = MathF.Min(a.X, b.X);

@@ -30,6 +30,11 @@ public sealed partial class PhysicsWorld2D
     private int _nextId;
     private Collider2D?[] _moved = new Collider2D?[256];
     private int _movedCount;
+
+    // The layers of the colliders waiting in the moved list, and the layer changes counted when it was last emptied:
+    // a query on other layers needs none of them brought up to date.
+    private uint _movedLayers;
+    private int _movedLayerChanges;
     private int _bodyCount;
     private int _bodyVersion;
     private int _resolvedBodyVersion;
@@ -169,6 +174,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Queued = true;
+        _movedLayers |= 1u << c.GameObject.Layer;
         if (_movedCount == _moved.Length)
         {
             Array.Resize(ref _moved, _moved.Length * 2);
@@ -190,6 +196,16 @@ public sealed partial class PhysicsWorld2D
     }
 
     internal void BodiesChanged() => _bodyVersion++;
+
+    /// <summary>Before a query: brings the moved colliders up to date unless none of them is on a layer it looks at.</summary>
+    private void SyncMovedFor(int layerMask)
+    {
+        if ((_movedLayers & (uint)layerMask) != 0 || _movedLayerChanges != GameObject.LayerChanges
+            || _resolvedBodyVersion != _bodyVersion)
+        {
+            SyncMoved(true);
+        }
+    }
 
     /// <summary>Rebuilds the shapes of colliders that moved; between steps also keeps the grid's lists covering them.</summary>
     private void SyncMoved(bool relist)
@@ -227,6 +243,8 @@ public sealed partial class PhysicsWorld2D
         }
 
         _movedCount = 0;
+        _movedLayers = 0;
+        _movedLayerChanges = GameObject.LayerChanges;
 
         // Without steps (time scale 0) stray lists would only grow; start afresh once they outweigh the grid.
         if (relist && _strayCount > 1024 + 4 * _registryCount)

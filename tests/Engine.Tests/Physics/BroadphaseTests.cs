@@ -112,8 +112,14 @@ public sealed class BroadphaseTests
             Assert.Equal(expected.Order(), actual.Order());
 
             // Move half of them again, without a step, so queries meet colliders that left their cells.
+            // Some also change layer, so the lists built at the step hold stale layers.
             var moved = colliders.Where((_, i) => i % 2 == round % 2).ToList();
             Scatter(rng, moved);
+            foreach (var c in moved.Where((_, i) => i % 5 == 0))
+            {
+                c.GameObject.Layer = rng.Next(3);
+            }
+
             for (int q = 0; q < 100; q++)
             {
                 var center = new Vector2(-15f + 30f * (float)rng.NextDouble(), -21f + 42f * (float)rng.NextDouble());

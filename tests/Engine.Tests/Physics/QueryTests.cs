@@ -336,6 +336,40 @@ public sealed class QueryTests
         Assert.Same(circle, Physics2D.OverlapPoint(new Vector2(3.3f, -7.7f)));
     }
 
+    [Theory]
+    [InlineData(3, 4, false)]
+    [InlineData(4, 3, true)]
+    [InlineData(3, 3, true)]
+    public void QueriesBetweenStepsSeeAColliderOnTheLayerItIsOnNow(int listedLayer, int layerNow, bool found)
+    {
+        var world = new World();
+        var target = new GameObject("Target") { Layer = listedLayer };
+        target.AddComponent<CircleCollider2D>().Radius = 0.5f;
+
+        // Long enough for a physics step: the grid lists it at its old layer.
+        world.Step(0.05);
+        target.Layer = layerNow;
+
+        Assert.Equal(found, world.Physics.OverlapPoint(Vector2.Zero, 1 << 3) != null);
+        Assert.Equal(found, world.Physics.Linecast(new Vector2(-2f, 0f), new Vector2(2f, 0f), 1 << 3).Collider != null);
+    }
+
+    [Fact]
+    public void AColliderMovedWhileOnAnotherLayerIsSeenWhereItIsOnceItJoinsTheQueriedOne()
+    {
+        var world = new World();
+        var mover = new GameObject("Mover") { Layer = 4 };
+        mover.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        world.Step(0.05);
+
+        mover.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Null(world.Physics.OverlapPoint(new Vector2(5f, 0f), 1 << 3));
+        mover.Layer = 3;
+
+        Assert.NotNull(world.Physics.OverlapPoint(new Vector2(5f, 0f), 1 << 3));
+        Assert.Null(world.Physics.OverlapPoint(Vector2.Zero, 1 << 3));
+    }
+
     [Fact]
     public void CollidersOutsideTheGridOrLargerThanItAreStillFound()
     {
