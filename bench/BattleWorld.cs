@@ -43,11 +43,13 @@ public sealed class BattleWorld : IDisposable
         Log.Sink = log ?? ((_, _) => { });
         Prefs.Use(new PreferenceStore(_folder));
         ResetRecords();
-        setup?.Invoke();
 
         World = new World(seed);
         AudioEngine.Current.Backend = new SilentAudioBackend();
         ContentCatalog.RegisterAll(World);
+
+        // As the menu sets them up: in a world, with the content there (a challenge draws its waves now).
+        setup?.Invoke();
         World.Scenes.SetBuildList(GameScenes.BuildList());
         World.Scenes.LoadSceneNow((int)Game.Scene.Play);
         if (BoardUIManager.Instance == null)

@@ -9,7 +9,8 @@ using Observer;
 namespace Bench;
 
 /// <summary>
-/// One headless battle of the soak, wholly decided by its seed: a random campaign stage (and stage mode) or the trial,
+/// One headless battle of the soak, wholly decided by its seed: a random campaign stage (and stage mode), the trial,
+/// an arena map of a random rank or a challenge at a random level,
 /// the ship armed with the free main guns, a random touch stream steering it, and a player that presses a board's first
 /// button a little after the board opens (resume, give up). After the end board (or the time limit) the scene is
 /// replaced by an empty one and what the battle left behind is checked: pooled objects still active, routines still
@@ -44,17 +45,36 @@ public sealed class SoakBattle
     {
         Seed = seed;
         _random = new Random(seed);
-        Mode = _random.Next(5) == 0 ? GameMode.Trial : GameMode.Campaign;
+        Mode = _random.Next(10) switch
+        {
+            0 or 1 => GameMode.Trial,
+            2 or 3 => GameMode.Arena,
+            4 or 5 => GameMode.Challenge,
+            _ => GameMode.Campaign,
+        };
         Stage = _random.Next(DataBalanceMaps.AllCampaignMaps.Count);
         StageMode = _random.Next(3);
+        switch (Mode)
+        {
+            case GameMode.Arena:
+                Stage = _random.Next(DataBalanceMaps.AllArenaStartMaps.Count);
+                StageMode = _random.Next(DataBalanceMaps.AllArenaStartMaps[Stage].Count);
+                break;
+            case GameMode.Challenge:
+                Stage = _random.Next(2);
+                StageMode = _random.Next((Stage == 0 ? DataBalanceMaps.LisLisWaveChallengeRescue : DataBalanceMaps.LisLisWaveChallengeProtect).Count + 1);
+                break;
+        }
     }
 
     public int Seed { get; }
 
     public GameMode Mode { get; }
 
+    /// <summary>The campaign stage index, the arena rank or the challenge.</summary>
     public int Stage { get; }
 
+    /// <summary>The campaign stage mode, the arena map index or the challenge level.</summary>
     public int StageMode { get; }
 
     public int Frames { get; private set; }
@@ -76,9 +96,13 @@ public sealed class SoakBattle
     /// <summary>Errors and exceptions logged or thrown during the battle, and the checks that failed.</summary>
     public IReadOnlyList<string> Failures => _errors;
 
-    public string Describe() => Mode == GameMode.Trial
-        ? "trial"
-        : "campaign stage " + (Stage + 1).ToString(CultureInfo.InvariantCulture) + " mode " + StageMode.ToString(CultureInfo.InvariantCulture);
+    public string Describe() => Mode switch
+    {
+        GameMode.Trial => "trial",
+        GameMode.Arena => "arena rank " + Number(Stage) + " map " + Number(StageMode),
+        GameMode.Challenge => "challenge " + Number(Stage) + " level " + Number(StageMode),
+        _ => "campaign stage " + Number(Stage + 1) + " mode " + Number(StageMode),
+    };
 
     /// <summary>Plays the battle to its end (the end board, or the menu after a trial) or the time limit, then ends its
     /// scene and checks what is left.</summary>
@@ -152,15 +176,30 @@ public sealed class SoakBattle
         var left = new[] { DataSaveEquipments.AllFreeMainGunEquipment[0], -1, -1 };
         var right = new[] { DataSaveEquipments.AllFreeMainGunEquipment[1], -1, -1 };
         DataSaveEquipments.Save(0, 0, left, right);
-        if (Mode == GameMode.Trial)
+        switch (Mode)
         {
-            GameSetup.SetNewGameTrial(0, new SaveSquadron { idSpaceship = 0, leftEquipments = [.. left], rightEquipments = [.. right] });
-        }
-        else
-        {
-            GameSetup.SetNewGameCampaign(Stage, Stage / 10, StageMode);
+            case GameMode.Trial:
+                GameSetup.SetNewGameTrial(0, new SaveSquadron { idSpaceship = 0, leftEquipments = [.. left], rightEquipments = [.. right] });
+                break;
+            case GameMode.Arena:
+                GameSetup.SetNewGameArena(Stage, StageMode);
+                break;
+            case GameMode.Challenge:
+                var missions = new bool[GameChallengeSetup.MissionCount];
+                for (int i = 0; i < missions.Length; i++)
+                {
+                    missions[i] = _random.Next(2) == 0;
+                }
+
+                GameSetup.SetNewGameChallenge(Stage, StageMode, missions);
+                break;
+            default:
+                GameSetup.SetNewGameCampaign(Stage, Stage / 10, StageMode);
+                break;
         }
     }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void OnLog(LogLevel level, string message)
     {
