@@ -8,24 +8,57 @@ namespace Bench;
 /// seed (exceptions and logged errors, pooled objects left active after their scene, routines left running on
 /// destroyed objects, battles that never ended within the time limit) and the peak memory. Exit code 1 on any failure.
 /// <code>dotnet run -c Release --project bench -- soak N [seed]</code>
+/// A battle a soak reported is played again, alone, from its own seed:
+/// <code>dotnet run -c Release --project bench -- soak replay SEED...</code>
 /// </summary>
 public static class Soak
 {
     public static int Run(string[] args)
     {
-        int count = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 10;
-        int seed = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
-            ? s
-            : Random.Shared.Next();
-        Console.WriteLine($"soak: {count} battles, run seed {seed}");
-        var random = new Random(seed);
+        int[] seeds;
+        if (args.Length > 0 && args[0] == "replay")
+        {
+            // The battles of the given seeds, as a soak found them.
+            seeds = new int[args.Length - 1];
+            for (int i = 1; i < args.Length; i++)
+            {
+                if (!int.TryParse(args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out seeds[i - 1]))
+                {
+                    Console.Error.WriteLine("soak replay: not a battle seed: " + args[i]);
+                    return 2;
+                }
+            }
+
+            Console.WriteLine($"soak: replaying {seeds.Length} battles");
+        }
+        else
+        {
+            int count = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 10;
+            int seed = args.Length > 1 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)
+                ? s
+                : Random.Shared.Next();
+            Console.WriteLine($"soak: {count} battles, run seed {seed}");
+            var random = new Random(seed);
+            seeds = new int[Math.Max(count, 0)];
+            for (int i = 0; i < seeds.Length; i++)
+            {
+                seeds[i] = random.Next();
+            }
+        }
+
+        return Play(seeds);
+    }
+
+    private static int Play(int[] seeds)
+    {
+        int count = seeds.Length;
         var clock = Stopwatch.StartNew();
         int failed = 0;
         long peakManaged = 0;
         long frames = 0;
         for (int i = 0; i < count; i++)
         {
-            int battleSeed = random.Next();
+            int battleSeed = seeds[i];
             var battle = new SoakBattle(battleSeed);
             var started = clock.Elapsed;
             battle.Play();
