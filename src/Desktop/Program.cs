@@ -52,7 +52,7 @@ public static class Program
 
         if (options.Headless)
         {
-            AudioEngine.BackendFactory = static () => new NullAudioBackend();
+            AudioEngine.BackendFactory = static () => new SilentAudioBackend();
             var world = CreateWorld(options);
             var platform = new HeadlessPlatform(options.WindowWidth, options.WindowHeight, options.SafeArea, SetScreen);
             return new HostLoop(world, platform, options, paceFrames: true).Run();

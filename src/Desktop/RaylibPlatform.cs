@@ -72,7 +72,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
             _audio = RaylibAudioBackend.TryOpen();
         }
 
-        return (IAudioBackend?)_audio ?? new NullAudioBackend();
+        return (IAudioBackend?)_audio ?? new SilentAudioBackend();
     }
 
     public void BeginFrame(World world)

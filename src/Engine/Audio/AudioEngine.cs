@@ -30,7 +30,7 @@ public sealed class AudioEngine : IFrameSystem
     }
 
     /// <summary>Makes the backend of each new audio engine; the desktop host swaps in its own before the first sound.</summary>
-    public static Func<IAudioBackend> BackendFactory { get; set; } = static () => new NullAudioBackend();
+    public static Func<IAudioBackend> BackendFactory { get; set; } = static () => new SilentAudioBackend();
 
     /// <summary>The current world's audio engine (made on first use).</summary>
     public static AudioEngine Current => Of(World.Current);

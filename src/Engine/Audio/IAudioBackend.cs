@@ -1,9 +1,9 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// What actually makes sound: the desktop host implements it, tests use <see cref="NullAudioBackend"/>. A voice is
-/// one playing instance of a clip, named by a positive id. Volumes arrive final (source, channel, mute, fades
-/// applied). A paused voice still counts as playing.
+/// What actually makes sound: the desktop host implements it, headless runs use <see cref="SilentAudioBackend"/> and
+/// tests that check what played <see cref="NullAudioBackend"/>. A voice is one playing instance of a clip, named by a
+/// positive id. Volumes arrive final (source, channel, mute, fades applied). A paused voice still counts as playing.
 /// </summary>
 public interface IAudioBackend
 {

@@ -22,7 +22,7 @@ public sealed class HotPathTests : IDisposable
     {
         _folder = Directory.CreateTempSubdirectory("game-hot-").FullName;
         Prefs.Use(new PreferenceStore(_folder));
-        AudioEngine.Current.Backend = new SilentBackend();
+        AudioEngine.Current.Backend = new SilentAudioBackend();
     }
 
     public static TheoryData<string> Paths => new()

@@ -62,7 +62,7 @@ internal sealed class SteadyBattle : IDisposable
         DataSaveEquipments.Save(0, 0, [gun, -1, -1], [gun, -1, -1]);
 
         World = new World(seed);
-        AudioEngine.Current.Backend = new SilentBackend();
+        AudioEngine.Current.Backend = new SilentAudioBackend();
         ContentCatalog.RegisterAll(World);
         World.Scenes.SetBuildList(GameScenes.BuildList());
         World.Scenes.LoadSceneNow((int)Game.Scene.Play);

@@ -1,18 +1,20 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Engine.Audio;
-
-namespace Game.Tests.Perf;
+namespace Engine.Audio;
 
 /// <summary>
-/// A backend that plays by the clock like the recording one but keeps no record and allocates nothing once its table
-/// has grown, so an allocation count sees only the game's own work.
+/// A backend that plays by the clock like <see cref="NullAudioBackend"/> but keeps no record and allocates nothing once
+/// its tables have grown: the sound of a headless run or of a machine without an audio device, which may play for
+/// hours, and of measured frames that should count only the game's own work.
 /// </summary>
-internal sealed class SilentBackend : IAudioBackend
+public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
     private int _nextId;
+
+    /// <summary>Voices playing (or paused) now.</summary>
+    public int Playing => _voices.Count;
 
     public int Start(AudioClip clip, AudioChannel channel, float volume, float pitch, bool loop)
     {
@@ -54,6 +56,7 @@ internal sealed class SilentBackend : IAudioBackend
         _finished.Clear();
         foreach (int id in _voices.Keys)
         {
+            // Written in place: a value changed through its reference leaves the walk valid.
             ref var v = ref CollectionsMarshal.GetValueRefOrNullRef(_voices, id);
             if (v.Paused)
             {
