@@ -64,31 +64,14 @@ public sealed class UIDrawList
 
     internal void AddImage(Graphic source, Rect localRect, Color color, Sprite? sprite, Rect uv, ImageType type, Vector4 sliceBorder, Image? fill)
     {
-        if (color.A <= 0f || localRect.Width <= 0f || localRect.Height <= 0f)
+        if (color.A <= 0f || localRect.Width <= 0f || localRect.Height <= 0f
+            || !TryPlace(source, localRect, UIDrawKind.Image, color, out var item, out var scale))
         {
             return;
         }
 
-        Place(source.Transform, localRect, out var screen, out var pivot, out float rotation, out bool flipX, out bool flipY, out var scale);
-        if (!Visible(screen, rotation))
+        Add(item with
         {
-            return;
-        }
-
-        Add(new UIDrawItem
-        {
-            Kind = UIDrawKind.Image,
-            Source = source,
-            CanvasSortOrder = _sortOrder,
-            ScreenRect = screen,
-            Pivot = pivot,
-            Rotation = rotation,
-            FlipX = flipX,
-            FlipY = flipY,
-            Color = color,
-            Clipped = _clipped,
-            ClipRect = _clipped ? _clip : default,
-            Material = source.HasMaterial ? source.Material : null,
             Sprite = sprite,
             UvRect = uv,
             ImageType = type,
@@ -102,32 +85,13 @@ public sealed class UIDrawList
 
     internal void AddText(Text source, Rect localRect, Color color, string text, float fontSize, bool bold, bool italic)
     {
-        if (color.A <= 0f || text.Length == 0)
+        if (color.A <= 0f || text.Length == 0 || !TryPlace(source, localRect, UIDrawKind.Text, color, out var item, out var scale))
         {
             return;
         }
 
-        Place(source.Transform, localRect, out var screen, out var pivot, out float rotation, out bool flipX, out bool flipY, out var scale);
-        if (!Visible(screen, rotation))
+        Add(item with
         {
-            return;
-        }
-
-        Add(new UIDrawItem
-        {
-            Kind = UIDrawKind.Text,
-            Source = source,
-            CanvasSortOrder = _sortOrder,
-            ScreenRect = screen,
-            Pivot = pivot,
-            Rotation = rotation,
-            FlipX = flipX,
-            FlipY = flipY,
-            Color = color,
-            Clipped = _clipped,
-            ClipRect = _clipped ? _clip : default,
-            Material = source.HasMaterial ? source.Material : null,
-            UvRect = new Rect(0f, 0f, 1f, 1f),
             Text = text,
             Font = source.Font,
             FontSize = fontSize * scale.Y,
@@ -143,21 +107,47 @@ public sealed class UIDrawList
             return;
         }
 
-        Add(new UIDrawItem
+        Add(Started(source, UIDrawKind.Line, color) with
         {
-            Kind = UIDrawKind.Line,
-            Source = source,
-            CanvasSortOrder = _sortOrder,
-            Color = color,
-            Clipped = _clipped,
-            ClipRect = _clipped ? _clip : default,
-            Material = source.HasMaterial ? source.Material : null,
             Sprite = sprite,
-            UvRect = new Rect(0f, 0f, 1f, 1f),
             LinePoints = points,
             LineThickness = thickness,
         });
     }
+
+    // An item placed on the screen from the graphic's rect; false when it falls outside the view or the clip.
+    private bool TryPlace(Graphic source, Rect localRect, UIDrawKind kind, Color color, out UIDrawItem item, out Vector2 scale)
+    {
+        Place(source.Transform, localRect, out var screen, out var pivot, out float rotation, out bool flipX, out bool flipY, out scale);
+        if (!Visible(screen, rotation))
+        {
+            item = default;
+            return false;
+        }
+
+        item = Started(source, kind, color) with
+        {
+            ScreenRect = screen,
+            Pivot = pivot,
+            Rotation = rotation,
+            FlipX = flipX,
+            FlipY = flipY,
+        };
+        return true;
+    }
+
+    // What every item carries: its source, canvas order, colour, clip and material.
+    private UIDrawItem Started(Graphic source, UIDrawKind kind, Color color) => new()
+    {
+        Kind = kind,
+        Source = source,
+        CanvasSortOrder = _sortOrder,
+        Color = color,
+        Clipped = _clipped,
+        ClipRect = _clipped ? _clip : default,
+        Material = source.HasMaterial ? source.Material : null,
+        UvRect = new Rect(0f, 0f, 1f, 1f),
+    };
 
     private void Add(in UIDrawItem item)
     {
