@@ -11,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// Drawing speed in a real window (run it under Xvfb for the CI's software GL): frames per second for 2,000 and
-/// 5,000 atlas sprites drawn by the host's renderer, and for the heavy battle scenario stepped and drawn, each against
+/// 5,000 atlas sprites drawn by the host's renderer, and for the heavy battle scenarios stepped and drawn, each against
 /// a bare Raylib loop that draws the same sprites from the same atlas with DrawTexturePro, and the ratio of the two.
 /// <code>xvfb-run -a -s "-screen 0 1600x2560x24" dotnet run -c Release --project bench -- draw [seconds]</code>
 /// </summary>
@@ -55,17 +55,18 @@ public static class DrawBenchmark
             Console.WriteLine($"{count,7}   {host,8:F1}   {raw,8:F1}   {host / raw,9:F2}");
         }
 
-        Battle(window, bare, seconds);
+        Battle(window, bare, seconds, BattleScenarioKind.PlayerFire);
+        Battle(window, bare, seconds, BattleScenarioKind.Projectiles3000);
         bare.Dispose();
     }
 
     /// <summary>
-    /// The heavy battle scenario (the dense stage under the ship's heaviest fire) stepped and drawn by the host, then
-    /// the sprites it drew at the end, frozen, drawn by the bare loop.
+    /// A heavy battle scenario (the dense stage under the ship's heaviest fire, or the 3,000 projectiles) stepped and
+    /// drawn by the host, then the sprites it drew at the end, frozen, drawn by the bare loop.
     /// </summary>
-    private static void Battle(RaylibPlatform window, BareLoop bare, double seconds)
+    private static void Battle(RaylibPlatform window, BareLoop bare, double seconds, BattleScenarioKind kind)
     {
-        using var scenario = BattleScenario.Create(BattleScenarioKind.PlayerFire);
+        using var scenario = BattleScenario.Create(kind);
         for (int i = 0; i < 600; i++)
         {
             scenario.Step();
@@ -85,11 +86,11 @@ public static class DrawBenchmark
         var sprites = Snapshot(world);
         bare.Prepare(sprites);
         double raw = Measure(seconds, bare.Frame);
-        Console.WriteLine($"battle: {nameof(BattleScenarioKind.PlayerFire)}, host drew {drawn} world sprites (and the interface), bare loop {sprites.Count}");
+        Console.WriteLine($"battle: {kind}, host drew {drawn} world sprites (and the particles and the interface), bare loop {sprites.Count} sprites and particles");
         Console.WriteLine($"{"battle",7}   {host,8:F1}   {raw,8:F1}   {host / raw,9:F2}");
     }
 
-    // The world sprites in draw order, where the main camera sees them: centre in pixels, turn, size in pixels.
+    // The world sprites and particles in draw order, where the main camera sees them: centre in pixels, turn, size in pixels.
     private static List<(Sprite Sprite, Vector2 Center, float Angle, Vector2 Size)> Snapshot(World world)
     {
         var camera = Camera.Main;
@@ -98,31 +99,47 @@ public static class DrawBenchmark
         var order = new List<Renderer>();
         RenderWorld.For(world).GetDrawOrder(order);
         var sprites = new List<(Sprite, Vector2, float, Vector2)>();
-        foreach (var r in order)
+        void Add(Sprite sprite, Vector3 p, float angle, Vector2 worldSize)
         {
-            if (r is not SpriteRenderer { Sprite: { } sprite } sr || !sr.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            var t = sr.Transform;
-            var p = t.Position;
-            var scale = t.LossyScale;
             var center = new Vector2(Width * 0.5f + (p.X - eye.X) * pixelsPerUnit, Height * 0.5f - (p.Y - eye.Y) * pixelsPerUnit);
-            var size = sr.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * pixelsPerUnit;
+            var size = worldSize * pixelsPerUnit;
 
             // Only what is in view, as the host culls the rest.
             float reach = MathF.Max(size.X, size.Y) * 0.75f;
-            if (center.X + reach < 0f || center.X - reach > Width || center.Y + reach < 0f || center.Y - reach > Height)
+            if (center.X + reach >= 0f && center.X - reach <= Width && center.Y + reach >= 0f && center.Y - reach <= Height)
+            {
+                sprites.Add((sprite, center, angle, size));
+            }
+        }
+
+        foreach (var r in order)
+        {
+            if (!r.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            sprites.Add((sprite, center, t.EulerZ, size));
+            if (r is SpriteRenderer { Sprite: { } sprite } sr)
+            {
+                var scale = sr.Transform.LossyScale;
+                Add(sprite, sr.Transform.Position, sr.Transform.EulerZ, sr.DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+            }
+            else if (r is ParticleSystem ps && (ps.Sprite ?? Glow()) is { } dot)
+            {
+                // Each live particle is a sprite of its own, as the host draws it.
+                var toWorld = ps.SimulationToWorld;
+                float aspect = dot.Width / (float)dot.Height;
+                foreach (ref readonly var q in ps.Particles)
+                {
+                    Add(dot, Vector3.Transform(q.Position, toWorld), 0f, new Vector2(q.Size * aspect, q.Size));
+                }
+            }
         }
 
         return sprites;
     }
+
+    private static Sprite? Glow() => SpriteCatalog.Shared.TryGet(ArtIds.Glow, out var glow) ? glow : null;
 
     private static double Measure(double seconds, Action frame)
     {
