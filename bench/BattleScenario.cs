@@ -33,12 +33,12 @@ public sealed class BattleScenario : IDisposable
     /// <summary>The field the synthetic shots fly in, as the shots' own default bounds.</summary>
     public static readonly Vector4 Field = new(-10f, 10f, -15f, 15f);
 
-    // The gun kinds, heavier ones fewer: 60 in all.
+    // The gun kinds, weighted to the heavier guns so that about 500 of their shots fly at once: 60 in all.
     private static readonly (int Id, int Count)[] Mix =
     [
-        (EnemyTemplates.Scout, 10), (EnemyTemplates.Dart, 8), (EnemyTemplates.Wasp, 8), (EnemyTemplates.Hornet, 8),
-        (EnemyTemplates.Gunship, 8), (EnemyTemplates.Lancer, 6), (EnemyTemplates.Turret, 6), (EnemyTemplates.Frigate, 3),
-        (EnemyTemplates.Bulwark, 3),
+        (EnemyTemplates.Scout, 4), (EnemyTemplates.Dart, 6), (EnemyTemplates.Wasp, 8), (EnemyTemplates.Hornet, 8),
+        (EnemyTemplates.Gunship, 12), (EnemyTemplates.Lancer, 6), (EnemyTemplates.Turret, 6), (EnemyTemplates.Frigate, 5),
+        (EnemyTemplates.Bulwark, 5),
     ];
 
     private readonly Random _random;
