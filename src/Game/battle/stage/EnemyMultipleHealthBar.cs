@@ -11,11 +11,6 @@ namespace Game;
 /// </summary>
 public class EnemyMultipleHealthBar : Component
 {
-    private const float FrameMargin = 0.04f;
-    private const float WeakShare = 0.2f;
-
-    private static readonly Vector3 BossBarPosition = new(0f, 8f, 0f);
-
     public HpBarType hpBarType;
 
     /// <summary>The frame sprite.</summary>
@@ -31,47 +26,22 @@ public class EnemyMultipleHealthBar : Component
 
     protected override void Start()
     {
-        if (hpBarType == HpBarType.Boss)
-        {
-            var position = Transform.Position;
-            Transform.Position = new Vector3(BossBarPosition.X, BossBarPosition.Y, position.Z);
-        }
-
-        GameObject.SetActive(alwaysShow);
-
-        var health = GetComponentInParent<BaseHealth>(includeInactive: true);
-        if (health != null)
-        {
-            health.onHpChanged += OnHpChanged;
-        }
-
-        var size = HealthBarSize.GetHpSize(hpBarType);
-        if (hpBar != null)
-        {
-            Resize(hpBar, new Vector2(size.X + FrameMargin, size.Y + FrameMargin));
-        }
-
+        var size = HealthBarCommon.Start(this, hpBarType, alwaysShow, hpBar, OnHpChanged);
         for (int i = 0; i < allHpProgress.Count; i++)
         {
             if (allHpProgress[i] != null)
             {
-                Resize(allHpProgress[i], size);
+                HealthBarCommon.Resize(allHpProgress[i], size, hpBarType);
             }
         }
     }
 
     public virtual void OnHpChanged(Component component)
     {
-        if (component is not IHealth health)
+        if (!HealthBarCommon.Show(this, component, alwaysShow, weakObj, out float r))
         {
             return;
         }
-
-        float start = health.GetStartHealth();
-        float current = health.GetCurrentHealth();
-        float r = start > 0f ? current / start : 0f;
-        bool alive = component is IAlive target ? target.IsAlive() : current > 0f;
-        GameObject.SetActive(alive && (current < start || alwaysShow));
 
         // A health without lives of its own has just the one.
         int lives = component is EnemyHealth enemy ? enemy.remainLifeCount : 1;
@@ -79,22 +49,6 @@ public class EnemyMultipleHealthBar : Component
         {
             var fill = allHpProgress[lives - 1];
             fill.Size = new Vector2(r * HealthBarSize.GetHpSize(hpBarType).X, fill.Size.Y);
-        }
-
-        if (weakObj != null)
-        {
-            weakObj.SetActive(r > 0f && r <= WeakShare);
-        }
-    }
-
-    // Player bars keep their template positions; the others are moved so they grow from the left, centred.
-    private void Resize(SpriteRenderer sprite, Vector2 size)
-    {
-        sprite.Size = size;
-        if (hpBarType != HpBarType.Player)
-        {
-            var local = sprite.Transform.LocalPosition;
-            sprite.Transform.LocalPosition = new Vector3(-0.5f * size.X, 0f, local.Z);
         }
     }
 }
