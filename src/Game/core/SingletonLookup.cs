@@ -2,14 +2,43 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The scene search and creation shared by the two singleton bases.</summary>
+/// <summary>The instance, the quit flag, the scene search and creation shared by the two singleton bases.</summary>
 internal static class SingletonLookup<T>
     where T : Component, new()
 {
     private static readonly List<T> Found = new();
 
+    private static RunLocal<T> _instance;
+    private static World? _quittingWorld;
+
     /// <summary>The type's name as the game knows it: our root namespace is left out, others are kept.</summary>
     public static readonly string TypeName = DisplayName(typeof(T));
+
+    /// <summary>Set for <typeparamref name="T"/> by the quit callback of one of its instances; never cleared in that run.</summary>
+    public static bool IsQuitting => _quittingWorld != null && World.HasCurrent && ReferenceEquals(_quittingWorld, World.Current);
+
+    /// <summary>The instance, found or made at the first read; none once the application is quitting.</summary>
+    public static T? Instance(bool keepCreated)
+    {
+        if (IsQuitting)
+        {
+            WarnQuitting();
+            return null;
+        }
+
+        var current = _instance.Value;
+        if (current != null)
+        {
+            return current;
+        }
+
+        // The new component may read Instance while it wakes; that read finds it by the search.
+        var instance = FindOrCreate(keepCreated);
+        _instance.Value = instance;
+        return instance;
+    }
+
+    public static void Quitting() => _quittingWorld = World.Current;
 
     public static void WarnQuitting() =>
         Zunt.Debug.LogWarning("[Singleton] Instance '" + TypeName + "' already destroyed on application quit. Won't create again - returning null.");
