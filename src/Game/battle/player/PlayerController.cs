@@ -139,6 +139,7 @@ public sealed class PlayerController : Component
     private Action<bool>? _onSleep;
     private Action? _onTransformRequest;
     private Action<GameObject, Vector3>? _onCollectItems;
+    private HashSet<string>? _missingWeapons;
     private Action<float>? _onHitEnemy;
     private Action<Component>? _onDeath;
     private Action<object?>? _onReborn;
@@ -299,6 +300,16 @@ public sealed class PlayerController : Component
                 }
 
                 cannons[side] = LoadWeapon(ResourcePaths.pathCannons, "Cannon", squadron.idCannons[side]);
+            }
+        }
+
+        // A fitted main gun whose template is missing flies as the other side's, so a side switch never leaves the
+        // ship without a gun.
+        for (int side = 0; side < Sides; side++)
+        {
+            if (mainGuns[side] == null && squadron.idMainGuns[side] > 0)
+            {
+                mainGuns[side] = mainGuns[1 - side];
             }
         }
 
@@ -939,10 +950,24 @@ public sealed class PlayerController : Component
         level = equipment?.level ?? 0;
     }
 
-    private static GameObject? LoadWeapon(string folder, string kind, int number)
+    private GameObject? LoadWeapon(string folder, string kind, int number)
     {
         string n = Number(number);
-        return World.Current.Templates.Load(folder + "/" + kind + " " + n + "/" + kind + " " + n);
+        string path = folder + "/" + kind + " " + n + "/" + kind + " " + n;
+        var templates = World.Current.Templates;
+        if (templates.Contains(path))
+        {
+            return templates.Load(path);
+        }
+
+        // The ship is rebuilt on revival and squadron changes; one line per battle is enough.
+        _missingWeapons ??= new HashSet<string>();
+        if (_missingWeapons.Add(path))
+        {
+            Log.Warning("No weapon template at \"" + path + "\"; the ship flies without it");
+        }
+
+        return null;
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -214,10 +214,17 @@ public static class DataSaveEquipments
     // --- squadrons -----------------------------------------------------------------------------
 
     /// <summary>The spaceship of a squadron slot, -1 when none.</summary>
-    public static int GetIdSpaceship(int squadronId) => PlayerPreferences.GetInt(SaveStore.Key(KeyIdSpaceship, squadronId), -1);
+    public static int GetIdSpaceship(int squadronId)
+    {
+        EnsureSetUp();
+        return PlayerPreferences.GetInt(SaveStore.Key(KeyIdSpaceship, squadronId), -1);
+    }
 
-    public static void SetIdSpaceship(int squadronId, int idSpaceship) =>
+    public static void SetIdSpaceship(int squadronId, int idSpaceship)
+    {
+        EnsureSetUp();
         PlayerPreferences.SetInt(SaveStore.Key(KeyIdSpaceship, squadronId), idSpaceship);
+    }
 
     /// <summary>The left side's main gun, cannon and drone instance identifiers, -1 for an empty position.</summary>
     public static List<int> GetLeftEquipments(int squadronId) => GetSide(KeyLeftEquipment, squadronId);
@@ -338,8 +345,19 @@ public static class DataSaveEquipments
     private static int WeaponEntry(IReadOnlyDictionary<int, Equipment> datas, int instanceId) =>
         datas.TryGetValue(instanceId, out var equipment) ? equipment.id + 1 : 0;
 
+    // The first-run set-up writes slot 0, so it must come before any squadron is read or fitted: a fit made first
+    // would be wiped by it.
+    private static void EnsureSetUp()
+    {
+        if (EquipmentMaxID == 0)
+        {
+            SetDefault();
+        }
+    }
+
     private static List<int> GetSide(string template, int squadronId)
     {
+        EnsureSetUp();
         var side = new List<int>(SlotPositions);
         for (int position = 0; position < SlotPositions; position++)
         {
@@ -351,6 +369,7 @@ public static class DataSaveEquipments
 
     private static void SetSide(string template, int squadronId, IReadOnlyList<int> equipments)
     {
+        EnsureSetUp();
         for (int position = 0; position < equipments.Count; position++)
         {
             PlayerPreferences.SetInt(SaveStore.Key(template, squadronId, position), equipments[position]);

@@ -1,0 +1,186 @@
+using Content;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Storage;
+using Game.Tests.Battle.Stage;
+using Observer;
+
+namespace Game.Tests.Battle.Playthrough;
+
+/// <summary>
+/// A brand-new player's way into the game: the real start-up from the first scene on a fresh data folder, with no
+/// input at all, into the first battle. Played twice on the same folder, as a second start of the game would.
+/// </summary>
+public sealed class FirstBattleTests
+{
+    private const int Seed = 5;
+    private const int FramesToShoot = 20;
+    private const int ShotWindowFrames = 60 * 10;
+    private const int SwitchFrame = 60 * 5;
+    private const int MaxFrames = 60 * 60 * 5;
+
+    [Fact]
+    public void A_new_players_first_battle_fires_and_is_won_on_the_first_and_second_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("game-first-battle-").FullName;
+        var oldSink = Log.Sink;
+        var warnings = new List<string>();
+        Log.Sink = (level, message) =>
+        {
+            if (level >= LogLevel.Warning)
+            {
+                warnings.Add(message);
+            }
+        };
+        try
+        {
+            Prefs.Use(new PreferenceStore(folder));
+            for (int start = 1; start <= 2; start++)
+            {
+                warnings.Clear();
+                var run = StartAndPlay();
+
+                Assert.True(run.BattleStarted, $"start {start}: the first battle never began");
+                Assert.True(run.ShotsInWindow > 0, $"start {start}: no player shot in the first 10 s of battle");
+                Assert.True(run.ShotsAfterSwitch > 0, $"start {start}: no player shot after the switch to the right side");
+                Assert.True(run.Victory, $"start {start}: the battle was not won ({run.Kills} kills, {run.Frames} frames)");
+                Assert.True(CountOf(warnings, "Datas/Weapons/") <= 1, $"start {start}: {string.Join(" | ", warnings)}");
+            }
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            ResetProcessState();
+            Screen.Reset();
+            Prefs.Reset();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static int CountOf(List<string> lines, string part)
+    {
+        int count = 0;
+        foreach (var line in lines)
+        {
+            if (line.Contains(part, StringComparison.Ordinal))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    // What a new process starts with: nothing of the saved state in memory, every run record at its first value.
+    private static void ResetProcessState()
+    {
+        SetupRecords.Reset();
+        DataSaveEquipments.Unload();
+        DeveloperSettings.TestBuild = false;
+        TestNextAnimation.isContinue = false;
+        GameInstructions.IsThroughInstruction = false;
+        GameLoadWaves.isCanSpawn = false;
+        GameLoadWaves.stageIncodeTest = -1;
+        GameLoadWaves.lisWaveCheck = null;
+        GameTimer.TimeMulti = 1f;
+        GameTimer.RawTimeScale = 1f;
+        DataCollect.Kill = 0;
+    }
+
+    private static FirstRun StartAndPlay()
+    {
+        ResetProcessState();
+        Screen.Set(1080, 1920);
+        var world = new World(Seed);
+        AudioEngine.Current.Backend = new NullAudioBackend();
+        var run = new FirstRun();
+        var driver = new KillAllDriver(FramesToShoot);
+        int startedAt = -1;
+        world.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name != nameof(Game.Scene.Play))
+            {
+                return;
+            }
+
+            var events = EventDispatcher.Instance;
+            driver.Listen(events, world);
+            events.RegisterListener(EventID.GameStartedEvent, _ =>
+            {
+                run.BattleStarted = true;
+                startedAt = world.Clock.FrameCount;
+            });
+            events.RegisterListener(EventID.OnVictory, _ => run.Victory = true);
+            events.RegisterListener(EventID.OnEnemyDie, _ => run.Kills++);
+        };
+
+        GameBoot.Start(world);
+        var bullets = new List<Bullet_Object>();
+        for (int frame = 0; frame < MaxFrames && !run.Victory; frame++)
+        {
+            world.Step(StageRun.Frame);
+            run.Frames++;
+            if (!run.BattleStarted)
+            {
+                continue;
+            }
+
+            int battleFrame = world.Clock.FrameCount - startedAt;
+            if (battleFrame == SwitchFrame)
+            {
+                // The side whose gun has no template yet: a release switches to it by default.
+                GameManager.Instance!.player!.GetComponent<PlayerController>()!.OnTransformTypes(true);
+            }
+
+            if (battleFrame <= ShotWindowFrames)
+            {
+                int shots = CountAllyShots(world, bullets);
+                run.ShotsInWindow += shots;
+                if (battleFrame > SwitchFrame + 60)
+                {
+                    run.ShotsAfterSwitch += shots;
+                }
+            }
+            else
+            {
+                // Once the guns have shown they fire, the driver finishes the battle.
+                driver.Shoot(world.Clock.FrameCount);
+            }
+        }
+
+        return run;
+    }
+
+    private static int CountAllyShots(World world, List<Bullet_Object> bullets)
+    {
+        bullets.Clear();
+        world.FindAll(bullets);
+        int count = 0;
+        foreach (var bullet in bullets)
+        {
+            if (bullet.GameObject.ActiveInHierarchy && bullet.GetBulletForce() == BulletForceType.Ally)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private sealed class FirstRun
+    {
+        public bool BattleStarted;
+        public bool Victory;
+        public int ShotsInWindow;
+        public int ShotsAfterSwitch;
+        public int Kills;
+        public int Frames;
+    }
+}
