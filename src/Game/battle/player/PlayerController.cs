@@ -964,7 +964,7 @@ public sealed class PlayerController : Component
         _missingWeapons ??= new HashSet<string>();
         if (_missingWeapons.Add(path))
         {
-            Log.Warning("No weapon template at \"" + path + "\"; the ship flies without it");
+            Log.Warning("No weapon template at \"" + path + "\"; the ship flies without that weapon");
         }
 
         return null;
