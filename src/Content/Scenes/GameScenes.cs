@@ -17,6 +17,13 @@ public static class GameScenes
 
     private static void BuildLogon(Engine.Scene scene)
     {
+        // First, so the dictionary file is loaded before anything else wakes; it then stays for the run, so a later
+        // visit to this scene finds it and makes no second one.
+        if (World.Current.FindFirst<PlayerPreferences>(includeInactive: true) == null)
+        {
+            new GameObject(nameof(PlayerPreferences)).AddComponent<PlayerPreferences>();
+        }
+
         var canvas = SceneUi.Canvas("Canvas", 0);
         SceneUi.Panel(canvas, "Background", new Color(0.02f, 0.02f, 0.05f, 1f));
         SceneUi.Label(canvas, "Title", "STARFALL SQUADRON", 72f, Ink);

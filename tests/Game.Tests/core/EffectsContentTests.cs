@@ -118,4 +118,49 @@ public sealed class EffectsContentTests
         Assert.Equal(ArtIds.ExplosionFrames, fireball.sprites.Length);
         Assert.Equal(ArtIds.ExplosionFrames, shown.Count);
     }
+
+    [Fact]
+    public void A_pool_callback_runs_once_when_the_effect_goes_back_and_never_reaches_its_next_use()
+    {
+        var fx = PoolingManager.GetObject(EffectTemplates.Fire, Vector3.Zero)!;
+        var effect = fx.GetComponent<SubEffect>()!;
+        var calls = new List<(SubEffect Effect, bool ActiveWhenCalled)>();
+        effect.poolCallback = e => calls.Add((e, e.GameObject.ActiveSelf));
+        fx.SetActive(true);
+
+        effect.Pool();
+        effect.Pool();
+
+        Assert.Equal([(effect, false)], calls);
+        Assert.Null(effect.poolCallback);
+
+        var again = PoolingManager.GetObject(EffectTemplates.Fire, Vector3.Zero)!;
+        Assert.Same(fx, again);
+        again.SetActive(true);
+        effect.Pool();
+
+        Assert.Single(calls);
+        Assert.False(fx.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pool_callback_that_takes_the_effect_out_again_keeps_the_new_users_callback()
+    {
+        var effect = PoolingManager.GetObject(EffectTemplates.Fire, Vector3.Zero)!.GetComponent<SubEffect>()!;
+        int secondUse = 0;
+        effect.poolCallback = _ =>
+        {
+            var next = PoolingManager.GetObject(EffectTemplates.Fire, Vector3.Zero)!.GetComponent<SubEffect>()!;
+            Assert.Same(effect, next);
+            next.poolCallback = _ => secondUse++;
+            next.GameObject.SetActive(true);
+        };
+        effect.GameObject.SetActive(true);
+
+        effect.Pool();
+        Assert.Equal(0, secondUse);
+        effect.Pool();
+
+        Assert.Equal(1, secondUse);
+    }
 }

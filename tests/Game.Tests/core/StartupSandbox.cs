@@ -6,7 +6,7 @@ using Game;
 namespace Game.Tests.Core;
 
 /// <summary>
-/// A fresh run of the game for one test: its own preference store in a temporary folder, the set-up records and
+/// A fresh run of the game for one test: its own data folder and preference store in a temporary folder, the set-up records and
 /// developer switches at their first-run values, the network reachable, and the log captured.
 /// </summary>
 internal sealed class StartupSandbox : IDisposable
@@ -19,6 +19,7 @@ internal sealed class StartupSandbox : IDisposable
     public StartupSandbox(bool online = true, int? stageTarget = null)
     {
         _folder = Directory.CreateTempSubdirectory("game-startup-").FullName;
+        AppDataDirectory.Override(_folder);
         Prefs.Use(new PreferenceStore(_folder));
         if (stageTarget is { } target)
         {
@@ -43,6 +44,9 @@ internal sealed class StartupSandbox : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The run's data folder.</summary>
+    public string Folder => _folder;
 
     public List<string> Lines { get; } = new();
 
@@ -90,6 +94,7 @@ internal sealed class StartupSandbox : IDisposable
         Network.ForcedReachability = null;
         DeveloperSettings.TestBuild = false;
         Prefs.Reset();
+        TestDataFolder.Restore();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -1,4 +1,6 @@
+using System.Text;
 using Content.Hosting;
+using EncryptStringSample;
 using Engine;
 using Engine.Storage;
 using Game;
@@ -95,7 +97,7 @@ public sealed class StartupTests
         Assert.Equal("Menu", run.ActiveScene);
         Assert.True(run.RunUntilRevealed("Menu"));
         Assert.Equal(0, run.CountRoots("GameSetupTargetFrameRate"));
-        foreach (var name in new[] { "AdsCaller", "AdsController", "TimeManager", "(Singleton) LoadingManager" })
+        foreach (var name in new[] { "AdsCaller", "AdsController", "TimeManager", "(Singleton) LoadingManager", "PlayerPreferences" })
         {
             Assert.Equal(1, run.CountRoots(name));
         }
@@ -116,5 +118,80 @@ public sealed class StartupTests
         Assert.Equal(0, exit);
         Assert.Equal(scene, run.ActiveScene);
         Assert.False(run.CoverShown);
+    }
+
+    [Fact]
+    public void A_first_start_and_a_clean_quit_leave_the_enciphered_empty_object_in_the_data_folder()
+    {
+        using var run = new StartupSandbox();
+
+        int exit = RunHost(run.Boot());
+
+        Assert.Equal(0, exit);
+        Assert.Equal("Play", run.ActiveScene);
+        var text = File.ReadAllText(PlayerPreferences.path, Encoding.ASCII);
+        Assert.Equal(Path.Join(run.Folder, "Prefs"), PlayerPreferences.path);
+        Assert.Equal(128, text.Length);
+        Assert.Equal("{}", CryptoScript.Decrypt(text, PrefsFileSettings.PassPhrase));
+    }
+
+    [Fact]
+    public void A_focus_change_in_the_battle_writes_the_file()
+    {
+        using var run = new StartupSandbox().Boot();
+        Assert.True(run.RunUntilRevealed("Play"));
+        Assert.False(File.Exists(PlayerPreferences.path));
+
+        run.World.SetFocus(false);
+
+        Assert.Equal("{}", CryptoScript.Decrypt(File.ReadAllText(PlayerPreferences.path, Encoding.ASCII), PrefsFileSettings.PassPhrase));
+        Assert.Equal(1, run.CountRoots("PlayerPreferences"));
+    }
+
+    public static TheoryData<string, string> UnreadableFiles() => new()
+    {
+        { "another pass phrase", CryptoScript.Encrypt("{\"a\":1}", "qx.bim") },
+        { "cut short", CryptoScript.Encrypt("{\"a\":1}", PrefsFileSettings.PassPhrase)[..88] },
+        { "not Base64", "this is not a sealed file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_found_at_start_is_kept_aside_with_one_log_line_and_replaced_on_quit(string kind, string content)
+    {
+        using var run = new StartupSandbox();
+        File.WriteAllText(Path.Join(run.Folder, "Prefs"), content, Encoding.ASCII);
+
+        Assert.Equal(0, RunHost(run.Boot()));
+
+        Assert.True(File.Exists(PlayerPreferences.path), kind);
+        var aside = Assert.Single(Directory.GetFiles(run.Folder, "Prefs.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside, Encoding.ASCII));
+        Assert.Single(run.Lines, line => line.Contains(PlayerPreferences.path, StringComparison.Ordinal));
+        Assert.Equal("{}", CryptoScript.Decrypt(File.ReadAllText(PlayerPreferences.path, Encoding.ASCII), PrefsFileSettings.PassPhrase));
+        Assert.Equal("Play", run.ActiveScene);
+    }
+
+    [Fact]
+    public void A_readable_file_with_content_is_written_back_unchanged()
+    {
+        const string json = "{\"name\":\"Ann\",\"n\":3,\"list\":[1,\"two\"],\"obj\":{\"k\":true,\"none\":null}}";
+        using var run = new StartupSandbox();
+        var sealedText = CryptoScript.Encrypt(json, PrefsFileSettings.PassPhrase);
+        File.WriteAllText(Path.Join(run.Folder, "Prefs"), sealedText, Encoding.ASCII);
+
+        Assert.Equal(0, RunHost(run.Boot()));
+
+        var text = File.ReadAllText(PlayerPreferences.path, Encoding.ASCII);
+        Assert.NotEqual(sealedText, text);
+        Assert.Equal(json, CryptoScript.Decrypt(text, PrefsFileSettings.PassPhrase));
+        Assert.Empty(Directory.GetFiles(run.Folder, "Prefs.damaged-*"));
+    }
+
+    /// <summary>A headless host run of 90 frames, which ends with the world's quit as the command line's does.</summary>
+    private static int RunHost(StartupSandbox run)
+    {
+        Assert.True(HostOptions.TryParse(new[] { "--headless", "--frames", "90", "--fixed-dt", "0.0166667" }, out var options, out var error), error);
+        return new HostLoop(run.World, new HeadlessPlatform(1080, 1920, default), options, paceFrames: false).Run();
     }
 }

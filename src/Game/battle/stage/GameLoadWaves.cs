@@ -49,7 +49,6 @@ public sealed class GameLoadWaves : Component
     private bool _bossSpawnedOut;
     private Action<int>? _onArenaCheckPoint;
     private Action<int>? _onBossSpawnedOut;
-    private GameObject? _escortShip;
 
     /// <summary>
     /// Loads the map and queues the waves of the current game mode, then hands <paramref name="onLoaded"/> the map
@@ -239,7 +238,9 @@ public sealed class GameLoadWaves : Component
                     yield return Wait.NextFrame;
                 }
 
-                while (!IsClearEnemies())
+                // Without run rules (the application is quitting) nothing is left to wait for.
+                var rules = GamePlayManager.Instance;
+                while (rules != null && !rules.IsClearEnemies())
                 {
                     yield return Wait.NextFrame;
                 }
@@ -258,9 +259,6 @@ public sealed class GameLoadWaves : Component
 
     private void MarkBossSpawnedOut(int index) => _bossSpawnedOut = true;
 
-    // The run rules will keep the enemies in play; until they do, a boss wave whose spawners are done counts as cleared.
-    private static bool IsClearEnemies() => true;
-
     private void PlaceChallengeHazards(int challenge)
     {
         if (GameChallengeSetup.IsHasMission(4))
@@ -271,8 +269,12 @@ public sealed class GameLoadWaves : Component
 
         if (challenge == 1)
         {
-            _escortShip = PoolingManager.GetObject(EscortShipId, new Vector3(0f, -15f, 4.5f));
-            _escortShip?.SetActive(true);
+            var escort = PoolingManager.GetObject(EscortShipId, new Vector3(0f, -15f, 4.5f));
+            escort?.SetActive(true);
+            if (GamePlayManager.Instance is { } rules)
+            {
+                rules.ship = escort;
+            }
         }
 
         if (GameChallengeSetup.IsHasMission(3))
@@ -287,10 +289,11 @@ public sealed class GameLoadWaves : Component
         while (GameManager.Instance is not { isEndgame: true })
         {
             float x = Rng.Range(-4, 5);
-            if (_escortShip != null && _escortShip.IsAlive && _escortShip.ActiveInHierarchy)
+            var escort = GamePlayManager.Instance?.ship;
+            if (escort != null && escort.IsAlive && escort.ActiveInHierarchy)
             {
                 // The sweep falls at least 3.5 units from the escort ship, on its roomier side.
-                float shipX = _escortShip.Transform.Position.X;
+                float shipX = escort.Transform.Position.X;
                 x = shipX < 0f ? Rng.Range(shipX + 3.5f, 5f) : Rng.Range(-5f, shipX - 3.5f);
             }
 

@@ -139,7 +139,12 @@ public sealed class PlayerPreferences : Component
         }
     }
 
-    protected override void Awake() => LoadFromDisk();
+    protected override void Awake()
+    {
+        // Kept for the whole run, so the file is written on quit and focus changes in every scene.
+        World.Scenes.KeepAcrossLoads(GameObject);
+        LoadFromDisk();
+    }
 
     protected override void OnApplicationFocus(bool focused) => SaveToDisk();
 

@@ -1,3 +1,4 @@
+using Content.Enemies;
 using Engine;
 using Game;
 
@@ -119,27 +120,33 @@ public sealed class WaveArenaTests : IDisposable
     }
 
     [Fact]
-    public void After_a_boss_wave_is_cleared_the_next_wave_starts_five_units_above_the_layers_start()
+    public void A_boss_wave_holds_the_queue_until_its_enemy_is_out_then_the_next_starts_five_units_above_the_layers_start()
     {
         _box.EveryWave(52f);
-        _box.Enemy(WaveSandbox.Killable);
+        EnemyContent.Register(_box.World);
         _box.Wave(WaveSandbox.WavePath(9005), 52f, true, (1, [WaveSandbox.Killable], 10f));
         _box.Map(WaveSandbox.ArenaMap, waveSpeed: Step);
+        var rules = new GameObject(nameof(GamePlayManager)).AddComponent<GamePlayManager>();
         GameLoadWaves.isCanSpawn = true;
         var loader = _box.Loader();
         _box.Load(loader);
         loader.StartMoveEnemyLayer();
         var layer = loader.mapMovement!.parentWaves!;
 
-        // The boss wave is the fourth; nothing follows it until its enemy is out.
+        // The boss wave is the fourth; once its enemy is in, nothing follows it while the enemy lives.
         Assert.True(_box.World.RunUntil(() => _box.PlacedWaves(loader).Count == 4, 20));
         var boss = _box.PlacedWaves(loader)[3];
         Assert.True(boss.isBossWave);
-        float releaseAt = -(3 * Step + 10f - GameScreen.YSpawner);
-        Assert.True(_box.World.RunUntil(() => layer.Position.Y < releaseAt + 1f, 600));
+        Assert.True(_box.World.RunUntil(() => rules.allEnemies.Count == 1, 600));
+        var enemy = rules.allEnemies[0];
+        _box.World.RunFrames(120, WaveSandbox.Frame);
+        Assert.True(enemy.IsAlive && enemy.ActiveInHierarchy);
         Assert.Equal(4, _box.PlacedWaves(loader).Count);
 
-        Assert.True(_box.World.RunUntil(() => _box.PlacedWaves(loader).Count == 5, 120));
+        enemy.GetComponent<IDamageable>()!.DestroyObject();
+        Assert.True(rules.IsClearEnemies());
+
+        Assert.True(_box.World.RunUntil(() => _box.PlacedWaves(loader).Count == 5, 3));
         var next = _box.PlacedWaves(loader)[4];
         Assert.Equal(4, next.indexWave);
         Assert.InRange(next.Transform.Position.Y, 5f - Step / 60f - 0.01f, 5.01f);

@@ -53,6 +53,7 @@ public sealed class WaveChallengeHazardsTests : IDisposable
 
         var escort = Find(GameLoadWaves.EscortShipId);
         Assert.Equal(challenge == 1, escort != null);
+        Assert.Same(escort, GamePlayManager.Instance!.ship);
         if (escort != null)
         {
             Assert.Equal(new Vector3(0f, -15f, 4.5f), escort.Transform.Position);

@@ -68,6 +68,7 @@ internal sealed class SaveSandbox : IDisposable
         DeviceClock.Reset();
         Network.ForcedReachability = null;
         Prefs.Reset();
+        TestDataFolder.Restore();
         try
         {
             Directory.Delete(Folder, recursive: true);
