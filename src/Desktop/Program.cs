@@ -24,6 +24,25 @@ public static class Program
             return 2;
         }
 
+        if (options.Help)
+        {
+            Console.Out.Write(HostOptions.Usage);
+            return 0;
+        }
+
+        if (!options.CheckPaths(out error))
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+
+        // Asked before the log opens, so a start that cannot open a window leaves the last run's log alone.
+        if (!options.Headless && NoDisplay() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+
         if (options.DataDir != null)
         {
             AppDataDirectory.Override(options.DataDir);
@@ -42,6 +61,10 @@ public static class Program
             return 1;
         }
     }
+
+    private static string? NoDisplay() =>
+        DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux())
+        ?? (XDisplay.Problem() is string reason ? DisplayCheck.NoDisplay(reason) : null);
 
     private static int Run(HostOptions options)
     {

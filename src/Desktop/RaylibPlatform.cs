@@ -190,13 +190,8 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
     private void Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        // The path was checked at start; its folder is there.
         string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         var image = Raylib.LoadImageFromScreen();
         CaptureSaved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

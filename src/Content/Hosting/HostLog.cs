@@ -10,6 +10,9 @@ public sealed class HostLog : IDisposable
 {
     public const string FileName = "StarfallSquadron.log";
 
+    /// <summary>The run before this one, kept so a crashed run's log survives the next start.</summary>
+    public const string PreviousFileName = "StarfallSquadron.previous.log";
+
     private readonly TextWriter _console;
     private readonly StreamWriter? _file;
 
@@ -22,7 +25,10 @@ public sealed class HostLog : IDisposable
 
     public string? FilePath { get; }
 
-    /// <summary>Opens (and truncates) the log file in <paramref name="folder"/>; a file that cannot be opened leaves the console only.</summary>
+    /// <summary>
+    /// Starts a new log file in <paramref name="folder"/>, the last run's renamed beside it; a file that cannot be
+    /// opened leaves the console only.
+    /// </summary>
     public static HostLog Open(string folder, TextWriter? console = null)
     {
         console ??= Console.Error;
@@ -30,6 +36,7 @@ public sealed class HostLog : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            KeepPrevious(path, Path.Combine(folder, PreviousFileName), console);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
             return new HostLog(console, new StreamWriter(stream) { AutoFlush = true }, path);
         }
@@ -37,6 +44,23 @@ public sealed class HostLog : IDisposable
         {
             console.WriteLine(Format(LogLevel.Warning, "No log file at " + path + ": " + e.Message));
             return new HostLog(console, null, null);
+        }
+    }
+
+    private static void KeepPrevious(string path, string previous, TextWriter console)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(path, previous, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            console.WriteLine(Format(LogLevel.Warning, "The last run's log is not kept as " + previous + ": " + e.Message));
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class HostOptions
 
     public const string Usage =
         "Usage: StarfallSquadron [options]\n" +
+        "  -h, --help              show this text\n" +
         "  --headless              no window and no audio; the same game loop\n" +
         "  --frames N              quit cleanly after N frames\n" +
         "  --data-dir DIR          folder of the preference store, local files and the log\n" +
@@ -22,6 +23,9 @@ public sealed class HostOptions
         "  --window WxH            window size in pixels (default 540x960)\n" +
         "  --safe-area L,T,R,B     simulated screen insets in pixels\n" +
         "  --demo                  show the engine's demo field and board instead of the game\n";
+
+    /// <summary>Asked for the usage text; nothing else is read or started.</summary>
+    public bool Help { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -49,6 +53,15 @@ public sealed class HostOptions
     {
         options = new HostOptions();
         error = string.Empty;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] is "--help" or "-h")
+            {
+                options.Help = true;
+                return true;
+            }
+        }
+
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -113,6 +126,76 @@ public sealed class HostOptions
         if (options.Screenshot != null && options.Frames == null)
         {
             error = "--screenshot saves the last of --frames N frames; give --frames too";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Checks the named folder and file against the disk before anything starts, so a wrong path is one clear line
+    /// and not a failure deep in the start-up or at the last frame.
+    /// </summary>
+    public bool CheckPaths(out string error)
+    {
+        error = string.Empty;
+        if (DataDir != null && FileOnTheWay(Path.GetFullPath(DataDir)) is string file)
+        {
+            error = file == Path.GetFullPath(DataDir)
+                ? "--data-dir " + DataDir + " is a file, not a folder"
+                : "--data-dir " + DataDir + " cannot be made: " + file + " is a file";
+            return false;
+        }
+
+        return Screenshot == null || CanWrite(Screenshot, out error);
+    }
+
+    // The nearest part of the path that exists, when that part is a file.
+    private static string? FileOnTheWay(string path)
+    {
+        for (string? p = path; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (Directory.Exists(p))
+            {
+                return null;
+            }
+
+            if (File.Exists(p))
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool CanWrite(string file, out string error)
+    {
+        error = string.Empty;
+        string full = Path.GetFullPath(file);
+        if (Directory.Exists(full))
+        {
+            error = "--screenshot " + file + " is a folder; name a .png file";
+            return false;
+        }
+
+        string? folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            error = "--screenshot " + file + " cannot be written: " + folder + (File.Exists(folder) ? " is a file" : " does not exist");
+            return false;
+        }
+
+        // An existing file is opened without being changed; a new one is made and removed again.
+        try
+        {
+            using var probe = File.Exists(full)
+                ? new FileStream(full, FileMode.Open, FileAccess.Write)
+                : new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "--screenshot " + file + " cannot be written: " + e.Message;
             return false;
         }
 

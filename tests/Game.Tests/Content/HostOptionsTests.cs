@@ -70,10 +70,22 @@ public sealed class HostOptionsTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "none", "-h")]
+    [InlineData("--headless", "--help", "--bogus")]
+    public void Help_is_asked_wherever_it_stands_and_reads_nothing_else(params string[] args)
+    {
+        Assert.True(HostOptions.TryParse(args, out var o, out string error), error);
+        Assert.True(o.Help);
+        Assert.False(o.Headless);
+    }
+
     [Fact]
     public void Usage_names_every_option()
     {
-        foreach (string name in new[] { "--headless", "--frames", "--data-dir", "--screenshot", "--seed", "--fixed-dt", "--window", "--safe-area" })
+        foreach (string name in new[] { "--help", "-h", "--headless", "--frames", "--data-dir", "--screenshot", "--seed", "--fixed-dt", "--window", "--safe-area" })
         {
             Assert.Contains(name, HostOptions.Usage, StringComparison.Ordinal);
         }
