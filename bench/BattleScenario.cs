@@ -3,6 +3,7 @@ using Content.Maps;
 using Content.Projectiles;
 using Enemy;
 using Engine;
+using Engine.UI;
 using Game;
 using Observer;
 
@@ -146,6 +147,13 @@ public sealed class BattleScenario : IDisposable
         {
             // As a kill posts it; the records are kept, so the rain itself adds nothing to a frame.
             EventDispatcher.Instance.PostEvent(EventID.BusrtGolds, _rain[(_frame / RainEvery) % _rain.Length]);
+
+            // A battle's gold stays in the thousands, where the counter's texts are kept; the rain passes that within
+            // minutes, so its count starts again as the next battle's would.
+            if (DataCollect.Gold >= NumberStrings.Kept - 100)
+            {
+                DataCollect.Gold = 0;
+            }
         }
 
         Battle.Step();

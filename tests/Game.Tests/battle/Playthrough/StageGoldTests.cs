@@ -28,6 +28,9 @@ public sealed class StageGoldTests
         Assert.True(run.Victories == 1 && run.Defeats == 0, run.ToString());
         Assert.True(ledger.Bursts > 0 && ledger.Worth > 0, $"bursts {ledger.Bursts}, worth {ledger.Worth}");
         Assert.Equal(ledger.Worth, run.ResultGold);
+
+        // Coins were caught in flight during the battle, and the last ones drawn in after the victory.
+        Assert.InRange(ledger.GoldAtVictory, 1, run.ResultGold - 1);
         Assert.Equal(ledger.Worth.ToString("0", System.Globalization.CultureInfo.InvariantCulture), run.ResultCoinText);
     }
 
@@ -45,9 +48,12 @@ public sealed class StageGoldTests
 
         public int Worth { get; private set; }
 
+        public int GoldAtVictory { get; private set; } = -1;
+
         public void Listen(EventDispatcher events, World world)
         {
             _pilot.Listen(events, world);
+            events.RegisterListener(EventID.OnVictory, _ => GoldAtVictory = DataCollect.Gold);
             events.RegisterListener(EventID.BusrtGolds, param =>
             {
                 if (param is not BurstData { price: > 0f } burst)
