@@ -3,7 +3,9 @@ using Content.Maps;
 using Content.Projectiles;
 using Enemy;
 using Engine;
+using Engine.UI;
 using Game;
+using Observer;
 
 namespace Bench;
 
@@ -27,6 +29,14 @@ public sealed class BattleScenario : IDisposable
 
     public const float TargetRadius = 0.45f;
 
+    /// <summary>The gold rain: a burst of ten coins (five small, five big) every <see cref="RainEvery"/> frames.</summary>
+    public const float RainPrice = 30f;
+
+    public const int RainEvery = 12;
+
+    /// <summary>Burst points across the top of the field, taken in turn.</summary>
+    public const int RainSpots = 11;
+
     /// <summary>The top equipment rank, which with the top power level reaches a main gun's last level.</summary>
     private const int MaxRank = 3;
 
@@ -41,16 +51,19 @@ public sealed class BattleScenario : IDisposable
         (EnemyTemplates.Bulwark, 5),
     ];
 
+    private readonly List<GameObject> _roots = new();
     private readonly Random _random;
     private readonly GameObject?[] _shots;
+    private readonly BurstData[] _rain;
     private PlayerHealth? _shipHealth;
+    private int _frame;
 
     private BattleScenario(BattleScenarioKind kind, int seed, int mainGun)
     {
         Kind = kind;
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[Projectiles] : [];
-        bool armed = kind == BattleScenarioKind.PlayerFire;
+        bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain;
         Battle = new BattleWorld(seed, () => Records(armed, mainGun));
         if (!Battle.RunToBattleStart())
         {
@@ -74,6 +87,8 @@ public sealed class BattleScenario : IDisposable
         {
             TopFire();
         }
+
+        _rain = kind == BattleScenarioKind.GoldRain ? RainSpotsAcrossTheTop() : [];
     }
 
     public BattleScenarioKind Kind { get; }
@@ -81,6 +96,24 @@ public sealed class BattleScenario : IDisposable
     public BattleWorld Battle { get; }
 
     public World World => Battle.World;
+
+    /// <summary>Coins and pickups out now.</summary>
+    public int LivePickups
+    {
+        get
+        {
+            int n = 0;
+            World.Scenes.ActiveScene?.GetRootObjects(_roots);
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                var item = _roots[i].GetComponent<ItemController>();
+                n += item != null && _roots[i].ActiveInHierarchy ? 1 : 0;
+            }
+
+            _roots.Clear();
+            return n;
+        }
+    }
 
     /// <summary>Synthetic shots in flight now.</summary>
     public int LiveShots
@@ -108,6 +141,19 @@ public sealed class BattleScenario : IDisposable
         if (Kind == BattleScenarioKind.Projectiles3000)
         {
             Refill(initial: false);
+        }
+
+        if (_rain.Length > 0 && _frame++ % RainEvery == 0)
+        {
+            // As a kill posts it; the records are kept, so the rain itself adds nothing to a frame.
+            EventDispatcher.Instance.PostEvent(EventID.BusrtGolds, _rain[(_frame / RainEvery) % _rain.Length]);
+
+            // A battle's gold stays in the thousands, where the counter's texts are kept; the rain passes that within
+            // minutes, so its count starts again as the next battle's would.
+            if (DataCollect.Gold >= NumberStrings.Kept - 100)
+            {
+                DataCollect.Gold = 0;
+            }
         }
 
         Battle.Step();
@@ -171,6 +217,19 @@ public sealed class BattleScenario : IDisposable
                 appear.SetAppear(0);
             }
         }
+    }
+
+    private static BurstData[] RainSpotsAcrossTheTop()
+    {
+        var rain = new BurstData[RainSpots];
+        for (int i = 0; i < RainSpots; i++)
+        {
+            var spot = new GameObject("RainSpot").Transform;
+            spot.Position = new Vector3(-5f + i, 8.5f, 5f);
+            rain[i] = new BurstData(spot, RainPrice, -1, -1);
+        }
+
+        return rain;
     }
 
     private void PlaceTargets()

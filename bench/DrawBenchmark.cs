@@ -57,12 +57,13 @@ public static class DrawBenchmark
 
         Battle(window, bare, seconds, BattleScenarioKind.PlayerFire);
         Battle(window, bare, seconds, BattleScenarioKind.Projectiles3000);
+        Battle(window, bare, seconds, BattleScenarioKind.GoldRain);
         bare.Dispose();
     }
 
     /// <summary>
-    /// A heavy battle scenario (the dense stage under the ship's heaviest fire, or the 3,000 projectiles) stepped and
-    /// drawn by the host, then the sprites it drew at the end, frozen, drawn by the bare loop.
+    /// A heavy battle scenario (the dense stage under the ship's heaviest fire, the 3,000 projectiles, or the gold
+    /// rain) stepped and drawn by the host, then the sprites it drew at the end, frozen, drawn by the bare loop.
     /// </summary>
     private static void Battle(RaylibPlatform window, BareLoop bare, double seconds, BattleScenarioKind kind)
     {

@@ -8,7 +8,7 @@ using Game;
 
 namespace Content.Drops;
 
-/// <summary>Builds the drop templates. Pickups carry only their look, pool identity, tag and trigger here.</summary>
+/// <summary>Builds the drop templates: coins and pickups that fly out of a kill and into the ship, and the death blast.</summary>
 internal static class DropBuilder
 {
     public const string Additive = "Additive";
@@ -59,6 +59,7 @@ internal static class DropBuilder
     public static GameObject Coin(int id, float scale, Color tint)
     {
         var root = Root("Coin", id);
+        root.GetComponent<ItemController>()!.isCoin = true;
         var renderer = Body(root.Transform, ArtIds.Coin(0), scale, tint);
         var spin = renderer.GameObject.AddComponent<ChangeSprites>();
         spin.imageFx = renderer;
@@ -104,9 +105,13 @@ internal static class DropBuilder
 
     private static GameObject Root(string kind, int id)
     {
-        var root = new GameObject(kind + "-" + id.ToString(CultureInfo.InvariantCulture)) { Tag = DropTemplates.ItemTag };
+        var root = new GameObject(kind + "-" + id.ToString(CultureInfo.InvariantCulture))
+        {
+            Tag = DropTemplates.ItemTag,
+            Layer = GameLayers.Item,
+        };
         root.AddComponent<ObjectPool>().id = id;
-        root.AddComponent<SubObject>().SetUpPoolData();
+        root.AddComponent<ItemController>().SetUpPoolData();
         return root;
     }
 

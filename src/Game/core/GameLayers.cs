@@ -16,17 +16,22 @@ public static class GameLayers
     /// <summary>The ship's shields, which stop enemy fire.</summary>
     public const int Shield = 12;
 
+    /// <summary>Coins and pickups, which only the ship touches.</summary>
+    public const int Item = 13;
+
     public const string PlayerName = "Player";
     public const string EnemyName = "Enemy";
     public const string PlayerBulletName = "PlayerBullet";
     public const string EnemyBulletName = "EnemyBullet";
     public const string ShieldName = "Shield";
+    public const string ItemName = "Item";
 
     public const int PlayerMask = 1 << Player;
     public const int EnemyMask = 1 << Enemy;
     public const int PlayerBulletMask = 1 << PlayerBullet;
     public const int EnemyBulletMask = 1 << EnemyBullet;
     public const int ShieldMask = 1 << Shield;
+    public const int ItemMask = 1 << Item;
 
     /// <summary>What enemy fire hits: the ship and its shields.</summary>
     public const int EnemyShotTargets = PlayerMask | ShieldMask;
@@ -34,7 +39,7 @@ public static class GameLayers
     /// <summary>What the player's fire hits.</summary>
     public const int PlayerShotTargets = EnemyMask;
 
-    private static readonly int[] All = [Player, Enemy, PlayerBullet, EnemyBullet, Shield];
+    private static readonly int[] All = [Player, Enemy, PlayerBullet, EnemyBullet, Shield, Item];
 
     /// <summary>Names the layers and sets the matrix of <paramref name="world"/>; safe to call again.</summary>
     public static void Apply(World world)
@@ -50,6 +55,7 @@ public static class GameLayers
         Layers.Define(PlayerBullet, PlayerBulletName);
         Layers.Define(EnemyBullet, EnemyBulletName);
         Layers.Define(Shield, ShieldName);
+        Layers.Define(Item, ItemName);
     }
 
     public static void SetCollisionMatrix(PhysicsWorld2D physics)
@@ -66,5 +72,6 @@ public static class GameLayers
         physics.IgnoreLayerCollision(Player, EnemyBullet, false);
         physics.IgnoreLayerCollision(Shield, EnemyBullet, false);
         physics.IgnoreLayerCollision(Enemy, PlayerBullet, false);
+        physics.IgnoreLayerCollision(Player, Item, false);
     }
 }

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Engine;
+using Observer;
+
 namespace Game.Tests.Perf;
 
 public sealed class SteadyBattleAllocationTests
@@ -33,6 +37,56 @@ public sealed class SteadyBattleAllocationTests
         // Busy, so that nothing allocating could hide: shots, hits and effects every frame.
         Assert.True(battle.World.Physics.ColliderCount > 300, "colliders " + battle.World.Physics.ColliderCount);
         Assert.True(contacts > MeasuredFrames, "contacts " + contacts);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_rain_of_gold_over_the_battle_allocates_no_managed_bytes_per_frame()
+    {
+        using var battle = new SteadyBattle();
+        var rain = new BurstData[11];
+        for (int i = 0; i < rain.Length; i++)
+        {
+            var spot = new GameObject("RainSpot").Transform;
+            spot.Position = new Vector3(-5f + i, 8.5f, 5f);
+            rain[i] = new BurstData(spot, 30f, -1, -1);
+        }
+
+        // Ten coins every fifth of a second: some drift into the ship, the others off the bottom, back to the pool.
+        int frame = 0;
+        int collected = 0;
+        EventDispatcher.Instance.RegisterListener(EventID.AddCoin, _ => collected++);
+        void Step()
+        {
+            if (frame++ % 12 == 0)
+            {
+                EventDispatcher.Instance.PostEvent(EventID.BusrtGolds, rain[(frame / 12) % rain.Length]);
+            }
+
+            battle.Step();
+        }
+
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            Step();
+        }
+
+        battle.GrowPools(PoolReserve);
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            Step();
+        }
+
+        int collectedBefore = collected;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(collected - collectedBefore > 100, "collected " + (collected - collectedBefore));
         Assert.Equal(0, allocated);
     }
 }

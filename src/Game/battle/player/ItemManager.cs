@@ -39,10 +39,18 @@ public sealed class ItemManager : Component
     public static GameObject? BurstOut(int id, Vector3 center, float radius)
     {
         // A coin never lands right on the burst point unless the burst is wide.
-        var target = MyPhysics2D.GetEllipseRandomizeVector(
-            new Vector2(center.X, center.Y), radius, true, 0f, radius <= 1f ? radius / 2f : 0f);
+        var from = new Vector2(center.X, center.Y);
+        var target = MyPhysics2D.GetEllipseRandomizeVector(from, radius, true, 0f, radius <= 1f ? radius / 2f : 0f);
+
+        // A pickup that cannot fly out is put down where it would have landed.
         var item = PoolingManager.GetObject(id, new Vector3(target, center.Z));
-        item?.SetActive(true);
+        if (item == null)
+        {
+            return null;
+        }
+
+        item.GetComponent<IItem>()?.BurstOut(from, target);
+        item.SetActive(true);
         return item;
     }
 

@@ -568,7 +568,8 @@ public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManage
         }
     }
 
-    private static string Whole(int value) => value.ToString("0", CultureInfo.InvariantCulture);
+    // The coin counter changes with every coin; its texts are made once.
+    private static string Whole(int value) => NumberStrings.Of(value);
 
     private static string Score(int value) => value.ToString(StringFormats.FormatOfScore, CultureInfo.InvariantCulture);
 

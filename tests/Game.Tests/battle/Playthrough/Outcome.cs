@@ -13,6 +13,10 @@ internal sealed class Outcome
     public int VictoryFrame = -1;
     public float ShipTravel;
 
+    /// <summary>The battle's gold and the coin counter's text when the result board opened; −1 and null until then.</summary>
+    public int ResultGold = -1;
+    public string? ResultCoinText;
+
     public override string ToString() =>
         $"victories {Victories}, defeats {Defeats}, deaths {Deaths}, kills {Kills}/{CollectedKills}, spawns {Spawns}, frames {Frames}, travel {ShipTravel:0.0}";
 }

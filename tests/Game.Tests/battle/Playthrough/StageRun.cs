@@ -22,7 +22,8 @@ internal static class StageRun
 
     public const int RightGun = 1002;
 
-    public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot)
+    /// <summary>Plays until victory or defeat, or with <paramref name="toResult"/> on until the result board opens.</summary>
+    public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot, bool toResult = false)
     {
         var folder = Directory.CreateTempSubdirectory("game-stage-run-").FullName;
         var oldSink = Log.Sink;
@@ -68,8 +69,17 @@ internal static class StageRun
             events.RegisterListener(EventID.OnPlayerDie, _ => outcome.Deaths++);
             events.RegisterListener(EventID.OnEnemyDie, _ => outcome.Kills++);
             events.RegisterListener(EventID.OnSpawnEnemy, _ => outcome.Spawns++);
+            var boards = BoardUIManager.Instance!;
+            boards.onBoardOpen += name =>
+            {
+                if (name == BoardNames.boardEndgame && outcome.ResultGold < 0)
+                {
+                    outcome.ResultGold = DataCollect.Gold;
+                    outcome.ResultCoinText = GamePlayManager.Instance?.textCoins?.Content;
+                }
+            };
 
-            for (int frame = 0; frame < maxFrames && outcome.Victories == 0 && outcome.Defeats == 0; frame++)
+            for (int frame = 0; frame < maxFrames && !Over(outcome, toResult); frame++)
             {
                 pilot.BeforeStep(world);
                 world.Step(Frame);
@@ -97,4 +107,7 @@ internal static class StageRun
             }
         }
     }
+
+    private static bool Over(Outcome outcome, bool toResult) =>
+        toResult ? outcome.ResultGold >= 0 : outcome.Victories > 0 || outcome.Defeats > 0;
 }

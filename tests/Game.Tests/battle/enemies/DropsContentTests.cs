@@ -46,12 +46,17 @@ public sealed class DropsContentTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PickupIds))]
-    public void Every_pickup_is_tagged_for_collection_and_carries_a_trigger(int id)
+    public void Every_pickup_is_tagged_for_collection_carries_a_trigger_and_moves_on_its_own_layer(int id)
     {
         var template = _box.World.Templates.Load(DropTemplates.Path(id))!;
 
         Assert.Equal(DropTemplates.ItemTag, template.Tag);
         Assert.True(template.GetComponent<CircleCollider2D>()!.IsTrigger);
+
+        // Only the ship meets them, and they move by themselves.
+        Assert.Equal(GameLayers.Item, template.Layer);
+        Assert.NotNull(template.GetComponent<IItem>());
+        Assert.Equal(id is DropTemplates.SmallCoin or DropTemplates.BigCoin, template.GetComponent<ItemController>()!.isCoin);
     }
 
     [Fact]
