@@ -56,6 +56,7 @@ public static class Soak
         int failed = 0;
         long peakManaged = 0;
         long frames = 0;
+        long cappedFrames = 0;
         for (int i = 0; i < count; i++)
         {
             int battleSeed = seeds[i];
@@ -63,6 +64,7 @@ public static class Soak
             var started = clock.Elapsed;
             battle.Play();
             frames += battle.Frames;
+            cappedFrames += battle.CappedFrames;
             GC.Collect();
             peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
             string outcome = !battle.Ended ? "no end" : battle.Victory ? "victory" : battle.Left ? "left" : "defeat";
@@ -82,7 +84,7 @@ public static class Soak
 
         using var process = Process.GetCurrentProcess();
         process.Refresh();
-        Console.WriteLine($"soak: {count - failed} of {count} battles clean, {frames} frames in {clock.Elapsed.TotalSeconds:F0} s;"
+        Console.WriteLine($"soak: {count - failed} of {count} battles clean, {frames} frames ({cappedFrames} at the catch-up cap) in {clock.Elapsed.TotalSeconds:F0} s;"
             + $" peak working set {process.PeakWorkingSet64 / (1024 * 1024)} MB, managed heap after a battle at most {peakManaged / (1024 * 1024)} MB");
         return failed == 0 ? 0 : 1;
     }

@@ -79,6 +79,9 @@ public sealed class SoakBattle
 
     public int Frames { get; private set; }
 
+    /// <summary>Frames whose catch-up hit the clock's cap: the battle ran slower than real time there.</summary>
+    public int CappedFrames { get; private set; }
+
     public bool Ended { get; private set; }
 
     public bool Victory { get; private set; }
@@ -135,6 +138,7 @@ public sealed class SoakBattle
                 Frames++;
             }
 
+            CappedFrames = world.Clock.CappedFrameCount;
             Ended = IsOver(world);
             if (!Ended)
             {

@@ -23,6 +23,7 @@ public static class PlayScene
 
     public static void Build(Engine.Scene scene)
     {
+        World.Current.Physics.ConfigureGrid(GameScreen.PhysicsArea, GameScreen.PhysicsCellSize);
         new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
 
         // Answers the kills' gold bursts; made before the ship, which tells it what the squadron carries.

@@ -53,6 +53,9 @@ public sealed class Clock
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Frames whose scaled time was cut to <see cref="MaxScaledDelta"/>: the game ran slower than real time.</summary>
+    public int CappedFrameCount { get; private set; }
+
     /// <summary>How many fixed steps have run in total.</summary>
     public long FixedStepCount { get; private set; }
 
@@ -73,7 +76,14 @@ public sealed class Clock
         FrameCount++;
         UnscaledFrameDelta = realDelta;
         _unscaledTime += realDelta;
-        FrameDelta = Math.Min(realDelta * _timeScale, MaxScaledDelta);
+        double scaled = realDelta * _timeScale;
+        if (scaled > MaxScaledDelta)
+        {
+            CappedFrameCount++;
+            scaled = MaxScaledDelta;
+        }
+
+        FrameDelta = scaled;
         _time += FrameDelta;
         _fixedAccumulator += FrameDelta;
         double step = FixedDeltaTime;

@@ -40,11 +40,16 @@ public sealed partial class PhysicsWorld2D
     private int _resolvedBodyVersion;
     private long _stamp;
 
+    /// <summary>What the grid covers until a scene sets its own field: a plain square around the origin.</summary>
+    public static readonly Rect DefaultGridArea = new(-32f, -32f, 64f, 64f);
+
+    public const float DefaultGridCellSize = 2f;
+
     internal PhysicsWorld2D(World world)
     {
         World = world;
         Array.Fill(_layerMasks, uint.MaxValue);
-        ConfigureGrid(new Rect(-12f, -18f, 24f, 36f), 1f);
+        ConfigureGrid(DefaultGridArea, DefaultGridCellSize);
     }
 
     internal World World { get; }

@@ -157,6 +157,22 @@ public sealed class LifecycleTests
         Assert.Equal(5f, world.Clock.UnscaledDeltaTime, 5);
     }
 
+    [Theory]
+    [InlineData(1f, new[] { 0.1, 0.5, 1.0 / 60.0, 2.0 }, 2)]
+    [InlineData(4f, new[] { 0.1, 0.05, 1.0 / 60.0 }, 1)]
+    [InlineData(0f, new[] { 5.0 }, 0)]
+    public void FramesCutToTheCatchUpCapAreCounted(float scale, double[] deltas, int expected)
+    {
+        var world = new World();
+        world.Clock.TimeScale = scale;
+        foreach (double delta in deltas)
+        {
+            world.Step(delta);
+        }
+
+        Assert.Equal(expected, world.Clock.CappedFrameCount);
+    }
+
     [Fact]
     public void GetComponentSearchesChildrenAndParents()
     {

@@ -109,6 +109,18 @@ public sealed class StartSequenceTests
     }
 
     [Fact]
+    public void ThePlaySceneFitsThePhysicsGridToTheBattleField()
+    {
+        using var run = new StartSequenceSandbox();
+        Assert.Equal(PhysicsWorld2D.DefaultGridArea, run.World.Physics.GridArea);
+
+        run.Load();
+
+        Assert.Equal(GameScreen.PhysicsArea, run.World.Physics.GridArea);
+        Assert.Equal(GameScreen.PhysicsCellSize, run.World.Physics.GridCellSize);
+    }
+
+    [Fact]
     public void TheWaveLoaderHandsOverTheMapAndStartsTheRunRulesWithTheExpectedSpawns()
     {
         using var run = new StartSequenceSandbox(speed: 1.5f).Load();
