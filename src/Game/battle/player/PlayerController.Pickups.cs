@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Observer;
+
+namespace Game;
+
+/// <summary>What the ship collects: gold, supplies and pickups, with their effects and sounds.</summary>
+public sealed partial class PlayerController
+{
+    /// <summary>The effect of a collected pickup, by its template identifier.</summary>
+    public void OnCollectItems(GameObject item, Vector3 position)
+    {
+        int id = item.GetComponent<IPooling>()?.GetID() ?? 0;
+        ShowEffectCollect(id, position);
+        ItemManager.instance?.CollectItem(item);
+        switch (id)
+        {
+            case SmallCoin:
+                CollectCoin(SmallCoinValue);
+                break;
+            case BigCoin:
+                CollectCoin(BigCoinValue);
+                break;
+            case 70003:
+                PlaySound(AllClipName.Sfx_CollectOverdrive);
+                this.PostEvent(EventID.OnGetItemOverdrive, position);
+                break;
+            case 70007:
+                PlaySound(AllClipName.Sfx_CollectDroid);
+                AddMultiCannon();
+                break;
+            case 70008:
+                PlaySound(AllClipName.Sfx_CollectDroid);
+                isClearBulletWhenTransform = true;
+                break;
+            case 70014:
+                CollectSupply(2, 1);
+                break;
+            case 70015:
+                CollectSupply(5, 1);
+                break;
+            case 70016:
+                CollectSupply(6, 1);
+                break;
+            case 70017:
+                CollectSupply(7, 1);
+                break;
+            case 70018:
+                CollectSupply(8, 1);
+                break;
+            case 70019:
+                CollectSupply(9, 1);
+                break;
+        }
+    }
+
+    /// <summary>The effect of a supply at a level.</summary>
+    public void CollectSupply(int id, int lv)
+    {
+        playerSupply?.CollectSupply(id, lv);
+        switch (id)
+        {
+            case 2:
+                addDmgMainGunBySupply = DataBalanceItems.GetMainGunIncreaseDamage(lv);
+                break;
+            case 4:
+                _addMaxHealthBySupply = DataBalanceItems.GetIncreaseMaxHealthPoint(lv);
+                playerHealth?.SetStartHealthPoint(_addMaxHealthBySupply);
+                break;
+            case 5:
+                var play = GamePlayManager.Instance;
+                if (play != null)
+                {
+                    play.lvShockWave = lv;
+                }
+
+                break;
+            case 6:
+                playerShield?.SetShieldRotate(lv);
+                break;
+            case 7:
+                addDmgDroneBySupply = DataBalanceItems.GetDroneIncreaseDamage(lv);
+                break;
+            case 9:
+                addDmgCannonBySupply = DataBalanceItems.GetCannonIncreaseDamage(lv);
+                break;
+            case 10:
+                AddMultiCannon();
+                break;
+        }
+    }
+
+    /// <summary>Floats the name of a collected supply at the pickup.</summary>
+    public void ShowEffectCollect(int id, Vector3 position)
+    {
+        if (id is not ((>= 70004 and <= 70006) or (>= 70012 and <= 70019)))
+        {
+            return;
+        }
+
+        string? text = language.LanguageManager.GetText("txt_supply_name_" + id.ToString(CultureInfo.InvariantCulture));
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var fx = PoolingManager.GetObject(FxCollectTextId, position);
+        if (fx == null)
+        {
+            return;
+        }
+
+        var label = fx.GetComponentInChildren<Text>(includeInactive: true);
+        if (label != null)
+        {
+            label.Content = text;
+        }
+
+        fx.SetActive(true);
+    }
+
+    /// <summary>The coin sound, at most once per <see cref="CoinSoundGap"/> of game time.</summary>
+    public void PlaySoundCoins()
+    {
+        if (timeToPlaySoundCoins < Time.Now)
+        {
+            PlaySound(AllClipName.Sfx_CollectCoin);
+            timeToPlaySoundCoins = Time.Now + CoinSoundGap;
+        }
+    }
+
+    /// <summary>A pooled object at the spaceship mount, carried along with it when <paramref name="isOnShip"/>.</summary>
+    public void DropItem(int id, bool isOnShip)
+    {
+        var mount = parentSpaceship != null ? parentSpaceship : Transform;
+        var drop = PoolingManager.GetObject(id, mount.Position);
+        if (drop == null)
+        {
+            return;
+        }
+
+        if (isOnShip)
+        {
+            drop.Transform.SetParent(mount, true);
+        }
+
+        drop.SetActive(true);
+    }
+
+    private void CollectCoin(float value)
+    {
+        PlaySoundCoins();
+        int k = (int)((max + 10) / 10f);
+        float v = k * value;
+        if (max <= 40)
+        {
+            v *= 0.86f;
+        }
+
+        // Past the stage's gold cap every coin is worth only a little.
+        int cap = max / 10 * 365 + 1500;
+        DataCollect.Gold += DataCollect.Gold < cap ? (int)v : (int)MathF.Max(v * 0.1f, Rng.Range(1, 4));
+        this.PostEvent(EventID.AddCoin);
+    }
+
+    private void AddMultiCannon()
+    {
+        if (playerAttack == null || playerAttack.cannonsMultipleShot >= MaxMultiCannon)
+        {
+            return;
+        }
+
+        playerAttack.cannonsMultipleShot++;
+        var play = GamePlayManager.Instance;
+        if (play != null)
+        {
+            play.cannonsMultipleShot = playerAttack.cannonsMultipleShot;
+        }
+    }
+}
