@@ -7,7 +7,7 @@ namespace Engine.Animation;
 /// <item>On a field that holds an <see cref="Animator"/>, animators, a <see cref="GameObject"/> (its own animator or
 /// skeleton) or a <see cref="SkeletonRenderer"/>: every name must be on what the field holds.</item>
 /// <item>On a string field, without names: the field's value names a state or animation of the component's own
-/// object.</item>
+/// object, when that object has an animator or a skeleton.</item>
 /// <item>On a component class: every name must be on its own object's animator or skeleton, or, with
 /// <see cref="Templates"/>, on the animator of every template under that folder.</item>
 /// </list>

@@ -165,7 +165,9 @@ internal sealed class ContentReferenceCheck
         {
             if (value is string name)
             {
-                if (name.Length > 0)
+                // A name kept as data is only played when its object animates (a button may go without).
+                var go = owner.GameObject;
+                if (name.Length > 0 && (go.GetComponent<Animator>() != null || go.GetComponent<SkeletonRenderer>() != null))
                 {
                     CheckNames(where, owner.GameObject, [name]);
                 }
