@@ -17,8 +17,7 @@ public static class PlayerTemplates
     /// <summary>The flash around the ship when it switches sides.</summary>
     public const int ChangePlayer = PlayerController.FxChangePlayerId;
 
-    public static string FuselagePath(int number) =>
-        ResourcePaths.pathFuselage + "/Fuselage " + number.ToString(CultureInfo.InvariantCulture);
+    public static string FuselagePath(int number) => ResourcePaths.Fuselage(number);
 
     public static string EffectPath(int id) => EffectFolder + "/Fx-" + id.ToString(CultureInfo.InvariantCulture);
 }

@@ -80,6 +80,21 @@ public sealed class Animator : Component
 
     public bool HasState(string name) => Prepare() && _compiled!.StateIndex.ContainsKey(name);
 
+    /// <summary>Whether a game component of this object has a method an event key of that name would call.</summary>
+    public bool HasReceiver(string functionName)
+    {
+        var list = GameObject.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (IsReceiverType(list[i]) && EventReceivers.Find(list[i].GetType(), functionName) != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     // --- parameters ------------------------------------------------------------------------
 
     /// <summary>Arms a trigger (or a state's name) for the next animation step; an unknown name is ignored with one warning.</summary>
@@ -372,8 +387,7 @@ public sealed class Animator : Component
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            // Engine components are not receivers: an event name must never reach their internals.
-            if (!c.Live || c.GetType().Assembly == EngineAssembly)
+            if (!c.Live || !IsReceiverType(c))
             {
                 continue;
             }
@@ -400,6 +414,9 @@ public sealed class Animator : Component
             Log.Warning("Animation event " + key.FunctionName + " of " + clip.Name + " has no receiver on " + GameObject.Name);
         }
     }
+
+    // Engine components are not receivers: an event name must never reach their internals.
+    private static bool IsReceiverType(Component c) => c.GetType().Assembly != EngineAssembly;
 
     private int Parameter(string name, bool trigger)
     {

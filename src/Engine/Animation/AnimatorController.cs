@@ -63,6 +63,20 @@ public sealed class AnimatorController
         return null;
     }
 
+    /// <summary>Whether a trigger or bool of that name is declared (every state's name is a trigger as well).</summary>
+    public bool HasParameter(string name)
+    {
+        foreach (var p in _parameters)
+        {
+            if (p.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public AnimatorController AddTrigger(string name) => AddParameter(name, true, false);
 
     public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, false, defaultValue);

@@ -8,6 +8,7 @@ namespace Game;
 /// </summary>
 public sealed class LoadingManager : Singleton<LoadingManager>
 {
+    [ResourcePath]
     public const string ScreenLoadingPath = "Logon/ScreenLoading";
 
     private ScreenLoading? m_screenLoading;

@@ -10,6 +10,7 @@ namespace Game;
 /// </summary>
 public sealed class PoolingManager : Component
 {
+    [ResourcePath]
     public const string resourcesPaths = "PoolingObjects";
 
     private static readonly Vector3 DefaultPosition = new(-255f, -255f, -255f);

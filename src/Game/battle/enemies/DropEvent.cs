@@ -7,6 +7,7 @@ namespace Enemy;
 public sealed class DropEvent : Component
 {
     /// <summary>Pooled template id of the effect.</summary>
+    [PoolTemplateId]
     public int idDropFx;
 
     /// <summary>Where the effect is placed; this object when not set.</summary>

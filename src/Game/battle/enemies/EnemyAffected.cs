@@ -11,7 +11,9 @@ namespace Enemy;
 /// </summary>
 public sealed class EnemyAffected : Component
 {
+    [PoolTemplateId]
     public const int StunMarkerId = 90034;
+    [PoolTemplateId]
     public const int DefaultFireEffectId = 90002;
 
     private static readonly Vector3 StunMarkerOffset = new(0f, 0f, -0.5f);
@@ -33,6 +35,7 @@ public sealed class EnemyAffected : Component
     public Damager? burnDamager;
 
     /// <summary>Pooled fire effects, one picked at random per burn.</summary>
+    [PoolTemplateId]
     public List<int> allDestroyEffects = new() { DefaultFireEffectId };
 
     public GameObject? goBurnEffect;

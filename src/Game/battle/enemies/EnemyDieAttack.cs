@@ -7,6 +7,7 @@ namespace Enemy;
 public sealed class EnemyDieAttack : Component
 {
     /// <summary>The pooled blast template.</summary>
+    [PoolTemplateId]
     public const int DieBlastId = 91004;
 
     /// <summary>The layers whose targets the blast hits.</summary>

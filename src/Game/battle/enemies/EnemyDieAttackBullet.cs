@@ -14,6 +14,7 @@ public sealed class EnemyDieAttackBullet : Component
     public const float BulletDepth = 5f;
 
     /// <summary>Pooled template id of the bullet.</summary>
+    [PoolTemplateId]
     public int bltId;
 
     public float bltSpeed;

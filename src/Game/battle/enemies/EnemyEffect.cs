@@ -38,6 +38,7 @@ public class EnemyEffect : BaseEffect
     public List<AllClipName> allDieClipNames = new();
 
     /// <summary>Pooled template ids of death effects, one picked at random.</summary>
+    [PoolTemplateId]
     public List<int> listDieEffects = new();
 
     /// <summary>Where the death effect is placed; the enemy itself when not set.</summary>

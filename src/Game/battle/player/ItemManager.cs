@@ -11,9 +11,11 @@ namespace Game;
 public sealed class ItemManager : Component
 {
     /// <summary>One unit of a gold burst.</summary>
+    [PoolTemplateId]
     public const int SmallCoin = 70001;
 
     /// <summary>Five units.</summary>
+    [PoolTemplateId]
     public const int BigCoin = 70002;
 
     public const int BigCoinValue = 5;

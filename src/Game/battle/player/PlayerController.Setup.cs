@@ -100,7 +100,7 @@ public sealed partial class PlayerController
         }
 
         var templates = World.Current.Templates;
-        string fuselagePath = ResourcePaths.pathFuselage + "/Fuselage " + Number(squadron.idFuselage);
+        string fuselagePath = ResourcePaths.Fuselage(squadron.idFuselage);
         var fuselageTemplate = templates.Contains(fuselagePath) ? templates.Load(fuselagePath) : null;
         if (fuselageTemplate == null)
         {
@@ -297,8 +297,7 @@ public sealed partial class PlayerController
 
     private GameObject? LoadWeapon(string folder, string kind, int number)
     {
-        string n = Number(number);
-        string path = folder + "/" + kind + " " + n + "/" + kind + " " + n;
+        string path = ResourcePaths.Weapon(folder, kind, number);
         var templates = World.Current.Templates;
         if (templates.Contains(path))
         {

@@ -13,6 +13,7 @@ namespace Game;
 /// use and wires its parts together; it switches the firing side, turns collected pickups and supplies into their
 /// effects, carries the ship through death and revival, and at victory takes the fuselage out of reach.
 /// </summary>
+[AnimatorNames(AnimTransform, AnimTransform2, AnimTransformTut, AnimTransformTut2, Templates = ResourcePaths.pathFuselage)]
 public sealed partial class PlayerController : Component
 {
     /// <summary>The ship may fall asleep only from this saved stage target on.</summary>
@@ -27,9 +28,13 @@ public sealed partial class PlayerController : Component
     public const float CoinSoundGap = 0.15f;
 
     /// <summary>Pool templates: the side-switch effect, the floating supply name, the death explosion, the clearing wave.</summary>
+    [PoolTemplateId]
     public const int FxChangePlayerId = 90001;
+    [PoolTemplateId]
     public const int FxCollectTextId = 90016;
+    [PoolTemplateId]
     public const int FxDeathId = 91002;
+    [PoolTemplateId]
     public const int FxClearEnemiesId = 91004;
 
     /// <summary>Alpha of the fuselage while it is dead or reviving.</summary>

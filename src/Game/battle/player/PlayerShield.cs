@@ -27,6 +27,7 @@ public sealed class PlayerShield : Component
     public GameObject? shieldRotate;
 
     /// <summary>Selects the rotating shield's level by the triggers "Level1" and up.</summary>
+    [AnimatorNames("Level1", "Level2", "Level3", "Level4", "Level5")]
     public Animator? shieldRotateAnimator;
 
     public bool IsHasShieldOneHit

@@ -7,6 +7,7 @@ namespace Game;
 public sealed class BulletData
 {
     /// <summary>Pooled template id of the projectile.</summary>
+    [PoolTemplateId]
     public int id;
 
     public float speed;

@@ -118,6 +118,7 @@ public class Bullet_Linearly : Bullet_Object
     public Transform? pointEfx;
 
     /// <summary>Pooled template id of the hit effect; 0 or less spawns none.</summary>
+    [PoolTemplateId]
     public int idDestroyEfx = 90003;
 
     // One pending return per life: later contacts of a hidden projectile must not stack more of them.

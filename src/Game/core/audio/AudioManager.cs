@@ -11,6 +11,7 @@ namespace Zunt;
 /// </summary>
 public sealed class AudioManager : Singleton<AudioManager>
 {
+    [ResourcePath]
     private const string Folder = "Audio/";
     private const string KeyMute = "MUTE_AUDIO";
     private const string KeyVolumeSound = "VolumeSound";

@@ -9,6 +9,7 @@ public sealed class AutoPlaySkeletonAnimation : Component
     public SkeletonGraphic? skeleton;
 
     /// <summary>The animation's name.</summary>
+    [AnimatorNames]
     public string anim = string.Empty;
 
     public float delay;

@@ -12,6 +12,7 @@ namespace language;
 public static class LanguageManager
 {
     private const string PreferenceKey = "Language";
+    [ResourcePath]
     private const string TablePath = "Language Assets/Language Assets ";
 
     /// <summary>The language whose texts stand in for missing ones.</summary>

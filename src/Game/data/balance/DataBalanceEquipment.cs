@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -42,7 +41,6 @@ public static class DataBalanceEquipment
     public static GunBaseInfo? GetGunInfo(Equipment equipment)
     {
         int n = equipment.id + 1;
-        string number = n.ToString(CultureInfo.InvariantCulture);
         var templates = World.Current.Templates;
         GunType type;
         object? data;
@@ -50,7 +48,7 @@ public static class DataBalanceEquipment
         {
             case 1:
             {
-                string path = ResourcePaths.pathMainGun + "/MainGun " + number + "/DataCallMainGun " + number;
+                string path = ResourcePaths.WeaponDataCall(ResourcePaths.pathMainGun, "MainGun", n);
                 var call = templates.Contains(path) ? templates.Load<DataCallMainGun>(path) : null;
                 if (call == null)
                 {
@@ -65,7 +63,7 @@ public static class DataBalanceEquipment
 
             case 2:
             {
-                string path = ResourcePaths.pathCannons + "/Cannon " + number + "/DataCallCannon " + number;
+                string path = ResourcePaths.WeaponDataCall(ResourcePaths.pathCannons, "Cannon", n);
                 var call = templates.Contains(path) ? templates.Load<DataCallCannon>(path) : null;
                 if (call == null)
                 {
@@ -79,7 +77,7 @@ public static class DataBalanceEquipment
 
             case 3:
             {
-                string path = ResourcePaths.pathDrones + "/Drone " + number + "/DataCallDrone " + number;
+                string path = ResourcePaths.WeaponDataCall(ResourcePaths.pathDrones, "Drone", n);
                 var call = templates.Contains(path) ? templates.Load<DataCallDrone>(path) : null;
                 if (call == null)
                 {

@@ -5,8 +5,11 @@ namespace Game;
 /// <summary>Resource folders of the maps and waves, and the paths built on them.</summary>
 public static class DataResourcePaths
 {
+    [ResourcePath]
     public const string PathMapChallenge = "Datas/Maps/Challenge";
+    [ResourcePath]
     public const string PathMapCampaign = "Datas/Maps/Campaign";
+    [ResourcePath]
     public const string PathMapArena = "Datas/Maps/Arena";
 
     public const string FolderRescue = "Rescue";

@@ -5,6 +5,7 @@ namespace Game;
 /// <summary>Opens and closes the scene's boards by name; one per scene.</summary>
 public sealed class BoardUIManager : Component
 {
+    [ResourcePath]
     public const string resourcePath = "UI/Boards";
 
     /// <summary>Slots of the short template set that the first two stages, played without the menu, load.</summary>

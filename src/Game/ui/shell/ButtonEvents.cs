@@ -13,6 +13,7 @@ public class ButtonEvents : Component, IButton
 {
     public float ratioScale = 0.85f;
     public Animator? animator;
+    [AnimatorNames]
     public string KeyDown = "IsDown";
     public TouchType touchType = TouchType.Single;
     public ButtonType type = ButtonType.None;

@@ -16,6 +16,7 @@ public sealed class AnimMachineGun : Component
     /// <summary>The gun; the one on this object when empty.</summary>
     public MachineGun? attackScript;
 
+    [AnimatorNames(AttackTrigger)]
     public Animator[] allAnimators = [];
 
     /// <summary>Raised when a magazine starts.</summary>

@@ -15,6 +15,7 @@ public sealed class GunBulletMother : Component
     public const int FragmentStep = 51;
 
     /// <summary>Pooled template id of a fragment.</summary>
+    [PoolTemplateId]
     public int bltId;
 
     public float bltSpeed;

@@ -47,6 +47,7 @@ public class MachineGun : EnemyGun
     public int targetLayer;
 
     /// <summary>Pooled template id of its projectile.</summary>
+    [PoolTemplateId]
     public int bltId;
 
     public float bltSpeed;

@@ -10,8 +10,11 @@ namespace Game;
 /// </summary>
 public sealed class GameLoadWaves : Component
 {
+    [PoolTemplateId]
     public const int HomingMineId = 90038;
+    [PoolTemplateId]
     public const int EscortShipId = 90039;
+    [PoolTemplateId]
     public const int LaserSweepId = 90042;
 
     /// <summary>Seconds of game time between two laser sweeps.</summary>

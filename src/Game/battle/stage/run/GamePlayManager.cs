@@ -15,9 +15,11 @@ namespace Game;
 public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManager>
 {
     /// <summary>Pool template of the shockwave a kill may set off.</summary>
+    [PoolTemplateId]
     public const int ShockwaveTemplate = 91014;
 
     /// <summary>Pool template of the challenge's homing mine.</summary>
+    [PoolTemplateId]
     public const int HomingMineTemplate = 90038;
 
     public static readonly Color MissionDoneColor = new(0.255f, 1f, 0f, 1f);
@@ -28,9 +30,11 @@ public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManage
     public Text? textRescue;
 
     /// <summary>The rescue counter panel; its animator plays the pick-up triggers.</summary>
+    [AnimatorNames("Pop", "Done")]
     public GameObject? rescueCounter;
 
     /// <summary>The red overlay shown when the ship is hit.</summary>
+    [AnimatorNames("alert", "fade", "Alert", "Fade")]
     public Animator? alertScreenAnimator;
 
     public Button? buttonTalent;

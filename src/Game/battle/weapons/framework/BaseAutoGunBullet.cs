@@ -19,6 +19,7 @@ public class BaseAutoGunBullet : Component
 
     public int m_targetLayer;
 
+    [PoolTemplateId]
     public int idBullet = -1;
 
     public Vector3 position;

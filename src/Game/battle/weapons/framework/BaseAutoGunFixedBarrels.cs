@@ -8,6 +8,7 @@ public class BaseAutoGunFixedBarrels : Component
 {
     public GunBulletData? data;
 
+    [PoolTemplateId]
     public int idBullet = -1;
 
     /// <summary>Stores the data also when it is missing; a data without bullets keeps the previous template.</summary>

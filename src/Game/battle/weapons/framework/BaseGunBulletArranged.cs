@@ -10,6 +10,7 @@ namespace Game;
 public class BaseGunBulletArranged : Component
 {
     /// <summary>Pool identifier of the projectile; -1 when there is none.</summary>
+    [PoolTemplateId]
     public int idBullet = -1;
 
     /// <summary>The sides of each pair, left first.</summary>

@@ -16,6 +16,7 @@ public class BaseGunBulletRadiant : Component
 
     public int m_targetLayer;
 
+    [PoolTemplateId]
     public int idBullet = -1;
 
     /// <summary>Game time from which the next step may sound.</summary>

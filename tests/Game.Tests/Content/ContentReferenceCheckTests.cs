@@ -1,0 +1,145 @@
+using Engine;
+using Engine.Animation;
+
+namespace Game.Tests.GeneratedContent;
+
+/// <summary>The reference check itself, on a small world with one planted fault of each kind beside sound ones.</summary>
+public sealed class ContentReferenceCheckTests : IDisposable
+{
+    private const string Folder = "Fixture";
+
+    private readonly Action<LogLevel, string> _oldSink;
+    private readonly List<ReferenceProblem> _problems;
+
+    public ContentReferenceCheckTests()
+    {
+        _oldSink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        var world = new World(1);
+        world.Templates.Register(PoolingManager.resourcesPaths + "/Shot", Pooled);
+        world.Templates.Register(Folder + "/Ship", Ship);
+        world.Templates.Register(Folder + "/Broken", () => throw new InvalidOperationException("planted"));
+        world.Templates.Register(BoardUIManager.resourcePath + "/" + FixtureBoards.known, () => new GameObject(FixtureBoards.known));
+        _problems = new ContentReferenceCheck(world)
+        {
+            CodeTypes = [typeof(FixtureCode), typeof(FixtureMount)],
+            BoardNameTables = [typeof(FixtureBoards)],
+            TablePaths = [Folder + "/Ship", Folder + "/Missing"],
+        }.Run();
+    }
+
+    public void Dispose() => Log.Sink = _oldSink;
+
+    [Theory]
+    [InlineData("OnGone", "no receiver")]
+    [InlineData("Play", "no receiver")] // the animator's own Play is no receiver: engine components never are
+    [InlineData("Pop", "animator Fixture lacks")]
+    [InlineData("Spin", "animator Fixture lacks")]
+    [InlineData("Wave", "animator Fixture lacks")]
+    [InlineData("Board Unknown", "board")]
+    [InlineData("Datas/Nowhere", "resource path")]
+    [InlineData("Fixture/Missing", "resource")]
+    [InlineData(Folder + "/Broken", "does not build")]
+    [InlineData("6", "pool identifier")]
+    [InlineData("7", "pool identifier")]
+    [InlineData("8", "pool identifier")]
+    public void A_planted_fault_is_reported_with_its_name(string name, string what)
+    {
+        var problem = _problems.Find(p => p.Name == name);
+
+        Assert.NotNull(problem);
+        Assert.Contains(what, problem.What, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Names_that_are_answered_are_not_reported()
+    {
+        Assert.Equal(12, _problems.Count);
+        Assert.Contains(_problems, p => p.Name == "Pop" && p.Where == Folder + "/Ship > Gun (FixtureScript.gun)");
+    }
+
+    private static GameObject Pooled()
+    {
+        var root = new GameObject("Shot");
+        root.AddComponent<ObjectPool>().id = 5;
+        root.AddComponent<SubObject>();
+        return root;
+    }
+
+    private static GameObject Ship()
+    {
+        var clip = new AnimationClip("Idle", 1f)
+            .AddEvent(0.1f, nameof(FixtureScript.OnHide))
+            .AddEvent(0.2f, "OnGone")
+            .AddEvent(0.3f, "Play");
+        var controller = new AnimatorController("Fixture");
+        controller.AddState("Idle", clip);
+        controller.AddState("Fire", clip);
+        controller.AddTrigger("Go");
+
+        var root = new GameObject("Ship");
+        root.AddComponent<FixtureMount>();
+        var gun = new GameObject("Gun");
+        gun.Transform.SetParent(root.Transform, false);
+        gun.AddComponent<Animator>().Controller = controller;
+        var script = gun.AddComponent<FixtureScript>();
+        script.gun = gun.GetComponent<Animator>();
+        script.state = "Wave";
+        script.shots = [new ShotRecord { id = 5 }, new ShotRecord { id = 8 }];
+        return root;
+    }
+
+    private sealed class FixtureScript : Component
+    {
+        [AnimatorNames("Idle", "Fire", "Go", "Pop")]
+        public Animator? gun;
+
+        [AnimatorNames]
+        public string state = string.Empty;
+
+        [PoolTemplateId]
+        public int shot = 5;
+
+        [PoolTemplateId]
+        public int[] more = [5, 0, 6];
+
+        public ShotRecord[] shots = [];
+
+        public void OnHide()
+        {
+        }
+    }
+
+    [Serializable]
+    private sealed class ShotRecord
+    {
+        [PoolTemplateId]
+        public int id;
+    }
+
+    [AnimatorNames("Fire", "Spin", Templates = Folder)]
+    private sealed class FixtureMount : Component
+    {
+    }
+
+    private static class FixtureBoards
+    {
+        public const string known = "Board Known";
+        public const string unknown = "Board Unknown";
+    }
+
+    private static class FixtureCode
+    {
+        [ResourcePath]
+        public const string here = Folder;
+
+        [ResourcePath]
+        public const string nowhere = "Datas/Nowhere";
+
+        [PoolTemplateId]
+        public const int pooled = 5;
+
+        [PoolTemplateId]
+        public const int lost = 7;
+    }
+}
