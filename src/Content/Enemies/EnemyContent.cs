@@ -32,11 +32,12 @@ public static class EnemyContent
         new(EnemyTemplates.Asteroid, ArtIds.Planet, 0.45f, new Color(0.62f, 0.58f, 0.55f), HpBarType.Small, 0.5f, []),
     ];
 
-    // Bosses, minibosses and the rescue capsule fly as big common enemies until their own attack scripts exist:
+    // Bosses and minibosses fly as big common enemies until their own attack scripts exist:
     // the boss waves then still play, and every template the wave tables name is there.
     private static readonly EnemyKind[] Heavies = BuildHeavies();
 
     /// <summary>Every path registered here, in registration order.</summary>
+    /// <remarks>The rescue capsule is no common enemy; the challenge actors register it.</remarks>
     public static IReadOnlyList<string> Paths { get; } = PathsOf([.. Kinds, .. Heavies]);
 
     private static EnemyKind[] BuildHeavies()
@@ -55,7 +56,6 @@ public static class EnemyContent
                 [12000f, 12000f]));
         }
 
-        list.Add(new(EnemyTemplates.RescueCapsule, ArtIds.Pickup("supply"), 1.2f, Plain, HpBarType.Small, 0.45f, [400f]));
         return list.ToArray();
     }
 
@@ -70,6 +70,8 @@ public static class EnemyContent
         {
             world.Templates.Register(EnemyTemplates.Path(kind.Id), () => EnemyTemplate.Build(kind));
         }
+
+        Challenge.ChallengeActors.Register(world);
     }
 
     private static string[] PathsOf(EnemyKind[] kinds)

@@ -14,6 +14,7 @@ public sealed class EnemyController : Component
     public EnemyAppear? appearScript;
     public EnemyAffected? affectedScript;
     public EnemyMovement? movementScript;
+    public EnemyMixMovement? mixMovementScript;
     public EnemyAttackController? attackScript;
     public EnemyEffect? effectScript;
 
@@ -37,6 +38,8 @@ public sealed class EnemyController : Component
     private Func<bool>? _isRouteStepDone;
     private StopAction _linearStop;
     private Action? _onLinearEnd;
+    private StopAction _mixStop;
+    private Action? _onMixEnd;
 
     /// <summary>Brings the enemy into play for wave <paramref name="data"/>: active, attacking, at full health.</summary>
     public void Appear(int data)
@@ -149,9 +152,20 @@ public sealed class EnemyController : Component
         }
     }
 
-    /// <summary>A mixed route needs a mixed-movement part, which common enemies do not carry: the enemy stays where it
-    /// was placed.</summary>
-    public void SetWayData(Transform? parent, StopAction stopAction, List<MixWay> datas) => StopRoute();
+    /// <summary>Runs the mixed-movement part's route, then applies the stop action; an enemy without that part stays
+    /// where it was placed.</summary>
+    public void SetWayData(Transform? parent, StopAction stopAction, List<MixWay> datas)
+    {
+        if (mixMovementScript == null)
+        {
+            StopRoute();
+            return;
+        }
+
+        RouteCallbacks();
+        _mixStop = stopAction;
+        StartRoute(mixMovementScript.IEControlMixMovement(parent, datas, _onMixEnd));
+    }
 
     /// <summary>Sets the enemy on the point; a standing enemy has no route to end, so the stop action is not used.</summary>
     public void SetPoint(Transform? parent, StopAction stopAction, SpawnerPoint point)
@@ -262,6 +276,7 @@ public sealed class EnemyController : Component
         _markRouteStepDone = MarkRouteStepDone;
         _isRouteStepDone = IsRouteStepDone;
         _onLinearEnd = OnLinearEnd;
+        _onMixEnd = OnMixEnd;
     }
 
     private void MarkRouteStepDone() => _routeStepDone = true;
@@ -269,6 +284,8 @@ public sealed class EnemyController : Component
     private bool IsRouteStepDone() => _routeStepDone;
 
     private void OnLinearEnd() => OnStop(_linearStop);
+
+    private void OnMixEnd() => OnStop(_mixStop);
 
     private IEnumerator<Wait> IEPathFollower(EnemyMovement movement, Transform? parent, StopAction stopAction, List<SpawnerPath>? datas)
     {

@@ -9,7 +9,7 @@ namespace Enemy;
 /// Moves an enemy along its route (a designer path, a straight flight, way points or a fixed point) and turns
 /// <see cref="parentRotate"/> to face the way it goes; separately it watches for the enemy falling far below the view.
 /// </summary>
-public sealed class EnemyMovement : Component
+public class EnemyMovement : Component
 {
     /// <summary>How far below the bottom of the view an enemy may fall before it is taken out of play.</summary>
     public const float ExceededScreenMargin = 5f;
@@ -210,6 +210,24 @@ public sealed class EnemyMovement : Component
         }
 
         StartMove(IEWayPoint(data!, onComplete));
+    }
+
+    /// <summary>Walks the group without holding it as the movement routine, so <see cref="StopMove"/> leaves it
+    /// running. Fewer than two points place the object on the lone point, if any, and nothing moves.</summary>
+    protected void WalkUnheld(WayPoint data)
+    {
+        var points = data.points;
+        if (points.Count < 2)
+        {
+            if (points.Count == 1 && points[0] != null)
+            {
+                Transform.Position = OnPoint(points[0]);
+            }
+
+            return;
+        }
+
+        StartRoutine(IEWayPoint(data, null));
     }
 
     // --- stopping and plain drift --------------------------------------------------------
