@@ -24,10 +24,8 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
         BoardNames.boardEquipment,
 
         // Pooled effects and hazards the code already spawns (the spawn is skipped with a warning): the collected
-        // text, the challenges' homing mine, escort ship and laser sweep, and the supply shockwave.
+        // text, the challenges' laser sweep, and the supply shockwave.
         "90016",
-        "90038",
-        "90039",
         "90042",
         "91014",
     ];
