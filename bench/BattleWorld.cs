@@ -42,7 +42,8 @@ public sealed class BattleWorld : IDisposable
         _oldSink = Log.Sink;
         Log.Sink = log ?? ((_, _) => { });
         Prefs.Use(new PreferenceStore(_folder));
-        ResetRecords();
+        RunState.Reset();
+        DataSavePlay.StageTarget = 3;
 
         World = new World(seed);
         AudioEngine.Current.Backend = new SilentAudioBackend();
@@ -66,34 +67,6 @@ public sealed class BattleWorld : IDisposable
     public bool Ended => _ended;
 
     public int FrameCount => World.Clock.FrameCount;
-
-    public static void ResetRecords()
-    {
-        GameSetup.GameMode = GameMode.Campaign;
-        GameSetup.idSquadron = 0;
-        GameCampaignSetup.StageIndex = 0;
-        GameCampaignSetup.StageMode = 0;
-        GameCampaignSetup.CurrentChapter = 0;
-        GameArenaSetup.ArenaRank = 0;
-        GameArenaSetup.ArenaMapIndex = 0;
-        GameTrialSetup.saveSquadron = null;
-        GameChallengeSetup.challenge = 0;
-        GameChallengeSetup.level = 0;
-        GameChallengeSetup.missions = new bool[5];
-        DataPlayArena.ArenaPoint = 0;
-        DataBalanceMaps.ClearChallengeCache();
-        DataBalanceEnemyHp.testBalence = 1f;
-        HomeManager.IdTrial = -1;
-        DataSavePlay.StageTarget = 3;
-        DeveloperSettings.TestBuild = false;
-        TestNextAnimation.isContinue = false;
-        GameInstructions.IsThroughInstruction = false;
-        GameLoadWaves.isCanSpawn = false;
-        GameLoadWaves.stageIncodeTest = -1;
-        GameLoadWaves.lisWaveCheck = null;
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
-    }
 
     /// <summary>Plays frames until the battle has started (the ship flown in, the run rules counting).</summary>
     public bool RunToBattleStart(int maxFrames = 1200)
@@ -142,7 +115,7 @@ public sealed class BattleWorld : IDisposable
         }
 
         Log.Sink = _oldSink;
-        ResetRecords();
+        RunState.Reset();
         Prefs.Reset();
         try
         {

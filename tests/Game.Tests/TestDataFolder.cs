@@ -5,7 +5,8 @@ namespace Game.Tests;
 
 /// <summary>
 /// Points the game's data folder at a temporary one for the whole test run, so no test reads or writes the
-/// player's real folder; sandboxes that want a folder of their own come back to this one when they end.
+/// player's real folder, and turns off opening the preference store on first use: a test that wants saved data says
+/// so with a <see cref="GameTestHost"/> (or a store of its own). Hosts come back to this folder when they end.
 /// </summary>
 internal static class TestDataFolder
 {
@@ -16,6 +17,7 @@ internal static class TestDataFolder
     {
         Path = Directory.CreateTempSubdirectory("game-tests-data-").FullName;
         AppDataDirectory.Override(Path);
+        Prefs.OpensOnFirstUse = false;
         AppDomain.CurrentDomain.ProcessExit += static (_, _) =>
         {
             try

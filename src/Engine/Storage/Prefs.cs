@@ -13,7 +13,13 @@ public static class Prefs
     /// <summary>Raised when the store file found at opening was damaged and set aside.</summary>
     public static event Action<PreferenceStoreDamage>? Damaged;
 
-    public static PreferenceStore Current => _current ??= new PreferenceStore(AppDataDirectory.Path, Warn, RaiseDamaged);
+    /// <summary>
+    /// When false, using the store before <see cref="Use"/> gave one throws instead of opening the file in the data
+    /// folder: a test run turns it off so that no test can reach the player's real folder by accident.
+    /// </summary>
+    public static bool OpensOnFirstUse { get; set; } = true;
+
+    public static PreferenceStore Current => _current ??= Open();
 
     public static bool IsOpen => _current is not null;
 
@@ -34,6 +40,17 @@ public static class Prefs
     public static void FlushPending()
     {
         _current?.FlushPending();
+    }
+
+    private static PreferenceStore Open()
+    {
+        if (!OpensOnFirstUse)
+        {
+            throw new InvalidOperationException(
+                "No preference store is in use: call Prefs.Use with a store first (opening one on first use is turned off).");
+        }
+
+        return new PreferenceStore(AppDataDirectory.Path, Warn, RaiseDamaged);
     }
 
     private static void Warn(string message)

@@ -17,6 +17,7 @@ public sealed class PrefsTests : IDisposable
     {
         Prefs.Reset();
         Prefs.Log = null;
+        Prefs.OpensOnFirstUse = true;
         AppDataDirectory.ClearOverride();
         _folder.Dispose();
     }
@@ -31,6 +32,22 @@ public sealed class PrefsTests : IDisposable
         Assert.True(Prefs.IsOpen);
         Assert.Same(store, Prefs.Current);
         Assert.Equal(Path.Combine(_folder.Path, PreferenceStore.FileName), store.FilePath);
+    }
+
+    [Fact]
+    public void With_opening_on_first_use_off_the_store_must_be_given()
+    {
+        Prefs.OpensOnFirstUse = false;
+
+        var error = Assert.Throws<InvalidOperationException>(() => Prefs.Current);
+
+        Assert.Contains("Prefs.Use", error.Message, StringComparison.Ordinal);
+        Assert.False(Prefs.IsOpen);
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path));
+
+        var given = new PreferenceStore(_folder.Path);
+        Prefs.Use(given);
+        Assert.Same(given, Prefs.Current);
     }
 
     [Fact]

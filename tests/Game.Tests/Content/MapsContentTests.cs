@@ -9,26 +9,17 @@ namespace Game.Tests.GeneratedContent;
 /// <summary>The content check: everything the map tables name is there, loads, and is fit to play.</summary>
 public sealed class MapsContentTests : IDisposable
 {
-    private readonly Action<LogLevel, string> _oldSink;
+    private readonly GameTestHost _host = new(1);
     private readonly World _world;
 
     public MapsContentTests()
     {
         // The art is not painted here; sprites it cannot find are only warned about.
-        _oldSink = Log.Sink;
-        Log.Sink = (_, _) => { };
-        _world = new World(1);
+        _world = _host.World;
         ContentCatalog.RegisterAll(_world);
     }
 
-    public void Dispose()
-    {
-        GameLoadWaves.isCanSpawn = false;
-        GameSetup.GameMode = GameMode.Campaign;
-        GameCampaignSetup.StageIndex = 0;
-        DataBalanceMaps.ClearChallengeCache();
-        Log.Sink = _oldSink;
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void Every_map_and_wave_the_tables_name_is_registered_and_loads()

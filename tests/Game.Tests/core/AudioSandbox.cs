@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Audio;
-using Engine.Storage;
 using Game;
 
 namespace Game.Tests.Core;
@@ -13,23 +12,18 @@ internal sealed class AudioSandbox : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _oldSink;
-
     public AudioSandbox()
     {
-        _folder = Directory.CreateTempSubdirectory("game-audio-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
-        _oldSink = Log.Sink;
-        Log.Sink = (_, message) => Lines.Add(message);
-        World = new World(1);
-        Backend = new NullAudioBackend();
+        Host = new GameTestHost(1);
+        Host.Logged += (_, message) => Lines.Add(message);
         AudioEngine.Current.Backend = Backend;
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
 
-    public NullAudioBackend Backend { get; }
+    public World World => Host.World;
+
+    public NullAudioBackend Backend => Host.Sound;
 
     public List<string> Lines { get; } = new();
 
@@ -59,16 +53,5 @@ internal sealed class AudioSandbox : IDisposable
 
     public NullVoice? Voice(AllClipName name) => Backend.FindVoice(name.ToString());
 
-    public void Dispose()
-    {
-        Log.Sink = _oldSink;
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => Host.Dispose();
 }

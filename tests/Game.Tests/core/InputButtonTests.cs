@@ -10,7 +10,7 @@ public sealed class InputButtonTests
     [InlineData(TouchType.Multiple)]
     public void A_button_is_pressed_held_and_released_once_whichever_path_drives_it(TouchType type)
     {
-        var s = new InputSandbox(build: box => box.AddButton("Fire", 0f, -8f, type));
+        using var s = new InputSandbox(build: box => box.AddButton("Fire", 0f, -8f, type));
 
         s.Input.TouchDown(0, Px(0f, -8f));
         Assert.Equal(new[] { "Fire down" }, s.StepButtons());
@@ -29,7 +29,7 @@ public sealed class InputButtonTests
     [InlineData(TouchType.Multiple, 2)]
     public void Each_camera_of_the_list_handles_the_same_input_again(TouchType type, int cameras)
     {
-        var s = new InputSandbox(cameraCount: cameras, build: box => box.AddButton("Fire", 0f, -8f, type));
+        using var s = new InputSandbox(cameraCount: cameras, build: box => box.AddButton("Fire", 0f, -8f, type));
         s.Input.TouchDown(0, Px(0f, -8f));
         s.Step();
 
@@ -39,7 +39,7 @@ public sealed class InputButtonTests
     [Fact]
     public void A_second_finger_only_drives_multi_touch_buttons()
     {
-        var s = new InputSandbox(build: box =>
+        using var s = new InputSandbox(build: box =>
         {
             box.AddButton("Single", -3f, -8f, TouchType.Single);
             box.AddButton("Multi", 3f, -8f, TouchType.Multiple);
@@ -57,7 +57,7 @@ public sealed class InputButtonTests
     [Fact]
     public void A_finger_landing_on_an_object_another_finger_holds_ends_that_frame_for_the_finger_path()
     {
-        var s = new InputSandbox(cameraCount: 2, build: box => box.AddButton("Fire", 0f, -8f, TouchType.Multiple));
+        using var s = new InputSandbox(cameraCount: 2, build: box => box.AddButton("Fire", 0f, -8f, TouchType.Multiple));
         s.Input.TouchDown(0, Px(0f, -8f));
         s.Step();
         Assert.Equal(new[] { "Fire held Fire", "Fire held Fire" }, s.StepButtons());

@@ -10,9 +10,9 @@ namespace Game.Tests.Core;
 
 /// <summary>
 /// A scene with a 1080 x 1920 camera at the origin (100 pixels a unit), the four gesture inputs and a log of the
-/// touch events, frame by frame.
+/// touch events, frame by frame; on a <see cref="GameTestHost"/>, undone on dispose.
 /// </summary>
-internal sealed class InputSandbox
+internal sealed class InputSandbox : IDisposable
 {
     public const int UiLayer = 5;
     public const double Frame = 1.0 / 60.0;
@@ -22,7 +22,7 @@ internal sealed class InputSandbox
 
     public InputSandbox(int cameraCount = 1, bool withCameraUI = true, bool withCameras = true, Action<InputSandbox>? build = null)
     {
-        World = new World(3);
+        Host = new GameTestHost(3);
         World.Scenes.SetBuildList(new[]
         {
             new SceneDefinition("Input", _ =>
@@ -68,7 +68,9 @@ internal sealed class InputSandbox
         });
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
+
+    public World World => Host.World;
 
     public List<Camera> Cameras { get; } = new();
 
@@ -100,6 +102,8 @@ internal sealed class InputSandbox
         probe.log = Buttons;
         return probe;
     }
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Plays one frame and returns what it posted.</summary>
     public string[] Step()

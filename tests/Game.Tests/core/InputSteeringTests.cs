@@ -11,7 +11,7 @@ public sealed class InputSteeringTests
     [Fact]
     public void A_finger_steers_from_down_through_moves_to_up()
     {
-        var s = new InputSandbox();
+        using var s = new InputSandbox();
 
         s.Input.TouchDown(0, Px(1f, 2f));
         Assert.Equal(new[] { "down 1,2", "hold 0 0" }, s.Step());
@@ -27,7 +27,7 @@ public sealed class InputSteeringTests
     [Fact]
     public void A_finger_on_a_canvas_button_does_not_steer_until_it_leaves_it()
     {
-        var s = new InputSandbox(build: _ =>
+        using var s = new InputSandbox(build: _ =>
         {
             var canvas = new GameObject("Hud").AddComponent<Engine.UI.Canvas>();
             var button = new GameObject("Pause");
@@ -49,7 +49,7 @@ public sealed class InputSteeringTests
     [InlineData(true, new[] { "down 0,-8", "hold 0 0" }, new[] { "move 0,-5", "hold 0 max" })]
     public void A_finger_on_the_interface_steers_once_it_leaves_it_unless_that_collider_is_ignored(bool ignored, string[] onButton, string[] offButton)
     {
-        var s = new InputSandbox(build: box =>
+        using var s = new InputSandbox(build: box =>
         {
             var button = AddInterface("Pause", 0f, -8f);
             if (ignored)
@@ -70,7 +70,7 @@ public sealed class InputSteeringTests
     [InlineData(new[] { 0f, -8f }, "hold 0 max")]
     public void A_second_finger_away_from_the_interface_holds_for_its_first_frame_only(float[] others, string hold)
     {
-        var s = new InputSandbox(build: _ => AddInterface("Skill", 0f, -8f));
+        using var s = new InputSandbox(build: _ => AddInterface("Skill", 0f, -8f));
         s.Input.TouchDown(0, Px(0f, 0f));
         s.Step();
 
@@ -86,7 +86,7 @@ public sealed class InputSteeringTests
     [Fact]
     public void When_the_steering_finger_lifts_the_other_finger_takes_over_the_next_frame()
     {
-        var s = new InputSandbox();
+        using var s = new InputSandbox();
         s.Input.TouchDown(0, Px(0f, 0f));
         s.Step();
         s.Input.TouchDown(1, Px(1f, 1f));
@@ -103,7 +103,7 @@ public sealed class InputSteeringTests
     [InlineData(true, false)]
     public void Without_the_interface_camera_or_the_camera_list_nothing_is_posted(bool withCameraUI, bool withCameras)
     {
-        var s = new InputSandbox(withCameraUI: withCameraUI, withCameras: withCameras);
+        using var s = new InputSandbox(withCameraUI: withCameraUI, withCameras: withCameras);
 
         s.Input.TouchDown(0, Px(0f, 0f));
         Assert.Empty(s.Step());
@@ -116,7 +116,7 @@ public sealed class InputSteeringTests
     [Fact]
     public void Space_held_with_the_mouse_down_is_a_second_finger_beside_the_pointer()
     {
-        var s = new InputSandbox();
+        using var s = new InputSandbox();
         s.Input.KeyDown(Key.Space);
         Assert.Equal(new[] { "hold 0 0" }, s.Step());
 
@@ -141,7 +141,7 @@ public sealed class InputSteeringTests
     [Fact]
     public void Near_the_right_edge_the_stand_in_finger_lands_to_the_left_of_the_pointer()
     {
-        var s = new InputSandbox();
+        using var s = new InputSandbox();
         s.Input.TouchDown(0, Px(5f, 0f));
         s.Step();
 
@@ -153,7 +153,7 @@ public sealed class InputSteeringTests
     [Fact]
     public void The_back_key_posts_escape_once_per_press()
     {
-        var s = new InputSandbox(withCameraUI: false);
+        using var s = new InputSandbox(withCameraUI: false);
 
         s.Input.KeyDown(Key.Back);
         Assert.Equal(new[] { "escape" }, s.Step());
@@ -170,7 +170,7 @@ public sealed class InputSteeringTests
     public void Pointer_steering_posts_only_while_no_finger_touches(bool fingerDown, string[] posted)
     {
         PlayerInputNew steering = null!;
-        var s = new InputSandbox(withCameraUI: false, build: box =>
+        using var s = new InputSandbox(withCameraUI: false, build: box =>
         {
             steering = new GameObject("Pad").AddComponent<PlayerInputNew>();
             steering.cam = box.Cameras[0];

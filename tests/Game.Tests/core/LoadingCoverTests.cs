@@ -4,9 +4,12 @@ using Game;
 
 namespace Game.Tests.Core;
 
-public sealed class LoadingCoverTests
+public sealed class LoadingCoverTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
+
+    // The cover's texts read the chosen language from the saved data.
+    private readonly GameTestHost _host = new();
 
     public enum Case
     {
@@ -16,9 +19,11 @@ public sealed class LoadingCoverTests
         ImmediateOpen,
     }
 
-    private static World NewWorld(bool withCover = true)
+    public void Dispose() => _host.Dispose();
+
+    private World NewWorld(bool withCover = true)
     {
-        var world = new World();
+        var world = _host.World;
         if (withCover)
         {
             ContentCatalog.RegisterAll(world);

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Storage;
 using language;
 
 namespace Game.Tests.Core;
@@ -12,22 +11,17 @@ internal sealed class LocalisationSandbox : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _oldSink;
-
     public LocalisationSandbox(string deviceLanguage = "en-US")
     {
-        _folder = Directory.CreateTempSubdirectory("game-localisation-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
+        Host = new GameTestHost(1);
         DeviceInfo.SystemLanguage = deviceLanguage;
-        _oldSink = Log.Sink;
-        Log.Sink = (level, message) => Lines.Add((level, message));
-        World = new World(1);
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
 
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public World World => Host.World;
+
+    public List<(LogLevel Level, string Message)> Lines => Host.Lines;
 
     /// <summary>Registers a table for <paramref name="language"/> from key and text pairs.</summary>
     public void Table(Language language, params string[] keysAndTexts)
@@ -63,15 +57,7 @@ internal sealed class LocalisationSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _oldSink;
         DeviceInfo.SystemLanguage = null;
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Host.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using Content;
 using Engine;
-using Engine.Storage;
 using Game;
 
 namespace Game.Tests.Core;
@@ -13,40 +12,26 @@ internal sealed class StartupSandbox : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _oldSink;
-
     public StartupSandbox(bool online = true, int? stageTarget = null)
     {
-        _folder = Directory.CreateTempSubdirectory("game-startup-").FullName;
-        AppDataDirectory.Override(_folder);
-        Prefs.Use(new PreferenceStore(_folder));
+        Host = new GameTestHost(1);
+        Host.Logged += (_, message) => Lines.Add(message);
         if (stageTarget is { } target)
         {
             DataSavePlay.StageTarget = target;
         }
 
         Network.ForcedReachability = online;
-        DeveloperSettings.TestBuild = false;
-        GameSetup.GameMode = GameMode.Campaign;
-        GameSetup.idSquadron = 0;
-        GameCampaignSetup.StageIndex = 0;
-        GameCampaignSetup.StageMode = 0;
-        GameCampaignSetup.CurrentChapter = 0;
-        HomeManager.BoardDefault = BoardNames.boardHome;
-        HomeManager.BoardAdditive = string.Empty;
-        HomeManager.IdTrial = -1;
         FramePacing.TargetFrameRate = -1;
         FramePacing.VSyncCount = 1;
-        _oldSink = Log.Sink;
-        Log.Sink = (level, message) => Lines.Add(message);
-        World = new World(1);
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
+
+    public World World => Host.World;
 
     /// <summary>The run's data folder.</summary>
-    public string Folder => _folder;
+    public string Folder => Host.Folder;
 
     public List<string> Lines { get; } = new();
 
@@ -90,17 +75,7 @@ internal sealed class StartupSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _oldSink;
         Network.ForcedReachability = null;
-        DeveloperSettings.TestBuild = false;
-        Prefs.Reset();
-        TestDataFolder.Restore();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Host.Dispose();
     }
 }

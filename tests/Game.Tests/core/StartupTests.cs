@@ -160,6 +160,7 @@ public sealed class StartupTests
     public void An_unreadable_file_found_at_start_is_kept_aside_with_one_log_line_and_replaced_on_quit(string kind, string content)
     {
         using var run = new StartupSandbox();
+        run.Host.ExpectError("The preference dictionary file");
         File.WriteAllText(Path.Join(run.Folder, "Prefs"), content, Encoding.ASCII);
 
         Assert.Equal(0, RunHost(run.Boot()));

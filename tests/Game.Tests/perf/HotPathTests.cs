@@ -15,13 +15,12 @@ public sealed class HotPathTests : IDisposable
 {
     private const int PooledId = 7;
 
-    private readonly string _folder;
-    private readonly World _world = new(5);
+    private readonly GameTestHost _host = new(5, recordSound: false);
+    private readonly World _world;
 
     public HotPathTests()
     {
-        _folder = Directory.CreateTempSubdirectory("game-hot-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
+        _world = _host.World;
         AudioEngine.Current.Backend = new SilentAudioBackend();
     }
 
@@ -156,17 +155,7 @@ public sealed class HotPathTests : IDisposable
         Assert.Equal(5, physics.QueryCount - before);
     }
 
-    public void Dispose()
-    {
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _host.Dispose();
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, "expected " + expected + ", got " + actual);

@@ -33,8 +33,7 @@ internal sealed class SteadyBattle : IDisposable
         EnemyTemplates.Lancer, EnemyTemplates.Turret, EnemyTemplates.Frigate, EnemyTemplates.Bulwark,
     ];
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _oldSink;
+    private readonly GameTestHost _host;
     private readonly List<IPooling> _pooled = new();
     private readonly List<GameObject> _roots = new();
 
@@ -42,17 +41,8 @@ internal sealed class SteadyBattle : IDisposable
     {
         // The game's own art, as the host makes it: the hit effects only flip their frames with sprites to show.
         ArtLibrary.Generate(SpriteCatalog.Shared);
-        _folder = Directory.CreateTempSubdirectory("game-perf-").FullName;
-        _oldSink = Log.Sink;
-        Log.Sink = (_, _) => { };
-        Prefs.Use(new PreferenceStore(_folder));
-        SetupRecords.Reset();
+        _host = new GameTestHost(seed, recordSound: false);
         DataSavePlay.StageTarget = 3;
-        DeveloperSettings.TestBuild = false;
-        TestNextAnimation.isContinue = false;
-        GameInstructions.IsThroughInstruction = false;
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
         GameSetup.SetNewGameCampaign(0, 0, 2);
         DataSaveEquipments.SetDefault();
         int gun = DataSaveEquipments.IDMainGun - 1 + MainGun;
@@ -61,7 +51,6 @@ internal sealed class SteadyBattle : IDisposable
         DataSaveEquipments.SaveEquipmentData(record);
         DataSaveEquipments.Save(0, 0, [gun, -1, -1], [gun, -1, -1]);
 
-        World = new World(seed);
         AudioEngine.Current.Backend = new SilentAudioBackend();
         ContentCatalog.RegisterAll(World);
         World.Scenes.SetBuildList(GameScenes.BuildList());
@@ -80,7 +69,7 @@ internal sealed class SteadyBattle : IDisposable
         attack.PowerUp(DataBalanceSpaceship.MaxPowerPoint);
     }
 
-    public World World { get; }
+    public World World => _host.World;
 
     public void Step() => World.Step(Frame);
 
@@ -139,21 +128,7 @@ internal sealed class SteadyBattle : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Log.Sink = _oldSink;
-        SetupRecords.Reset();
-        GameLoadWaves.isCanSpawn = false;
-        TestNextAnimation.isContinue = false;
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _host.Dispose();
 
     // As a spawner releases them, without a route, and past any weapon's reach.
     private void PlaceEnemies()

@@ -1,9 +1,6 @@
 using Content;
 using Engine;
 using Engine.Audio;
-using Engine.Rendering;
-using Engine.Storage;
-using Game.Tests.Battle.Stage;
 using Observer;
 
 namespace Game.Tests.Battle.Playthrough;
@@ -23,44 +20,25 @@ public sealed class FirstBattleTests
     [Fact]
     public void A_new_players_first_battle_fires_and_is_won_on_the_first_and_second_start()
     {
-        var folder = Directory.CreateTempSubdirectory("game-first-battle-").FullName;
-        var oldSink = Log.Sink;
         var warnings = new List<string>();
-        Log.Sink = (level, message) =>
+        using var host = new GameTestHost(Seed);
+        host.Logged += (level, message) =>
         {
             if (level >= LogLevel.Warning)
             {
                 warnings.Add(message);
             }
         };
-        try
+        for (int start = 1; start <= 2; start++)
         {
-            Prefs.Use(new PreferenceStore(folder));
-            for (int start = 1; start <= 2; start++)
-            {
-                warnings.Clear();
-                var run = StartAndPlay();
+            warnings.Clear();
+            var run = StartAndPlay(start == 1 ? host.World : host.Restart(Seed));
 
-                Assert.True(run.BattleStarted, $"start {start}: the first battle never began");
-                Assert.True(run.ShotsInWindow > 0, $"start {start}: no player shot in the first 10 s of battle");
-                Assert.True(run.ShotsAfterSwitch > 0, $"start {start}: no player shot after the switch to the right side");
-                Assert.True(run.Victory, $"start {start}: the battle was not won ({run.Kills} kills, {run.Frames} frames)");
-                Assert.True(CountOf(warnings, "Datas/Weapons/") <= 1, $"start {start}: {string.Join(" | ", warnings)}");
-            }
-        }
-        finally
-        {
-            Log.Sink = oldSink;
-            ResetProcessState();
-            Screen.Reset();
-            Prefs.Reset();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            Assert.True(run.BattleStarted, $"start {start}: the first battle never began");
+            Assert.True(run.ShotsInWindow > 0, $"start {start}: no player shot in the first 10 s of battle");
+            Assert.True(run.ShotsAfterSwitch > 0, $"start {start}: no player shot after the switch to the right side");
+            Assert.True(run.Victory, $"start {start}: the battle was not won ({run.Kills} kills, {run.Frames} frames)");
+            Assert.True(CountOf(warnings, "Datas/Weapons/") <= 1, $"start {start}: {string.Join(" | ", warnings)}");
         }
     }
 
@@ -78,27 +56,9 @@ public sealed class FirstBattleTests
         return count;
     }
 
-    // What a new process starts with: nothing of the saved state in memory, every run record at its first value.
-    private static void ResetProcessState()
+    // The world is a new process's: the run state at its first values, nothing of the saved state in memory.
+    private static FirstRun StartAndPlay(World world)
     {
-        SetupRecords.Reset();
-        DataSaveEquipments.Unload();
-        DeveloperSettings.TestBuild = false;
-        TestNextAnimation.isContinue = false;
-        GameInstructions.IsThroughInstruction = false;
-        GameLoadWaves.isCanSpawn = false;
-        GameLoadWaves.stageIncodeTest = -1;
-        GameLoadWaves.lisWaveCheck = null;
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
-        DataCollect.Kill = 0;
-    }
-
-    private static FirstRun StartAndPlay()
-    {
-        ResetProcessState();
-        Screen.Set(1080, 1920);
-        var world = new World(Seed);
         AudioEngine.Current.Backend = new NullAudioBackend();
         var run = new FirstRun();
         var driver = new KillAllDriver(FramesToShoot);

@@ -2,9 +2,6 @@ using Content;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
-using Engine.Rendering;
-using Engine.Storage;
-using Game.Tests.Battle.Stage;
 using Observer;
 
 namespace Game.Tests.Battle.Playthrough;
@@ -25,35 +22,20 @@ internal static class StageRun
     /// <summary>Plays until victory or defeat, or with <paramref name="toResult"/> on until the result board opens.</summary>
     public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot, bool toResult = false)
     {
-        var folder = Directory.CreateTempSubdirectory("game-stage-run-").FullName;
-        var oldSink = Log.Sink;
-        Log.Sink = (_, _) => { };
         var outcome = new Outcome();
-        try
+        using (var host = new GameTestHost(seed))
         {
-            Prefs.Use(new PreferenceStore(folder));
-            SetupRecords.Reset();
             DataSavePlay.StageTarget = stage;
-            DeveloperSettings.TestBuild = false;
-            TestNextAnimation.isContinue = false;
-            GameInstructions.IsThroughInstruction = false;
-            GameLoadWaves.stageIncodeTest = -1;
-            GameLoadWaves.lisWaveCheck = null;
-            GameTimer.TimeMulti = 1f;
-            GameTimer.RawTimeScale = 1f;
-            DataCollect.Kill = 0;
             GameSetup.SetNewGameCampaign(stage, 0, 0);
 
             // A fresh save: the first-run records, then a free main gun on each side of slot 0, as the equipment
             // board leaves them.
-            DataSaveEquipments.Unload();
             DataSaveEquipments.ResetStatic();
             DataSaveEquipments.SetLeftEquipments(0, [LeftGun, -1, -1]);
             DataSaveEquipments.SetRightEquipments(0, [RightGun, -1, -1]);
-            Screen.Set(1080, 1920);
 
-            var world = new World(seed);
-            AudioEngine.Current.Backend = new NullAudioBackend();
+            var world = host.World;
+            AudioEngine.Current.Backend = host.Sound;
             ContentCatalog.RegisterAll(world);
             world.Scenes.SetBuildList(GameScenes.BuildList());
             world.Scenes.LoadSceneNow((int)Game.Scene.Play);
@@ -88,24 +70,9 @@ internal static class StageRun
             }
 
             outcome.CollectedKills = DataCollect.Kill;
-            return outcome;
         }
-        finally
-        {
-            Log.Sink = oldSink;
-            SetupRecords.Reset();
-            GameLoadWaves.isCanSpawn = false;
-            Screen.Reset();
-            DataSaveEquipments.Unload();
-            Prefs.Reset();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+
+        return outcome;
     }
 
     private static bool Over(Outcome outcome, bool toResult) =>

@@ -25,16 +25,9 @@ internal sealed class DropsSandbox : IDisposable
 
     public const int TargetMask = 1 << TargetLayer;
 
-    private readonly string _folder;
-    private readonly bool _previousContinue;
-
     public DropsSandbox()
     {
-        _folder = Directory.CreateTempSubdirectory("game-drops-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
-        _previousContinue = TestNextAnimation.isContinue;
         Box = new EnemyModelSandbox();
-        Backend = new NullAudioBackend();
         AudioEngine.Current.Backend = Backend;
         if (!SpriteCatalog.Shared.TryGet(ArtIds.Coin(0), out _))
         {
@@ -54,7 +47,7 @@ internal sealed class DropsSandbox : IDisposable
 
     public World World => Box.World;
 
-    public NullAudioBackend Backend { get; }
+    public NullAudioBackend Backend => Box.Host.Sound;
 
     public Transform Rig { get; }
 
@@ -163,20 +156,7 @@ internal sealed class DropsSandbox : IDisposable
         return found;
     }
 
-    public void Dispose()
-    {
-        TestNextAnimation.isContinue = _previousContinue;
-        Box.Dispose();
-        DataSaveEquipments.Unload();
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => Box.Dispose();
 
     private static Transform Child(Transform parent, string name)
     {

@@ -15,14 +15,12 @@ internal sealed class EnemyModelSandbox : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly Action<LogLevel, string> _previousSink;
-    private readonly GameMode _previousMode;
     private PoolingManager? _pool;
 
     public EnemyModelSandbox(GameMode mode = GameMode.Arena)
     {
-        _previousSink = Log.Sink;
-        Log.Sink = (level, message) =>
+        Host = new GameTestHost(7);
+        Host.Logged += (level, message) =>
         {
             if (level >= LogLevel.Warning)
             {
@@ -31,10 +29,7 @@ internal sealed class EnemyModelSandbox : IDisposable
         };
 
         // The arena's first wave leaves template health unscaled.
-        _previousMode = GameSetup.GameMode;
         GameSetup.GameMode = mode;
-
-        World = new World(7);
         foreach (var id in new[] { EventID.OnSpawnEnemy, EventID.OnEnemyDie, EventID.OnEnemyKnockedOut })
         {
             var eventId = id;
@@ -42,7 +37,9 @@ internal sealed class EnemyModelSandbox : IDisposable
         }
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
+
+    public World World => Host.World;
 
     /// <summary>Made on first use, after the test has registered its templates: the pool reads them as it wakes.</summary>
     public PoolingManager Pool => _pool ??= new GameObject("Pool").AddComponent<PoolingManager>();
@@ -51,11 +48,7 @@ internal sealed class EnemyModelSandbox : IDisposable
 
     public List<string> Warnings { get; } = new();
 
-    public void Dispose()
-    {
-        Log.Sink = _previousSink;
-        GameSetup.GameMode = _previousMode;
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Registers a common enemy under the pool's folder, so that the pool can hand it out again by id.
     /// <paramref name="lives"/> null gives a single-health data component instead of the per-life one.</summary>

@@ -12,27 +12,19 @@ public sealed class SpawnerContentTests : IDisposable
     // The maps' wave layer scrolls 2.4 units a second.
     private const float ScrollPerFrame = 2.4f / 60f;
 
-    private readonly Action<LogLevel, string> _previousSink;
-    private readonly GameMode _previousMode;
+    private readonly GameTestHost _host = new(3);
     private readonly World _world;
 
     public SpawnerContentTests()
     {
         // The art is not painted here; sprites it cannot find are only warned about.
-        _previousSink = Log.Sink;
-        Log.Sink = (_, _) => { };
-        _previousMode = GameSetup.GameMode;
         GameSetup.GameMode = GameMode.Arena;
-        _world = new World(3);
+        _world = _host.World;
         ContentCatalog.RegisterAll(_world);
         new GameObject("Pool").AddComponent<PoolingManager>();
     }
 
-    public void Dispose()
-    {
-        GameSetup.GameMode = _previousMode;
-        Log.Sink = _previousSink;
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(110)] // rows, a vee and a pincer: straight flights

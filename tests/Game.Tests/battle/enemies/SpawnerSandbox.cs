@@ -21,13 +21,10 @@ internal sealed class SpawnerSandbox : IDisposable
     public const int ProbeBId = 41002;
     public const int RealId = 41003;
 
-    private readonly Action<LogLevel, string> _previousSink;
-    private readonly GameMode _previousMode;
-
     public SpawnerSandbox(int seed = 11)
     {
-        _previousSink = Log.Sink;
-        Log.Sink = (level, message) =>
+        Host = new GameTestHost(seed);
+        Host.Logged += (level, message) =>
         {
             if (level >= LogLevel.Warning)
             {
@@ -36,10 +33,8 @@ internal sealed class SpawnerSandbox : IDisposable
         };
 
         // The arena leaves template health unscaled.
-        _previousMode = GameSetup.GameMode;
         GameSetup.GameMode = GameMode.Arena;
 
-        World = new World(seed);
         World.Templates.Register(ProbeA, () => BuildProbe(ProbeAId, Calls));
         World.Templates.Register(ProbeB, () => BuildProbe(ProbeBId, Calls));
         World.Templates.Register(Real, () =>
@@ -66,7 +61,9 @@ internal sealed class SpawnerSandbox : IDisposable
         Step();
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
+
+    public World World => Host.World;
 
     public PoolingManager Pool { get; }
 
@@ -76,11 +73,7 @@ internal sealed class SpawnerSandbox : IDisposable
 
     public List<string> Warnings { get; } = new();
 
-    public void Dispose()
-    {
-        GameSetup.GameMode = _previousMode;
-        Log.Sink = _previousSink;
-    }
+    public void Dispose() => Host.Dispose();
 
     public GameObject Template(string path) => World.Templates.Load(path)!;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Player;
 using Engine;
 using Engine.Rendering;
-using Engine.Storage;
 using Game;
 using Observer;
 
@@ -17,17 +16,20 @@ internal sealed class ShipSandbox : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
-    private readonly string _folder;
+    /// <summary>The error line of a ship whose fuselage has no template.</summary>
+    public const string FuselageMissing = "Failled to load Fuselage";
 
     public ShipSandbox(int seed = 1)
     {
-        _folder = Directory.CreateTempSubdirectory("game-ship-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
-        World = new World(seed);
-        ResetStatics();
+        Host = new GameTestHost(seed);
+        // The ship here is put together by hand, with no ship parts registered: the error line of the part it
+        // cannot load belongs to the fixture.
+        Host.ExpectError(FuselageMissing);
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
+
+    public World World => Host.World;
 
     public GameManager? Manager { get; private set; }
 
@@ -159,37 +161,5 @@ internal sealed class ShipSandbox : IDisposable
         World.Clock.TimeScale = scale;
     }
 
-    public void Dispose()
-    {
-        ResetStatics();
-        DataSaveEquipments.Unload();
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static void ResetStatics()
-    {
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
-        GameSetup.GameMode = GameMode.Campaign;
-        GameSetup.idSquadron = 0;
-        GameTrialSetup.saveSquadron = null;
-        GameCampaignSetup.StageIndex = 0;
-        PlayerController.iTest = -1;
-        DeveloperSettings.TestBuild = false;
-        PlayerMovement.freezeMove = false;
-        DataCollect.Gold = 0;
-        DataCollect.Kill = 0;
-        DataCollect.EnemyCount = 0;
-        DataCollect.Power = 0;
-        DataCollect.LootBox = 0;
-        DataCollect.Overdrive = 0;
-        DataCollect.RescueCount = 0;
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -17,18 +17,12 @@ internal sealed class ProjectileSandbox : IDisposable
     /// <summary>The hit effect every linear projectile spawns unless told otherwise.</summary>
     public const int HitEffect = 90003;
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _previousSink;
-    private readonly GameMode _previousMode;
-    private readonly bool _previousContinue;
     private PoolingManager? _pool;
 
     public ProjectileSandbox(GameMode mode = GameMode.Trial)
     {
-        _folder = Directory.CreateTempSubdirectory("game-shots-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
-        _previousSink = Log.Sink;
-        Log.Sink = (level, message) =>
+        Host = new GameTestHost(5);
+        Host.Logged += (level, message) =>
         {
             if (level >= LogLevel.Warning)
             {
@@ -36,12 +30,8 @@ internal sealed class ProjectileSandbox : IDisposable
             }
         };
 
-        _previousMode = GameSetup.GameMode;
         GameSetup.GameMode = mode;
-        _previousContinue = TestNextAnimation.isContinue;
-        World = new World(5);
         GameLayers.Apply(World);
-        Backend = new NullAudioBackend();
         AudioEngine.Current.Backend = Backend;
         World.Templates.Register(PoolingManager.resourcesPaths + "/Test/Hit", static () =>
         {
@@ -54,9 +44,11 @@ internal sealed class ProjectileSandbox : IDisposable
         EffectCounter.Box = this;
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
 
-    public NullAudioBackend Backend { get; }
+    public World World => Host.World;
+
+    public NullAudioBackend Backend => Host.Sound;
 
     public List<string> Warnings { get; } = new();
 
@@ -195,18 +187,7 @@ internal sealed class ProjectileSandbox : IDisposable
     public void Dispose()
     {
         EffectCounter.Box = null;
-        TestNextAnimation.isContinue = _previousContinue;
-        Log.Sink = _previousSink;
-        GameSetup.GameMode = _previousMode;
-        DataSaveEquipments.Unload();
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Host.Dispose();
     }
 
     internal void NoteHitEffect() => HitEffects++;

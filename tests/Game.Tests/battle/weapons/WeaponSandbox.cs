@@ -19,27 +19,22 @@ internal sealed class WeaponSandbox : IDisposable
     /// <summary>A second recording projectile, for patterns that take every template of their data.</summary>
     public const int ProbeId2 = 89002;
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _previousSink;
     private PoolingManager? _pool;
 
     public WeaponSandbox(int seed = 3)
     {
-        _folder = Directory.CreateTempSubdirectory("game-weapons-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
-        DataSaveEquipments.Unload();
-        _previousSink = Log.Sink;
-        Log.Sink = (level, message) => Lines.Add((level, message));
-        World = new World(seed);
+        Host = new GameTestHost(seed);
         GameLayers.Apply(World);
         ShotProbe.Shots.Clear();
         World.Templates.Register(PoolingManager.resourcesPaths + "/Test/Probe", () => BuildProbe(ProbeId));
         World.Templates.Register(PoolingManager.resourcesPaths + "/Test/Probe2", () => BuildProbe(ProbeId2));
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
 
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public World World => Host.World;
+
+    public List<(LogLevel Level, string Message)> Lines => Host.Lines;
 
     public List<ShotProbe.Shot> Shots => ShotProbe.Shots;
 
@@ -135,17 +130,8 @@ internal sealed class WeaponSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _previousSink;
-        DataSaveEquipments.Unload();
-        Prefs.Reset();
         ShotProbe.Shots.Clear();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Host.Dispose();
     }
 
     private static GameObject BuildProbe(int id)

@@ -15,8 +15,7 @@ internal sealed class AccessorSandbox : IDisposable
 
     public AccessorSandbox()
     {
-        DeveloperSettings.TestBuild = false;
-        DataSaveEquipments.Unload();
+        // The host starts a player's build with no equipment records in memory.
         Listen(EventID.GRUpdate);
         Listen(EventID.OnCheckQuest);
     }
@@ -30,12 +29,7 @@ internal sealed class AccessorSandbox : IDisposable
 
     public int Warnings => _box.Count(LogLevel.Warning);
 
-    public void Dispose()
-    {
-        DataSaveEquipments.Unload();
-        DeveloperSettings.TestBuild = false;
-        _box.Dispose();
-    }
+    public void Dispose() => _box.Dispose();
 
     private void Listen(EventID id) =>
         EventDispatcher.Instance.RegisterListener(id, _ => _posts[id] = Posts(id) + 1);

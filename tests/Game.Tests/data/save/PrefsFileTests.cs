@@ -112,6 +112,7 @@ public sealed class PrefsFileTests : IDisposable
     [MemberData(nameof(UnreadableFiles))]
     public void An_unreadable_file_is_kept_aside_with_one_log_line_and_the_dictionary_stays_empty(string kind, string content)
     {
+        _box.Host.ExpectError(PlayerPreferences.path);
         File.WriteAllText(PlayerPreferences.path, content, Encoding.ASCII);
 
         PlayerPreferences.LoadFromDisk();
@@ -157,6 +158,7 @@ public sealed class PrefsFileTests : IDisposable
     [Fact]
     public void A_write_that_fails_is_logged_and_does_not_reach_the_caller()
     {
+        _box.Host.ExpectError(PlayerPreferences.path);
         Directory.CreateDirectory(PlayerPreferences.path);
 
         PlayerPreferences.SaveToDisk();

@@ -1,35 +1,30 @@
 using Engine;
-using Engine.Storage;
 using Game;
 
 namespace Game.Tests.Data.Save;
 
 /// <summary>
-/// A world, a fresh data folder and preference store, a fixed clock and a log that records; all undone on dispose.
+/// A <see cref="GameTestHost"/> for the saved data: a world, a fresh data folder and preference store, a fixed clock
+/// and a log that records; all undone on dispose.
 /// </summary>
 internal sealed class SaveSandbox : IDisposable
 {
-    private readonly Action<LogLevel, string> _previousSink;
-
     public SaveSandbox(int seed = 1)
     {
-        Folder = Directory.CreateTempSubdirectory("game-tests-").FullName;
-        AppDataDirectory.Override(Folder);
-        Prefs.Use(new PreferenceStore(Folder));
-        World = new World(seed);
-        _previousSink = Log.Sink;
-        Log.Sink = (level, message) => Lines.Add((level, message));
+        Host = new GameTestHost(seed);
         DeviceClock.UtcNow = () => UtcNow;
         DeviceClock.Zone = TimeZoneInfo.Utc;
         // No file in the new folder, so this starts the dictionary empty.
         PlayerPreferences.LoadFromDisk();
     }
 
-    public string Folder { get; }
+    public GameTestHost Host { get; }
 
-    public World World { get; }
+    public string Folder => Host.Folder;
 
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public World World => Host.World;
+
+    public List<(LogLevel Level, string Message)> Lines => Host.Lines;
 
     /// <summary>What the device clock reads.</summary>
     public DateTime UtcNow { get; set; } = new(2024, 3, 14, 12, 0, 0, DateTimeKind.Utc);
@@ -64,17 +59,8 @@ internal sealed class SaveSandbox : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _previousSink;
         DeviceClock.Reset();
         Network.ForcedReachability = null;
-        Prefs.Reset();
-        TestDataFolder.Restore();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Host.Dispose();
     }
 }

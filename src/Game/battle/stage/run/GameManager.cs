@@ -123,7 +123,7 @@ public sealed class GameManager : Component
         // Every other object of the scene has started by now, so the run rules listen before anything posts.
         yield return Wait.EndOfFrame;
 
-        ResetRun();
+        RunState.BeginBattle();
         LowerCamera();
 
         isStarted = true;
@@ -173,19 +173,6 @@ public sealed class GameManager : Component
         }
 
         this.PostEvent(EventID.GameStartedEvent);
-    }
-
-    private static void ResetRun()
-    {
-        GameSetup.idSquadron = 0;
-        DataCollect.LootBox = 0;
-        DataCollect.Gold = 0;
-        DataCollect.Kill = 0;
-        DataCollect.Power = 0;
-
-        // Taken in every mode; only the campaign results read it.
-        DataCollect.EnemyCount = DataBalanceMaps.GetMapCanKillEnemyCount(GameCampaignSetup.StageIndex);
-        DataPlayArena.ArenaPoint = 0;
     }
 
     /// <summary>Puts the top edge of the view on the spawn line, as far as the clamped camera height allows.</summary>

@@ -3,8 +3,6 @@ using Content.Maps;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
-using Engine.Rendering;
-using Engine.Storage;
 using Observer;
 
 namespace Game.Tests.Battle.Stage;
@@ -19,31 +17,18 @@ public sealed class ArenaBossWaveTests : IDisposable
     private const int BossWaveIndex = 3;
     private const int FramesToShoot = 20;
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _oldSink;
+    private readonly GameTestHost _host;
     private readonly List<(GameObject Enemy, int Frame)> _inPlay = new();
     private readonly World _world;
     private bool _shootBoss;
 
     public ArenaBossWaveTests()
     {
-        _folder = Directory.CreateTempSubdirectory("game-arena-boss-").FullName;
-        _oldSink = Log.Sink;
-        Log.Sink = (_, _) => { };
-        Prefs.Use(new PreferenceStore(_folder));
-        SetupRecords.Reset();
+        _host = new GameTestHost(5);
         DataSavePlay.StageTarget = 10;
-        DeveloperSettings.TestBuild = false;
-        TestNextAnimation.isContinue = false;
-        GameInstructions.IsThroughInstruction = false;
-        GameLoadWaves.stageIncodeTest = -1;
-        GameLoadWaves.lisWaveCheck = null;
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
         GameSetup.SetNewGameArena(0, 0);
-        Screen.Set(1080, 1920);
 
-        _world = new World(5);
+        _world = _host.World;
         AudioEngine.Current.Backend = new NullAudioBackend();
         ContentCatalog.RegisterAll(_world);
         _world.Scenes.SetBuildList(GameScenes.BuildList());
@@ -62,18 +47,7 @@ public sealed class ArenaBossWaveTests : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _oldSink;
-        SetupRecords.Reset();
-        GameLoadWaves.isCanSpawn = false;
-        Screen.Reset();
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _host.Dispose();
     }
 
     [Fact]

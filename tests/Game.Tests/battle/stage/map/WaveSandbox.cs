@@ -16,19 +16,16 @@ internal sealed class WaveSandbox : IDisposable
     public const int Frame60 = 60;
     public const double Frame = 1.0 / 60.0;
 
-    private readonly Action<LogLevel, string> _oldSink;
-
     public WaveSandbox(int seed = 1)
     {
-        _oldSink = Log.Sink;
-        Log.Sink = (level, message) => Lines.Add((level, message));
-        World = new World(seed);
-        ResetStatics();
+        Host = new GameTestHost(seed);
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
 
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public World World => Host.World;
+
+    public List<(LogLevel Level, string Message)> Lines => Host.Lines;
 
     public static string WavePath(int id) => DataResourcePaths.GetWavePath(DataBalanceMaps.GetLisWaveString([id])[0]);
 
@@ -36,11 +33,7 @@ internal sealed class WaveSandbox : IDisposable
 
     public static string ArenaMap => DataResourcePaths.GetMapPath(DataResourcePaths.PathMapArena, 0);
 
-    public void Dispose()
-    {
-        ResetStatics();
-        Log.Sink = _oldSink;
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>An enemy template with its pool id.</summary>
     public void Enemy(int id) => Enemy(World, id);
@@ -148,13 +141,5 @@ internal sealed class WaveSandbox : IDisposable
         }
 
         return waves;
-    }
-
-    private static void ResetStatics()
-    {
-        SetupRecords.Reset();
-        GameLoadWaves.isCanSpawn = false;
-        GameLoadWaves.stageIncodeTest = -1;
-        GameLoadWaves.lisWaveCheck = null;
     }
 }

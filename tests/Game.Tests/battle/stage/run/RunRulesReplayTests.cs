@@ -3,7 +3,6 @@ using Content;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
-using Engine.Storage;
 using Game;
 using Game.Tests.Battle.Playthrough;
 using Observer;
@@ -38,23 +37,13 @@ public sealed class RunRulesReplayTests
     /// <summary>The first campaign stage from the real content, headless, until its end-of-game board opens.</summary>
     private static List<string> PlayFirstStage(int seed)
     {
-        var folder = Directory.CreateTempSubdirectory("game-replay-").FullName;
-        var oldSink = Log.Sink;
-        Log.Sink = (_, _) => { };
         var trace = new List<string>();
-        try
+        using (var host = new GameTestHost(seed))
         {
-            Prefs.Use(new PreferenceStore(folder));
-            SetupRecords.Reset();
             DataSavePlay.StageTarget = 3;
-            DeveloperSettings.TestBuild = false;
-            TestNextAnimation.isContinue = false;
-            GameInstructions.IsThroughInstruction = false;
-            GameTimer.TimeMulti = 1f;
-            GameTimer.RawTimeScale = 1f;
             GameSetup.SetNewGameCampaign(0, 0, 0);
 
-            var world = new World(seed);
+            var world = host.World;
             AudioEngine.Current.Backend = new NullAudioBackend();
             ContentCatalog.RegisterAll(world);
             world.Scenes.SetBuildList(GameScenes.BuildList());
@@ -86,22 +75,9 @@ public sealed class RunRulesReplayTests
                 driver.Shoot(world.Clock.FrameCount);
             }
 
-            return trace;
         }
-        finally
-        {
-            Log.Sink = oldSink;
-            SetupRecords.Reset();
-            GameLoadWaves.isCanSpawn = false;
-            Prefs.Reset();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+
+        return trace;
     }
 
     private static string Line(World world, string name, GameObject? enemy)

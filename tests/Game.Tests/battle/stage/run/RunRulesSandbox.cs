@@ -3,7 +3,6 @@ using Content.Boards;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
-using Engine.Storage;
 using Engine.UI;
 using Enemy;
 using Game;
@@ -25,27 +24,18 @@ internal sealed class RunRulesSandbox : IDisposable
 
     private static readonly AllClipName[] Tunes = [AllClipName.Bgm_Game1, AllClipName.Bgm_Game2, AllClipName.Bgm_Game3, AllClipName.Bgm_Game4];
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _oldSink;
-
     public RunRulesSandbox(int stageTarget = 10, GameMode mode = GameMode.Campaign, int seed = 1)
     {
-        _folder = Directory.CreateTempSubdirectory("game-rules-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
-        SetupRecords.Reset();
+        Host = new GameTestHost(seed);
+        Host.Logged += (_, message) => Lines.Add(message);
+        // The ship here is put together by hand, with no ship parts registered: the error line of the part it
+        // cannot load belongs to the fixture.
+        Host.ExpectError(Battle.Player.ShipSandbox.FuselageMissing);
         DataSavePlay.StageTarget = stageTarget;
         GameSetup.GameMode = mode;
-        DeveloperSettings.TestBuild = false;
-        TestNextAnimation.isContinue = false;
-        GameInstructions.IsThroughInstruction = false;
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
         GamePlayManager.victory = true;
 
-        _oldSink = Log.Sink;
-        Log.Sink = (_, message) => Lines.Add(message);
-        World = new World(seed);
-        AudioEngine.Current.Backend = new NullAudioBackend();
+        AudioEngine.Current.Backend = Host.Sound;
         ScenesContent.Register(World);
         BoardsContent.Register(World);
         for (int i = 0; i < Tunes.Length; i++)
@@ -62,7 +52,9 @@ internal sealed class RunRulesSandbox : IDisposable
         ]);
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
+
+    public World World => Host.World;
 
     public List<string> Lines { get; } = new();
 
@@ -177,23 +169,7 @@ internal sealed class RunRulesSandbox : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Log.Sink = _oldSink;
-        SetupRecords.Reset();
-        TestNextAnimation.isContinue = false;
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
-        DataCollect.RescueCount = 0;
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => Host.Dispose();
 
     private void BuildPlay(Engine.Scene scene)
     {

@@ -2,7 +2,6 @@ using Content.Scenes;
 using Engine;
 using Engine.Audio;
 using Engine.Rendering;
-using Engine.Storage;
 using Game;
 using Observer;
 
@@ -21,21 +20,14 @@ internal sealed class StartSequenceSandbox : IDisposable
 
     public static readonly AllClipName[] Tunes = [AllClipName.Bgm_Game1, AllClipName.Bgm_Game2, AllClipName.Bgm_Game3, AllClipName.Bgm_Game4];
 
-    private readonly string _folder;
-    private readonly Action<LogLevel, string> _oldSink;
-
     public StartSequenceSandbox(int stageTarget = 1, float speed = 1f, bool withMap = true, int seed = 1)
     {
-        _folder = Directory.CreateTempSubdirectory("game-start-").FullName;
-        Prefs.Use(new PreferenceStore(_folder));
+        Host = new GameTestHost(seed);
+        Host.Logged += (_, message) => Lines.Add(message);
+        // The ship here is put together by hand, with no ship parts registered: the error line of the part it
+        // cannot load belongs to the fixture.
+        Host.ExpectError(Battle.Player.ShipSandbox.FuselageMissing);
         DataSavePlay.StageTarget = stageTarget;
-        DeveloperSettings.TestBuild = false;
-        SetupRecords.Reset();
-        TestNextAnimation.isContinue = false;
-        GameInstructions.IsThroughInstruction = false;
-        GameInstructions.isOnTutorial = true;
-        GameLoadWaves.stageIncodeTest = -1;
-        GameLoadWaves.lisWaveCheck = null;
 
         // Left over from an earlier battle, so the reset shows.
         GameLoadWaves.isCanSpawn = true;
@@ -47,12 +39,7 @@ internal sealed class StartSequenceSandbox : IDisposable
         DataCollect.EnemyCount = -7;
         DataPlayArena.ArenaPoint = 7;
         GameTimer.TimeMulti = speed;
-        GameTimer.RawTimeScale = 1f;
 
-        _oldSink = Log.Sink;
-        Log.Sink = (_, message) => Lines.Add(message);
-        World = new World(seed);
-        Backend = new NullAudioBackend();
         AudioEngine.Current.Backend = Backend;
         ScenesContent.Register(World);
         for (int i = 0; i < Tunes.Length; i++)
@@ -68,9 +55,11 @@ internal sealed class StartSequenceSandbox : IDisposable
         World.Scenes.SetBuildList(GameScenes.BuildList());
     }
 
-    public World World { get; }
+    public GameTestHost Host { get; }
 
-    public NullAudioBackend Backend { get; }
+    public World World => Host.World;
+
+    public NullAudioBackend Backend => Host.Sound;
 
     public List<string> Lines { get; } = new();
 
@@ -119,25 +108,7 @@ internal sealed class StartSequenceSandbox : IDisposable
 
     public static int WaveCount => DataBalanceMaps.GetListWaves(0).Count;
 
-    public void Dispose()
-    {
-        Log.Sink = _oldSink;
-        SetupRecords.Reset();
-        TestNextAnimation.isContinue = false;
-        GameInstructions.IsThroughInstruction = false;
-        GameLoadWaves.isCanSpawn = false;
-        GameTimer.TimeMulti = 1f;
-        GameTimer.RawTimeScale = 1f;
-        DeveloperSettings.TestBuild = false;
-        Prefs.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => Host.Dispose();
 
     private void AddTune(AllClipName name, float seconds)
     {
