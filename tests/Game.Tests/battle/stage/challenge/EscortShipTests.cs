@@ -10,20 +10,13 @@ namespace Game.Tests.Battle.Stage.Challenge;
 /// <summary>The escort ship: health by level, warning, ramming, destruction, regeneration, zones and its bar.</summary>
 public sealed class EscortShipTests : IDisposable
 {
-    private readonly int _oldLevel = GameChallengeSetup.level;
-    private readonly Action<LogLevel, string> _oldSink = Log.Sink;
+    private readonly GameTestHost _host = new(5);
     private World _world = null!;
     private ShipProtect _ship = null!;
     private Animator _animator = null!;
     private EventCounter _failed = null!;
 
-    public EscortShipTests() => Log.Sink = (_, _) => { };
-
-    public void Dispose()
-    {
-        GameChallengeSetup.level = _oldLevel;
-        Log.Sink = _oldSink;
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(0, 5000f)]
@@ -137,7 +130,7 @@ public sealed class EscortShipTests : IDisposable
     private void Make(int level)
     {
         GameChallengeSetup.level = level;
-        _world = new World(5);
+        _world = _host.World;
         _failed = EventCounter.For(EventID.ChallengeFailedEvent);
 
         var root = new GameObject("Escort");
