@@ -26,8 +26,6 @@ public static class DataBalanceBattlePass
 
     private const int Levels = 50;
     private const float PremiumStepShare = 0.8f;
-    private const string KeySeasonStart = "BATTLE_PASS_START_TIME";
-    private const string KeySeasonEnd = "BATTLE_PASS_CAN_START_TIME";
 
     /// <summary>No season runs, the pass is open by stage, and no wait after the last season is under way.</summary>
     public static bool IsCanStartSeason
@@ -39,7 +37,7 @@ public static class DataBalanceBattlePass
                 return false;
             }
 
-            if (!SaveStore.TryReadDate(KeySeasonEnd, out var end))
+            if (!DataSaveBattlePass.TryGetSeasonEndDate(out var end))
             {
                 return true;
             }
@@ -58,7 +56,7 @@ public static class DataBalanceBattlePass
     /// </summary>
     public static void StartSeason()
     {
-        if (SaveStore.TryReadDate(KeySeasonEnd, out _))
+        if (DataSaveBattlePass.TryGetSeasonEndDate(out _))
         {
             DataSaveBattlePass.BattlePassLevel = 0;
             DataSaveBattlePass.BattlePassPoint = 0;
@@ -74,7 +72,7 @@ public static class DataBalanceBattlePass
             DataSaveBattlePass.BattlePassSeason += 1;
         }
 
-        MyLibrary.UpdateSystemTimeSaved(KeySeasonStart);
+        DataSaveBattlePass.SeasonStartDateString = MyLibrary.ToStampText(DeviceClock.Now);
         DataSaveBattlePass.SeasonEndDate = string.Empty;
     }
 
@@ -97,7 +95,7 @@ public static class DataBalanceBattlePass
     public static void ResetSeason()
     {
         DataSaveBattlePass.IsPopNoticeUnlockBattlePass = true;
-        MyLibrary.UpdateSystemTimeSaved(KeySeasonEnd);
+        DataSaveBattlePass.SeasonEndDate = MyLibrary.ToStampText(DeviceClock.Now);
         DataSaveBattlePass.SeasonStartDateString = string.Empty;
     }
 

@@ -28,6 +28,9 @@ public static class DataSaveBattlePass
     /// <summary>The season's start; the zero date when none runs.</summary>
     public static DateTime SeasonStartDate => SaveStore.TryReadDate(KeySeasonStart, out var start) ? start : default;
 
+    /// <summary>The last season's end, read through the checked reader; false when none is saved.</summary>
+    internal static bool TryGetSeasonEndDate(out DateTime end) => SaveStore.TryReadDate(KeySeasonEnd, out end);
+
     /// <summary>Date text of the last season's end; the next may start a wait after it.</summary>
     public static string SeasonEndDate
     {

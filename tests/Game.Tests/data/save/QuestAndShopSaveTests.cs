@@ -25,6 +25,34 @@ public sealed class QuestAndShopSaveTests : IDisposable
     }
 
     [Fact]
+    public void Every_name_the_tables_give_has_its_text()
+    {
+        Content.Localisation.LanguageContent.Register(_box.Box.World);
+        var names = new List<string?>();
+        for (int i = 0; i < 7; i++)
+        {
+            names.Add(DataBalanceQuest.GetDailyQuestName(i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            names.Add(DataBalanceQuest.GetWeeklyQuestName(i));
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            names.Add(DataBalanceChallenges.GetMissionName(i));
+        }
+
+        names.Add(DataBalanceChallenges.GetChallengeName(0));
+        names.Add(DataBalanceChallenges.GetChallengeName(1));
+
+        Assert.DoesNotContain(names, n => n == null || n.StartsWith("txt_", StringComparison.Ordinal));
+        Assert.Equal("No revival", names[17]);
+        Assert.Equal("Homing mine", names[21]);
+    }
+
+    [Fact]
     public void Two_reads_of_the_rewards_give_distinct_gifts_with_equal_contents()
     {
         var first = DataBalanceQuest.AllDailyQuestRewards;
