@@ -76,6 +76,8 @@ public static class Program
         if (options.Headless)
         {
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
+            // The game reads the screen while it boots, before the first frame.
+            SetScreen(options.WindowWidth, options.WindowHeight, options.SafeArea.ToRect(options.WindowWidth, options.WindowHeight));
             var world = CreateWorld(options);
             var platform = new HeadlessPlatform(options.WindowWidth, options.WindowHeight, options.SafeArea, SetScreen);
             return new HostLoop(world, platform, options, paceFrames: true).Run();

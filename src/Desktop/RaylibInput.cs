@@ -32,11 +32,16 @@ internal sealed class RaylibInput
     private readonly Dictionary<int, Vector2> _touches = new();
     private readonly List<int> _gone = new();
     private bool _mouseDown;
+    private float _pixelsPerUnit = 1f;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
 
-    /// <summary>Called once per frame after the window polled its events.</summary>
-    public void Feed(InputState input, int screenHeight)
+    /// <summary>
+    /// Called once per frame after the window polled its events; <paramref name="pixelsPerUnit"/> turns the window's
+    /// logical units into pixels (above 1 on a HiDPI display).
+    /// </summary>
+    public void Feed(InputState input, int screenHeight, float pixelsPerUnit)
     {
+        _pixelsPerUnit = pixelsPerUnit;
         FeedPointer(input, screenHeight);
         FeedTouches(input, screenHeight);
         FeedText();
@@ -102,7 +107,7 @@ internal sealed class RaylibInput
 
     private void FeedPointer(InputState input, int screenHeight)
     {
-        var m = Raylib.GetMousePosition();
+        var m = Raylib.GetMousePosition() * _pixelsPerUnit;
         var p = new Vector2(m.X, screenHeight - m.Y);
         bool moved = p != _lastMouse;
         _lastMouse = p;
@@ -145,7 +150,7 @@ internal sealed class RaylibInput
         for (int i = 1; i < count; i++)
         {
             int id = Raylib.GetTouchPointId(i) + 1;
-            var t = Raylib.GetTouchPosition(i);
+            var t = Raylib.GetTouchPosition(i) * _pixelsPerUnit;
             var p = new Vector2(t.X, screenHeight - t.Y);
             _gone.Remove(id);
             if (!_touches.TryGetValue(id, out var last))

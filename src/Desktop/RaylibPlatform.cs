@@ -29,6 +29,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
     private int _width;
     private int _height;
     private int _screenVersion = -1;
+    private float _pixelsPerUnit = 1f;
     private bool _focused;
     private bool _everFocused;
     private string? _capturePath;
@@ -37,7 +38,8 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
     {
         _options = options;
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // A HiDPI display gets a framebuffer of its real pixels; the window's own units stay logical.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
         if (!Raylib.IsWindowReady())
         {
@@ -51,7 +53,10 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         _worldPass = new WorldPass(_atlas);
         _uiPass = new UiPass(_atlas, _fonts);
         Engine.UI.Text.Measurer = _fonts;
-        Log.Info("Window " + Raylib.GetScreenWidth() + " x " + Raylib.GetScreenHeight() + ", " + Rlgl.GetVersion());
+        // The game sees the real window from its first read on, before the first frame.
+        FollowWindowSize();
+        Log.Info("Window " + Raylib.GetScreenWidth() + " x " + Raylib.GetScreenHeight() + " (" + _width + " x " + _height
+            + " pixels), " + Rlgl.GetVersion());
     }
 
     private int _appliedFps = TargetFps;
@@ -77,14 +82,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
 
     public void BeginFrame(World world)
     {
-        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != _width || h != _height || _screenVersion < 0)
-        {
-            _width = Math.Max(1, w);
-            _height = Math.Max(1, h);
-            Screen.Set(_width, _height, _options.SafeArea.ToRect(_width, _height));
-            _screenVersion = Screen.Version;
-        }
+        FollowWindowSize();
 
         // Focus is only reported once the window has had it: a window that never got focus (a bare X server) is not
         // a window that lost it.
@@ -109,7 +107,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         }
 
         _fonts.FollowLanguage(world);
-        _input.Feed(world.Input, _height);
+        _input.Feed(world.Input, _height, _pixelsPerUnit);
         CloseRequested = Raylib.WindowShouldClose();
     }
 
@@ -124,7 +122,9 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         _atlas.Refresh();
         float scale = RenderSettings.RenderScale;
         int rw = RenderSettings.RenderWidth, rh = RenderSettings.RenderHeight;
-        bool scaled = scale < 0.999f && rw < _width;
+        // Raylib draws to the window in its logical units; at a share below 1, or on a HiDPI display, the frame is
+        // drawn at pixel resolution into a buffer and stretched over the window.
+        bool scaled = (scale < 0.999f && rw < _width) || Math.Abs(_pixelsPerUnit - 1f) > 0.001f;
         Raylib.BeginDrawing();
         if (scaled)
         {
@@ -146,7 +146,8 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
             Raylib.EndTextureMode();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, rw, -rh), new Rectangle(0, 0, _width, _height),
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, rw, -rh),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
                 System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndBlendMode();
         }
@@ -199,6 +200,26 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         {
             Log.Info("Screenshot saved to " + full);
         }
+    }
+
+    // The screen the game sees is the window in pixels, so a graphics level's share means the same on every display.
+    private void FollowWindowSize()
+    {
+        int units = Math.Max(1, Raylib.GetScreenWidth());
+        var dpi = Raylib.GetWindowScaleDPI();
+        float perUnit = dpi.X > 0f && float.IsFinite(dpi.X) ? dpi.X : 1f;
+        int w = Math.Max(1, (int)MathF.Round(units * perUnit));
+        int h = Math.Max(1, (int)MathF.Round(Math.Max(1, Raylib.GetScreenHeight()) * perUnit));
+        if (w == _width && h == _height && _screenVersion >= 0)
+        {
+            return;
+        }
+
+        _pixelsPerUnit = w / (float)units;
+        _width = w;
+        _height = h;
+        Screen.Set(_width, _height, _options.SafeArea.ToRect(_width, _height));
+        _screenVersion = Screen.Version;
     }
 
     private void EnsureTarget(int w, int h)

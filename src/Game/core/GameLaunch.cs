@@ -8,6 +8,8 @@ public static class GameLaunch
 {
     public static void OnLaunch()
     {
+        // A device keeps the resolution the graphics level set; this run draws at it from its first frame.
+        GameDatas.ApplyGraphicsLevel();
         GameSetupTargetFrameRate.CreateInstance();
         AdsCaller.CreateInstance();
         AdsController.CreateInstance();

@@ -87,10 +87,10 @@ public sealed class PlayerMovement : Component
     private bool _drawnToFinger;
 
     /// <summary>The ship is drawn to a point just above the finger, instead of keeping its distance to it.</summary>
-    public static bool LerpToFinger => PlayerShipData.TypeControl == 0;
+    public static bool LerpToFinger => GameDatas.TypeControl == 0;
 
     /// <summary>Every release of the finger asks for a side switch.</summary>
-    public static bool IsAutoTransform => PlayerShipData.IsAutoTransform;
+    public static bool IsAutoTransform => GameDatas.IsAutoTransform;
 
     public bool isCanMove => !isLocked && !isFreeze && !IsPaused;
 

@@ -1,15 +1,12 @@
 namespace Game;
 
 /// <summary>
-/// What the ship reads of the settings and the balance that the data layer does not offer yet: the control scheme,
-/// the automatic side switch, the spaceships' health stat and the drones' support bonuses. Each member names the
-/// data accessor it stands for, so the callers can move to it unchanged.
+/// What the ship reads of the balance that the data layer does not offer yet: the spaceships' health stat and the
+/// drones' support bonuses. Each member names the data accessor it stands for, so the callers can move to it
+/// unchanged.
 /// </summary>
 internal static class PlayerShipData
 {
-    private const string KeyControlType = "CONTROL_TYPE";
-    private const string KeyAutoTransform = "AUTO_TRANSFORM";
-
     /// <summary>Health points one stat level adds, at every rank and for every spaceship.</summary>
     private const float HealthStep = 200f;
 
@@ -17,12 +14,6 @@ internal static class PlayerShipData
 
     /// <summary>Levels a stat may gain within each rank.</summary>
     private static readonly int[] LevelsPerRank = { 10, 15, 15, 20, 20, 20 };
-
-    /// <summary>The control scheme (GameDatas.TypeControl): 0 draws the ship to the finger, 1 drags it.</summary>
-    public static int TypeControl => PlayerPreferences.GetInt(KeyControlType, 1);
-
-    /// <summary>The ship switches sides on every release (GameDatas.IsAutoTransform); stored inverted.</summary>
-    public static bool IsAutoTransform => PlayerPreferences.GetInt(KeyAutoTransform, 0) == 0;
 
     /// <summary>
     /// The health stat of a spaceship (SpaceshipBaseStat.GetValueWithLevel with stat 0): the base plus every level

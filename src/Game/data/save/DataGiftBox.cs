@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Rendering;
 using language;
 using Observer;
@@ -143,6 +144,26 @@ public sealed class DataGiftBox
                 break;
             case GiftType.GeneralBlueprint:
                 DataSaveEquipments.SetGeneralBlueprint(gift.id, DataSaveEquipments.GetGeneralBlueprint(gift.id) + gift.number);
+                break;
+            case GiftType.Key:
+                SaveKey(gift);
+                break;
+        }
+    }
+
+    // The identifier picks the balance: 0 opens normal boxes, 1 race boxes.
+    private static void SaveKey(Gift gift)
+    {
+        switch (gift.id)
+        {
+            case 0:
+                DataSaveShop.Key0 += gift.number;
+                break;
+            case 1:
+                DataSaveShop.Key1 += gift.number;
+                break;
+            default:
+                Log.Warning("A key reward of kind " + gift.id + " names no key balance; not credited.");
                 break;
         }
     }

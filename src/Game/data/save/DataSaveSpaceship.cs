@@ -12,12 +12,17 @@ public static class DataSaveSpaceship
     /// <summary>Spaceship 0 is unlocked from the start.</summary>
     public static bool IsUnlocked(int id) => SaveStore.GetFlag(SaveStore.Key(KeyUnlocked, id), id == 0);
 
-    /// <summary>With both flags on, the unlock date is stamped now (again, if already unlocked).</summary>
+    /// <summary>With both flags on, the unlock date and the avatar's are stamped now (again, if already unlocked).</summary>
     public static void SetUnlocked(int id, bool unlocked, bool isSetDate)
     {
         if (unlocked && isSetDate)
         {
             MyLibrary.UpdateSystemTimeSaved(SaveStore.Key(KeyDateUnlock, id));
+            int avatar = DataBalanceFeatures.GetAvatarFuselageIndex(id);
+            if (avatar >= 0)
+            {
+                DataSaveProfile.SetAvatarDateUnlock(avatar, MyLibrary.ToStampText(DeviceClock.Now));
+            }
         }
 
         SaveStore.SetFlag(SaveStore.Key(KeyUnlocked, id), unlocked);

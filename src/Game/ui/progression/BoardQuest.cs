@@ -6,11 +6,6 @@ namespace Game;
 /// <summary>The quest board. Its static operations count quest progress from anywhere, with no board needed.</summary>
 public sealed class BoardQuest : BoardObject
 {
-    private const string KeyDailyProgress = "DAILY_QUEST_PROGRESS_{0}";
-    private const string KeyDailyShownProgress = "DAILY_QUEST_SAVE_PROGRESS_{0}";
-    private const string KeyWeeklyProgress = "WEEKLY_QUEST_PROGRESS_{0}";
-    private const string KeyWeeklyShownProgress = "WEEKLY_QUEST_SAVE_PROGRESS_{0}";
-
     // Daily quest 1 counts log-in days, weekly quest 5 log-in days this week, weekly quest 6 accepted daily steps.
     private const int DailyQuestLogin = 1;
     private const int WeeklyQuestLogin = 5;
@@ -19,14 +14,13 @@ public sealed class BoardQuest : BoardObject
     /// <summary>Adds to a daily quest and counts the step for weekly quest 6; false, with nothing changed, once its target is reached.</summary>
     public static bool AddDailyQuestProgress(int indexQuest, int addProgress)
     {
-        var key = SaveStore.Key(KeyDailyProgress, indexQuest);
         if (!DataBalanceQuest.AllDailyQuestProgressMaxValues.TryGetValue(indexQuest, out int target))
         {
             Log.Warning("No daily quest " + indexQuest + "; progress not counted.");
             return false;
         }
 
-        int progress = PlayerPreferences.GetInt(key, 0);
+        int progress = DataSaveQuest.GetDailyQuestProgress(indexQuest);
         if (progress >= target)
         {
             return false;
@@ -38,27 +32,26 @@ public sealed class BoardQuest : BoardObject
         }
 
         // Not clamped to the target: the board shows the full count.
-        PlayerPreferences.SetInt(key, progress + addProgress);
+        DataSaveQuest.SetDailyQuestProgress(indexQuest, progress + addProgress);
         return true;
     }
 
     /// <summary>Adds to a weekly quest; false, with nothing changed, once its target is reached.</summary>
     public static bool AddWeeklyQuestProgress(int indexQuest, int addProgress)
     {
-        var key = SaveStore.Key(KeyWeeklyProgress, indexQuest);
         if (!DataBalanceQuest.AllWeeklyQuestProgressMaxValues.TryGetValue(indexQuest, out int target))
         {
             Log.Warning("No weekly quest " + indexQuest + "; progress not counted.");
             return false;
         }
 
-        int progress = PlayerPreferences.GetInt(key, 0);
+        int progress = DataSaveQuest.GetWeeklyQuestProgress(indexQuest);
         if (progress >= target)
         {
             return false;
         }
 
-        PlayerPreferences.SetInt(key, progress + addProgress);
+        DataSaveQuest.SetWeeklyQuestProgress(indexQuest, progress + addProgress);
         return true;
     }
 
@@ -67,8 +60,8 @@ public sealed class BoardQuest : BoardObject
     {
         foreach (var index in DataBalanceQuest.AllDailyQuestProgressMaxValues.Keys)
         {
-            PlayerPreferences.SetInt(SaveStore.Key(KeyDailyProgress, index), 0);
-            PlayerPreferences.SetInt(SaveStore.Key(KeyDailyShownProgress, index), 0);
+            DataSaveQuest.SetDailyQuestProgress(index, 0);
+            DataSaveQuest.SetSaveDailyQuestProgress(index, 0);
         }
 
         AddWeeklyQuestProgress(WeeklyQuestLogin, 1);
@@ -83,8 +76,8 @@ public sealed class BoardQuest : BoardObject
     {
         foreach (var index in DataBalanceQuest.AllWeeklyQuestProgressMaxValues.Keys)
         {
-            PlayerPreferences.SetInt(SaveStore.Key(KeyWeeklyProgress, index), 0);
-            PlayerPreferences.SetInt(SaveStore.Key(KeyWeeklyShownProgress, index), 0);
+            DataSaveQuest.SetWeeklyQuestProgress(index, 0);
+            DataSaveQuest.SetSaveWeeklyQuestProgress(index, 0);
         }
     }
 }

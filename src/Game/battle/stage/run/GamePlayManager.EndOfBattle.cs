@@ -85,7 +85,7 @@ public sealed partial class GamePlayManager
 
             flown++;
             int used = counts != null && i < counts.Length ? counts[i] : 0;
-            anyLeft |= used < MaxStockRebornSquadron;
+            anyLeft |= used < DataBalanceReborn.MaxStockRebornSquadron;
         }
 
         return flown <= 1 || anyLeft || DataSaveRentSquadrons.RentSquadron() != null;

@@ -107,11 +107,6 @@ public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManage
     /// <summary>Next squadron slot to try for a free revival.</summary>
     public int rebornFreeCount = 1;
 
-    // Stage targets from which the skill and overdrive buttons open, and the paid revivals a squadron may take.
-    private const int StageUnlockSkill = 1;
-    private const int StageUnlockOverdrive = 5;
-    private const int MaxStockRebornSquadron = 9;
-
     private readonly List<KnockedOut> _knockedOutUnlisted = new();
 
     private Transform? _ship;
@@ -351,12 +346,12 @@ public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManage
     private void OnGameStarted(object? param)
     {
         int stageTarget = DataSavePlay.StageTarget;
-        if (stageTarget > StageUnlockSkill)
+        if (stageTarget > DataBalanceFeatures.StageUnlockSkill)
         {
             this.PostEvent(EventID.OnActiveSkillButton);
         }
 
-        if (stageTarget > StageUnlockOverdrive)
+        if (stageTarget > DataBalanceFeatures.StageUnlockOverdrive)
         {
             this.PostEvent(EventID.OnActiveOverdriveButton);
         }
