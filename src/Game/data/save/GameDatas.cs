@@ -148,7 +148,7 @@ public static class GameDatas
         graphicsLv = -1;
         w = -1;
         h = -1;
-        _cachedStore = Engine.Storage.Prefs.Current;
+        _cachedStore = Engine.Storage.Prefs.IsOpen ? Engine.Storage.Prefs.Current : null;
     }
 
     // Always from the first-read size, so levels never compound.
@@ -166,7 +166,7 @@ public static class GameDatas
             typeControl = -1;
             uiLeftRight = -1;
             graphicsLv = -1;
-            _cachedStore = Engine.Storage.Prefs.Current;
+            _cachedStore = Engine.Storage.Prefs.IsOpen ? Engine.Storage.Prefs.Current : null;
         }
     }
 }

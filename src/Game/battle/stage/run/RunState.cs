@@ -48,6 +48,7 @@ public static class RunState
 
         // Read again from the preference store on next use, which may be another one by then.
         DataSaveEquipments.Unload();
+        GameDatas.ResetCache();
     }
 
     /// <summary>The counters a battle starts from; the play scene clears them as its start begins.</summary>
