@@ -167,7 +167,7 @@ public static class ChallengeActors
         var ringObject = Child(root.Transform, "Ring", new Vector3(0f, 0f, -0.05f));
         ringObject.LocalScale = new Vector3(2.4f, 2.4f, 1f);
         var ring = ringObject.GameObject.AddComponent<SpriteRenderer>();
-        ring.SpriteId = ArtIds.Glow;
+        ring.SpriteId = ArtIds.Shockwave;
         ring.Color = new Color(0.4f, 1f, 0.6f, 0.9f);
         ring.SortingLayer = SortingLayers.Effect;
         ring.Material.SetFloat(SupplyBeamRing, 1f);

@@ -56,6 +56,7 @@ public static class PlayScene
         manager.gameCamera = rig;
         manager.gameLoadWaves = loadWaves;
         manager.gameInstructions = tutorial;
+        manager.story = StoryScene.Build();
     }
 
     /// <summary>Hands the battle rules their texts, stars and buttons, and binds the buttons to their actions.</summary>

@@ -8,8 +8,8 @@ using Raylib_cs;
 namespace Desktop.Drawing;
 
 /// <summary>
-/// Draws the interface over the world: images (plain, nine-sliced, radial fills, solid rectangles) and text runs,
-/// in window pixels from the lower-left, each cut to its mask by the scissor.
+/// Draws the interface over the world: images (plain, nine-sliced, radial fills, segmented rings, solid rectangles),
+/// text runs and rigs, in window pixels from the lower-left, in canvas order, each cut to its mask by the scissor.
 /// </summary>
 internal sealed class UiPass
 {
@@ -18,6 +18,7 @@ internal sealed class UiPass
     private readonly AtlasTextures _atlas;
     private readonly FontLibrary _fonts;
     private readonly UIDrawList _list = new();
+    private readonly List<Engine.Animation.SkeletonDrawItem> _slots = new(32);
     private bool _scissor;
     private Rect _clip;
     private float _pixelScale = 1f;
@@ -49,7 +50,11 @@ internal sealed class UiPass
             var m = item.Rotation != 0f ? Affine.RotationAbout(item.Pivot, item.Rotation) : Affine.Identity;
             bool additive = item.Material != null && item.Material.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
             var color = PremulColor.From(item.Color, additive);
-            if (item.Kind == UIDrawKind.Text)
+            if (item.Kind == UIDrawKind.Skeleton)
+            {
+                DrawSkeleton(item);
+            }
+            else if (item.Kind == UIDrawKind.Text)
             {
                 DrawText(item, m, color);
             }
@@ -61,6 +66,35 @@ internal sealed class UiPass
 
         SetClip(false, default);
         WorldPass.EndWorld();
+    }
+
+    // The rig's slots in their order; a skeleton unit is PixelsPerUnit canvas pixels, the canvas's scale included.
+    private void DrawSkeleton(in UIDrawItem item)
+    {
+        var skeleton = item.Skeleton!;
+        skeleton.CollectDrawItems(_slots);
+        float ppu = skeleton.PixelsPerUnit;
+        var toScreen = Matrix4x4.CreateScale(ppu, ppu, 1f) * skeleton.Transform.LocalToWorld;
+        float alpha = item.Color.A;
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            var slot = _slots[i];
+            if (slot.Sprite is not { } sprite || !_atlas.TryGet(sprite, out var uv))
+            {
+                continue;
+            }
+
+            var color = PremulColor.From(slot.Color with { A = slot.Color.A * alpha }, false);
+            if (color.IsInvisible)
+            {
+                continue;
+            }
+
+            var size = sprite.WorldSize;
+            var rect = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+            var m = new Affine(new Matrix4x4(slot.Local) * toScreen);
+            SpriteQuads.Plain(uv, m, rect, color, false, false);
+        }
     }
 
     private void SetClip(bool clipped, Rect clip)
@@ -96,6 +130,13 @@ internal sealed class UiPass
         }
 
         var u = item.UvRect;
+        float removed = SectorQuads.RemovedShare(item.Material);
+        if (removed >= 0f)
+        {
+            SectorQuads.Ring(uv, m, r, u, color, removed);
+            return;
+        }
+
         switch (item.ImageType)
         {
             case ImageType.Sliced:
@@ -104,70 +145,13 @@ internal sealed class UiPass
                 SpriteQuads.Sliced(uv, m, r, color, item.SliceBorder, frame, item.FlipX, item.FlipY);
                 break;
             case ImageType.Filled when item.FillMethod == FillMethod.Radial360:
-                Radial(uv, m, r, u, color, item.FillAmount, item.FillOrigin, item.FillClockwise);
+                SectorQuads.Radial(uv, m, r, u, color, item.FillAmount, item.FillOrigin, item.FillClockwise);
                 break;
             default:
                 SpriteQuads.Plain(uv, m, r, color, item.FlipX, item.FlipY, u.X, u.Y, u.XMax, u.YMax);
                 break;
         }
     }
-
-    // A pie from the centre, cut at the rectangle's corners so every edge of it is straight.
-    private static void Radial(in SpriteUv uv, in Affine m, Rect r, Rect u, in PremulColor color, float amount, int origin, bool clockwise)
-    {
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f)
-        {
-            return;
-        }
-
-        float start = origin switch { 1 => 0f, 2 => 90f, 3 => 180f, _ => 270f };
-        float sweep = amount * 360f * (clockwise ? -1f : 1f);
-        var c = r.Center;
-        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
-        float cornerAngle = MathF.Atan2(hh, hw) * 180f / MathF.PI;
-        Span<float> corners = [cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle];
-        Span<float> angles = stackalloc float[6];
-        int n = 0;
-        angles[n++] = 0f;
-        for (int k = 0; k < 4; k++)
-        {
-            float fromStart = clockwise ? Wrap(start - corners[k]) : Wrap(corners[k] - start);
-            if (fromStart > 0f && fromStart < MathF.Abs(sweep))
-            {
-                angles[n++] = fromStart;
-            }
-        }
-
-        angles[n++] = MathF.Abs(sweep);
-        angles[..n].Sort();
-        var tc = UvAt(uv, u, 0.5f, 0.5f);
-        var pc = m.Apply(c.X, c.Y);
-        for (int k = 0; k + 1 < n; k++)
-        {
-            var a = Edge(c, hw, hh, start + angles[k] * MathF.Sign(sweep));
-            var b = Edge(c, hw, hh, start + angles[k + 1] * MathF.Sign(sweep));
-            Quads.Triangle(uv.Texture, color, pc, tc,
-                m.Apply(a.X, a.Y), UvAt(uv, u, (a.X - r.X) / r.Width, (a.Y - r.Y) / r.Height),
-                m.Apply(b.X, b.Y), UvAt(uv, u, (b.X - r.X) / r.Width, (b.Y - r.Y) / r.Height));
-        }
-    }
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees < 0f ? degrees + 360f : degrees;
-    }
-
-    private static Vector2 Edge(Vector2 c, float hw, float hh, float degrees)
-    {
-        float a = degrees * MathF.PI / 180f;
-        float dx = MathF.Cos(a), dy = MathF.Sin(a);
-        float t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
-        return new Vector2(c.X + dx * t, c.Y + dy * t);
-    }
-
-    private static Vector2 UvAt(in SpriteUv uv, Rect u, float x, float y) => uv.At(u.X + x * u.Width, u.Y + y * u.Height);
 
     private void DrawText(in UIDrawItem item, in Affine m, in PremulColor color)
     {

@@ -9,7 +9,7 @@ namespace Desktop.Drawing;
 /// <summary>
 /// Draws a world's renderers through each camera, back to front in the engine's sorting order: sprites (tinted,
 /// turned, scaled, flipped, sliced, tiled), lines and trails as strips, particles as sprite quads. A material whose
-/// shader name contains "Additive" adds light.
+/// shader name contains "Additive" adds light; one with "_RemoveSegments" draws a sprite as a ring of segments.
 /// </summary>
 internal sealed class WorldPass
 {
@@ -144,6 +144,13 @@ internal sealed class WorldPass
                 SpriteQuads.Wrapped(uv, m, rect, color, s.FlipX, s.FlipY, 0f, 0f, rect.Width / own.X, rect.Height / own.Y);
                 break;
             default:
+                float removed = SectorQuads.RemovedShare(s.HasMaterial ? s.Material : null);
+                if (removed >= 0f)
+                {
+                    SectorQuads.Ring(uv, m, rect, new Rect(0f, 0f, 1f, 1f), color, removed);
+                    return;
+                }
+
                 if (s.HasMaterial && (s.Material.MainTextureOffset != Vector2.Zero || s.Material.MainTextureScale != Vector2.One))
                 {
                     var o = s.Material.MainTextureOffset;

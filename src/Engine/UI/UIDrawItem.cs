@@ -12,8 +12,11 @@ public readonly struct UIDrawItem
 {
     public UIDrawKind Kind { get; init; }
 
-    /// <summary>The element that made this item.</summary>
+    /// <summary>The element that made this item; null for a rig.</summary>
     public Graphic Source { get; init; }
+
+    /// <summary>The rig of a <see cref="UIDrawKind.Skeleton"/> item.</summary>
+    public Animation.SkeletonGraphic? Skeleton { get; init; }
 
     public int CanvasSortOrder { get; init; }
 

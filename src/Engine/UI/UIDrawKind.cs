@@ -10,4 +10,7 @@ public enum UIDrawKind
 
     /// <summary>A polyline through <see cref="UIDrawItem.LinePoints"/>, <see cref="UIDrawItem.LineThickness"/> pixels wide.</summary>
     Line,
+
+    /// <summary>An interface rig: draw <see cref="UIDrawItem.Skeleton"/>'s slots, their alpha times <see cref="UIDrawItem.Color"/>'s.</summary>
+    Skeleton,
 }

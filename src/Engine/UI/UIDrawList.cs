@@ -115,6 +115,27 @@ public sealed class UIDrawList
         });
     }
 
+    /// <summary>A rig in canvas order, under the clip of its masks; <paramref name="alpha"/> is its canvas groups'.</summary>
+    internal void AddSkeleton(Animation.SkeletonGraphic skeleton, float alpha)
+    {
+        if (alpha <= 0f || skeleton.Data == null)
+        {
+            return;
+        }
+
+        Add(new UIDrawItem
+        {
+            Kind = UIDrawKind.Skeleton,
+            Source = null!,
+            Skeleton = skeleton,
+            CanvasSortOrder = _sortOrder,
+            Color = new Color(1f, 1f, 1f, alpha),
+            Clipped = _clipped,
+            ClipRect = _clipped ? _clip : default,
+            UvRect = new Rect(0f, 0f, 1f, 1f),
+        });
+    }
+
     // An item placed on the screen from the graphic's rect; false when it falls outside the view or the clip.
     private bool TryPlace(Graphic source, Rect localRect, UIDrawKind kind, Color color, out UIDrawItem item, out Vector2 scale)
     {

@@ -226,6 +226,7 @@ internal sealed class UILayoutSystem : IFrameSystem
         }
 
         Graphic? graphic = null;
+        Animation.SkeletonGraphic? skeleton = null;
         UIRect? rect = null;
         bool clips = false;
         bool showGraphic = true;
@@ -252,6 +253,9 @@ internal sealed class UILayoutSystem : IFrameSystem
                 case Graphic x:
                     graphic ??= x;
                     break;
+                case Animation.SkeletonGraphic k:
+                    skeleton ??= k;
+                    break;
                 case RectMask:
                     clips = true;
                     break;
@@ -270,6 +274,11 @@ internal sealed class UILayoutSystem : IFrameSystem
         if (graphic != null && showGraphic)
         {
             graphic.CollectDraw(list, alpha);
+        }
+
+        if (skeleton != null)
+        {
+            list.AddSkeleton(skeleton, alpha);
         }
 
         var children = t.ChildList;

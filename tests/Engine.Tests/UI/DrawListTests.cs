@@ -44,6 +44,36 @@ public sealed class DrawListTests : UiTestKit
     }
 
     [Fact]
+    public void An_interface_rig_draws_in_canvas_order_under_its_masks_with_its_groups_alpha()
+    {
+        var canvas = MakeCanvas();
+        var clip = Box("Clip", canvas, 0f, 0f, 400f, 400f);
+        With<RectMask>(clip);
+        With<CanvasGroup>(clip).Alpha = 0.5f;
+        With<Image>(Box("Before", clip, 0f, 0f, 10f, 10f));
+        var rigBox = Box("Rig", clip, 0f, 0f, 10f, 10f);
+        var rig = rigBox.GameObject.AddComponent<Engine.Animation.SkeletonGraphic>();
+        var data = new Engine.Animation.SkeletonData("rig");
+        data.AddBone("root");
+        data.AddSlot("body", "root", "body");
+        data.SetAttachment("body", "body", new Engine.Animation.SpriteAttachment("body"));
+        rig.Data = data;
+        With<Image>(Box("After", clip, 0f, 0f, 10f, 10f));
+        var bare = Box("Bare rig", clip, 0f, 0f, 10f, 10f).GameObject.AddComponent<Engine.Animation.SkeletonGraphic>();
+
+        var items = Build();
+
+        Assert.Equal(3, items.Length);
+        Assert.Equal(UIDrawKind.Skeleton, items[1].Kind);
+        Assert.Same(rig, items[1].Skeleton);
+        Assert.Equal("After", items[2].Source.Name);
+        Assert.Equal(0.5f, items[1].Color.A);
+        Assert.True(items[1].Clipped);
+        Assert.Equal(items[0].ClipRect, items[1].ClipRect);
+        Assert.Null(bare.Data);
+    }
+
+    [Fact]
     public void Items_carry_screen_pixels_and_the_colour_times_the_groups_alpha()
     {
         Screen.Set(2160, 3840);

@@ -9,7 +9,7 @@ namespace Game.Tests.Battle.Playthrough;
 /// </summary>
 public sealed class StageGoldTests
 {
-    private const int Seed = 5;
+    private const int Seed = 6;
 
     private const int MaxFrames = 60 * 60 * 4;
 

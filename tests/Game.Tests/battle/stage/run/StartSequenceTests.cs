@@ -221,6 +221,11 @@ public sealed class StartSequenceTests
 
         Assert.True(run.RunUntil(() => GameManager.Instance is { isStarted: true }));
         Assert.Equal("Play", run.World.Scenes.ActiveScene!.Name);
+
+        // The opening story plays first, and the ship waits below the view until it has ended.
+        Assert.True(run.Manager.story!.ActiveSelf);
+        Assert.False(TestNextAnimation.isContinue);
+        Assert.True(run.RunUntil(() => TestNextAnimation.isContinue, 60 * 20));
         Assert.True(run.RunUntil(() => run.Manager.Map != null && run.Manager.Map.GetComponent<MapMovement>()!.playing));
 
         Assert.Equal(new Vector3(Arrived, 0f), run.Ship.Position);
