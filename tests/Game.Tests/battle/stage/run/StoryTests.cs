@@ -10,13 +10,14 @@ public sealed class StoryTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
 
-    private readonly Action<LogLevel, string> _oldSink = Log.Sink;
+    private readonly GameTestHost _host = new(7);
     private readonly List<string> _warnings = new();
-    private readonly World _world = new(7);
+    private readonly World _world;
 
     public StoryTests()
     {
-        Log.Sink = (level, message) =>
+        _world = _host.World;
+        _host.Logged += (level, message) =>
         {
             // The sprites are not painted here; only the story's own complaints count.
             if (level != LogLevel.Info && message.StartsWith("Story", StringComparison.Ordinal))
@@ -37,10 +38,9 @@ public sealed class StoryTests : IDisposable
 
     public void Dispose()
     {
-        Log.Sink = _oldSink;
-        Screen.Reset();
         TestNextAnimation.isContinue = false;
         TestNextAnimation.isOnStory = true;
+        _host.Dispose();
     }
 
     private void Show()
