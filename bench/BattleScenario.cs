@@ -11,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// A steady battle load on the real play scene: the stage's own waves held back by stopping the enemy layer, then a
-/// fixed field of enemies or targets, and for the synthetic load a driver that keeps 3,000 projectiles in flight.
+/// fixed field of enemies or targets, and for the synthetic load a driver that keeps 3,000 (or any count of) projectiles in flight.
 /// Enemies are given health they cannot lose and the ship is healed whenever it falls to half, so nothing leaves and
 /// nothing new is built: every frame after the warm-up plays the same kind of work.
 /// </summary>
@@ -58,11 +58,12 @@ public sealed class BattleScenario : IDisposable
     private PlayerHealth? _shipHealth;
     private int _frame;
 
-    private BattleScenario(BattleScenarioKind kind, int seed, int mainGun)
+    private BattleScenario(BattleScenarioKind kind, int seed, int mainGun, int shots)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(shots);
         Kind = kind;
         _random = new Random(seed);
-        _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[Projectiles] : [];
+        _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain;
         Battle = new BattleWorld(seed, () => Records(armed, mainGun));
         if (!Battle.RunToBattleStart())
@@ -130,7 +131,9 @@ public sealed class BattleScenario : IDisposable
         }
     }
 
-    public static BattleScenario Create(BattleScenarioKind kind, int seed = 11, int mainGun = HeaviestMainGun) => new(kind, seed, mainGun);
+    /// <summary>A scenario; <paramref name="shots"/> is how many synthetic shots the projectile load keeps in flight.</summary>
+    public static BattleScenario Create(BattleScenarioKind kind, int seed = 11, int mainGun = HeaviestMainGun, int shots = Projectiles) =>
+        new(kind, seed, mainGun, shots);
 
     /// <summary>Where the synthetic targets stand: ten columns, six rows, in the upper half of the view.</summary>
     public static Vector2 TargetPosition(int i) => new(-4.5f + (i % 10), 2f + (i / 10) * 1.2f);
@@ -248,7 +251,7 @@ public sealed class BattleScenario : IDisposable
     // same kind again, so each kind's pool settles at its own share instead of drifting with the draw.
     private void Refill(bool initial)
     {
-        for (int i = 0; i < Projectiles; i++)
+        for (int i = 0; i < _shots.Length; i++)
         {
             var shot = _shots[i];
             if (shot != null && shot.ActiveSelf)

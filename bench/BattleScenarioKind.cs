@@ -9,7 +9,7 @@ public enum BattleScenarioKind
     /// <summary>The dense stage with the ship firing its heaviest main gun at the top level in super mode.</summary>
     PlayerFire,
 
-    /// <summary>3,000 live pooled straight projectiles of the real templates against 60 targets.</summary>
+    /// <summary>3,000 (or the count asked for) live pooled straight projectiles of the real templates against 60 targets.</summary>
     Projectiles3000,
 
     /// <summary>The ship's heaviest fire on the dense stage, under a steady rain of gold: some 500 coins out at once.</summary>

@@ -13,6 +13,9 @@ namespace Bench;
 /// Drawing speed in a real window (run it under Xvfb for the CI's software GL): frames per second for 2,000 and
 /// 5,000 atlas sprites drawn by the host's renderer, and for the heavy battle scenarios stepped and drawn, each against
 /// a bare Raylib loop that draws the same sprites from the same atlas with DrawTexturePro, and the ratio of the two.
+/// Each battle is also drawn frozen (the last frame again, without stepping), which leaves only the drawing. Beside
+/// the frame rates, the main thread's CPU time per frame: under software GL the rasteriser's own threads hide the
+/// host's share of a frame, which that column shows.
 /// <code>xvfb-run -a -s "-screen 0 1600x2560x24" dotnet run -c Release --project bench -- draw [seconds]</code>
 /// </summary>
 public static class DrawBenchmark
@@ -33,13 +36,13 @@ public static class DrawBenchmark
         using var window = new RaylibPlatform(options, "Starfall Squadron draw benchmark");
         Raylib.SetTargetFPS(0);
         var bare = new BareLoop();
-        Console.WriteLine("sprites   host fps   bare fps   host/bare");
+        Console.WriteLine("sprites   host fps   bare fps   host/bare   host cpu ms   bare cpu ms");
         foreach (int count in new[] { 2000, 5000 })
         {
             var world = Scene(count);
             window.BeginFrame(world);
             world.Draw += window.Render;
-            double host = Measure(seconds, () =>
+            var host = Measure(seconds, () =>
             {
                 window.BeginFrame(world);
                 world.Step(1.0 / 60.0);
@@ -51,8 +54,8 @@ public static class DrawBenchmark
             }
 
             bare.Prepare(count);
-            double raw = Measure(seconds, bare.Frame);
-            Console.WriteLine($"{count,7}   {host,8:F1}   {raw,8:F1}   {host / raw,9:F2}");
+            var raw = Measure(seconds, bare.Frame);
+            Print(count.ToString(System.Globalization.CultureInfo.InvariantCulture), host, raw);
         }
 
         Battle(window, bare, seconds, BattleScenarioKind.PlayerFire);
@@ -76,7 +79,7 @@ public static class DrawBenchmark
         var world = scenario.World;
         window.BeginFrame(world);
         world.Draw += window.Render;
-        double host = Measure(seconds, () =>
+        var host = Measure(seconds, () =>
         {
             window.BeginFrame(world);
             scenario.Step();
@@ -84,12 +87,23 @@ public static class DrawBenchmark
         world.Draw -= window.Render;
         int drawn = window.DrawnSprites;
 
+        // The last frame drawn again and again: the host's drawing alone, of the very sprites the bare loop draws.
+        var frozen = Measure(seconds, () =>
+        {
+            window.BeginFrame(world);
+            window.Render(world);
+        });
+
         var sprites = Snapshot(world);
         bare.Prepare(sprites);
-        double raw = Measure(seconds, bare.Frame);
+        var raw = Measure(seconds, bare.Frame);
         Console.WriteLine($"battle: {kind}, host drew {drawn} world sprites (and the particles and the interface), bare loop {sprites.Count} sprites and particles");
-        Console.WriteLine($"{"battle",7}   {host,8:F1}   {raw,8:F1}   {host / raw,9:F2}");
+        Print("battle", host, raw);
+        Print("frozen", frozen, raw);
     }
+
+    private static void Print(string what, (double Fps, double CpuMs) host, (double Fps, double CpuMs) raw) =>
+        Console.WriteLine($"{what,7}   {host.Fps,8:F1}   {raw.Fps,8:F1}   {host.Fps / raw.Fps,9:F2}   {host.CpuMs,11:F3}   {raw.CpuMs,11:F3}");
 
     // The world sprites and particles in draw order, where the main camera sees them: centre in pixels, turn, size in pixels.
     private static List<(Sprite Sprite, Vector2 Center, float Angle, Vector2 Size)> Snapshot(World world)
@@ -142,13 +156,15 @@ public static class DrawBenchmark
 
     private static Sprite? Glow() => SpriteCatalog.Shared.TryGet(ArtIds.Glow, out var glow) ? glow : null;
 
-    private static double Measure(double seconds, Action frame)
+    /// <summary>Frames per second, and the calling thread's CPU milliseconds per frame (NaN where it cannot be read).</summary>
+    private static (double Fps, double CpuMs) Measure(double seconds, Action frame)
     {
         for (int i = 0; i < 20; i++)
         {
             frame();
         }
 
+        double cpu = ThreadCpuMs();
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -157,7 +173,29 @@ public static class DrawBenchmark
             frames++;
         }
 
-        return frames / clock.Elapsed.TotalSeconds;
+        double elapsed = clock.Elapsed.TotalSeconds;
+        return (frames / elapsed, (ThreadCpuMs() - cpu) / frames);
+    }
+
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return double.NaN;
+        }
+
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     // The same sprites at the same places in both loops: a seeded scatter of shots, enemies and ships.

@@ -79,15 +79,24 @@ public sealed class FrameStatsColumn : IColumn
 
     public override string ToString() => ColumnName;
 
-    // Only the synthetic projectile load has a reference to compare with.
+    // Only the synthetic projectile load has a reference to compare with: the reference loop at the same count.
     private static double Overhead(BenchmarkCase benchmarkCase, Dictionary<string, double>? values)
     {
-        if (benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(BattleProjectileBenchmarks.Projectiles3000) || values == null)
+        if (benchmarkCase.Descriptor.WorkloadMethod.Name != nameof(BattleProjectileBenchmarks.Projectiles) || values == null)
         {
             return double.NaN;
         }
 
-        var reference = FrameStats.Read(nameof(BattleProjectileBenchmarks) + "." + nameof(BattleProjectileBenchmarks.Reference));
+        int shots = 0;
+        foreach (var p in benchmarkCase.Parameters.Items)
+        {
+            if (p.Name == nameof(BattleProjectileBenchmarks.Shots))
+            {
+                shots = Convert.ToInt32(p.Value, CultureInfo.InvariantCulture);
+            }
+        }
+
+        var reference = FrameStats.Read(BattleProjectileBenchmarks.KeyOf(nameof(BattleProjectileBenchmarks.Reference), shots));
         return reference != null && reference.TryGetValue("mean", out double r) && r > 0 && values.TryGetValue("mean", out double m)
             ? m / r
             : double.NaN;

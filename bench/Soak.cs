@@ -57,6 +57,7 @@ public static class Soak
         long peakManaged = 0;
         long frames = 0;
         long cappedFrames = 0;
+        var modes = new SortedDictionary<string, int[]>(StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
             int battleSeed = seeds[i];
@@ -65,6 +66,15 @@ public static class Soak
             battle.Play();
             frames += battle.Frames;
             cappedFrames += battle.CappedFrames;
+            string mode = battle.Mode + (battle.Invulnerable ? " guarded" : "");
+            if (!modes.TryGetValue(mode, out var tally))
+            {
+                modes[mode] = tally = new int[3];
+            }
+
+            tally[0]++;
+            tally[1] += battle.ReachedLastWave ? 1 : 0;
+            tally[2] += battle.Victory ? 1 : 0;
             GC.Collect();
             peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
             string outcome = !battle.Ended ? "no end" : battle.Victory ? "victory" : battle.Left ? "left" : "defeat";
@@ -80,6 +90,11 @@ public static class Soak
 
                 Console.WriteLine("        trace: " + string.Join(", ", battle.Trace.TakeLast(12)));
             }
+        }
+
+        foreach (var (mode, tally) in modes)
+        {
+            Console.WriteLine($"  {mode,-20} {tally[0],5} battles, {tally[1],5} reached their last wave, {tally[2],5} victories");
         }
 
         using var process = Process.GetCurrentProcess();

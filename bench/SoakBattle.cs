@@ -14,7 +14,9 @@ namespace Bench;
 /// the ship armed with the free main guns, a random touch stream steering it, and a player that presses a board's first
 /// button a little after the board opens (resume, give up). After the end board (or the time limit) the scene is
 /// replaced by an empty one and what the battle left behind is checked: pooled objects still active, routines still
-/// running on objects that are gone.
+/// running on objects that are gone. A third of the battles (by seed) give the ship no damage, so that long battles,
+/// the last waves and the boss rounds are played too, not only quick defeats; such a battle still running near the
+/// time limit leaves through the pause board.
 /// </summary>
 public sealed class SoakBattle
 {
@@ -22,6 +24,9 @@ public sealed class SoakBattle
 
     /// <summary>Frames a battle may take: fifteen minutes of play, as a random finger aims badly.</summary>
     public const int TimeLimitFrames = 60 * 60 * 15;
+
+    /// <summary>How often the battle's state (the ship's guard, the last wave) is looked at.</summary>
+    private const int WatchEvery = 30;
 
     private readonly Random _random;
     private readonly List<string> _errors = new();
@@ -44,6 +49,9 @@ public sealed class SoakBattle
     public SoakBattle(int seed)
     {
         Seed = seed;
+
+        // From the seed alone, so the battles of earlier seeds play as they did.
+        Invulnerable = (uint)seed % 3 == 0;
         _random = new Random(seed);
         Mode = _random.Next(10) switch
         {
@@ -68,6 +76,12 @@ public sealed class SoakBattle
     }
 
     public int Seed { get; }
+
+    /// <summary>The ship takes no damage in this battle.</summary>
+    public bool Invulnerable { get; }
+
+    /// <summary>The last wave of the map (an arena's last before its waves repeat) came down to the spawn line.</summary>
+    public bool ReachedLastWave { get; private set; }
 
     public GameMode Mode { get; }
 
@@ -105,7 +119,7 @@ public sealed class SoakBattle
         GameMode.Arena => "arena rank " + Number(Stage) + " map " + Number(StageMode),
         GameMode.Challenge => "challenge " + Number(Stage) + " level " + Number(StageMode),
         _ => "campaign stage " + Number(Stage + 1) + " mode " + Number(StageMode),
-    };
+    } + (Invulnerable ? " (guarded)" : "");
 
     /// <summary>Plays the battle to its end (the end board, or the menu after a trial) or the time limit, then ends its
     /// scene and checks what is left.</summary>
@@ -129,8 +143,20 @@ public sealed class SoakBattle
 
             // A trial has no end board and revives the ship for free: its player leaves it through the pause board.
             _quitFrame = Mode == GameMode.Trial ? 60 * 60 + _random.Next(60 * 60 * 3) : int.MaxValue;
+
+            // A ship that cannot fall may outlast a random finger's aim at the boss: it leaves before the limit.
+            if (Invulnerable)
+            {
+                _quitFrame = Math.Min(_quitFrame, TimeLimitFrames - 60 * 30);
+            }
+
             while (!IsOver(world) && Frames < TimeLimitFrames)
             {
+                if (Frames % WatchEvery == 0)
+                {
+                    Watch();
+                }
+
                 Touch(world);
                 PressBoard();
                 Quit();
@@ -157,6 +183,48 @@ public sealed class SoakBattle
         }
 
         return this;
+    }
+
+    // Keeps the guarded ship unhurt and notes when the last wave arrives.
+    private void Watch()
+    {
+        var manager = GameManager.Instance;
+        if (Invulnerable && manager?.player?.GetComponent<PlayerHealth>() is { igroneDamageTaken: false } health)
+        {
+            health.igroneDamageTaken = true;
+            Note("ship guarded");
+        }
+
+        var loader = manager?.gameLoadWaves;
+        if (ReachedLastWave || loader == null || loader.mapMovement?.parentWaves is not { } parent)
+        {
+            return;
+        }
+
+        int last;
+        if (Mode == GameMode.Arena)
+        {
+            last = DataBalanceMaps.GetArenaStaticWaveCount() - 1;
+        }
+        else if (loader.queuedWaves.Count == 0 && loader.waveIndex > 0)
+        {
+            last = loader.waveIndex - 1;
+        }
+        else
+        {
+            return;
+        }
+
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var wave = parent.GetChild(i).GameObject.GetComponent<Wave>();
+            if (wave != null && wave.indexWave == last && wave.Transform.Position.Y <= GameScreen.YSpawner)
+            {
+                ReachedLastWave = true;
+                Note("last wave");
+                return;
+            }
+        }
     }
 
     private bool IsOver(World world) => _battle!.Ended || world.Scenes.ActiveScene?.Name != nameof(Game.Scene.Play);

@@ -25,30 +25,53 @@ public sealed partial class PhysicsWorld2D
     private void FindPairs()
     {
         _foundCount = 0;
-        var proxies = _proxies;
-        var items = _cellItems;
         var starts = _cellStart;
         for (int cy = 0; cy < _rows; cy++)
         {
             for (int cx = 0; cx < _cols; cx++)
             {
                 int cell = cy * _cols + cx;
-                int s = starts[cell];
-                int e = starts[cell + 1];
-                uint cellLayers = _cellLayers[cell];
-                for (int i = s; i < e - 1; i++)
+                if (starts[cell + 1] - starts[cell] > 1)
+                {
+                    PairCell(cell, cx, cy);
+                }
+            }
+        }
+
+        for (int i = 0; i < _overflowCount; i++)
+        {
+            PairOverflow(_overflow[i]!, i);
+        }
+
+        SortFound();
+    }
+
+    /// <summary>Pairs within one cell: each layer group against itself and the groups of higher layers it meets.</summary>
+    private void PairCell(int cell, int cx, int cy)
+    {
+        var proxies = _proxies;
+        var items = _cellItems;
+        var groupStart = _groupStart;
+        uint bits = _cellLayers[cell];
+        int g = _cellGroupBase[cell];
+        for (uint rest = bits; rest != 0; rest &= rest - 1, g++)
+        {
+            int layerA = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            uint partners = _layerMasks[layerA] & bits & (~0u << layerA);
+            int aEnd = groupStart[g + 1];
+            for (; partners != 0; partners &= partners - 1)
+            {
+                int layerB = System.Numerics.BitOperations.TrailingZeroCount(partners);
+                int gb = GroupOf(cell, bits, layerB);
+                int bStart = groupStart[gb];
+                int bEnd = groupStart[gb + 1];
+                for (int i = groupStart[g]; i < aEnd; i++)
                 {
                     ref var a = ref proxies[items[i]];
-                    if ((a.CollidesWith & cellLayers) == 0)
-                    {
-                        continue;
-                    }
-
-                    for (int j = i + 1; j < e; j++)
+                    for (int j = layerB == layerA ? i + 1 : bStart; j < bEnd; j++)
                     {
                         ref var b = ref proxies[items[j]];
-                        if (((a.CollidesWith >> b.Layer) & 1) == 0
-                            || a.MaxX < b.MinX || b.MaxX < a.MinX || a.MaxY < b.MinY || b.MaxY < a.MinY)
+                        if (a.MaxX < b.MinX || b.MaxX < a.MinX || a.MaxY < b.MinY || b.MaxY < a.MinY)
                         {
                             continue;
                         }
@@ -64,13 +87,6 @@ public sealed partial class PhysicsWorld2D
                 }
             }
         }
-
-        for (int i = 0; i < _overflowCount; i++)
-        {
-            PairOverflow(_overflow[i]!, i);
-        }
-
-        SortFound();
     }
 
     private void SortFound()
@@ -111,19 +127,23 @@ public sealed partial class PhysicsWorld2D
                 for (int x = x0; x <= x1; x++)
                 {
                     int cell = y * _cols + x;
-                    for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                    uint bits = _cellLayers[cell];
+                    for (uint want = bits & collides; want != 0; want &= want - 1)
                     {
-                        ref var p = ref _proxies[_cellItems[k]];
-                        var c = p.Collider;
-                        if (c.Stamp == stamp)
+                        int g = GroupOf(cell, bits, System.Numerics.BitOperations.TrailingZeroCount(want));
+                        for (int k = _groupStart[g]; k < _groupStart[g + 1]; k++)
                         {
-                            continue;
-                        }
+                            var c = _proxies[_cellItems[k]].Collider;
+                            if (c.Stamp == stamp)
+                            {
+                                continue;
+                            }
 
-                        c.Stamp = stamp;
-                        if (((collides >> p.Layer) & 1) != 0 && BoxesOverlap(o, c))
-                        {
-                            TryPair(o, c);
+                            c.Stamp = stamp;
+                            if (BoxesOverlap(o, c))
+                            {
+                                TryPair(o, c);
+                            }
                         }
                     }
                 }

@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// Broadphase: a uniform grid over the play field, rebuilt every step as compact per-cell lists, plus an overflow list
-/// for colliders that reach outside the field or cover too many cells. Between steps, a collider that moves out of
+/// for colliders that reach outside the field or cover too many cells. Each cell's list is kept in groups by layer
+/// (ascending), so pair finding and queries walk only the groups of layers they can meet: a crowd of shots sharing a
+/// cell with one target costs a pass over the shots, not a pass per shot. Between steps, a collider that moves out of
 /// the cells it is listed in is added to per-cell stray lists (stale entries are harmless: every candidate is tested
 /// against its current shape, once per query).
 /// </summary>
@@ -27,9 +29,18 @@ public sealed partial class PhysicsWorld2D
     private Proxy[] _proxies = new Proxy[256];
     private int _proxyCount;
 
+    // A cell's layer groups: the k-th group of a cell is its k-th listed layer (lowest first), and runs from
+    // _groupStart[_cellGroupBase[cell] + k] to the next group's start (the list's end closes the last one).
+    private int[] _cellGroupBase = [];
+    private int[] _groupStart = new int[1024];
+    private int[] _proxyOrder = new int[256];
+    private readonly int[] _layerCursor = new int[33];
+
     private int[] _strayHead = [];
     private int[] _strayNext = new int[256];
     private Collider2D?[] _strayItem = new Collider2D?[256];
+    private byte[] _strayLayer = new byte[256];
+    private uint[] _strayLayers = [];
     private int _strayCount;
 
     private Collider2D?[] _overflow = new Collider2D?[64];
@@ -68,7 +79,9 @@ public sealed partial class PhysicsWorld2D
         _cellStart = new int[cols * rows + 1];
         _cellCursor = new int[cols * rows];
         _cellLayers = new uint[cols * rows];
+        _cellGroupBase = new int[cols * rows + 1];
         _strayHead = new int[cols * rows];
+        _strayLayers = new uint[cols * rows];
         SyncMoved(false);
         BuildGrid();
     }
@@ -105,6 +118,7 @@ public sealed partial class PhysicsWorld2D
         Array.Clear(starts);
         Array.Clear(cellLayers);
         Array.Fill(_strayHead, -1);
+        Array.Clear(_strayLayers);
         Array.Clear(_strayItem, 0, _strayCount);
         _strayCount = 0;
         Array.Clear(_overflow, 0, _overflowCount);
@@ -172,9 +186,11 @@ public sealed partial class PhysicsWorld2D
         }
 
         int cells = _cols * _rows;
+        var groupBase = _cellGroupBase;
         for (int i = 0; i < cells; i++)
         {
             starts[i + 1] += starts[i];
+            groupBase[i + 1] = groupBase[i] + System.Numerics.BitOperations.PopCount(cellLayers[i]);
         }
 
         if (_cellItems.Length < entries)
@@ -182,22 +198,77 @@ public sealed partial class PhysicsWorld2D
             _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
         }
 
+        int groups = groupBase[cells];
+        if (_groupStart.Length < groups + 1)
+        {
+            _groupStart = new int[Math.Max(groups + 1, _groupStart.Length * 2)];
+        }
+
+        var groupStart = _groupStart;
+        Array.Fill(groupStart, -1, 0, groups);
+        groupStart[groups] = entries;
+
+        // Filled layer by layer, so each cell's entries fall into their groups in layer order; within a group they
+        // keep the registry's order.
+        int[] order = SortProxiesByLayer();
         Array.Copy(starts, _cellCursor, cells);
         var cursor = _cellCursor;
         var items = _cellItems;
-        for (int p = 0; p < _proxyCount; p++)
+        for (int n = 0; n < _proxyCount; n++)
         {
+            int p = order[n];
             ref var proxy = ref _proxies[p];
+            uint below = (1u << proxy.Layer) - 1u;
             for (int y = proxy.Y0; y <= proxy.Y1; y++)
             {
                 int row = y * _cols;
                 for (int x = proxy.X0; x <= proxy.X1; x++)
                 {
-                    items[cursor[row + x]++] = p;
+                    int cell = row + x;
+                    int at = cursor[cell]++;
+                    items[at] = p;
+                    int g = groupBase[cell] + System.Numerics.BitOperations.PopCount(cellLayers[cell] & below);
+                    if (groupStart[g] < 0)
+                    {
+                        groupStart[g] = at;
+                    }
                 }
             }
         }
     }
+
+    /// <summary>The proxies' indices ordered by layer, registry order kept within a layer.</summary>
+    private int[] SortProxiesByLayer()
+    {
+        if (_proxyOrder.Length < _proxyCount)
+        {
+            _proxyOrder = new int[_proxies.Length];
+        }
+
+        var cursor = _layerCursor;
+        Array.Clear(cursor);
+        for (int p = 0; p < _proxyCount; p++)
+        {
+            cursor[_proxies[p].Layer + 1]++;
+        }
+
+        for (int l = 0; l < 32; l++)
+        {
+            cursor[l + 1] += cursor[l];
+        }
+
+        var order = _proxyOrder;
+        for (int p = 0; p < _proxyCount; p++)
+        {
+            order[cursor[_proxies[p].Layer]++] = p;
+        }
+
+        return order;
+    }
+
+    /// <summary>The group of <paramref name="layer"/> in a cell whose listed layers are <paramref name="cellLayers"/>.</summary>
+    private int GroupOf(int cell, uint cellLayers, int layer) =>
+        _cellGroupBase[cell] + System.Numerics.BitOperations.PopCount(cellLayers & ((1u << layer) - 1u));
 
     private void AddOverflow(Collider2D c)
     {
@@ -239,8 +310,11 @@ public sealed partial class PhysicsWorld2D
             int size = Math.Max(needed, _strayNext.Length * 2);
             Array.Resize(ref _strayNext, size);
             Array.Resize(ref _strayItem, size);
+            Array.Resize(ref _strayLayer, size);
         }
 
+        int layer = c.GameObject.Layer;
+        uint layerBit = 1u << layer;
         for (int y = y0; y <= y1; y++)
         {
             int row = y * _cols;
@@ -248,8 +322,10 @@ public sealed partial class PhysicsWorld2D
             {
                 int s = _strayCount++;
                 _strayItem[s] = c;
+                _strayLayer[s] = (byte)layer;
                 _strayNext[s] = _strayHead[row + x];
                 _strayHead[row + x] = s;
+                _strayLayers[row + x] |= layerBit;
             }
         }
     }

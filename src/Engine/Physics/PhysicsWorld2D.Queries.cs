@@ -237,22 +237,41 @@ public sealed partial class PhysicsWorld2D
 
     private void GatherCell(int cell, long stamp, int layerMask, float minX, float minY, float maxX, float maxY)
     {
-        bool listedLayers = _gridLayerChanges == GameObject.LayerChanges;
-        int end = listedLayers && (_cellLayers[cell] & (uint)layerMask) == 0 ? 0 : _cellStart[cell + 1];
-        for (int k = _cellStart[cell]; k < end; k++)
+        if (_gridLayerChanges != GameObject.LayerChanges)
         {
-            ref var proxy = ref _proxies[_cellItems[k]];
-            if (listedLayers && ((layerMask >> proxy.Layer) & 1) == 0)
+            // Some object changed layer since the lists were made: their layers may be stale, so walk them all.
+            for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
             {
-                continue;
+                Consider(_proxies[_cellItems[k]].Collider, stamp, layerMask, minX, minY, maxX, maxY);
             }
 
-            Consider(proxy.Collider, stamp, layerMask, minX, minY, maxX, maxY);
+            for (int s = _strayHead[cell]; s >= 0; s = _strayNext[s])
+            {
+                Consider(_strayItem[s]!, stamp, layerMask, minX, minY, maxX, maxY);
+            }
+
+            return;
         }
 
-        for (int s = _strayHead[cell]; s >= 0; s = _strayNext[s])
+        uint bits = _cellLayers[cell];
+        for (uint want = bits & (uint)layerMask; want != 0; want &= want - 1)
         {
-            Consider(_strayItem[s]!, stamp, layerMask, minX, minY, maxX, maxY);
+            int g = GroupOf(cell, bits, System.Numerics.BitOperations.TrailingZeroCount(want));
+            for (int k = _groupStart[g]; k < _groupStart[g + 1]; k++)
+            {
+                Consider(_proxies[_cellItems[k]].Collider, stamp, layerMask, minX, minY, maxX, maxY);
+            }
+        }
+
+        if ((_strayLayers[cell] & (uint)layerMask) != 0)
+        {
+            for (int s = _strayHead[cell]; s >= 0; s = _strayNext[s])
+            {
+                if (((layerMask >> _strayLayer[s]) & 1) != 0)
+                {
+                    Consider(_strayItem[s]!, stamp, layerMask, minX, minY, maxX, maxY);
+                }
+            }
         }
     }
 

@@ -36,14 +36,29 @@ public sealed class BroadphaseTests
         }
     }
 
-    private static void Scatter(Random rng, List<Collider2D> colliders)
+    private const int Layers = 5;
+
+    // The crowd's cell: every crowd member stays inside it.
+    private static readonly Vector2 CrowdCell = new(2f, 3f);
+
+    private static void Scatter(Random rng, List<Collider2D> colliders, int crowd)
     {
         foreach (var c in colliders)
         {
             var t = c.Transform.Parent ?? c.Transform;
-            t.Position = new Vector3(-16f + 32f * (float)rng.NextDouble(), -22f + 44f * (float)rng.NextDouble(), 0f);
+            int index = int.Parse(c.Name[1..]);
+            t.Position = index < crowd
+                ? new Vector3(CrowdCell + new Vector2(0.3f + 0.4f * (float)rng.NextDouble(), 0.3f + 0.4f * (float)rng.NextDouble()), 0f)
+                : new Vector3(-16f + 32f * (float)rng.NextDouble(), -22f + 44f * (float)rng.NextDouble(), 0f);
             t.EulerZ = 360f * (float)rng.NextDouble();
         }
+    }
+
+    private static Collider2D AddCrowdShape(GameObject go, Random rng)
+    {
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.01f + 0.15f * (float)rng.NextDouble();
+        return circle;
     }
 
     private static bool Collide(World world, Collider2D a, Collider2D b) =>
@@ -51,21 +66,29 @@ public sealed class BroadphaseTests
         && !world.Physics.GetIgnoreLayerCollision(a.GameObject.Layer, b.GameObject.Layer)
         && Geometry2D.Overlaps(a.Core, a.WorldRadius, b.Core, b.WorldRadius);
 
+    // The crowd: that many small colliders (of every layer) share one grid cell, beside the scattered ones.
     [Theory]
-    [InlineData(1, 1f)]
-    [InlineData(2, 1f)]
-    [InlineData(3, 0.37f)]
-    public void ContactsAndQueriesMatchTestingEverything(int seed, float cellSize)
+    [InlineData(1, 1f, 0)]
+    [InlineData(2, 1f, 0)]
+    [InlineData(3, 0.37f, 0)]
+    [InlineData(4, 1f, 400)]
+    [InlineData(5, 2f, 300)]
+    public void ContactsAndQueriesMatchTestingEverything(int seed, float cellSize, int crowd)
     {
         var world = new World(seed);
         world.Physics.ConfigureGrid(new Rect(-12f, -18f, 24f, 36f), cellSize);
+
+        // Layers that skip each other, one that skips itself, so a cell's groups meet only some of the others.
         world.Physics.IgnoreLayerCollision(1, 2);
+        world.Physics.IgnoreLayerCollision(3, 3);
+        world.Physics.IgnoreLayerCollision(0, 4);
+        world.Physics.IgnoreLayerCollision(3, 4);
         var rng = new Random(seed);
         var journal = new List<string>();
         var colliders = new List<Collider2D>();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 300 + crowd; i++)
         {
-            var go = new GameObject("o" + i) { Layer = rng.Next(3) };
+            var go = new GameObject("o" + i) { Layer = rng.Next(Layers) };
             if (rng.Next(4) == 0)
             {
                 var parent = new GameObject("p" + i);
@@ -73,17 +96,23 @@ public sealed class BroadphaseTests
                 go.Transform.SetParent(parent.Transform, false);
             }
 
-            var c = AddRandomShape(go, rng);
+            var c = i < crowd ? AddCrowdShape(go, rng) : AddRandomShape(go, rng);
             c.IsTrigger = true;
             go.AddComponent<ContactProbe>().Journal = journal;
             colliders.Add(c);
         }
 
-        var buffer = new Collider2D[300];
-        var hits = new RaycastHit2D[300];
+        var buffer = new Collider2D[colliders.Count];
+        var hits = new RaycastHit2D[colliders.Count];
         for (int round = 0; round < 3; round++)
         {
-            Scatter(rng, colliders);
+            // Layer changes before the step too: the step's lists must group by the new layers.
+            foreach (var c in colliders.Where((_, i) => i % 7 == round))
+            {
+                c.GameObject.Layer = rng.Next(Layers);
+            }
+
+            Scatter(rng, colliders, crowd);
             journal.Clear();
             world.Step(0.02);
 
@@ -111,48 +140,62 @@ public sealed class BroadphaseTests
 
             Assert.Equal(expected.Order(), actual.Order());
 
-            // Move half of them again, without a step, so queries meet colliders that left their cells.
-            // Some also change layer, so the lists built at the step hold stale layers.
+            // Move half of them again, without a step, so queries meet colliders that left their cells; then some
+            // also change layer, so the lists built at the step hold stale layers.
             var moved = colliders.Where((_, i) => i % 2 == round % 2).ToList();
-            Scatter(rng, moved);
+            Scatter(rng, moved, crowd);
+            CheckQueries(rng, colliders, buffer, hits, crowd);
             foreach (var c in moved.Where((_, i) => i % 5 == 0))
             {
-                c.GameObject.Layer = rng.Next(3);
+                c.GameObject.Layer = rng.Next(Layers);
             }
 
-            for (int q = 0; q < 100; q++)
+            CheckQueries(rng, colliders, buffer, hits, crowd);
+        }
+    }
+
+    private static void CheckQueries(Random rng, List<Collider2D> colliders, Collider2D[] buffer, RaycastHit2D[] hits, int crowd)
+    {
+        for (int q = 0; q < 100; q++)
+        {
+            // Half the queries of a crowded scene start in the crowd's cell.
+            var center = crowd > 0 && q % 2 == 0
+                ? CrowdCell + new Vector2((float)rng.NextDouble(), (float)rng.NextDouble())
+                : new Vector2(-15f + 30f * (float)rng.NextDouble(), -21f + 42f * (float)rng.NextDouble());
+            float radius = (float)rng.NextDouble() * 2f;
+            int mask = rng.Next(3) switch
             {
-                var center = new Vector2(-15f + 30f * (float)rng.NextDouble(), -21f + 42f * (float)rng.NextDouble());
-                float radius = (float)rng.NextDouble() * 2f;
-                int mask = rng.Next(3) == 0 ? 1 << rng.Next(3) : Physics2D.AllLayers;
-                int count = Physics2D.OverlapCircle(center, radius, buffer, mask);
-                var want = colliders.Where(c =>
-                    LayerMask.Contains(mask, c.GameObject.Layer) && c.Bounds.Width >= 0f
-                    && Geometry2D.Overlaps([center], radius, c.Core, c.WorldRadius)).ToList();
-                Assert.Equal(want, buffer.Take(count));
+                0 => 1 << rng.Next(Layers),
+                1 => rng.Next(1 << Layers),
+                _ => Physics2D.AllLayers,
+            };
+            int count = Physics2D.OverlapCircle(center, radius, buffer, mask);
+            var want = colliders.Where(c =>
+                LayerMask.Contains(mask, c.GameObject.Layer) && c.Bounds.Width >= 0f
+                && Geometry2D.Overlaps([center], radius, c.Core, c.WorldRadius)).ToList();
+            Assert.Equal(want, buffer.Take(count));
 
-                var end = center + new Vector2(-6f + 12f * (float)rng.NextDouble(), -6f + 12f * (float)rng.NextDouble());
-                var hit = Physics2D.Linecast(center, end, mask);
-                var direction = Vector2.Normalize(end - center);
-                float length = Vector2.Distance(center, end);
-                Collider2D? best = null;
-                float bestDistance = float.PositiveInfinity;
-                foreach (var c in colliders)
+            var end = center + new Vector2(-6f + 12f * (float)rng.NextDouble(), -6f + 12f * (float)rng.NextDouble());
+            var hit = Physics2D.Linecast(center, end, mask);
+            var direction = Vector2.Normalize(end - center);
+            float length = Vector2.Distance(center, end);
+            Collider2D? best = null;
+            float bestDistance = float.PositiveInfinity;
+            foreach (var c in colliders)
+            {
+                if (LayerMask.Contains(mask, c.GameObject.Layer)
+                    && Geometry2D.Raycast(c.Core, c.WorldRadius, center, direction, length, out float t, out _)
+                    && t < bestDistance)
                 {
-                    if (LayerMask.Contains(mask, c.GameObject.Layer)
-                        && Geometry2D.Raycast(c.Core, c.WorldRadius, center, direction, length, out float t, out _)
-                        && t < bestDistance)
-                    {
-                        best = c;
-                        bestDistance = t;
-                    }
+                    best = c;
+                    bestDistance = t;
                 }
-
-                Assert.Same(best, hit.Collider);
-                Assert.Equal(colliders.Count(c => LayerMask.Contains(mask, c.GameObject.Layer)
-                    && Geometry2D.Raycast(c.Core, c.WorldRadius, center, direction, length, out _, out _)),
-                    Physics2D.LinecastAll(center, end, hits, mask));
             }
+
+            Assert.Same(best, hit.Collider);
+            Assert.Equal(colliders.Count(c => LayerMask.Contains(mask, c.GameObject.Layer)
+                && Geometry2D.Raycast(c.Core, c.WorldRadius, center, direction, length, out _, out _)),
+                Physics2D.LinecastAll(center, end, hits, mask));
         }
     }
 
