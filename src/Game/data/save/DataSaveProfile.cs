@@ -109,4 +109,36 @@ public static class DataSaveProfile
             }
         }
     }
+
+    /// <summary>The index of the avatar in the scene's catalogue; the last of several alike, 0 when none.</summary>
+    public static int GetIndexDataAvatar(int idAvatar)
+    {
+        var rows = DataCommon.Instance?.dataAvatars;
+        int index = 0;
+        for (int i = 0; rows != null && i < rows.Count; i++)
+        {
+            if (rows[i].id == idAvatar)
+            {
+                index = i;
+            }
+        }
+
+        return index;
+    }
+
+    /// <summary>The index of the frame in the scene's catalogue; the last of several alike, 0 when none.</summary>
+    public static int GetIndexDataFrame(int idFrame)
+    {
+        var rows = DataCommon.Instance?.dataFrames;
+        int index = 0;
+        for (int i = 0; rows != null && i < rows.Count; i++)
+        {
+            if (rows[i].id == idFrame)
+            {
+                index = i;
+            }
+        }
+
+        return index;
+    }
 }
