@@ -24,6 +24,28 @@ public static class DataSaveProfile
         set => PlayerPreferences.SetString(KeyUserId, value);
     }
 
+    /// <summary>
+    /// The one rule for a user identifier: 1 to 128 ASCII letters, digits, "-" or "_", so that it is always one
+    /// database path segment.
+    /// </summary>
+    public static bool IsValidUserId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 128)
+        {
+            return false;
+        }
+
+        foreach (char c in id)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public static string? UserName
     {
         get => PlayerPreferences.GetString(KeyUserName, null);
