@@ -15,6 +15,7 @@ public static class ResourcePaths
     public const string pathDrones = "Datas/Weapons/Drone";
 
     /// <summary>The talent catalogue asset.</summary>
+    [ResourcePath]
     public const string pathDataTalents = "Datas/Talents/DataTalents";
 
     /// <summary>The template of fuselage <paramref name="number"/> (spaceship identifier + 1).</summary>
