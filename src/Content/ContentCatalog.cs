@@ -19,5 +19,6 @@ public static class ContentCatalog
         Projectiles.ProjectileContent.Register(world);
         Weapons.WeaponContent.Register(world);
         Player.PlayerContent.Register(world);
+        Catalogues.CatalogueBuilder.Register(world);
     }
 }

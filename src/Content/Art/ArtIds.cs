@@ -23,6 +23,11 @@ namespace Content.Art;
 /// "ui/button-{blue,green,orange,red,grey}", "ui/bar-back", "ui/bar-fill"; "ui/slider-knob";
 /// "ui/rarity-0" … "-4" (nine-slice item frames in the rarity colours of <see cref="ArtPalette.Rarity"/>);
 /// "ui/icon-{name}" for each of <see cref="IconNames"/>.</item>
+/// <item>Catalogue pictures: "ui/avatar-0" … "-5", "ui/avatar-frame-0" … "-10", "flag/{code}" for each of
+/// <see cref="FlagCodes"/>, "ui/talent-0" … "-4", "ui/talent-class-0" … "-4", "ui/rarity-letter-0" … "-4",
+/// "ui/rank-star-0" … "-1" with "ui/rank-star-border-…", "ui/item-maingun-0" … "-9", "ui/item-cannon-0" … "-9",
+/// "ui/item-drone-0" … "-8", "ui/key-box-0" … "-1", "ui/general-blueprint-0" … "-3", "ui/type-0" … "-3",
+/// "ui/skill-0" … "-5", "ui/gift-random", "ui/gift-random-blueprint".</item>
 /// </list>
 /// </summary>
 public static class ArtIds
@@ -65,6 +70,25 @@ public static class ArtIds
     public const int ExplosionFrames = 8;
     public const int HitFrames = 4;
     public const int CoinFrames = 6;
+    public const int Avatars = 6;
+    public const int AvatarFrames = 11;
+    public const int Talents = 5;
+    public const int RankStarSets = 2;
+    public const int MainGuns = 10;
+    public const int Cannons = 10;
+    public const int DroneIcons = 9;
+    public const int Keys = 2;
+    public const int GeneralBlueprints = 4;
+    public const int Skills = 6;
+    public const string RandomGift = "ui/gift-random";
+    public const string RandomBlueprint = "ui/gift-random-blueprint";
+
+    /// <summary>The region codes of the countries of the game's languages.</summary>
+    public static readonly string[] FlagCodes =
+    [
+        "us", "gb", "vn", "ru", "es", "fr", "pt", "br", "sa", "id", "th", "ro", "it", "jp", "de", "cz", "nl", "hr",
+        "kr", "tr", "cn",
+    ];
 
     public static readonly string[] BulletShapes = ["round", "long", "glow", "arrow", "ring"];
 
@@ -115,4 +139,34 @@ public static class ArtIds
     public static string RarityFrame(int rarity) => "ui/rarity-" + rarity;
 
     public static string Icon(string name) => "ui/icon-" + name;
+
+    public static string Avatar(int n) => "ui/avatar-" + n;
+
+    public static string AvatarFrame(int n) => "ui/avatar-frame-" + n;
+
+    public static string Flag(string code) => "flag/" + code;
+
+    public static string Talent(int n) => "ui/talent-" + n;
+
+    public static string TalentClass(int n) => "ui/talent-class-" + n;
+
+    public static string RarityLetter(int rarity) => "ui/rarity-letter-" + rarity;
+
+    public static string RankStar(int n) => "ui/rank-star-" + n;
+
+    public static string RankStarBorder(int n) => "ui/rank-star-border-" + n;
+
+    public static string MainGunIcon(int n) => "ui/item-maingun-" + n;
+
+    public static string CannonIcon(int n) => "ui/item-cannon-" + n;
+
+    public static string DroneIcon(int n) => "ui/item-drone-" + n;
+
+    public static string KeyBox(int n) => "ui/key-box-" + n;
+
+    public static string GeneralBlueprint(int kind) => "ui/general-blueprint-" + kind;
+
+    public static string TypeIcon(int kind) => "ui/type-" + kind;
+
+    public static string SkillIcon(int n) => "ui/skill-" + n;
 }

@@ -26,5 +26,6 @@ public static class ArtLibrary
         EffectPainter.Paint(catalog);
         PickupPainter.Paint(catalog);
         UiPainter.Paint(catalog);
+        CataloguePainter.Paint(catalog);
     }
 }

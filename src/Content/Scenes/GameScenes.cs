@@ -40,6 +40,7 @@ public static class GameScenes
         titleText.key = "txt_menu";
         titleText.toUpper = true;
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
+        Catalogues.CatalogueBuilder.Build();
         new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();
     }
 

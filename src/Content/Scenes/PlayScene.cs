@@ -34,6 +34,9 @@ public static class PlayScene
 
         // The battle's result and revive boards open through it.
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
+
+        // The result board shows the battle's rewards from it.
+        Catalogues.CatalogueBuilder.Build();
         var rules = new GameObject(nameof(GamePlayManager)).AddComponent<GamePlayManager>();
         var loadWaves = new GameObject(nameof(GameLoadWaves)).AddComponent<GameLoadWaves>();
         new GameObject(nameof(GameLoader)).AddComponent<GameLoader>();

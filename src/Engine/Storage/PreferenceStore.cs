@@ -121,6 +121,22 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>A copy of every value as it stands, for <see cref="Restore"/> to put back.</summary>
+    public Snapshot TakeSnapshot() => new(new OrderedDictionary<string, Entry>(_values, StringComparer.Ordinal));
+
+    /// <summary>Puts back exactly the values of <paramref name="snapshot"/>, dropping every key it lacks.</summary>
+    public void Restore(Snapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        _values.Clear();
+        foreach (var (key, entry) in snapshot.Values)
+        {
+            _values[key] = entry;
+        }
+
+        _dirty = true;
+    }
+
     /// <summary>Writes the store now, whether or not it changed. Disk errors reach the caller.</summary>
     public void Save()
     {
@@ -415,14 +431,24 @@ public sealed class PreferenceStore
         }
     }
 
-    private enum Kind : byte
+    /// <summary>The store's values at one moment.</summary>
+    public sealed class Snapshot
+    {
+        internal Snapshot(OrderedDictionary<string, Entry> values) => Values = values;
+
+        internal OrderedDictionary<string, Entry> Values { get; }
+
+        public int Count => Values.Count;
+    }
+
+    internal enum Kind : byte
     {
         Int,
         Float,
         String,
     }
 
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text)
+    internal readonly record struct Entry(Kind Kind, int Int, float Float, string? Text)
     {
         // Bitwise for floats so NaN counts as unchanged and -0 as a change from 0.
         public bool SameAs(Entry other) =>

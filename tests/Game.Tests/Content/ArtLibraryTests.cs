@@ -112,7 +112,41 @@ public sealed class ArtLibraryTests
             ids.Add(ArtIds.Icon(icon));
         }
 
+        AddCatalogueIds(ids);
         return ids;
+    }
+
+    private static void AddCatalogueIds(List<string> ids)
+    {
+        void Each(int count, Func<int, string> id)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ids.Add(id(i));
+            }
+        }
+
+        Each(ArtIds.Avatars, ArtIds.Avatar);
+        Each(ArtIds.AvatarFrames, ArtIds.AvatarFrame);
+        foreach (string code in ArtIds.FlagCodes)
+        {
+            ids.Add(ArtIds.Flag(code));
+        }
+
+        Each(ArtIds.Talents, ArtIds.Talent);
+        Each(ArtPalette.RarityNames.Length, ArtIds.RarityLetter);
+        Each(ArtPalette.RarityNames.Length, ArtIds.TalentClass);
+        Each(ArtIds.RankStarSets, ArtIds.RankStar);
+        Each(ArtIds.RankStarSets, ArtIds.RankStarBorder);
+        Each(ArtIds.MainGuns, ArtIds.MainGunIcon);
+        Each(ArtIds.Cannons, ArtIds.CannonIcon);
+        Each(ArtIds.DroneIcons, ArtIds.DroneIcon);
+        Each(ArtIds.Keys, ArtIds.KeyBox);
+        Each(ArtIds.GeneralBlueprints, ArtIds.GeneralBlueprint);
+        Each(ArtIds.GeneralBlueprints, ArtIds.TypeIcon);
+        Each(ArtIds.Skills, ArtIds.SkillIcon);
+        ids.Add(ArtIds.RandomGift);
+        ids.Add(ArtIds.RandomBlueprint);
     }
 
     [Theory]

@@ -296,7 +296,7 @@ public sealed partial class PlayerController : Component
         {
             if (allDroneIds[i] > 0)
             {
-                bonus += PlayerShipData.GetDroneDamageSupport(allDroneIds[i]);
+                bonus += PlayerHealth.DroneSupport(allDroneIds[i], DroneSupportType.IncreaseSpaceshipDamage);
             }
         }
 

@@ -88,8 +88,8 @@ public sealed class PlayerHealth : BaseHealth
     }
 
     // Read from the saved rank and level at each use, as the equipment screens may have changed them.
-    private float SpaceshipHealth() => PlayerShipData.GetHealthWithLevel(
-        spaceshipId, DataSaveSpaceship.GetRank(spaceshipId), DataSaveSpaceship.GetLevel(spaceshipId, 0));
+    private float SpaceshipHealth() => SpaceshipBaseStat.GetValueWithLevel(
+        spaceshipId, 0, DataSaveSpaceship.GetRank(spaceshipId), DataSaveSpaceship.GetLevel(spaceshipId, 0));
 
     private float DroneSupport()
     {
@@ -98,10 +98,16 @@ public sealed class PlayerHealth : BaseHealth
         {
             if (allDroneIds[i] > 0)
             {
-                share += PlayerShipData.GetDroneHealthSupport(allDroneIds[i]);
+                share += DroneSupport(allDroneIds[i], DroneSupportType.IncreaseSpaceshipHP);
             }
         }
 
         return share;
     }
+
+    /// <summary>The drone's share of that kind of support; 0 for a drone that gives another or none.</summary>
+    internal static float DroneSupport(int droneInstanceId, DroneSupportType type) =>
+        DataBalanceEquipment.DroneSupportDatas.TryGetValue(droneInstanceId, out var support) && support.supportType == type
+            ? support.amount
+            : 0f;
 }

@@ -100,10 +100,11 @@ public static class DataBalancePlay
 
     public static int GetChapterMaxStar() => StagesPerChapter * NumberLevel * NumberStar;
 
-    // The shop's sale-pack check on a new stage target joins here with the shop table.
+    // A new stage target may open sale packs; the shop queues them for the home board.
     private static void AdvanceStage()
     {
         BoardHome.IsNextStage = true;
         DataSavePlay.StageTarget += 1;
+        DataBalanceShopBoxes.CheckActiveSalePack();
     }
 }

@@ -52,7 +52,6 @@ public static class DataBalanceProgressPath
         var list = new List<Gift>(gifts.Length);
         foreach (var gift in gifts)
         {
-            // Other kinds take the catalogue's standard rarity, joined with the catalogues.
             if (gift.type is GiftType.Spaceship or GiftType.BlueprintSpaceship
                 && DataSaveEquipments.DefaultSpaceshipDatas.TryGetValue(gift.id, out var spaceship))
             {
@@ -62,6 +61,10 @@ public static class DataBalanceProgressPath
                 && DataSaveEquipments.DefaultDatas.TryGetValue(gift.id, out var equipment))
             {
                 gift.rarity = equipment.rarity;
+            }
+            else
+            {
+                gift.rarity = DataCommon.GetStandardGiftRarity(gift);
             }
 
             list.Add(gift);

@@ -14,6 +14,10 @@ public static class ResourcePaths
     [ResourcePath]
     public const string pathDrones = "Datas/Weapons/Drone";
 
+    /// <summary>The talent catalogue asset.</summary>
+    [ResourcePath]
+    public const string pathDataTalents = "Datas/Talents/DataTalents";
+
     /// <summary>The template of fuselage <paramref name="number"/> (spaceship identifier + 1).</summary>
     public static string Fuselage(int number) => pathFuselage + "/Fuselage " + Number(number);
 

@@ -45,9 +45,8 @@ public sealed class DataGiftBox
         gift.id,
         gift.type is GiftType.BlueprintEquipment or GiftType.BlueprintSpaceship || gift.isCard,
         null,
-        // Border and icon: none until the scene's reward catalogue exists.
-        null,
-        null);
+        DataCommon.Instance?.GetGiftBorderSprite(gift),
+        DataCommon.Instance?.GetGiftIconSprite(gift));
 
     public static List<DataGiftBox> GetListDataGiftBox(List<Gift> gifts)
     {

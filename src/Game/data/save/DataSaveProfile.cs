@@ -24,6 +24,28 @@ public static class DataSaveProfile
         set => PlayerPreferences.SetString(KeyUserId, value);
     }
 
+    /// <summary>
+    /// The one rule for a user identifier: 1 to 128 ASCII letters, digits, "-" or "_", so that it is always one
+    /// database path segment.
+    /// </summary>
+    public static bool IsValidUserId(string? id)
+    {
+        if (string.IsNullOrEmpty(id) || id.Length > 128)
+        {
+            return false;
+        }
+
+        foreach (char c in id)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public static string? UserName
     {
         get => PlayerPreferences.GetString(KeyUserName, null);
@@ -108,5 +130,37 @@ public static class DataSaveProfile
                 SetFrameDateUnlock(frame, now);
             }
         }
+    }
+
+    /// <summary>The index of the avatar in the scene's catalogue; the last of several alike, 0 when none.</summary>
+    public static int GetIndexDataAvatar(int idAvatar)
+    {
+        var rows = DataCommon.Instance?.dataAvatars;
+        int index = 0;
+        for (int i = 0; rows != null && i < rows.Count; i++)
+        {
+            if (rows[i].id == idAvatar)
+            {
+                index = i;
+            }
+        }
+
+        return index;
+    }
+
+    /// <summary>The index of the frame in the scene's catalogue; the last of several alike, 0 when none.</summary>
+    public static int GetIndexDataFrame(int idFrame)
+    {
+        var rows = DataCommon.Instance?.dataFrames;
+        int index = 0;
+        for (int i = 0; rows != null && i < rows.Count; i++)
+        {
+            if (rows[i].id == idFrame)
+            {
+                index = i;
+            }
+        }
+
+        return index;
     }
 }

@@ -30,6 +30,9 @@ public static class DataSaveProgressPath
         }
     }
 
+    /// <summary>Writes the experience as it is, with no quest step: for a restore, which reset the quests already.</summary>
+    internal static void RestoreXP(int value) => PlayerPreferences.SetInt(KeyXP, value);
+
     /// <summary>Experience up to which the progress-path bar has already run its animation.</summary>
     public static int XPSave
     {

@@ -33,6 +33,9 @@ public static class DataSaveResources
         }
     }
 
+    /// <summary>Writes the gold as it is, with no quest step: for a restore, which reset the quests already.</summary>
+    internal static void RestoreGold(int value) => PlayerPreferences.SetInt(KeyGold, value);
+
     public static int ArenaMedal
     {
         get => PlayerPreferences.GetInt(KeyArenaMedal, 0);

@@ -17,6 +17,8 @@ public static class DataSaveShop
     private const string KeyBlueprintBundles = "DATA_BLUEPRINT_BUNDLES";
     private const string KeyResetBlueprintCount = "SHOP_RS_BLUEPRINT_COUNT";
     private const string KeyPaidUser = "IsPaidUser";
+    private const string KeyWishRace = "WISHING_OF_RACE_BOX";
+    private const string KeyWishLegendary = "WISHING_OF_LEGENDARY_BOX";
 
     // Indexed by the box kind's value: the prefix and the kind's name in upper case.
     private static readonly string[] KeyOpenBox = { "COUNT_OPEN_BOX_NORMAL", "COUNT_OPEN_BOX_RACEX1", "COUNT_OPEN_BOX_RACEX10" };
@@ -89,6 +91,24 @@ public static class DataSaveShop
     {
         get => SaveStore.GetFlag(KeyPaidUser, false);
         set => SaveStore.SetFlag(KeyPaidUser, value);
+    }
+
+    /// <summary>The item wished from race boxes; the shop table's default when none is stored.</summary>
+    public static int WishOfRaceBox
+    {
+        get => PlayerPreferences.GetInt(KeyWishRace, int.MinValue) is int wish and not int.MinValue
+            ? wish
+            : DataBalanceShopBoxes.GetDefaultWishRaceBox();
+        set => PlayerPreferences.SetInt(KeyWishRace, value);
+    }
+
+    /// <summary>The item wished from legendary boxes; the shop table's default when none is stored.</summary>
+    public static int WishOfLegendaryBox
+    {
+        get => PlayerPreferences.GetInt(KeyWishLegendary, int.MinValue) is int wish and not int.MinValue
+            ? wish
+            : DataBalanceShopBoxes.GetDefaultWishLegendaryBox();
+        set => PlayerPreferences.SetInt(KeyWishLegendary, value);
     }
 
     private static string OpenBoxKey(TypeBoxEquipment type) =>

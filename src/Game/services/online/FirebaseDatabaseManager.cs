@@ -14,11 +14,11 @@ public sealed class FirebaseDatabaseManager : Component
     /// <summary>The one wrapper, set when its object wakes; it then lives for the whole run.</summary>
     public static FirebaseDatabaseManager? Instance => _instance.Value;
 
-    /// <summary>The database client; a store in the data folder unless one is set before the first request.</summary>
+    /// <summary>The database client; the node store in the data folder unless one is set before the first request.</summary>
     public IDatabaseClient? firebaseDatabase;
 
     private IDatabaseClient Client =>
-        firebaseDatabase ??= new LocalJsonDatabase(Path.Join(AppDataDirectory.Path, LocalJsonDatabase.DefaultFileName));
+        firebaseDatabase ??= new SqliteNodeDatabase(Path.Join(AppDataDirectory.Path, SqliteNodeDatabase.DefaultFileName));
 
     /// <summary>Replaces the node at <paramref name="path"/> with the JSON text; reports whether it was written.</summary>
     public void UploadDatabase(string path, string jsonValue, Action<bool>? onComplete)
@@ -59,6 +59,7 @@ public sealed class FirebaseDatabaseManager : Component
 
     protected override void OnDestroy()
     {
+        (firebaseDatabase as IDisposable)?.Dispose();
         if (Instance == this)
         {
             _instance.Value = null;

@@ -49,14 +49,15 @@ public sealed class OnlineDatabaseTests : IDisposable
 
         wrapper.UploadDatabase(UserPath, json, ok => uploaded = ok);
         Assert.Null(uploaded);
-        _box.World.RunUntil(() => uploaded.HasValue, 10);
+        RunUntil(() => uploaded.HasValue);
         wrapper.DownloadDatabase(UserPath + "/DataBackupProfile", s => snapshot = s);
-        _box.World.RunUntil(() => snapshot != null, 10);
+        RunUntil(() => snapshot != null);
 
         Assert.True(uploaded);
         Assert.Equal("{\"lastBackupDate\":\"-8584\"}", snapshot!.GetRawJsonValue());
         Assert.Contains(_box.Lines, l => l.Message == "Resuft available!");
-        var reopened = new LocalJsonDatabase(_box.File(LocalJsonDatabase.DefaultFileName));
+        (wrapper.firebaseDatabase as IDisposable)?.Dispose();
+        using var reopened = new SqliteNodeDatabase(_box.File(SqliteNodeDatabase.DefaultFileName));
         Assert.Equal(json, (await reopened.GetValueAsync(UserPath)).GetRawJsonValue());
     }
 
@@ -67,7 +68,7 @@ public sealed class OnlineDatabaseTests : IDisposable
         var read = new List<DataSnapshot?>();
 
         wrapper.DownloadDatabase("/DataUsers/nobody", read.Add);
-        _box.World.RunUntil(() => read.Count > 0, 10);
+        RunUntil(() => read.Count > 0);
 
         var snapshot = Assert.Single(read);
         Assert.NotNull(snapshot);
@@ -78,7 +79,7 @@ public sealed class OnlineDatabaseTests : IDisposable
     [Fact]
     public async Task Writing_an_empty_object_removes_the_node_and_its_empty_parents()
     {
-        var db = new LocalJsonDatabase(_box.File("db.json"));
+        using var db = new SqliteNodeDatabase(_box.File("db.db"));
         await db.SetRawJsonValueAsync("/a/b/c", "{\"x\":1}");
         await db.SetRawJsonValueAsync("/a/keep", "2");
 
@@ -117,7 +118,7 @@ public sealed class OnlineDatabaseTests : IDisposable
         bool? uploaded = null;
 
         wrapper.UploadDatabase(UserPath, "{not json", ok => uploaded = ok);
-        _box.World.RunFrames(3);
+        RunUntil(() => uploaded.HasValue);
 
         Assert.False(uploaded);
     }
@@ -139,6 +140,95 @@ public sealed class OnlineDatabaseTests : IDisposable
         Assert.Same(first, FirebaseDatabaseManager.Instance);
         Assert.True(first.IsAlive);
         Assert.Equal(0, _box.World.Scenes.ActiveScene!.RootCount);
+    }
+
+    [Fact]
+    public async Task A_write_cut_off_before_its_commit_leaves_the_last_commit()
+    {
+        var file = _box.File("nodes.db");
+        using (var db = new SqliteNodeDatabase(file))
+        {
+            await db.SetRawJsonValueAsync(UserPath, "{\"gold\":5}");
+        }
+
+        using (var raw = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file + ";Pooling=False"))
+        {
+            raw.Open();
+            using var transaction = raw.BeginTransaction();
+            using var command = raw.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = "UPDATE nodes SET json = '{\"gold\":9}';";
+            command.ExecuteNonQuery();
+
+            // Disposed without a commit, as a process killed mid-write leaves it.
+        }
+
+        using var reopened = new SqliteNodeDatabase(file);
+        Assert.Equal("{\"gold\":5}", (await reopened.GetValueAsync(UserPath)).GetRawJsonValue());
+    }
+
+    [Fact]
+    public async Task An_old_document_file_is_carried_over_once_and_kept_aside()
+    {
+        var legacy = _box.File(SqliteNodeDatabase.LegacyFileName);
+        File.WriteAllText(legacy, "{\"DataUsers\":{\"user-1\":{\"a\":1}}}");
+        using (var db = new SqliteNodeDatabase(_box.File(SqliteNodeDatabase.DefaultFileName)))
+        {
+            Assert.Equal("{\"a\":1}", (await db.GetValueAsync(UserPath)).GetRawJsonValue());
+            await db.SetRawJsonValueAsync(UserPath, "{\"a\":2}");
+        }
+
+        Assert.False(File.Exists(legacy));
+        Assert.True(File.Exists(legacy + ".imported"));
+
+        // A second old file appearing later would be carried over again, but the kept copy is not read twice.
+        using var again = new SqliteNodeDatabase(_box.File(SqliteNodeDatabase.DefaultFileName));
+        Assert.Equal("{\"a\":2}", (await again.GetValueAsync(UserPath)).GetRawJsonValue());
+    }
+
+    [Theory]
+    [InlineData("a/b")]
+    [InlineData("bad\u0001id")]
+    [InlineData("")]
+    public async Task A_segment_that_is_not_one_segment_is_refused_and_nothing_is_written(string segment)
+    {
+        Assert.Throws<ArgumentException>(() => SqliteNodeDatabase.JoinPath("DataUsers", segment));
+        using var db = new SqliteNodeDatabase(_box.File("nodes.db"));
+        if (segment.Length > 0 && !segment.Contains('/'))
+        {
+            await Assert.ThrowsAsync<ArgumentException>(() => db.SetRawJsonValueAsync("/DataUsers/" + segment, "1"));
+        }
+
+        Assert.Null((await db.GetValueAsync("/DataUsers")).Value);
+    }
+
+    [Fact]
+    public async Task The_switches_fail_a_check_a_write_or_every_request()
+    {
+        using var db = new SqliteNodeDatabase(_box.File("nodes.db"));
+        db.FailCheck = true;
+        Assert.False(await db.CheckDependenciesAsync());
+        db.FailCheck = false;
+        db.FailWrite = true;
+        await Assert.ThrowsAsync<IOException>(() => db.SetRawJsonValueAsync(UserPath, "1"));
+        db.FailWrite = false;
+        db.Offline = true;
+        await Assert.ThrowsAsync<IOException>(() => db.GetValueAsync(UserPath));
+        db.Offline = false;
+        Assert.Null((await db.GetValueAsync(UserPath)).Value);
+    }
+
+    // The node store works off the main thread: frames run until its answer is in, with a little real time between.
+    private void RunUntil(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!condition() && DateTime.UtcNow < until)
+        {
+            _box.World.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(condition());
     }
 
     private sealed class FailingClient : IDatabaseClient

@@ -27,6 +27,7 @@ public static class RunState
         HomeManager.BoardAdditive = string.Empty;
         HomeManager.IdTrial = -1;
         BoardHome.IsNextStage = false;
+        BoardHome.AllSalePacks.Clear();
 
         ClearCounters();
         DataCollect.EnemyCount = 0;
