@@ -89,6 +89,99 @@ public sealed class CloudBackupTests : IDisposable
     }
 
     [Fact]
+    public void A_fixture_store_backs_up_as_the_golden_document_and_stamps_its_undated_unlocks()
+    {
+        DataSaveEquipments.SetDefault();
+        DataSavePlay.StageTarget = 2;
+        DataSavePlay.SetStageStarNumber(1, 2, new[] { true, false, true });
+        DataSaveResources.Gold = 5000;
+        DataSaveResources.Ruby = 70;
+        DataSaveProgressPath.XP = 1234;
+        DataSaveProgressPath.SetCollected(0, true);
+        DataSaveEquipments.SaveEquipmentData(new Equipment(1002, 2, TypeEquipment.MainGun, 7, 1, 1));
+        DataSaveEquipments.SetUnlocked(3003, true, false);
+        DataSaveEquipments.SetIsCanUnlock(2004, true);
+        DataSaveEquipments.Save(1, 2, new[] { 1002, -1, -1 }, new[] { -1, 2000, -1 });
+        DataSaveProfile.SetAvatarDateUnlock(2, _box.NowStamp);
+        DataSaveTutorial.SetOffSlideChapterFx(4);
+        DataSaveShop.ActiveSaleComboBundle(3);
+        DataSaveTalent.SetTalentNumber(1, 2);
+
+        // A day later: spaceship 0 (unlocked from the start) and drone 3003 have no date, so the backup stamps them.
+        _box.Box.UtcNow = _box.Box.UtcNow.AddDays(1);
+        var json = Document();
+
+        var golden = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "backup", "BackupGolden.json"));
+        Assert.Equal(golden, json);
+        Assert.Equal(_box.NowStamp, DataSaveEquipments.GetDateUnlock(3003));
+        Assert.Equal(_box.NowStamp, DataSaveSpaceship.GetDateUnlock(0));
+        Assert.Contains("\"3003\":{\"id\":3003,\"level\":0,\"rank\":0,\"blueprints\":0,\"isNew\":true,\"dateUnlocked\":\"" + _box.NowStamp + "\"}", json);
+    }
+
+    public static TheoryData<bool, string> Markers => new()
+    {
+        { false, "Not unlocked yet" },
+        { false, "Can unlock now" },
+        { true, "Not unlocked yet" },
+        { true, "Can unlock now" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markers))]
+    public void A_restored_marker_leaves_the_item_locked_and_unlockable_only_for_can_unlock(bool spaceship, string marker)
+    {
+        Fixture();
+        string item = spaceship ? "\"spaceship 3\":{\"id\":3," : "\"2004\":{\"id\":2004,";
+        var json = Document();
+        int at = json.IndexOf(item, StringComparison.Ordinal);
+        int date = json.IndexOf("\"dateUnlocked\":\"", at, StringComparison.Ordinal) + "\"dateUnlocked\":\"".Length;
+        json = json[..date] + marker + json[json.IndexOf('"', date)..];
+        int id = spaceship ? 3 : 2004;
+        if (spaceship)
+        {
+            DataSaveSpaceship.SetUnlocked(3, true, true);
+        }
+        else
+        {
+            DataSaveEquipments.SetUnlocked(2004, true, true);
+        }
+
+        Assert.True(Restore(json));
+
+        bool canUnlock = marker == "Can unlock now";
+        Assert.False(spaceship ? DataSaveSpaceship.IsUnlocked(id) : DataSaveEquipments.IsUnlocked(id));
+        Assert.Equal(canUnlock, spaceship ? DataSaveSpaceship.IsCanUnlock(id) : DataSaveEquipments.IsCanUnlock(id));
+        Assert.Equal(marker, spaceship ? DataSaveSpaceship.GetDateUnlock(id) : DataSaveEquipments.GetDateUnlock(id));
+        Assert.Contains("\"dateUnlocked\":\"" + marker + "\"", Document());
+    }
+
+    [Fact]
+    public void Sale_timers_list_every_bundle_of_the_three_tables_and_come_back_as_they_were()
+    {
+        Fixture();
+        DataSaveShop.ActiveSaleEquipmentBundle(3004);
+        var document = new BackupDatas(loadFromPrefs: true);
+        var shop = document.DataBackupShop!;
+
+        Assert.Equal(DataBalanceShopBoxes.AllComboBundles.Keys.Select(id => "sale_combo " + id), shop.allSaleComboBundleTime.Keys);
+        Assert.Equal(DataBalanceShopBoxes.AllFuselageBundles.Keys.Select(id => "sale_fuselage " + id), shop.allSaleFuselageBundleTime.Keys);
+        Assert.Equal(DataBalanceShopBoxes.AllEquipmentBundles.Keys.Select(id => "sale_equipment " + id), shop.allSaleEquipmentBundleTime.Keys);
+        string combo = PlayerPreferences.GetString("SALE_COMBO_PACK_3", null)!;
+        string equipment = PlayerPreferences.GetString("SALE_EQUIPMENT_PACK_3004", null)!;
+        Assert.Equal(combo, shop.allSaleComboBundleTime["sale_combo 3"]);
+        Assert.Equal("Zunt-TimeDefault", shop.allSaleEquipmentBundleTime["sale_equipment 1006"]);
+        DataSaveShop.ActiveSaleEquipmentBundle(1006);
+
+        Assert.True(Restore(JsonParse.ToJson(document)));
+
+        Assert.Equal(combo, PlayerPreferences.GetString("SALE_COMBO_PACK_3", null));
+        Assert.Equal(equipment, PlayerPreferences.GetString("SALE_EQUIPMENT_PACK_3004", null));
+        Assert.True(DataBalanceShopBoxes.IsAvailableSaleEquipmentPack(3004));
+        Assert.False(DataBalanceShopBoxes.IsAvailableSaleEquipmentPack(1006));
+        Assert.False(DataBalanceShopBoxes.IsAvailableSaleFuselagePack(2));
+    }
+
+    [Fact]
     public void Stage_target_0_backs_up_no_stage_stars()
     {
         DataSavePlay.StageTarget = 0;
@@ -269,6 +362,36 @@ public sealed class CloudBackupTests : IDisposable
         Assert.False(Restore(null));
         Assert.Contains(_box.Box.Lines, l => l.Message == "Load data failed!");
         Assert.Equal(before, Dump());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_offline_node_store_or_a_failing_check_gives_no_snapshot_and_touches_nothing(bool offline, bool failCheck)
+    {
+        Fixture();
+        var nodes = new SqliteNodeDatabase(_box.Box.File(SqliteNodeDatabase.DefaultFileName));
+        _database.firebaseDatabase = nodes;
+        bool? uploaded = null;
+        new GameObject("popup").AddComponent<DataBackup>().OnBackup(ok => uploaded = ok);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (uploaded == null && DateTime.UtcNow < until)
+        {
+            _box.Box.World.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(uploaded);
+        DataSaveResources.Gold = 3;
+        var before = Dump();
+        nodes.Offline = offline;
+        nodes.FailCheck = failCheck;
+
+        Assert.False(Restore(null));
+
+        Assert.Contains(_box.Box.Lines, l => l.Message == "Load data failed!");
+        Assert.Equal(before, Dump());
+        Assert.Equal(3, DataSaveResources.Gold);
     }
 
     private static string ReplaceFirst(string text, string find, string replace)
