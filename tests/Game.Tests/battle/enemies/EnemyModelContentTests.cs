@@ -35,7 +35,9 @@ public sealed class EnemyModelContentTests : IDisposable
         var data = new TheoryData<string>();
         foreach (var path in EnemyContent.Paths)
         {
-            if (path != EnemyTemplates.Path(EnemyTemplates.Asteroid))
+            // Rocks and scenery have no lives to take.
+            if (path != EnemyTemplates.Path(EnemyTemplates.Asteroid) && path != EnemyTemplates.Path(EnemyTemplates.Outpost)
+                && path != EnemyTemplates.Path(EnemyTemplates.Pylon))
             {
                 data.Add(path);
             }
