@@ -21,7 +21,8 @@ public class BattleBenchmarks
     private Action _step = null!;
     private Func<int> _pooled = null!;
 
-    [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain)]
+    [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain,
+        BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

@@ -51,7 +51,23 @@ public sealed class BattleScenario : IDisposable
         (EnemyTemplates.Bulwark, 5),
     ];
 
+    /// <summary>The challenge level of the two challenge battles.</summary>
+    public const int ChallengeLevel = 10;
+
+    private static readonly int[] RescueActors =
+    [
+        EnemyTemplates.RescueCapsule, EnemyTemplates.RescueCapsule, EnemyTemplates.HealStation, EnemyTemplates.PowerStation,
+        EnemyTemplates.ProximityMine, EnemyTemplates.ProximityMine, EnemyTemplates.MineChain, EnemyTemplates.Rotor,
+    ];
+
+    private static readonly int[] EscortActors =
+    [
+        EnemyTemplates.Rotor, EnemyTemplates.Rotor, EnemyTemplates.Lifter, EnemyTemplates.Crawler,
+        EnemyTemplates.HealStation, EnemyTemplates.MineChain, EnemyTemplates.Pylon, EnemyTemplates.Outpost,
+    ];
+
     private readonly List<GameObject> _roots = new();
+    private SpaceShooter.ShipProtect? _escort;
     private readonly Random _random;
     private readonly GameObject?[] _shots;
     private readonly BurstData[] _rain;
@@ -65,7 +81,13 @@ public sealed class BattleScenario : IDisposable
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain;
-        Battle = new BattleWorld(seed, () => Records(armed, mainGun));
+        int challenge = kind switch
+        {
+            BattleScenarioKind.RescueChallenge => 0,
+            BattleScenarioKind.EscortChallenge => 1,
+            _ => -1,
+        };
+        Battle = new BattleWorld(seed, () => Records(armed, mainGun, challenge));
         if (!Battle.RunToBattleStart())
         {
             throw new InvalidOperationException("The battle did not start");
@@ -82,6 +104,12 @@ public sealed class BattleScenario : IDisposable
         else
         {
             PlaceEnemies();
+        }
+
+        if (challenge >= 0)
+        {
+            PlaceChallengeActors(challenge);
+            _escort = GamePlayManager.Instance?.ship?.GetComponent<SpaceShooter.ShipProtect>();
         }
 
         if (armed)
@@ -165,9 +193,17 @@ public sealed class BattleScenario : IDisposable
 
     public void Dispose() => Battle.Dispose();
 
-    private static void Records(bool armed, int mainGun)
+    private static void Records(bool armed, int mainGun, int challenge)
     {
-        GameSetup.SetNewGameCampaign(0, 0, HardestStageMode);
+        if (challenge >= 0)
+        {
+            GameSetup.SetNewGameChallenge(challenge, ChallengeLevel, null);
+        }
+        else
+        {
+            GameSetup.SetNewGameCampaign(0, 0, HardestStageMode);
+        }
+
         DataSaveEquipments.SetDefault();
         if (!armed)
         {
@@ -189,6 +225,31 @@ public sealed class BattleScenario : IDisposable
         if (health != null && health.currentHp < health.startHp * 0.5f)
         {
             health.SetCurrentHealth(health.startHp);
+        }
+
+        var escort = _escort;
+        if (escort != null && escort.hpCrt < escort.hpMax * 0.5f)
+        {
+            escort.hpCrt = escort.hpMax;
+        }
+    }
+
+    // The challenge's own actors, standing in the upper field as released, away from the ship so that no mine
+    // arms and no capsule completes: each frame they check, spin and draw their lines.
+    private void PlaceChallengeActors(int challenge)
+    {
+        int[] actors = challenge == 0 ? RescueActors : EscortActors;
+        var holder = new GameObject("BenchChallengeHolder");
+        holder.SetActive(false);
+        for (int i = 0; i < actors.Length; i++)
+        {
+            var enemy = World.Instantiate(World.Templates.Load(EnemyTemplates.Path(actors[i]))!, holder.Transform, null, null, false);
+            enemy.Transform.Position = new Vector3(-4f + 8f * (i % 4) / 3f, 7.5f - (i / 4) * 1.6f, 5f);
+            enemy.Transform.SetParent(null, true);
+            PoolingManager.GetObject(enemy);
+            var appear = enemy.GetComponent<IAppear>()!;
+            appear.WaveAppear = 0;
+            appear.SetAppear(0);
         }
     }
 

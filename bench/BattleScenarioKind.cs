@@ -14,4 +14,12 @@ public enum BattleScenarioKind
 
     /// <summary>The ship's heaviest fire on the dense stage, under a steady rain of gold: some 500 coins out at once.</summary>
     GoldRain,
+
+    /// <summary>An escort battle at level 10: the escort ship drifting under the dense stage's fire, kept alive, with
+    /// helicopters, ground turrets, a station and a chain of mines on its rope on the field.</summary>
+    EscortChallenge,
+
+    /// <summary>A rescue battle at level 10: the dense stage's fire over capsules, stations, proximity mines and a
+    /// chain of mines on its rope.</summary>
+    RescueChallenge,
 }

@@ -28,6 +28,20 @@ public static class EnemyContent
         new(EnemyTemplates.Bulwark, ArtIds.EnemyLarge(2), 1f, Plain, HpBarType.Big, 1f, [16000f]),
         new(EnemyTemplates.GoldShip, ArtIds.EnemyMedium(3), 1f, new Color(1f, 0.86f, 0.35f), HpBarType.Medium, 0.6f, [2000f]),
 
+        // Ground turrets that lift off and a helicopter, firing the turret's and the hornet's guns.
+        new(EnemyTemplates.Lifter, ArtIds.BossTurret, 1.2f, new Color(1f, 0.8f, 0.6f), HpBarType.Medium, 0.5f, [2200f],
+            EnemyMotion.TakeOff, EnemyTemplates.Turret),
+        new(EnemyTemplates.Crawler, ArtIds.BossTurret, 1.2f, new Color(0.7f, 1f, 0.7f), HpBarType.Medium, 0.5f, [2200f],
+            EnemyMotion.TakeOffRiding, EnemyTemplates.Turret),
+        new(EnemyTemplates.Rotor, ArtIds.EnemyMedium(3), 0.9f, new Color(0.6f, 0.95f, 1f), HpBarType.Small, 0.45f, [1400f],
+            EnemyMotion.Helicopter, EnemyTemplates.Hornet),
+
+        // Scenery on the map's ground: no lives, no gun, carried out of view.
+        new(EnemyTemplates.Outpost, ArtIds.EnemyLarge(2), 0.8f, new Color(0.45f, 0.45f, 0.5f), HpBarType.Small, 0.6f, [],
+            EnemyMotion.Terrain, -1),
+        new(EnemyTemplates.Pylon, ArtIds.BossTurret, 0.9f, new Color(0.5f, 0.5f, 0.45f), HpBarType.Small, 0.4f, [],
+            EnemyMotion.Terrain, -1),
+
         // No lives: weapons cannot break it; it leaves by a ram, the end of its route or below the view.
         new(EnemyTemplates.Asteroid, ArtIds.Planet, 0.45f, new Color(0.62f, 0.58f, 0.55f), HpBarType.Small, 0.5f, []),
     ];
@@ -72,6 +86,7 @@ public static class EnemyContent
         }
 
         Challenge.ChallengeActors.Register(world);
+        Challenge.ChallengeHazards.Register(world);
     }
 
     private static string[] PathsOf(EnemyKind[] kinds)

@@ -3,7 +3,10 @@ using Game;
 
 namespace Content.Enemies;
 
-/// <summary>One common enemy template: its pool identifier, its look, its hit circle and the start health of each life.</summary>
+/// <summary>
+/// One common enemy template: its pool identifier, its look, its hit circle, the start health of each life, how it
+/// moves and whose machine gun it mounts (its own id's when 0).
+/// </summary>
 internal sealed record EnemyKind(
     int Id,
     string SpriteId,
@@ -11,4 +14,6 @@ internal sealed record EnemyKind(
     Color Tint,
     HpBarType Bar,
     float ColliderRadius,
-    float[] LifeHealths);
+    float[] LifeHealths,
+    EnemyMotion Motion = EnemyMotion.Plain,
+    int Gun = 0);

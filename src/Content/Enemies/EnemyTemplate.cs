@@ -32,7 +32,9 @@ internal static class EnemyTemplate
         var attack = root.AddComponent<EnemyAttackController>();
         var effect = root.AddComponent<EnemyEffect>();
         var affected = root.AddComponent<EnemyAffected>();
-        var movement = root.AddComponent<EnemyMovement>();
+        EnemyMovement movement = kind.Motion == EnemyMotion.Terrain
+            ? root.AddComponent<TerrainMovement>()
+            : root.AddComponent<EnemyMovement>();
 
         controller.healthScript = health;
         controller.appearScript = appear;
@@ -61,8 +63,20 @@ internal static class EnemyTemplate
         circle.IsTrigger = true;
         hitBox.AddComponent<ObjectCollider>().handler = root;
 
-        EnemyGuns.Mount(root.Transform, attack, kind.Id, kind.ColliderRadius);
+        EnemyGuns.Mount(root.Transform, attack, kind.Gun != 0 ? kind.Gun : kind.Id, kind.ColliderRadius);
         AddHealthBar(root.Transform, kind);
+        controller.mixMovementScript = kind.Motion switch
+        {
+            EnemyMotion.TakeOff or EnemyMotion.TakeOffRiding => EnemyMotions.TakeOff(root, body, attack, kind.Motion == EnemyMotion.TakeOffRiding),
+            EnemyMotion.Helicopter => EnemyMotions.Helicopter(root, body, attack),
+            EnemyMotion.Terrain => null,
+            _ => root.AddComponent<EnemyMixMovement>(),
+        };
+        if (controller.mixMovementScript != null)
+        {
+            controller.mixMovementScript.movementScript = movement;
+        }
+
         return root;
     }
 

@@ -54,7 +54,7 @@ internal static class ChapterOneWaves
             .Ring(22, Turret, 5, radius: 2.6f).Vee(30, Scout, 5),
         new WaveDesign(7000, 44f, isBoss: true).Pincer(0, Scout, 3).Boss(5, Miniboss(0)).Pincer(16, Dart, 3),
 
-        // Stage 6: lancers.
+        // Stage 6: lancers, and turrets that land, unfold and fly out.
         new WaveDesign(119).Row(0, Lancer, 3, width: 6f, speed: 2.5f).Snake(6, 0f, Dart, 8).Pincer(16, Wasp, 4).Block(25, Scout, 5, 2),
         new WaveDesign(22).Vee(0, Hornet, 5).Led(Lancer).Grid(10, Turret, 2, 2, dx: 5f, dy: 3f).Sweep(16, Wasp, 7)
             .Diagonal(26, Dart, 6, fromLeft: false),
@@ -63,7 +63,7 @@ internal static class ChapterOneWaves
         new WaveDesign(29).Sweep(0, Dart, 6, fromLeft: false).Sweep(4, Dart, 6).Block(12, Wasp, 4, 2)
             .Hold(22, Lancer, new(-3f, 3f), new(0f, 4.5f), new(3f, 3f)).Row(30, Scout, 7),
         new WaveDesign(6).Pincer(0, Hornet, 4).Ring(10, Turret, 6, radius: 2.8f).Vee(18, Gunship, 3, spread: 2.2f)
-            .Snake(26, 0f, Wasp, 7),
+            .Snake(26, 0f, Wasp, 7).TakeOff(31, Lifter, 1f, new(-3f, -3f), new(3f, -3f)),
 
         // Stage 7: swarms.
         new WaveDesign(10).Stream(0, -3f, Swarmling, 10, rate: 0.18f, speed: 7f).Stream(0, 3f, Swarmling, 10, rate: 0.18f, speed: 7f)
@@ -89,9 +89,9 @@ internal static class ChapterOneWaves
         new WaveDesign(48).Sweep(0, Wasp, 7, fromLeft: false).Sweep(3, Wasp, 7).Row(12, Gunship, 3, width: 6f, speed: 2.8f)
             .Treasure(20, -3.5f).Vee(23, Hornet, 9).Pincer(31, Dart, 4),
 
-        // Stage 9: frigates.
+        // Stage 9: frigates and helicopters.
         new WaveDesign(17).Stream(0, 0f, Frigate, 1, speed: 2f).Pincer(3, Hornet, 5).Grid(14, Turret, 3, 2, dx: 2.6f)
-            .Snake(22, -3f, Swarmling, 8, rate: 0.2f).Snake(22, 3f, Swarmling, 8, rate: 0.2f),
+            .Snake(22, -3f, Swarmling, 8, rate: 0.2f).Snake(22, 3f, Swarmling, 8, rate: 0.2f).Helicopters(30, Rotor, 3),
         new WaveDesign(39).Block(0, Wasp, 5, 2).Diagonal(10, Lancer, 3, rate: 0.8f, speed: 5f)
             .Diagonal(10, Lancer, 3, fromLeft: false, rate: 0.8f, speed: 5f).Vee(18, Dart, 9).Ring(27, Turret, 5, radius: 2.4f),
         new WaveDesign(25).Arc(0, Gunship, 5, radius: 4f).Sweep(8, Hornet, 7).Row(17, Bulwark, 2, width: 5f, speed: 2.4f)
@@ -99,15 +99,16 @@ internal static class ChapterOneWaves
         new WaveDesign(45).Vee(0, Hornet, 7).Led(Frigate).Pincer(12, Swarmling, 8, rate: 0.2f)
             .Hold(20, Lancer, new(-4f, 2f), new(-1.3f, 3.5f), new(1.3f, 3.5f), new(4f, 2f)).Block(28, Dart, 5, 2),
 
-        // Stage 10: everything so far, then the chapter's boss.
+        // Stage 10: everything so far, fighters swooping on mixed routes past the outposts, then the chapter's boss.
         new WaveDesign(41).Snake(0, -3.5f, Hornet, 6).Snake(3, 3.5f, Hornet, 6).Grid(10, Turret, 4, 2, dx: 2.4f)
-            .Vee(20, Bulwark, 3, spread: 2.4f).Diagonal(28, Swarmling, 12, rate: 0.15f),
+            .Vee(20, Bulwark, 3, spread: 2.4f).Diagonal(28, Swarmling, 12, rate: 0.15f).Swoop(31, Dart, 5),
         new WaveDesign(42).Row(0, Frigate, 2, width: 5f, speed: 2.2f).Sweep(6, Wasp, 8).Sweep(14, Dart, 8, fromLeft: false)
             .Treasure(18, 0f).Arc(24, Hornet, 7).Pincer(31, Lancer, 2, rate: 1f),
         new WaveDesign(13).Block(0, Gunship, 3, 2, dx: 2.4f, dy: 1.8f).Diagonal(10, Hornet, 6).Diagonal(12, Hornet, 6, fromLeft: false)
             .Ring(20, Turret, 6, radius: 2.8f).Vee(28, Dart, 9).Led(Bulwark),
         new WaveDesign(53).Rocks(0, 7).Stream(4, -2f, Lancer, 2, rate: 1.2f, speed: 4f).Stream(4, 2f, Lancer, 2, rate: 1.2f, speed: 4f)
-            .Snake(12, 0f, Swarmling, 14, rate: 0.15f).Block(22, Scout, 6, 3).Pincer(31, Hornet, 4),
+            .Snake(12, 0f, Swarmling, 14, rate: 0.15f).Scenery(16, Pylon, new(-4.2f, 1.5f), new(4.2f, 3f)).Block(22, Scout, 6, 3)
+            .Pincer(31, Hornet, 4).TakeOff(32, Crawler, 1.5f, new Vector2(0f, -3.5f)),
         new WaveDesign(9001, 44f, isBoss: true).Pincer(0, Dart, 4).Boss(6, Boss(1)).Pincer(20, Scout, 3),
     ]);
 

@@ -27,6 +27,26 @@ public static class EnemyTemplates
     /// <summary>A gun platform carried along by the map.</summary>
     public const int Turret = 30009;
 
+    /// <summary>Ground turrets that unfold, lift off after a while and fly out: parked where they land, or riding
+    /// the map until they lift off.</summary>
+    public const int Lifter = 30013;
+    public const int Crawler = 30014;
+
+    /// <summary>A helicopter: it appears, takes off, then flies the rest of its route firing.</summary>
+    public const int Rotor = 30015;
+
+    /// <summary>Scenery carried by the map: never shot down, never counted as kills.</summary>
+    public const int Outpost = 30023;
+    public const int Pylon = 30024;
+
+    /// <summary>Supply stations of the challenges: a heal and a power-up for the ship that parks by them.</summary>
+    public const int HealStation = 30011;
+    public const int PowerStation = 30012;
+
+    /// <summary>Proximity mines of the challenges: a single one and a spinning chain of three on a rope.</summary>
+    public const int ProximityMine = 30037;
+    public const int MineChain = 30038;
+
     /// <summary>A drifting rock: in the way, never counted as a kill.</summary>
     public const int Asteroid = 30022;
 

@@ -11,4 +11,7 @@ public enum EntryKind
 
     /// <summary>All follow one curve through the group's points, one after another.</summary>
     Path = 2,
+
+    /// <summary>All run the group's mixed route: delayed segments of way-point walks or curves.</summary>
+    Mixed = 3,
 }

@@ -99,6 +99,11 @@ public static class MapsContent
             else
             {
                 CheckWave(path, template, missing);
+                CheckMixedRoutes(path, template, missing);
+                if (TryParseWave(path, out var kind, out _, out _) && kind == WaveKind.Rescue && !Releases(template, EnemyTemplates.RescueCapsule))
+                {
+                    missing.Add(path + ": a rescue wave without a capsule");
+                }
             }
         }
 
@@ -151,6 +156,86 @@ public static class MapsContent
         {
             missing.Add(path + ": no spawners");
         }
+    }
+
+    // A take-off needs a landing site and an exit; a helicopter needs its gun and a take-off clip whose fly
+    // event reaches the movement, or its second segment waits for ever.
+    /// <summary>Adds to <paramref name="missing"/> the faults of the mixed routes of a wave template.</summary>
+    public static void CheckMixedRoutes(string path, GameObject wave, List<string> missing)
+    {
+        var spawners = new List<Talvoro.EnemyMixSpawner>();
+        wave.GetComponentsInChildren(spawners, includeInactive: true);
+        foreach (var spawner in spawners)
+        {
+            foreach (var enemy in spawner.listHierarchyEnemies)
+            {
+                if (enemy?.GetComponent<Enemy.DelayMovement>() != null && !EveryTakeOffHasTwoPoints(spawner.allWays))
+                {
+                    missing.Add(path + ": " + enemy.Name + " takes off from a first way-point group of fewer than two points");
+                }
+
+                var heli = enemy?.GetComponent<Enemy.HelicopterMovement>();
+                if (heli != null && heli.gunAttack == null)
+                {
+                    missing.Add(path + ": " + enemy!.Name + " is a helicopter without its gun");
+                }
+                else if (heli != null && !RaisesFly(heli))
+                {
+                    missing.Add(path + ": " + enemy!.Name + " has no take-off clip that raises the fly event");
+                }
+            }
+        }
+    }
+
+    private static bool EveryTakeOffHasTwoPoints(List<MixWay> ways)
+    {
+        foreach (var way in ways)
+        {
+            if (way?.point != null && (way.point.wayPoints.Count == 0 || way.point.wayPoints[0].points.Count < 2))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool RaisesFly(Enemy.HelicopterMovement heli)
+    {
+        var clip = heli.animator?.Controller?.FindState(heli.keyTriggerTransform)?.Clip;
+        var events = heli.animator?.GameObject.GetComponent<Enemy.HelicopterAnimationEvents>();
+        if (clip == null || events?.animFlyEvent == null || events.animFlyEvent.ListenerCount == 0)
+        {
+            return false;
+        }
+
+        foreach (var key in clip.Events)
+        {
+            if (key.FunctionName == nameof(Enemy.HelicopterAnimationEvents.OnStartFly))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Releases(GameObject wave, int id)
+    {
+        var spawners = new List<Talvoro.EnemySpawner>();
+        wave.GetComponentsInChildren(spawners, includeInactive: true);
+        foreach (var spawner in spawners)
+        {
+            foreach (var enemy in spawner.listHierarchyEnemies)
+            {
+                if (enemy?.GetComponent<ObjectPool>()?.id == id)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private static bool TryParseMap(string path, out bool arena, out int number)

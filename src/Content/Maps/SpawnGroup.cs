@@ -35,6 +35,9 @@ public sealed class SpawnGroup
     /// <summary>Flight speed of a linear or path entry, in units per second.</summary>
     public float Speed = 6.8f;
 
+    /// <summary>The segments of a mixed entry, in order.</summary>
+    public MixSegment[] Segments = [];
+
     /// <summary>Releases the enemies make, counting repeats of the last one.</summary>
     public int Releases => Math.Max(Count, Enemies.Length);
 }

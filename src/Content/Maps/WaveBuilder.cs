@@ -39,6 +39,7 @@ internal static class WaveBuilder
         {
             EntryKind.Point => PointSpawner(go, group),
             EntryKind.Path => PathSpawner(go, group),
+            EntryKind.Mixed => MixSpawner(go, group),
             _ => LinearSpawner(go, group),
         };
 
@@ -116,6 +117,70 @@ internal static class WaveBuilder
         route.speed = group.Speed;
         spawner.allPaths.Add(route);
         return spawner;
+    }
+
+    /// <summary>
+    /// One mixed route for the whole group: a segment record per segment, holding its way-point groups (their points
+    /// ride the wave) or its curve, played on screen like a path entry's.
+    /// </summary>
+    private static EnemySpawner MixSpawner(GameObject go, SpawnGroup group)
+    {
+        var spawner = go.AddComponent<EnemyMixSpawner>();
+        for (int s = 0; s < group.Segments.Length; s++)
+        {
+            var segment = group.Segments[s];
+            var record = Record(go.Transform, "Segment " + s, Vector2.Zero);
+            var way = new MixWay { delay = segment.Delay };
+            if (segment.Groups.Length > 0)
+            {
+                var points = record.AddComponent<SpawnerPoints>();
+                for (int g = 0; g < segment.Groups.Length; g++)
+                {
+                    var walk = new WayPoint
+                    {
+                        speed = segment.Speed,
+                        spaceType = segment.Riding ? SpaceType.Local : SpaceType.Overlay,
+                    };
+                    for (int i = 0; i < segment.Groups[g].Length; i++)
+                    {
+                        walk.points.Add(Record(record.Transform, "Point " + g + "." + i, segment.Groups[g][i]).Transform);
+                    }
+
+                    points.wayPoints.Add(walk);
+                }
+
+                way.point = points;
+            }
+            else
+            {
+                way.path = Curve(go.Transform, record, group.X, segment.Curve, segment.Speed);
+            }
+
+            spawner.allWays.Add(way);
+        }
+
+        return spawner;
+    }
+
+    private static SpawnerPath Curve(Transform spawner, GameObject record, float x, Vector2[] points, float speed)
+    {
+        var frame = Record(record.Transform, "Screen", new Vector2(-x, -GameScreen.YSpawner));
+        frame.AddComponent<ScreenSpawner>().isFixPosXZero = true;
+        var designer = record.AddComponent<DesignerPath>();
+        for (int i = 0; i < points.Length; i++)
+        {
+            designer.controlPoints.Add(new Vector3(points[i], 0f));
+        }
+
+        var data = record.AddComponent<PathData>();
+        data.pathCreator = designer;
+        data.screen = frame.Transform;
+        var route = record.AddComponent<SpawnerPath>();
+        route.path = data;
+        route.pathType = PathType.Stop;
+        route.spaceType = SpaceType.Overlay;
+        route.speed = speed;
+        return route;
     }
 
     private static GameObject Record(Transform spawner, string name, Vector2 local)

@@ -180,6 +180,62 @@ public sealed class WaveDesign
         return Add(at, 0f, EnemyTemplates.RescueCapsule, count, 0f, EntryKind.Linear, points, -90f, 2.5f);
     }
 
+    /// <summary>
+    /// Ground turrets that land at their sites, unfold after <paramref name="delay"/> seconds, hold there firing and
+    /// at last fly out sideways; one spawner a site, so each keeps its own.
+    /// </summary>
+    public WaveDesign TakeOff(float at, int enemy, float delay, params Vector2[] sites)
+    {
+        foreach (var site in sites)
+        {
+            var exit = new Vector2(site.X < 0f ? -EdgeX - 3f : EdgeX + 3f, site.Y - 3f);
+            Mix(at, 0f, enemy, 1, 0f, MixSegment.Walk(delay, 2f, [site, exit]));
+        }
+
+        return this;
+    }
+
+    /// <summary>Helicopters that come in from a side, hover while they take off, then cross the field and leave
+    /// by the far side of the bottom.</summary>
+    public WaveDesign Helicopters(float at, int enemy, int count, bool fromLeft = true, float rate = 0.9f)
+    {
+        float s = fromLeft ? -1f : 1f;
+        return Mix(at, 0f, enemy, count, rate,
+            MixSegment.Walk(0f, 5f, Pts(new(s * (EdgeX + 1f), -2f), new(s * 2.5f, -4.5f))),
+            MixSegment.Walk(0.4f, 3.5f, Pts(new(s * 2.5f, -4.5f), new(-s * 1.5f, -10f), new(-s * (EdgeX + 2f), -17f))));
+    }
+
+    /// <summary>Fighters on a mixed route: a dive from a top corner, a pause, then a weaving curve out of the bottom.</summary>
+    public WaveDesign Swoop(float at, int enemy, int count, bool fromLeft = true, float rate = 0.35f)
+    {
+        float s = fromLeft ? -1f : 1f;
+        return Mix(at, 0f, enemy, count, rate,
+            MixSegment.Walk(0f, 7f, Pts(new(s * (EdgeX + 1f), 0f), new(s * 3f, -4f), new(-s * 1f, -6f))),
+            MixSegment.Along(0.3f, 6f, new(-s * 1f, -6f), new(s * 2.5f, -11f), new(-s * 2.5f, -16f), new(0f, -24f)));
+    }
+
+    /// <summary>Scenery on the ground at the given points, carried down by the map.</summary>
+    public WaveDesign Scenery(float at, int enemy, params Vector2[] sites) => Hold(at, enemy, sites);
+
+    /// <summary>A supply station on the ground at x, carried down by the map.</summary>
+    public WaveDesign Station(float at, int station, float x) => Hold(at, station, new Vector2(x, 1f));
+
+    /// <summary>Proximity mines drifting down across the field.</summary>
+    public WaveDesign Mines(float at, int count, float width = 8f, float speed = 1.6f)
+    {
+        var points = new Vector2[count];
+        for (int i = 0; i < count; i++)
+        {
+            points[i] = new Vector2(count == 1 ? 0f : -width * 0.5f + i * width / (count - 1), i % 2 * 1.8f);
+        }
+
+        return Add(at, 0f, EnemyTemplates.ProximityMine, count, 0f, EntryKind.Linear, points, -90f, speed);
+    }
+
+    /// <summary>A chain of mines on a rope, spinning as it drifts down at x.</summary>
+    public WaveDesign MineChain(float at, float x, float speed = 1.3f) =>
+        Add(at, x, EnemyTemplates.MineChain, 1, 0f, EntryKind.Linear, [Vector2.Zero], -90f, speed);
+
     /// <summary>A boss or miniboss; its own entrance brings it into the field.</summary>
     public WaveDesign Boss(float at, int enemy) =>
         Add(at, 0f, enemy, 1, 0f, EntryKind.Point, [new(0f, 0f)], -90f, 0f);
@@ -189,6 +245,15 @@ public sealed class WaveDesign
     {
         var last = Groups[^1];
         last.Enemies = [by, .. last.Enemies];
+        return this;
+    }
+
+    private static Vector2[] Pts(params Vector2[] points) => points;
+
+    private WaveDesign Mix(float at, float x, int enemy, int count, float rate, params MixSegment[] segments)
+    {
+        Add(at, x, enemy, count, rate, EntryKind.Mixed, [], -90f, 0f);
+        Groups[^1].Segments = segments;
         return this;
     }
 

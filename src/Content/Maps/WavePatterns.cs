@@ -24,26 +24,39 @@ internal static class WavePatterns
     private static readonly Pattern[] Library =
     [
         RowOf, BlockOf, StreamPair, PincerOf, VeeOf, DiagonalPair, ArcOf, Turrets, TurretRing, SnakePair, SweepOf,
-        SweepPair, RockField, HeavyLine,
+        SweepPair, RockField, HeavyLine, TakeOffPair, HelicopterRun, SwoopPair, OutpostPair,
     ];
 
-    public static WaveDesign Campaign(int id) => IsBoss(id) ? BossWave(id, SaltCampaign) : Ordinary(id, SaltCampaign, 1f);
+    // Rescue waves add the stations and the mines to the campaign's formations.
+    private static readonly Pattern[] RescueLibrary = [.. Library, StationOf, MineField, MineChainOf, HelicopterRun];
 
-    /// <summary>A rescue wave carries supply capsules through its fighters.</summary>
+    // Escort waves leave out what the escorted ship can neither dodge nor outlast: rocks it cannot shoot and that
+    // cost it everything, mines whose blast reaches it, scenery in its lane; a heal station helps it through.
+    private static readonly Pattern[] ProtectLibrary =
+    [
+        RowOf, BlockOf, StreamPair, PincerOf, VeeOf, DiagonalPair, ArcOf, Turrets, TurretRing, SnakePair, SweepOf,
+        SweepPair, HeavyLine, TakeOffPair, HelicopterRun, SwoopPair, HealStationOf,
+    ];
+
+    public static WaveDesign Campaign(int id) =>
+        IsBoss(id) ? BossWave(id, SaltCampaign) : Ordinary(id, SaltCampaign, 1f, Library);
+
+    /// <summary>A rescue wave carries supply capsules through its fighters, stations and mines.</summary>
     public static WaveDesign Rescue(int id)
     {
         var random = new Random(Seed(id, SaltRescue));
-        var wave = Ordinary(id, SaltRescue, 0.85f);
+        var wave = Ordinary(id, SaltRescue, 0.85f, RescueLibrary);
         wave.Capsules(Range(random, 4f, wave.Span - 6f), random.Next(2, 4), Range(random, 2.6f, 3.6f));
         return wave;
     }
 
     /// <summary>Escort waves are a little sparser: the escorted ship has to come through them.</summary>
-    public static WaveDesign Protect(int id) => IsBoss(id) ? BossWave(id, SaltProtect) : Ordinary(id, SaltProtect, 0.8f);
+    public static WaveDesign Protect(int id) =>
+        IsBoss(id) ? BossWave(id, SaltProtect) : Ordinary(id, SaltProtect, 0.8f, ProtectLibrary);
 
     public static bool IsBoss(int id) => id >= Game.DataBalanceMaps.FirstBossWaveId;
 
-    private static WaveDesign Ordinary(int id, int salt, float density)
+    private static WaveDesign Ordinary(int id, int salt, float density, Pattern[] library)
     {
         var random = new Random(Seed(id, salt));
         var wave = new WaveDesign(id);
@@ -52,14 +65,14 @@ internal static class WavePatterns
         float at = 0f;
         while (at < wave.Span - 5f)
         {
-            int pick = random.Next(Library.Length);
+            int pick = random.Next(library.Length);
             if (pick == last)
             {
-                pick = (pick + 1 + random.Next(Library.Length - 1)) % Library.Length;
+                pick = (pick + 1 + random.Next(library.Length - 1)) % library.Length;
             }
 
             last = pick;
-            at += Library[pick](wave, at, random, tier) / density;
+            at += library[pick](wave, at, random, tier) / density;
         }
 
         if (random.Next(5) == 0)
@@ -194,6 +207,60 @@ internal static class WavePatterns
         }
 
         return 7f;
+    }
+
+    private static float TakeOffPair(WaveDesign wave, float at, Random random, int tier)
+    {
+        float x = Range(random, 2.2f, 3.6f);
+        float y = Range(random, -4.5f, -2.5f);
+        wave.TakeOff(at, random.Next(2) == 0 ? Lifter : Crawler, Range(random, 0.5f, 2f), new(-x, y), new(x, y));
+        return 7f;
+    }
+
+    private static float HelicopterRun(WaveDesign wave, float at, Random random, int tier)
+    {
+        wave.Helicopters(at, Rotor, random.Next(2, 4 + Math.Min(tier, 2)), random.Next(2) == 0);
+        return 8f;
+    }
+
+    private static float SwoopPair(WaveDesign wave, float at, Random random, int tier)
+    {
+        int enemy = LightOf(random, tier);
+        int count = random.Next(4, 7);
+        wave.Swoop(at, enemy, count, true).Swoop(at + Range(random, 1.5f, 4f), enemy, count, false);
+        return 9f;
+    }
+
+    private static float OutpostPair(WaveDesign wave, float at, Random random, int tier)
+    {
+        float x = Range(random, 3.6f, 4.4f);
+        wave.Scenery(at, random.Next(2) == 0 ? Outpost : Pylon, new(-x, 1.5f), new(x, 3.5f));
+        wave.Row(at + 1f, LightOf(random, tier), random.Next(3, 5), Range(random, 3f, 4.5f), Range(random, 3.2f, 4f));
+        return 6f;
+    }
+
+    private static float StationOf(WaveDesign wave, float at, Random random, int tier)
+    {
+        wave.Station(at, random.Next(2) == 0 ? HealStation : PowerStation, Range(random, -3.5f, 3.5f));
+        return 5f;
+    }
+
+    private static float HealStationOf(WaveDesign wave, float at, Random random, int tier)
+    {
+        wave.Station(at, HealStation, Range(random, -3.5f, 3.5f));
+        return 5f;
+    }
+
+    private static float MineField(WaveDesign wave, float at, Random random, int tier)
+    {
+        wave.Mines(at, random.Next(2, 4 + Math.Min(tier, 2)), Range(random, 6f, 8.5f));
+        return 6f;
+    }
+
+    private static float MineChainOf(WaveDesign wave, float at, Random random, int tier)
+    {
+        wave.MineChain(at, Range(random, -2.5f, 2.5f));
+        return 6f;
     }
 
     private static int LightOf(Random random, int tier) => Light[random.Next(Math.Min(Light.Length, 3 + tier))];

@@ -64,7 +64,7 @@ public sealed class MapsContentTests : IDisposable
             {
                 Assert.InRange(group.At, 0f, wave.Span);
                 Assert.InRange(group.X, -5.4f, 5.4f);
-                Assert.NotEmpty(group.Points);
+                Assert.True(group.Entry == EntryKind.Mixed ? group.Segments.Length > 0 : group.Points.Length > 0);
                 releases += group.Releases;
                 foreach (int enemy in group.Enemies)
                 {
@@ -153,6 +153,108 @@ public sealed class MapsContentTests : IDisposable
         }
 
         return count;
+    }
+
+    [Fact]
+    public void The_challenge_actors_and_effects_resolve_by_pool_id()
+    {
+        var ids = new HashSet<int>();
+        foreach (var template in _world.Templates.LoadAll<GameObject>(PoolingManager.resourcesPaths))
+        {
+            ids.Add(template.GetComponent<ObjectPool>()?.id ?? 0);
+        }
+
+        foreach (int id in new[] { 90038, 90039, 90040, 90041, 92001, 92002 })
+        {
+            Assert.Contains(id, ids);
+        }
+    }
+
+    [Fact]
+    public void Campaign_and_challenge_waves_bring_the_new_movements_and_hazards()
+    {
+        var used = new HashSet<int>();
+        foreach (var (kind, id) in AllWaves())
+        {
+            foreach (var group in MapsContent.WaveFor(kind, id).Groups)
+            {
+                foreach (int enemy in group.Enemies)
+                {
+                    used.Add(enemy * 4 + (int)kind);
+                }
+            }
+        }
+
+        foreach (int enemy in new[] { EnemyTemplates.Lifter, EnemyTemplates.Crawler, EnemyTemplates.Rotor })
+        {
+            foreach (var kind in new[] { WaveKind.Campaign, WaveKind.Rescue, WaveKind.Protect })
+            {
+                Assert.Contains(enemy * 4 + (int)kind, used);
+            }
+        }
+
+        foreach (int enemy in new[] { EnemyTemplates.HealStation, EnemyTemplates.PowerStation, EnemyTemplates.ProximityMine, EnemyTemplates.MineChain, EnemyTemplates.Pylon })
+        {
+            Assert.Contains(enemy * 4 + (int)WaveKind.Rescue, used);
+        }
+
+        // What the escorted ship can neither shoot nor dodge stays out of its waves.
+        foreach (int enemy in new[] { EnemyTemplates.Asteroid, EnemyTemplates.ProximityMine, EnemyTemplates.MineChain })
+        {
+            Assert.DoesNotContain(enemy * 4 + (int)WaveKind.Protect, used);
+        }
+
+        foreach (int scenery in new[] { EnemyTemplates.Outpost, EnemyTemplates.Pylon, EnemyTemplates.HealStation, EnemyTemplates.ProximityMine, EnemyTemplates.MineChain })
+        {
+            Assert.Contains(scenery, DataBalanceMaps.AllCantKillEnemies);
+        }
+    }
+
+    public enum RouteFault
+    {
+        TakeOffOfOnePoint,
+        HelicopterWithoutGun,
+        HelicopterWithoutFlyEvent,
+    }
+
+    [Theory]
+    [InlineData(RouteFault.TakeOffOfOnePoint, "fewer than two points")]
+    [InlineData(RouteFault.HelicopterWithoutGun, "without its gun")]
+    [InlineData(RouteFault.HelicopterWithoutFlyEvent, "raises the fly event")]
+    public void The_check_reports_a_take_off_without_its_exit_and_a_helicopter_that_could_never_fly_on(RouteFault fault, string report)
+    {
+        var enemy = _world.Templates.Load(EnemyTemplates.Path(fault == RouteFault.TakeOffOfOnePoint ? EnemyTemplates.Lifter : EnemyTemplates.Rotor))!;
+        var heli = enemy.GetComponent<Enemy.HelicopterMovement>();
+        if (fault == RouteFault.HelicopterWithoutGun)
+        {
+            heli!.gunAttack = null;
+        }
+        else if (fault == RouteFault.HelicopterWithoutFlyEvent)
+        {
+            heli!.animator!.GameObject.GetComponent<Enemy.HelicopterAnimationEvents>()!.animFlyEvent!.RemoveAllListeners();
+        }
+
+        var wave = new GameObject("W-test");
+        var spawner = new GameObject("Spawner");
+        spawner.Transform.SetParent(wave.Transform, false);
+        var mix = spawner.AddComponent<Talvoro.EnemyMixSpawner>();
+        mix.listHierarchyEnemies.Add(enemy);
+        var points = spawner.AddComponent<SpawnerPoints>();
+        var walk = new WayPoint();
+        walk.points.Add(spawner.Transform);
+        if (fault != RouteFault.TakeOffOfOnePoint)
+        {
+            walk.points.Add(wave.Transform);
+        }
+
+        points.wayPoints.Add(walk);
+        mix.allWays.Add(new MixWay { point = points });
+
+        var missing = new List<string>();
+        MapsContent.CheckMixedRoutes("W-test", wave, missing);
+
+        Assert.Single(missing);
+        Assert.Contains(report, missing[0], StringComparison.Ordinal);
     }
 
     private static List<(WaveKind Kind, int Id)> AllWaves()

@@ -15,6 +15,7 @@ public sealed class DelayMovement : EnemyMixMovement
     public string keyTriggerTransform = "Transform";
     public string keyTriggerOut = "Out";
 
+    [AnimatorNames("Appear", "Transform", "Out")]
     public Animator? animator;
     public EnemyGun? gunAttack;
     public EnemyLookAtPlayer? gunRotate;
@@ -33,6 +34,7 @@ public sealed class DelayMovement : EnemyMixMovement
     /// <summary>The drop effect rides on the wave layer.</summary>
     public bool isPinToParent;
 
+    [PoolTemplateId]
     public int idDropFx;
 
     public override IEnumerator<Wait> IEControlMixMovement(Transform? parent, List<MixWay>? datas, Action? callback)

@@ -13,6 +13,7 @@ public sealed class HelicopterMovement : EnemyMixMovement
     public string keyTriggerAppear = "Appear";
     public string keyTriggerTransform = "Transform";
 
+    [AnimatorNames("Appear", "Transform")]
     public Animator? animator;
 
     /// <summary>The enemy's gun; a helicopter without one is a content fault.</summary>

@@ -20,13 +20,23 @@ internal static class StageRun
     public const int RightGun = 1002;
 
     /// <summary>Plays until victory or defeat, or with <paramref name="toResult"/> on until the result board opens.</summary>
-    public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot, bool toResult = false)
+    public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot, bool toResult = false) =>
+        Run(() =>
+        {
+            DataSavePlay.StageTarget = stage;
+            GameSetup.SetNewGameCampaign(stage, 0, 0);
+        }, seed, maxFrames, pilot, toResult);
+
+    /// <summary>A challenge (0 rescue, 1 escort) at <paramref name="level"/> with the given missions, played the same way.</summary>
+    public static Outcome PlayChallenge(int challenge, int level, bool[] missions, int seed, int maxFrames, IStagePilot pilot) =>
+        Run(() => GameSetup.SetNewGameChallenge(challenge, level, missions), seed, maxFrames, pilot, false);
+
+    private static Outcome Run(Action setUp, int seed, int maxFrames, IStagePilot pilot, bool toResult)
     {
         var outcome = new Outcome();
         using (var host = new GameTestHost(seed))
         {
-            DataSavePlay.StageTarget = stage;
-            GameSetup.SetNewGameCampaign(stage, 0, 0);
+            setUp();
 
             // A fresh save: the first-run records, then a free main gun on each side of slot 0, as the equipment
             // board leaves them.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content;
 using Content.Art;
 using Content.Enemies;
@@ -35,7 +36,9 @@ public sealed class EnemyModelContentTests : IDisposable
         var data = new TheoryData<string>();
         foreach (var path in EnemyContent.Paths)
         {
-            if (path != EnemyTemplates.Path(EnemyTemplates.Asteroid))
+            // Rocks and scenery have no lives to take.
+            if (path != EnemyTemplates.Path(EnemyTemplates.Asteroid) && path != EnemyTemplates.Path(EnemyTemplates.Outpost)
+                && path != EnemyTemplates.Path(EnemyTemplates.Pylon))
             {
                 data.Add(path);
             }
@@ -90,6 +93,59 @@ public sealed class EnemyModelContentTests : IDisposable
         Assert.Equal(new[] { EventID.OnSpawnEnemy, EventID.OnEnemyDie, EventID.OnEnemyKnockedOut }, _box.EventIds());
         Assert.False(enemy.ActiveSelf);
         Assert.Same(_box.Pool.Transform, enemy.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_helicopter_copy_lifts_off_on_its_own_take_off_clip_opens_fire_and_flies_its_second_segment()
+    {
+        var first = _box.Spawn(EnemyTemplates.Path(EnemyTemplates.Rotor), position: new Vector3(0f, 4f, 5f));
+        var other = _box.Spawn(EnemyTemplates.Path(EnemyTemplates.Rotor), position: new Vector3(3f, 4f, 5f));
+        var heli = first.GetComponent<HelicopterMovement>()!;
+        var route = new List<MixWay> { Walk(first, new Vector3(0f, 4f, 5f), new Vector3(0f, 3f, 5f)), Walk(first, new Vector3(0f, 3f, 5f), new Vector3(-4f, 3f, 5f)) };
+        first.GetComponent<IMixWay>()!.SetWayData(null, StopAction.None, route);
+        other.GetComponent<IMixWay>()!.SetWayData(null, StopAction.None, [Walk(other, new Vector3(3f, 4f, 5f), new Vector3(3f, 3f, 5f))]);
+
+        // The first segment takes a second; the take-off clip then lifts off 0.9 s in and opens fire 0.2 s later.
+        _box.Step(90);
+        Assert.True(heli.delayFly);
+        Assert.False(heli.gunAttack!.IsActived);
+        Assert.Equal(0f, first.Transform.Position.X, 3);
+
+        _box.Step(60);
+        Assert.False(heli.delayFly);
+        Assert.True(heli.gunAttack.IsActived);
+        Assert.True(first.Transform.Position.X < -0.1f);
+        Assert.True(other.GetComponent<HelicopterMovement>()!.delayFly);
+    }
+
+    [Fact]
+    public void A_ground_turret_opens_fire_only_once_it_has_unfolded_after_lifting_off()
+    {
+        var turret = _box.Spawn(EnemyTemplates.Path(EnemyTemplates.Lifter), position: new Vector3(0f, 4f, 5f));
+        var take = turret.GetComponent<DelayMovement>()!;
+        turret.GetComponent<IMixWay>()!.SetWayData(null, StopAction.None, [Walk(turret, new Vector3(0f, 4f, 5f), new Vector3(8f, 1f, 5f))]);
+
+        _box.Step(30);
+        Assert.False(take.gunAttack!.IsActived);
+        _box.Step(60);
+        Assert.True(take.gunAttack.IsActived);
+        Assert.Equal(new Vector3(0f, 4f, 5f), turret.Transform.Position);
+    }
+
+    private static MixWay Walk(GameObject owner, params Vector3[] at)
+    {
+        var record = new GameObject("Route");
+        var points = record.AddComponent<SpawnerPoints>();
+        var walk = new WayPoint { speed = 2f };
+        foreach (var p in at)
+        {
+            var point = new GameObject("Point").Transform;
+            point.Position = p;
+            walk.points.Add(point);
+        }
+
+        points.wayPoints.Add(walk);
+        return new MixWay { point = points };
     }
 
     [Fact]

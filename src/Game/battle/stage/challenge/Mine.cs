@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
+using Enemy;
+using Observer;
 
 namespace Game;
 
@@ -16,11 +18,15 @@ public sealed class Mine : Component
 
     private static readonly Wait Armed = Wait.ForSeconds(ArmSeconds);
 
+    [AnimatorNames("Attack")]
     public Animator? animator;
     public float radius = 3f;
     public bool isChecking;
     public Transform? target;
+    [PoolTemplateId]
     public int idEffectLockTarget = 92001;
+
+    [PoolTemplateId]
     public int idEffectExplosion = 92002;
 
     /// <summary>The blast: after <paramref name="delay"/>, a sound, a shake and the explosion at <paramref name="pos"/>.</summary>
@@ -90,7 +96,12 @@ public sealed class Mine : Component
             battle.StartRoutine(IEAttack(0f, Transform.Position));
         }
 
+        // A mine released by a wave leaves play here, so the battle stops waiting for it.
         PoolingManager.PoolObject(GameObject);
+        if (GetComponent<IAppear>() != null)
+        {
+            this.PostEvent(EventID.OnEnemyKnockedOut, GameObject);
+        }
     }
 
     private static float DistanceXY(Vector3 a, Vector3 b)

@@ -27,6 +27,7 @@ public sealed class StationController : Component
     public bool isCollected;
     public LineRenderer? lineRenderer;
     public Renderer? circleLoader;
+    [AnimatorNames("Hide")]
     public Animator? animator;
     public GameObject? fxFlare;
     public int idSupply = -1;
