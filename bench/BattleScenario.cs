@@ -54,6 +54,8 @@ public sealed class BattleScenario : IDisposable
     /// <summary>The challenge level of the two challenge battles.</summary>
     public const int ChallengeLevel = 10;
 
+    private const float ChallengeHealthMultiple = 50f;
+
     private static readonly int[] RescueActors =
     [
         EnemyTemplates.RescueCapsule, EnemyTemplates.RescueCapsule, EnemyTemplates.HealStation, EnemyTemplates.PowerStation,
@@ -110,6 +112,14 @@ public sealed class BattleScenario : IDisposable
         {
             PlaceChallengeActors(challenge);
             _escort = GamePlayManager.Instance?.ship?.GetComponent<SpaceShooter.ShipProtect>();
+
+            // A level-10 challenge's fire can take more than half the ship's health in one frame: the heal would come
+            // too late and the battle would turn into the revive board.
+            if (_shipHealth != null)
+            {
+                _shipHealth.startHp *= ChallengeHealthMultiple;
+                _shipHealth.SetCurrentHealth(_shipHealth.startHp);
+            }
         }
 
         if (armed)
