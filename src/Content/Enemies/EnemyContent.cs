@@ -16,34 +16,54 @@ public static class EnemyContent
     // Health before the battle's scaling; the first campaign stages take a few percent of it.
     private static readonly EnemyKind[] Kinds =
     [
-        new(EnemyTemplates.Scout, ArtIds.EnemySmall(1), 1f, Plain, HpBarType.Small, 0.4f, [600f]),
-        new(EnemyTemplates.Dart, ArtIds.EnemySmall(2), 1f, Plain, HpBarType.Small, 0.42f, [500f]),
-        new(EnemyTemplates.Wasp, ArtIds.EnemySmall(3), 1f, Plain, HpBarType.Small, 0.42f, [800f]),
-        new(EnemyTemplates.Swarmling, ArtIds.EnemySmall(4), 1f, Plain, HpBarType.Small, 0.34f, [300f]),
-        new(EnemyTemplates.Hornet, ArtIds.EnemyMedium(3), 0.6f, new Color(1f, 0.72f, 0.55f), HpBarType.Small, 0.36f, [700f]),
-        new(EnemyTemplates.Gunship, ArtIds.EnemyMedium(1), 1f, Plain, HpBarType.Medium, 0.68f, [3000f]),
-        new(EnemyTemplates.Lancer, ArtIds.EnemyMedium(2), 1f, Plain, HpBarType.Medium, 0.64f, [3500f]),
-        new(EnemyTemplates.Turret, ArtIds.BossTurret, 1.4f, Plain, HpBarType.Medium, 0.5f, [2500f]),
-        new(EnemyTemplates.Frigate, ArtIds.EnemyLarge(1), 1f, Plain, HpBarType.Big, 0.95f, [8000f, 8000f]),
-        new(EnemyTemplates.Bulwark, ArtIds.EnemyLarge(2), 1f, Plain, HpBarType.Big, 1f, [16000f]),
-        new(EnemyTemplates.GoldShip, ArtIds.EnemyMedium(3), 1f, new Color(1f, 0.86f, 0.35f), HpBarType.Medium, 0.6f, [2000f]),
+        new(EnemyTemplates.Scout, ArtIds.EnemySmall(1),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Small, ColliderRadius: 0.4f, LifeHealths: [600f]),
+        new(EnemyTemplates.Dart, ArtIds.EnemySmall(2),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Small, ColliderRadius: 0.42f, LifeHealths: [500f]),
+        new(EnemyTemplates.Wasp, ArtIds.EnemySmall(3),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Small, ColliderRadius: 0.42f, LifeHealths: [800f]),
+        new(EnemyTemplates.Swarmling, ArtIds.EnemySmall(4),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Small, ColliderRadius: 0.34f, LifeHealths: [300f]),
+        new(EnemyTemplates.Hornet, ArtIds.EnemyMedium(3),
+            Scale: 0.6f, Tint: new Color(1f, 0.72f, 0.55f), Bar: HpBarType.Small, ColliderRadius: 0.36f,
+            LifeHealths: [700f]),
+        new(EnemyTemplates.Gunship, ArtIds.EnemyMedium(1),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Medium, ColliderRadius: 0.68f, LifeHealths: [3000f]),
+        new(EnemyTemplates.Lancer, ArtIds.EnemyMedium(2),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Medium, ColliderRadius: 0.64f, LifeHealths: [3500f]),
+        new(EnemyTemplates.Turret, ArtIds.BossTurret,
+            Scale: 1.4f, Tint: Plain, Bar: HpBarType.Medium, ColliderRadius: 0.5f, LifeHealths: [2500f]),
+        new(EnemyTemplates.Frigate, ArtIds.EnemyLarge(1),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Big, ColliderRadius: 0.95f, LifeHealths: [8000f, 8000f]),
+        new(EnemyTemplates.Bulwark, ArtIds.EnemyLarge(2),
+            Scale: 1f, Tint: Plain, Bar: HpBarType.Big, ColliderRadius: 1f, LifeHealths: [16000f]),
+        new(EnemyTemplates.GoldShip, ArtIds.EnemyMedium(3),
+            Scale: 1f, Tint: new Color(1f, 0.86f, 0.35f), Bar: HpBarType.Medium, ColliderRadius: 0.6f,
+            LifeHealths: [2000f]),
 
         // Ground turrets that lift off and a helicopter, firing the turret's and the hornet's guns.
-        new(EnemyTemplates.Lifter, ArtIds.BossTurret, 1.2f, new Color(1f, 0.8f, 0.6f), HpBarType.Medium, 0.5f, [2200f],
-            EnemyMotion.TakeOff, EnemyTemplates.Turret),
-        new(EnemyTemplates.Crawler, ArtIds.BossTurret, 1.2f, new Color(0.7f, 1f, 0.7f), HpBarType.Medium, 0.5f, [2200f],
-            EnemyMotion.TakeOffRiding, EnemyTemplates.Turret),
-        new(EnemyTemplates.Rotor, ArtIds.EnemyMedium(3), 0.9f, new Color(0.6f, 0.95f, 1f), HpBarType.Small, 0.45f, [1400f],
-            EnemyMotion.Helicopter, EnemyTemplates.Hornet),
+        new(EnemyTemplates.Lifter, ArtIds.BossTurret,
+            Scale: 1.2f, Tint: new Color(1f, 0.8f, 0.6f), Bar: HpBarType.Medium, ColliderRadius: 0.5f,
+            LifeHealths: [2200f], Motion: EnemyMotion.TakeOff, Gun: EnemyTemplates.Turret),
+        new(EnemyTemplates.Crawler, ArtIds.BossTurret,
+            Scale: 1.2f, Tint: new Color(0.7f, 1f, 0.7f), Bar: HpBarType.Medium, ColliderRadius: 0.5f,
+            LifeHealths: [2200f], Motion: EnemyMotion.TakeOffRiding, Gun: EnemyTemplates.Turret),
+        new(EnemyTemplates.Rotor, ArtIds.EnemyMedium(3),
+            Scale: 0.9f, Tint: new Color(0.6f, 0.95f, 1f), Bar: HpBarType.Small, ColliderRadius: 0.45f,
+            LifeHealths: [1400f], Motion: EnemyMotion.Helicopter, Gun: EnemyTemplates.Hornet),
 
         // Scenery on the map's ground: no lives, no gun, carried out of view.
-        new(EnemyTemplates.Outpost, ArtIds.EnemyLarge(2), 0.8f, new Color(0.45f, 0.45f, 0.5f), HpBarType.Small, 0.6f, [],
-            EnemyMotion.Terrain, -1),
-        new(EnemyTemplates.Pylon, ArtIds.BossTurret, 0.9f, new Color(0.5f, 0.5f, 0.45f), HpBarType.Small, 0.4f, [],
-            EnemyMotion.Terrain, -1),
+        new(EnemyTemplates.Outpost, ArtIds.EnemyLarge(2),
+            Scale: 0.8f, Tint: new Color(0.45f, 0.45f, 0.5f), Bar: HpBarType.Small, ColliderRadius: 0.6f,
+            LifeHealths: [], Motion: EnemyMotion.Terrain, Gun: -1),
+        new(EnemyTemplates.Pylon, ArtIds.BossTurret,
+            Scale: 0.9f, Tint: new Color(0.5f, 0.5f, 0.45f), Bar: HpBarType.Small, ColliderRadius: 0.4f,
+            LifeHealths: [], Motion: EnemyMotion.Terrain, Gun: -1),
 
         // No lives: weapons cannot break it; it leaves by a ram, the end of its route or below the view.
-        new(EnemyTemplates.Asteroid, ArtIds.Planet, 0.45f, new Color(0.62f, 0.58f, 0.55f), HpBarType.Small, 0.5f, []),
+        new(EnemyTemplates.Asteroid, ArtIds.Planet,
+            Scale: 0.45f, Tint: new Color(0.62f, 0.58f, 0.55f), Bar: HpBarType.Small, ColliderRadius: 0.5f,
+            LifeHealths: []),
     ];
 
     // Bosses and minibosses fly as big common enemies until their own attack scripts exist:
@@ -59,15 +79,18 @@ public static class EnemyContent
         var list = new List<EnemyKind>();
         for (int n = 1; n <= EnemyTemplates.Bosses; n++)
         {
-            list.Add(new(EnemyTemplates.Boss(n), ArtIds.Boss((n - 1) % ArtIds.Bosses + 1), 1.6f, Plain, HpBarType.Big, 1.6f,
-                [30000f, 30000f, 30000f]));
+            list.Add(new(
+                EnemyTemplates.Boss(n), ArtIds.Boss((n - 1) % ArtIds.Bosses + 1),
+                Scale: 1.6f, Tint: Plain, Bar: HpBarType.Big, ColliderRadius: 1.6f,
+                LifeHealths: [30000f, 30000f, 30000f]));
         }
 
         for (int k = 0; k < EnemyTemplates.Minibosses; k++)
         {
             var tint = Color.Lerp(Plain, new Color(1f, 0.55f, 0.45f), (k % 4) / 3f);
-            list.Add(new(EnemyTemplates.Miniboss(k), ArtIds.EnemyLarge(k % ArtIds.LargeEnemies + 1), 1.25f, tint, HpBarType.Big, 1.1f,
-                [12000f, 12000f]));
+            list.Add(new(
+                EnemyTemplates.Miniboss(k), ArtIds.EnemyLarge(k % ArtIds.LargeEnemies + 1),
+                Scale: 1.25f, Tint: tint, Bar: HpBarType.Big, ColliderRadius: 1.1f, LifeHealths: [12000f, 12000f]));
         }
 
         return list.ToArray();
