@@ -186,6 +186,13 @@ public class Bullet_Linearly : Bullet_Object
         timeToStart = now + delayStartTime;
     }
 
+    /// <summary>Ends by age at the next physics step, by the end path, with one warning per object.</summary>
+    public override void EndOnBadInput(string problem)
+    {
+        WarnOnce(problem);
+        lifeTime = Time.Now;
+    }
+
     public override void SetStaticBullet()
     {
         lifeTime = float.MaxValue;
