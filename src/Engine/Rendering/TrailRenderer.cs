@@ -48,6 +48,13 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Drops every point, so the next streak starts from wherever the object is then.</summary>
     public void Clear() => _count = 0;
 
+    // A pooled object handed out again starts its streak where it now is, not where its last life ended.
+    internal override void EngineEnabled()
+    {
+        _count = 0;
+        base.EngineEnabled();
+    }
+
     /// <summary>Point <paramref name="index"/> in world space; 0 is the oldest.</summary>
     public Vector3 GetPoint(int index) => At(index).Position;
 

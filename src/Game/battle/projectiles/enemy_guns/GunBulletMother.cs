@@ -40,7 +40,7 @@ public sealed class GunBulletMother : Component
             return;
         }
 
-        host.StartRoutine(new Burst(this, pos).Fire());
+        host.StartRoutine(Burst.Take(this, pos));
     }
 
     protected override void Start()
@@ -55,41 +55,88 @@ public sealed class GunBulletMother : Component
         gun.onBulletNormalDestroyed += _onShotMissed;
     }
 
-    /// <summary>One missed shot's fragments, with the settings as they were when it ended.</summary>
-    private sealed class Burst
+    /// <summary>
+    /// One missed shot's fragments, with the settings as they were when it ended. Bursts are kept and reused once their
+    /// last fragment's life is over, so a battle full of misses allocates nothing.
+    /// </summary>
+    private sealed class Burst : IEnumerator<Wait>
     {
-        private readonly Vector2 _at;
-        private readonly int _id;
-        private readonly float _speed;
-        private readonly float _lifetime;
-        private readonly float _damage;
-        private readonly int _targetLayer;
-        private readonly float _rate;
-        private readonly Action<GameObject, Vector3> _onHit;
-        private Damager? _damager;
+        private static readonly Stack<Burst> Free = new();
 
-        public Burst(GunBulletMother source, Vector3 at)
+        private readonly Action<GameObject, Vector3> _onHit;
+        private readonly Damager _damager = new(0f, null);
+        private Vector2 _at;
+        private int _id;
+        private float _speed;
+        private float _lifetime;
+        private float _damage;
+        private int _targetLayer;
+        private float _rate;
+        private int _step;
+        private bool _free;
+
+        private Burst() => _onHit = OnHit;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public static Burst Take(GunBulletMother source, Vector3 at)
         {
-            _at = new Vector2(at.X, at.Y);
-            _id = source.bltId;
-            _speed = source.bltSpeed;
-            _lifetime = source.bltLifetime;
-            _damage = source.bltDamage;
-            _targetLayer = source.targetLayer;
-            _rate = source.rate;
-            _onHit = OnHit;
+            var burst = Free.Count > 0 ? Free.Pop() : new Burst();
+            burst._free = false;
+            burst._at = new Vector2(at.X, at.Y);
+            burst._id = source.bltId;
+            burst._speed = source.bltSpeed;
+            burst._lifetime = source.bltLifetime;
+            burst._damage = source.bltDamage;
+            burst._targetLayer = source.targetLayer;
+            burst._rate = source.rate;
+            burst._step = 0;
+            return burst;
         }
 
-        public IEnumerator<Wait> Fire()
+        // A frame's wait, then a fragment and a wait of the rate, eight times; then the fragments' life before reuse.
+        public bool MoveNext()
         {
-            yield return Wait.NextFrame;
-            _damager = new Damager(_damage, null);
-            var position = new Vector3(_at, MachineGun.ShotDepth);
-            for (int i = 0; i < Fragments; i++)
+            int step = _step++;
+            if (step == 0)
+            {
+                Current = Wait.NextFrame;
+                return true;
+            }
+
+            int i = step - 1;
+            if (i < Fragments)
             {
                 float angle = FragmentStep * i + Rng.Range(0, 15);
-                Shoot(position, angle);
-                yield return Wait.ForSeconds(_rate);
+                Shoot(new Vector3(_at, MachineGun.ShotDepth), angle);
+                Current = Wait.ForSeconds(_rate);
+                return true;
+            }
+
+            if (i == Fragments)
+            {
+                Current = Wait.ForSeconds(_lifetime);
+                return true;
+            }
+
+            Release();
+            return false;
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose()
+        {
+        }
+
+        private void Release()
+        {
+            if (!_free)
+            {
+                _free = true;
+                Free.Push(this);
             }
         }
 
@@ -113,12 +160,6 @@ public sealed class GunBulletMother : Component
         }
 
         // Fragments deal the mother's damage as it stands, without the battle's enemy scaling.
-        private void OnHit(GameObject hit, Vector3 position)
-        {
-            if (_damager != null)
-            {
-                DamageHandOff.Deliver(hit, _damager, _damage, false);
-            }
-        }
+        private void OnHit(GameObject hit, Vector3 position) => DamageHandOff.Deliver(hit, _damager, _damage, false);
     }
 }
