@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Content.Projectiles;
 
-/// <summary>The pool identifiers and resource paths of the straight projectile templates in <see cref="ProjectileContent"/>.</summary>
+/// <summary>The pool identifiers and resource paths of the projectile templates in <see cref="ProjectileContent"/>.</summary>
 public static class ProjectileTemplates
 {
     public const string Folder = "PoolingObjects/Projectiles";
@@ -77,7 +77,11 @@ public static class ProjectileTemplates
         Missile3, MissileNoLerp, RocketNoAttack, Fragment,
     ];
 
-    public static IReadOnlyList<int> Ids { get; } = [EnemyRound, EnemyLong, EnemyGlow, PlayerShot, PlayerRound, .. EnemyCatalogue];
+    /// <summary>The straight shots.</summary>
+    public static IReadOnlyList<int> Ids { get; } = [EnemyRound, EnemyLong, EnemyGlow, PlayerShot, PlayerRound];
+
+    /// <summary>Every projectile template registered by <see cref="ProjectileContent"/>.</summary>
+    public static IReadOnlyList<int> All { get; } = [.. Ids, .. EnemyCatalogue];
 
     public static string Path(int id) => Folder + "/Bullet-" + id.ToString(CultureInfo.InvariantCulture);
 }

@@ -30,6 +30,11 @@ public sealed class GunBulletMother : Component
     public float rate;
 
     private Action<GameObject, Vector3>? _onShotMissed;
+    private Action<GameObject, Vector3>? _onFragmentHit;
+    private Damager? _fragmentDamager;
+
+    /// <summary>The fragments' hit callback, made once; it stays good after the gun's enemy has gone.</summary>
+    private Action<GameObject, Vector3> FragmentHit => _onFragmentHit ??= OnFragmentHit;
 
     /// <summary>Starts the burst of one missed shot where it ended.</summary>
     public void OnBulletCollided(GameObject obj, Vector3 pos)
@@ -41,6 +46,13 @@ public sealed class GunBulletMother : Component
         }
 
         host.StartRoutine(Burst.Take(this, pos));
+    }
+
+    // Fragments deal the mother's damage as it stands, without the battle's enemy scaling.
+    private void OnFragmentHit(GameObject hit, Vector3 position)
+    {
+        _fragmentDamager ??= new Damager(bltDamage, null);
+        DamageHandOff.Deliver(hit, _fragmentDamager, bltDamage, false);
     }
 
     protected override void Start()
@@ -57,25 +69,21 @@ public sealed class GunBulletMother : Component
 
     /// <summary>
     /// One missed shot's fragments, with the settings as they were when it ended. Bursts are kept and reused once their
-    /// last fragment's life is over, so a battle full of misses allocates nothing.
+    /// last fragment is out, so a battle full of misses allocates nothing.
     /// </summary>
     private sealed class Burst : IEnumerator<Wait>
     {
         private static readonly Stack<Burst> Free = new();
 
-        private readonly Action<GameObject, Vector3> _onHit;
-        private readonly Damager _damager = new(0f, null);
+        private Action<GameObject, Vector3>? _onHit;
         private Vector2 _at;
         private int _id;
         private float _speed;
         private float _lifetime;
-        private float _damage;
         private int _targetLayer;
         private float _rate;
         private int _step;
         private bool _free;
-
-        private Burst() => _onHit = OnHit;
 
         public Wait Current { get; private set; }
 
@@ -89,14 +97,14 @@ public sealed class GunBulletMother : Component
             burst._id = source.bltId;
             burst._speed = source.bltSpeed;
             burst._lifetime = source.bltLifetime;
-            burst._damage = source.bltDamage;
+            burst._onHit = source.FragmentHit;
             burst._targetLayer = source.targetLayer;
             burst._rate = source.rate;
             burst._step = 0;
             return burst;
         }
 
-        // A frame's wait, then a fragment and a wait of the rate, eight times; then the fragments' life before reuse.
+        // A frame's wait, then a fragment and a wait of the rate, eight times.
         public bool MoveNext()
         {
             int step = _step++;
@@ -112,12 +120,6 @@ public sealed class GunBulletMother : Component
                 float angle = FragmentStep * i + Rng.Range(0, 15);
                 Shoot(new Vector3(_at, MachineGun.ShotDepth), angle);
                 Current = Wait.ForSeconds(_rate);
-                return true;
-            }
-
-            if (i == Fragments)
-            {
-                Current = Wait.ForSeconds(_lifetime);
                 return true;
             }
 
@@ -158,8 +160,5 @@ public sealed class GunBulletMother : Component
             obj.SetActive(true);
             bullet.SetBullet(BulletForceType.Enemy, null, _targetLayer, _speed, _lifetime, angle, _onHit, null, false);
         }
-
-        // Fragments deal the mother's damage as it stands, without the battle's enemy scaling.
-        private void OnHit(GameObject hit, Vector3 position) => DamageHandOff.Deliver(hit, _damager, _damage, false);
     }
 }
