@@ -22,7 +22,7 @@ internal static class EnemyGuns
 
     /// <summary>The mother shot's misses: eight slow fragments, one every few hundredths of a second.</summary>
     public const float FragmentSpeed = 3f;
-    public const float FragmentLifetime = 4f;
+    public const float FragmentLifetime = 2.5f;
     public const float FragmentDamage = 20f;
     public const float FragmentRate = 0.03f;
 

@@ -10,7 +10,8 @@ public sealed class SteadyBattleAllocationTests
     // physics scratch buffers settle. The seed and the frame time fix every frame, so the window is the same each run.
     private const int WarmupFrames = 1200;
 
-    private const int PoolReserve = 40;
+    // The scouts' misses burst into fragments, so shots and hit effects peak higher than the guns alone would.
+    private const int PoolReserve = 80;
 
     private const int SettleFrames = 900;
 
