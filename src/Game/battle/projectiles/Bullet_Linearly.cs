@@ -170,8 +170,8 @@ public class Bullet_Linearly : Bullet_Object
 
         base.SetBullet(force, target, targetLayer, startSpeed, startLifetime, startAngle, onCollision, onDestroy, throughShield);
         this.throughShield = throughShield;
-        rootBltSpd = startSpeed;
-        linecastOn = fixedOnLinecast || (!offLinecastMode && startSpeed > LinecastSpeed);
+        rootBltSpd = bulletInfo.startSpeed;
+        linecastOn = fixedOnLinecast || (!offLinecastMode && rootBltSpd > LinecastSpeed);
         velocityVector = Heading(startAngle);
         if (bodyOffNow != null)
         {
@@ -181,7 +181,7 @@ public class Bullet_Linearly : Bullet_Object
         float now = Time.Now;
         startTime = now;
         actived = true;
-        lifeTime = now + startLifetime;
+        lifeTime = now + bulletInfo.startLifetime;
         stop = false;
         timeToStart = now + delayStartTime;
     }

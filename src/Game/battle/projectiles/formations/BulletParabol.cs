@@ -116,6 +116,12 @@ public sealed class BulletParabol : Component
 
     private void Throw(float dt)
     {
+        // A step without time would zero the speed factor for good (3 - z is 0 while z has not moved).
+        if (dt <= 0f)
+        {
+            return;
+        }
+
         _z = Mathf.Lerp(_z, 0f, dt);
         ShotLog.Once(this, _leg == Leg.Out ? "z: out" : "z: back");
         _h *= 3f - _z;
