@@ -54,8 +54,6 @@ public class Homing_Missile : HomingBase
                 t = float.MaxValue;
             }
         }
-
-        listTargets.Clear();
     }
 
     /// <summary>A pick the missile counts.</summary>
