@@ -12,7 +12,7 @@ namespace Content.Projectiles;
 /// The machine guns of the common enemies, by template id: what each fires in each chapter, from which barrels, at
 /// what pace for each campaign stage mode, and whether its barrels turn towards the ship.
 /// </summary>
-internal static class EnemyGuns
+public static class EnemyGuns
 {
     /// <summary>Seconds a shot lives: long enough to cross the field at the slowest speed.</summary>
     public const float ShotLifetime = 8f;
@@ -117,7 +117,7 @@ internal static class EnemyGuns
     }
 
     /// <summary>Gives the enemy of template <paramref name="id"/> its machine gun, when it has one.</summary>
-    public static void Mount(Transform root, EnemyAttackController attack, int id, float radius)
+    internal static void Mount(Transform root, EnemyAttackController attack, int id, float radius)
     {
         if (!Designs.TryGetValue(id, out var design))
         {

@@ -7,7 +7,7 @@ namespace Game;
 /// A linear shot that, after a stretch of straight flight, changes direction by alternating angles a set number of
 /// times, a set time apart. Its body keeps pointing the way it was fired.
 /// </summary>
-public sealed class BulletZigZag : Bullet_Linearly
+public sealed class BulletZigZag : Bullet_Linearly, IBulletTemplateCheck
 {
     /// <summary>Number of direction changes.</summary>
     public int countZigZag = 1;
@@ -25,6 +25,8 @@ public sealed class BulletZigZag : Bullet_Linearly
 
     /// <summary>Changes left.</summary>
     public int zigzag;
+
+    public string? TemplateProblem() => angleZigZag.Length == 0 ? "a zigzag without its change angles" : null;
 
     public override void SetBullet(BulletForceType force, Transform? target, int targetLayer, float startSpeed,
         float startLifetime, float startAngle, Action<GameObject, Vector3>? onCollision,

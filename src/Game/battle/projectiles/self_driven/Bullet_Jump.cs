@@ -8,7 +8,7 @@ namespace Game;
 /// to either side at the end of every hop. Its hop runs only if it was active when set up. A missed jumper ends at
 /// its bounds.
 /// </summary>
-public sealed class Bullet_Jump : Bullet_SelfDriven
+public sealed class Bullet_Jump : Bullet_SelfDriven, IBulletTemplateCheck
 {
     public const float HopLength = 2.5f;
     public const float HopSpeed = 8f;
@@ -31,6 +31,8 @@ public sealed class Bullet_Jump : Bullet_SelfDriven
         : base(new Vector4(-11f, 11f, -20f, 15f))
     {
     }
+
+    public string? TemplateProblem() => idBulletChild <= 0 ? "a jumper without its child shot" : null;
 
     public override void SetBullet(BulletForceType force, Transform? target, int targetLayer, float startSpeed,
         float startLifetime, float startAngle, Action<GameObject, Vector3>? onCollision,
