@@ -167,6 +167,7 @@ internal static class EnemyShotBuilder
         var trail = go.AddComponent<TrailRenderer>();
         trail.Time = TrailSeconds;
         trail.MinVertexDistance = 0.08f;
+        trail.InitialCapacity = 64;
         trail.WidthCurve = Curve.Linear(0f, 0.16f, 1f, 0f);
         trail.ColorGradient = new Gradient(
             [new GradientColorKey(color, 0f), new GradientColorKey(color, 1f)],

@@ -16,6 +16,9 @@ public sealed class TrailRenderer : Renderer
     private Gradient _colorGradient = new();
     internal int TrailSlot = -1;
 
+    /// <summary>Points a copy holds before it needs more room; a pooled streak that never outgrows it allocates nothing.</summary>
+    public int InitialCapacity { get; set; } = 16;
+
     /// <summary>Seconds a point lasts.</summary>
     public float Time { get; set; } = 5f;
 
@@ -107,7 +110,7 @@ public sealed class TrailRenderer : Renderer
     {
         base.OnCloned(original);
         TrailSlot = -1;
-        _points = new TrailPoint[16];
+        _points = new TrailPoint[Math.Max(2, ((TrailRenderer)original).InitialCapacity)];
         _first = 0;
         _count = 0;
     }

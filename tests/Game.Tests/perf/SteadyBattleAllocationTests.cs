@@ -17,6 +17,9 @@ public sealed class SteadyBattleAllocationTests
 
     private const int MeasuredFrames = 600;
 
+    /// <summary>Slots of the mixed load; the jumpers' and formations' children bring it to about 3,000 shots.</summary>
+    private const int BattleShots = 2000;
+
     [Fact]
     public void A_steady_battle_allocates_no_managed_bytes_per_frame()
     {
@@ -88,6 +91,42 @@ public sealed class SteadyBattleAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(collected - collectedBefore > 100, "collected " + (collected - collectedBefore));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Three_thousand_enemy_shots_of_mixed_behaviours_allocate_no_managed_bytes_per_frame()
+    {
+        using var battle = new SteadyBattle();
+        var mixed = new Bench.MixedFire(BattleShots, 11);
+        void Step()
+        {
+            mixed.Refill();
+            battle.Step();
+        }
+
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            Step();
+        }
+
+        // Jumpers' and formations' children come in bunches: a deeper reserve than the guns need.
+        battle.GrowPools(PoolReserve * 2);
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(mixed.Live > 1800, "live " + mixed.Live);
+        Assert.True(battle.World.Physics.ColliderCount > 2500, "colliders " + battle.World.Physics.ColliderCount);
         Assert.Equal(0, allocated);
     }
 }

@@ -143,6 +143,16 @@ public sealed class Bullet_Formation : Component, IBulletTemplateCheck
         }
     }
 
+    // Room for a placing's children and those of a few earlier ones still out (a carrier that ended by a hit leaves
+    // its children to end on their own), so placing allocates nothing once the battle is under way.
+    protected override void Awake()
+    {
+        int room = (parentPoints != null ? parentPoints.ChildCount : 0) * 4;
+        allBullets.EnsureCapacity(room);
+        _points.EnsureCapacity(room);
+        _stamps.EnsureCapacity(room);
+    }
+
     protected override void OnDisable() => _growing = false;
 
     protected override void Update()
