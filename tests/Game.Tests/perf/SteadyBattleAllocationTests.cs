@@ -110,8 +110,9 @@ public sealed class SteadyBattleAllocationTests
             Step();
         }
 
-        // Jumpers' and formations' children come in bunches: a deeper reserve than the guns need.
-        battle.GrowPools(PoolReserve * 2);
+        // No deeper reserve: a copy made for the reserve allocates on its first flight (its animator binds its
+        // curves, its effects size their particles), so a reserve larger than the peaks costs more than it saves.
+        battle.GrowPools(PoolReserve);
         for (int i = 0; i < SettleFrames; i++)
         {
             Step();
