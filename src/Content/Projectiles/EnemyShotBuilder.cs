@@ -82,7 +82,7 @@ internal static class EnemyShotBuilder
             b.lerpAngle = 60f;
         }),
         ProjectileTemplates.RocketNoAttack => Missile<Rocket_No_Attack>(id, b => b.isLocked = true),
-        ProjectileTemplates.Fragment => Linear<Bullet_Linearly>(id, "round", "red", 0.08f, scale: 0.75f).Root,
+        ProjectileTemplates.Fragment => Linear<Bullet_Linearly>(id, "round", "pink", 0.09f, scale: 0.9f).Root,
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "No enemy shot template"),
     };
 
