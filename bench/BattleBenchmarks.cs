@@ -4,7 +4,7 @@ namespace Bench;
 
 /// <summary>
 /// Steady headless battles on the real play scene at 60 frames per second with a fixed seed: the dense common-enemy
-/// stage, the same with the ship's heaviest fire, and that under a steady rain of gold. One operation is one frame (60 per invocation). Goals: no
+/// stage, the same with the ship's heaviest fire, that under a steady rain of gold, and 3,000 enemy shots of mixed behaviours. One operation is one frame (60 per invocation). Goals: no
 /// allocation per frame, mean under 4 ms and 99th percentile under 8 ms on one core.
 /// </summary>
 [Config(typeof(BattleConfig))]
@@ -22,7 +22,7 @@ public class BattleBenchmarks
     private Func<int> _pooled = null!;
 
     [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain,
-        BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge)]
+        BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

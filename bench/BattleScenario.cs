@@ -21,6 +21,9 @@ public sealed class BattleScenario : IDisposable
     public const int Targets = 60;
     public const int Projectiles = 3000;
 
+    /// <summary>Slots of the mixed load; jumpers' and formations' children bring it to about 3,000 in flight.</summary>
+    public const int MixedShots = 2000;
+
     /// <summary>The main gun with the most shots per second at its top level in super mode (measured over the pattern guns).</summary>
     public const int HeaviestMainGun = 7;
 
@@ -73,6 +76,7 @@ public sealed class BattleScenario : IDisposable
     private readonly Random _random;
     private readonly GameObject?[] _shots;
     private readonly BurstData[] _rain;
+    private readonly MixedFire? _mixed;
     private PlayerHealth? _shipHealth;
     private int _frame;
 
@@ -102,6 +106,12 @@ public sealed class BattleScenario : IDisposable
         {
             PlaceTargets();
             Refill(initial: true);
+        }
+        else if (kind == BattleScenarioKind.MixedProjectiles)
+        {
+            PlaceTargets(GameLayers.Player);
+            _mixed = new MixedFire(MixedShots, seed);
+            _mixed.Refill();
         }
         else
         {
@@ -183,6 +193,8 @@ public sealed class BattleScenario : IDisposable
         {
             Refill(initial: false);
         }
+
+        _mixed?.Refill();
 
         if (_rain.Length > 0 && _frame++ % RainEvery == 0)
         {
@@ -306,11 +318,11 @@ public sealed class BattleScenario : IDisposable
         return rain;
     }
 
-    private void PlaceTargets()
+    private void PlaceTargets(int layer = GameLayers.Enemy)
     {
         for (int i = 0; i < Targets; i++)
         {
-            var target = new GameObject("Target") { Layer = GameLayers.Enemy };
+            var target = new GameObject("Target") { Layer = layer };
             target.Transform.Position = new Vector3(TargetPosition(i), 5f);
             var circle = target.AddComponent<CircleCollider2D>();
             circle.Radius = TargetRadius;

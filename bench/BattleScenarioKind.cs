@@ -12,6 +12,9 @@ public enum BattleScenarioKind
     /// <summary>3,000 (or the count asked for) live pooled straight projectiles of the real templates against 60 targets.</summary>
     Projectiles3000,
 
+    /// <summary>About 3,000 live enemy projectiles of every behaviour beyond the straight shot against 60 targets.</summary>
+    MixedProjectiles,
+
     /// <summary>The ship's heaviest fire on the dense stage, under a steady rain of gold: some 500 coins out at once.</summary>
     GoldRain,
 

@@ -3,7 +3,7 @@ using Game;
 
 namespace Content.Projectiles;
 
-/// <summary>Registers the straight projectile templates, and the physics layers they fly on.</summary>
+/// <summary>Registers the projectile templates, and the physics layers they fly on.</summary>
 public static class ProjectileContent
 {
     public static void Register(World world)
@@ -17,5 +17,10 @@ public static class ProjectileContent
         templates.Register(ProjectileTemplates.Path(ProjectileTemplates.EnemyGlow), ProjectileBuilder.EnemyGlow);
         templates.Register(ProjectileTemplates.Path(ProjectileTemplates.PlayerShot), ProjectileBuilder.PlayerShot);
         templates.Register(ProjectileTemplates.Path(ProjectileTemplates.PlayerRound), ProjectileBuilder.PlayerRound);
+        foreach (int id in ProjectileTemplates.EnemyCatalogue)
+        {
+            int shot = id;
+            templates.Register(ProjectileTemplates.Path(shot), () => EnemyShotBuilder.Build(shot));
+        }
     }
 }

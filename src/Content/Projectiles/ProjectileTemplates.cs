@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Content.Projectiles;
 
-/// <summary>The pool identifiers and resource paths of the straight projectile templates in <see cref="ProjectileContent"/>.</summary>
+/// <summary>The pool identifiers and resource paths of the projectile templates in <see cref="ProjectileContent"/>.</summary>
 public static class ProjectileTemplates
 {
     public const string Folder = "PoolingObjects/Projectiles";
@@ -22,7 +22,66 @@ public static class ProjectileTemplates
     /// <summary>A round player shot, for the slower guns.</summary>
     public const int PlayerRound = 82002;
 
+    // The enemy side's projectile catalogue, one behaviour or more each. Ids 81015, 81016 and from 81071 are kept
+    // for the boss shots.
+    public const int Ball = 81004;
+    public const int Curve = 81005;
+    public const int Drop = 81006;
+    public const int DropDown = 81007;
+    public const int Plasma = 81008;
+    public const int Reflex = 81009;
+    public const int SlowDown = 81010;
+    public const int Sword = 81011;
+    public const int CircleMove = 81012;
+    public const int ZigZag = 81013;
+    public const int SpeedUp = 81014;
+    public const int Seeker3 = 81017;
+    public const int GlideSeeker = 81018;
+    public const int Formation = 81019;
+    public const int FormationChild = 81020;
+    public const int Mother = 81021;
+    public const int Thrown = 81022;
+    public const int Changing = 81023;
+    public const int Pulsing = 81024;
+    public const int Sine = 81025;
+    public const int MissileSine = 81026;
+    public const int SineWave = 81027;
+    public const int Wind = 81028;
+    public const int Jump = 81029;
+    public const int JumpCheck = 81030;
+    public const int JumpLoop = 81031;
+    public const int JumpStop = 81032;
+    public const int Reflex1 = 81033;
+    public const int Curved7 = 81034;
+    public const int Rocket = 81035;
+    public const int MoveToTarget = 81036;
+    public const int Emp = 81037;
+    public const int Flower = 81038;
+    public const int Static = 81039;
+    public const int Missile = 81040;
+    public const int Missile1 = 81041;
+    public const int Missile2 = 81042;
+    public const int Missile3 = 81043;
+    public const int MissileNoLerp = 81044;
+    public const int RocketNoAttack = 81045;
+
+    /// <summary>The small fragment a mother shot bursts into.</summary>
+    public const int Fragment = 81046;
+
+    /// <summary>The enemy-side catalogue beyond the straight shots, in id order.</summary>
+    public static IReadOnlyList<int> EnemyCatalogue { get; } =
+    [
+        Ball, Curve, Drop, DropDown, Plasma, Reflex, SlowDown, Sword, CircleMove, ZigZag, SpeedUp, Seeker3, GlideSeeker,
+        Formation, FormationChild, Mother, Thrown, Changing, Pulsing, Sine, MissileSine, SineWave, Wind, Jump, JumpCheck,
+        JumpLoop, JumpStop, Reflex1, Curved7, Rocket, MoveToTarget, Emp, Flower, Static, Missile, Missile1, Missile2,
+        Missile3, MissileNoLerp, RocketNoAttack, Fragment,
+    ];
+
+    /// <summary>The straight shots.</summary>
     public static IReadOnlyList<int> Ids { get; } = [EnemyRound, EnemyLong, EnemyGlow, PlayerShot, PlayerRound];
+
+    /// <summary>Every projectile template registered by <see cref="ProjectileContent"/>.</summary>
+    public static IReadOnlyList<int> All { get; } = [.. Ids, .. EnemyCatalogue];
 
     public static string Path(int id) => Folder + "/Bullet-" + id.ToString(CultureInfo.InvariantCulture);
 }

@@ -254,8 +254,24 @@ public sealed class Animator : Component
             return;
         }
 
-        _bools = (bool[])c.Defaults.Clone();
-        _triggerSet = new bool[c.ParameterNames.Length];
+        // A pooled animated object is reset at every deactivation: its arrays are reused, not made again.
+        if (_bools.Length == c.Defaults.Length)
+        {
+            Array.Copy(c.Defaults, _bools, _bools.Length);
+        }
+        else
+        {
+            _bools = (bool[])c.Defaults.Clone();
+        }
+
+        if (_triggerSet.Length == c.ParameterNames.Length)
+        {
+            Array.Clear(_triggerSet);
+        }
+        else
+        {
+            _triggerSet = new bool[c.ParameterNames.Length];
+        }
         _state = -1;
         if (c.DefaultState >= 0)
         {

@@ -16,6 +16,9 @@ public sealed class TrailRenderer : Renderer
     private Gradient _colorGradient = new();
     internal int TrailSlot = -1;
 
+    /// <summary>Points a copy holds before it needs more room; a pooled streak that never outgrows it allocates nothing.</summary>
+    public int InitialCapacity { get; set; } = 16;
+
     /// <summary>Seconds a point lasts.</summary>
     public float Time { get; set; } = 5f;
 
@@ -47,6 +50,13 @@ public sealed class TrailRenderer : Renderer
 
     /// <summary>Drops every point, so the next streak starts from wherever the object is then.</summary>
     public void Clear() => _count = 0;
+
+    // A pooled object handed out again starts its streak where it now is, not where its last life ended.
+    internal override void EngineEnabled()
+    {
+        _count = 0;
+        base.EngineEnabled();
+    }
 
     /// <summary>Point <paramref name="index"/> in world space; 0 is the oldest.</summary>
     public Vector3 GetPoint(int index) => At(index).Position;
@@ -100,7 +110,7 @@ public sealed class TrailRenderer : Renderer
     {
         base.OnCloned(original);
         TrailSlot = -1;
-        _points = new TrailPoint[16];
+        _points = new TrailPoint[Math.Max(2, ((TrailRenderer)original).InitialCapacity)];
         _first = 0;
         _count = 0;
     }

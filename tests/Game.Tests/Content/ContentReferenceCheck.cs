@@ -174,9 +174,9 @@ internal sealed class ContentReferenceCheck
             }
             else
             {
-                foreach (var target in Targets(value))
+                foreach (var (target, chosen) in Targets(value))
                 {
-                    CheckNames(where, target, names.Names);
+                    CheckNames(where, target, names.Names, chosen);
                 }
             }
         }
@@ -253,9 +253,10 @@ internal sealed class ContentReferenceCheck
     }
 
     // The animator, else the skeleton, on an object; a mounted template's may sit on a child.
-    private void CheckNames(string where, GameObject target, IReadOnlyList<string> names)
+    // An animator the field holds itself is the one checked: an object may carry more than one.
+    private void CheckNames(string where, GameObject target, IReadOnlyList<string> names, Animator? chosen = null)
     {
-        var animator = target.GetComponent<Animator>() ?? target.GetComponentInChildren<Animator>(includeInactive: true);
+        var animator = chosen ?? target.GetComponent<Animator>() ?? target.GetComponentInChildren<Animator>(includeInactive: true);
         var skeleton = animator == null ? target.GetComponent<SkeletonRenderer>() ?? target.GetComponentInChildren<SkeletonRenderer>(includeInactive: true) : null;
         foreach (string name in names)
         {
@@ -299,22 +300,22 @@ internal sealed class ContentReferenceCheck
         }
     }
 
-    private static IEnumerable<GameObject> Targets(object? value)
+    private static IEnumerable<(GameObject Target, Animator? Chosen)> Targets(object? value)
     {
         switch (value)
         {
             case GameObject go:
-                yield return go;
+                yield return (go, null);
                 break;
             case Component c:
-                yield return c.GameObject;
+                yield return (c.GameObject, c as Animator);
                 break;
             case IEnumerable many:
                 foreach (var item in many)
                 {
                     if (item is Component each)
                     {
-                        yield return each.GameObject;
+                        yield return (each.GameObject, each as Animator);
                     }
                 }
 

@@ -10,11 +10,15 @@ public sealed class SteadyBattleAllocationTests
     // physics scratch buffers settle. The seed and the frame time fix every frame, so the window is the same each run.
     private const int WarmupFrames = 1200;
 
-    private const int PoolReserve = 40;
+    // The scouts' misses burst into fragments, so shots and hit effects peak higher than the guns alone would.
+    private const int PoolReserve = 80;
 
     private const int SettleFrames = 900;
 
     private const int MeasuredFrames = 600;
+
+    /// <summary>Slots of the mixed load; the jumpers' and formations' children bring it to about 3,000 shots.</summary>
+    private const int BattleShots = 2000;
 
     [Fact]
     public void A_steady_battle_allocates_no_managed_bytes_per_frame()
@@ -87,6 +91,43 @@ public sealed class SteadyBattleAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(collected - collectedBefore > 100, "collected " + (collected - collectedBefore));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Three_thousand_enemy_shots_of_mixed_behaviours_allocate_no_managed_bytes_per_frame()
+    {
+        using var battle = new SteadyBattle();
+        var mixed = new Bench.MixedFire(BattleShots, 11);
+        void Step()
+        {
+            mixed.Refill();
+            battle.Step();
+        }
+
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            Step();
+        }
+
+        // No deeper reserve: a copy made for the reserve allocates on its first flight (its animator binds its
+        // curves, its effects size their particles), so a reserve larger than the peaks costs more than it saves.
+        battle.GrowPools(PoolReserve);
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(mixed.Live > 1800, "live " + mixed.Live);
+        Assert.True(battle.World.Physics.ColliderCount > 2500, "colliders " + battle.World.Physics.ColliderCount);
         Assert.Equal(0, allocated);
     }
 }

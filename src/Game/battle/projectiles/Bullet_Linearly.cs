@@ -148,6 +148,9 @@ public class Bullet_Linearly : Bullet_Object
     /// <summary>The target layer mask of the set-up.</summary>
     public int layerMask => bulletInfo.targetLayer;
 
+    /// <summary>A cast hit moves the projectile to the hit point even when it passes through everything.</summary>
+    protected virtual bool MovesToHitWhenThroughAll => false;
+
     /// <summary>True while a delayed return is waiting.</summary>
     public bool IsPoolPending => _poolPending;
 
@@ -168,10 +171,9 @@ public class Bullet_Linearly : Bullet_Object
 
         base.SetBullet(force, target, targetLayer, startSpeed, startLifetime, startAngle, onCollision, onDestroy, throughShield);
         this.throughShield = throughShield;
-        rootBltSpd = startSpeed;
-        linecastOn = fixedOnLinecast || (!offLinecastMode && startSpeed > LinecastSpeed);
-        float radians = (startAngle + 90f) * 3.1415927f / 180f;
-        velocityVector = new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f);
+        rootBltSpd = bulletInfo.startSpeed;
+        linecastOn = fixedOnLinecast || (!offLinecastMode && rootBltSpd > LinecastSpeed);
+        velocityVector = Heading(startAngle);
         if (bodyOffNow != null)
         {
             bodyOffNow.SetActive(true);
@@ -180,9 +182,16 @@ public class Bullet_Linearly : Bullet_Object
         float now = Time.Now;
         startTime = now;
         actived = true;
-        lifeTime = now + startLifetime;
+        lifeTime = now + bulletInfo.startLifetime;
         stop = false;
         timeToStart = now + delayStartTime;
+    }
+
+    /// <summary>Ends by age at the next physics step, by the end path, with one warning per object.</summary>
+    public override void EndOnBadInput(string problem)
+    {
+        WarnOnce(problem);
+        lifeTime = Time.Now;
     }
 
     public override void SetStaticBullet()
@@ -296,7 +305,7 @@ public class Bullet_Linearly : Bullet_Object
                 continue;
             }
 
-            if (!throughAll)
+            if (!throughAll || MovesToHitWhenThroughAll)
             {
                 estimateFrame = new Vector3(hit2D.Point + offset, 0f);
             }
@@ -417,10 +426,25 @@ public class Bullet_Linearly : Bullet_Object
 
     protected override void Update()
     {
+        if (!PassFrameGates())
+        {
+            return;
+        }
+
+        distance = rootBltSpd * speedMultiplier * Time.DeltaTime;
+        StepTo(Transform.Position + velocityVector * distance);
+    }
+
+    /// <summary>
+    /// The linear frame's gates: the hold of <see cref="SetDelay"/>, the first-move sound, <see cref="stop"/> and the
+    /// start delay. True when the projectile may move this frame.
+    /// </summary>
+    protected bool PassFrameGates()
+    {
         float now = Time.Now;
         if (t > now)
         {
-            return;
+            return false;
         }
 
         if (!playSFX)
@@ -432,14 +456,17 @@ public class Bullet_Linearly : Bullet_Object
             }
         }
 
-        if (stop || timeToStart >= now)
-        {
-            return;
-        }
+        return !stop && timeToStart < now;
+    }
 
-        distance = rootBltSpd * speedMultiplier * Time.DeltaTime;
+    /// <summary>
+    /// Moves to <paramref name="end"/> unless this frame's cast finds a hit first: the hit is reported and, unless the
+    /// projectile passes through everything, it goes back by the return path without moving.
+    /// </summary>
+    protected void StepTo(Vector3 end)
+    {
         lastFrame = Transform.Position;
-        estimateFrame = lastFrame + velocityVector * distance;
+        estimateFrame = end;
 
         // A projectile that already hit casts nothing more: it flies on hidden until its delayed return.
         if (linecastOn && actived
@@ -458,6 +485,52 @@ public class Bullet_Linearly : Bullet_Object
         distanceMove += distance;
     }
 
+    /// <summary>
+    /// Moves to <paramref name="end"/> unless this frame's cast finds a hit: then the hit (when it has a collider) is
+    /// reported with a second effect, and the projectile stops and goes back to the pool at once.
+    /// </summary>
+    protected void StepToOrEndAtCast(Vector3 end)
+    {
+        lastFrame = Transform.Position;
+        estimateFrame = end;
+        if (linecastOn && HitDetected(new Vector2(lastFrame.X, lastFrame.Y), new Vector2(end.X, end.Y), layerMask))
+        {
+            var collider = hit2D.Collider;
+            if (collider != null)
+            {
+                OnCollide(collider);
+                DestroyedEffect(collider.Transform, Transform.Position);
+            }
+
+            stop = true;
+            Pool();
+            return;
+        }
+
+        Transform.Position = estimateFrame;
+        distanceMove += distance;
+    }
+
+    /// <summary>The linear end test: age or bounds stop the projectile and run the end path, once.</summary>
+    protected bool EndByAgeOrBounds()
+    {
+        if (Time.Now >= lifeTime || IsOutScreen())
+        {
+            stop = true;
+            OnDestroyed();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>The travel direction of <paramref name="angle"/> degrees: 0 up the screen, positive anticlockwise.</summary>
+    public static Vector3 Heading(float angle)
+    {
+        float radians = (angle + 90f) * 3.1415927f / 180f;
+        return new Vector3(MathF.Cos(radians), MathF.Sin(radians), 0f);
+    }
+
     protected override void FixedUpdate()
     {
         if (stop)
@@ -465,11 +538,7 @@ public class Bullet_Linearly : Bullet_Object
             return;
         }
 
-        if (Time.Now >= lifeTime || IsOutScreen())
-        {
-            stop = true;
-            OnDestroyed();
-        }
+        EndByAgeOrBounds();
     }
 
     protected override void OnTriggerEnter(Collider2D other)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -22,6 +23,8 @@ public class Bullet_Object : SubObject, IBullet
 
     public BulletForceType force;
 
+    private bool _warned;
+
     public virtual BulletForceType GetBulletForce() => force;
 
     /// <summary>Stores the side, target, flight values and callbacks and turns the projectile to the angle.</summary>
@@ -36,6 +39,8 @@ public class Bullet_Object : SubObject, IBullet
         Action<GameObject, Vector3>? onDestroy,
         bool throughShield)
     {
+        startSpeed = NotNegative(startSpeed, "speed");
+        startLifetime = NotNegative(startLifetime, "life time");
         this.force = force;
         this.target = target;
         bulletInfo.targetLayer = targetLayer;
@@ -45,6 +50,16 @@ public class Bullet_Object : SubObject, IBullet
         Transform.EulerZ = startAngle;
         this.onCollision = onCollision;
         this.onDestroy = onDestroy;
+    }
+
+    /// <summary>
+    /// Ends the shot by the end path of its kind after a bad set-up or template, with one warning per object; the
+    /// kinds without an end path of their own just go back to the pool.
+    /// </summary>
+    public virtual void EndOnBadInput(string problem)
+    {
+        WarnOnce(problem);
+        PoolingManager.PoolObject(GameObject);
     }
 
     /// <summary>Back to the pool at once, without callbacks or effects.</summary>
@@ -62,4 +77,29 @@ public class Bullet_Object : SubObject, IBullet
     public virtual void SetStaticBullet()
     {
     }
+
+    /// <summary>One warning per object for bad input, so a gun firing it all battle does not fill the log.</summary>
+    protected void WarnOnce(string problem)
+    {
+        if (_warned)
+        {
+            return;
+        }
+
+        _warned = true;
+        Log.Warning(GetType().Name + " " + GetID().ToString(CultureInfo.InvariantCulture) + ": " + problem);
+    }
+
+    // A negative speed or life time has no meaning for a set-up: it flies as 0.
+    private float NotNegative(float value, string what)
+    {
+        if (value >= 0f)
+        {
+            return value;
+        }
+
+        WarnOnce("negative " + what + " set up as 0");
+        return 0f;
+    }
+
 }
