@@ -150,6 +150,35 @@ public sealed class PopupTests : IDisposable
         Assert.Equal("one\ntwo", notices.textInfo.Content);
     }
 
+    [Theory]
+    [InlineData(true, "Not enough gems", "Get more gems in the shop.")]
+    [InlineData(false, "Not enough coins", "Get more coins in the shop.")]
+    public void TheShortageNoticesShowTheirTextsAndCloseAfterConfirm(bool gems, string header, string info)
+    {
+        Content.ContentCatalog.RegisterAll(_run.World);
+        var go = new GameObject("Notices");
+        var notices = go.AddComponent<PopupNotices>();
+        notices.textHeader = NewText(go);
+        notices.textInfo = NewText(go);
+        go.SetActive(false);
+
+        if (gems)
+        {
+            notices.NoGems(() => _told.Add("exit"));
+        }
+        else
+        {
+            notices.NoCoins(() => _told.Add("exit"));
+        }
+
+        Assert.True(go.ActiveSelf);
+        Assert.Equal(header, notices.textHeader.Content);
+        Assert.Equal(info, notices.textInfo.Content);
+        notices.OnPressedButtonConfirm();
+        Assert.Equal(new[] { "exit" }, _told);
+        Assert.False(go.ActiveSelf);
+    }
+
     private static Text NewText(GameObject parent)
     {
         var go = new GameObject("Text");
