@@ -73,6 +73,48 @@ public sealed class BoardLayoutsTests
         }
     }
 
+    [Fact]
+    public void The_shared_notices_bind_cleanly_and_answer_a_real_tap()
+    {
+        var design = NoticeLayout();
+        Assert.Empty(BoardLayoutCheck.Run([design]));
+
+        using var host = new GameTestHost();
+        host.World.Scenes.SetBuildList(new[] { new SceneDefinition("A", _ => { }) });
+        host.World.Scenes.LoadSceneNow(0);
+        host.World.Templates.Register("UI/Boards/" + design.Name, () => LayoutBuilder.Build(design));
+        var board = GameObject.Instantiate(host.World.Templates.Load(BoardsContent.PathOf(design.Name))!).GetComponent<NoticeBoard>()!;
+        var told = new List<string>();
+        board.notice!.Setup("Sure?", answer => told.Add("answer " + answer), () => told.Add("exit"));
+        Step(host, 12);
+
+        Assert.True(UIEventSystem.Click(board.notice.GameObject.Transform.Find("Panel/Cancel")!.GameObject));
+        Step(host, 15);
+
+        Assert.Equal("Sure?", board.notice.textNotice!.Content);
+        Assert.Equal(new[] { "answer False", "exit" }, told);
+        Assert.False(board.notice.GameObject.ActiveSelf);
+        Assert.NotNull(board.notices!.textInfo);
+    }
+
+    private static void Step(GameTestHost host, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            host.World.Step(1.0 / 60.0);
+        }
+    }
+
+    private static BoardDesign NoticeLayout() => new BoardDesign("Board Notices", typeof(NoticeBoard), 0).Add(
+        NoticeDesigns.NoticeText(nameof(NoticeBoard.notice)),
+        NoticeDesigns.Notices(nameof(NoticeBoard.notices)));
+
+    public sealed class NoticeBoard : BoardObject
+    {
+        public PopupNoticeText? notice;
+        public PopupNotices? notices;
+    }
+
     // One sound binding of each kind beside one fault of each kind.
     private static BoardDesign Planted() => new BoardDesign("Board Fixture", typeof(FixtureBoard), 0).Add(
         new UiDesign("Title").Literal("FIXTURE", 40f, Color.White).Field(nameof(FixtureBoard.textTitle)),
