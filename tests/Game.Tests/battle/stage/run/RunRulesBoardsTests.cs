@@ -22,6 +22,22 @@ public sealed class RunRulesBoardsTests
         Assert.Empty(manager.listBoardOpened);
     }
 
+    // The short set lacks the revive board; that holds only because a death in these stages revives for free.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void With_the_short_board_set_a_death_revives_for_free_and_never_asks_for_the_revive_board(int stageTarget)
+    {
+        using var box = new RunRulesSandbox(stageTarget).Begin(1);
+        RunRulesSandbox.Squadrons(0);
+
+        RunRulesSandbox.Post(EventID.OnPlayerDie);
+
+        Assert.True(box.RunUntil(() => box.Count(nameof(EventID.OnReborn)) > 0));
+        Assert.Equal(0, box.Count(BoardNames.boardReborn));
+        Assert.DoesNotContain(box.Lines, l => l.Contains("Open board failled!", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1, new[] { BoardNames.boardEndgame, BoardNames.boardPause })]
     [InlineData(2, null)]
