@@ -30,6 +30,8 @@ public sealed class BoardLayoutsTests
     [InlineData("clicks a handler nothing has: OnClickNowhere")]
     [InlineData("clicks a handler nothing has: OnClickTab(x)")]
     [InlineData("fills a field nothing has: textNowhere")]
+    [InlineData("tells a handler nothing has: OnSlideNowhere")]
+    [InlineData("tells a handler nothing has: OnClickTab")] // no toggle handler takes an int
     [InlineData("fills a field nothing has: textNotice")] // the field is there, but no text to hand it
     [InlineData("shows a key the English table lacks: txt_nowhere")]
     [InlineData("shows a sprite the art lacks: ui/nowhere")]
@@ -38,7 +40,7 @@ public sealed class BoardLayoutsTests
         var problems = BoardLayoutCheck.Run([Planted()]);
 
         Assert.Contains(problems, p => p.EndsWith(problem, StringComparison.Ordinal));
-        Assert.Equal(6, problems.Count);
+        Assert.Equal(8, problems.Count);
     }
 
     [Fact]
@@ -60,7 +62,11 @@ public sealed class BoardLayoutsTests
                 button.OnClick.Invoke();
             }
 
-            Assert.Equal(new[] { 2 }, board.Tabs);
+            root.Transform.Find("Sound")!.GameObject.GetComponent<Toggle>()!.OnValueChanged.Invoke(true);
+            root.Transform.Find("Volume")!.GameObject.GetComponent<Slider>()!.OnValueChanged.Invoke(0.5f);
+            root.Transform.Find("BadVolume")!.GameObject.GetComponent<Slider>()!.OnValueChanged.Invoke(0.5f);
+
+            Assert.Equal(new[] { 2, 10, 50 }, board.Tabs);
             // The notice's confirm goes to the notice, the nearest component that has it, not to the board.
             Assert.Equal(0, board.Confirms);
             Assert.Equal(1, notice.OnClick.ListenerCount);
@@ -120,6 +126,10 @@ public sealed class BoardLayoutsTests
         new UiDesign("Title").Literal("FIXTURE", 40f, Color.White).Field(nameof(FixtureBoard.textTitle)),
         new UiDesign("Tab").Image(ArtIds.Button("green")).OnClick("OnClickTab(2)"),
         new UiDesign("BadTab").Image(ArtIds.Button("green")).OnClick("OnClickTab(x)"),
+        new UiDesign("Sound").OnToggle(nameof(FixtureBoard.OnToggleSound)),
+        new UiDesign("Volume").OnSlide(nameof(FixtureBoard.OnSlideVolume)),
+        new UiDesign("BadVolume").OnSlide("OnSlideNowhere"),
+        new UiDesign("BadToggle").OnToggle(nameof(FixtureBoard.OnClickTab)),
         new UiDesign("Lost").Image("ui/nowhere").OnClick("OnClickNowhere"),
         new UiDesign("Label").Text("txt_nowhere", 40f, Color.White).Field("textNowhere"),
         new UiDesign("Notice").With<PopupNoticeText>().Hidden().Add(
@@ -136,5 +146,9 @@ public sealed class BoardLayoutsTests
         public void OnClickTab(int tab) => Tabs.Add(tab);
 
         public void OnClickConfirm() => Confirms++;
+
+        public void OnToggleSound(bool on) => Tabs.Add(on ? 10 : 11);
+
+        public void OnSlideVolume(float value) => Tabs.Add((int)(value * 100f));
     }
 }

@@ -31,6 +31,16 @@ public static class LayoutBuilder
                 BindClick(design.Name, node, go, problems);
             }
 
+            if (node.ToggleHandler != null)
+            {
+                BindValue(design.Name, node, go, node.ToggleHandler, go.GetComponent<Toggle>()!.OnValueChanged, problems);
+            }
+
+            if (node.SliderHandler != null)
+            {
+                BindValue(design.Name, node, go, node.SliderHandler, go.GetComponent<Slider>()!.OnValueChanged, problems);
+            }
+
             if (node.FieldName != null)
             {
                 BindField(design.Name, node, go, problems);
@@ -72,12 +82,24 @@ public static class LayoutBuilder
             go.AddComponent<Button>();
         }
 
+        if (node.ToggleHandler != null)
+        {
+            go.AddComponent<Toggle>();
+        }
+
+        if (node.SliderHandler != null)
+        {
+            var slider = go.AddComponent<Slider>();
+            slider.MinValue = node.SliderMin;
+            slider.MaxValue = node.SliderMax;
+        }
+
         foreach (var type in node.Components)
         {
             go.AddComponent(type);
         }
 
-        if (node.Click != null || node.FieldName != null)
+        if (node.Click != null || node.ToggleHandler != null || node.SliderHandler != null || node.FieldName != null)
         {
             bindings.Add((node, go));
         }
@@ -140,6 +162,29 @@ public static class LayoutBuilder
         }
 
         Report(layout, node.Name + " clicks a handler nothing has: " + handler, problems);
+    }
+
+    private static void BindValue<T>(string layout, UiDesign node, GameObject go, string handler, UIEvent<T> changed, List<string>? problems)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            foreach (var component in ComponentsOf(t.GameObject))
+            {
+                if (component.GetType().Assembly == EngineAssembly)
+                {
+                    continue;
+                }
+
+                var method = component.GetType().GetMethod(handler, BindingFlags.Instance | BindingFlags.Public, [typeof(T)]);
+                if (method != null && method.ReturnType == typeof(void))
+                {
+                    changed.AddPersistentListener(Handler<T>(component, method));
+                    return;
+                }
+            }
+        }
+
+        Report(layout, node.Name + " tells a handler nothing has: " + handler, problems);
     }
 
     private static bool TryBind(UIEvent onClick, Component target, string name, string? argument)

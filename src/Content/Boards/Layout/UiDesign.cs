@@ -35,6 +35,16 @@ public sealed class UiDesign
     /// <summary>A button's handler: a method name, with an optional constant argument, as in <c>OnClickTab(2)</c>.</summary>
     public string? Click { get; private set; }
 
+    /// <summary>A toggle's handler, told the new state: a method taking a bool.</summary>
+    public string? ToggleHandler { get; private set; }
+
+    /// <summary>A slider's handler, told the new value: a method taking a float.</summary>
+    public string? SliderHandler { get; private set; }
+
+    public float SliderMin { get; private set; }
+
+    public float SliderMax { get; private set; } = 1f;
+
     /// <summary>The field of an enclosing component that is handed this rectangle's component (or object).</summary>
     public string? FieldName { get; private set; }
 
@@ -111,6 +121,22 @@ public sealed class UiDesign
     public UiDesign OnClick(string handler)
     {
         Click = handler;
+        return this;
+    }
+
+    /// <summary>Makes the rectangle a toggle telling <paramref name="handler"/> (a method taking a bool) each change.</summary>
+    public UiDesign OnToggle(string handler)
+    {
+        ToggleHandler = handler;
+        return this;
+    }
+
+    /// <summary>Makes the rectangle a slider from <paramref name="min"/> to <paramref name="max"/> telling <paramref name="handler"/> each change.</summary>
+    public UiDesign OnSlide(string handler, float min = 0f, float max = 1f)
+    {
+        SliderHandler = handler;
+        SliderMin = min;
+        SliderMax = max;
         return this;
     }
 
