@@ -1,15 +1,14 @@
-using System.Numerics;
+using System.Reflection;
 using Content.Art;
-using Content.Scenes;
+using Content.Boards.Layout;
 using Engine;
-using Engine.UI;
 using Game;
 
 namespace Content.Boards;
 
 /// <summary>
-/// The board templates under "UI/Boards". The end-of-game and revive boards are minimal for now: a full-screen panel
-/// that says what it is, with one button that leads on.
+/// The board templates under "UI/Boards", one layout for every board name. The end-of-game, revive and pause boards
+/// are minimal for now; the boards still to come are placeholders that name themselves and lead home.
 /// </summary>
 public static class BoardsContent
 {
@@ -30,72 +29,65 @@ public static class BoardsContent
 
     public static void Register(World world)
     {
-        world.Templates.Register(PathOf(BoardNames.boardEndgame), BuildEndgame);
-        world.Templates.Register(PathOf(BoardNames.boardReborn), BuildReborn);
-        world.Templates.Register(PathOf(BoardNames.boardPause), BuildPause);
+        foreach (var design in Layouts())
+        {
+            world.Templates.Register(PathOf(design.Name), () => LayoutBuilder.Build(design));
+        }
     }
 
     public static string PathOf(string boardName) => BoardUIManager.resourcePath + "/" + boardName;
 
-    private static GameObject BuildEndgame()
+    /// <summary>Every board's layout, one for each name of <see cref="BoardNames"/>.</summary>
+    public static IReadOnlyList<BoardDesign> Layouts()
     {
-        var root = Frame(BoardNames.boardEndgame);
-        var board = root.AddComponent<MinimalEndgameBoard>();
-        board.textTitle = SceneUi.Label(root, "Title", MinimalEndgameBoard.VictoryTitle, 96f, Ink, 260f);
-        SceneUi.Label(root, "Note", "Battle over. Results are not counted yet.", 40f, Muted, 120f);
-        AddButton(root, ContinueLabel).OnClick.AddPersistentListener(board.OnClickButtonContinue);
-        return root;
+        var designs = new List<BoardDesign> { Endgame(), Reborn(), Pause() };
+        foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.GetRawConstantValue() is string name && designs.TrueForAll(d => d.Name != name))
+            {
+                designs.Add(Placeholder(name));
+            }
+        }
+
+        return designs;
     }
 
-    private static GameObject BuildReborn()
+    private static BoardDesign Endgame() => Frame(BoardNames.boardEndgame, typeof(MinimalEndgameBoard)).Add(
+        Title(MinimalEndgameBoard.VictoryTitle).Field(nameof(MinimalEndgameBoard.textTitle)),
+        Note("Battle over. Results are not counted yet."),
+        Button(ContinueLabel, -160f, nameof(MinimalEndgameBoard.OnClickButtonContinue)));
+
+    private static BoardDesign Reborn() => Frame(BoardNames.boardReborn, typeof(MinimalRebornBoard)).Add(
+        Title("SHIP DOWN"),
+        Note("Revivals are not offered yet."),
+        Button(GiveUpLabel, -160f, nameof(MinimalRebornBoard.OnClickButtonExit)));
+
+    private static BoardDesign Pause() => Frame(BoardNames.boardPause, typeof(BoardPause)).Add(
+        Title("PAUSED"),
+        Button(ResumeLabel, -160f, nameof(BoardPause.OnClickButtonResume)),
+        Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)));
+
+    private static BoardDesign Placeholder(string name)
     {
-        var root = Frame(BoardNames.boardReborn);
-        var board = root.AddComponent<MinimalRebornBoard>();
-        SceneUi.Label(root, "Title", "SHIP DOWN", 96f, Ink, 260f);
-        SceneUi.Label(root, "Note", "Revivals are not offered yet.", 40f, Muted, 120f);
-        AddButton(root, GiveUpLabel).OnClick.AddPersistentListener(board.OnClickButtonExit);
-        return root;
+        var design = Frame(name, typeof(PlaceholderBoard)).Add(
+            new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel),
+            Title(name.ToUpperInvariant()));
+
+        // The home board is where the others lead; it has nowhere to go back to.
+        return name == BoardNames.boardHome
+            ? design
+            : design.Add(Button(HomeLabel, -160f, nameof(PlaceholderBoard.OnClickButtonHome)));
     }
 
-    private static GameObject BuildPause()
-    {
-        var root = Frame(BoardNames.boardPause);
-        var board = root.AddComponent<BoardPause>();
-        SceneUi.Label(root, "Title", "PAUSED", 96f, Ink, 260f);
-        AddButton(root, ResumeLabel).OnClick.AddPersistentListener(board.OnClickButtonResume);
-        var home = AddButton(root, HomeLabel);
-        UIRect.Of(home.GameObject).AnchoredPosition = new Vector2(0f, -340f);
-        home.OnClick.AddPersistentListener(board.OnClickButtonBackToHome);
-        return root;
-    }
+    // A full-screen board whose backdrop takes every touch, so nothing under it reacts while it is open.
+    private static BoardDesign Frame(string name, Type board) => new BoardDesign(name, board, SortOrder).Add(
+        new UiDesign("Backdrop").Stretch().Image(null, Backdrop, catchesTouches: true));
 
-    private static GameObject Frame(string name)
-    {
-        var root = SceneUi.Canvas(name, SortOrder);
+    private static UiDesign Title(string content) => new UiDesign("Title").Row(192f).At(0f, 260f).Literal(content, 96f, Ink);
 
-        // Fitted to the width, like the battle's interface.
-        root.GetComponent<Canvas>()!.MatchWidthOrHeight = 0f;
-        var backdrop = SceneUi.Panel(root, "Backdrop", Backdrop);
+    private static UiDesign Note(string content) => new UiDesign("Note").Row(80f).At(0f, 120f).Literal(content, 40f, Muted);
 
-        // Takes every touch, so nothing under the board reacts while it is open.
-        backdrop.RaycastTarget = true;
-        return root;
-    }
-
-    private static Button AddButton(GameObject root, string label)
-    {
-        var go = new GameObject("Button");
-        go.Transform.SetParent(root.Transform, false);
-        var rect = UIRect.Of(go);
-        rect.AnchorMin = new Vector2(0.5f, 0.5f);
-        rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = new Vector2(480f, 140f);
-        rect.AnchoredPosition = new Vector2(0f, -160f);
-        var image = go.AddComponent<Image>();
-        image.SpriteId = ArtIds.Button("green");
-        image.RaycastTarget = true;
-        var button = go.AddComponent<Button>();
-        SceneUi.Label(go, "Label", label, 56f, Ink);
-        return button;
-    }
+    private static UiDesign Button(string label, float y, string handler) => new UiDesign("Button")
+        .Size(480f, 140f).At(0f, y).Image(ArtIds.Button("green")).OnClick(handler)
+        .Add(new UiDesign("Label").Row(112f).Literal(label, 56f, Ink));
 }

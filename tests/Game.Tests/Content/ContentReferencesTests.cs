@@ -19,10 +19,6 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
         ResourcePaths.pathCannons,
         ResourcePaths.pathDrones,
 
-        // The home and equipment boards come with the menu boards.
-        BoardNames.boardHome,
-        BoardNames.boardEquipment,
-
         // Pooled effects and hazards the code already spawns (the spawn is skipped with a warning): the collected
         // text, the challenges' laser sweep, and the supply shockwave.
         "90016",

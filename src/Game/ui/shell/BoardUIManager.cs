@@ -56,6 +56,19 @@ public sealed class BoardUIManager : Component
         onBoardOpen?.Invoke(boardName);
     }
 
+    /// <summary>Closes the named open board.</summary>
+    public void CloseBoard(string boardName)
+    {
+        if (!listBoardOpened.Remove(boardName, out var opened))
+        {
+            Log.Warning("Close board failled! No board with name \"" + boardName + "\" detected!");
+            return;
+        }
+
+        opened.isActived = false;
+        opened.board?.SetActive(opened);
+    }
+
     /// <summary>
     /// Closes every open board. The records stay in the open list until their board is next opened or closed by name.
     /// </summary>
@@ -77,13 +90,17 @@ public sealed class BoardUIManager : Component
     protected override void Awake()
     {
         var current = _instance.Value;
-        if (current != null && current != this)
+        bool duplicate = current != null && current.IsAlive && current != this;
+        if (duplicate)
         {
+            // A second manager still makes its boards, then goes once the frame ends.
             GameObject.Destroy(GameObject);
-            return;
+        }
+        else
+        {
+            _instance.Value = this;
         }
 
-        _instance.Value = this;
         LoadTemplates();
         listBoardOpened.Clear();
         var templates = allBoardCacheTemplate;
