@@ -21,9 +21,6 @@ public sealed class BattleScenario : IDisposable
     public const int Targets = 60;
     public const int Projectiles = 3000;
 
-    /// <summary>Slots of the mixed load; jumpers' and formations' children bring it to about 3,000 in flight.</summary>
-    public const int MixedShots = 2000;
-
     /// <summary>The main gun with the most shots per second at its top level in super mode (measured over the pattern guns).</summary>
     public const int HeaviestMainGun = 7;
 
@@ -109,8 +106,10 @@ public sealed class BattleScenario : IDisposable
         }
         else if (kind == BattleScenarioKind.MixedProjectiles)
         {
-            PlaceTargets(GameLayers.Player);
-            _mixed = new MixedFire(MixedShots, seed);
+            // Below the shots, where the ship would fly: shots that appeared inside a target would end on arrival and
+            // flood the field with hit effects instead of flying.
+            PlaceTargets(GameLayers.Player, -1f);
+            _mixed = new MixedFire(MixedFire.Slots, seed);
             _mixed.Refill();
         }
         else
@@ -318,12 +317,13 @@ public sealed class BattleScenario : IDisposable
         return rain;
     }
 
-    private void PlaceTargets(int layer = GameLayers.Enemy)
+    private void PlaceTargets(int layer = GameLayers.Enemy, float ySign = 1f)
     {
         for (int i = 0; i < Targets; i++)
         {
             var target = new GameObject("Target") { Layer = layer };
-            target.Transform.Position = new Vector3(TargetPosition(i), 5f);
+            var at = TargetPosition(i);
+            target.Transform.Position = new Vector3(at.X, at.Y * ySign, 5f);
             var circle = target.AddComponent<CircleCollider2D>();
             circle.Radius = TargetRadius;
             circle.IsTrigger = true;

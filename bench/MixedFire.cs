@@ -22,6 +22,9 @@ public sealed class MixedFire
 
     public const float Lifetime = 6f;
 
+    /// <summary>Slots of the load: with the jumpers' and formations' children about 3,000 shots fly at once.</summary>
+    public const int Slots = 1300;
+
     private readonly GameObject?[] _shots;
     private readonly Random _random;
 

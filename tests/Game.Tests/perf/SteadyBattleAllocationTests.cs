@@ -17,9 +17,6 @@ public sealed class SteadyBattleAllocationTests
 
     private const int MeasuredFrames = 600;
 
-    /// <summary>Slots of the mixed load; the jumpers' and formations' children bring it to about 3,000 shots.</summary>
-    private const int BattleShots = 2000;
-
     [Fact]
     public void A_steady_battle_allocates_no_managed_bytes_per_frame()
     {
@@ -98,7 +95,7 @@ public sealed class SteadyBattleAllocationTests
     public void Three_thousand_enemy_shots_of_mixed_behaviours_allocate_no_managed_bytes_per_frame()
     {
         using var battle = new SteadyBattle();
-        var mixed = new Bench.MixedFire(BattleShots, 11);
+        var mixed = new Bench.MixedFire(Bench.MixedFire.Slots, 11);
         void Step()
         {
             mixed.Refill();
@@ -126,7 +123,8 @@ public sealed class SteadyBattleAllocationTests
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(mixed.Live > 1800, "live " + mixed.Live);
+        // Nearly every slot in flight, and with the children about 3,000 shots beside the enemies and the ship's fire.
+        Assert.True(mixed.Live > Bench.MixedFire.Slots * 9 / 10, "live " + mixed.Live);
         Assert.True(battle.World.Physics.ColliderCount > 2500, "colliders " + battle.World.Physics.ColliderCount);
         Assert.Equal(0, allocated);
     }

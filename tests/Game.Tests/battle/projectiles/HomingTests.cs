@@ -206,4 +206,63 @@ public sealed class HomingTests : IDisposable
 
         Assert.Equal(locked, rocket.Transform.EulerZ, 4);
     }
+
+    [Theory]
+    [InlineData(0.9f, 1.2f, true)]
+    [InlineData(1.8f, 2.4f, false)]
+    public void A_drawn_target_nearer_than_the_close_range_leaves_the_missile_on_its_launch_heading(float x, float y, bool holds)
+    {
+        _box.Shot<Homing_Missile>(Id, (m, _) => m.timeDelay = 0f);
+        _box.Live(new Vector2(x, y));
+        var missile = _box.Launch<Homing_Missile>(Id, Vector2.Zero, 0f, 0f, lifetime: 10f);
+
+        _box.Seconds(1f);
+
+        Assert.NotNull(missile.target);
+        Assert.Equal(holds, Math.Abs(Mathf.DeltaAngle(0f, missile.Transform.EulerZ)) < 0.01f);
+    }
+
+    [Fact]
+    public void The_missile_that_brakes_first_takes_two_targets_at_most()
+    {
+        _box.Shot<Homing_Missile1>(Id, (m, _) => m.timeDelay = 0f);
+        var targets = new[] { _box.Live(new Vector2(0f, 3f)), _box.Live(new Vector2(1f, 3f)), _box.Live(new Vector2(-1f, 3f)) };
+        targets[1].GameObject.SetActive(false);
+        targets[2].GameObject.SetActive(false);
+        var missile = _box.Launch<Homing_Missile1>(Id, new Vector2(0f, -3f), 0f, 0.5f, lifetime: 20f);
+
+        for (int i = 0; i < targets.Length; i++)
+        {
+            targets[i].GameObject.SetActive(true);
+            _box.Seconds(1.2f);
+            Assert.Equal(i < 2 ? targets[i].Transform : null, missile.target);
+            targets[i].GameObject.SetActive(false);
+            _box.Seconds(0.1f);
+        }
+
+        Assert.Equal(2, missile.count);
+    }
+
+    [Fact]
+    public void A_locked_first_valid_missile_steers_for_half_a_second_from_finding_its_target()
+    {
+        _box.Shot<Homing_Missile2>(Id, (m, _) =>
+        {
+            m.isLocked = true;
+            m.timeDelay = 0.8f;
+            m.lerpAngle = 1f;
+        });
+        _box.Live(new Vector2(5f, 1f));
+        var missile = _box.Launch<Homing_Missile2>(Id, Vector2.Zero, 0f, 0.5f, lifetime: 10f);
+
+        // A lock counted from the set-up would already hold here, before any turn.
+        _box.Seconds(1.2f);
+        Assert.NotNull(missile.target);
+        Assert.True(Mathf.DeltaAngle(0f, missile.Transform.EulerZ) < -1f);
+        _box.Seconds(0.15f);
+        float locked = missile.Transform.EulerZ;
+        _box.Seconds(0.5f);
+
+        Assert.Equal(locked, missile.Transform.EulerZ, 4);
+    }
 }
