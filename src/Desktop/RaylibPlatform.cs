@@ -185,6 +185,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
 
         _fonts.Dispose();
         _atlas.Dispose();
+        Quads.Unload();
         Raylib.CloseWindow();
     }
 
