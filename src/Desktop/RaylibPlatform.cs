@@ -38,6 +38,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
     {
         _options = options;
         RaylibLog.Install();
+        HeapTrim.Install();
         // A HiDPI display gets a framebuffer of its real pixels; the window's own units stay logical.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
@@ -185,6 +186,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
 
         _fonts.Dispose();
         _atlas.Dispose();
+        Quads.Unload();
         Raylib.CloseWindow();
     }
 

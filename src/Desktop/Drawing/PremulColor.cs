@@ -18,6 +18,9 @@ internal readonly struct PremulColor
 
     public bool IsInvisible => (R | G | B | A) == 0;
 
+    /// <summary>The four bytes as one vertex colour, red first in memory.</summary>
+    public uint Packed => R | ((uint)G << 8) | ((uint)B << 16) | ((uint)A << 24);
+
     /// <summary>
     /// Premultiplies <paramref name="c"/>; <paramref name="additive"/> drops the alpha so the colour adds to what is
     /// under it rather than covering it.

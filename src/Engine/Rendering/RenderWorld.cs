@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -19,6 +21,14 @@ public sealed class RenderWorld : IFrameSystem
     private readonly SlotList<ParticleSystem> _particleSystems = new();
     private readonly SlotList<TrailRenderer> _trails = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _fresh = new();
+    private List<Renderer> _unlisted = new();
+    private List<Renderer> _empty = new();
+    // Until the first order is asked for, nothing is tracked: a world nobody draws keeps no list.
+    private bool _rescan = true;
+    private Renderer[] _order = new Renderer[64];
+    private int _orderCount;
+    private int _orderStamp;
     private long _nextSequence;
     private int _liveRenderers;
 
@@ -78,26 +88,153 @@ public sealed class RenderWorld : IFrameSystem
 
     /// <summary>
     /// Fills <paramref name="results"/> with the renderers that have something to draw, back to front: sorting layer,
-    /// sorting order, then larger z first, then the order they went live in. Allocates nothing once the list has grown.
+    /// sorting order, then larger z first, then the order they went live in. Allocates nothing once the lists have
+    /// grown. Last frame's order is the starting point, so a frame where little moved in the order costs a walk, not
+    /// a sort: the keys are a total order, so the result is the same as sorting everything afresh.
     /// </summary>
     public void GetDrawOrder(List<Renderer> results)
     {
         results.Clear();
         _renderers.Compact(MovedRenderer);
-        int count = _renderers.Count;
-        for (int i = 0; i < count; i++)
+        int stamp = ++_orderStamp;
+
+        // Last frame's order, less those no longer drawn.
+        var order = _order.AsSpan(0, _orderCount);
+        int kept = 0;
+        for (int i = 0; i < order.Length; i++)
         {
-            var r = _renderers[i];
-            if (r == null || !r.HasContent)
+            var r = order[i];
+            if (!Listable(r, stamp))
             {
                 continue;
             }
 
+            if (!r.HasContent)
+            {
+                _empty.Add(r);
+                continue;
+            }
+
             r.SortZ = r.Transform.LocalToWorld.M43;
-            results.Add(r);
+            order[kept++] = r;
         }
 
-        results.Sort(DrawOrder);
+        order.Slice(kept).Clear();
+        _orderCount = kept;
+        SortNearlySorted(order.Slice(0, kept));
+
+        // Those that went live since, or had nothing to draw last time; after too many comings and goings between
+        // two calls (a world nobody draws), every live renderer.
+        _fresh.Clear();
+        if (_rescan)
+        {
+            _rescan = false;
+            _unlisted.Clear();
+            int count = _renderers.Count;
+            for (int i = 0; i < count; i++)
+            {
+                if (_renderers[i] is { } r)
+                {
+                    _unlisted.Add(r);
+                }
+            }
+        }
+
+        for (int i = 0; i < _unlisted.Count; i++)
+        {
+            var r = _unlisted[i];
+            if (!Listable(r, stamp))
+            {
+                continue;
+            }
+
+            if (!r.HasContent)
+            {
+                _empty.Add(r);
+                continue;
+            }
+
+            r.SortZ = r.Transform.LocalToWorld.M43;
+            _fresh.Add(r);
+        }
+
+        (_unlisted, _empty) = (_empty, _unlisted);
+        _empty.Clear();
+        _fresh.Sort(DrawOrder);
+        Merge(results);
+    }
+
+    // Live here and not yet seen in this call; marks it seen.
+    private bool Listable(Renderer r, int stamp)
+    {
+        if (r.RenderSlot < 0 || !ReferenceEquals(r.OwnerWorld, this) || r.OrderStamp == stamp)
+        {
+            return false;
+        }
+
+        r.OrderStamp = stamp;
+        return true;
+    }
+
+    // Insertion sort for an order that is mostly in place; past a budget of moves it sorts the rest outright.
+    private static void SortNearlySorted(Span<Renderer> items)
+    {
+        int count = items.Length;
+        long budget = 4L * count + 64;
+        for (int i = 1; i < count; i++)
+        {
+            var item = items[i];
+            if (CompareDrawOrder(items[i - 1], item) <= 0)
+            {
+                continue;
+            }
+
+            int j = i - 1;
+            while (j >= 0 && CompareDrawOrder(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+                if (--budget < 0)
+                {
+                    items[j + 1] = item;
+                    items.Sort(DrawOrder);
+                    return;
+                }
+            }
+
+            items[j + 1] = item;
+        }
+    }
+
+    // The kept order and the fresh ones, both sorted, merged into the results and kept for the next frame. Spans
+    // spare the type check a store into an array of a non-sealed class costs.
+    private void Merge(List<Renderer> results)
+    {
+        int kept = _orderCount, fresh = _fresh.Count, total = kept + fresh;
+        if (_order.Length < total)
+        {
+            var grown = new Renderer[Math.Max(total, _order.Length * 2)];
+            Array.Copy(_order, grown, kept);
+            _order = grown;
+        }
+
+        var order = _order.AsSpan(0, total);
+        if (fresh > 0)
+        {
+            // From the back, so the kept ones move up in place.
+            var added = CollectionsMarshal.AsSpan(_fresh);
+            int a = kept - 1, b = fresh - 1;
+            for (int w = total - 1; b >= 0; w--)
+            {
+                order[w] = a >= 0 && CompareDrawOrder(order[a], added[b]) > 0 ? order[a--] : added[b--];
+            }
+
+            _fresh.Clear();
+        }
+
+        _orderCount = total;
+        CollectionsMarshal.SetCount(results, total);
+        order.CopyTo(CollectionsMarshal.AsSpan(results));
     }
 
     /// <summary>Live cameras by depth (lower first), then the order they went live in.</summary>
@@ -154,7 +291,7 @@ public sealed class RenderWorld : IFrameSystem
         _trails.EndWalk(MovedTrail);
     }
 
-    private static int CompareDrawOrder(Renderer a, Renderer b)
+    internal static int CompareDrawOrder(Renderer a, Renderer b)
     {
         int c = a.SortingLayer.CompareTo(b.SortingLayer);
         if (c != 0)
@@ -178,6 +315,18 @@ public sealed class RenderWorld : IFrameSystem
         r.Sequence = _nextSequence++;
         r.RenderSlot = _renderers.Add(r);
         _liveRenderers++;
+        if (!_rescan)
+        {
+            if (_unlisted.Count >= 2 * _liveRenderers + 256)
+            {
+                _unlisted.Clear();
+                _rescan = true;
+            }
+            else
+            {
+                _unlisted.Add(r);
+            }
+        }
         if (r is ParticleSystem ps)
         {
             ps.ParticleSlot = _particleSystems.Add(ps);

@@ -14,6 +14,7 @@ public abstract class Renderer : Component
     internal int RenderSlot = -1;
     internal long Sequence;
     internal float SortZ;
+    internal int OrderStamp;
 
     /// <summary>Index into <see cref="SortingLayers"/>; a higher layer draws on top.</summary>
     public int SortingLayer
@@ -95,6 +96,7 @@ public abstract class Renderer : Component
     {
         OwnerWorld = null;
         RenderSlot = -1;
+        OrderStamp = 0;
         _groupStamp = -1;
     }
 

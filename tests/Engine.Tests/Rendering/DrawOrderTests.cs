@@ -121,4 +121,109 @@ public sealed class DrawOrderTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(50, list.Count);
     }
+
+    [Fact]
+    public void RenderersComingAndGoingOftenBetweenTwoOrdersAreAllListed()
+    {
+        _ = new World();
+        var a = Make("a", SortingLayers.Default, 0, 0f);
+        var b = Make("b", SortingLayers.Default, 1, 0f);
+        Assert.Equal(new[] { "a", "b" }, DrawOrderNames());
+
+        // A pooled shot fired and put back thousands of times in a world nobody drew meanwhile.
+        for (int i = 0; i < 5000; i++)
+        {
+            a.Enabled = false;
+            a.Enabled = true;
+        }
+
+        var c = Make("c", SortingLayers.Background, 0, 0f);
+        Assert.Equal(new[] { "c", "a", "b" }, DrawOrderNames());
+        b.Enabled = false;
+        Assert.Equal(new[] { "c", "a" }, DrawOrderNames());
+    }
+
+    // Frames of random changes (layers, orders, depths, parents, renderers going live, off and away, sprites cleared)
+    // give the order a full sort of the live renderers would give: the order kept from frame to frame never goes stale.
+    [Theory]
+    [InlineData(1, 0.02)]
+    [InlineData(2, 0.3)]
+    [InlineData(3, 1.0)]
+    public void TheOrderKeptBetweenFramesMatchesAFreshSort(int seed, double churn)
+    {
+        var world = new World();
+        var rng = new Random(seed);
+        var all = new List<SpriteRenderer>();
+        var wentLive = new Dictionary<Renderer, int>();
+        int live = 0;
+        void Live(SpriteRenderer r) => wentLive[r] = live++;
+        for (int i = 0; i < 300; i++)
+        {
+            var r = Make("r" + i, rng.Next(SortingLayers.Count), rng.Next(-3, 4), rng.Next(-4, 5));
+            all.Add(r);
+            Live(r);
+        }
+
+        var order = new List<Renderer>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            int changes = (int)(all.Count * churn * rng.NextDouble()) + 1;
+            for (int c = 0; c < changes; c++)
+            {
+                var r = all[rng.Next(all.Count)];
+                if (!r.GameObject.IsAlive)
+                {
+                    continue;
+                }
+
+                switch (rng.Next(9))
+                {
+                    case 0: r.SortingLayer = rng.Next(SortingLayers.Count); break;
+                    case 1: r.SortingOrder = rng.Next(-3, 4); break;
+                    case 2: r.Transform.LocalPosition = new Vector3(0, 0, rng.Next(-4, 5)); break;
+                    case 3:
+                        r.Enabled = !r.Enabled;
+                        if (r.Enabled)
+                        {
+                            Live(r);
+                        }
+
+                        break;
+                    case 4: r.Sprite = r.Sprite == null ? Dot : null; break;
+                    case 5:
+                        var added = Make("n" + all.Count, rng.Next(SortingLayers.Count), rng.Next(-3, 4), rng.Next(-4, 5));
+                        all.Add(added);
+                        Live(added);
+                        break;
+                    case 6: GameObject.Destroy(r.GameObject); break;
+                    case 7:
+                        var parent = all[rng.Next(all.Count)].Transform;
+                        r.Transform.SetParent(parent.GameObject.IsAlive && !parent.IsChildOf(r.Transform) ? parent : null);
+                        break;
+                    default: break;
+                }
+            }
+
+            world.Step(1 / 60.0);
+            RenderWorld.Current.GetDrawOrder(order);
+
+            var expected = new List<Renderer>();
+            foreach (var r in all)
+            {
+                if (r.GameObject.IsAlive && r.IsActiveAndEnabled && r.Sprite != null)
+                {
+                    expected.Add(r);
+                }
+            }
+
+            expected.Sort((a, b) =>
+            {
+                int k = a.SortingLayer.CompareTo(b.SortingLayer);
+                k = k != 0 ? k : a.SortingOrder.CompareTo(b.SortingOrder);
+                k = k != 0 ? k : b.Transform.Position.Z.CompareTo(a.Transform.Position.Z);
+                return k != 0 ? k : wentLive[a].CompareTo(wentLive[b]);
+            });
+            Assert.Equal(expected, order);
+        }
+    }
 }
