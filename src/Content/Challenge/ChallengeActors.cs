@@ -80,14 +80,14 @@ public static class ChallengeActors
         ship.animator = root.AddComponent<Animator>();
         ship.animator.Controller = controller;
 
-        var holder = Child(root.Transform, "BarHolder", new Vector3(0f, -1.1f, -0.1f));
-        var bar = Child(holder, "Bar", Vector3.Zero);
+        var holder = ChallengeParts.Child(root.Transform, "BarHolder", new Vector3(0f, -1.1f, -0.1f));
+        var bar = ChallengeParts.Child(holder, "Bar", Vector3.Zero);
         var back = bar.GameObject.AddComponent<SpriteRenderer>();
         back.SpriteId = ArtIds.BarBack;
         back.DrawMode = SpriteDrawMode.Sliced;
         back.Size = ship.size;
         back.SortingLayer = SortingLayers.Effect;
-        var fill = Child(bar, "Fill", Vector3.Zero).GameObject.AddComponent<SpriteRenderer>();
+        var fill = ChallengeParts.Child(bar, "Fill", Vector3.Zero).GameObject.AddComponent<SpriteRenderer>();
         fill.SpriteId = ArtIds.BarFill;
         fill.DrawMode = SpriteDrawMode.Sliced;
         fill.Size = ship.size;
@@ -96,7 +96,7 @@ public static class ChallengeActors
         ship.hpProgressBarRenderer = fill;
         bar.GameObject.SetActive(false);
 
-        var heal = Child(root.Transform, "Heal", Vector3.Zero).GameObject.AddComponent<ParticleSystem>();
+        var heal = ChallengeParts.Child(root.Transform, "Heal", Vector3.Zero).GameObject.AddComponent<ParticleSystem>();
         heal.Main.Looping = false;
         heal.Main.PlayOnAwake = false;
         heal.Main.Duration = 0.3f;
@@ -155,7 +155,7 @@ public static class ChallengeActors
         controller.movementScript.facing = false;
         var supply = root.AddComponent<Supply_Controller>();
 
-        var spin = Child(root.Transform, "Spin", Vector3.Zero);
+        var spin = ChallengeParts.Child(root.Transform, "Spin", Vector3.Zero);
         var body = spin.GameObject.AddComponent<SpriteRenderer>();
         body.SpriteId = ArtIds.Pickup("supply");
         body.SortingLayer = SortingLayers.Enemy;
@@ -164,16 +164,16 @@ public static class ChallengeActors
         rotate.speedRotate = 90f;
         supply.rotateScript = rotate;
 
-        var ringObject = Child(root.Transform, "Ring", new Vector3(0f, 0f, -0.05f));
+        var ringObject = ChallengeParts.Child(root.Transform, "Ring", new Vector3(0f, 0f, -0.05f));
         ringObject.LocalScale = new Vector3(2.4f, 2.4f, 1f);
         var ring = ringObject.GameObject.AddComponent<SpriteRenderer>();
         ring.SpriteId = ArtIds.Shockwave;
         ring.Color = new Color(0.4f, 1f, 0.6f, 0.9f);
         ring.SortingLayer = SortingLayers.Effect;
-        ring.Material.SetFloat(SupplyBeamRing, 1f);
+        ring.Material.SetFloat(SupplyBeam.RingParameter, 1f);
         supply.circleLoader = ring;
 
-        var beam = Child(root.Transform, "Beam", Vector3.Zero).GameObject.AddComponent<LineRenderer>();
+        var beam = ChallengeParts.Child(root.Transform, "Beam", Vector3.Zero).GameObject.AddComponent<LineRenderer>();
         beam.PositionCount = 2;
         beam.WidthMultiplier = 0.12f;
         beam.StartColor = new Color(0.5f, 1f, 0.7f, 0.9f);
@@ -191,15 +191,5 @@ public static class ChallengeActors
         supply.anim = root.AddComponent<Animator>();
         supply.anim.Controller = states;
         return root;
-    }
-
-    private const string SupplyBeamRing = "_RemoveSegments";
-
-    private static Transform Child(Transform parent, string name, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
     }
 }

@@ -58,22 +58,22 @@ public static class ChallengeHazards
         station.idSupply = pickup;
         station.radius = 3.5f;
 
-        var body = Child(root.Transform, "Body", Vector3.Zero).GameObject.AddComponent<SpriteRenderer>();
+        var body = ChallengeParts.Child(root.Transform, "Body", Vector3.Zero).GameObject.AddComponent<SpriteRenderer>();
         body.SpriteId = ArtIds.Pickup("supply");
         body.Color = tint;
         body.SortingLayer = SortingLayers.Enemy;
         body.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
 
-        var ringObject = Child(root.Transform, "Ring", new Vector3(0f, 0f, -0.05f));
+        var ringObject = ChallengeParts.Child(root.Transform, "Ring", new Vector3(0f, 0f, -0.05f));
         ringObject.LocalScale = new Vector3(2.6f, 2.6f, 1f);
         var ring = ringObject.GameObject.AddComponent<SpriteRenderer>();
         ring.SpriteId = ArtIds.Shockwave;
         ring.Color = new Color(tint.R, tint.G, tint.B, 0.9f);
         ring.SortingLayer = SortingLayers.Effect;
-        ring.Material.SetFloat(RemoveSegments, 1f);
+        ring.Material.SetFloat(SupplyBeam.RingParameter, 1f);
         station.circleLoader = ring;
 
-        var flare = Child(root.Transform, "Flare", new Vector3(0f, 0f, -0.1f)).GameObject;
+        var flare = ChallengeParts.Child(root.Transform, "Flare", new Vector3(0f, 0f, -0.1f)).GameObject;
         var glow = flare.AddComponent<SpriteRenderer>();
         glow.SpriteId = ArtIds.Glow;
         glow.Color = new Color(tint.R, tint.G, tint.B, 0.6f);
@@ -111,13 +111,13 @@ public static class ChallengeHazards
         var root = EnemyTemplate.Build(kind);
         AddMine(root, 3f);
 
-        var spin = Child(root.Transform, "Chain", Vector3.Zero);
+        var spin = ChallengeParts.Child(root.Transform, "Chain", Vector3.Zero);
         spin.GameObject.AddComponent<Rotate>().speedRotate = 60f;
         var left = ChainMine(spin, "Left", -1.5f);
         var right = ChainMine(spin, "Right", 1.5f);
-        var middle = Child(spin, "Middle", Vector3.Zero);
+        var middle = ChallengeParts.Child(spin, "Middle", Vector3.Zero);
 
-        var ropeObject = Child(root.Transform, "Rope", new Vector3(0f, 0f, 0.05f)).GameObject;
+        var ropeObject = ChallengeParts.Child(root.Transform, "Rope", new Vector3(0f, 0f, 0.05f)).GameObject;
         var line = ropeObject.AddComponent<LineRenderer>();
         line.WidthMultiplier = 0.07f;
         line.StartColor = new Color(0.75f, 0.7f, 0.65f, 0.9f);
@@ -148,7 +148,7 @@ public static class ChallengeHazards
 
     private static Transform ChainMine(Transform parent, string name, float x)
     {
-        var node = Child(parent, name, new Vector3(x, 0f, 0f));
+        var node = ChallengeParts.Child(parent, name, new Vector3(x, 0f, 0f));
         var sprite = node.GameObject.AddComponent<SpriteRenderer>();
         sprite.SpriteId = ArtIds.Bomb;
         sprite.Color = MineRed;
@@ -159,7 +159,7 @@ public static class ChallengeHazards
 
     private static LineRenderer Beam(Transform root, Color tint)
     {
-        var beam = Child(root, "Beam", Vector3.Zero).GameObject.AddComponent<LineRenderer>();
+        var beam = ChallengeParts.Child(root, "Beam", Vector3.Zero).GameObject.AddComponent<LineRenderer>();
         beam.PositionCount = 2;
         beam.WidthMultiplier = 0.12f;
         beam.StartColor = new Color(tint.R, tint.G, tint.B, 0.9f);
@@ -167,15 +167,5 @@ public static class ChallengeHazards
         beam.SortingLayer = SortingLayers.Effect;
         beam.Material.Shader = EffectBuilder.Additive;
         return beam;
-    }
-
-    private const string RemoveSegments = "_RemoveSegments";
-
-    private static Transform Child(Transform parent, string name, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
     }
 }

@@ -5,8 +5,9 @@ using Engine.Rendering;
 namespace Game;
 
 /// <summary>The beam and progress ring shared by the supply capsule and the supply station.</summary>
-internal static class SupplyBeam
+public static class SupplyBeam
 {
+    /// <summary>The ring material's share of segments left out: 1 empty, 0 full.</summary>
     public const string RingParameter = "_RemoveSegments";
 
     /// <summary>Where a hidden beam's points are parked.</summary>
