@@ -61,38 +61,38 @@ internal sealed class BattleInterface
 
     private void BuildTop(GameObject root)
     {
-        var top = Box(root.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -80f), new Vector2(-40f, 120f));
+        var top = SceneUi.Box(root.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -80f), new Vector2(-40f, 120f));
         Picture(top, ArtIds.PanelDark, sliced: true);
 
-        var coins = Box(top.Transform, "Coins", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(320f, 90f));
-        Picture(Box(coins.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(72f, 72f)), ArtIds.Icon("gold"));
-        TextCoins = Label(Box(coins.Transform, "TextCoins", Vector2.Zero, Vector2.One, new Vector2(60f, 0f), new Vector2(-120f, 0f)), "0", 52f, Gold, TextAnchor.MiddleLeft);
+        var coins = SceneUi.Box(top.Transform, "Coins", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(320f, 90f));
+        Picture(SceneUi.Box(coins.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(72f, 72f)), ArtIds.Icon("gold"));
+        TextCoins = Label(SceneUi.Box(coins.Transform, "TextCoins", Vector2.Zero, Vector2.One, new Vector2(60f, 0f), new Vector2(-120f, 0f)), "0", 52f, Gold, TextAnchor.MiddleLeft);
 
-        var kill = Box(top.Transform, "Kill", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(260f, 90f));
-        IconMission = Picture(Box(kill.Transform, "IconMission", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f)), ArtIds.Icon("medal"));
-        TextKill = Label(Box(kill.Transform, "TextKill", Vector2.Zero, Vector2.One, new Vector2(50f, 0f), new Vector2(-100f, 0f)), "0", 48f, Ink, TextAnchor.MiddleLeft);
+        var kill = SceneUi.Box(top.Transform, "Kill", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(260f, 90f));
+        IconMission = Picture(SceneUi.Box(kill.Transform, "IconMission", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f)), ArtIds.Icon("medal"));
+        TextKill = Label(SceneUi.Box(kill.Transform, "TextKill", Vector2.Zero, Vector2.One, new Vector2(50f, 0f), new Vector2(-100f, 0f)), "0", 48f, Ink, TextAnchor.MiddleLeft);
 
-        TextArenaPoint = Label(Box(top.Transform, "TextArenaPoint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 90f)), string.Empty, 48f, Ink, TextAnchor.MiddleCenter);
+        TextArenaPoint = Label(SceneUi.Box(top.Transform, "TextArenaPoint", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 90f)), string.Empty, 48f, Ink, TextAnchor.MiddleCenter);
 
-        var stars = Box(top.Transform, "StarMissions", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(210f, 70f));
+        var stars = SceneUi.Box(top.Transform, "StarMissions", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(210f, 70f));
         ParentStarMissions = stars.Transform;
         for (int i = 0; i < MissionStars; i++)
         {
-            var slot = Box(stars.Transform, "Star " + i, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(35f + i * 70f, 0f), new Vector2(60f, 60f));
+            var slot = SceneUi.Box(stars.Transform, "Star " + i, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(35f + i * 70f, 0f), new Vector2(60f, 60f));
             Picture(slot, ArtIds.Icon("star-empty"));
 
             // The first child is the lit star.
-            var lit = Box(slot.Transform, "On", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+            var lit = SceneUi.Box(slot.Transform, "On", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
             Picture(lit, ArtIds.Icon("star"));
             lit.GameObject.SetActive(false);
         }
 
-        var pause = Box(top.Transform, "ButtonPause", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(96f, 96f));
+        var pause = SceneUi.Box(top.Transform, "ButtonPause", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(96f, 96f));
         ButtonPause = Clickable(pause, ArtIds.Icon("pause"));
 
-        var rescue = Box(root.Transform, "RescueCounter", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(300f, 80f));
+        var rescue = SceneUi.Box(root.Transform, "RescueCounter", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(300f, 80f));
         Picture(rescue, ArtIds.PanelDark, sliced: true);
-        TextRescue = Label(Box(rescue.Transform, "TextRescue", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "0/0", 44f, Ink, TextAnchor.MiddleCenter);
+        TextRescue = Label(SceneUi.Box(rescue.Transform, "TextRescue", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), "0/0", 44f, Ink, TextAnchor.MiddleCenter);
         RescueCounter = rescue.GameObject;
         RescueCounter.SetActive(false);
     }
@@ -108,13 +108,13 @@ internal sealed class BattleInterface
     private static Button SkillButton(GameObject root, string name, string icon, float x)
     {
         var anchor = x > 0f ? new Vector2(0f, 0f) : new Vector2(1f, 0f);
-        var box = Box(root.Transform, name, anchor, anchor, new Vector2(x, 200f), new Vector2(130f, 130f));
+        var box = SceneUi.Box(root.Transform, name, anchor, anchor, new Vector2(x, 200f), new Vector2(130f, 130f));
         var background = Picture(box, ArtIds.Circle);
         background.Color = new Color(0.1f, 0.16f, 0.3f, 0.85f);
         background.RaycastTarget = true;
         var button = box.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
-        Picture(Box(box.Transform, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, -40f)), icon);
+        Picture(SceneUi.Box(box.Transform, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-40f, -40f)), icon);
         box.GameObject.SetActive(false);
         return button;
     }
@@ -126,18 +126,6 @@ internal sealed class BattleInterface
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;
-    }
-
-    private static UIRect Box(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rect = UIRect.Of(go);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
     }
 
     private static Image Picture(UIRect rect, string spriteId, bool sliced = false)

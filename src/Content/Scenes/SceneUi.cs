@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Content.Scenes;
 
-/// <summary>Small builders for the scenes' interface: a full-screen canvas, a solid panel, a centred label.</summary>
+/// <summary>Small builders for the scenes' interface: a full-screen canvas, a solid panel, a centred label, a placed rectangle.</summary>
 internal static class SceneUi
 {
     public static GameObject Canvas(string name, int sortOrder)
@@ -40,6 +40,19 @@ internal static class SceneUi
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>A new interface rectangle under <paramref name="parent"/>, anchored and placed at the reference size.</summary>
+    public static UIRect Box(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var rect = UIRect.Of(go);
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
     }
 
     private static GameObject Child(GameObject parent, string name)

@@ -44,7 +44,7 @@ public static class StoryScene
         story.allScene2Animations = Scene2Animations;
 
         // Over the second scene's rig, adding light; larger than any screen, so its slow turn never shows a corner.
-        var galaxy = Box(root.Transform, "FxGalaxy", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2600f, 2600f));
+        var galaxy = SceneUi.Box(root.Transform, "FxGalaxy", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2600f, 2600f));
         var nebula = galaxy.GameObject.AddComponent<Image>();
         nebula.SpriteId = ArtIds.Nebula2;
         nebula.Color = new Color(1f, 1f, 1f, 0.55f);
@@ -57,11 +57,11 @@ public static class StoryScene
 
         // Explosions are placed by screen position, so the layer sits at the canvas's lower-left corner. It starts
         // shown (and empty), so it is laid out before the first explosion is placed under it.
-        var layer = Box(root.Transform, "FxExploision", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var layer = SceneUi.Box(root.Transform, "FxExploision", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         story.fxExploision = layer.GameObject;
         story.fxExploisionTemplate = ExplosionTemplate(root.Transform);
 
-        var next = Box(root.Transform, "BtnNext", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(420f, 110f));
+        var next = SceneUi.Box(root.Transform, "BtnNext", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(420f, 110f));
         var plate = next.GameObject.AddComponent<Image>();
         plate.SpriteId = ArtIds.Button(ArtIds.ButtonColors[0]);
         plate.Type = ImageType.Sliced;
@@ -71,7 +71,7 @@ public static class StoryScene
         button.OnClick.AddPersistentListener(story.OnClickNext);
         story.btnNext = next.GameObject;
 
-        var label = Box(next.Transform, "TextNext", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var label = SceneUi.Box(next.Transform, "TextNext", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var text = label.GameObject.AddComponent<Text>();
         text.FontSize = 48f;
         text.Color = Color.White;
@@ -83,7 +83,7 @@ public static class StoryScene
 
     private static SkeletonGraphic Rig(Transform parent, string name, SkeletonData data)
     {
-        var rect = Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var rect = SceneUi.Box(parent, name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var graphic = rect.GameObject.AddComponent<SkeletonGraphic>();
         graphic.UnscaledTime = true;
         graphic.Data = data;
@@ -209,17 +209,5 @@ public static class StoryScene
         data.SetAttachment(slot, spriteId, new SpriteAttachment(spriteId, ScaleX: scale, ScaleY: scale));
     }
 
-    private static UIRect Stretched(Transform parent, string name) => Box(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-
-    private static UIRect Box(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        var rect = UIRect.Of(go);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    private static UIRect Stretched(Transform parent, string name) => SceneUi.Box(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
 }
