@@ -29,43 +29,15 @@ public static class GameDatas
     /// <summary>Control scheme: 0 draws the ship to the finger, 1 drags it at its distance.</summary>
     public static int TypeControl
     {
-        get
-        {
-            Follow();
-            if (typeControl < 0)
-            {
-                typeControl = SaveStore.ReadChoice(KeyTypeControl, 1, 0, 1);
-            }
-
-            return typeControl;
-        }
-        set
-        {
-            Follow();
-            typeControl = value;
-            PlayerPreferences.SetInt(KeyTypeControl, value);
-        }
+        get => ReadCachedChoice(ref typeControl, KeyTypeControl, 1);
+        set => WriteCachedChoice(ref typeControl, KeyTypeControl, value);
     }
 
     /// <summary>Side of the battle controls: 0 left, 1 right.</summary>
     public static int UILeftRight
     {
-        get
-        {
-            Follow();
-            if (uiLeftRight < 0)
-            {
-                uiLeftRight = SaveStore.ReadChoice(KeyUILeftRight, 0, 0, 1);
-            }
-
-            return uiLeftRight;
-        }
-        set
-        {
-            Follow();
-            uiLeftRight = value;
-            PlayerPreferences.SetInt(KeyUILeftRight, value);
-        }
+        get => ReadCachedChoice(ref uiLeftRight, KeyUILeftRight, 0);
+        set => WriteCachedChoice(ref uiLeftRight, KeyUILeftRight, value);
     }
 
     /// <summary>The ship switches sides on every release; stored inverted, so the default 0 means on.</summary>
@@ -149,6 +121,25 @@ public static class GameDatas
         w = -1;
         h = -1;
         _cachedStore = Engine.Storage.Prefs.IsOpen ? Engine.Storage.Prefs.Current : null;
+    }
+
+    // A 0-or-1 setting read once from the store (a bad stored value reads as the default) and kept until it is set.
+    private static int ReadCachedChoice(ref int cache, string key, int valueDefault)
+    {
+        Follow();
+        if (cache < 0)
+        {
+            cache = SaveStore.ReadChoice(key, valueDefault, 0, 1);
+        }
+
+        return cache;
+    }
+
+    private static void WriteCachedChoice(ref int cache, string key, int value)
+    {
+        Follow();
+        cache = value;
+        PlayerPreferences.SetInt(key, value);
     }
 
     // Always from the first-read size, so levels never compound.
