@@ -61,6 +61,7 @@ public static class DrawBenchmark
         Battle(window, bare, seconds, BattleScenarioKind.PlayerFire);
         Battle(window, bare, seconds, BattleScenarioKind.Projectiles3000);
         Battle(window, bare, seconds, BattleScenarioKind.GoldRain);
+        Labels(window, seconds);
         bare.Dispose();
     }
 
@@ -101,6 +102,49 @@ public static class DrawBenchmark
         Print("battle", host, raw);
         Print("frozen", frozen, raw);
     }
+
+    /// <summary>
+    /// The interface pass with text only: labels in Latin, Cyrillic, Arabic, Thai and Japanese, laid out once and
+    /// drawn every frame, the way a menu full of text is.
+    /// </summary>
+    private static void Labels(RaylibPlatform window, double seconds)
+    {
+        string[] lines =
+        [
+            "Stage 12: Victory!", "Победа! Награда 1,000", "ذهب 1,000 المرحلة 12", "ชัยชนะ ที่นี่ น้ำ", "勝利 ステージ 12 をクリア",
+        ];
+        var world = new World(1);
+        world.Scenes.SetBuildList([new SceneDefinition("Labels", _ =>
+        {
+            var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+            camera.Transform.Position = new Vector3(0f, 0f, -10f);
+            camera.AddComponent<Camera>().OrthographicSize = HalfHeight;
+            var canvas = new GameObject("Canvas").AddComponent<Engine.UI.Canvas>();
+            for (int i = 0; i < LabelCount; i++)
+            {
+                var go = new GameObject("Label " + i);
+                go.Transform.SetParent(canvas.Transform, false);
+                var rect = Engine.UI.UIRect.Of(go);
+                rect.SizeDelta = new Vector2(500f, 40f);
+                rect.AnchoredPosition = new Vector2(i % 2 * 500f - 250f, 900f - i / 2 * 45f);
+                var text = go.AddComponent<Engine.UI.Text>();
+                text.FontSize = 32f;
+                text.Content = lines[i % lines.Length];
+            }
+        })]);
+        world.Scenes.LoadSceneNow(0);
+        window.BeginFrame(world);
+        world.Draw += window.Render;
+        var host = Measure(seconds, () =>
+        {
+            window.BeginFrame(world);
+            world.Step(1.0 / 60.0);
+        });
+        world.Draw -= window.Render;
+        Console.WriteLine($"labels: {LabelCount} texts in five scripts   {host.Fps,8:F1} fps   {host.CpuMs,8:F3} cpu ms");
+    }
+
+    private const int LabelCount = 80;
 
     private static void Print(string what, (double Fps, double CpuMs) host, (double Fps, double CpuMs) raw) =>
         Console.WriteLine($"{what,7}   {host.Fps,8:F1}   {raw.Fps,8:F1}   {host.Fps / raw.Fps,9:F2}   {host.CpuMs,11:F3}   {raw.CpuMs,11:F3}");
