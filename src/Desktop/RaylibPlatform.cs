@@ -184,6 +184,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
 
+        _uiPass.Dispose();
         _fonts.Dispose();
         _atlas.Dispose();
         Quads.Unload();

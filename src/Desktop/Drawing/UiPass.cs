@@ -1,8 +1,8 @@
 using System.Numerics;
 using Desktop.Text;
 using Engine;
-using Engine.Typography;
 using Engine.UI;
+using Game;
 using Raylib_cs;
 
 namespace Desktop.Drawing;
@@ -11,7 +11,7 @@ namespace Desktop.Drawing;
 /// Draws the interface over the world: images (plain, nine-sliced, radial fills, segmented rings, solid rectangles),
 /// text runs and rigs, in window pixels from the lower-left, in canvas order, each cut to its mask by the scissor.
 /// </summary>
-internal sealed class UiPass
+internal sealed class UiPass : IDisposable
 {
     private const float ItalicSlant = 0.2f;
 
@@ -22,11 +22,14 @@ internal sealed class UiPass
     private bool _scissor;
     private Rect _clip;
     private float _pixelScale = 1f;
+    private readonly GlyphTexture _smoothTexture;
+    private GlyphTexture? _pixelTexture;
 
     public UiPass(AtlasTextures atlas, FontLibrary fonts)
     {
         _atlas = atlas;
         _fonts = fonts;
+        _smoothTexture = new GlyphTexture(fonts.SmoothAtlas, TextureFilter.Bilinear);
     }
 
     public int ItemCount => _list.Count;
@@ -160,42 +163,64 @@ internal sealed class UiPass
             return;
         }
 
-        // Joined and in drawing order; text without right-to-left letters comes back as it is, uncopied.
-        string text = TextShaping.PrepareForDisplay(item.Text);
-        var stack = _fonts.Get(item.Font, item.Bold);
-        stack.Require(text);
+        // Shaped once per text and kept with it; the glyphs come in drawing order, right-to-left runs already turned.
+        var shaped = _fonts.Shape(item.Text, item.Font, item.Bold);
+        var glyphs = shaped.Glyphs;
+        var texture = shaped.Stack.Filter == FontTextureFilter.Point ? PixelTexture() : _smoothTexture;
+        var atlas = texture.Atlas;
+
+        // New glyphs are rasterized before any is drawn, so the texture is sent once; should the atlas start again
+        // on the way, the text's glyphs are placed again.
+        int generation = atlas.Generation;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                atlas.Get(glyphs[i].Face, glyphs[i].Glyph);
+            }
+
+            if (atlas.Generation == generation)
+            {
+                break;
+            }
+
+            generation = atlas.Generation;
+        }
+
+        uint id = texture.Sync();
         var r = item.ScreenRect;
         float size = item.FontSize;
-        float pen = r.X;
+        float scale = size / FontFace.BaseSize;
         float top = r.YMax;
-        float baseline = top - size * 0.8f;
+        float baseline = top - size * shaped.Stack.Ascent;
         float slant = item.Italic ? ItalicSlant : 0f;
-        var span = text.AsSpan();
-        for (int i = 0; i < span.Length;)
+        float tw = GlyphAtlas.Width, th = atlas.Height;
+        for (int i = 0; i < glyphs.Length; i++)
         {
-            int c = FontStack.NextCodepoint(span, ref i);
-            if (!stack.TryGlyph(c, size, out var g))
+            ref readonly var glyph = ref glyphs[i];
+            var g = atlas.Get(glyph.Face, glyph.Glyph);
+            if (g.IsEmpty)
             {
                 continue;
             }
 
-            if (c > 32 && g.Width > 0f)
-            {
-                float x0 = pen + g.X, x1 = x0 + g.Width;
-                float yTop = top - g.Y, yBottom = yTop - g.Height;
-                float sTop = (yTop - baseline) * slant, sBottom = (yBottom - baseline) * slant;
-                Quads.Draw(g.Texture, color,
-                    m.Apply(x0 + sBottom, yBottom), new Vector2(g.U0, g.V1),
-                    m.Apply(x1 + sBottom, yBottom), new Vector2(g.U1, g.V1),
-                    m.Apply(x1 + sTop, yTop), new Vector2(g.U1, g.V0),
-                    m.Apply(x0 + sTop, yTop), new Vector2(g.U0, g.V0));
-            }
-
-            // A mark is placed by its own bearing over the letter before it and leaves the pen where it is.
-            if (!TextShaping.IsCombiningMark(c))
-            {
-                pen += g.Advance;
-            }
+            float x0 = r.X + glyph.X * size + g.Left * scale, x1 = x0 + g.Width * scale;
+            float yTop = baseline + glyph.Y * size - g.Top * scale, yBottom = yTop - g.Height * scale;
+            float sTop = (yTop - baseline) * slant, sBottom = (yBottom - baseline) * slant;
+            float u0 = g.X / tw, u1 = (g.X + g.Width) / tw, v0 = g.Y / th, v1 = (g.Y + g.Height) / th;
+            Quads.Draw(id, color,
+                m.Apply(x0 + sBottom, yBottom), new Vector2(u0, v1),
+                m.Apply(x1 + sBottom, yBottom), new Vector2(u1, v1),
+                m.Apply(x1 + sTop, yTop), new Vector2(u1, v0),
+                m.Apply(x0 + sTop, yTop), new Vector2(u0, v0));
         }
     }
+
+    public void Dispose()
+    {
+        _smoothTexture.Dispose();
+        _pixelTexture?.Dispose();
+    }
+
+    private GlyphTexture PixelTexture() => _pixelTexture ??= new GlyphTexture(_fonts.PixelAtlas, TextureFilter.Point);
 }

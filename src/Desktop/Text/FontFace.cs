@@ -1,48 +1,71 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Typography;
-using Raylib_cs;
+using HarfBuzzSharp;
+using SkiaSharp;
 
 namespace Desktop.Text;
 
 /// <summary>
-/// One font face rasterized at a base size for exactly the characters asked of it; asking for new ones marks it for
-/// a reload. The face is kept in memory as a standalone font file (a collection's face is taken out of it), so a
-/// reload needs no disk. The glyph texture is premultiplied like the sprite atlas.
+/// One font face, kept in memory as a standalone font file (a collection's face is taken out of it): its character
+/// map, a HarfBuzz font that shapes text in font units, and a Skia font that draws its glyphs by id at
+/// <see cref="BaseSize"/> pixels for the glyph atlas.
 /// </summary>
-internal sealed unsafe class FontFace : IDisposable
+internal sealed class FontFace : IDisposable
 {
     public const int BaseSize = 56;
 
-    private readonly SortedSet<int> _codepoints = new();
-    private readonly Dictionary<int, int> _glyphIndex = new();
-    private readonly byte[]? _data;
-    private readonly string _fileType = ".ttf";
     private readonly FontCoverage? _coverage;
-    private Font _font;
-    private bool _loaded;
-    private bool _hasFont;
-    private bool _dirty = true;
-    private bool _failed;
-    private TextureFilter _filter = TextureFilter.Bilinear;
+    private readonly Blob _blob;
+    private readonly Face _face;
+    private readonly HarfBuzzSharp.Font _font;
+    private readonly SKTypeface? _typeface;
+    private readonly SKFont _drawFont;
+    private IntPtr _native;
 
     private FontFace(FaceSource? source, byte[]? data, FontCoverage? coverage)
     {
         Source = source;
-        _data = data;
         _coverage = coverage;
-        if (data != null && data.Length >= 4 && data[0] == 'O' && data[1] == 'T' && data[2] == 'T' && data[3] == 'O')
+        // HarfBuzz reads the face where it lies, so it gets memory of its own that the collector never moves.
+        if (data != null)
         {
-            _fileType = ".otf";
+            _native = Marshal.AllocHGlobal(data.Length);
+            Marshal.Copy(data, 0, _native, data.Length);
         }
+
+        _blob = data == null ? Blob.Empty : new Blob(_native, data.Length, MemoryMode.ReadOnly);
+        _face = new Face(_blob, 0);
+        _font = new HarfBuzzSharp.Font(_face);
+        UnitsPerEm = Math.Max(1, _face.UnitsPerEm);
+        _font.SetScale(UnitsPerEm, UnitsPerEm);
+        Ascent = _font.TryGetHorizontalFontExtents(out var extents) && extents.Ascender > 0 ? extents.Ascender / (float)UnitsPerEm : 0.8f;
+
+        _typeface = data == null ? null : SKTypeface.FromData(SKData.CreateCopy(data), 0);
+        _drawFont = new SKFont(_typeface ?? SKTypeface.Empty, BaseSize)
+        {
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.None,
+            Subpixel = true,
+        };
     }
 
-    /// <summary>Null means Raylib's built-in font.</summary>
+    /// <summary>Null for the empty face used when no font file can be found at all.</summary>
     public FaceSource? Source { get; }
 
-    public int GlyphCount => _codepoints.Count;
+    /// <summary>Set by the library: tells this face's glyphs apart from other faces' in the glyph atlas.</summary>
+    public int Id { get; set; }
 
-    /// <summary>Raylib's built-in font: printable ASCII only.</summary>
-    public static FontFace BuiltIn() => new(null, null, null);
+    public int UnitsPerEm { get; }
+
+    /// <summary>From the baseline to the top of the line, as a share of the font size.</summary>
+    public float Ascent { get; }
+
+    /// <summary>The face shaping text: advances and offsets come out in font units (<see cref="UnitsPerEm"/> to the em).</summary>
+    public HarfBuzzSharp.Font Shaper => _font;
+
+    /// <summary>A face with no glyphs: text shaped with it draws nothing, which is all there is to do with no font.</summary>
+    public static FontFace Empty() => new(null, null, null);
 
     /// <summary>Reads a face and its character map; null (with a warning) when the file cannot be used.</summary>
     public static FontFace? Open(FaceSource source)
@@ -60,149 +83,43 @@ internal sealed unsafe class FontFace : IDisposable
         }
     }
 
-    public bool Covers(int codepoint) => _coverage == null ? codepoint is >= 32 and < 127 : _coverage.Contains(codepoint);
+    public bool Covers(int codepoint) => _coverage != null && _coverage.Contains(codepoint);
 
-    /// <summary>Adds a character to rasterize at the next <see cref="EnsureLoaded"/>.</summary>
-    public void Want(int codepoint)
+    /// <summary>The outline of glyph <paramref name="glyph"/> at <see cref="BaseSize"/> pixels, y down from the baseline; null when it has none (a space).</summary>
+    public SKPath? Outline(uint glyph)
     {
-        if (_codepoints.Add(codepoint))
+        if (_typeface == null || glyph > ushort.MaxValue)
         {
-            _dirty = true;
+            return null;
         }
+
+        var path = _drawFont.GetGlyphPath((ushort)glyph);
+        if (path != null && path.IsEmpty)
+        {
+            path.Dispose();
+            return null;
+        }
+
+        return path;
     }
 
-    /// <summary>Drops a character another face now draws.</summary>
-    public void Forget(int codepoint)
+    public override string ToString() => Source?.ToString() ?? "no font";
+
+    public void Dispose()
     {
-        if (_codepoints.Remove(codepoint))
+        _drawFont.Dispose();
+        _typeface?.Dispose();
+        _font.Dispose();
+        _face.Dispose();
+        if (_blob != Blob.Empty)
         {
-            _dirty = true;
-        }
-    }
-
-    public bool Has(int codepoint) => _codepoints.Contains(codepoint);
-
-    /// <summary>How the glyph texture is sampled; pixel fonts want <see cref="TextureFilter.Point"/>.</summary>
-    public void SetFilter(TextureFilter filter)
-    {
-        if (filter == _filter)
-        {
-            return;
+            _blob.Dispose();
         }
 
-        _filter = filter;
-        if (_hasFont)
+        if (_native != IntPtr.Zero)
         {
-            Raylib.SetTextureFilter(_font.Texture, _filter);
-        }
-    }
-
-    public void EnsureLoaded()
-    {
-        if (!_dirty)
-        {
-            return;
-        }
-
-        _dirty = false;
-        Unload();
-        _glyphIndex.Clear();
-        if (_data == null)
-        {
-            _font = Raylib.GetFontDefault();
-        }
-        else
-        {
-            // Raylib reads an empty list as "the ASCII set"; a face nothing is drawn from stays empty instead.
-            if (_codepoints.Count == 0)
-            {
-                return;
-            }
-
-            var list = new int[_codepoints.Count];
-            _codepoints.CopyTo(list);
-            _font = Raylib.LoadFontFromMemory(_fileType, _data, BaseSize, list, list.Length);
-
-            // Raylib answers an unreadable face with its own built-in font, which must not be premultiplied or freed here.
-            bool builtIn = _font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
-            _loaded = !builtIn;
-            if (builtIn || _font.GlyphCount == 0)
-            {
-                if (!_failed)
-                {
-                    _failed = true;
-                    Log.Warning("No glyphs loaded from " + Source);
-                }
-
-                return;
-            }
-
-            Premultiply();
-        }
-
-        _hasFont = true;
-        Raylib.SetTextureFilter(_font.Texture, _filter);
-
-        // Repeating, a glyph at the atlas's edge would pick up the white block Raylib leaves in the opposite corner.
-        Raylib.SetTextureWrap(_font.Texture, TextureWrap.Clamp);
-        for (int i = 0; i < _font.GlyphCount; i++)
-        {
-            _glyphIndex[_font.Glyphs[i].Value] = i;
-        }
-    }
-
-    /// <summary>The glyph's placement at <paramref name="size"/> pixels: offset from the line's top-left, size, advance, texture part.</summary>
-    public bool TryGlyph(int codepoint, float size, out GlyphQuad quad)
-    {
-        quad = default;
-        if (!_glyphIndex.TryGetValue(codepoint, out int i))
-        {
-            return false;
-        }
-
-        float scale = size / _font.BaseSize;
-        var rec = _font.Recs[i];
-        var info = _font.Glyphs[i];
-        float pad = _font.GlyphPadding;
-        float tw = _font.Texture.Width, th = _font.Texture.Height;
-
-        // The built-in font gives no advances, so its boxes stand in; a mark's zero advance is real.
-        float advance = info.AdvanceX == 0 && !TextShaping.IsCombiningMark(codepoint) ? rec.Width : info.AdvanceX;
-        quad = new GlyphQuad(
-            _font.Texture.Id,
-            (info.OffsetX - pad) * scale,
-            (info.OffsetY - pad) * scale,
-            (rec.Width + 2f * pad) * scale,
-            (rec.Height + 2f * pad) * scale,
-            advance * scale,
-            (rec.X - pad) / tw,
-            (rec.Y - pad) / th,
-            (rec.X + rec.Width + pad) / tw,
-            (rec.Y + rec.Height + pad) / th);
-        return true;
-    }
-
-    public void Dispose() => Unload();
-
-    // The glyph atlas is white with coverage in alpha; premultiplied, its colour follows the alpha.
-    private void Premultiply()
-    {
-        var image = Raylib.LoadImageFromTexture(_font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.UnloadTexture(_font.Texture);
-        _font.Texture = texture;
-    }
-
-    private void Unload()
-    {
-        _hasFont = false;
-        if (_loaded)
-        {
-            Raylib.UnloadFont(_font);
-            _loaded = false;
+            Marshal.FreeHGlobal(_native);
+            _native = IntPtr.Zero;
         }
     }
 }

@@ -4,12 +4,15 @@ using Engine;
 namespace Desktop.Text;
 
 /// <summary>
-/// Where each script's fallback face lives, looked up once per script and weight for all font stacks, and the
-/// warnings for scripts no installed font has: one for each, however many characters go missing.
+/// Where each script's fallback face lives, looked up once per script and weight for all font stacks; the faces
+/// opened, one per file and index however many stacks use it; and the warnings for scripts no installed font has:
+/// one for each, however many characters go missing.
 /// </summary>
-internal sealed class FontFallbacks
+internal sealed class FontFallbacks : IDisposable
 {
     private readonly Dictionary<(ScriptFont Font, bool Bold), FaceSource?> _found = new();
+    private readonly Dictionary<FaceSource, FontFace?> _opened = new();
+    private readonly List<FontFace> _faces = new();
     private readonly HashSet<ScriptFont> _warned = new();
     private bool _warnedOther;
 
@@ -29,6 +32,43 @@ internal sealed class FontFallbacks
         }
 
         return source;
+    }
+
+    /// <summary>The face of a file, opened on first use and shared; null (warned once) when it cannot be used.</summary>
+    public FontFace? Open(FaceSource source)
+    {
+        if (_opened.TryGetValue(source, out var face))
+        {
+            return face;
+        }
+
+        face = FontFace.Open(source);
+        _opened[source] = face;
+        if (face != null)
+        {
+            Adopt(face);
+        }
+
+        return face;
+    }
+
+    /// <summary>Numbers a face for the glyph atlas and disposes of it with the others.</summary>
+    public FontFace Adopt(FontFace face)
+    {
+        face.Id = _faces.Count;
+        _faces.Add(face);
+        return face;
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in _faces)
+        {
+            face.Dispose();
+        }
+
+        _faces.Clear();
+        _opened.Clear();
     }
 
     /// <summary>Says once per script that its characters have no font.</summary>

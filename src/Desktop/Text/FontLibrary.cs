@@ -1,15 +1,15 @@
+using System.Runtime.CompilerServices;
 using Engine;
-using Engine.Typography;
 using Engine.UI;
 using Game;
 using language;
-using Raylib_cs;
 
 namespace Desktop.Text;
 
 /// <summary>
 /// The fonts text is drawn and measured with: DejaVu Sans (regular and bold) unless a text names another family,
-/// each with its own fallbacks. It is also the engine's text measurer, so layout and drawing agree.
+/// each with its own fallbacks. It is also the engine's text measurer, so layout and drawing agree: both use the
+/// widths HarfBuzz shapes. A drawn text is shaped once and kept with its string.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -20,10 +20,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     private readonly Dictionary<(string Family, bool Bold), FontStack> _stacks = new();
     private readonly FontFallbacks _fallbacks = new();
+    private readonly TextShaper _shaper = new();
+    private readonly ConditionalWeakTable<string, ShapedText> _shaped = new();
+    private readonly GlyphAtlas _smooth = new();
+    private GlyphAtlas? _pixel;
     private readonly Action _onLanguageChanged;
-    private char[] _shaped = new char[256];
     private ScriptFont _han = ScriptFont.Japanese;
     private World? _languageWorld;
+    private int _version;
 
     public FontLibrary()
     {
@@ -42,12 +46,19 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             }
 
             _han = value;
+            _version++;
             foreach (var stack in _stacks.Values)
             {
                 stack.Han = value;
             }
         }
     }
+
+    /// <summary>The atlas smooth-sampled text is drawn from: every face's glyphs on one image.</summary>
+    public GlyphAtlas SmoothAtlas => _smooth;
+
+    /// <summary>The atlas of the pixel fonts, sampled without smoothing; made when a pixel font is first drawn.</summary>
+    public GlyphAtlas PixelAtlas => _pixel ??= new GlyphAtlas(256);
 
     /// <summary>Follows the language of <paramref name="world"/>'s game from now on (once per world).</summary>
     public void FollowLanguage(World world)
@@ -64,78 +75,92 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     public FontStack Get(string? family, bool bold)
     {
-        var filter = FontAsset.FilterOf(family) == FontTextureFilter.Point ? TextureFilter.Point : TextureFilter.Bilinear;
+        var filter = FontAsset.FilterOf(family);
         family = string.IsNullOrEmpty(family) ? DefaultFamily : family;
         if (_stacks.TryGetValue((family, bold), out var stack))
         {
-            if (stack.Filter != filter)
-            {
-                stack.Filter = filter;
-            }
-
+            stack.Filter = filter;
             return stack;
         }
 
-        var primary = OpenPrimary(family, bold);
-        stack = new FontStack(primary, _fallbacks, bold, _han, filter);
-        stack.EnsureLoaded();
+        stack = new FontStack(OpenPrimary(family, bold), _fallbacks, bold, _han, filter);
         _stacks[(family, bold)] = stack;
         return stack;
     }
 
-    public float MeasureWidth(ReadOnlySpan<char> text, string? font, float fontSize, bool bold)
+    /// <summary>One line shaped for drawing, from the cache while <paramref name="text"/> lives and the fonts stay.</summary>
+    public ShapedText Shape(string text, string? family, bool bold)
     {
-        var stack = Get(font, bold);
-
-        // Joined Arabic letters are what is drawn; marks sit on the letter before them and add no width.
-        if (_shaped.Length < text.Length)
+        var stack = Get(family, bold);
+        _shaped.TryGetValue(text, out var head);
+        for (var entry = head; entry != null; entry = entry.Next)
         {
-            _shaped = new char[Math.Max(text.Length, _shaped.Length * 2)];
-        }
-
-        var shaped = _shaped.AsSpan(0, TextShaping.ShapeForMeasure(text, _shaped));
-        stack.Require(shaped);
-        float width = 0f;
-        for (int i = 0; i < shaped.Length;)
-        {
-            int c = FontStack.NextCodepoint(shaped, ref i);
-            if (!TextShaping.IsCombiningMark(c) && stack.TryGlyph(c, fontSize, out var g))
+            if (entry.Stack != stack)
             {
-                width += g.Advance;
+                continue;
             }
+
+            if (entry.Version != _version)
+            {
+                _shaper.Shape(text, stack);
+                entry.Glyphs = _shaper.Glyphs.ToArray();
+                entry.Advance = _shaper.Advance;
+                entry.Version = _version;
+            }
+
+            return entry;
         }
 
-        return width;
+        _shaper.Shape(text, stack);
+        var shaped = new ShapedText(stack, _version, _shaper.Glyphs.ToArray(), _shaper.Advance, head);
+        _shaped.AddOrUpdate(text, shaped);
+        return shaped;
     }
+
+    /// <summary>Shapes a line without keeping it; the result lasts until the next call.</summary>
+    public TextShaper ShapeOnce(ReadOnlySpan<char> text, string? family, bool bold)
+    {
+        _shaper.Shape(text, Get(family, bold));
+        return _shaper;
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, string? font, float fontSize, bool bold) =>
+        text.IsEmpty ? 0f : ShapeOnce(text, font, bold).Advance * fontSize;
 
     public float LineHeight(string? font, float fontSize) => fontSize * LineSpacing;
 
     public void Dispose()
     {
-        foreach (var s in _stacks.Values)
+        if (_languageWorld != null)
         {
-            s.Dispose();
+            LanguageManager.onChangeLanguage -= _onLanguageChanged;
         }
 
         _stacks.Clear();
+        _shaped.Clear();
+        _shaper.Dispose();
+        _smooth.Dispose();
+        _pixel?.Dispose();
+        _fallbacks.Dispose();
     }
 
-    private static FontFace OpenPrimary(string family, bool bold)
+    private FontFace OpenPrimary(string family, bool bold)
     {
         var source = FontConfig.Match(family + (bold ? ":style=Bold" : ":style=Book"));
-        var face = source == null ? null : FontFace.Open(source.Value);
+        var face = source == null ? null : _fallbacks.Open(source.Value);
         if (face == null)
         {
             string path = bold ? "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-            face = File.Exists(path) ? FontFace.Open(new FaceSource(path, 0)) : null;
+            face = File.Exists(path) ? _fallbacks.Open(new FaceSource(path, 0)) : null;
         }
 
         if (face == null)
         {
-            Log.Warning("No font file for " + family + "; using the built-in font");
+            Log.Warning("No font file for " + family + "; its text is not drawn");
+            face = _fallbacks.Adopt(FontFace.Empty());
         }
 
-        return face ?? FontFace.BuiltIn();
+        return face;
     }
 
     private void OnLanguageChanged() => Han = ScriptFonts.HanFor(LanguageManager.language);

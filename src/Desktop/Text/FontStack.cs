@@ -1,5 +1,4 @@
-using Engine;
-using Raylib_cs;
+using Game;
 
 namespace Desktop.Text;
 
@@ -8,15 +7,8 @@ namespace Desktop.Text;
 /// covers it: the primary, else its script's face (Thai, Japanese, Korean, Chinese), else any installed face that has
 /// it. One no face covers stays with the primary, which shows its missing-glyph box.
 /// </summary>
-internal sealed class FontStack : IDisposable
+internal sealed class FontStack
 {
-    // Letters the game is likely to show, rasterized up front so the first screens need no reload.
-    private static readonly (int First, int Last)[] Seed =
-    [
-        (0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x391, 0x3C9), (0x400, 0x45F), (0x2013, 0x2014), (0x2018, 0x201E),
-        (0x2022, 0x2022), (0x2026, 0x2026), (0x20AC, 0x20AC), (0x2116, 0x2116),
-    ];
-
     private readonly FontFallbacks _fallbacks;
     private readonly bool _bold;
     private readonly List<FontFace> _faces = new();
@@ -24,29 +16,20 @@ internal sealed class FontStack : IDisposable
     private readonly Dictionary<int, FontFace> _owner = new();
     private readonly List<int> _moved = new();
     private ScriptFont _han;
-    private TextureFilter _filter;
 
-    public FontStack(FontFace primary, FontFallbacks fallbacks, bool bold, ScriptFont han, TextureFilter filter)
+    public FontStack(FontFace primary, FontFallbacks fallbacks, bool bold, ScriptFont han, FontTextureFilter filter)
     {
         _fallbacks = fallbacks;
         _bold = bold;
         _han = han;
-        _filter = filter;
-        primary.SetFilter(filter);
+        Filter = filter;
         _faces.Add(primary);
-        foreach (var (first, last) in Seed)
-        {
-            for (int c = first; c <= last; c++)
-            {
-                if (primary.Covers(c))
-                {
-                    Assign(c, primary);
-                }
-            }
-        }
     }
 
     public FontFace Primary => _faces[0];
+
+    /// <summary>From the baseline to the top of a line, as a share of the font size: the primary face's, so every face on a line shares one baseline.</summary>
+    public float Ascent => Primary.Ascent;
 
     /// <summary>
     /// The face Han characters and CJK punctuation come from, after the language shown. Changing it hands the ones
@@ -74,64 +57,25 @@ internal sealed class FontStack : IDisposable
 
             foreach (int c in _moved)
             {
-                _owner.Remove(c, out var face);
-                face?.Forget(c);
+                _owner.Remove(c);
             }
         }
     }
 
-    public TextureFilter Filter
+    /// <summary>How the glyphs are sampled: pixel fonts draw from the atlas kept for point sampling.</summary>
+    public FontTextureFilter Filter { get; set; }
+
+    /// <summary>The face that draws <paramref name="codepoint"/>, found once and remembered.</summary>
+    public FontFace FaceFor(int codepoint)
     {
-        get => _filter;
-        set
+        if (_owner.TryGetValue(codepoint, out var face))
         {
-            _filter = value;
-            for (int f = 0; f < _faces.Count; f++)
-            {
-                _faces[f].SetFilter(value);
-            }
-        }
-    }
-
-    /// <summary>Makes sure every character of <paramref name="text"/> has a face; loads what changed.</summary>
-    public void Require(ReadOnlySpan<char> text)
-    {
-        bool added = false;
-        for (int i = 0; i < text.Length;)
-        {
-            int c = NextCodepoint(text, ref i);
-            if (c < 32 || _owner.ContainsKey(c))
-            {
-                continue;
-            }
-
-            Assign(c, FaceFor(c));
-            added = true;
+            return face;
         }
 
-        if (added)
-        {
-            EnsureLoaded();
-        }
-    }
-
-    public void EnsureLoaded()
-    {
-        for (int f = 0; f < _faces.Count; f++)
-        {
-            _faces[f].EnsureLoaded();
-        }
-    }
-
-    public bool TryGlyph(int codepoint, float size, out GlyphQuad quad)
-    {
-        if (_owner.TryGetValue(codepoint, out var face) && face.TryGlyph(codepoint, size, out quad))
-        {
-            return true;
-        }
-
-        // Anything still unknown shows as the primary face's question mark rather than nothing.
-        return Primary.TryGlyph('?', size, out quad);
+        face = Find(codepoint);
+        _owner[codepoint] = face;
+        return face;
     }
 
     /// <summary>Reads one code point (a surrogate pair counts once) and moves past it.</summary>
@@ -146,23 +90,9 @@ internal sealed class FontStack : IDisposable
         return ch;
     }
 
-    public void Dispose()
+    private FontFace Find(int c)
     {
-        foreach (var f in _faces)
-        {
-            f.Dispose();
-        }
-    }
-
-    private void Assign(int c, FontFace face)
-    {
-        _owner[c] = face;
-        face.Want(c);
-    }
-
-    private FontFace FaceFor(int c)
-    {
-        if (Primary.Covers(c))
+        if (c < 32 || Primary.Covers(c))
         {
             return Primary;
         }
@@ -191,11 +121,11 @@ internal sealed class FontStack : IDisposable
 
         // A character of no known script: ask fontconfig for any face that has it.
         var source = FontConfig.FindCovering(c, _bold);
-        var opened = source == null ? null : FontFace.Open(source.Value);
+        var opened = source == null ? null : _fallbacks.Open(source.Value);
         if (opened != null && opened.Covers(c))
         {
-            Add(opened);
-            Log.Info("Font fallback " + source + " for U+" + c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            _faces.Add(opened);
+            Engine.Log.Info("Font fallback " + source + " for U+" + c.ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
             return opened;
         }
 
@@ -224,19 +154,13 @@ internal sealed class FontStack : IDisposable
         }
 
         var source = _fallbacks.Find(script, _bold);
-        face = source == null ? null : FontFace.Open(source.Value);
-        if (face != null)
+        face = source == null ? null : _fallbacks.Open(source.Value);
+        if (face != null && !_faces.Contains(face))
         {
-            Add(face);
+            _faces.Add(face);
         }
 
         _scriptFaces[script] = face;
         return face;
-    }
-
-    private void Add(FontFace face)
-    {
-        face.SetFilter(_filter);
-        _faces.Add(face);
     }
 }

@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Engine.Typography;
 
 /// <summary>
-/// Puts one line of text into visual (left-to-right drawing) order: right-to-left runs are reversed, numbers and
-/// Latin runs inside them keep their own order, and brackets in right-to-left runs are mirrored. A simplified form of
-/// the bidirectional algorithm for interface lines: no explicit embeddings, the line's direction comes from its first
-/// strong letter. A base character and the marks after it stay together, base first, so marks still follow their
-/// letter when drawn.
+/// Splits one line of text into runs of one direction, in visual (left-to-right drawing) order: right-to-left runs
+/// come right to left, numbers and Latin runs inside them keep their own order. A simplified form of the
+/// bidirectional algorithm for interface lines: no explicit embeddings, the line's direction comes from its first
+/// strong letter. A base character and the marks after it stay in one run. The shaper lays out each run itself
+/// (joining, mirroring brackets) but does not order the runs of a line; this does.
 /// </summary>
 public static class BidiLine
 {
@@ -15,7 +15,7 @@ public static class BidiLine
     private static Cluster[]? _clusters;
 
     [ThreadStatic]
-    private static int[]? _order;
+    private static BidiRun[]? _levelRuns;
 
     private enum Kind : byte
     {
@@ -46,18 +46,24 @@ public static class BidiLine
         return false;
     }
 
-    /// <summary>Writes <paramref name="logical"/> in visual order into <paramref name="visual"/> (at least as long); returns the length.</summary>
-    public static int Reorder(ReadOnlySpan<char> logical, Span<char> visual)
+    /// <summary>
+    /// Fills <paramref name="runs"/> (cleared first) with the line's runs of one direction each, in the order they
+    /// are drawn from left to right. Each run's text stays in reading order; a right-to-left run is laid out from its
+    /// right end. An empty line gives no run.
+    /// </summary>
+    public static void VisualRuns(ReadOnlySpan<char> logical, List<BidiRun> runs)
     {
-        if (visual.Length < logical.Length)
+        ArgumentNullException.ThrowIfNull(runs);
+        runs.Clear();
+        if (logical.IsEmpty)
         {
-            throw new ArgumentException("The destination is shorter than the source.", nameof(visual));
+            return;
         }
 
         if (!HasRightToLeft(logical))
         {
-            logical.CopyTo(visual);
-            return logical.Length;
+            runs.Add(new BidiRun(0, logical.Length, 0));
+            return;
         }
 
         int count = Split(logical);
@@ -67,53 +73,54 @@ public static class BidiLine
         ResolveNeutral(clusters, count, baseKind);
         int maxLevel = AssignLevels(clusters, count, baseKind);
 
-        if (_order == null || _order.Length < count)
+        if (_levelRuns == null || _levelRuns.Length < count)
         {
-            _order = new int[Math.Max(count, 64)];
+            _levelRuns = new BidiRun[Math.Max(count, 16)];
         }
 
-        var order = _order;
+        // Neighbouring clusters of one level make one run, in reading order.
+        var levelRuns = _levelRuns;
+        int n = 0;
         for (int i = 0; i < count; i++)
         {
-            order[i] = i;
+            ref readonly var cluster = ref clusters[i];
+            if (n > 0 && levelRuns[n - 1].Level == cluster.Level)
+            {
+                levelRuns[n - 1] = levelRuns[n - 1] with { Length = cluster.Start + cluster.Length - levelRuns[n - 1].Start };
+            }
+            else
+            {
+                levelRuns[n++] = new BidiRun(cluster.Start, cluster.Length, cluster.Level);
+            }
         }
 
+        // From the highest level down, each stretch at that level or above turns round as a whole.
+        var order = levelRuns.AsSpan(0, n);
         for (int level = maxLevel; level >= 1; level--)
         {
-            for (int i = 0; i < count;)
+            for (int i = 0; i < n;)
             {
-                if (clusters[order[i]].Level < level)
+                if (order[i].Level < level)
                 {
                     i++;
                     continue;
                 }
 
                 int end = i;
-                while (end < count && clusters[order[end]].Level >= level)
+                while (end < n && order[end].Level >= level)
                 {
                     end++;
                 }
 
-                order.AsSpan(i, end - i).Reverse();
+                order[i..end].Reverse();
                 i = end;
             }
         }
 
-        int o = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < n; i++)
         {
-            ref readonly var cluster = ref clusters[order[i]];
-            var part = logical.Slice(cluster.Start, cluster.Length);
-            part.CopyTo(visual[o..]);
-            if ((cluster.Level & 1) == 1 && cluster.Length > 0)
-            {
-                visual[o] = Mirror(visual[o]);
-            }
-
-            o += part.Length;
+            runs.Add(order[i]);
         }
-
-        return o;
     }
 
     // One code point (a surrogate pair counts once) with the marks that follow it.
@@ -353,21 +360,4 @@ public static class BidiLine
     // Hebrew, Arabic, Syriac, Thaana, NKo and their presentation forms.
     private static bool IsRightToLeftLetter(int c) =>
         c is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFDFF or >= 0xFE70 and <= 0xFEFC;
-
-    private static char Mirror(char c) => c switch
-    {
-        '(' => ')',
-        ')' => '(',
-        '[' => ']',
-        ']' => '[',
-        '{' => '}',
-        '}' => '{',
-        '<' => '>',
-        '>' => '<',
-        '\u00AB' => '\u00BB',
-        '\u00BB' => '\u00AB',
-        '\u2039' => '\u203A',
-        '\u203A' => '\u2039',
-        _ => c,
-    };
 }
