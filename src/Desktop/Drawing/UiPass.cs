@@ -169,24 +169,8 @@ internal sealed class UiPass : IDisposable
         var texture = shaped.Stack.Filter == FontTextureFilter.Point ? PixelTexture() : _smoothTexture;
         var atlas = texture.Atlas;
 
-        // New glyphs are rasterized before any is drawn, so the texture is sent once; should the atlas start again
-        // on the way, the text's glyphs are placed again.
-        int generation = atlas.Generation;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int i = 0; i < glyphs.Length; i++)
-            {
-                atlas.Get(glyphs[i].Face, glyphs[i].Glyph);
-            }
-
-            if (atlas.Generation == generation)
-            {
-                break;
-            }
-
-            generation = atlas.Generation;
-        }
-
+        // New glyphs are rasterized before any is drawn, so the texture is sent once.
+        var placed = shaped.PlaceOn(atlas);
         uint id = texture.Sync();
         var r = item.ScreenRect;
         float size = item.FontSize;
@@ -198,7 +182,7 @@ internal sealed class UiPass : IDisposable
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly var glyph = ref glyphs[i];
-            var g = atlas.Get(glyph.Face, glyph.Glyph);
+            ref readonly var g = ref placed[i];
             if (g.IsEmpty)
             {
                 continue;

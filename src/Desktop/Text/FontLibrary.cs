@@ -103,9 +103,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
             if (entry.Version != _version)
             {
                 _shaper.Shape(text, stack);
-                entry.Glyphs = _shaper.Glyphs.ToArray();
-                entry.Advance = _shaper.Advance;
-                entry.Version = _version;
+                entry.Reshaped(_version, _shaper.Glyphs.ToArray(), _shaper.Advance);
             }
 
             return entry;

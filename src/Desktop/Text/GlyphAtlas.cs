@@ -39,6 +39,9 @@ internal sealed class GlyphAtlas : IDisposable
     /// <summary>Changes when the image is remade (grown or started again): the whole texture must be replaced.</summary>
     public int Generation { get; private set; }
 
+    /// <summary>Changes when the atlas starts again empty: places handed out before are void.</summary>
+    public int Epoch { get; private set; }
+
     /// <summary>The rows written since <see cref="MarkUploaded"/>; empty when <see cref="DirtyTop"/> is not below <see cref="DirtyBottom"/>.</summary>
     public int DirtyTop { get; private set; } = int.MaxValue;
 
@@ -179,5 +182,6 @@ internal sealed class GlyphAtlas : IDisposable
         Array.Clear(Pixels);
         _shelfX = _shelfY = _shelfHeight = 0;
         Generation++;
+        Epoch++;
     }
 }

@@ -18,13 +18,59 @@ internal sealed class ShapedText
     public FontStack Stack { get; }
 
     /// <summary>The library's font version it was shaped under; a change of Han face makes it stale.</summary>
-    public int Version { get; set; }
+    public int Version { get; private set; }
 
     /// <summary>In drawing order, left to right.</summary>
-    public ShapedGlyph[] Glyphs { get; set; }
+    public ShapedGlyph[] Glyphs { get; private set; }
 
     /// <summary>The pen's advance over the whole text, in ems.</summary>
-    public float Advance { get; set; }
+    public float Advance { get; private set; }
 
     public ShapedText? Next { get; }
+
+    /// <summary>Takes the text shaped again under the fonts of <paramref name="version"/>; its atlas places are looked up anew.</summary>
+    public void Reshaped(int version, ShapedGlyph[] glyphs, float advance)
+    {
+        Version = version;
+        Glyphs = glyphs;
+        Advance = advance;
+        PlacedOn = null;
+    }
+
+    /// <summary>Each glyph's place on <see cref="PlacedOn"/>, valid while its epoch is <see cref="PlacedEpoch"/>.</summary>
+    public AtlasGlyph[] Placed { get; private set; } = [];
+
+    public GlyphAtlas? PlacedOn { get; private set; }
+
+    public int PlacedEpoch { get; private set; }
+
+    /// <summary>The glyphs' places on <paramref name="atlas"/>, rasterizing the new ones; looked up again only when the atlas starts again.</summary>
+    public AtlasGlyph[] PlaceOn(GlyphAtlas atlas)
+    {
+        if (PlacedOn == atlas && PlacedEpoch == atlas.Epoch && Placed.Length == Glyphs.Length)
+        {
+            return Placed;
+        }
+
+        var placed = Placed.Length == Glyphs.Length ? Placed : new AtlasGlyph[Glyphs.Length];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int epoch = atlas.Epoch;
+            for (int i = 0; i < placed.Length; i++)
+            {
+                placed[i] = atlas.Get(Glyphs[i].Face, Glyphs[i].Glyph);
+            }
+
+            // Starting again on the way voids the places taken before it.
+            if (atlas.Epoch == epoch)
+            {
+                break;
+            }
+        }
+
+        Placed = placed;
+        PlacedOn = atlas;
+        PlacedEpoch = atlas.Epoch;
+        return placed;
+    }
 }
