@@ -10,9 +10,9 @@ using Xunit.Abstractions;
 namespace Desktop.Tests.Text;
 
 /// <summary>
-/// Every text of every table, shaped as the window shapes it (each run by the face that draws it), must come out as
-/// real glyphs, none the missing-glyph box: Latin, Vietnamese, Cyrillic and Arabic from DejaVu Sans, the other scripts
-/// from the fonts fontconfig offers for them. A script whose fonts are not installed is reported and passed over; a
+/// Every text of every table, shaped as the window shapes it (each run by the face that draws it, regular and bold),
+/// must come out as real glyphs, none the missing-glyph box: Latin, Vietnamese, Cyrillic and Arabic from DejaVu Sans,
+/// the other scripts from the fonts fontconfig offers for them. A script whose fonts are not installed is reported and passed over; a
 /// font that is installed but lacks a glyph fails.
 /// </summary>
 public sealed class LocalisationGlyphTests
@@ -36,10 +36,20 @@ public sealed class LocalisationGlyphTests
             "DejaVu Sans is not installed (fontconfig offers " + dejaVuFile + "); install fonts-dejavu-core.");
 
         var installed = new Dictionary<ScriptFont, bool>();
+        var scriptFaces = new HashSet<FaceSource>();
         foreach (var script in new[] { ScriptFont.Thai, ScriptFont.Japanese, ScriptFont.Korean, ScriptFont.ChineseSimplified })
         {
             var (family, fontLanguage, probe, name) = ScriptFonts.Lookup(script);
-            installed[script] = FontConfig.FindForScript(family, fontLanguage, probe, false) != null;
+            foreach (bool bold in new[] { false, true })
+            {
+                if (FontConfig.FindForScript(family, fontLanguage, probe, bold) is { } face)
+                {
+                    scriptFaces.Add(face);
+                    installed[script] = true;
+                }
+            }
+
+            installed.TryAdd(script, false);
             _output.WriteLine(name + ": " + (installed[script] ? "installed" : "no font installed"));
         }
 
@@ -54,29 +64,35 @@ public sealed class LocalisationGlyphTests
             {
                 foreach (var line in text.Split('\n'))
                 {
-                    var shaped = fonts.ShapeOnce(line, null, false);
-                    glyphs += shaped.Count;
-                    foreach (var glyph in shaped.Glyphs)
+                    foreach (bool bold in new[] { false, true })
                     {
-                        if (glyph.Glyph != 0)
+                        var shaped = fonts.ShapeOnce(line, null, bold);
+                        var primary = fonts.Get(null, bold).Primary;
+                        glyphs += shaped.Count;
+                        foreach (var glyph in shaped.Glyphs)
                         {
-                            continue;
-                        }
-
-                        int c = char.ConvertToUtf32(line, glyph.Cluster);
-                        if (c < 0x20)
-                        {
-                            continue;
-                        }
-
-                        var script = ScriptFonts.Of(c, fonts.Han);
-                        if (script != ScriptFont.None && !installed[script])
-                        {
-                            notInstalled.Add(ScriptFonts.Lookup(script).Name);
-                        }
-                        else
-                        {
-                            failures.Add(Describe(language, key, c) + " has no glyph in " + glyph.Face);
+                            int c = char.ConvertToUtf32(line, glyph.Cluster);
+                            var script = ScriptFonts.Of(c, fonts.Han);
+                            if (glyph.Glyph != 0)
+                            {
+                                // Only DejaVu Sans and the script faces draw: a stray font's glyph is one CI may lack.
+                                if (glyph.Face != primary && (glyph.Face.Source is not { } source || !scriptFaces.Contains(source)))
+                                {
+                                    failures.Add(Describe(language, key, c) + " comes from " + glyph.Face + ", neither " + primary + " nor a script face");
+                                }
+                            }
+                            else if (c < 0x20)
+                            {
+                                continue;
+                            }
+                            else if (script != ScriptFont.None && !installed[script])
+                            {
+                                notInstalled.Add(ScriptFonts.Lookup(script).Name);
+                            }
+                            else
+                            {
+                                failures.Add(Describe(language, key, c) + (bold ? " (bold)" : string.Empty) + " has no glyph in " + glyph.Face);
+                            }
                         }
                     }
                 }
