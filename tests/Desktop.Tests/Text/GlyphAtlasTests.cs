@@ -65,6 +65,37 @@ public sealed class GlyphAtlasTests : IDisposable
         Assert.Equal(ink, Copy(atlas, first));
     }
 
+    [Fact]
+    public void A_full_atlas_at_its_largest_starts_again_and_a_kept_text_finds_its_glyphs_anew()
+    {
+        if (Glyphs("Go") is null)
+        {
+            return;
+        }
+
+        using var atlas = new GlyphAtlas(GlyphAtlas.MaxHeight);
+        var text = _fonts.Shape(new string('G', 1) + "o", null, false);
+        var before = text.PlaceOn(atlas).ToArray();
+        Assert.Same(text.Placed, text.PlaceOn(atlas));
+
+        // Every glyph of the face in turn, until there is no room left.
+        var face = text.Glyphs[0].Face;
+        int epoch = atlas.Epoch;
+        for (uint id = 1; id < 20000 && atlas.Epoch == epoch; id++)
+        {
+            atlas.Get(face, id);
+        }
+
+        Assert.NotEqual(epoch, atlas.Epoch);
+        Assert.Equal(GlyphAtlas.MaxHeight, atlas.Height);
+        var after = text.PlaceOn(atlas);
+        for (int i = 0; i < after.Length; i++)
+        {
+            Assert.Equal(atlas.Get(text.Glyphs[i].Face, text.Glyphs[i].Glyph), after[i]);
+            Assert.Equal(before[i].Width, after[i].Width);
+        }
+    }
+
     private ShapedGlyph[]? Glyphs(string line)
     {
         var face = FontConfig.Match("DejaVu Sans");
