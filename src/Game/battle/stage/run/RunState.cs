@@ -26,6 +26,7 @@ public static class RunState
         HomeManager.BoardDefault = BoardNames.boardHome;
         HomeManager.BoardAdditive = string.Empty;
         HomeManager.IdTrial = -1;
+        RollMenu.isReset = false;
         BoardHome.IsNextStage = false;
         BoardHome.AllSalePacks.Clear();
 
