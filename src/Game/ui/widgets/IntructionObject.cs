@@ -24,6 +24,9 @@ public sealed class IntructionObject : Component
     /// <summary>The arrow, hidden between flights.</summary>
     public GameObject? fxMove;
 
+    /// <summary>The area around the marked button: it passes taps on the button through and sends the rest to <see cref="OnClickOut"/>.</summary>
+    public OutsideTapCatcher? outsideTap;
+
     public RoutineHandle updatePosition;
 
     public static IntructionObject? Instance => _instance.Value;
@@ -33,6 +36,11 @@ public sealed class IntructionObject : Component
     {
         fxMove?.SetActive(false);
         updatePosition.Stop();
+        if (outsideTap != null)
+        {
+            outsideTap.HoleTarget = target.GameObject.GetComponent<UIRect>();
+        }
+
         if (IsActiveAndEnabled)
         {
             updatePosition = StartRoutine(IEUpdatePosition(target));

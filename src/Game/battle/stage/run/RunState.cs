@@ -27,6 +27,10 @@ public static class RunState
         HomeManager.BoardAdditive = string.Empty;
         HomeManager.IdTrial = -1;
         RollMenu.isReset = false;
+        BoardEquipment.IdGo = -1;
+        BoardEquipment.CurrentSlotSquadron = 0;
+        BoardEquipment.IsForceUpgrade = false;
+        BoardEquipment.backBoard = BoardNames.boardHome;
         BoardHome.IsNextStage = false;
         BoardHome.AllSalePacks.Clear();
 
