@@ -77,7 +77,7 @@ public static class BoardsContent
         .Add(Button(HomeLabel, -160f, nameof(BoardEquipment.OnClickButtonBack)));
 
     private static BoardDesign Titled(string name, Type board) => Frame(name, board).Add(
-        new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel),
+        new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel).Sliced(),
         Title(name.ToUpperInvariant()));
 
     // Two pages side by side: the battle pass and the quests.

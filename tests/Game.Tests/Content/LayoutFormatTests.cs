@@ -24,12 +24,14 @@ public sealed class LayoutFormatTests
     [InlineData("fills a field at no valid place: icons[-1]")]
     [InlineData("starts with a handler nothing has: OnStartNowhere")]
     [InlineData("sends outside taps to a handler nothing has: OnOutNowhere")]
+    [InlineData("sets a value nothing has: countNowhere")]
+    [InlineData("sets count to a value it cannot take: many")]
     public void A_planted_fault_in_the_newer_controls_is_reported(string problem)
     {
         var problems = BoardLayoutCheck.Run([Planted()]);
 
         Assert.Contains(problems, p => p.EndsWith(problem, StringComparison.Ordinal));
-        Assert.Equal(6, problems.Count);
+        Assert.Equal(8, problems.Count);
     }
 
     [Fact]
@@ -53,6 +55,7 @@ public sealed class LayoutFormatTests
         Assert.Same(root.Transform.Find("Grey")!.GameObject.GetComponent<Image>(), board.icons[2]);
         Assert.Equal(1f, board.icons[2]!.Material.GetFloat(ItemSelector.EffectAmount));
         Assert.Same(root.Transform.Find("Spot"), board.spot);
+        Assert.Equal(3, root.Transform.Find("Counter")!.GameObject.GetComponent<CountedPart>()!.count);
     }
 
     private static CanvasDesign Planted()
@@ -69,9 +72,16 @@ public sealed class LayoutFormatTests
             UiDesign.Point("Spot", 10f, 20f).Field(nameof(WidgetBoard.spot)),
             new UiDesign("Hole").Stretch().OnTapOutside(nameof(WidgetBoard.OnOut)),
             new UiDesign("BadHole").Stretch().OnTapOutside("OnOutNowhere"),
-            new UiDesign("Late").OnStart("OnStartNowhere"));
+            new UiDesign("Late").OnStart("OnStartNowhere"),
+            new UiDesign("Counter").With<CountedPart>().Value(nameof(CountedPart.count), 3).Value("countNowhere", 1),
+            new UiDesign("BadCounter").With<CountedPart>().Value(nameof(CountedPart.count), "many"));
         design.Root.OnStart(nameof(WidgetBoard.OnStarted));
         return design;
+    }
+
+    public sealed class CountedPart : Component
+    {
+        public int count;
     }
 
     public sealed class WidgetBoard : BoardObject

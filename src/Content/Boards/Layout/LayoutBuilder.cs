@@ -65,6 +65,11 @@ public static class LayoutBuilder
             {
                 BindField(design.Name, node, go, field, problems);
             }
+
+            foreach (var (field, value) in node.Values)
+            {
+                SetValue(design.Name, node, go, field, value, problems);
+            }
         }
 
         return root;
@@ -166,7 +171,7 @@ public static class LayoutBuilder
         }
 
         if (node.Click != null || node.ToggleHandler != null || node.SliderHandler != null
-            || node.FieldNames.Count > 0 || node.InputHandler != null || node.Scrolling != null || node.StartHandler != null || node.OutsideTapHandler != null)
+            || node.FieldNames.Count > 0 || node.Values.Count > 0 || node.InputHandler != null || node.Scrolling != null || node.StartHandler != null || node.OutsideTapHandler != null)
         {
             bindings.Add((node, go));
         }
@@ -382,6 +387,31 @@ public static class LayoutBuilder
         }
 
         Report(layout, node.Name + " fills a field nothing has: " + wanted, problems);
+    }
+
+    private static void SetValue(string layout, UiDesign node, GameObject go, string name, object value, List<string>? problems)
+    {
+        foreach (var component in ComponentsOf(go))
+        {
+            var field = component.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public);
+            if (field == null || component.GetType().Assembly == EngineAssembly)
+            {
+                continue;
+            }
+
+            try
+            {
+                field.SetValue(component, Convert.ChangeType(value, field.FieldType, CultureInfo.InvariantCulture));
+                return;
+            }
+            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+            {
+                Report(layout, node.Name + " sets " + name + " to a value it cannot take: " + value, problems);
+                return;
+            }
+        }
+
+        Report(layout, node.Name + " sets a value nothing has: " + name, problems);
     }
 
     private static Component? FirstOfType(GameObject go, Type type)

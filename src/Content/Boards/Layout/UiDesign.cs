@@ -62,6 +62,9 @@ public sealed class UiDesign
 
     public bool StartsActive { get; private set; } = true;
 
+    /// <summary>Plain values (numbers, flags, texts) set on a component of this rectangle's own, by field name.</summary>
+    public List<(string Field, object Value)> Values { get; } = new();
+
     /// <summary>Material values set on the rectangle's picture, such as "_EffectAmount" (0 as drawn, 1 grey).</summary>
     public List<(string Name, float Value)> MaterialValues { get; } = new();
 
@@ -203,6 +206,13 @@ public sealed class UiDesign
 
     /// <summary>A named, empty rectangle: a place a component reads or points at.</summary>
     public static UiDesign Point(string name, float x, float y) => new UiDesign(name).At(x, y);
+
+    /// <summary>Sets a plain field of a component this rectangle carries, such as a widget's sizes.</summary>
+    public UiDesign Value(string field, object value)
+    {
+        Values.Add((field, value));
+        return this;
+    }
 
     /// <summary>Sets a value of the picture's own material.</summary>
     public UiDesign Material(string name, float value)
