@@ -41,6 +41,11 @@ public static class GameScenes
         Catalogues.CatalogueBuilder.Build();
         var home = new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();
         home.questChecker = new GameObject("QuestChecker");
+
+        // The menu's taps go through its canvases; only the back key comes through the gestures.
+        var gestures = new GameObject(nameof(Zunt.Gestures.GesturesManager));
+        var keyboard = gestures.AddComponent<Zunt.Gestures.KeyboardInput>();
+        gestures.AddComponent<Zunt.Gestures.GesturesManager>().keyboardInputScript = keyboard;
     }
 
     private static void BuildPlay(Engine.Scene scene) => PlayScene.Build(scene);

@@ -58,6 +58,32 @@ public sealed class LayoutFormatTests
         Assert.Equal(3, root.Transform.Find("Counter")!.GameObject.GetComponent<CountedPart>()!.count);
     }
 
+    [Fact]
+    public void The_stand_alone_notice_pops_in_on_real_time_and_its_hide_trigger_reaches_the_hide_state()
+    {
+        using var host = new GameTestHost();
+        host.World.Scenes.SetBuildList(new[] { new SceneDefinition("A", _ => { }) });
+        host.World.Scenes.LoadSceneNow(0);
+        var design = new BoardDesign("Board Notices", typeof(BoardLayoutsTests.NoticeBoard), 0).Add(NoticeDesigns.Notices(nameof(BoardLayoutsTests.NoticeBoard.notices)));
+        var root = LayoutBuilder.Build(design);
+        var notices = root.GetComponentInChildren<PopupNotices>(includeInactive: true)!;
+        Time.TimeScale = 0f;
+
+        notices.SetPopup("Header", "Info", null, null, true);
+        host.World.Step(1.0 / 60.0);
+        float early = notices.anim!.Transform.LocalScale.X;
+        for (int i = 0; i < 12; i++)
+        {
+            host.World.Step(1.0 / 60.0);
+        }
+
+        Assert.InRange(early, 0.85f, 0.99f);
+        Assert.Equal(1f, notices.anim.Transform.LocalScale.X, 3);
+        notices.anim.SetTrigger(PopupNotices.HideTrigger);
+        host.World.Step(1.0 / 60.0);
+        Assert.Equal(PopupNotices.HideTrigger, notices.anim.CurrentStateName);
+    }
+
     private static CanvasDesign Planted()
     {
         var design = new BoardDesign("Board Widgets", typeof(WidgetBoard), 0).Add(

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Game;
 
@@ -163,6 +164,13 @@ public static class LayoutBuilder
         if (node.StartHandler != null)
         {
             go.AddComponent<LayoutStartCall>();
+        }
+
+        if (node.Animation != null)
+        {
+            var animator = go.AddComponent<Animator>();
+            animator.Controller = node.Animation();
+            animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         }
 
         foreach (var type in node.Components)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 
 namespace Content.Boards.Layout;
@@ -206,6 +207,15 @@ public sealed class UiDesign
 
     /// <summary>A named, empty rectangle: a place a component reads or points at.</summary>
     public static UiDesign Point(string name, float x, float y) => new UiDesign(name).At(x, y);
+
+    /// <summary>An animator on the rectangle, playing the controller on real time (interface motion goes on in a pause).</summary>
+    public Func<AnimatorController>? Animation { get; private set; }
+
+    public UiDesign Animated(Func<AnimatorController> controller)
+    {
+        Animation = controller;
+        return this;
+    }
 
     /// <summary>Sets a plain field of a component this rectangle carries, such as a widget's sizes.</summary>
     public UiDesign Value(string field, object value)

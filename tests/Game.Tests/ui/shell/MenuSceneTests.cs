@@ -207,6 +207,46 @@ public sealed class MenuSceneTests : IDisposable
         Assert.False(pointer.fxParent.ActiveSelf);
     }
 
+    [Fact]
+    public void EscapeWithBoardsAndANoticeShownChangesNothingOnScreen()
+    {
+        Start();
+        Boards.OpenBoard(BoardNames.boardSettings);
+        var notice = Content.Boards.Layout.LayoutBuilder.Build(new Content.Boards.Layout.BoardDesign(
+                "Board Notice", typeof(Generated.NoticeHolder), 120)
+            .Add(Content.Boards.Layout.NoticeDesigns.NoticeText(nameof(Generated.NoticeHolder.notice))))
+            .GetComponent<Generated.NoticeHolder>()!.notice!;
+        notice.Setup("Leave?", null, null);
+        _run.World.RunFrames(20);
+        int escapes = 0;
+        Observer.EventDispatcher.Instance.RegisterListener(EventID.OnEscape, _ => escapes++);
+        string before = Screen();
+
+        _run.World.Input.KeyDown(Key.Back);
+        _run.World.RunFrames(1);
+        _run.World.Input.KeyUp(Key.Back);
+        _run.World.RunFrames(20);
+
+        Assert.Equal(1, escapes);
+        Assert.Equal(before, Screen());
+    }
+
+    // Every shown object with where it is, the open boards and the time scale.
+    private string Screen()
+    {
+        var all = new List<Transform>();
+        _run.World.FindAll(all, includeInactive: false);
+        var lines = new List<string>();
+        foreach (var t in all)
+        {
+            var alpha = t.GameObject.GetComponent<CanvasGroup>()?.Alpha;
+            lines.Add(t.Name + " " + t.Position + " " + t.LocalScale + " " + alpha);
+        }
+
+        lines.Sort(StringComparer.Ordinal);
+        return string.Join("|", Boards.listBoardOpened.Keys) + " " + Time.TimeScale + "\n" + string.Join("\n", lines);
+    }
+
     private void Start()
     {
         _run.World.Scenes.SceneLoaded += scene =>
@@ -229,5 +269,13 @@ public sealed class MenuSceneTests : IDisposable
         _run.World.RunFrames(2);
         Assert.True(_run.RunUntilRevealed("Menu"));
         _opened.Clear();
+    }
+}
+
+public static class Generated
+{
+    public sealed class NoticeHolder : BoardObject
+    {
+        public PopupNoticeText? notice;
     }
 }
