@@ -17,7 +17,7 @@ public static class NoticeDesigns
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupNoticeText>().Field(field).Hidden()
         .Image(null, Shade, catchesTouches: true)
         .Add(
-            new UiDesign("Panel").Size(900f, 600f).Image(ArtIds.Panel, catchesTouches: true).Add(
+            new UiDesign("Panel").Size(900f, 600f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
                 new UiDesign("Text").Size(800f, 300f).At(0f, 80f).Literal(string.Empty, 48f, Ink, richText: false)
                     .Field(nameof(PopupNoticeText.textNotice)),
                 Button("Confirm", -170f, "green", "txt_ok", nameof(PopupNotice.OnClickConfirm)),
