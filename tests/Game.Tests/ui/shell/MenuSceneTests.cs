@@ -207,6 +207,39 @@ public sealed class MenuSceneTests : IDisposable
         Assert.False(pointer.fxParent.ActiveSelf);
     }
 
+    // The carousel's items: the quests always, the battle pass only with a season on or ready (none at stage 3).
+    [Theory]
+    [InlineData(1, "Board Quest")]
+    [InlineData(0, "Board Home")]
+    [InlineData(7, "Board Home")]
+    public void TheEventCarouselLeadsToTheQuestsAndWithoutASeasonNowhereElse(int item, string open)
+    {
+        Start();
+        var carousel = _run.World.FindFirst<PanelScrollEventUI>(includeInactive: true)!;
+
+        carousel.OnClickItem(item);
+
+        Assert.Equal(new[] { open }, Boards.listBoardOpened.Keys.Where(k => Boards.listBoardOpened[k].isActived));
+        Assert.False(carousel.scrollRect!.GameObject.ActiveSelf);
+        Assert.False(carousel.parentItems!.GetChild(1).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheEquipmentBoardsBackButtonOpensTheBoardItWasToldToGoBackTo()
+    {
+        HomeManager.IdTrial = 1005;
+        BoardEquipment.backBoard = BoardNames.boardShop;
+        Start();
+        var equipment = Boards.listBoardLoaded[BoardNames.boardEquipment].board!;
+
+        Assert.True(UIEventSystem.Click(equipment.Transform.Find("Button")!.GameObject));
+        _run.World.RunFrames(3);
+
+        Assert.Equal(new[] { BoardNames.boardShop }, Boards.listBoardOpened.Keys);
+        Assert.False(equipment.GameObject.ActiveSelf);
+        Assert.Equal(MenuSelector.ShopTab, Bar.currentScreen);
+    }
+
     [Fact]
     public void EscapeWithBoardsAndANoticeShownChangesNothingOnScreen()
     {
