@@ -92,10 +92,13 @@ public sealed class MenuSceneTests : IDisposable
             }
         };
 
+        // As a lost first battle leaves: behind the cover.
+        LoadingManager.CloseScene(true);
         _run.World.Scenes.LoadScene((int)Game.Scene.Menu);
         Assert.True(_run.World.RunUntil(() => _run.ActiveScene == "Play", 30, StartupSandbox.Frame));
 
         Assert.Equal(0, menuBoardsOpened);
+        Assert.True(_run.RunUntilRevealed("Play"));
     }
 
     [Fact]
