@@ -56,6 +56,7 @@ public sealed class LayoutFormatTests
         Assert.Equal(1f, board.icons[2]!.Material.GetFloat(ItemSelector.EffectAmount));
         Assert.Same(root.Transform.Find("Spot"), board.spot);
         Assert.Equal(3, root.Transform.Find("Counter")!.GameObject.GetComponent<CountedPart>()!.count);
+        Assert.Equal(ButtonType.ScaleIn, root.Transform.Find("Counter")!.GameObject.GetComponent<CountedPart>()!.type);
     }
 
     [Fact]
@@ -99,7 +100,8 @@ public sealed class LayoutFormatTests
             new UiDesign("Hole").Stretch().OnTapOutside(nameof(WidgetBoard.OnOut)),
             new UiDesign("BadHole").Stretch().OnTapOutside("OnOutNowhere"),
             new UiDesign("Late").OnStart("OnStartNowhere"),
-            new UiDesign("Counter").With<CountedPart>().Value(nameof(CountedPart.count), 3).Value("countNowhere", 1),
+            new UiDesign("Counter").With<CountedPart>().Value(nameof(CountedPart.count), 3).Value("countNowhere", 1)
+                .Value(nameof(CountedPart.type), nameof(ButtonType.ScaleIn)),
             new UiDesign("BadCounter").With<CountedPart>().Value(nameof(CountedPart.count), "many"));
         design.Root.OnStart(nameof(WidgetBoard.OnStarted));
         return design;
@@ -108,6 +110,7 @@ public sealed class LayoutFormatTests
     public sealed class CountedPart : Component
     {
         public int count;
+        public ButtonType type;
     }
 
     public sealed class WidgetBoard : BoardObject

@@ -409,10 +409,13 @@ public static class LayoutBuilder
 
             try
             {
-                field.SetValue(component, Convert.ChangeType(value, field.FieldType, CultureInfo.InvariantCulture));
+                var type = field.FieldType;
+                object converted = !type.IsEnum ? Convert.ChangeType(value, type, CultureInfo.InvariantCulture)
+                    : value is string text ? Enum.Parse(type, text) : Enum.ToObject(type, value);
+                field.SetValue(component, converted);
                 return;
             }
-            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or ArgumentException)
             {
                 Report(layout, node.Name + " sets " + name + " to a value it cannot take: " + value, problems);
                 return;
