@@ -249,9 +249,9 @@ public sealed class MenuSceneTests : IDisposable
         Start();
         Boards.OpenBoard(BoardNames.boardSettings);
         var notice = Content.Boards.Layout.LayoutBuilder.Build(new Content.Boards.Layout.BoardDesign(
-                "Board Notice", typeof(Generated.NoticeHolder), 120)
-            .Add(Content.Boards.Layout.NoticeDesigns.NoticeText(nameof(Generated.NoticeHolder.notice))))
-            .GetComponent<Generated.NoticeHolder>()!.notice!;
+                "Board Notice", typeof(NoticeHolder), 120)
+            .Add(Content.Boards.Layout.NoticeDesigns.NoticeText(nameof(NoticeHolder.notice))))
+            .GetComponent<NoticeHolder>()!.notice!;
         notice.Setup("Leave?", null, null);
         _run.World.RunFrames(20);
         int escapes = 0;
@@ -306,10 +306,7 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(_run.RunUntilRevealed("Menu"));
         _opened.Clear();
     }
-}
 
-public static class Generated
-{
     public sealed class NoticeHolder : BoardObject
     {
         public PopupNoticeText? notice;
