@@ -51,8 +51,7 @@ internal sealed class UiPass
             SetClip(item.Clipped, item.ClipRect);
             var m = item.Rotation != 0f ? Affine.RotationAbout(item.Pivot, item.Rotation) : Affine.Identity;
             bool additive = item.Material != null && item.Material.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
-            bool grey = IsGrey(item);
-            var color = PremulColor.From(grey ? Greyed(item.Color) : item.Color, additive);
+            var color = PremulColor.From(item.Color, additive);
             if (item.Kind == UIDrawKind.Skeleton)
             {
                 DrawSkeleton(item);
@@ -63,7 +62,7 @@ internal sealed class UiPass
             }
             else
             {
-                DrawImage(item, m, color, grey);
+                DrawImage(item, m, color);
             }
         }
 
@@ -133,10 +132,16 @@ internal sealed class UiPass
         return new Engine.Color(l, l, l, c.A);
     }
 
-    private void DrawImage(in UIDrawItem item, in Affine m, in PremulColor color, bool grey)
+    private void DrawImage(in UIDrawItem item, in Affine m, PremulColor color)
     {
         var r = item.ScreenRect;
         var sprite = item.Sprite;
+        bool grey = IsGrey(item);
+        if (grey)
+        {
+            color = PremulColor.From(Greyed(item.Color), item.Material!.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase));
+        }
+
         SpriteUv uv = default;
         if (sprite == null || !(grey ? _atlas.TryGetGrey(sprite, out uv) : _atlas.TryGet(sprite, out uv)))
         {
