@@ -184,6 +184,24 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void SettingTheScreenShowsTheBarAndOpensTheTabsBoardAndTheShopUnlockReopensItsTab()
+    {
+        Start();
+        Boards.OpenBoard(BoardNames.boardStage);
+        Bar.allSelectors[MenuSelector.ShopTab].SetState(false);
+        _run.World.FindFirst<MenuManager>()!.SetScreen(BoardNames.boardShop);
+        Assert.Equal(MenuSelector.HomeTab, Bar.currentScreen);
+
+        Observer.EventDispatcher.Instance.PostEvent(EventID.OnUnlockShop, null);
+        _run.World.FindFirst<MenuManager>()!.SetScreen(BoardNames.boardShop);
+
+        Assert.True(Bar.GameObject.ActiveSelf);
+        Assert.Equal(MenuSelector.ShopTab, Bar.currentScreen);
+        Assert.Equal(0f, Bar.allSelectors[MenuSelector.ShopTab].image!.Material.GetFloat(ItemSelector.EffectAmount));
+        Assert.Equal(new[] { BoardNames.boardShop }, Boards.listBoardOpened.Keys.Where(k => Boards.listBoardOpened[k].isActived));
+    }
+
+    [Fact]
     public void ThePointerFollowsAMarkedTabAndItsTapAreaLetsOnlyThatTabThrough()
     {
         Start();
