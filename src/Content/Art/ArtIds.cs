@@ -101,7 +101,8 @@ public static class ArtIds
     public static readonly string[] IconNames =
     [
         "gold", "ruby", "key", "star", "star-empty", "energy", "settings", "close", "back", "lock", "plus", "pause",
-        "medal", "xp", "blueprint", "heart", "sound", "music",
+        "medal", "xp", "blueprint", "heart", "sound", "music", "shop", "home", "hangar", "arena", "events", "pointer",
+        "arrow",
     ];
 
     public static string Fuselage(int n) => "ship/fuselage-" + n;

@@ -189,6 +189,36 @@ internal static class UiPainter
                 c.Fill(Intersect(Ring(2, 0, 14, 4), Box(20, 0, 14, 20)), Light);
                 c.Fill(Intersect(Ring(2, 0, 24, 4), Box(24, 0, 14, 26)), Light);
                 break;
+            case "shop":
+                c.FillLit(Box(0, -6, 22, 18, 4), Rgba.Hex(0xF28A1E), bevel: 4f, shine: 0.8f);
+                c.Fill(Intersect(Ring(0, 12, 12, 4), Box(0, 22, 16, 12)), Light);
+                c.Fill(Circle(-10, 2, 3), Light);
+                c.Fill(Circle(10, 2, 3), Light);
+                break;
+            case "home":
+                c.FillLit(Union(Polygon(P(-28, 2), P(0, 26), P(28, 2)), Box(0, -12, 20, 16, 2)), Rgba.Hex(0x3ED0FF), bevel: 4f, shine: 0.8f);
+                c.Fill(Box(0, -18, 6, 10, 2), Rgba.Hex(0x10324A));
+                break;
+            case "hangar":
+                c.FillLit(Polygon(P(0, 28), P(22, -18), P(8, -10), P(0, -24), P(-8, -10), P(-22, -18)), Rgba.Hex(0xC8D2E6), bevel: 4f, shine: 1f);
+                c.Fill(Capsule(0, 10, 0, -4, 4), Rgba.Hex(0x2E86F0));
+                break;
+            case "arena":
+                c.FillLit(Union(Rotate(Capsule(0, -24, 0, 24, 4), 45f), Rotate(Capsule(0, -24, 0, 24, 4), -45f)), Rgba.Hex(0xD8DCE8), bevel: 3f, shine: 1f);
+                c.Fill(Union(Rotate(Box(0, -14, 10, 3, 1), 45f), Rotate(Box(0, -14, 10, 3, 1), -45f)), gold);
+                break;
+            case "events":
+                c.FillLit(Box(0, -4, 24, 22, 4), Light, bevel: 3f);
+                c.Fill(Box(0, 12, 24, 6, 2), Rgba.Hex(0xE03A3A));
+                c.Fill(Star(0, -8, 11, 5, 5), gold);
+                break;
+            case "pointer":
+                c.Fill(Ring(0, 0, 26, 5), Rgba.Hex(0xFFE066));
+                c.Fill(Ring(0, 0, 17, 2), Rgba.Hex(0xFFE066, 0.6f));
+                break;
+            case "arrow":
+                c.FillLit(Union(Polygon(P(0, 28), P(20, 6), P(-20, 6)), Box(0, -10, 7, 18, 2)), Rgba.Hex(0xFFE066), bevel: 3f, shine: 1f);
+                break;
             default:
                 c.FillLit(Union(Circle(-10, -16, 9), Box(-2, 4, 3, 20), Polygon(P(-2, 24), P(18, 16), P(18, 8), P(-2, 14))), Light, bevel: 3f);
                 break;

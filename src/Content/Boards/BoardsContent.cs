@@ -40,7 +40,7 @@ public static class BoardsContent
     /// <summary>Every board's layout, one for each name of <see cref="BoardNames"/>.</summary>
     public static IReadOnlyList<BoardDesign> Layouts()
     {
-        var designs = new List<BoardDesign> { Endgame(), Reborn(), Pause() };
+        var designs = new List<BoardDesign> { Endgame(), Reborn(), Pause(), Home(), Equipment() };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (field.GetRawConstantValue() is string name && designs.TrueForAll(d => d.Name != name))
@@ -67,17 +67,36 @@ public static class BoardsContent
         Button(ResumeLabel, -160f, nameof(BoardPause.OnClickButtonResume)),
         Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)));
 
-    private static BoardDesign Placeholder(string name)
-    {
-        var design = Frame(name, typeof(PlaceholderBoard)).Add(
-            new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel),
-            Title(name.ToUpperInvariant()));
+    private static BoardDesign Placeholder(string name) => Titled(name, typeof(PlaceholderBoard))
+        .Add(Button(HomeLabel, -160f, nameof(PlaceholderBoard.OnClickButtonHome)));
 
-        // The home board is where the others lead; it has nowhere to go back to.
-        return name == BoardNames.boardHome
-            ? design
-            : design.Add(Button(HomeLabel, -160f, nameof(PlaceholderBoard.OnClickButtonHome)));
-    }
+    // The home board is where the others lead; it has nowhere to go back to. Its event carousel sits above the title.
+    private static BoardDesign Home() => Titled(BoardNames.boardHome, typeof(PlaceholderBoard)).Add(EventCarousel());
+
+    private static BoardDesign Equipment() => Titled(BoardNames.boardEquipment, typeof(BoardEquipment))
+        .Add(Button(HomeLabel, -160f, nameof(BoardEquipment.OnClickButtonBack)));
+
+    private static BoardDesign Titled(string name, Type board) => Frame(name, board).Add(
+        new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel).Sliced(),
+        Title(name.ToUpperInvariant()));
+
+    // Two pages side by side: the battle pass and the quests.
+    private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(900f, 260f).At(0f, 560f)
+        .With<PanelScrollEventUI>()
+        .Add(
+            new UiDesign("Scroll").Stretch().Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true)
+                .Field(nameof(PanelScrollEventUI.scrollRect))
+                .Add(
+                    new UiDesign("Content").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(1800f, 260f).LayoutRow(0f)
+                        .Field(nameof(PanelScrollEventUI.parentItems))
+                        .Add(
+                            CarouselItem("BattlePass", "BATTLE PASS", 0),
+                            CarouselItem("Quests", "QUESTS", 1))));
+
+    private static UiDesign CarouselItem(string name, string label, int index) => new UiDesign(name)
+        .Size(900f, 260f).Image(ArtIds.Button(index == 0 ? "orange" : "blue")).Sliced()
+        .OnClick(nameof(PanelScrollEventUI.OnClickItem) + "(" + index + ")")
+        .Add(new UiDesign("Label").Row(112f).Literal(label, 64f, Ink));
 
     // A full-screen board whose backdrop takes every touch, so nothing under it reacts while it is open.
     private static BoardDesign Frame(string name, Type board) => new BoardDesign(name, board, SortOrder).Add(

@@ -30,18 +30,22 @@ public static class GameScenes
         new GameObject(nameof(LogonManager)).AddComponent<LogonManager>();
     }
 
+    // The board manager first: the overlay's start asks for it, and the home manager's start opens its boards.
     private static void BuildMenu(Engine.Scene scene)
     {
         var canvas = SceneUi.Canvas("Canvas", 0);
-        SceneUi.Panel(canvas, "Background", new Color(0.05f, 0.08f, 0.16f, 1f));
-        var title = SceneUi.Label(canvas, "Title", "MENU", 96f, Ink);
-        var titleText = title.GameObject.AddComponent<LanguageText>();
-        titleText.text = title;
-        titleText.key = "txt_menu";
-        titleText.toUpper = true;
+        var background = SceneUi.Panel(canvas, "Background", Color.White);
+        background.SpriteId = Art.ArtIds.Space;
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
+        MenuLayout.Build();
         Catalogues.CatalogueBuilder.Build();
-        new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();
+        var home = new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();
+        home.questChecker = new GameObject("QuestChecker");
+
+        // The menu's taps go through its canvases; only the back key comes through the gestures.
+        var gestures = new GameObject(nameof(Zunt.Gestures.GesturesManager));
+        var keyboard = gestures.AddComponent<Zunt.Gestures.KeyboardInput>();
+        gestures.AddComponent<Zunt.Gestures.GesturesManager>().keyboardInputScript = keyboard;
     }
 
     private static void BuildPlay(Engine.Scene scene) => PlayScene.Build(scene);

@@ -13,6 +13,9 @@ namespace Desktop.Drawing;
 internal sealed unsafe class AtlasTextures : IDisposable
 {
     private readonly List<Texture2D> _pages = new();
+
+    // Grey twins of the pages, made the first time a grey picture is drawn.
+    private readonly List<Texture2D> _greyPages = new();
     private readonly SpriteCatalog _catalog;
     private TextureAtlas? _atlas;
     private int _version = -1;
@@ -68,18 +71,44 @@ internal sealed unsafe class AtlasTextures : IDisposable
         return true;
     }
 
+    /// <summary>Where a sprite's grey twin lives: the same place on a grey copy of its page.</summary>
+    public bool TryGetGrey(Sprite sprite, out SpriteUv uv)
+    {
+        if (!TryGet(sprite, out uv))
+        {
+            return false;
+        }
+
+        if (_greyPages.Count == 0)
+        {
+            foreach (var page in _atlas!.Pages)
+            {
+                _greyPages.Add(Upload(page, grey: true));
+            }
+        }
+
+        uv = uv with { Texture = _greyPages[_atlas!.Region(sprite.Index).Page].Id };
+        return true;
+    }
+
     public void Dispose() => Unload();
 
-    private static Texture2D Upload(AtlasPage page)
+    private static Texture2D Upload(AtlasPage page, bool grey = false)
     {
         var pixels = new byte[page.Pixels.Length];
         var src = page.Pixels;
         for (int i = 0; i < src.Length; i += 4)
         {
             int a = src[i + 3];
-            pixels[i] = (byte)((src[i] * a + 127) / 255);
-            pixels[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            pixels[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            int r = src[i], g = src[i + 1], b = src[i + 2];
+            if (grey)
+            {
+                r = g = b = Luminance(r, g, b);
+            }
+
+            pixels[i] = (byte)((r * a + 127) / 255);
+            pixels[i + 1] = (byte)((g * a + 127) / 255);
+            pixels[i + 2] = (byte)((b * a + 127) / 255);
             pixels[i + 3] = (byte)a;
         }
 
@@ -101,6 +130,9 @@ internal sealed unsafe class AtlasTextures : IDisposable
         return texture;
     }
 
+    /// <summary>The perceived brightness of a colour, 0 to 255.</summary>
+    public static int Luminance(int r, int g, int b) => (r * 299 + g * 587 + b * 114 + 500) / 1000;
+
     private void Unload()
     {
         foreach (var t in _pages)
@@ -108,6 +140,12 @@ internal sealed unsafe class AtlasTextures : IDisposable
             Raylib.UnloadTexture(t);
         }
 
+        foreach (var t in _greyPages)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
         _pages.Clear();
+        _greyPages.Clear();
     }
 }

@@ -15,6 +15,8 @@ internal sealed class UiPass : IDisposable
 {
     private const float ItalicSlant = 0.2f;
 
+    private const string EffectAmount = "_EffectAmount";
+
     private readonly AtlasTextures _atlas;
     private readonly FontLibrary _fonts;
     private readonly UIDrawList _list = new();
@@ -122,11 +124,29 @@ internal sealed class UiPass : IDisposable
         Rlgl.Scissor(x, y, Math.Max(0, x1 - x), Math.Max(0, y1 - y));
     }
 
-    private void DrawImage(in UIDrawItem item, in Affine m, in PremulColor color)
+    /// <summary>Half or more of "_EffectAmount" draws an image grey (a locked tab, a card out of reach).</summary>
+    public static bool IsGrey(in UIDrawItem item) =>
+        item.Kind == UIDrawKind.Image && item.Material is { } material && material.GetFloat(EffectAmount) >= 0.5f;
+
+    public static Engine.Color Greyed(Engine.Color c)
+    {
+        float l = AtlasTextures.Luminance((int)(Math.Clamp(c.R, 0f, 1f) * 255f), (int)(Math.Clamp(c.G, 0f, 1f) * 255f),
+            (int)(Math.Clamp(c.B, 0f, 1f) * 255f)) / 255f;
+        return new Engine.Color(l, l, l, c.A);
+    }
+
+    private void DrawImage(in UIDrawItem item, in Affine m, PremulColor color)
     {
         var r = item.ScreenRect;
         var sprite = item.Sprite;
-        if (sprite == null || !_atlas.TryGet(sprite, out var uv))
+        bool grey = IsGrey(item);
+        if (grey)
+        {
+            color = PremulColor.From(Greyed(item.Color), item.Material!.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase));
+        }
+
+        SpriteUv uv = default;
+        if (sprite == null || !(grey ? _atlas.TryGetGrey(sprite, out uv) : _atlas.TryGet(sprite, out uv)))
         {
             Quads.Solid(color, m.Apply(r.X, r.Y), m.Apply(r.XMax, r.Y), m.Apply(r.XMax, r.YMax), m.Apply(r.X, r.YMax));
             return;

@@ -21,6 +21,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public bool ChildForceExpandHeight { get; set; }
 
+    /// <summary>A child's width counts at its local scale, so a widened child pushes its neighbours aside.</summary>
+    public bool ChildScaleWidth { get; set; }
+
+    /// <summary>A child's height counts at its local scale.</summary>
+    public bool ChildScaleHeight { get; set; }
+
     private protected abstract bool IsVertical { get; }
 
     internal override void Arrange(UIRect self)
@@ -77,14 +83,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 Sizes(child, self, axis, out float min, out float preferred, out float flexible);
                 float space = Mathf.Clamp(inner, min, flexible > 0f ? size : preferred);
                 float start = StartOffset(self, axis, space);
+                float scale = ScaleOf(child, axis);
                 if (control)
                 {
-                    Place(child, axis, start, space);
+                    Place(child, axis, start, space / scale, scale);
                 }
                 else
                 {
-                    float own = CurrentSize(child, self, axis);
-                    Place(child, axis, start + (space - own) * alignment, own);
+                    float own = CurrentSize(child, self, axis) * scale;
+                    Place(child, axis, start + (space - own) * alignment, own / scale, scale);
                 }
             }
 
@@ -113,14 +120,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var child = children[i];
             Sizes(child, self, axis, out float min, out float preferred, out float flexible);
             float childSize = Mathf.Lerp(min, preferred, lerp) + flexible * flexibleShare;
+            float scale = ScaleOf(child, axis);
             if (control)
             {
-                Place(child, axis, pos, childSize);
+                Place(child, axis, pos, childSize / scale, scale);
             }
             else
             {
-                float own = CurrentSize(child, self, axis);
-                Place(child, axis, pos + (childSize - own) * alignment, own);
+                float own = CurrentSize(child, self, axis) * scale;
+                Place(child, axis, pos + (childSize - own) * alignment, own / scale, scale);
             }
 
             pos += childSize + Spacing;
@@ -144,9 +152,26 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             flexible = 0f;
         }
 
+        float scale = ScaleOf(child, axis);
+        min *= scale;
+        preferred *= scale;
+
         if (expand)
         {
             flexible = MathF.Max(flexible, 1f);
         }
+    }
+
+    // 1 unless the axis counts child scale; a zero scale counts as 1 so no size is divided by it.
+    private float ScaleOf(UIRect child, int axis)
+    {
+        if (!(axis == 0 ? ChildScaleWidth : ChildScaleHeight))
+        {
+            return 1f;
+        }
+
+        var s = child.Transform.LocalScale;
+        float scale = MathF.Abs(axis == 0 ? s.X : s.Y);
+        return scale > 0f ? scale : 1f;
     }
 }

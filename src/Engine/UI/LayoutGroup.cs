@@ -69,7 +69,10 @@ public abstract class LayoutGroup : Component, ILayoutSource
     }
 
     /// <summary>Puts a child at <paramref name="pos"/> from the top-left along the axis, with its size.</summary>
-    private protected static void Place(UIRect child, int axis, float pos, float size)
+    private protected static void Place(UIRect child, int axis, float pos, float size) => Place(child, axis, pos, size, 1f);
+
+    /// <summary>As <see cref="Place(UIRect, int, float, float)"/>, for a child drawn at <paramref name="scale"/> along the axis.</summary>
+    private protected static void Place(UIRect child, int axis, float pos, float size, float scale)
     {
         var min = child.AnchorMin;
         var max = child.AnchorMax;
@@ -79,13 +82,13 @@ public abstract class LayoutGroup : Component, ILayoutSource
         {
             min.X = max.X = 0f;
             delta.X = size;
-            anchored.X = pos + size * child.Pivot.X;
+            anchored.X = pos + size * scale * child.Pivot.X;
         }
         else
         {
             min.Y = max.Y = 1f;
             delta.Y = size;
-            anchored.Y = -pos - size * (1f - child.Pivot.Y);
+            anchored.Y = -pos - size * scale * (1f - child.Pivot.Y);
         }
 
         child.AnchorMin = min;

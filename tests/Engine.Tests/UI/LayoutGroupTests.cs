@@ -50,6 +50,31 @@ public sealed class LayoutGroupTests : UiTestKit
     }
 
     [Theory]
+    [InlineData(false, 200f)]
+    [InlineData(true, 400f)]
+    public void A_row_that_counts_child_scale_makes_room_for_a_widened_child(bool countScale, float c)
+    {
+        var canvas = MakeCanvas();
+        var row = Box("Row", canvas, 0f, 0f, 700f, 100f);
+        var group = With<HorizontalLayoutGroup>(row);
+        group.ChildScaleWidth = countScale;
+        Box("A", row, 0f, 0f, 100f, 100f);
+        var wide = Box("B", row, 0f, 0f, 100f, 100f);
+        wide.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        Box("C", row, 0f, 0f, 100f, 100f);
+        Step();
+
+        var cells = Cells(row);
+        Assert.Equal(0f, cells[0].X);
+        Assert.Equal(300f, cells[1].W);
+        Assert.Equal(c, cells[2].X);
+        if (countScale)
+        {
+            Assert.Equal(100f, cells[1].X);
+        }
+    }
+
+    [Theory]
     [InlineData(TextAnchor.UpperLeft, 0f, 0f)]
     [InlineData(TextAnchor.MiddleCenter, 95f, 50f)]
     [InlineData(TextAnchor.LowerRight, 190f, 100f)]

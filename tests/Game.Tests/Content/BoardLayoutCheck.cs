@@ -31,7 +31,7 @@ internal static class BoardLayoutCheck
         return keys;
     });
 
-    public static List<string> Run(IEnumerable<BoardDesign> designs)
+    public static List<string> Run(IEnumerable<CanvasDesign> designs)
     {
         var problems = new List<string>();
         var oldSink = Log.Sink;

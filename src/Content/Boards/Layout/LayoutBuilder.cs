@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 using Game;
 
@@ -14,7 +15,7 @@ public static class LayoutBuilder
 {
     private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
-    public static GameObject Build(BoardDesign design, List<string>? problems = null)
+    public static GameObject Build(CanvasDesign design, List<string>? problems = null)
     {
         var bindings = new List<(UiDesign Node, GameObject Object)>();
         var root = BuildNode(design.Root, null, bindings);
@@ -23,12 +24,22 @@ public static class LayoutBuilder
 
         // Fitted to the width, like the battle's interface.
         canvas.MatchWidthOrHeight = 0f;
-        root.AddComponent(design.Board);
+        root.AddComponent(design.RootComponent);
         foreach (var (node, go) in bindings)
         {
             if (node.Click != null)
             {
-                BindClick(design.Name, node, go, problems);
+                BindCall(design.Name, node, go, node.Click, "clicks", go.GetComponent<Button>()!.OnClick, problems);
+            }
+
+            if (node.StartHandler != null)
+            {
+                BindCall(design.Name, node, go, node.StartHandler, "starts with", go.GetComponent<LayoutStartCall>()!.onStart, problems);
+            }
+
+            if (node.OutsideTapHandler != null)
+            {
+                BindCall(design.Name, node, go, node.OutsideTapHandler, "sends outside taps to", go.GetComponent<OutsideTapCatcher>()!.OnTapOutside, problems);
             }
 
             if (node.ToggleHandler != null)
@@ -41,9 +52,24 @@ public static class LayoutBuilder
                 BindValue(design.Name, node, go, node.SliderHandler, go.GetComponent<Slider>()!.OnValueChanged, problems);
             }
 
-            if (node.FieldName != null)
+            if (node.InputHandler != null)
             {
-                BindField(design.Name, node, go, problems);
+                BindValue(design.Name, node, go, node.InputHandler, go.GetComponent<InputField>()!.OnEndEdit, problems);
+            }
+
+            if (node.Scrolling != null)
+            {
+                BindScroll(design.Name, node, go, problems);
+            }
+
+            foreach (string field in node.FieldNames)
+            {
+                BindField(design.Name, node, go, field, problems);
+            }
+
+            foreach (var (field, value) in node.Values)
+            {
+                SetValue(design.Name, node, go, field, value, problems);
             }
         }
 
@@ -64,12 +90,30 @@ public static class LayoutBuilder
         rect.Pivot = node.PivotPoint;
         rect.SizeDelta = node.SizeDelta;
         rect.AnchoredPosition = node.Position;
+        if (node.Rotation != 0f)
+        {
+            go.Transform.LocalRotation = Transform.ZRotation(node.Rotation);
+        }
         if (node.Picture is { } picture)
         {
             var image = go.AddComponent<Image>();
             image.SpriteId = picture.Sprite;
             image.Color = picture.Color;
             image.RaycastTarget = picture.CatchesTouches || node.Click != null;
+            if (node.IsSliced)
+            {
+                image.Type = ImageType.Sliced;
+            }
+
+            foreach (var (name, value) in node.MaterialValues)
+            {
+                image.Material.SetFloat(name, value);
+            }
+        }
+
+        if (node.OutsideTapHandler != null)
+        {
+            go.AddComponent<OutsideTapCatcher>().Color = node.OutsideTapShade;
         }
 
         if (node.Words is { } words)
@@ -94,12 +138,48 @@ public static class LayoutBuilder
             slider.MaxValue = node.SliderMax;
         }
 
+        if (node.InputHandler != null)
+        {
+            var field = go.AddComponent<InputField>();
+            field.TextComponent = go.GetComponent<Text>();
+            field.CharacterLimit = node.InputLimit;
+        }
+
+        if (node.Scrolling is { } scrolling)
+        {
+            ScrollRect scroll = scrolling.Paged ? go.AddComponent<PagedScrollView>() : go.AddComponent<ScrollRect>();
+            scroll.Horizontal = scrolling.Horizontal;
+            scroll.Vertical = scrolling.Vertical;
+            go.AddComponent<RectMask>();
+        }
+
+        if (node.RowSpacing is { } spacing)
+        {
+            var row = go.AddComponent<HorizontalLayoutGroup>();
+            row.Spacing = spacing;
+            row.ChildScaleWidth = node.RowCountsScale;
+            row.ChildAlignment = TextAnchor.MiddleCenter;
+        }
+
+        if (node.StartHandler != null)
+        {
+            go.AddComponent<LayoutStartCall>();
+        }
+
+        if (node.Animation != null)
+        {
+            var animator = go.AddComponent<Animator>();
+            animator.Controller = node.Animation();
+            animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        }
+
         foreach (var type in node.Components)
         {
             go.AddComponent(type);
         }
 
-        if (node.Click != null || node.ToggleHandler != null || node.SliderHandler != null || node.FieldName != null)
+        if (node.Click != null || node.ToggleHandler != null || node.SliderHandler != null
+            || node.FieldNames.Count > 0 || node.Values.Count > 0 || node.InputHandler != null || node.Scrolling != null || node.StartHandler != null || node.OutsideTapHandler != null)
         {
             bindings.Add((node, go));
         }
@@ -137,9 +217,8 @@ public static class LayoutBuilder
         language.toUpper = words.Upper;
     }
 
-    private static void BindClick(string layout, UiDesign node, GameObject go, List<string>? problems)
+    private static void BindCall(string layout, UiDesign node, GameObject go, string handler, string verb, UIEvent call, List<string>? problems)
     {
-        string handler = node.Click!;
         string method = handler;
         string? argument = null;
         int open = handler.IndexOf('(', StringComparison.Ordinal);
@@ -149,19 +228,33 @@ public static class LayoutBuilder
             argument = handler[(open + 1)..^1].Trim();
         }
 
-        var button = go.GetComponent<Button>()!;
         for (var t = go.Transform; t != null; t = t.Parent)
         {
             foreach (var component in ComponentsOf(t.GameObject))
             {
-                if (component.GetType().Assembly != EngineAssembly && TryBind(button.OnClick, component, method, argument))
+                if (component.GetType().Assembly != EngineAssembly && TryBind(call, component, method, argument))
                 {
                     return;
                 }
             }
         }
 
-        Report(layout, node.Name + " clicks a handler nothing has: " + handler, problems);
+        Report(layout, node.Name + " " + verb + " a handler nothing has: " + handler, problems);
+    }
+
+    // The scroll view moves its child named "Content" within its own rectangle.
+    private static void BindScroll(string layout, UiDesign node, GameObject go, List<string>? problems)
+    {
+        var content = go.Transform.Find("Content");
+        if (content == null)
+        {
+            Report(layout, node.Name + " scrolls no child named Content", problems);
+            return;
+        }
+
+        var scroll = go.GetComponent<ScrollRect>()!;
+        scroll.Content = UIRect.Of(content.GameObject);
+        scroll.Viewport = UIRect.Of(go);
     }
 
     private static void BindValue<T>(string layout, UiDesign node, GameObject go, string handler, UIEvent<T> changed, List<string>? problems)
@@ -242,9 +335,22 @@ public static class LayoutBuilder
     private static Action<T> Handler<T>(Component target, MethodInfo method) =>
         (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), target, method);
 
-    private static void BindField(string layout, UiDesign node, GameObject go, List<string>? problems)
+    private static void BindField(string layout, UiDesign node, GameObject go, string wanted, List<string>? problems)
     {
-        string name = node.FieldName!;
+        string name = wanted;
+        int index = -1;
+        int open = name.IndexOf('[', StringComparison.Ordinal);
+        if (open > 0 && name.EndsWith(']'))
+        {
+            if (!int.TryParse(name[(open + 1)..^1], NumberStyles.Integer, CultureInfo.InvariantCulture, out index) || index < 0)
+            {
+                Report(layout, node.Name + " fills a field at no valid place: " + name, problems);
+                return;
+            }
+
+            name = name[..open];
+        }
+
         var owner = go.Transform.Parent ?? go.Transform;
         for (var t = owner; t != null; t = t.Parent)
         {
@@ -256,16 +362,67 @@ public static class LayoutBuilder
                     continue;
                 }
 
-                object? value = field.FieldType.IsInstanceOfType(go) ? go : FirstOfType(go, field.FieldType);
-                if (value != null)
+                var type = index >= 0 ? field.FieldType.GetElementType() : field.FieldType;
+                if (type == null || (index >= 0 && !field.FieldType.IsArray))
+                {
+                    continue;
+                }
+
+                object? value = type.IsInstanceOfType(go) ? go : FirstOfType(go, type);
+                if (value == null)
+                {
+                    continue;
+                }
+
+                if (index < 0)
                 {
                     field.SetValue(component, value);
                     return;
                 }
+
+                var array = field.GetValue(component) as Array;
+                if (array == null || array.Length <= index)
+                {
+                    var grown = Array.CreateInstance(type, index + 1);
+                    array?.CopyTo(grown, 0);
+                    array = grown;
+                    field.SetValue(component, array);
+                }
+
+                array.SetValue(value, index);
+                return;
             }
         }
 
-        Report(layout, node.Name + " fills a field nothing has: " + name, problems);
+        Report(layout, node.Name + " fills a field nothing has: " + wanted, problems);
+    }
+
+    private static void SetValue(string layout, UiDesign node, GameObject go, string name, object value, List<string>? problems)
+    {
+        foreach (var component in ComponentsOf(go))
+        {
+            var field = component.GetType().GetField(name, BindingFlags.Instance | BindingFlags.Public);
+            if (field == null || component.GetType().Assembly == EngineAssembly)
+            {
+                continue;
+            }
+
+            try
+            {
+                var type = field.FieldType;
+                object converted = !type.IsEnum ? Convert.ChangeType(value, type, CultureInfo.InvariantCulture)
+                    : value is string text ? Enum.Parse(type, text) : Enum.ToObject(type, value);
+                field.SetValue(component, converted);
+                return;
+            }
+            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or ArgumentException)
+            {
+                Report(layout, node.Name + " sets " + name + " to a value it cannot take: " + value, problems);
+                return;
+            }
+        }
+
+        Report(layout, node.Name + " sets a value nothing has: " + name, problems);
     }
 
     private static Component? FirstOfType(GameObject go, Type type)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.UI;
 
 namespace Content.Boards.Layout;
@@ -28,6 +29,9 @@ public sealed class UiDesign
 
     public Vector2 Position { get; private set; }
 
+    /// <summary>Turn about the view axis, in degrees anticlockwise.</summary>
+    public float Rotation { get; private set; }
+
     public ImageDesign? Picture { get; private set; }
 
     public TextDesign? Words { get; private set; }
@@ -45,13 +49,48 @@ public sealed class UiDesign
 
     public float SliderMax { get; private set; } = 1f;
 
-    /// <summary>The field of an enclosing component that is handed this rectangle's component (or object).</summary>
-    public string? FieldName { get; private set; }
+    /// <summary>The first field of an enclosing component that is handed this rectangle's component (or object).</summary>
+    public string? FieldName => FieldNames.Count > 0 ? FieldNames[0] : null;
+
+    /// <summary>
+    /// Every field this rectangle fills, each on the nearest enclosing component that has it; "name[2]" fills one
+    /// element of an array field, growing it as needed.
+    /// </summary>
+    public List<string> FieldNames { get; } = new();
 
     /// <summary>Components of the game added to this rectangle: a popup, a board's helper.</summary>
     public List<Type> Components { get; } = new();
 
     public bool StartsActive { get; private set; } = true;
+
+    /// <summary>Plain values (numbers, flags, texts) set on a component of this rectangle's own, by field name.</summary>
+    public List<(string Field, object Value)> Values { get; } = new();
+
+    /// <summary>Material values set on the rectangle's picture, such as "_EffectAmount" (0 as drawn, 1 grey).</summary>
+    public List<(string Name, float Value)> MaterialValues { get; } = new();
+
+    /// <summary>The picture is drawn nine-sliced by its sprite's border.</summary>
+    public bool IsSliced { get; private set; }
+
+    public ScrollDesign? Scrolling { get; private set; }
+
+    /// <summary>An input field's handler, told the text when editing ends: a method taking a string.</summary>
+    public string? InputHandler { get; private set; }
+
+    public int InputLimit { get; private set; }
+
+    /// <summary>Children placed in a row, this far apart; with <see cref="RowCountsScale"/> a widened child makes room.</summary>
+    public float? RowSpacing { get; private set; }
+
+    public bool RowCountsScale { get; private set; }
+
+    /// <summary>A handler called once when the built object starts (after everything in its scene woke).</summary>
+    public string? StartHandler { get; private set; }
+
+    /// <summary>The rectangle takes every tap outside a hole and tells this handler.</summary>
+    public string? OutsideTapHandler { get; private set; }
+
+    public Color OutsideTapShade { get; private set; } = Color.Clear;
 
     public List<UiDesign> Children { get; } = new();
 
@@ -75,6 +114,12 @@ public sealed class UiDesign
     {
         Anchors(0f, 0.5f, 1f, 0.5f);
         SizeDelta = new Vector2(0f, height);
+        return this;
+    }
+
+    public UiDesign Turn(float degrees)
+    {
+        Rotation = degrees;
         return this;
     }
 
@@ -142,7 +187,7 @@ public sealed class UiDesign
 
     public UiDesign Field(string field)
     {
-        FieldName = field;
+        FieldNames.Add(field);
         return this;
     }
 
@@ -157,6 +202,74 @@ public sealed class UiDesign
     public UiDesign Hidden()
     {
         StartsActive = false;
+        return this;
+    }
+
+    /// <summary>A named, empty rectangle: a place a component reads or points at.</summary>
+    public static UiDesign Point(string name, float x, float y) => new UiDesign(name).At(x, y);
+
+    /// <summary>An animator on the rectangle, playing the controller on real time (interface motion goes on in a pause).</summary>
+    public Func<AnimatorController>? Animation { get; private set; }
+
+    public UiDesign Animated(Func<AnimatorController> controller)
+    {
+        Animation = controller;
+        return this;
+    }
+
+    /// <summary>Sets a plain field of a component this rectangle carries, such as a widget's sizes.</summary>
+    public UiDesign Value(string field, object value)
+    {
+        Values.Add((field, value));
+        return this;
+    }
+
+    /// <summary>Sets a value of the picture's own material.</summary>
+    public UiDesign Material(string name, float value)
+    {
+        MaterialValues.Add((name, value));
+        return this;
+    }
+
+    public UiDesign Sliced()
+    {
+        IsSliced = true;
+        return this;
+    }
+
+    /// <summary>Makes the rectangle a scroll view (cut to its own rectangle) over its child named "Content".</summary>
+    public UiDesign Scroll(bool horizontal, bool vertical, bool paged = false)
+    {
+        Scrolling = new ScrollDesign(horizontal, vertical, paged);
+        return this;
+    }
+
+    /// <summary>Makes the rectangle an input field showing its own text, telling <paramref name="handler"/> the text when editing ends.</summary>
+    public UiDesign OnEndEdit(string handler, int characterLimit = 0)
+    {
+        InputHandler = handler;
+        InputLimit = characterLimit;
+        return this;
+    }
+
+    public UiDesign LayoutRow(float spacing, bool countChildScale = false)
+    {
+        RowSpacing = spacing;
+        RowCountsScale = countChildScale;
+        return this;
+    }
+
+    public UiDesign OnStart(string handler)
+    {
+        StartHandler = handler;
+        return this;
+    }
+
+    /// <summary>Takes every tap outside the hole a component sets, telling <paramref name="handler"/>; the shade dims around the hole.</summary>
+    public UiDesign OnTapOutside(string handler, Color? shade = null)
+    {
+        OutsideTapHandler = handler;
+        OutsideTapShade = shade ?? Color.Clear;
         return this;
     }
 

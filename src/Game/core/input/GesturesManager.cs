@@ -23,14 +23,14 @@ public sealed class GesturesManager : Singleton<GesturesManager>
 
     protected override void Update()
     {
-        if (listCameras == null || listCameras.Count == 0)
+        if (listCameras != null && listCameras.Count > 0)
         {
-            return;
+            standaloneInputScript?.OnUpdate(listCameras, uiLayer);
+            multipleTouchInputScript?.OnUpdate(listCameras, uiLayer);
+            playerInputScript?.OnUpdate(listCameras, uiLayer);
         }
 
-        standaloneInputScript?.OnUpdate(listCameras, uiLayer);
-        multipleTouchInputScript?.OnUpdate(listCameras, uiLayer);
-        playerInputScript?.OnUpdate(listCameras, uiLayer);
+        // The back key needs no camera: a scene of canvases alone still hears it.
         keyboardInputScript?.OnUpdate();
     }
 }

@@ -44,6 +44,8 @@ public sealed class BoardPauseTests
         using var run = new StartupSandbox();
         var (_, pause) = PausedBattle(run);
 
+        // Past the first stage: a brand-new player would be sent straight back into battle.
+        DataSavePlay.StageTarget = 1;
         pause.OnClickButtonBackToHome();
         Assert.True(run.CoverShown);
         run.World.RunFrames(10);

@@ -26,6 +26,11 @@ public static class RunState
         HomeManager.BoardDefault = BoardNames.boardHome;
         HomeManager.BoardAdditive = string.Empty;
         HomeManager.IdTrial = -1;
+        RollMenu.isReset = false;
+        BoardEquipment.IdGo = -1;
+        BoardEquipment.CurrentSlotSquadron = 0;
+        BoardEquipment.IsForceUpgrade = false;
+        BoardEquipment.backBoard = BoardNames.boardHome;
         BoardHome.IsNextStage = false;
         BoardHome.AllSalePacks.Clear();
 
