@@ -46,6 +46,8 @@ public static class RunState
         PlayerMovement.freezeMove = false;
         PlayerController.iTest = -1;
         DeveloperSettings.TestBuild = false;
+        BE.BonusEffect.Instance = null;
+        Sub_EfxGcoinExp.instance = null;
 
         // Read again from the preference store on next use, which may be another one by then.
         DataSaveEquipments.Unload();
