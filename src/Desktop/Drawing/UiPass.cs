@@ -153,7 +153,7 @@ internal sealed class UiPass
         }
     }
 
-    private void DrawText(in UIDrawItem item, in Affine m, in PremulColor color)
+    internal void DrawText(in UIDrawItem item, in Affine m, in PremulColor color)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {
