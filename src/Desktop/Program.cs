@@ -17,6 +17,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Content.Tools.DeveloperCommands.Handles(args))
+        {
+            return Content.Tools.DeveloperCommands.Run(args, Console.Out, Console.Error);
+        }
+
         if (!HostOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine(error);
