@@ -100,6 +100,7 @@ public static class Program
 
     private static World CreateWorld(HostOptions options)
     {
+        Game.DeveloperSettings.TestBuild = options.Developer;
         int seed = options.Seed ?? Environment.TickCount;
         var world = new World(seed);
         world.Scenes.SceneLoaded += static scene => Log.Info("Scene loaded: " + scene.Name);

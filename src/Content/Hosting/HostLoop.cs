@@ -33,14 +33,14 @@ public sealed class HostLoop
     public int Run()
     {
         _world.QuitRequested += OnQuitRequested;
-        _world.Draw += _platform.Render;
+        _world.Draw += Render;
         try
         {
             return RunFrames();
         }
         finally
         {
-            _world.Draw -= _platform.Render;
+            _world.Draw -= Render;
             _world.QuitRequested -= OnQuitRequested;
         }
     }
@@ -70,7 +70,9 @@ public sealed class HostLoop
             }
 
             double now = clock.Elapsed.TotalSeconds;
-            double dt = _options.FixedDt ?? (FramesRun == 0 ? TargetFrameSeconds : now - last);
+            double dt = FrameCapture.CaptureFrameRate > 0
+                ? 1.0 / FrameCapture.CaptureFrameRate
+                : _options.FixedDt ?? (FramesRun == 0 ? TargetFrameSeconds : now - last);
             last = now;
             try
             {
@@ -105,6 +107,17 @@ public sealed class HostLoop
                 }
             }
         }
+    }
+
+    // A frame the game asked to keep is handed to the platform before it draws, so it saves that very frame.
+    private void Render(World world)
+    {
+        if (FrameCapture.TryTake(out string path))
+        {
+            _platform.CaptureNextFrame(path);
+        }
+
+        _platform.Render(world);
     }
 
     private void OnQuitRequested() => _quitRequested = true;

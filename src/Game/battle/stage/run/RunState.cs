@@ -48,6 +48,10 @@ public static class RunState
         DeveloperSettings.TestBuild = false;
         BE.BonusEffect.Instance = null;
         Sub_EfxGcoinExp.instance = null;
+        DataBalanceItems.idItemTest = -1;
+        TestNextAnimation.isOnStory = true;
+        DeviceInfo.ResetHardware();
+        Engine.FrameCapture.Reset();
 
         // Read again from the preference store on next use, which may be another one by then.
         DataSaveEquipments.Unload();
