@@ -17,6 +17,7 @@ public sealed class HostLoop
     private readonly HostOptions _options;
     private readonly bool _paceFrames;
     private bool _quitRequested;
+    private bool _screenshotFrame;
 
     /// <param name="paceFrames">Sleep to hold 60 frames a second (a platform without its own frame pacing).</param>
     public HostLoop(World world, IHostPlatform platform, HostOptions options, bool paceFrames)
@@ -64,9 +65,10 @@ public sealed class HostLoop
             }
 
             bool lastFrame = limit.HasValue && FramesRun == limit.Value - 1;
-            if (lastFrame && _options.Screenshot != null)
+            _screenshotFrame = lastFrame && _options.Screenshot != null;
+            if (_screenshotFrame)
             {
-                _platform.CaptureNextFrame(_options.Screenshot);
+                _platform.CaptureNextFrame(_options.Screenshot!);
             }
 
             double now = clock.Elapsed.TotalSeconds;
@@ -112,7 +114,8 @@ public sealed class HostLoop
     // A frame the game asked to keep is handed to the platform before it draws, so it saves that very frame.
     private void Render(World world)
     {
-        if (FrameCapture.TryTake(out string path))
+        // The screenshot asked for on the command line keeps its frame.
+        if (FrameCapture.TryTake(out string path) && !_screenshotFrame)
         {
             _platform.CaptureNextFrame(path);
         }

@@ -12,6 +12,7 @@ namespace Content.Scenes;
 public static class DeveloperTools
 {
     public const string ObjectName = "Developer Tools";
+    public const string RecorderName = "Frame Recorder";
 
     private static readonly Color Ink = new(0f, 1f, 0f, 1f);
 
@@ -50,10 +51,14 @@ public static class DeveloperTools
         int h = Screen.Height;
         DeveloperOverlay.Place(speed.textDebugTime, h * 12 / 100, Screen.Width, h / 50, h / 50);
 
-        // The warning for a file that cannot be read is the test configuration's own.
-        if (TestConfig.TryLoad(out var values, out _) && values is { capture: true })
+        // One recorder for the whole run, so a run fills one folder; the warning for a file that cannot be read is
+        // the test configuration's own.
+        if (TestConfig.TryLoad(out var values, out _) && values is { capture: true }
+            && World.Current.FindFirst<Capture>(includeInactive: true) == null)
         {
-            tools.AddComponent<Capture>();
+            var recorder = new GameObject(RecorderName);
+            recorder.AddComponent<Capture>();
+            World.Current.Scenes.KeepAcrossLoads(recorder);
         }
     }
 }

@@ -57,9 +57,14 @@ public sealed class DeveloperToolsStartTests : IDisposable
         _box.Boot();
         _box.World.RunFrames(2);
 
-        var recorder = Tools()!.GetComponent<Capture>();
+        var recorder = _box.World.FindFirst<Capture>();
         Assert.NotNull(recorder);
         Assert.Equal(Path.Combine(_box.Folder, "ScreenshotMovieOutput"), recorder.OutputFolder);
         Assert.Equal(25, FrameCapture.CaptureFrameRate);
+
+        // The run keeps its one recorder and folder through the scene change.
+        Assert.True(_box.RunUntilRevealed("Menu"));
+        Assert.Same(recorder, _box.World.FindFirst<Capture>());
+        Assert.False(Directory.Exists(Path.Combine(_box.Folder, "ScreenshotMovieOutput1")));
     }
 }
