@@ -350,6 +350,89 @@ public sealed class DeveloperToolTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1f / 60f, "16.7 ms (60 fps)")]
+    [InlineData(0.04f, "40.0 ms (25 fps)")]
+    [InlineData(0.5f, "500.0 ms (2 fps)")]
+    public void The_frame_time_line_shows_milliseconds_with_one_decimal_and_whole_frames_a_second(float seconds, string line)
+    {
+        Assert.Equal(line, FPSDisplay.Line(seconds));
+    }
+
+    [Fact]
+    public void The_frame_time_is_smoothed_by_a_tenth_of_each_frames_difference()
+    {
+        var overlay = new GameObject("Overlay").AddComponent<FPSDisplay>();
+        World.Step(0.02);
+        Assert.Equal(0.002f, overlay.deltaTime, 5);
+        World.Step(0.02);
+        Assert.Equal(0.002f + 0.018f * 0.1f, overlay.deltaTime, 5);
+    }
+
+    [Fact]
+    public void The_device_overlay_hides_while_display_is_off_and_shows_one_row_by_default()
+    {
+        var overlay = new GameObject("Overlay").AddComponent<Zunt.FPSDisplay>();
+        World.Step(Frame);
+        var labels = new List<Engine.UI.Text>();
+        overlay.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        Assert.Single(labels, t => t.Enabled);
+
+        overlay.display = false;
+        World.Step(Frame);
+        Assert.All(labels, t => Assert.False(t.GameObject.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void TestAngle_logs_the_angle_turned_since_it_was_enabled_once_a_second()
+    {
+        var probe = new GameObject("Probe").AddComponent<TestAngle>();
+        World.RunFrames(61);
+        probe.Transform.LocalEulerZ = 90f;
+        World.RunFrames(60);
+
+        var angles = _host.Lines.Where(l => float.TryParse(l.Message, System.Globalization.CultureInfo.InvariantCulture, out _)).Select(l => float.Parse(l.Message, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(2, angles.Count);
+        Assert.Equal(0f, angles[0]);
+        Assert.Equal(90f, angles[1], 2);
+    }
+
+    [Fact]
+    public void ObjectController_swings_x_over_0_to_1_and_y_over_0_to_2_keeping_depth()
+    {
+        var probe = new GameObject("Probe").AddComponent<ObjectController>();
+        probe.Transform.Position = new Vector3(0f, 0f, 4f);
+        World.RunFrames(90); // 1.5 s: x on its way back, y still rising
+
+        var p = probe.Transform.Position;
+        Assert.Equal(Mathf.PingPong(Time.Now, 1f), p.X, 4);
+        Assert.Equal(Mathf.PingPong(Time.Now, 2f), p.Y, 4);
+        Assert.Equal(4f, p.Z);
+    }
+
+    [Fact]
+    public void LerpExample_ramps_its_speed_to_2_by_lerpTime_and_moves_up_its_own_axis()
+    {
+        var demo = new GameObject("Demo").AddComponent<LerpExample>();
+        demo.lerpTime = 1f;
+        World.RunFrames(30);
+        float halfway = demo.Speed;
+        World.RunFrames(31);
+
+        Assert.InRange(halfway, 0f, 0.2f);
+        Assert.Equal(2f, demo.Speed, 4);
+        Assert.True(demo.Transform.Position.Y > 0f);
+    }
+
+    [Fact]
+    public void TestDebug_hands_its_text_to_the_log_front_which_drops_it()
+    {
+        new GameObject("Probe").AddComponent<TestDebug>();
+        World.Step(Frame);
+
+        Assert.DoesNotContain(_host.Lines, l => l.Message.Contains("ABCXYZ", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("abc123", true)]
     [InlineData("", false)]
     [InlineData("a/b", false)]
