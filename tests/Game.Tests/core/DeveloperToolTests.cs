@@ -363,9 +363,9 @@ public sealed class DeveloperToolTests : IDisposable
     {
         var overlay = new GameObject("Overlay").AddComponent<FPSDisplay>();
         World.Step(0.02);
-        Assert.Equal(0.002f, overlay.deltaTime, 5);
+        Assert.Equal(0.002f, overlay.SmoothedFrameTime, 5);
         World.Step(0.02);
-        Assert.Equal(0.002f + 0.018f * 0.1f, overlay.deltaTime, 5);
+        Assert.Equal(0.002f + 0.018f * 0.1f, overlay.SmoothedFrameTime, 5);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class FPSDisplay : Component
     private Text? _label;
 
     /// <summary>The smoothed unscaled frame time in seconds.</summary>
-    public float deltaTime { get; private set; }
+    public float SmoothedFrameTime { get; private set; }
 
     protected override void Awake()
     {
@@ -26,7 +26,7 @@ public sealed class FPSDisplay : Component
 
     protected override void Update()
     {
-        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * Smoothing;
+        SmoothedFrameTime += (Time.UnscaledDeltaTime - SmoothedFrameTime) * Smoothing;
         if (_canvas == null || _label == null)
         {
             return;
@@ -35,7 +35,7 @@ public sealed class FPSDisplay : Component
         DeveloperOverlay.FollowScreen(_canvas);
         int h = Screen.Height;
         DeveloperOverlay.Place(_label, 0f, Screen.Width, h / 50, (int)(h * 0.05f));
-        _label.Content = Line(deltaTime);
+        _label.Content = Line(SmoothedFrameTime);
     }
 
     /// <summary>"{ms} ms ({fps} fps)" for a frame time in seconds.</summary>

@@ -24,7 +24,7 @@ public sealed class FPSDisplay : Component
     private Canvas? _canvas;
     private readonly Text?[] _rows = new Text?[6];
 
-    public float deltaTime { get; private set; }
+    public float SmoothedFrameTime { get; private set; }
 
     /// <summary>The texts of the rows as last shown (the first only while <see cref="dispOnlyFPS"/>).</summary>
     public string[] Rows { get; } = new string[6];
@@ -40,7 +40,7 @@ public sealed class FPSDisplay : Component
 
     protected override void Update()
     {
-        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * Game.FPSDisplay.Smoothing;
+        SmoothedFrameTime += (Time.UnscaledDeltaTime - SmoothedFrameTime) * Game.FPSDisplay.Smoothing;
         if (_canvas == null)
         {
             return;
@@ -54,7 +54,7 @@ public sealed class FPSDisplay : Component
 
         DeveloperOverlay.FollowScreen(_canvas);
         int w = Screen.Width, h = Screen.Height;
-        Rows[0] = Game.FPSDisplay.Line(deltaTime);
+        Rows[0] = Game.FPSDisplay.Line(SmoothedFrameTime);
         if (!dispOnlyFPS)
         {
             FillDeviceRows(w, h);
