@@ -11,7 +11,7 @@ public static class GameBoot
     {
         world.MakeCurrent();
         ContentCatalog.RegisterAll(world);
-        world.Scenes.SetBuildList(GameScenes.BuildList());
+        world.Scenes.SetBuildList(DeveloperTools.Around(GameScenes.BuildList()));
         world.Scenes.LaunchHook = GameLaunch.OnLaunch;
         world.Scenes.LoadSceneNow((int)Game.Scene.Logon);
     }

@@ -17,6 +17,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (Content.Tools.DeveloperCommands.Handles(args))
+        {
+            return Content.Tools.DeveloperCommands.Run(args, Console.Out, Console.Error);
+        }
+
         if (!HostOptions.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine(error);
@@ -95,6 +100,7 @@ public static class Program
 
     private static World CreateWorld(HostOptions options)
     {
+        Game.DeveloperSettings.TestBuild = options.Developer;
         int seed = options.Seed ?? Environment.TickCount;
         var world = new World(seed);
         world.Scenes.SceneLoaded += static scene => Log.Info("Scene loaded: " + scene.Name);

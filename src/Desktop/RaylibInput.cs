@@ -24,6 +24,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F12, Key.F12), (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.P, Key.P),
         (KeyboardKey.S, Key.S), (KeyboardKey.W, Key.W),
+        (KeyboardKey.Equal, Key.Equals), (KeyboardKey.KpAdd, Key.Equals), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus),
     ];
 
     // Several physical keys map to one engine key; it is held while any of them is.

@@ -77,7 +77,7 @@ public static class ArtIds
     public const int MainGuns = 10;
     public const int Cannons = 10;
     public const int DroneIcons = 9;
-    public const int Keys = 2;
+    public const int Keys = 3;
     public const int GeneralBlueprints = 4;
     public const int Skills = 6;
     public const string RandomGift = "ui/gift-random";

@@ -10,6 +10,7 @@ public sealed class HeadlessPlatform : IHostPlatform
     private readonly SafeInsets _insets;
     private readonly Action<int, int, Rect>? _screenChanged;
     private bool _screenSent;
+    private bool _captureWarned;
 
     public HeadlessPlatform(int width, int height, SafeInsets insets, Action<int, int, Rect>? screenChanged = null)
     {
@@ -36,5 +37,13 @@ public sealed class HeadlessPlatform : IHostPlatform
     {
     }
 
-    public void CaptureNextFrame(string path) => Log.Warning("No screenshot without a window: " + path);
+    // Asked for every frame while capturing; once is enough to say so.
+    public void CaptureNextFrame(string path)
+    {
+        if (!_captureWarned)
+        {
+            _captureWarned = true;
+            Log.Warning("No screenshot without a window: " + path);
+        }
+    }
 }

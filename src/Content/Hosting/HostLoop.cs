@@ -17,6 +17,7 @@ public sealed class HostLoop
     private readonly HostOptions _options;
     private readonly bool _paceFrames;
     private bool _quitRequested;
+    private bool _screenshotFrame;
 
     /// <param name="paceFrames">Sleep to hold 60 frames a second (a platform without its own frame pacing).</param>
     public HostLoop(World world, IHostPlatform platform, HostOptions options, bool paceFrames)
@@ -33,14 +34,14 @@ public sealed class HostLoop
     public int Run()
     {
         _world.QuitRequested += OnQuitRequested;
-        _world.Draw += _platform.Render;
+        _world.Draw += Render;
         try
         {
             return RunFrames();
         }
         finally
         {
-            _world.Draw -= _platform.Render;
+            _world.Draw -= Render;
             _world.QuitRequested -= OnQuitRequested;
         }
     }
@@ -64,13 +65,16 @@ public sealed class HostLoop
             }
 
             bool lastFrame = limit.HasValue && FramesRun == limit.Value - 1;
-            if (lastFrame && _options.Screenshot != null)
+            _screenshotFrame = lastFrame && _options.Screenshot != null;
+            if (_screenshotFrame)
             {
-                _platform.CaptureNextFrame(_options.Screenshot);
+                _platform.CaptureNextFrame(_options.Screenshot!);
             }
 
             double now = clock.Elapsed.TotalSeconds;
-            double dt = _options.FixedDt ?? (FramesRun == 0 ? TargetFrameSeconds : now - last);
+            double dt = FrameCapture.CaptureFrameRate > 0
+                ? 1.0 / FrameCapture.CaptureFrameRate
+                : _options.FixedDt ?? (FramesRun == 0 ? TargetFrameSeconds : now - last);
             last = now;
             try
             {
@@ -105,6 +109,18 @@ public sealed class HostLoop
                 }
             }
         }
+    }
+
+    // A frame the game asked to keep is handed to the platform before it draws, so it saves that very frame.
+    private void Render(World world)
+    {
+        // The screenshot asked for on the command line keeps its frame.
+        if (FrameCapture.TryTake(out string path) && !_screenshotFrame)
+        {
+            _platform.CaptureNextFrame(path);
+        }
+
+        _platform.Render(world);
     }
 
     private void OnQuitRequested() => _quitRequested = true;

@@ -22,7 +22,8 @@ public sealed class HostOptions
         "  --fixed-dt SECONDS      step every frame by this time instead of the clock\n" +
         "  --window WxH            window size in pixels (default 540x960)\n" +
         "  --safe-area L,T,R,B     simulated screen insets in pixels\n" +
-        "  --demo                  show the engine's demo field and board instead of the game\n";
+        "  --demo                  show the engine's demo field and board instead of the game\n" +
+        "  --developer             the developer setting: every scene carries the developer tools\n";
 
     /// <summary>Asked for the usage text; nothing else is read or started.</summary>
     public bool Help { get; private set; }
@@ -31,6 +32,9 @@ public sealed class HostOptions
 
     /// <summary>Shows the engine demo (field, board, popup) instead of the game.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>The developer setting: the scenes carry the developer tools and the developer configuration is read.</summary>
+    public bool Developer { get; private set; }
 
     public int? Frames { get; private set; }
 
@@ -74,7 +78,7 @@ public sealed class HostOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (name is "--headless" or "--demo")
+            if (name is "--headless" or "--demo" or "--developer")
             {
                 if (value != null)
                 {
@@ -85,6 +89,10 @@ public sealed class HostOptions
                 if (name == "--demo")
                 {
                     options.Demo = true;
+                }
+                else if (name == "--developer")
+                {
+                    options.Developer = true;
                 }
                 else
                 {

@@ -1,6 +1,6 @@
 namespace Content.Localisation;
 
-/// <summary>The Simplified Chinese texts, by key.</summary>
+/// <summary>The Simplified Chinese texts, by key, as the converter writes them from the master table (edit that one).</summary>
 internal static class LanguageTableChineseSimplified
 {
     public static readonly (string Key, string Text)[] Rows =

@@ -1,6 +1,6 @@
 namespace Content.Localisation;
 
-/// <summary>The Dutch texts, by key.</summary>
+/// <summary>The Dutch texts, by key, as the converter writes them from the master table (edit that one).</summary>
 internal static class LanguageTableDutch
 {
     public static readonly (string Key, string Text)[] Rows =

@@ -1,6 +1,6 @@
 namespace Content.Localisation;
 
-/// <summary>The English texts, by key.</summary>
+/// <summary>The English texts, by key, as the converter writes them from the master table (edit that one).</summary>
 internal static class LanguageTableEnglish
 {
     public static readonly (string Key, string Text)[] Rows =

@@ -1,6 +1,6 @@
 namespace Content.Localisation;
 
-/// <summary>The Indonesian texts, by key.</summary>
+/// <summary>The Indonesian texts, by key, as the converter writes them from the master table (edit that one).</summary>
 internal static class LanguageTableIndonesian
 {
     public static readonly (string Key, string Text)[] Rows =

@@ -1,6 +1,6 @@
 namespace Content.Localisation;
 
-/// <summary>The Italian texts, by key.</summary>
+/// <summary>The Italian texts, by key, as the converter writes them from the master table (edit that one).</summary>
 internal static class LanguageTableItalian
 {
     public static readonly (string Key, string Text)[] Rows =

@@ -1,6 +1,6 @@
 namespace Content.Localisation;
 
-/// <summary>The Romanian texts, by key.</summary>
+/// <summary>The Romanian texts, by key, as the converter writes them from the master table (edit that one).</summary>
 internal static class LanguageTableRomanian
 {
     public static readonly (string Key, string Text)[] Rows =

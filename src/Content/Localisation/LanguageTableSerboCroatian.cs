@@ -1,6 +1,6 @@
 namespace Content.Localisation;
 
-/// <summary>The Serbo-Croatian (Latin script) texts, by key.</summary>
+/// <summary>The Serbo-Croatian (Latin script) texts, by key, as the converter writes them from the master table (edit that one).</summary>
 internal static class LanguageTableSerboCroatian
 {
     public static readonly (string Key, string Text)[] Rows =

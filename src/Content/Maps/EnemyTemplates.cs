@@ -17,6 +17,9 @@ public static class EnemyTemplates
     public const int Wasp = 30003;      // small-3: weaving skirmisher
     public const int Swarmling = 30008; // small-4: fragile, comes in swarms
     public const int Hornet = 30004;    // small, fast, fires aimed shots
+    public const int Skimmer = 30018;   // small-1 in a darker coat: the cheap escort of the gold table
+    public const int Needle = 30025;    // small-2, thinner: another cheap escort
+    public const int Mote = 30030;      // small-4, smallest: the cheapest of all
 
     // Heavier ships that lead the fighters or hold the line.
     public const int Gunship = 30010;   // medium-1: slow, spreads bullets

@@ -240,8 +240,10 @@ internal static class EnemyShotBuilder
         {
             var spot = new GameObject("Spot" + i.ToString(CultureInfo.InvariantCulture));
             spot.Transform.SetParent(fan.Transform, false);
-            spot.Transform.LocalEulerZ = -30f + 30f * i;
         }
+
+        // Three spots 30 degrees apart, centred on straight ahead.
+        ArrangeCircle.Fan(fan.Transform, 90f, -30f);
 
         mother.allPoints = [left.Transform, fan.Transform];
         return root;

@@ -176,7 +176,7 @@ internal sealed class UiPass : IDisposable
         }
     }
 
-    private void DrawText(in UIDrawItem item, in Affine m, in PremulColor color)
+    internal void DrawText(in UIDrawItem item, in Affine m, in PremulColor color)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {

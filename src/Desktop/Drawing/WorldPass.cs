@@ -30,6 +30,9 @@ internal sealed class WorldPass
         _atlas = atlas;
     }
 
+    /// <summary>Draws the world's texts with the interface's glyphs; without it world texts are not drawn.</summary>
+    public UiPass? TextPass { get; set; }
+
     /// <summary>Sprites drawn in the last frame (for the benchmark and logs).</summary>
     public int DrawnSprites { get; private set; }
 
@@ -73,6 +76,9 @@ internal sealed class WorldPass
                     case TrailRenderer t:
                         DrawTrail(t);
                         break;
+                    case WorldText w:
+                        DrawWorldText(w);
+                        break;
                 }
             }
 
@@ -103,6 +109,47 @@ internal sealed class WorldPass
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    // Glyphs are made at the size the text has on screen, then laid back into world units.
+    private void DrawWorldText(WorldText w)
+    {
+        if (TextPass == null || _view.Height <= 0f)
+        {
+            return;
+        }
+
+        var tint = w.EffectiveColor;
+        if (tint.A <= 0f)
+        {
+            return;
+        }
+
+        float perUnit = Screen.Height / _view.Height;
+        var m = new Affine(Matrix4x4.CreateScale(1f / perUnit, 1f / perUnit, 1f) * w.WorldMatrix);
+        var pieces = w.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            if (piece.Kind != Engine.UI.TextRunKind.Text)
+            {
+                continue;
+            }
+
+            var color = piece.Color is { } tag ? tag with { A = tag.A * tint.A } : tint;
+            var r = piece.Rect;
+            var item = new Engine.UI.UIDrawItem
+            {
+                Kind = Engine.UI.UIDrawKind.Text,
+                Text = piece.Text,
+                Font = w.Font,
+                FontSize = piece.Size * perUnit,
+                Bold = piece.Bold,
+                Italic = piece.Italic,
+                ScreenRect = new Rect(r.X * perUnit, r.Y * perUnit, r.Width * perUnit, r.Height * perUnit),
+            };
+            TextPass.DrawText(item, m, PremulColor.From(color, IsAdditive(w)));
+        }
     }
 
     internal static bool IsAdditive(Renderer r) =>

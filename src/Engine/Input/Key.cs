@@ -24,4 +24,10 @@ public enum Key
     P,
     S,
     W,
+
+    /// <summary>The "=" key.</summary>
+    Equals,
+
+    /// <summary>The "-" key.</summary>
+    Minus,
 }

@@ -51,6 +51,9 @@ public abstract class Renderer : Component
     /// <summary>Order inside the sorting layer; higher draws on top.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>Which render passes may draw this renderer; kept with the content, the host has one pass.</summary>
+    public int RenderingLayerMask { get; set; } = 1;
+
     /// <summary>This renderer's own shader parameters, made on first use.</summary>
     public Material Material
     {

@@ -29,6 +29,9 @@ public sealed class SpriteRenderer : Renderer
 
     public SpriteDrawMode DrawMode { get; set; }
 
+    /// <summary>Kept with the content; the host draws no sprite masks.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
     /// <summary>
     /// The drawn size in local units for sliced and tiled sprites; until set it is the sprite's own size.
     /// </summary>

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// With <see cref="RichText"/> the content's tags are parsed by <see cref="TextParser"/>; switch it off to show
 /// text a player typed exactly as typed. Metrics come from <see cref="Measurer"/>.
 /// </summary>
-public sealed class Text : Graphic, ILayoutSource
+public sealed class Text : Graphic, ILayoutSource, ITextLayoutSource
 {
     private static ITextMeasurer _measurer = new FixedAdvanceTextMeasurer();
     private static int _measurerVersion;
@@ -177,6 +177,8 @@ public sealed class Text : Graphic, ILayoutSource
     float ILayoutSource.GetPreferredSize(int axis, float width) => axis == 0 ? PreferredWidth : GetPreferredHeight(width);
 
     float ILayoutSource.GetFlexibleSize(int axis) => 0f;
+
+    Sprite? ITextLayoutSource.ResolveSprite(in TextRun run) => ResolveSprite(run);
 
     internal Sprite? ResolveSprite(in TextRun run)
     {

@@ -14,7 +14,7 @@ internal sealed class TextLayoutEngine
 
     private readonly List<Draft> _drafts = new();
     private readonly List<LineDraft> _lines = new();
-    private Text _text = null!;
+    private ITextLayoutSource _text = null!;
     private string _source = string.Empty;
     private List<TextRun> _runs = null!;
     private ITextMeasurer _measurer = null!;
@@ -36,7 +36,7 @@ internal sealed class TextLayoutEngine
     public float TotalHeight { get; private set; }
 
     /// <summary>Breaks the text for a width (infinite for no wrapping).</summary>
-    public void Break(Text text, string source, List<TextRun> runs, float maxWidth)
+    public void Break(ITextLayoutSource text, string source, List<TextRun> runs, float maxWidth)
     {
         _text = text;
         _source = source;

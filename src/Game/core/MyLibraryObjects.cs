@@ -23,7 +23,11 @@ public static partial class MyLibrary
             return;
         }
 
-        if (_target.GetComponent<SpriteRenderer>() is { } sprite)
+        if (_target.GetComponent<WorldText>() is { } text)
+        {
+            text.Color = text.Color with { A = _alpha };
+        }
+        else if (_target.GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.Color = sprite.Color with { A = _alpha };
         }

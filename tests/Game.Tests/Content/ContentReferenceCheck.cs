@@ -40,6 +40,20 @@ internal sealed class ContentReferenceCheck
     /// <summary>Resource paths the tables name.</summary>
     public IReadOnlyList<string> TablePaths { get; init; } = [];
 
+    /// <summary>Enemy templates the tables name by identifier: the table, the template's path, the identifier.</summary>
+    public IReadOnlyList<(string Where, string Path, int Id)> TableEnemies { get; init; } = [];
+
+    /// <summary>Localisation keys that every language table must hold, and the asset path of each table.</summary>
+    public IReadOnlyList<string> LanguageKeys { get; init; } = [];
+
+    public IReadOnlyList<string> LanguageTablePaths { get; init; } = [];
+
+    /// <summary>What the map check finds missing or unusable among the maps, waves and enemies the tables name.</summary>
+    public IReadOnlyList<string> MissingMapContent { get; init; } = [];
+
+    /// <summary>Catalogue entries that must show a sprite: where, what, and whether it has one.</summary>
+    public IReadOnlyList<(string Where, string Name, bool HasSprite)> CatalogueSprites { get; init; } = [];
+
     public List<ReferenceProblem> Run()
     {
         var templates = _world.Templates;
@@ -79,6 +93,39 @@ internal sealed class ContentReferenceCheck
             if (!templates.Contains(path))
             {
                 Report("balance tables", "resource with no template", path);
+            }
+        }
+
+        foreach (var (where, path, id) in TableEnemies)
+        {
+            if (!templates.Contains(path))
+            {
+                Report(where, "enemy with no template", id.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        foreach (string table in LanguageTablePaths)
+        {
+            var language = templates.Load<language.LanguageAssets>(table);
+            foreach (string key in LanguageKeys)
+            {
+                if (language == null || string.IsNullOrEmpty(language.GetText(key)))
+                {
+                    Report(table, "localisation key with no text", key);
+                }
+            }
+        }
+
+        foreach (string line in MissingMapContent)
+        {
+            Report("map tables", "map, wave or enemy missing or unusable", line);
+        }
+
+        foreach (var (where, name, hasSprite) in CatalogueSprites)
+        {
+            if (!hasSprite)
+            {
+                Report(where, "catalogue entry with no sprite", name);
             }
         }
 

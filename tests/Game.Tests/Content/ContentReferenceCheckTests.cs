@@ -20,11 +20,17 @@ public sealed class ContentReferenceCheckTests : IDisposable
         world.Templates.Register(Folder + "/Ship", Ship);
         world.Templates.Register(Folder + "/Broken", () => throw new InvalidOperationException("planted"));
         world.Templates.Register(BoardUIManager.resourcePath + "/" + FixtureBoards.known, () => new GameObject(FixtureBoards.known));
+        world.Templates.RegisterAsset(Folder + "/Language", () => new language.LanguageAssets { listKey = { "txt_here", "txt_blank" }, listValue = { "here", "" } });
         _problems = new ContentReferenceCheck(world)
         {
             CodeTypes = [typeof(FixtureCode), typeof(FixtureMount)],
             BoardNameTables = [typeof(FixtureBoards)],
             TablePaths = [Folder + "/Ship", Folder + "/Missing"],
+            TableEnemies = [("enemy table", Folder + "/Ship", 4), ("enemy table", Folder + "/Enemy-9", 9)],
+            LanguageKeys = ["txt_here", "txt_blank", "txt_gone"],
+            LanguageTablePaths = [Folder + "/Language"],
+            CatalogueSprites = [("DataCommon", "avatar 1", true), ("DataCommon", "frame 3", false)],
+            MissingMapContent = ["Datas/Maps/Campaign/Map-0101 is not registered"],
         }.Run();
     }
 
@@ -43,6 +49,11 @@ public sealed class ContentReferenceCheckTests : IDisposable
     [InlineData("6", "pool identifier")]
     [InlineData("7", "pool identifier")]
     [InlineData("8", "pool identifier")]
+    [InlineData("9", "enemy with no template")]
+    [InlineData("txt_blank", "localisation key")]
+    [InlineData("txt_gone", "localisation key")]
+    [InlineData("frame 3", "catalogue entry with no sprite")]
+    [InlineData("Datas/Maps/Campaign/Map-0101 is not registered", "missing or unusable")]
     public void A_planted_fault_is_reported_with_its_name(string name, string what)
     {
         var problem = _problems.Find(p => p.Name == name);
@@ -54,7 +65,7 @@ public sealed class ContentReferenceCheckTests : IDisposable
     [Fact]
     public void Names_that_are_answered_are_not_reported()
     {
-        Assert.Equal(12, _problems.Count);
+        Assert.Equal(17, _problems.Count);
         Assert.Contains(_problems, p => p.Name == "Pop" && p.Where == Folder + "/Ship > Gun (FixtureScript.gun)");
     }
 

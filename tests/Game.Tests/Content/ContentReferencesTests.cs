@@ -1,4 +1,9 @@
+using System.Globalization;
 using Content;
+using Content.Catalogues;
+using Content.Localisation;
+using Content.Maps;
+using Content.Sound;
 using Engine;
 
 namespace Game.Tests.GeneratedContent;
@@ -24,6 +29,17 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
         "90016",
         "90042",
         "91014",
+
+        // The tutorial's two enemies that never count as kills ("The first battle").
+        "30039",
+        "30042",
+
+        // Who brings the entries above: main guns 2, 5 and 6 "Lightning main gun and the ten cannons" and "Flame,
+        // saw and lasers"; the cannons "Lightning main gun and the ten cannons"; the drones and the supply shockwave
+        // "Drones, beams and shock waves"; the collected text "Items in battle"; the laser sweep "Flame, saw and
+        // lasers". Bosses and minibosses are big common enemies with boss art, so they count as present, until
+        // "Boss frame, animation-driven attack steps, field volleys and the tank boss", "Bullet-data bosses",
+        // "Field-volley bosses" and "Mixed auto-gun bosses" replace them.
     ];
 
     private readonly RealContent _content;
@@ -75,7 +91,12 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
                 {
                     CodeTypes = [.. typeof(PoolingManager).Assembly.GetTypes(), .. typeof(ContentCatalog).Assembly.GetTypes()],
                     BoardNameTables = [typeof(BoardNames)],
-                    TablePaths = BalancePaths(),
+                    TablePaths = [.. BalancePaths(), .. ClipPaths()],
+                    TableEnemies = TableEnemies(),
+                    LanguageKeys = NamedKeys(),
+                    LanguageTablePaths = [.. Enum.GetValues<language.Language>().Select(l => LanguageContent.PathPrefix + l)],
+                    CatalogueSprites = CatalogueEntries(world),
+                    MissingMapContent = MapsContent.FindMissing(world),
                 }.Run();
             }
             finally
@@ -85,6 +106,113 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
         }
 
         internal List<ReferenceProblem> Problems { get; }
+
+        // Every clip of the clip list, at its asset path.
+        private static IEnumerable<string> ClipPaths() =>
+            Enum.GetValues<AllClipName>().Where(c => c != AllClipName.None).Select(c => SoundIds.Folder + c);
+
+        // The enemies the tables name by template: those that never count as kills, the rescue target, and the
+        // gold table's own rows.
+        private static List<(string Where, string Path, int Id)> TableEnemies()
+        {
+            var ids = new List<(string, string, int)>();
+            foreach (int id in DataBalanceMaps.AllCantKillEnemies)
+            {
+                ids.Add(("DataBalanceMaps.AllCantKillEnemies", EnemyTemplates.Path(id), id));
+            }
+
+            ids.Add(("the rescue count", EnemyTemplates.Path(38002), 38002));
+            foreach (int id in (int[])[30036, 39001, 30001, 30002, 30003, 30008, 30018, 30025, 30030])
+            {
+                ids.Add(("DataBalanceDropItems.GetGoldDrop", EnemyTemplates.Path(id), id));
+            }
+
+            return ids;
+        }
+
+        // The keys the screens and tables ask for by name, and those built from a prefix and a number.
+        private static List<string> NamedKeys()
+        {
+            var keys = new List<string>
+            {
+                "txt_free", "txt_next", "txt_none", "txt_taptocontinue",
+            };
+            foreach (string gift in (string[])["arena_medal", "bp_equipment", "bp_spaceship", "equipment", "general_blueprint", "gold", "key",
+                "overdrive", "random_blueprint", "random_gift", "ruby", "spaceship", "talent", "xp"])
+            {
+                keys.Add("txt_gift_" + gift);
+                keys.Add("txt_gift_info_" + gift);
+            }
+
+            keys.AddRange(Numbered("txt_daily_quest_", 7));
+            keys.AddRange(Numbered("txt_weekly_quest_", 10));
+            keys.AddRange(Numbered("txt_challenge_mission_name_", GameChallengeSetup.MissionCount));
+            keys.AddRange(Numbered("txt_challenge_name_", 2));
+            keys.AddRange(Numbered("txt_mission_", 3));
+            keys.AddRange(Numbered("txt_spaceship_statname_", 4));
+            keys.AddRange(Numbered("txt_speed_lv", 6));
+            keys.AddRange(Numbered("txt_stagemode_", 3));
+            return keys;
+        }
+
+        private static IEnumerable<string> Numbered(string prefix, int count) =>
+            Enumerable.Range(0, count).Select(i => prefix + i.ToString(CultureInfo.InvariantCulture));
+
+        // The scene catalogue as the scenes build it: a sprite for every reward kind, item, spaceship, talent, key,
+        // rarity, avatar and frame the tables hold.
+        private static List<(string Where, string Name, bool HasSprite)> CatalogueEntries(World world)
+        {
+            world.MakeCurrent();
+            var common = CatalogueBuilder.Build();
+            var entries = new List<(string, string, bool)>();
+            void Gift(string name, GiftType type, int id) =>
+                entries.Add(("DataCommon", name, common.GetGiftIconSprite(new Gift(type, 1, id, 0, 0, false, 0)) != null));
+
+            foreach (var type in Enum.GetValues<GiftType>())
+            {
+                Gift("reward kind " + type, type, 0);
+            }
+
+            foreach (var item in DataSaveEquipments.DefaultDatas.Values)
+            {
+                Gift("item " + item.instanceId, GiftType.Equipment, item.instanceId);
+            }
+
+            foreach (var ship in DataSaveEquipments.DefaultSpaceshipDatas.Values)
+            {
+                Gift("spaceship " + ship.id, GiftType.Spaceship, ship.id);
+            }
+
+            var talents = world.Templates.Load<DataTalents>(ResourcePaths.pathDataTalents);
+            foreach (var talent in talents?.AllTalents ?? [])
+            {
+                Gift("talent " + talent.ID, GiftType.Talent, talent.ID);
+            }
+
+            foreach (var key in Enum.GetValues<TypeBoxEquipment>())
+            {
+                Gift("key " + key, GiftType.Key, (int)key);
+            }
+
+            foreach (var rarity in Enum.GetValues<ItemClass>())
+            {
+                int r = (int)rarity;
+                entries.Add(("DataCommon", "rarity " + rarity, r < common.allBoxSprites.Count && common.allBoxSprites[r] != null
+                    && r < common.allRarityChar.Count && common.allRarityChar[r] != null));
+            }
+
+            foreach (var avatar in common.dataAvatars)
+            {
+                entries.Add(("DataCommon", "avatar " + avatar.id, avatar.avatar != null));
+            }
+
+            foreach (int frame in DataBalanceFeatures.AllFrameUnlockByStageCampaign.Keys)
+            {
+                entries.Add(("DataCommon", "frame " + frame, common.dataFrames.Exists(f => f.id == frame && f.frame != null)));
+            }
+
+            return entries;
+        }
 
         // The fuselage of every spaceship and the template and info asset of every weapon the equipment tables hold.
         private static List<string> BalancePaths()

@@ -80,6 +80,82 @@ public sealed class HostLoopTests : IDisposable
         Directory.Delete(folder, true);
     }
 
+    [Fact]
+    public void A_frame_capture_request_reaches_the_platform_for_the_frame_drawn_and_its_rate_paces_game_time()
+    {
+        var world = new World(3);
+        Scene(world).CaptureEveryFrame = true;
+        FrameCapture.CaptureFrameRate = 25;
+        var platform = new RecordingPlatform();
+        Assert.True(HostOptions.TryParse(["--frames", "4"], out var options, out _));
+        try
+        {
+            new HostLoop(world, platform, options, paceFrames: false).Run();
+        }
+        finally
+        {
+            FrameCapture.Reset();
+        }
+
+        Assert.Equal(["frame 1", "frame 2", "frame 3", "frame 4"], platform.Captured);
+        Assert.Equal(4 / 25f, world.Clock.Time, 4);
+    }
+
+    [Fact]
+    public void Without_a_window_a_capture_request_warns_once_and_writes_nothing()
+    {
+        var lines = new List<string>();
+        var oldSink = Log.Sink;
+        Log.Sink = (level, message) =>
+        {
+            if (level == LogLevel.Warning)
+            {
+                lines.Add(message);
+            }
+        };
+        try
+        {
+            var world = new World(3);
+            Scene(world).CaptureEveryFrame = true;
+            Assert.True(HostOptions.TryParse(["--frames", "5", "--fixed-dt", "0.01"], out var options, out _));
+            new HostLoop(world, new HeadlessPlatform(540, 960, default), options, paceFrames: false).Run();
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            FrameCapture.Reset();
+        }
+
+        Assert.Single(lines, l => l.StartsWith("No screenshot without a window", StringComparison.Ordinal));
+        Assert.False(File.Exists("frame 1"));
+    }
+
+    private sealed class RecordingPlatform : IHostPlatform
+    {
+        private string? _next;
+
+        public List<string> Captured { get; } = new();
+
+        public bool CloseRequested => false;
+
+        public bool CaptureSaved => false;
+
+        public void BeginFrame(World world)
+        {
+        }
+
+        public void Render(World world)
+        {
+            if (_next != null)
+            {
+                Captured.Add(_next);
+                _next = null;
+            }
+        }
+
+        public void CaptureNextFrame(string path) => _next = path;
+    }
+
     private static QuitProbe Scene(World world)
     {
         QuitProbe? probe = null;
@@ -96,8 +172,15 @@ public sealed class HostLoopTests : IDisposable
 
         public int QuitOnFrame { get; set; } = -1;
 
+        public bool CaptureEveryFrame { get; set; }
+
         protected override void Update()
         {
+            if (CaptureEveryFrame)
+            {
+                FrameCapture.Request("frame " + (_frames + 1));
+            }
+
             if (++_frames == QuitOnFrame)
             {
                 World.Current.Quit();

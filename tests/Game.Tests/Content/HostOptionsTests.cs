@@ -10,11 +10,12 @@ public sealed class HostOptionsTests
         string[] args =
         [
             "--headless", "--frames", "300", "--data-dir", "/tmp/d", "--seed", "-7", "--fixed-dt", "0.0166667",
-            "--window", "1080x2400", "--safe-area", "0,90,0,40",
+            "--window", "1080x2400", "--safe-area", "0,90,0,40", "--developer",
         ];
 
         Assert.True(HostOptions.TryParse(args, out var o, out string error), error);
         Assert.True(o.Headless);
+        Assert.True(o.Developer);
         Assert.Equal(300, o.Frames);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(-7, o.Seed);
@@ -28,6 +29,7 @@ public sealed class HostOptionsTests
     {
         Assert.True(HostOptions.TryParse([], out var o, out _));
         Assert.False(o.Headless);
+        Assert.False(o.Developer);
         Assert.Null(o.Frames);
         Assert.Null(o.FixedDt);
         Assert.Null(o.Screenshot);
@@ -46,6 +48,7 @@ public sealed class HostOptionsTests
 
     [Theory]
     [InlineData("--bogus")]
+    [InlineData("--developer=1")]
     [InlineData("frames")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]

@@ -101,6 +101,33 @@ public sealed class EffectsGlowTests
     }
 
     [Fact]
+    public void Over_a_seeded_run_the_random_rest_takes_each_of_5_to_9_seconds_both_ends_included()
+    {
+        // The rest is drawn 5 to 9 inclusive, not the usual a to b - 1 of a whole-number draw.
+        _world.Random.Reseed(11);
+        var glow = Glow(1f, random: true);
+        var seen = new SortedSet<int>();
+        for (int rest = 0; rest < 40 && seen.Count < 5; rest++)
+        {
+            while (Shine(glow) < 1f)
+            {
+                _world.Step(1.0 / 60.0);
+            }
+
+            int frames = 0;
+            while (Shine(glow) == 1f)
+            {
+                _world.Step(1.0 / 60.0);
+                frames++;
+            }
+
+            seen.Add((int)Math.Round(frames / 60.0));
+        }
+
+        Assert.Equal(new[] { 5, 6, 7, 8, 9 }, seen);
+    }
+
+    [Fact]
     public void The_glow_drives_its_own_copy_of_the_image_material_and_keeps_it()
     {
         var shared = new Material("Shine");

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using language;
 
@@ -26,7 +27,38 @@ public sealed class LocalisationComponentTests : IDisposable
         component.key = key;
         if (linkWidget)
         {
-            component.text = widget;
+            switch (component)
+            {
+                case LanguageText plain:
+                    plain.text = widget;
+                    break;
+                case LanguageTextMeshProUGUI rich:
+                    rich.text = widget;
+                    break;
+            }
+        }
+
+        return (component, widget);
+    }
+
+    private static (T Component, WorldText Widget) MakeWorld<T>(string key, bool linkWidget = true)
+        where T : LanguageTextComponent, new()
+    {
+        var go = new GameObject("Sign");
+        var widget = go.AddComponent<WorldText>();
+        var component = go.AddComponent<T>();
+        component.key = key;
+        if (linkWidget)
+        {
+            switch (component)
+            {
+                case LanguageTextMesh mesh:
+                    mesh.text = widget;
+                    break;
+                case LanguageTextMeshPro pro:
+                    pro.text = widget;
+                    break;
+            }
         }
 
         return (component, widget);
@@ -39,15 +71,20 @@ public sealed class LocalisationComponentTests : IDisposable
         var texts = new[]
         {
             Make<LanguageText>("txt_title").Widget,
-            Make<LanguageTextMesh>("txt_title").Widget,
-            Make<LanguageTextMeshPro>("txt_title").Widget,
             Make<LanguageTextMeshProUGUI>("txt_title").Widget,
+        };
+        var signs = new[]
+        {
+            MakeWorld<LanguageTextMesh>("txt_title").Widget,
+            MakeWorld<LanguageTextMeshPro>("txt_title").Widget,
         };
         _box.World.Step(LocalisationSandbox.Frame);
         Assert.All(texts, t => Assert.Equal("Victory", t.Content));
+        Assert.All(signs, t => Assert.Equal("Victory", t.Content));
 
         LanguageManager.language = Language.Russian;
         Assert.All(texts, t => Assert.Equal("Победа", t.Content));
+        Assert.All(signs, t => Assert.Equal("Победа", t.Content));
     }
 
     [Fact]
@@ -76,7 +113,7 @@ public sealed class LocalisationComponentTests : IDisposable
     [Fact]
     public void A_world_text_finds_its_widget_on_its_own_object_while_the_others_warn_without_one()
     {
-        var (_, found) = Make<LanguageTextMesh>("txt_title", linkWidget: false);
+        var (_, found) = MakeWorld<LanguageTextMesh>("txt_title", linkWidget: false);
         var (_, unlinked) = Make<LanguageText>("txt_other", linkWidget: false);
         _box.World.Step(LocalisationSandbox.Frame);
 

@@ -46,6 +46,51 @@ public sealed class MyLibraryObjectTests
         Assert.False(plainLine.HasMaterial);
     }
 
+    [Theory]
+    [InlineData("text")]
+    [InlineData("sprite")]
+    [InlineData("material")]
+    public void A_fade_sets_the_alpha_of_the_first_of_world_text_sprite_and_colour_material_keeping_the_colour(string kind)
+    {
+        var go = new GameObject(kind);
+        var text = kind == "text" ? go.AddComponent<WorldText>() : null;
+        var sprite = kind != "material" ? go.AddComponent<SpriteRenderer>() : null;
+        var line = kind == "material" ? go.AddComponent<LineRenderer>() : null;
+        if (text != null)
+        {
+            text.Color = Teal;
+        }
+
+        if (sprite != null)
+        {
+            sprite.Color = Teal;
+        }
+
+        if (line != null)
+        {
+            // The "_color" property marks the material; its main colour is what fades.
+            line.Material.SetColor("_color", Color.White);
+            line.Material.Color = Teal;
+        }
+
+        MyLibrary.FadeOpacity(go, 0.4f);
+
+        var faded = Teal with { A = 0.4f };
+        switch (kind)
+        {
+            case "text":
+                Assert.Equal(faded, text!.Color);
+                Assert.Equal(Teal, sprite!.Color); // only the first kind found fades
+                break;
+            case "sprite":
+                Assert.Equal(faded, sprite!.Color);
+                break;
+            default:
+                Assert.Equal(faded, line!.Material.Color);
+                break;
+        }
+    }
+
     [Fact]
     public void An_object_with_nothing_to_measure_has_zero_extents_and_a_local_centre_at_minus_its_position()
     {

@@ -31,6 +31,39 @@ public static partial class GetPosPlugin
         return points;
     }
 
+    /// <summary>
+    /// The array form written into <paramref name="output"/> (cleared first), with the curve's samples kept in
+    /// <paramref name="samples"/>, which grows as needed: once both are large enough, nothing is allocated.
+    /// </summary>
+    public static void GetLisPosBezier(Vector3[] _arrPosToDraw, List<Vector3> output, ref Vector3[] samples, float _smooth, bool _isMoveRacing)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        output.Clear();
+        int count = 0;
+        if (_arrPosToDraw.Length > 0)
+        {
+            Put(ref samples, ref count, B(0f, _arrPosToDraw));
+            for (float t = BezierSampleStep; t <= 1f; t += BezierSampleStep)
+            {
+                Put(ref samples, ref count, B(t, _arrPosToDraw));
+            }
+
+            Put(ref samples, ref count, B(1f, _arrPosToDraw));
+        }
+
+        Resample(samples, count, output, null, _smooth, _isMoveRacing);
+    }
+
+    private static void Put(ref Vector3[] buffer, ref int count, Vector3 point)
+    {
+        if (count == buffer.Length)
+        {
+            Array.Resize(ref buffer, Math.Max(16, buffer.Length * 2));
+        }
+
+        buffer[count++] = point;
+    }
+
     /// <summary>The curve resampled into points <paramref name="_smooth"/> apart (see <see cref="GetLisPointSmootAndLisAngleEachPoint(Vector3[], out List{Vector3}, float, bool)"/>).</summary>
     public static void GetLisPosBezier(Vector3[] _arrPosToDraw, out List<Vector3> _lisPosOut, float _smooth, bool _isMoveRacing) =>
         GetLisPointSmootAndLisAngleEachPoint(GetLisPosBezier(_arrPosToDraw, BezierSampleStep).ToArray(), out _lisPosOut, _smooth, _isMoveRacing);
@@ -98,7 +131,7 @@ public static partial class GetPosPlugin
         Vector3[] _lisPointMove, out List<Vector3> _lisPosOut, float _smootPoitMove, bool _isMoveRacing)
     {
         _lisPosOut = new List<Vector3>();
-        Resample(_lisPointMove, _lisPosOut, null, _smootPoitMove, _isMoveRacing);
+        Resample(_lisPointMove, _lisPointMove.Length, _lisPosOut, null, _smootPoitMove, _isMoveRacing);
     }
 
     /// <summary>As the other form, with one heading in degrees per output point.</summary>
@@ -107,21 +140,21 @@ public static partial class GetPosPlugin
     {
         _lisPosOut = new List<Vector3>();
         _lisAngleEachPosOut = new List<float>();
-        Resample(_lisPointMove, _lisPosOut, _lisAngleEachPosOut, _smootPoitMove, _isMoveRacing);
+        Resample(_lisPointMove, _lisPointMove.Length, _lisPosOut, _lisAngleEachPosOut, _smootPoitMove, _isMoveRacing);
     }
 
-    private static void Resample(Vector3[] points, List<Vector3> output, List<float>? angles, float smooth, bool racing)
+    private static void Resample(Vector3[] points, int length, List<Vector3> output, List<float>? angles, float smooth, bool racing)
     {
-        if (points.Length == 0)
+        if (length == 0)
         {
             return;
         }
 
         var current = points[0];
         output.Add(current);
-        angles?.Add(points.Length > 1 ? Heading(points[0], points[1]) : 0f);
+        angles?.Add(length > 1 ? Heading(points[0], points[1]) : 0f);
 
-        for (int i = 0; i < points.Length - 1; i++)
+        for (int i = 0; i < length - 1; i++)
         {
             float step = racing ? Distance2D(points[i], points[i + 1]) * smooth : smooth;
 

@@ -71,6 +71,7 @@ public sealed class EffectGlow : Component
             }
 
             shine.SetFloat(ShineLocation, forward ? 1f : 0f);
+            // Both ends included: 5, 6, 7, 8 or 9 seconds, not the a to b - 1 of the other whole-number draws.
             yield return Wait.ForSeconds(randomShine ? Rng.RangeInclusive(5, 9) : timeRepeat);
         }
     }

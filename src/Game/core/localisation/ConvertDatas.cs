@@ -45,6 +45,21 @@ public sealed class ConvertDatas : Component
         }
     }
 
+    /// <summary>One language's rows as the converter writes them: every key in order, with the key itself where the row has no text.</summary>
+    public static List<(string Key, string Text)> Rows(LanguageStringData master, Language language)
+    {
+        ArgumentNullException.ThrowIfNull(master);
+        var rows = new List<(string Key, string Text)>(master.m_Items.Count);
+        foreach (var row in master.m_Items)
+        {
+            rows.Add((row.Keys, TextOrKey(row.Keys, row.TextOf(language))));
+        }
+
+        return rows;
+    }
+
+    private static string TextOrKey(string key, string? text) => string.IsNullOrEmpty(text) ? key : text;
+
     private static void Clear(LanguageAssets? table)
     {
         table?.listKey.Clear();
@@ -59,6 +74,6 @@ public sealed class ConvertDatas : Component
         }
 
         table.listKey.Add(key);
-        table.listValue.Add(string.IsNullOrEmpty(text) ? key : text);
+        table.listValue.Add(TextOrKey(key, text));
     }
 }

@@ -18,4 +18,25 @@ public static class DeviceInfo
         get => _systemLanguage ?? CultureInfo.CurrentUICulture.Name;
         set => _systemLanguage = value;
     }
+
+    /// <summary>The graphics shader level; null where the host cannot tell (the desktop).</summary>
+    public static int? GraphicsShaderLevel { get; set; }
+
+    /// <summary>Graphics memory in megabytes; null where the host cannot tell (the desktop).</summary>
+    public static int? GraphicsMemorySize { get; set; }
+
+    /// <summary>Logical processors; the machine's unless overridden.</summary>
+    public static int ProcessorCount { get; set; } = Environment.ProcessorCount;
+
+    /// <summary>Memory the process may use, in megabytes.</summary>
+    public static int SystemMemorySize { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    /// <summary>Puts the overridable answers back to the machine's.</summary>
+    public static void ResetHardware()
+    {
+        GraphicsShaderLevel = null;
+        GraphicsMemorySize = null;
+        ProcessorCount = Environment.ProcessorCount;
+        SystemMemorySize = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    }
 }

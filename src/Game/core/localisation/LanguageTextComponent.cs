@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 using language;
 
 namespace Game;
@@ -13,13 +12,16 @@ public abstract class LanguageTextComponent : Component
     /// <summary>The localisation key.</summary>
     public string key = string.Empty;
 
-    /// <summary>The widget that shows the text.</summary>
-    public Text? text;
-
     private Action? _refresh;
 
     /// <summary>Whether the text is shown in capitals.</summary>
     protected virtual bool UpperCase => false;
+
+    /// <summary>Whether the widget that shows the text is there.</summary>
+    protected abstract bool HasWidget { get; }
+
+    /// <summary>Puts the text on the widget.</summary>
+    protected abstract void Show(string shown);
 
     /// <summary>Shows the text of <paramref name="newKey"/> at once.</summary>
     public void SetKey(string newKey)
@@ -47,13 +49,13 @@ public abstract class LanguageTextComponent : Component
 
     private void Refresh()
     {
-        if (text == null || !text.IsAlive)
+        if (!HasWidget)
         {
             Log.Warning("MISSING:" + key);
             return;
         }
 
         string shown = LanguageManager.GetText(key) ?? string.Empty;
-        text.Content = UpperCase ? shown.ToUpper(LanguageCodes.CultureOf(LanguageManager.language)) : shown;
+        Show(UpperCase ? shown.ToUpper(LanguageCodes.CultureOf(LanguageManager.language)) : shown);
     }
 }

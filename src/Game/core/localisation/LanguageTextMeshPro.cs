@@ -1,9 +1,14 @@
+using Engine.Rendering;
+
 namespace Game;
 
-/// <summary>
-/// A localised rich text of the world-text kind. The engine draws all text through its interface text, so this binds
-/// to the same widget as the interface kinds.
-/// </summary>
+/// <summary>A localised world rich text.</summary>
 public sealed class LanguageTextMeshPro : LanguageTextComponent
 {
+    /// <summary>The world text that shows the text.</summary>
+    public WorldText? text;
+
+    protected override bool HasWidget => text != null && text.IsAlive;
+
+    protected override void Show(string shown) => text!.Content = shown;
 }

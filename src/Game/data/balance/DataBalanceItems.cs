@@ -3,6 +3,9 @@ namespace Game;
 /// <summary>The numbers of the item system: the supplies' bonuses by supply level, and the shock wave that a kill may set off, by shock-wave level.</summary>
 public static class DataBalanceItems
 {
+    /// <summary>Developer hook: a supply id of 0 or more makes every offer that supply; -1 in play.</summary>
+    public static int idItemTest = -1;
+
     /// <summary>Share of the spaceship's health added to the start health.</summary>
     public static float GetIncreaseMaxHealthPoint(int lv) => 0.268f * lv;
 

@@ -194,8 +194,9 @@ public sealed class DataBalanceMapsTests : IDisposable
         var maps = DataBalanceMaps.AllArenaStartMaps[rank];
         Assert.Equal(8, maps.Count);
         var ordinary = new HashSet<int>();
-        foreach (var map in maps)
+        for (int m = 0; m < maps.Count; m++)
         {
+            var map = maps[m];
             Assert.Equal(37, map.Count);
             var inMap = new HashSet<int>();
             int boss = 0;
@@ -209,7 +210,12 @@ public sealed class DataBalanceMapsTests : IDisposable
                 {
                     Assert.InRange(map[i], 0, DataBalanceMaps.FirstBossWaveId - 1);
                     Assert.True(inMap.Add(map[i]), $"wave {map[i]} twice in one map");
-                    ordinary.Add(map[i]);
+
+                    // Rank 0's first map is the designed one, not drawn with the others from the rank's groups.
+                    if (rank != 0 || m != 0)
+                    {
+                        ordinary.Add(map[i]);
+                    }
                 }
             }
         }

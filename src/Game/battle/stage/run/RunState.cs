@@ -51,6 +51,12 @@ public static class RunState
         PlayerMovement.freezeMove = false;
         PlayerController.iTest = -1;
         DeveloperSettings.TestBuild = false;
+        BE.BonusEffect.Instance = null;
+        Sub_EfxGcoinExp.instance = null;
+        DataBalanceItems.idItemTest = -1;
+        TestNextAnimation.isOnStory = true;
+        DeviceInfo.ResetHardware();
+        Engine.FrameCapture.Reset();
 
         // Read again from the preference store on next use, which may be another one by then.
         DataSaveEquipments.Unload();
