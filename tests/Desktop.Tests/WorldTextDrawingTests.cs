@@ -39,7 +39,8 @@ public sealed class WorldTextDrawingTests
             camera.BackgroundColor = Color.Black;
 
             var text = new GameObject("Sign").AddComponent<WorldText>();
-            text.Content = "<color=#FF0000>HHHHHH</color>";
+            // Four letters fit the default box in any font the window finds; the lines overflow it unwrapped.
+            text.Content = "<color=#FF0000>HHHH</color>";
             text.FontSize = 2f;
             text.SortingOrder = 1;
             text.Transform.Position = new Vector3(0f, 3f, 0f);
