@@ -13,7 +13,7 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     private static readonly string[] Pending =
     [
         // Main guns 2, 5 and 6, and every cannon and drone: their issues add the templates and info assets.
-        .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5, 6),
+        .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5),
         .. Weapons(ResourcePaths.pathCannons, "Cannon", 1, 2, 3, 4, 5, 6, 7, 8, 9, 10),
         .. Weapons(ResourcePaths.pathDrones, "Drone", 1, 2, 3, 4, 5, 6, 7, 8, 9),
         ResourcePaths.pathCannons,
