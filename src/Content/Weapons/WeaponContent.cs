@@ -21,6 +21,7 @@ public static class WeaponContent
         templates.RegisterAsset(MainGunPaths.ShotDataSuper(LightningGunBuilder.Model), static () => LightningGunBuilder.Data(true));
         templates.Register(MainGunPaths.Template(LightningGunBuilder.Model), LightningGunBuilder.Gun);
         templates.RegisterAsset(MainGunPaths.DataCall(LightningGunBuilder.Model), LightningGunBuilder.DataCall);
+        CannonContent.Register(world);
     }
 
     private static void RegisterData(TemplateRegistry templates, int model)
