@@ -124,16 +124,17 @@ internal static class CannonShotBuilder
         return root;
     }
 
-    // A rocket that flies straight at its point and through shields; it trails a streak.
+    // A rocket that flies straight at its point and through shields (it is told so when fired); it trails a streak.
     private static GameObject Missile(int id)
     {
         var root = Root(id, GameLayers.PlayerBullet);
         var rocket = root.AddComponent<Bullet_Rocket>();
         rocket.SetUpPoolData();
         rocket.idDestroyEfx = 0;
-        rocket.timeDelayLaunch = 0.15f;
-        rocket.minSpd = 0.5f;
-        rocket.deltaLerp = 0.2f;
+        // Out of the pod, a short brake and hang, then away.
+        rocket.timeDelayLaunch = 0.1f;
+        rocket.minSpd = 0.6f;
+        rocket.deltaLerp = 0.6f;
         rocket.bodyOffNow = Body(root.Transform, ArtIds.Missile, 0.7f).GameObject;
         Circle(root, 0.14f);
 

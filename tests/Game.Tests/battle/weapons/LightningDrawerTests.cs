@@ -42,7 +42,12 @@ public sealed class LightningDrawerTests
             sideways = MathF.Max(sideways, MathF.Abs(emitter.line.GetPosition(i).X));
         }
 
-        box.World.RunFrames(emitter.redrawFrames * 4, WeaponSandbox.Frame);
+        // Kept on every frame, as the guns do: the kinks still change only every few frames.
+        for (int i = 0; i < emitter.redrawFrames * 4; i++)
+        {
+            bolt.SetLightning(Vector3.Zero, new Vector3(0f, 5f, 0f));
+            box.World.RunFrames(1, WeaponSandbox.Frame);
+        }
 
         Assert.True(sideways > 0.05f, "straight bolt");
         Assert.Equal(redraws + 4, emitter.Redraws);

@@ -57,13 +57,14 @@ public sealed class BoltEmitter : Component
     /// <summary>How many bolts to draw at a time; 0 to 0 stops drawing.</summary>
     public void SetCountRange(int min, int max)
     {
+        bool wasDrawing = CountMax > 0;
         CountMin = Math.Max(0, min);
         CountMax = Math.Max(CountMin, max);
         if (CountMax == 0 && line != null)
         {
             line.PositionCount = 0;
         }
-        else if (CountMax > 0)
+        else if (CountMax > 0 && !wasDrawing)
         {
             // A new bolt shows its own kinks at once, not the last one's.
             _framesToRedraw = 0;
