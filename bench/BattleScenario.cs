@@ -305,6 +305,9 @@ public sealed class BattleScenario : IDisposable
         }
 
         DataSaveEquipments.Save(0, 0, [gun, cannon, -1], [gun, cannon, -1]);
+
+        // Past the first lesson, whose squadron would replace this one when the battle starts.
+        DataSaveTutorial.IndexForceClickHome = 2;
     }
 
     // The top power level puts the lightning gun in its last bolt group; three cannon volleys a cycle.
