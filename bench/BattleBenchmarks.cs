@@ -21,7 +21,7 @@ public class BattleBenchmarks
     private Action _step = null!;
     private Func<int> _pooled = null!;
 
-    [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain,
+    [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain, BattleScenarioKind.HeavyFire,
         BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles)]
     public BattleScenarioKind Scenario;
 

@@ -37,6 +37,11 @@ public sealed class BattleScenario : IDisposable
     /// <summary>Burst points across the top of the field, taken in turn.</summary>
     public const int RainSpots = 11;
 
+    /// <summary>The heavy fire's guns: the lightning main gun and the stream cannon.</summary>
+    public const int LightningMainGun = 6;
+
+    public const int StreamCannon = 6;
+
     /// <summary>The top equipment rank, which with the top power level reaches a main gun's last level.</summary>
     private const int MaxRank = 3;
 
@@ -84,13 +89,21 @@ public sealed class BattleScenario : IDisposable
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain;
+        bool heavy = kind == BattleScenarioKind.HeavyFire;
         int challenge = kind switch
         {
             BattleScenarioKind.RescueChallenge => 0,
             BattleScenarioKind.EscortChallenge => 1,
             _ => -1,
         };
-        Battle = new BattleWorld(seed, () => Records(armed, mainGun, challenge));
+        Battle = new BattleWorld(seed, () =>
+        {
+            Records(armed, mainGun, challenge);
+            if (heavy)
+            {
+                HeavyRecords();
+            }
+        });
         if (!Battle.RunToBattleStart())
         {
             throw new InvalidOperationException("The battle did not start");
@@ -134,6 +147,11 @@ public sealed class BattleScenario : IDisposable
         if (armed)
         {
             TopFire();
+        }
+
+        if (heavy)
+        {
+            HeavyFire();
         }
 
         _rain = kind == BattleScenarioKind.GoldRain ? RainSpotsAcrossTheTop() : [];
@@ -272,6 +290,33 @@ public sealed class BattleScenario : IDisposable
             appear.WaveAppear = 0;
             appear.SetAppear(0);
         }
+    }
+
+    // Both sides carry the lightning gun and the stream cannon at the top rank.
+    private static void HeavyRecords()
+    {
+        int gun = DataSaveEquipments.IDMainGun - 1 + LightningMainGun;
+        int cannon = DataSaveEquipments.IDCannon - 1 + StreamCannon;
+        foreach (int id in new[] { gun, cannon })
+        {
+            var record = DataSaveEquipments.GetEquipmentData(id)!;
+            record.rank = MaxRank;
+            DataSaveEquipments.SaveEquipmentData(record);
+        }
+
+        DataSaveEquipments.Save(0, 0, [gun, cannon, -1], [gun, cannon, -1]);
+
+        // Past the first lesson, whose squadron would replace this one when the battle starts.
+        DataSaveTutorial.IndexForceClickHome = 2;
+    }
+
+    // The top power level puts the lightning gun in its last bolt group; three cannon volleys a cycle.
+    private void HeavyFire()
+    {
+        var attack = GameManager.Instance!.player!.GetComponentInChildren<PlayerAttack>()!;
+        attack.cannonsMultipleShot = 3;
+        attack.PowerUp(DataBalanceSpaceship.MaxPowerPoint);
+        attack.ResumeAttack();
     }
 
     private void TopFire()

@@ -18,6 +18,10 @@ public enum BattleScenarioKind
     /// <summary>The ship's heaviest fire on the dense stage, under a steady rain of gold: some 500 coins out at once.</summary>
     GoldRain,
 
+    /// <summary>The dense stage under the lightning gun at its top bolt group and the stream cannon at the top rank,
+    /// multi-shot 3, on both sides: about 1,260 cannon bullets every 3 s.</summary>
+    HeavyFire,
+
     /// <summary>An escort battle at level 10: the escort ship drifting under the dense stage's fire, kept alive, with
     /// helicopters, ground turrets, a station and a chain of mines on its rope on the field.</summary>
     EscortChallenge,

@@ -45,6 +45,9 @@ public static class ArtIds
     public const string Glow = "fx/glow";
     public const string Lightning = "fx/lightning";
     public const string Trail = "fx/trail";
+
+    /// <summary>A jagged filament along x that tiles end to end: the texture of lightning lines.</summary>
+    public const string LightningStrip = "fx/lightning-strip";
     public const string Space = "bg/space";
     public const string StarsFar = "bg/stars-far";
     public const string StarsNear = "bg/stars-near";

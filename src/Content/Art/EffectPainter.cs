@@ -25,6 +25,7 @@ internal static class EffectPainter
         catalog.Add(SoftGlow());
         catalog.Add(Lightning());
         catalog.Add(TrailStrip());
+        catalog.Add(LightningStrip());
     }
 
     private static Sprite Explosion(int frame)
@@ -164,5 +165,29 @@ internal static class EffectPainter
             return Rgba.Hex(0xFFFFFF, across * across * Math.Clamp((y + 32f) / 64f, 0f, 1f));
         });
         return c.ToSprite(ArtIds.Trail);
+    }
+
+    // Laid along a line: x runs along it and both ends meet the centre, so copies join without a step.
+    private static Sprite LightningStrip()
+    {
+        var c = new PaintCanvas(128, 32);
+        var points = new System.Numerics.Vector2[11];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float x = -64f + i * 12.8f;
+            float y = i == 0 || i == points.Length - 1 ? 0f : (Noise.Hash(i, 11, 7) - 0.5f) * 16f;
+            points[i] = P(x, y);
+        }
+
+        var parts = new Sdf[points.Length - 1];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = Capsule(points[i].X, points[i].Y, points[i + 1].X, points[i + 1].Y, 1.4f);
+        }
+
+        var bolt = Union(parts);
+        c.Glow(bolt, 9f, Rgba.Hex(0x7FC8FF, 0.85f));
+        c.Fill(bolt, Rgba.Hex(0xFFFFFF));
+        return c.ToSprite(ArtIds.LightningStrip);
     }
 }

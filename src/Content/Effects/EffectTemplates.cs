@@ -10,6 +10,12 @@ public static class EffectTemplates
     /// <summary>The burn shown on a burning enemy while it burns.</summary>
     public const int Fire = 90002;
 
+    /// <summary>The missile cannon's blast.</summary>
+    public const int MissileBlast = 90000;
+
+    /// <summary>The blast of a mine and of the blast cannon's shells.</summary>
+    public const int MineBlast = 90005;
+
     /// <summary>The flash where a shot strikes.</summary>
     public const int Hit = 90003;
 

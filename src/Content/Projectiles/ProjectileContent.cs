@@ -22,5 +22,11 @@ public static class ProjectileContent
             int shot = id;
             templates.Register(ProjectileTemplates.Path(shot), () => EnemyShotBuilder.Build(shot));
         }
+
+        foreach (int id in ProjectileTemplates.CannonShots)
+        {
+            int shot = id;
+            templates.Register(ProjectileTemplates.Path(shot), () => CannonShotBuilder.Build(shot));
+        }
     }
 }

@@ -22,6 +22,30 @@ public static class ProjectileTemplates
     /// <summary>A round player shot, for the slower guns.</summary>
     public const int PlayerRound = 82002;
 
+    // The cannons' projectiles, on the player's side after the straight shots.
+    public const int CannonShell = 82003;
+    public const int CannonDart = 82004;
+    public const int CannonBurn0 = 82005;
+    public const int CannonBurn1 = 82006;
+    public const int CannonBurn2 = 82007;
+    public const int CannonBall0 = 82008;
+    public const int CannonBall1 = 82009;
+    public const int CannonBall2 = 82010;
+    public const int CannonV0 = 82011;
+    public const int CannonV1 = 82012;
+    public const int CannonV2 = 82013;
+    public const int CannonStream = 82014;
+    public const int CannonMine = 82015;
+    public const int CannonMissile = 82016;
+    public const int CannonBlastShell = 82017;
+
+    /// <summary>The cannons' projectiles, in id order.</summary>
+    public static IReadOnlyList<int> CannonShots { get; } =
+    [
+        CannonShell, CannonDart, CannonBurn0, CannonBurn1, CannonBurn2, CannonBall0, CannonBall1, CannonBall2, CannonV0,
+        CannonV1, CannonV2, CannonStream, CannonMine, CannonMissile, CannonBlastShell,
+    ];
+
     // The enemy side's projectile catalogue, one behaviour or more each. Ids 81015, 81016 and from 81071 are kept
     // for the boss shots.
     public const int Ball = 81004;

@@ -116,8 +116,51 @@ internal static class MainGunBuilder
                 break;
         }
 
+        AttachMuzzle(root, model);
         return root;
     }
+
+    // Every model shows a flash of its own colour at the muzzle while it fires.
+    private static void AttachMuzzle(GameObject root, int model)
+    {
+        var color = MuzzleColor(model);
+        var flash = WeaponFx.Muzzle(root.Transform, new Vector3(0f, 0.5f, 0f), color, model is 7 or 8 ? 1.1f : 0.8f);
+        switch (root.GetComponent<IGunSuper>())
+        {
+            case MainGun1 g:
+                g.fxAttack = flash;
+                break;
+            case MainGun9 g:
+                g.fxAttack = flash;
+                break;
+            case MainGun3 g:
+                g.fxAttack = flash;
+                break;
+            case MainGun7 g:
+                g.fxAttack = flash;
+                break;
+            case MainGun10 g:
+                g.fxAttack = flash;
+                break;
+            case MainGun4 g:
+                g.fxAttack = flash;
+                break;
+            case MainGun8 g:
+                g.fxAttack = flash;
+                break;
+        }
+    }
+
+    private static Color MuzzleColor(int model) => model switch
+    {
+        1 => new Color(0.5f, 0.95f, 1f, 1f),
+        3 => new Color(1f, 0.9f, 0.4f, 1f),
+        4 => new Color(0.6f, 1f, 0.6f, 1f),
+        7 => new Color(1f, 0.7f, 0.35f, 1f),
+        8 => new Color(0.45f, 0.8f, 1f, 1f),
+        9 => new Color(0.8f, 0.6f, 1f, 1f),
+        _ => new Color(1f, 0.5f, 0.45f, 1f),
+    };
 
     private static TGun Arranged<TGun, TData>(GameObject root, int model, Vector2 spacing, float deltaAngle, Vector2 spacingSuper, float deltaAngleSuper)
         where TGun : ArrangedPatternMainGun<TData>, new()

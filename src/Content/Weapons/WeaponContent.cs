@@ -3,7 +3,7 @@ using Game;
 
 namespace Content.Weapons;
 
-/// <summary>Registers the pattern main guns: each model's normal and super data, its template and its info asset.</summary>
+/// <summary>Registers the main guns: each model's normal and super data, its template and its info asset.</summary>
 public static class WeaponContent
 {
     public static void Register(World world)
@@ -16,6 +16,12 @@ public static class WeaponContent
             templates.Register(MainGunPaths.Template(m), () => MainGunBuilder.Gun(m));
             templates.RegisterAsset(MainGunPaths.DataCall(m), () => MainGunBuilder.DataCall(m));
         }
+
+        templates.RegisterAsset(MainGunPaths.ShotData(LightningGunBuilder.Model), static () => LightningGunBuilder.Data(false));
+        templates.RegisterAsset(MainGunPaths.ShotDataSuper(LightningGunBuilder.Model), static () => LightningGunBuilder.Data(true));
+        templates.Register(MainGunPaths.Template(LightningGunBuilder.Model), LightningGunBuilder.Gun);
+        templates.RegisterAsset(MainGunPaths.DataCall(LightningGunBuilder.Model), LightningGunBuilder.DataCall);
+        CannonContent.Register(world);
     }
 
     private static void RegisterData(TemplateRegistry templates, int model)

@@ -117,6 +117,23 @@ internal static unsafe class Quads
         v[3] = new Vertex(p3, t, c3.Packed);
     }
 
+    /// <summary>A textured quad with a colour per corner (textured strips whose colour runs along them).</summary>
+    public static void Shaded(uint texture, in PremulColor c0, in PremulColor c1, in PremulColor c2, in PremulColor c3,
+        Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3)
+    {
+        var v = Next(texture);
+        if (v == null)
+        {
+            Immediate(texture, c0, c1, c2, c3, p0, t0, p1, t1, p2, t2, p3, t3);
+            return;
+        }
+
+        v[0] = new Vertex(p0, t0, c0.Packed);
+        v[1] = new Vertex(p1, t1, c1.Packed);
+        v[2] = new Vertex(p2, t2, c2.Packed);
+        v[3] = new Vertex(p3, t3, c3.Packed);
+    }
+
     // Room for the next quad's four corners on the texture; null without a vertex array of our own.
     private static Vertex* Next(uint texture)
     {

@@ -8,7 +8,7 @@ namespace Desktop.Drawing;
 
 /// <summary>
 /// Draws a world's renderers through each camera, back to front in the engine's sorting order: sprites (tinted,
-/// turned, scaled, flipped, sliced, tiled), lines and trails as strips, particles as sprite quads. A material whose
+/// turned, scaled, flipped, sliced, tiled), lines and trails as strips (solid, or their texture along them), particles as sprite quads. A material whose
 /// shader name contains "Additive" adds light; one with "_RemoveSegments" draws a sprite as a ring of segments.
 /// </summary>
 internal sealed class WorldPass
@@ -344,7 +344,8 @@ internal sealed class WorldPass
             var a = line.GetWorldPosition(i);
             var b = line.GetWorldPosition(i + 1);
             var next = i + 2 < n ? line.GetWorldPosition(i + 2) : b;
-            Strip(prev, a, b, next, line.GetWidthAt(f0), line.GetWidthAt(f1), line.GetColorAt(f0), line.GetColorAt(f1), additive);
+            Strip(prev, a, b, next, line.GetWidthAt(f0), line.GetWidthAt(f1), line.GetColorAt(f0), line.GetColorAt(f1), additive,
+                Texture(line, line.Sprite, out var uv), uv, f0, f1);
         }
     }
 
@@ -359,20 +360,45 @@ internal sealed class WorldPass
             var a = trail.GetPoint(i);
             var b = trail.GetPoint(i + 1);
             var next = trail.GetPoint(Math.Min(n - 1, i + 2));
-            Strip(prev, a, b, next, trail.GetWidthAt(f0), trail.GetWidthAt(f1), trail.GetColorAt(f0), trail.GetColorAt(f1), additive);
+            // The texture starts at the newest point, as the streak's width and colour do.
+            float along0 = 1f - i / (float)(n - 1), along1 = 1f - (i + 1) / (float)(n - 1);
+            Strip(prev, a, b, next, trail.GetWidthAt(f0), trail.GetWidthAt(f1), trail.GetColorAt(f0), trail.GetColorAt(f1), additive,
+                Texture(trail, trail.Sprite, out var uv), uv, along0, along1);
         }
     }
 
     // One segment of a strip; the edge at each end is turned halfway toward the neighbouring segment so joints close.
-    private static void Strip(Vector3 prev, Vector3 a, Vector3 b, Vector3 next, float wa, float wb, Color ca, Color cb, bool additive)
+    // With a texture, u runs along the whole line (its share f, tiled and shifted by the material) and v across it.
+    private static void Strip(Vector3 prev, Vector3 a, Vector3 b, Vector3 next, float wa, float wb, Color ca, Color cb, bool additive,
+        Engine.Rendering.Material? textured, in SpriteUv uv, float fa, float fb)
     {
         var na = Normal(new Vector2(b.X - prev.X, b.Y - prev.Y)) * (wa * 0.5f);
         var nb = Normal(new Vector2(next.X - a.X, next.Y - a.Y)) * (wb * 0.5f);
         var pa = new Vector2(a.X, a.Y);
         var pb = new Vector2(b.X, b.Y);
+        if (textured != null)
+        {
+            var o = textured.MainTextureOffset;
+            var k = textured.MainTextureScale;
+            TexturedStrips.Segment(uv, pa, pb, na, nb, ca, cb, additive, o.X + fa * k.X, o.X + fb * k.X, o.Y, o.Y + k.Y);
+            return;
+        }
+
         var c0 = PremulColor.From(ca, additive);
         var c1 = PremulColor.From(cb, additive);
         Quads.Gradient(c0, c1, c1, c0, pa - na, pb - nb, pb + nb, pa + na);
+    }
+
+    // The material to tile by when the strip has a texture on the atlas; null draws it solid.
+    private Engine.Rendering.Material? Texture(Renderer r, Sprite? sprite, out SpriteUv uv)
+    {
+        uv = default;
+        if (sprite == null || !_atlas.TryGet(sprite, out uv))
+        {
+            return null;
+        }
+
+        return r.Material;
     }
 
     private static Vector2 Normal(Vector2 d)

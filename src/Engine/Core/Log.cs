@@ -2,6 +2,8 @@ namespace Engine;
 
 public enum LogLevel
 {
+    /// <summary>Development detail, written only while <see cref="Log.DebugEnabled"/> is set.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -17,6 +19,17 @@ public static class Log
     public static int WarningCount { get; private set; }
 
     public static int ErrorCount { get; private set; }
+
+    /// <summary>Off in normal runs: debug lines are dropped unless this is set.</summary>
+    public static bool DebugEnabled { get; set; }
+
+    public static void Debug(string message)
+    {
+        if (DebugEnabled)
+        {
+            Write(LogLevel.Debug, message);
+        }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -45,11 +58,12 @@ public static class Log
 
     private static void WriteToConsole(LogLevel level, string message)
     {
-        var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+        var writer = level <= LogLevel.Info ? Console.Out : Console.Error;
         writer.WriteLine(level switch
         {
             LogLevel.Warning => "[warn] ",
             LogLevel.Error => "[error] ",
+            LogLevel.Debug => "[debug] ",
             _ => "[info] ",
         } + message);
     }

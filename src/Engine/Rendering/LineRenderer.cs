@@ -28,6 +28,16 @@ public sealed class LineRenderer : Renderer
 
     public Color EndColor { get; set; } = Color.White;
 
+    /// <summary>The texture laid along the line (stretched over its length, then shifted and tiled by the material); none draws it solid.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>The texture by catalogue id; an unknown id logs a warning and clears it.</summary>
+    public string? SpriteId
+    {
+        get => Sprite?.Id;
+        set => Sprite = FindSprite(value);
+    }
+
     /// <summary>The number of points; growing keeps the existing ones and adds points at the origin.</summary>
     public int PositionCount
     {

@@ -38,6 +38,16 @@ public sealed class TrailRenderer : Renderer
 
     public float WidthMultiplier { get; set; } = 1f;
 
+    /// <summary>The texture laid along the streak (newest point first, then shifted and tiled by the material); none draws it solid.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>The texture by catalogue id; an unknown id logs a warning and clears it.</summary>
+    public string? SpriteId
+    {
+        get => Sprite?.Id;
+        set => Sprite = FindSprite(value);
+    }
+
     public Gradient ColorGradient
     {
         get => _colorGradient;

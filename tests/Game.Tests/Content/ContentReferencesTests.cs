@@ -17,11 +17,9 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     // Named but not built yet. Each entry leaves the list as its content lands (the second test fails until it does).
     private static readonly string[] Pending =
     [
-        // Main guns 2, 5 and 6, and every cannon and drone: their issues add the templates and info assets.
-        .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5, 6),
-        .. Weapons(ResourcePaths.pathCannons, "Cannon", 1, 2, 3, 4, 5, 6, 7, 8, 9, 10),
+        // Main guns 2 and 5, and every drone: their issues add the templates and info assets.
+        .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5),
         .. Weapons(ResourcePaths.pathDrones, "Drone", 1, 2, 3, 4, 5, 6, 7, 8, 9),
-        ResourcePaths.pathCannons,
         ResourcePaths.pathDrones,
 
         // Pooled effects and hazards the code already spawns (the spawn is skipped with a warning): the collected

@@ -36,9 +36,9 @@ public sealed class FirstBattleTests
 
             Assert.True(run.BattleStarted, $"start {start}: the first battle never began");
             Assert.True(run.ShotsInWindow > 0, $"start {start}: no player shot in the first 10 s of battle");
-            Assert.True(run.ShotsAfterSwitch > 0, $"start {start}: no player shot after the switch to the right side");
+            Assert.True(run.LashesAfterSwitch > 0, $"start {start}: the right side's lightning gun never held an enemy after the switch");
             Assert.True(run.Victory, $"start {start}: the battle was not won ({run.Kills} kills, {run.Frames} frames)");
-            Assert.True(CountOf(warnings, "Datas/Weapons/") <= 1, $"start {start}: {string.Join(" | ", warnings)}");
+            Assert.True(CountOf(warnings, "Datas/Weapons/") == 0, $"start {start}: {string.Join(" | ", warnings)}");
         }
     }
 
@@ -95,7 +95,7 @@ public sealed class FirstBattleTests
             int battleFrame = world.Clock.FrameCount - startedAt;
             if (battleFrame == SwitchFrame)
             {
-                // The side whose gun has no template yet: a release switches to it by default.
+                // The right side carries the lightning gun: a release switches to it by default.
                 GameManager.Instance!.player!.GetComponent<PlayerController>()!.OnTransformTypes(true);
             }
 
@@ -105,7 +105,7 @@ public sealed class FirstBattleTests
                 run.ShotsInWindow += shots;
                 if (battleFrame > SwitchFrame + 60)
                 {
-                    run.ShotsAfterSwitch += shots;
+                    run.LashesAfterSwitch += HeldByLightning(world);
                 }
             }
             else
@@ -116,6 +116,23 @@ public sealed class FirstBattleTests
         }
 
         return run;
+    }
+
+    // Enemies the active lightning gun holds this frame: it hits without projectiles.
+    private static int HeldByLightning(World world)
+    {
+        var guns = new List<MainGun6>();
+        world.FindAll(guns);
+        int held = 0;
+        foreach (var gun in guns)
+        {
+            if (gun.GameObject.ActiveInHierarchy && gun.isAttack)
+            {
+                held += gun.listEnemies.Count;
+            }
+        }
+
+        return held;
     }
 
     private static int CountAllyShots(World world, List<Bullet_Object> bullets)
@@ -139,7 +156,7 @@ public sealed class FirstBattleTests
         public bool BattleStarted;
         public bool Victory;
         public int ShotsInWindow;
-        public int ShotsAfterSwitch;
+        public int LashesAfterSwitch;
         public int Kills;
         public int Frames;
     }

@@ -24,6 +24,9 @@ public class BaseAutoGunBullet : Component
 
     public Vector3 position;
 
+    // Finished bursts wait here to be started again; none on a template, so copies never share them.
+    private List<Burst>? _spareBursts;
+
     /// <summary>Keeps the previous data when none is given.</summary>
     public virtual void InitData(GunBulletData? data, int targetLayer)
     {
@@ -43,27 +46,94 @@ public class BaseAutoGunBullet : Component
             return;
         }
 
-        StartRoutine(IEBShoot(barrel, number, data.shotRate / number, onDestroy, onCollision));
+        _spareBursts ??= new List<Burst>();
+        Burst burst;
+        if (_spareBursts.Count > 0)
+        {
+            burst = _spareBursts[^1];
+            _spareBursts.RemoveAt(_spareBursts.Count - 1);
+        }
+        else
+        {
+            burst = new Burst();
+        }
+
+        StartRoutine(burst.Begin(this, barrel, number, data.shotRate / number, onDestroy, onCollision));
     }
 
     // Reads the data and template at every bullet, so a super switch mid-burst takes effect at once.
-    private IEnumerator<Wait> IEBShoot(Transform barrel, int number, float period, Action<GameObject, Vector3>? onDestroy, Action<GameObject, Vector3>? onCollision)
+    private void FireOne(Transform? barrel, Action<GameObject, Vector3>? onDestroy, Action<GameObject, Vector3>? onCollision)
     {
-        for (int b = 0; b < number; b++)
+        if (data == null || barrel == null)
         {
-            if (data != null && barrel != null)
+            return;
+        }
+
+        float r = Rng.Range(-angleRange, angleRange);
+        position = barrel.Position + new Vector3(0f, offsetY, 0.5f);
+        float angle = barrel.EulerZ + r;
+        if (GunShots.TryTake(idBullet, position, Transform.ZRotation(angle), out var obj, out var bullet))
+        {
+            bullet.SetBullet(BulletForceType.Ally, null, m_targetLayer, data.speedBullet, data.lifeTime, angle, onCollision, onDestroy, false);
+            obj.SetActive(true);
+        }
+    }
+
+    /// <summary>One burst as a reusable routine: a bullet, then a wait of the period, number times over.</summary>
+    private sealed class Burst : IEnumerator<Wait>
+    {
+        private BaseAutoGunBullet? _gun;
+        private Transform? _barrel;
+        private Action<GameObject, Vector3>? _onDestroy;
+        private Action<GameObject, Vector3>? _onCollision;
+        private int _number;
+        private int _fired;
+        private float _period;
+
+        public Wait Current => Wait.ForSeconds(_period);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public Burst Begin(BaseAutoGunBullet gun, Transform barrel, int number, float period,
+            Action<GameObject, Vector3>? onDestroy, Action<GameObject, Vector3>? onCollision)
+        {
+            _gun = gun;
+            _barrel = barrel;
+            _number = number;
+            _period = period;
+            _onDestroy = onDestroy;
+            _onCollision = onCollision;
+            _fired = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var gun = _gun;
+            if (gun == null)
             {
-                float r = Rng.Range(-angleRange, angleRange);
-                position = barrel.Position + new Vector3(0f, offsetY, 0.5f);
-                float angle = barrel.EulerZ + r;
-                if (GunShots.TryTake(idBullet, position, Transform.ZRotation(angle), out var obj, out var bullet))
-                {
-                    bullet.SetBullet(BulletForceType.Ally, null, m_targetLayer, data.speedBullet, data.lifeTime, angle, onCollision, onDestroy, false);
-                    obj.SetActive(true);
-                }
+                return false;
             }
 
-            yield return Wait.ForSeconds(period);
+            if (_fired >= _number)
+            {
+                _gun = null;
+                _barrel = null;
+                _onDestroy = null;
+                _onCollision = null;
+                (gun._spareBursts ??= new List<Burst>()).Add(this);
+                return false;
+            }
+
+            _fired++;
+            gun.FireOne(_barrel, _onDestroy, _onCollision);
+            return true;
+        }
+
+        public void Reset() => _fired = 0;
+
+        public void Dispose()
+        {
         }
     }
 }

@@ -10,42 +10,41 @@ namespace Game;
 public abstract class BurstPatternMainGun<TData> : BaseAutoGunBullet, IAttack, IGunSetup, IGunSuper
     where TData : GunBulletData
 {
-    public TData? shotData;
+    /// <summary>The members every periodic main gun shares.</summary>
+    public PeriodicMainGun shared = new();
 
-    public TData? shotDataSuper;
+    public TData? shotData { get => shared.shotData as TData; set => shared.shotData = value; }
 
-    public int targetLayer;
+    public TData? shotDataSuper { get => shared.shotDataSuper as TData; set => shared.shotDataSuper = value; }
+
+    public int targetLayer { get => shared.targetLayer; set => shared.targetLayer = value; }
 
     /// <summary>Shown while the gun attacks.</summary>
-    public GameObject? fxAttack;
+    public GameObject? fxAttack { get => shared.fxAttack; set => shared.fxAttack = value; }
 
-    public bool isAttack;
+    public bool isAttack { get => shared.isAttack; set => shared.isAttack = value; }
 
-    public bool isSuper;
+    public bool isSuper { get => shared.isSuper; set => shared.isSuper = value; }
 
     /// <summary>One record per gun, overwritten before every hand-off.</summary>
-    public Damager damager = new(0f, null);
+    public Damager damager { get => shared.damager; set => shared.damager = value; }
 
     /// <summary>Game time of the next volley.</summary>
-    public float timeToShot;
+    public float timeToShot { get => shared.timeToShot; set => shared.timeToShot = value; }
 
-    public int level;
+    public int level { get => shared.level; set => shared.level = value; }
 
     /// <summary>The equipment instance this model is (999 + its number); -1 until the template sets it.</summary>
-    public int idEquipment = -1;
+    public int idEquipment { get => shared.idEquipment; set => shared.idEquipment = value; }
+
+    public int spaceshipId { get => shared.spaceshipId; set => shared.spaceshipId = value; }
+
+    public Func<float>? increaseDamage { get => shared.increaseDamage; set => shared.increaseDamage = value; }
+
+    public Func<bool>? isCanAttack { get => shared.isCanAttack; set => shared.isCanAttack = value; }
 
     /// <summary>Bullets per volley by level.</summary>
     public List<int> allBarrelNumbers;
-
-    public int spaceshipId;
-
-    public Func<float>? increaseDamage;
-
-    public Func<bool>? isCanAttack;
-
-    private bool _warnedNoRecord;
-    private Action<GameObject, Vector3>? _onCollided;
-    private Action<GameObject, Vector3>? _onDestroyed;
 
     protected BurstPatternMainGun(List<int> barrelNumbers)
     {
@@ -53,17 +52,26 @@ public abstract class BurstPatternMainGun<TData> : BaseAutoGunBullet, IAttack, I
     }
 
     /// <summary>The saved level of the equipment, read at each use.</summary>
-    public int lvEquipment => SavedEquipment.GetLevel(idEquipment, ref _warnedNoRecord);
+    public int lvEquipment => shared.lvEquipment;
 
-    public int rankEquipment => SavedEquipment.GetRank(idEquipment, ref _warnedNoRecord);
+    public int rankEquipment => shared.rankEquipment;
 
     public int lvIngame => level;
 
-    public GunBulletData? CurrentData => isSuper ? shotDataSuper : shotData;
+    public GunBulletData? CurrentData => shared.CurrentData;
 
-    public float shotRate => CurrentData?.shotRate ?? 0f;
+    public float shotRate => shared.shotRate;
 
-    public bool auto => CurrentData?.auto ?? false;
+    public bool auto => shared.auto;
+
+    public virtual void UpdateLevel(int level)
+    {
+        this.level = level;
+    }
+
+    public virtual void StartAttack(int level) => shared.StartAttack(level);
+
+    public virtual void StopAttack() => shared.StopAttack();
 
     /// <summary>The layers the bursts hit.</summary>
     protected virtual int BulletLayer => targetLayer;
@@ -71,35 +79,9 @@ public abstract class BurstPatternMainGun<TData> : BaseAutoGunBullet, IAttack, I
     /// <summary>The share added to the damage bonus of a hit.</summary>
     protected virtual float LevelDamageTerm => 0f;
 
-    public virtual void UpdateLevel(int level)
-    {
-        this.level = level;
-    }
-
-    public virtual void StartAttack(int level)
-    {
-        this.level = level;
-        isAttack = true;
-        timeToShot = Time.Now + shotRate;
-        fxAttack?.SetActive(true);
-    }
-
-    public virtual void StopAttack()
-    {
-        isAttack = false;
-        fxAttack?.SetActive(false);
-    }
-
     public virtual void Setup(GunSetupData? gunSetupData)
     {
-        if (gunSetupData != null)
-        {
-            increaseDamage = gunSetupData.increaseMainGunDamage;
-            isCanAttack = gunSetupData.isCanAttack;
-            spaceshipId = gunSetupData.id;
-        }
-
-        damager.damage = CurrentData?.damage ?? 0f;
+        shared.Setup(gunSetupData);
         InitData(CurrentData, BulletLayer);
     }
 
@@ -109,16 +91,7 @@ public abstract class BurstPatternMainGun<TData> : BaseAutoGunBullet, IAttack, I
         Setup(null);
     }
 
-    public void OnBulletNormalCollided(GameObject hit, Vector3 point)
-    {
-        if (!GunHit.TryGetHandlers(hit, out var damageable, out var health))
-        {
-            return;
-        }
-
-        damager.damage = MainGunRules.HitDamage(increaseDamage, LevelDamageTerm, spaceshipId, idEquipment, CurrentData, lvEquipment);
-        GunHit.Deliver(damageable, health, damager);
-    }
+    public void OnBulletNormalCollided(GameObject hit, Vector3 point) => shared.Hit(hit, LevelDamageTerm);
 
     public void OnBulletNormalDestroyed(GameObject bullet, Vector3 point)
     {
@@ -129,7 +102,7 @@ public abstract class BurstPatternMainGun<TData> : BaseAutoGunBullet, IAttack, I
 
     protected override void Update()
     {
-        if (MainGunRules.IsVolleyDue(CurrentData, isAttack, isCanAttack, ref timeToShot))
+        if (shared.IsVolleyDue())
         {
             ShootVolley(MainGunRules.BulletsAt(allBarrelNumbers, level), DestroyedCallback, CollidedCallback);
         }
@@ -137,8 +110,8 @@ public abstract class BurstPatternMainGun<TData> : BaseAutoGunBullet, IAttack, I
 
     // Made once per copy: a copy of the gun must not call back into the gun it was copied from.
     private Action<GameObject, Vector3> CollidedCallback =>
-        _onCollided is { } d && d.Target == (object)this ? d : _onCollided = OnBulletNormalCollided;
+        shared.onCollided is { } d && d.Target == (object)this ? d : shared.onCollided = OnBulletNormalCollided;
 
     private Action<GameObject, Vector3> DestroyedCallback =>
-        _onDestroyed is { } d && d.Target == (object)this ? d : _onDestroyed = OnBulletNormalDestroyed;
+        shared.onDestroyed is { } d && d.Target == (object)this ? d : shared.onDestroyed = OnBulletNormalDestroyed;
 }
