@@ -28,6 +28,7 @@ public sealed class BossTank : BossAttackController
     public const float ChargeTop = 12f;
     public const float ChargeSide = 3f;
     public const int BigGunBurst = 6;
+    private const float ChargeSlack = 1e-3f;
 
     /// <summary>The tank reads its lives here; the template points it at the same component as the frame's health.</summary>
     public EnemyHealth? enemyHealth;
@@ -565,7 +566,8 @@ public sealed class BossTank : BossAttackController
         {
             var p = sweeper.Position;
             float x = p.X;
-            while (sweeper.Position.Y > ChargeBottom)
+            // A little slack: the ram rides the tank, and its world y read back through the parent is a hair off.
+            while (sweeper.Position.Y > ChargeBottom + ChargeSlack)
             {
                 p = sweeper.Position;
                 var goal = new Vector3(x, ChargeBottom, p.Z);
