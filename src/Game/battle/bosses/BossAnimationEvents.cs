@@ -20,6 +20,9 @@ public sealed class BossAnimationEvents : Component
 
     public Dictionary<string, Action>? allStopAttackActions;
 
+    // Keys already reported as unknown: each is reported once.
+    private HashSet<string>? _unknown;
+
     public void OnStateExit() => onStateExit?.Invoke();
 
     /// <summary>Starts what <paramref name="animName"/> names; a missing key or a failing action leaves the boss as it was.</summary>
@@ -40,14 +43,24 @@ public sealed class BossAnimationEvents : Component
         allStopAttackActions = new Dictionary<string, Action>(StringComparer.Ordinal);
     }
 
-    private static void Run(Dictionary<string, Action>? actions, string? key)
+    private void Run(Dictionary<string, Action>? actions, string? key)
     {
+        // Before the entrance made the tables there is nothing to start yet.
+        if (actions == null || key == null)
+        {
+            return;
+        }
+
         // The clips never see an error: whatever goes wrong here, the animation plays on.
         try
         {
-            if (actions != null && key != null && actions.TryGetValue(key, out var action))
+            if (actions.TryGetValue(key, out var action))
             {
                 action?.Invoke();
+            }
+            else if ((_unknown ??= new HashSet<string>(StringComparer.Ordinal)).Add(key))
+            {
+                Log.Warning(GameObject.Name + ": no attack is registered under the key " + key);
             }
         }
         catch (Exception e)
