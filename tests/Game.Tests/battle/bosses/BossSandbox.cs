@@ -26,6 +26,9 @@ internal sealed class BossSandbox : IDisposable
 
     public const int ScriptedId = 37999;
 
+    /// <summary>A pooled effect that writes down where it was shown.</summary>
+    public const int MarkRecorder = 99090;
+
     public const string ClipIdle = "Idle";
 
     private PoolingManager? _pool;
@@ -57,6 +60,15 @@ internal sealed class BossSandbox : IDisposable
             int id = FirstRecorder + i;
             World.Templates.Register(PoolingManager.resourcesPaths + "/Test/Recorder-" + id, () => Recorder(id));
         }
+
+        World.Templates.Register(PoolingManager.resourcesPaths + "/Test/Mark-" + MarkRecorder, () =>
+        {
+            var mark = new GameObject("Mark-" + MarkRecorder);
+            mark.AddComponent<ObjectPool>().id = MarkRecorder;
+            mark.AddComponent<SubEffect>().SetUpPoolData();
+            mark.AddComponent<RecordingMark>().book = Book;
+            return mark;
+        });
 
         foreach (var id in new[] { EventID.OnSpawnEnemy, EventID.OnEnemyDie, EventID.OnEnemyKnockedOut, EventID.BossAppear })
         {
@@ -95,6 +107,16 @@ internal sealed class BossSandbox : IDisposable
     }
 
     public BossTank SpawnTank() => Spawn(EnemyTemplates.Path(BossWaves.Tank)).GetComponent<BossTank>()!;
+
+    /// <summary>A tank whose entrance never starts, with recording shots: its weapons start only when a test says.</summary>
+    public BossTank QuietTank()
+    {
+        var tank = SpawnTank();
+        tank.GetComponent<BossAppear>()!.appear.Stop();
+        Record(tank);
+        Step();
+        return tank;
+    }
 
     /// <summary>Puts a recording shot behind every id field of the tank: recorder i for field i of <see cref="TankFields"/>.</summary>
     public void Record(BossTank tank)

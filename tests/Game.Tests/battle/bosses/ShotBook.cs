@@ -5,6 +5,9 @@ internal sealed class ShotBook
 {
     public List<ShotRecord> Shots { get; } = new();
 
+    /// <summary>Where each recording effect was shown, and when.</summary>
+    public List<(System.Numerics.Vector3 At, int Frame)> Marks { get; } = new();
+
     public List<ShotRecord> Of(int id) => Shots.FindAll(s => s.Id == id);
 
     /// <summary>The frames in which shots of <paramref name="id"/> left, each once, in order.</summary>
