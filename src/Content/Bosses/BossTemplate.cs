@@ -85,6 +85,8 @@ internal static class BossTemplate
                 box.IsTrigger = true;
                 if (part.IsHitBox)
                 {
+                    // Off until the first round: nothing hits a boss before its entrance is over.
+                    box.Enabled = false;
                     go.Tag = EnemyTemplate.EnemyTag;
                     go.AddComponent<ObjectCollider>().handler = root;
                     parts.HitBoxes.Add(box);
