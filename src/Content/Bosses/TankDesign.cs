@@ -91,7 +91,7 @@ public static class TankDesign
         for (int i = 0; i < Blasts; i++)
         {
             var at = new Vector2(MathF.Sin(i * 2.4f) * 1.4f, MathF.Cos(i * 1.7f) * 1.2f);
-            parts.Add(new BossPart(BlastName(i), Tank, at, Scale: 1.6f + 0.3f * (i % 2))
+            parts.Add(new BossPart(BlastName(i), Tank, at, Scale: 2.6f + 0.6f * (i % 2))
             {
                 Sprite = ArtIds.Explosion(0), Order = 8, Active = false,
             });

@@ -109,7 +109,7 @@ public sealed class BossTank : BossAttackController
     public void StartAutoGunLeftRight()
     {
         autoGun.Stop();
-        autoGun = StartRoutine(IEAutoGunAttack());
+        autoGun = StartRoutine(Calls.AutoGun.Begin());
     }
 
     public void StopAutoGun() => autoGun.Stop();
@@ -185,7 +185,7 @@ public sealed class BossTank : BossAttackController
     public void StartBigGunMultiple()
     {
         StopBigGun();
-        bigGunAttack = StartRoutine(IEBigGunMultipleAttack());
+        bigGunAttack = StartRoutine(Calls.BigGunMultiple.Begin());
     }
 
     public void StopBigGun()
@@ -211,7 +211,7 @@ public sealed class BossTank : BossAttackController
     public void StartMoveAttack(Action? callback)
     {
         moveAttack.Stop();
-        moveAttack = StartRoutine(IEMoveAttack(callback));
+        moveAttack = StartRoutine(Calls.Charge.Begin(callback));
     }
 
     public void StopMoveAttack() => moveAttack.Stop();
@@ -305,34 +305,6 @@ public sealed class BossTank : BossAttackController
     }
 
     // --- volley routines -------------------------------------------------------------------
-
-    private IEnumerator<Wait> IEAutoGunAttack()
-    {
-        var hit = Calls.HitAutoGun;
-        int volley = 0;
-        while (true)
-        {
-            for (int b = 0; b < allAutoGunBarrels.Count; b++)
-            {
-                var barrel = allAutoGunBarrels[b];
-                for (int s = 0; s < 3; s++)
-                {
-                    float angle = barrel.EulerZ + Rng.Range(-20, 20) + 180f;
-                    if (Fire(idBulletAutoGun, barrel.Position, 6f, angle, Rng.Range(5f, 8f), 8f, hit, NoEnd) == null)
-                    {
-                        yield break;
-                    }
-                }
-            }
-
-            yield return Wait.ForSeconds(Rng.Range(0.14f, 0.2f));
-            if (++volley == 6)
-            {
-                volley = 0;
-                yield return Wait.ForSeconds(4f);
-            }
-        }
-    }
 
     private IEnumerator<Wait> IEAutoRocketAttack()
     {
@@ -446,21 +418,6 @@ public sealed class BossTank : BossAttackController
         }
     }
 
-    private IEnumerator<Wait> IEShootBigBullet(int number)
-    {
-        var hit = Calls.HitBigGun;
-        for (int i = 0; i < number; i++)
-        {
-            var point = bigGunPoint;
-            if (point == null || Fire(idBulletBigGun, point.Position, 5f, point.EulerZ + 180f, 30f, 8f, hit, NoEnd) == null)
-            {
-                yield break;
-            }
-
-            yield return Wait.ForSeconds(0.08f);
-        }
-    }
-
     private IEnumerator<Wait> IEAutoDropBomb()
     {
         while (true)
@@ -483,7 +440,7 @@ public sealed class BossTank : BossAttackController
 
     private IEnumerator<Wait> IEBigGunFixedAngleAttack()
     {
-        SetBigGunKey(Calls.ShootOne);
+        SetBigGunKey(Calls.SingleKeys);
         var step = Calls.BigGunStep;
         while (true)
         {
@@ -506,22 +463,8 @@ public sealed class BossTank : BossAttackController
         }
     }
 
-    private IEnumerator<Wait> IEBigGunMultipleAttack()
-    {
-        SetBigGunKey(Calls.ShootSix);
-        var step = Calls.BigGunStep;
-        bigGunRotate?.StartTarget();
-        while (true)
-        {
-            yield return Second;
-            bigGunRotate?.StopTarget();
-            yield return step.Play(bigGunAnim, bigGunAnimationEvents, MultipleAttackState);
-            bigGunRotate?.StartTarget();
-            yield return Wait.ForSeconds(3f);
-        }
-    }
-
-    private void SetBigGunKey(Action shoot)
+    // The big gun's tables, one pair per kind of burst, made once per tank and handed over whole.
+    private void SetBigGunKey(Dictionary<string, Action> starts)
     {
         var events = bigGunAnimationEvents;
         if (events == null)
@@ -529,8 +472,26 @@ public sealed class BossTank : BossAttackController
             return;
         }
 
-        events.allStartAttackActions = new Dictionary<string, Action>(StringComparer.Ordinal) { [BigGunKey] = shoot };
-        events.allStopAttackActions = new Dictionary<string, Action>(StringComparer.Ordinal);
+        events.allStartAttackActions = starts;
+        events.allStopAttackActions = Calls.NoBigGunStops;
+    }
+
+    // A burst routine not running now; one more is made only when every one made so far is still firing.
+    private void ShootBigBullets(int number)
+    {
+        var bursts = Calls.Bursts;
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            if (!bursts[i].Handle.IsRunning)
+            {
+                bursts[i].Handle = StartRoutine(bursts[i].Routine.Begin(number));
+                return;
+            }
+        }
+
+        var burst = new BurstSlot(new BigShots(this));
+        bursts.Add(burst);
+        burst.Handle = StartRoutine(burst.Routine.Begin(number));
     }
 
     private IEnumerator<Wait> IEAutoSpawnBomb()
@@ -545,47 +506,6 @@ public sealed class BossTank : BossAttackController
             PoolingManager.GetObject(idEffectExplosion, point)?.SetActive(true);
             yield return Wait.ForSeconds(5f);
         }
-    }
-
-    private IEnumerator<Wait> IEMoveAttack(Action? callback)
-    {
-        var sweeper = bodyAttack;
-        if (sweeper == null)
-        {
-            callback?.Invoke();
-            yield break;
-        }
-
-        if (bodyAttackPoint != null)
-        {
-            sweeper.Position = bodyAttackPoint.Position;
-        }
-
-        sweeper.GameObject.SetActive(true);
-        for (int sweep = 0; sweep < 3; sweep++)
-        {
-            var p = sweeper.Position;
-            float x = p.X;
-            // A little slack: the ram rides the tank, and its world y read back through the parent is a hair off.
-            while (sweeper.Position.Y > ChargeBottom + ChargeSlack)
-            {
-                p = sweeper.Position;
-                var goal = new Vector3(x, ChargeBottom, p.Z);
-                sweeper.Position = MoveTowards(p, goal, ChargeSpeed * Time.DeltaTime);
-                yield return Wait.NextFrame;
-            }
-
-            p = sweeper.Position;
-            sweeper.Position = new Vector3(sweep == 0 ? -ChargeSide : ChargeSide, ChargeTop, p.Z);
-            if (sweep < 2)
-            {
-                PoolingManager.GetObject(idEffectWarning, sweeper.Position)?.SetActive(true);
-                yield return Wait.ForSeconds(1.5f);
-            }
-        }
-
-        sweeper.GameObject.SetActive(false);
-        callback?.Invoke();
     }
 
     private static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
@@ -626,14 +546,26 @@ public sealed class BossTank : BossAttackController
         public readonly Action<GameObject, Vector3> HitCheck;
         public readonly Action<GameObject, Vector3> HitBigGun;
         public readonly Action<GameObject, Vector3> Burst;
+        public readonly AutoGunVolleys AutoGun;
+        public readonly BigGunBursts BigGunMultiple;
+        public readonly BodyCharge Charge;
+        public readonly List<BurstSlot> Bursts = new(2);
+        public readonly Dictionary<string, Action> SingleKeys;
+        public readonly Dictionary<string, Action> MultipleKeys;
+        public readonly Dictionary<string, Action> NoBigGunStops = new(StringComparer.Ordinal);
 
         public Callbacks(BossTank tank)
         {
             BodyAttack = tank.OnBodyAttack;
             ChargeDone = () => tank.isBodyAttackComplete = true;
             RestartRound1 = tank.RestartRound1;
-            ShootOne = () => tank.StartRoutine(tank.IEShootBigBullet(1));
-            ShootSix = () => tank.StartRoutine(tank.IEShootBigBullet(BigGunBurst));
+            ShootOne = () => tank.ShootBigBullets(1);
+            ShootSix = () => tank.ShootBigBullets(BigGunBurst);
+            SingleKeys = new Dictionary<string, Action>(StringComparer.Ordinal) { [BigGunKey] = ShootOne };
+            MultipleKeys = new Dictionary<string, Action>(StringComparer.Ordinal) { [BigGunKey] = ShootSix };
+            AutoGun = new AutoGunVolleys(tank);
+            BigGunMultiple = new BigGunBursts(tank);
+            Charge = new BodyCharge(tank);
             UntilChargeDone = Wait.Until(() => tank.isBodyAttackComplete);
 
             // Each reads its damage field when the hit happens.
@@ -645,6 +577,201 @@ public sealed class BossTank : BossAttackController
             HitCheck = (o, _) => tank.Deal(o, tank.dmgBulletGunCheckPlayer);
             HitBigGun = (o, _) => tank.Deal(o, tank.dmgBulletBigGun);
             Burst = (_, at) => tank.BurstAt(at);
+        }
+    }
+
+    /// <summary>A burst routine and the handle of its last run.</summary>
+    private sealed class BurstSlot
+    {
+        public readonly BigShots Routine;
+        public RoutineHandle Handle;
+
+        public BurstSlot(BigShots routine) => Routine = routine;
+    }
+
+    /// <summary>Left-right guns: three spread shots a barrel a volley, six volleys, then a rest of 4 s.</summary>
+    private sealed class AutoGunVolleys : RestartableRoutine
+    {
+        private readonly BossTank _tank;
+        private int _volley;
+
+        public AutoGunVolleys(BossTank tank) => _tank = tank;
+
+        public override bool MoveNext()
+        {
+            var t = _tank;
+            switch (step)
+            {
+                case 0:
+                    _volley = 0;
+                    goto case 1;
+                case 1:
+                    var hit = t.Calls.HitAutoGun;
+                    for (int b = 0; b < t.allAutoGunBarrels.Count; b++)
+                    {
+                        var barrel = t.allAutoGunBarrels[b];
+                        for (int s = 0; s < 3; s++)
+                        {
+                            float angle = barrel.EulerZ + Rng.Range(-20, 20) + 180f;
+                            if (t.Fire(t.idBulletAutoGun, barrel.Position, 6f, angle, Rng.Range(5f, 8f), 8f, hit, NoEnd) == null)
+                            {
+                                return false;
+                            }
+                        }
+                    }
+
+                    Current = Wait.ForSeconds(Rng.Range(0.14f, 0.2f));
+                    step = 2;
+                    return true;
+                default:
+                    if (++_volley == 6)
+                    {
+                        _volley = 0;
+                        Current = Wait.ForSeconds(4f);
+                        step = 1;
+                        return true;
+                    }
+
+                    goto case 1;
+            }
+        }
+    }
+
+    /// <summary>The big gun on the ship: a second's turn, a "MultipleAttack" step, three seconds' turn, again.</summary>
+    private sealed class BigGunBursts : RestartableRoutine
+    {
+        private readonly BossTank _tank;
+
+        public BigGunBursts(BossTank tank) => _tank = tank;
+
+        public override bool MoveNext()
+        {
+            var t = _tank;
+            switch (step)
+            {
+                case 0:
+                    t.SetBigGunKey(t.Calls.MultipleKeys);
+
+                    // The stop has cleared the target, so the gun follows the ship.
+                    t.bigGunRotate?.StartTarget();
+                    goto case 1;
+                case 1:
+                    Current = Second;
+                    step = 2;
+                    return true;
+                case 2:
+                    t.bigGunRotate?.StopTarget();
+                    Current = t.Calls.BigGunStep.Play(t.bigGunAnim, t.bigGunAnimationEvents, MultipleAttackState);
+                    step = 3;
+                    return true;
+                default:
+                    t.bigGunRotate?.StartTarget();
+                    Current = Wait.ForSeconds(3f);
+                    step = 1;
+                    return true;
+            }
+        }
+    }
+
+    /// <summary>The big gun's heavy shots, 0.08 s apart; the burst ends after its last.</summary>
+    private sealed class BigShots : RestartableRoutine
+    {
+        private readonly BossTank _tank;
+        private int _number;
+        private int _fired;
+
+        public BigShots(BossTank tank) => _tank = tank;
+
+        public IEnumerator<Wait> Begin(int number)
+        {
+            _number = number;
+            _fired = 0;
+            return Begin();
+        }
+
+        public override bool MoveNext()
+        {
+            var t = _tank;
+            var point = t.bigGunPoint;
+            if (_fired >= _number || point == null
+                || t.Fire(t.idBulletBigGun, point.Position, 5f, point.EulerZ + 180f, 30f, 8f, t.Calls.HitBigGun, NoEnd) == null)
+            {
+                return false;
+            }
+
+            _fired++;
+            Current = Wait.ForSeconds(0.08f);
+            return true;
+        }
+    }
+
+    /// <summary>The charge: the ram sweeps down the field three times, with a warning before each later sweep.</summary>
+    private sealed class BodyCharge : RestartableRoutine
+    {
+        private readonly BossTank _tank;
+        private Action? _callback;
+        private int _sweep;
+        private float _x;
+
+        public BodyCharge(BossTank tank) => _tank = tank;
+
+        public IEnumerator<Wait> Begin(Action? callback)
+        {
+            _callback = callback;
+            return Begin();
+        }
+
+        public override bool MoveNext()
+        {
+            var t = _tank;
+            var ram = t.bodyAttack;
+            if (ram == null)
+            {
+                _callback?.Invoke();
+                return false;
+            }
+
+            switch (step)
+            {
+                case 0:
+                    if (t.bodyAttackPoint != null)
+                    {
+                        ram.Position = t.bodyAttackPoint.Position;
+                    }
+
+                    ram.GameObject.SetActive(true);
+                    _sweep = 0;
+                    goto case 1;
+                case 1:
+                    _x = ram.Position.X;
+                    step = 2;
+                    goto case 2;
+                case 2:
+                    // A little slack: the ram rides the tank, and its world y read back through the parent is a hair off.
+                    var p = ram.Position;
+                    if (p.Y > ChargeBottom + ChargeSlack)
+                    {
+                        ram.Position = MoveTowards(p, new Vector3(_x, ChargeBottom, p.Z), ChargeSpeed * Time.DeltaTime);
+                        Current = Wait.NextFrame;
+                        return true;
+                    }
+
+                    ram.Position = new Vector3(_sweep == 0 ? -ChargeSide : ChargeSide, ChargeTop, p.Z);
+                    if (_sweep < 2)
+                    {
+                        PoolingManager.GetObject(t.idEffectWarning, ram.Position)?.SetActive(true);
+                        Current = Wait.ForSeconds(1.5f);
+                        step = 3;
+                        return true;
+                    }
+
+                    ram.GameObject.SetActive(false);
+                    _callback?.Invoke();
+                    return false;
+                default:
+                    _sweep++;
+                    goto case 1;
+            }
         }
     }
 
