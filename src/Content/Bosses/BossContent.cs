@@ -3,7 +3,7 @@ using Engine;
 
 namespace Content.Bosses;
 
-/// <summary>Registers every boss and miniboss that has landed, at its enemy path, with its shots and warnings.</summary>
+/// <summary>Registers every boss and miniboss that has landed, at its enemy path, with its shots.</summary>
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
@@ -18,7 +18,6 @@ public static class BossContent
         }
 
         BossShots.Register(world);
-        BossEffects.Register(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.

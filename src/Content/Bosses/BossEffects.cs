@@ -9,20 +9,16 @@ using Game;
 
 namespace Content.Bosses;
 
-/// <summary>The bosses' pooled warnings: the entrance band and the tank's sweep lane.</summary>
+/// <summary>The bosses' pooled warnings, registered with the effect templates: the entrance band and the tank's sweep lane.</summary>
 public static class BossEffects
 {
-    /// <summary>The pulsing band across the field while a boss's alarm sounds.</summary>
-    public const int Warning = 92005;
+    public const int Warning = EffectTemplates.BossWarning;
 
-    /// <summary>The lane the tank's next charge sweeps down.</summary>
-    public const int SweepWarning = 92021;
+    public const int SweepWarning = EffectTemplates.SweepWarning;
 
     public const float WarningSeconds = 3f;
 
     public const float SweepWarningSeconds = 1.5f;
-
-    public static IReadOnlyList<int> Ids { get; } = [Warning, SweepWarning];
 
     public static void Register(World world)
     {

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Content.Effects;
 
-/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker and three explosions.</summary>
+/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker, three explosions and the boss warnings.</summary>
 public static class EffectContent
 {
     /// <summary>Every identifier registered here, in registration order.</summary>
@@ -14,6 +14,8 @@ public static class EffectContent
         EffectTemplates.ExplosionSmall,
         EffectTemplates.ExplosionMedium,
         EffectTemplates.ExplosionLarge,
+        EffectTemplates.BossWarning,
+        EffectTemplates.SweepWarning,
     ];
 
     public static void Register(World world)
@@ -25,5 +27,6 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionSmall), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionSmall, 0.8f, 10, false));
         templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionMedium), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionMedium, 1.2f, 16, false));
         templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionLarge), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionLarge, 1.8f, 24, true));
+        Bosses.BossEffects.Register(world);
     }
 }

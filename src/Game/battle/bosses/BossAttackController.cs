@@ -185,7 +185,8 @@ public abstract class BossAttackController : EnemyAttackController
     /// <summary>
     /// One shot: from the pool at the muzzle's x and y and depth <paramref name="z"/>, turned to
     /// <paramref name="angle"/>, activated and set going. Null when the pool has no such template (the pool has
-    /// said so); a volley routine then ends.
+    /// said so) or the copy has no projectile part; a volley routine then ends. A shot set up first is skipped
+    /// instead when it has no projectile part.
     /// </summary>
     protected GameObject? Fire(int id, Vector3 muzzle, float z, float angle, float speed, float lifetime,
         Action<GameObject, Vector3>? onHit, Action<GameObject, Vector3>? onEnd,
@@ -215,8 +216,16 @@ public abstract class BossAttackController : EnemyAttackController
             return shot;
         }
 
+        // Only a burst goes on past a shot that cannot fly; a volley ends here, as on a pool miss.
+        if (bullet == null)
+        {
+            Log.Warning("Pooled template " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " has no projectile part");
+            PoolingManager.PoolObject(shot);
+            return null;
+        }
+
         shot.SetActive(true);
-        bullet?.SetBullet(side, null, targetLayer, speed, lifetime, start, onHit, onEnd, false);
+        bullet.SetBullet(side, null, targetLayer, speed, lifetime, start, onHit, onEnd, false);
         return shot;
     }
 

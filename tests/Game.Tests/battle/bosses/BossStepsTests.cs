@@ -160,6 +160,27 @@ public sealed class BossStepsTests : IDisposable
         Assert.InRange(shots, 9, 11);
     }
 
+    [Fact]
+    public void A_shot_that_cannot_fly_ends_its_volley_but_a_set_up_first_one_is_only_skipped()
+    {
+        _box.World.Templates.Register(PoolingManager.resourcesPaths + "/Test/Plain", static () =>
+        {
+            var plain = new GameObject("Plain");
+            plain.AddComponent<ObjectPool>().id = 99095;
+            plain.AddComponent<SubEffect>().SetUpPoolData();
+            return plain;
+        });
+        var boss = _box.SpawnScripted(3).GetComponent<ScriptedBoss>()!;
+        _box.Step();
+
+        Assert.Null(boss.Shoot(99095, Vector3.Zero, 0f));
+        Assert.Single(_box.Warnings, w => w.Contains("no projectile part", StringComparison.Ordinal));
+        var skipped = boss.Shoot(99095, Vector3.Zero, 0f, setUpFirst: true);
+        Assert.NotNull(skipped);
+        Assert.False(skipped!.ActiveSelf);
+        Assert.Null(boss.Shoot(12345, Vector3.Zero, 0f));
+    }
+
     private static IEnumerator<Wait> Round(ScriptedBoss boss, string order, List<string> chosen)
     {
         string[] names = ["A", "B", "C"];
