@@ -15,7 +15,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Campaign stage 5 in a real window (under Xvfb; without a display the test passes over), until the menus can start
-/// it: the tank's warning, its first round, its transformation, its third round and its death, one shot each, then
+/// it: the tank's warning, its first round, its transformation, its third round, its charge and its death, one shot each, then
 /// the victory. The ship is kept alive and the tank's lives are taken by hand. SMOKE_SHOTS keeps the screenshots.
 /// </summary>
 public sealed class TankScreenshotTests
@@ -100,6 +100,14 @@ public sealed class TankScreenshotTests
             tank.enemyHealth.DestroyObject();
             Run(4f);
             Shoot("round3");
+            for (int i = 0; i < 60 * 12 && !tank.bodyAttack!.GameObject.ActiveSelf; i++)
+            {
+                Run(1f / 60f);
+            }
+
+            Run(0.25f);
+            Assert.True(tank.bodyAttack!.GameObject.ActiveSelf, "the charge sweeps");
+            Shoot("charge");
             tank.enemyHealth.DestroyObject();
             Run(0.9f);
             Shoot("die");
