@@ -11,7 +11,7 @@ namespace Bench;
 [Config(typeof(BattleConfig))]
 public class BattleCampaignBenchmarks
 {
-    /// <summary>The first chapter's fifth stage: four waves and a miniboss, which the ship clears standing still.</summary>
+    /// <summary>The first chapter's fifth stage: four waves and the tank, which the ship beats standing still.</summary>
     public const int Stage = 4;
 
     public const int Seed = 3;

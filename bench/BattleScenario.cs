@@ -80,6 +80,7 @@ public sealed class BattleScenario : IDisposable
     private readonly BurstData[] _rain;
     private readonly MixedFire? _mixed;
     private PlayerHealth? _shipHealth;
+    private BossTank? _tank;
     private int _frame;
 
     private BattleScenario(BattleScenarioKind kind, int seed, int mainGun, int shots)
@@ -88,8 +89,9 @@ public sealed class BattleScenario : IDisposable
         Kind = kind;
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
-        bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain;
-        bool heavy = kind == BattleScenarioKind.HeavyFire;
+        bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.BossFight;
+        // The tank answers the heaviest fire built: lightning gun and stream cannons on top of the super main gun.
+        bool heavy = kind is BattleScenarioKind.HeavyFire or BattleScenarioKind.BossFight;
         int challenge = kind switch
         {
             BattleScenarioKind.RescueChallenge => 0,
@@ -125,9 +127,20 @@ public sealed class BattleScenario : IDisposable
             _mixed = new MixedFire(MixedFire.Slots, seed);
             _mixed.Refill();
         }
+        else if (kind == BattleScenarioKind.BossFight)
+        {
+            PlaceTank();
+        }
         else
         {
             PlaceEnemies();
+        }
+
+        // A lock-on blast, a heavy burst and the ram can land in one frame, more than the heal at half could catch:
+        // the ship flies under its protective shield, where the tank's shots still strike and end.
+        if (kind == BattleScenarioKind.BossFight)
+        {
+            GameManager.Instance.player.GetComponent<PlayerShield>()!.IsHasProtectiveShield = true;
         }
 
         if (challenge >= 0)
@@ -228,6 +241,7 @@ public sealed class BattleScenario : IDisposable
 
         Battle.Step();
         Heal();
+        IntoRoundThree();
     }
 
     public void Dispose() => Battle.Dispose();
@@ -347,6 +361,35 @@ public sealed class BattleScenario : IDisposable
                 appear.SetAppear(0);
             }
         }
+    }
+
+    // Where its wave puts it, as a spawner releases it: the tank rolls in on its own.
+    private void PlaceTank()
+    {
+        DataBalanceEnemyHp.testBalence = 1e9f;
+        var holder = new GameObject("BenchTankHolder");
+        holder.SetActive(false);
+        var tank = World.Instantiate(World.Templates.Load(EnemyTemplates.Path(BossWaves.Tank))!, holder.Transform, null, null, false);
+        tank.Transform.Position = new Vector3(0f, GameScreen.YSpawner, -1f);
+        tank.Transform.SetParent(null, true);
+        PoolingManager.GetObject(tank);
+        var appear = tank.GetComponent<IAppear>()!;
+        appear.WaveAppear = 0;
+        appear.SetAppear(0);
+        _tank = tank.GetComponent<BossTank>();
+    }
+
+    // Each round switches the colliders on once it has begun: two lives taken then, and the third round runs for good.
+    private void IntoRoundThree()
+    {
+        var tank = _tank;
+        var health = tank?.enemyHealth;
+        if (tank == null || health == null || health.remainLifeCount <= 1 || tank.allColliders.Count == 0 || !tank.allColliders[0].Enabled)
+        {
+            return;
+        }
+
+        health.DestroyObject();
     }
 
     private static BurstData[] RainSpotsAcrossTheTop()

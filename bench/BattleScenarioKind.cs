@@ -29,4 +29,8 @@ public enum BattleScenarioKind
     /// <summary>A rescue battle at level 10: the dense stage's fire over capsules, stations, proximity mines and a
     /// chain of mines on its rope.</summary>
     RescueChallenge,
+
+    /// <summary>The tank's third round (lock-on bombs, the big gun on the ship, the left-right guns and the three-sweep
+    /// charge) under the ship's heaviest fire; the tank cannot be brought down.</summary>
+    BossFight,
 }

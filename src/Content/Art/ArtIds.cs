@@ -35,6 +35,16 @@ public static class ArtIds
     public const string Flame = "ship/flame";
     public const string Shield = "ship/shield";
     public const string BossTurret = "boss/turret";
+
+    // The tank's parts: steel and orange, one sprite a part so the parts can move.
+    public const string TankTread = "boss/tank-tread";
+    public const string TankHull = "boss/tank-hull";
+    public const string TankTurret = "boss/tank-turret";
+    public const string TankBigGun = "boss/tank-big-gun";
+    public const string TankPlate = "boss/tank-plate";
+    public const string TankPod = "boss/tank-pod";
+    public const string TankRam = "boss/tank-ram";
+    public const string WarningBand = "boss/warning-band";
     public const string Missile = "bullet/missile";
     public const string Bomb = "bullet/bomb";
     public const string LaserWarning = "laser/warning";

@@ -15,6 +15,14 @@ internal static class BossPainter
         catalog.Add(Boss3());
         catalog.Add(Boss4());
         catalog.Add(Turret());
+        catalog.Add(TankTread());
+        catalog.Add(TankHull());
+        catalog.Add(TankTurret());
+        catalog.Add(TankBigGun());
+        catalog.Add(TankPlate());
+        catalog.Add(TankPod());
+        catalog.Add(TankRam());
+        catalog.Add(WarningBand());
     }
 
     private static void Core(PaintCanvas c, float x, float y, float r, Rgba color)
@@ -108,5 +116,141 @@ internal static class BossPainter
         c.FillLit(Circle(0, 6, 26), Armour.Scale(1.3f), bevel: 8f);
         c.FillLit(Circle(0, 6, 12), Rgba.Hex(0xFF5A3A), bevel: 4f, shine: 1f);
         return c.ToSprite(ArtIds.BossTurret);
+    }
+
+    // --- the tank: heavy steel, hot orange seams ------------------------------------------
+
+    private static readonly Rgba Steel = Rgba.Hex(0x6A7280);
+    private static readonly Rgba DarkSteel = Rgba.Hex(0x343A44);
+    private static readonly Rgba Hazard = Rgba.Hex(0xFF8A1E);
+
+    private static Sprite TankTread()
+    {
+        var c = new PaintCanvas(100, 400);
+        c.FillLit(Box(0, 0, 44, 196, 14), DarkSteel, bevel: 10f);
+        for (int i = 0; i < 14; i++)
+        {
+            float y = -182 + i * 28f;
+            c.FillLit(Box(0, y, 40, 8, 2), Steel.Scale(0.8f), bevel: 3f);
+        }
+
+        c.Stroke(Box(0, 0, 44, 196, 14), 3f, Rgba.Hex(0x1A1D22));
+        return c.ToSprite(ArtIds.TankTread);
+    }
+
+    private static Sprite TankHull()
+    {
+        var c = new PaintCanvas(340, 380);
+        var hull = Symmetric(P(0, 180), P(120, 176), P(160, 130), P(164, -120), P(130, -176), P(0, -186));
+        c.FillLit(hull, Steel, bevel: 24f, shine: 0.7f);
+        c.Stroke(Inset(hull, 16f), 3f, DarkSteel);
+        c.Fill(MirrorX(Box(150, 0, 8, 100, 3)), Hazard);
+        c.FillLit(Box(0, -140, 90, 18, 6), DarkSteel, bevel: 6f);
+        foreach (float x in new[] { -60f, -20f, 20f, 60f })
+        {
+            c.Fill(Box(x, -140, 12, 10, 2), Hazard.Scale(0.9f));
+        }
+
+        // Engine deck at the back, glowing between its grilles.
+        c.FillLit(Box(0, 140, 100, 26, 8), DarkSteel, bevel: 6f);
+        for (int i = 0; i < 5; i++)
+        {
+            c.Glow(Box(-64 + i * 32f, 140, 6, 14), 10f, Hazard.WithAlpha(0.8f));
+        }
+
+        foreach (float x in new[] { -130f, 130f })
+        {
+            foreach (float y in new[] { -150f, 150f })
+            {
+                c.FillLit(Circle(x, y, 7), Steel.Scale(1.3f), bevel: 3f);
+            }
+        }
+
+        return c.ToSprite(ArtIds.TankHull);
+    }
+
+    private static Sprite TankTurret()
+    {
+        var c = new PaintCanvas(180, 320);
+        c.FillLit(MirrorX(Box(22, -96, 9, 60, 3)), DarkSteel, bevel: 4f);
+        c.FillLit(MirrorX(Box(22, -150, 12, 8, 2)), Hazard, bevel: 3f);
+        c.FillLit(Box(0, -110, 11, 44, 3), Steel.Scale(0.8f), bevel: 4f);
+        c.FillLit(RegularPolygon(0, 0, 72, 8, 22.5f), Steel.Scale(1.15f), bevel: 16f, shine: 0.8f);
+        c.Stroke(RegularPolygon(0, 0, 54, 8, 22.5f), 3f, DarkSteel);
+        c.Glow(Circle(0, 0, 14), 26f, Hazard.WithAlpha(0.9f), 1.5f);
+        c.FillLit(Circle(0, 0, 12), Rgba.Lerp(Hazard, Rgba.Hex(0xFFFFFF), 0.4f), bevel: 5f, shine: 1f);
+        return c.ToSprite(ArtIds.TankTurret);
+    }
+
+    private static Sprite TankBigGun()
+    {
+        var c = new PaintCanvas(140, 300);
+        c.FillLit(Box(0, -80, 20, 66, 4), DarkSteel, bevel: 6f);
+        c.FillLit(Box(0, -140, 28, 12, 4), Steel, bevel: 4f);
+        c.Fill(Box(0, -150, 12, 4), Hazard);
+        c.FillLit(Circle(0, 0, 54), Steel.Scale(0.95f), bevel: 14f, shine: 0.8f);
+        c.FillLit(Circle(0, 0, 30), DarkSteel, bevel: 8f);
+        c.Glow(Circle(0, 0, 10), 22f, Hazard.WithAlpha(0.9f));
+        return c.ToSprite(ArtIds.TankBigGun);
+    }
+
+    private static Sprite TankPlate()
+    {
+        var c = new PaintCanvas(120, 220);
+        var plate = Polygon(P(-50, 100), P(40, 104), P(54, -90), P(-40, -104));
+        c.FillLit(plate, Steel.Scale(1.1f), bevel: 12f, shine: 0.8f);
+        c.Fill(Intersect(plate, Box(0, 0, 60, 10)), Hazard);
+        foreach (float y in new[] { -70f, 70f })
+        {
+            c.FillLit(Circle(-24, y, 6), DarkSteel, bevel: 2f);
+            c.FillLit(Circle(24, y, 6), DarkSteel, bevel: 2f);
+        }
+
+        return c.ToSprite(ArtIds.TankPlate);
+    }
+
+    private static Sprite TankPod()
+    {
+        var c = new PaintCanvas(110, 130);
+        c.FillLit(Box(0, 0, 50, 60, 10), DarkSteel, bevel: 10f);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = -30 + i * 30f;
+            c.FillLit(Circle(x, -20, 12), Steel, bevel: 4f);
+            c.Fill(Circle(x, -20, 7), Rgba.Hex(0x120E0A));
+            c.Glow(Circle(x, -20, 3), 8f, Hazard.WithAlpha(0.7f));
+        }
+
+        c.Fill(Box(0, 36, 40, 6), Hazard);
+        return c.ToSprite(ArtIds.TankPod);
+    }
+
+    private static Sprite TankRam()
+    {
+        var c = new PaintCanvas(360, 220);
+        var blade = Polygon(P(-170, 60), P(170, 60), P(110, -60), P(0, -100), P(-110, -60));
+        c.Glow(blade, 30f, Hazard.WithAlpha(0.8f), 1.5f);
+        c.FillLit(blade, Steel, bevel: 20f, shine: 0.9f);
+        for (int i = -2; i <= 2; i++)
+        {
+            c.Fill(Intersect(blade, Translate(Rotate(Box(0, 0, 8, 80), 35f), i * 60f, 0)), Hazard);
+        }
+
+        return c.ToSprite(ArtIds.TankRam);
+    }
+
+    private static Sprite WarningBand()
+    {
+        var c = new PaintCanvas(1080, 120);
+        var band = Box(0, 0, 540, 46);
+        c.Fill(band, Rgba.Hex(0x1A0C06, 0.85f));
+        for (int i = -12; i <= 12; i++)
+        {
+            c.Fill(Intersect(Box(0, 0, 540, 34), Translate(Rotate(Box(0, 0, 14, 80), -40f), i * 46f, 0)), Hazard);
+        }
+
+        c.Glow(MirrorX(Box(0, 50, 540, 2)), 12f, Rgba.Hex(0xFF3A1E, 0.9f));
+        c.Glow(MirrorX(Box(0, -50, 540, 2)), 12f, Rgba.Hex(0xFF3A1E, 0.9f));
+        return c.ToSprite(ArtIds.WarningBand);
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Content.Effects;
 
-/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker, three explosions and the cannons' two blasts.</summary>
+/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker, three explosions, the cannons' two blasts and the boss warnings.</summary>
 public static class EffectContent
 {
     /// <summary>Every identifier registered here, in registration order.</summary>
@@ -16,6 +16,8 @@ public static class EffectContent
         EffectTemplates.ExplosionLarge,
         EffectTemplates.MissileBlast,
         EffectTemplates.MineBlast,
+        EffectTemplates.BossWarning,
+        EffectTemplates.SweepWarning,
     ];
 
     public static void Register(World world)
@@ -29,5 +31,6 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionLarge), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionLarge, 1.8f, 24, true));
         templates.Register(EffectTemplates.Path(EffectTemplates.MissileBlast), static () => EffectBuilder.Explosion(EffectTemplates.MissileBlast, 1.5f, 14, false));
         templates.Register(EffectTemplates.Path(EffectTemplates.MineBlast), static () => EffectBuilder.Explosion(EffectTemplates.MineBlast, 2.2f, 20, true));
+        Bosses.BossEffects.Register(world);
     }
 }

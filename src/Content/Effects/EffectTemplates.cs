@@ -26,5 +26,11 @@ public static class EffectTemplates
     public const int ExplosionMedium = 91002;
     public const int ExplosionLarge = 91003;
 
+    /// <summary>The pulsing band across the field while a boss's alarm sounds.</summary>
+    public const int BossWarning = 92005;
+
+    /// <summary>The lane the tank's next charge sweeps down.</summary>
+    public const int SweepWarning = 92021;
+
     public static string Path(int id) => Folder + "/Fx-" + id.ToString(CultureInfo.InvariantCulture);
 }

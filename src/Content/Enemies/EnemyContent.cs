@@ -102,6 +102,20 @@ public static class EnemyContent
         return list.ToArray();
     }
 
+    /// <summary>The stand-in <paramref name="standIn"/> under the pool id <paramref name="id"/>, or null when there is none.</summary>
+    internal static GameObject? BuildStandIn(int standIn, int id)
+    {
+        foreach (var kind in Heavies)
+        {
+            if (kind.Id == standIn)
+            {
+                return EnemyTemplate.Build(kind with { Id = id });
+            }
+        }
+
+        return null;
+    }
+
     public static void Register(World world)
     {
         foreach (var kind in Kinds)
@@ -114,6 +128,7 @@ public static class EnemyContent
             world.Templates.Register(EnemyTemplates.Path(kind.Id), () => EnemyTemplate.Build(kind));
         }
 
+        Bosses.BossContent.Register(world);
         Challenge.ChallengeActors.Register(world);
         Challenge.ChallengeHazards.Register(world);
     }

@@ -64,7 +64,7 @@ internal static class EnemyTemplate
         hitBox.AddComponent<ObjectCollider>().handler = root;
 
         EnemyGuns.Mount(root.Transform, attack, kind.Gun != 0 ? kind.Gun : kind.Id, kind.ColliderRadius);
-        AddHealthBar(root.Transform, kind);
+        AddHealthBar(root.Transform, kind.ColliderRadius * BarLift, kind.Bar);
         controller.mixMovementScript = kind.Motion switch
         {
             EnemyMotion.TakeOff or EnemyMotion.TakeOffRiding => EnemyMotions.TakeOff(root, body, attack, kind.Motion == EnemyMotion.TakeOffRiding),
@@ -104,13 +104,14 @@ internal static class EnemyTemplate
         }
     }
 
-    private static void AddHealthBar(Transform root, EnemyKind kind)
+    /// <summary>A health bar floating <paramref name="lift"/> above the enemy's centre.</summary>
+    internal static void AddHealthBar(Transform root, float lift, HpBarType type)
     {
         var barObject = new GameObject("HpBar");
         barObject.Transform.SetParent(root, false);
-        barObject.Transform.LocalPosition = new Vector3(0f, kind.ColliderRadius * BarLift, -0.1f);
+        barObject.Transform.LocalPosition = new Vector3(0f, lift, -0.1f);
         var bar = barObject.AddComponent<HealthBar>();
-        bar.hpBarType = kind.Bar;
+        bar.hpBarType = type;
         bar.hpBar = BarSprite(barObject.Transform, "Frame", ArtIds.BarBack, 0);
         bar.hpProgress = BarSprite(barObject.Transform, "Fill", ArtIds.BarFill, 1);
     }

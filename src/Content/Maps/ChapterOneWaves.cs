@@ -14,7 +14,7 @@ internal static class ChapterOneWaves
     [
         // Stage 1: scouts only, then the first boss.
         new WaveDesign(110).Row(0, Scout, 5).Vee(9, Scout, 5).Pincer(17, Scout, 3).Row(25, Scout, 6, width: 9f),
-        new WaveDesign(9005, 44f, isBoss: true).Pincer(0, Scout, 3).Boss(6, Boss(5)),
+        new WaveDesign(9005, 44f, isBoss: true).Pincer(0, Scout, 3).Boss(6, BossWaves.EnemyOf(9005)),
 
         // Stage 2: darts.
         new WaveDesign(118).Row(0, Scout, 6).Diagonal(8, Dart, 5).Diagonal(12, Dart, 5, fromLeft: false)
@@ -52,7 +52,7 @@ internal static class ChapterOneWaves
             .Pincer(26, Dart, 4),
         new WaveDesign(40).Sweep(0, Hornet, 6).Row(8, Gunship, 2, width: 5f, speed: 2.8f).Sweep(14, Hornet, 6, fromLeft: false)
             .Ring(22, Turret, 5, radius: 2.6f).Vee(30, Scout, 5),
-        new WaveDesign(7000, 44f, isBoss: true).Pincer(0, Scout, 3).Boss(5, Miniboss(0)).Pincer(16, Dart, 3),
+        new WaveDesign(7000, 44f, isBoss: true).Pincer(0, Scout, 3).Boss(5, BossWaves.EnemyOf(7000)).Pincer(16, Dart, 3),
 
         // Stage 6: lancers, and turrets that land, unfold and fly out.
         new WaveDesign(119).Row(0, Lancer, 3, width: 6f, speed: 2.5f).Snake(6, 0f, Dart, 8).Pincer(16, Wasp, 4).Block(25, Scout, 5, 2),
@@ -109,7 +109,7 @@ internal static class ChapterOneWaves
         new WaveDesign(53).Rocks(0, 7).Stream(4, -2f, Lancer, 2, rate: 1.2f, speed: 4f).Stream(4, 2f, Lancer, 2, rate: 1.2f, speed: 4f)
             .Snake(12, 0f, Swarmling, 14, rate: 0.15f).Scenery(16, Pylon, new(-4.2f, 1.5f), new(4.2f, 3f)).Block(22, Scout, 6, 3)
             .Pincer(31, Hornet, 4).TakeOff(32, Crawler, 1.5f, new Vector2(0f, -3.5f)),
-        new WaveDesign(9001, 44f, isBoss: true).Pincer(0, Dart, 4).Boss(6, Boss(1)).Pincer(20, Scout, 3),
+        new WaveDesign(9001, 44f, isBoss: true).Pincer(0, Dart, 4).Boss(6, BossWaves.EnemyOf(9001)).Pincer(20, Scout, 3),
     ]);
 
     private static Dictionary<int, WaveDesign> Index(WaveDesign[] waves)

@@ -59,12 +59,12 @@ public static class EnemyTemplates
     /// <summary>A treasure ship that bursts into gold.</summary>
     public const int GoldShip = 39001;
 
-    /// <summary>Minibosses, one per miniboss wave 7000 to 7007.</summary>
+    /// <summary>Stand-ins of the bosses the miniboss waves 7000 to 7007 bring, until each lands (see <see cref="BossWaves"/>).</summary>
     public const int FirstMiniboss = 36001;
 
     public const int Minibosses = 8;
 
-    /// <summary>Bosses: boss wave 9000 + n brings boss 37000 + n.</summary>
+    /// <summary>Stand-ins of the bosses: boss wave 9000 + n brings 37000 + n until its boss lands (see <see cref="BossWaves"/>).</summary>
     public const int FirstBoss = 37001;
 
     public const int Bosses = 10;

@@ -195,7 +195,7 @@ internal static class WaveBuilder
     {
         foreach (int enemy in group.Enemies)
         {
-            if (enemy >= EnemyTemplates.FirstMiniboss && enemy < EnemyTemplates.FirstBoss + EnemyTemplates.Bosses)
+            if (BossWaves.IsBossTemplate(enemy))
             {
                 return true;
             }

@@ -86,9 +86,7 @@ internal static class WavePatterns
     private static WaveDesign BossWave(int id, int salt)
     {
         var random = new Random(Seed(id, salt));
-        int boss = id < 9000
-            ? Miniboss(Math.Clamp(id - Game.DataBalanceMaps.FirstBossWaveId, 0, Minibosses - 1))
-            : Boss(Math.Clamp(id - 9000, 1, Bosses));
+        int boss = BossWaves.EnemyOf(id);
         var wave = new WaveDesign(id, BossWaveLength, isBoss: true);
         int tier = id < 9000 ? 2 : 4;
         (random.Next(2) == 0 ? (Pattern)PincerOf : VeeOf)(wave, 0f, random, tier);

@@ -86,7 +86,7 @@ internal static class EnemyShotBuilder
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "No enemy shot template"),
     };
 
-    private static (GameObject Root, T Bullet) Linear<T>(int id, string shape, string color, float radius,
+    internal static (GameObject Root, T Bullet) Linear<T>(int id, string shape, string color, float radius,
         Action<T>? configure = null, float scale = 1f)
         where T : Bullet_Linearly, new()
     {

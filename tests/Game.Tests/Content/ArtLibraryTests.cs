@@ -22,7 +22,9 @@ public sealed class ArtLibraryTests
     {
         var ids = new List<string>
         {
-            ArtIds.Flame, ArtIds.Shield, ArtIds.BossTurret, ArtIds.Missile, ArtIds.Bomb, ArtIds.LaserWarning, ArtIds.Spark,
+            ArtIds.Flame, ArtIds.Shield, ArtIds.BossTurret, ArtIds.TankTread, ArtIds.TankHull, ArtIds.TankTurret,
+            ArtIds.TankBigGun, ArtIds.TankPlate, ArtIds.TankPod, ArtIds.TankRam, ArtIds.WarningBand, ArtIds.Missile,
+            ArtIds.Bomb, ArtIds.LaserWarning, ArtIds.Spark,
             ArtIds.Smoke, ArtIds.Flash, ArtIds.Shockwave, ArtIds.Glow, ArtIds.Lightning, ArtIds.LightningStrip, ArtIds.Trail, ArtIds.Space,
             ArtIds.StarsFar, ArtIds.StarsNear, ArtIds.Nebula1, ArtIds.Nebula2, ArtIds.Planet, ArtIds.White, ArtIds.Circle,
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,

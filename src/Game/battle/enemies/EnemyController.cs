@@ -50,6 +50,22 @@ public sealed class EnemyController : Component
         GameObject.SetActive(true);
         MakeCallbacks();
 
+        // Health first: the death handler is in place before the attack script can hook its own, so at the last
+        // life the stage hears of the death before a boss plays it out.
+        var health = healthScript;
+        if (health != null)
+        {
+            health.indexWave = data;
+            health.Initialize();
+
+            // One handler is enough: the isDead flag lets it act once per appearance however often the enemy returns.
+            if (_deathHookedOn != health)
+            {
+                health.onDeath += _onDeath;
+                _deathHookedOn = health;
+            }
+        }
+
         if (appearScript != null)
         {
             appearScript.Appear(_startAttack);
@@ -63,22 +79,6 @@ public sealed class EnemyController : Component
         {
             affectedScript.Init();
             affectedScript.burnedCallbackEvent = _onBurned;
-        }
-
-        var health = healthScript;
-        if (health == null)
-        {
-            return;
-        }
-
-        health.indexWave = data;
-        health.Initialize();
-
-        // One handler is enough: the isDead flag lets it act once per appearance however often the enemy returns.
-        if (_deathHookedOn != health)
-        {
-            health.onDeath += _onDeath;
-            _deathHookedOn = health;
         }
     }
 

@@ -1,0 +1,91 @@
+using static Content.Maps.EnemyTemplates;
+
+namespace Content.Maps;
+
+/// <summary>
+/// Which boss each boss wave brings, and which ordinary waves each miniboss joins. Boss templates take ids from
+/// 37000 up and miniboss templates ids from 36000 to 36999; a boss that has not landed yet is played by its stand-in.
+/// </summary>
+public static class BossWaves
+{
+    public const int FirstBossId = 37000;
+    public const int FirstMinibossId = 36000;
+    public const int LastMinibossId = 36999;
+
+    /// <summary>The tank, the first miniboss-wave boss of the campaign.</summary>
+    public const int Tank = 37011;
+
+    /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
+    public static IReadOnlyList<BossWave> Rows { get; } =
+    [
+        new(9005, "First-map boss", 0, Boss(5)),
+        new(7000, "Tank", Tank, Miniboss(0)),
+        new(9001, "Turtle", 0, Boss(1)),
+        new(7001, "Alien Yellow", 0, Miniboss(1)),
+        new(9002, "Jellyfish", 0, Boss(2)),
+        new(7002, "Alien Yellow variant", 0, Miniboss(2)),
+        new(9003, "Fire phoenix", 0, Boss(3)),
+        new(7003, "Flower", 0, Miniboss(3)),
+        new(9006, "Nasus", 0, Boss(6)),
+        new(7004, "Dark Assassin", 0, Miniboss(4)),
+        new(9007, "Turtle", 0, Boss(7)),
+        new(7005, "Jellyfish", 0, Miniboss(5)),
+        new(9008, "Fire phoenix", 0, Boss(8)),
+        new(7006, "Flower", 0, Miniboss(6)),
+        new(9009, "Alien Yellow variant", 0, Boss(9)),
+        new(7007, "Nasus", 0, Miniboss(7)),
+        new(9010, "Dark Assassin", 0, Boss(10)),
+
+        // Each miniboss joins the first two ordinary waves it meets from stage 10 on.
+        new(68, "Beetles", 0, 0, IsMiniboss: true),
+        new(27, "Beetles", 0, 0, IsMiniboss: true),
+        new(35, "Demon Eyes", 0, 0, IsMiniboss: true),
+        new(21, "Demon Eyes", 0, 0, IsMiniboss: true),
+        new(37, "Giant Hornet", 0, 0, IsMiniboss: true),
+        new(56, "Giant Hornet", 0, 0, IsMiniboss: true),
+        new(61, "Helicopter", 0, 0, IsMiniboss: true),
+        new(7, "Helicopter", 0, 0, IsMiniboss: true),
+        new(51, "Scop", 0, 0, IsMiniboss: true),
+        new(49, "Scop", 0, 0, IsMiniboss: true),
+        new(8, "Red", 0, 0, IsMiniboss: true),
+        new(26, "Red", 0, 0, IsMiniboss: true),
+        new(4, "RoboBlue", 0, 0, IsMiniboss: true),
+        new(66, "RoboBlue", 0, 0, IsMiniboss: true),
+        new(11, "Climb", 0, 0, IsMiniboss: true),
+        new(64, "Climb", 0, 0, IsMiniboss: true),
+    ];
+
+    /// <summary>The row of <paramref name="wave"/>, or null when no boss comes with it.</summary>
+    public static BossWave? Find(int wave)
+    {
+        foreach (var row in Rows)
+        {
+            if (row.Wave == wave)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>What a boss wave brings: its row's boss or stand-in; a boss wave the table lacks keeps the stand-in
+    /// its number gives.</summary>
+    public static int EnemyOf(int wave)
+    {
+        var row = Find(wave);
+        if (row != null && row.Enemy != 0)
+        {
+            return row.Enemy;
+        }
+
+        return wave < 9000
+            ? Miniboss(Math.Clamp(wave - Game.DataBalanceMaps.FirstBossWaveId, 0, Minibosses - 1))
+            : Boss(Math.Clamp(wave - 9000, 1, EnemyTemplates.Bosses));
+    }
+
+    /// <summary>A boss or miniboss template id, or one of their stand-ins.</summary>
+    public static bool IsBossTemplate(int id) => id is >= FirstMinibossId and < FirstBossId + 1000;
+
+    public static bool IsMinibossId(int id) => id is >= FirstMinibossId and <= LastMinibossId;
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A beam hit box that a boss, a miniboss or the player's laser sets the damage of. Every frame with a positive
+/// size it collects the colliders of its layers inside its box and goes through that list one collider per frame,
+/// the first at once: a collider that stays in the beam is hit once per frame, after a delay of its place in the
+/// list. Enemy shots in the beam are revoked.
+/// </summary>
+public sealed class Physics_Laser : Component
+{
+    /// <summary>Width and length of the box.</summary>
+    public Vector2 size = new(1f, 20f);
+
+    /// <summary>The muzzle: the beam starts here and runs along its facing.</summary>
+    public Transform? plasmaPoint;
+
+    public int layerMask;
+
+    /// <summary>Made by the first <see cref="SetDamage"/>; without it the beam deals nothing.</summary>
+    public Damager? damager;
+
+    /// <summary>The box's centre, recomputed every frame.</summary>
+    public Vector2 point;
+
+    // The frame's find, and the hits still owed from earlier frames: a collider and the frame it is due in.
+    private readonly Collider2D[] _found = new Collider2D[64];
+    private readonly List<(Collider2D Collider, int Frame)> _owed = new(256);
+
+    public void SetDamage(float damage)
+    {
+        damager ??= new Damager(0f, null);
+        damager.damage = damage;
+    }
+
+    /// <summary>The beam box, or false when the size leaves none.</summary>
+    public bool TryGetBox(out Vector2 center, out float angle)
+    {
+        center = default;
+        angle = 0f;
+        var muzzle = plasmaPoint ?? Transform;
+        if (!(size.X > 0f) || !(size.Y > 0f))
+        {
+            return false;
+        }
+
+        angle = muzzle.EulerZ;
+        float s = muzzle.LossyScale.Y > 0f ? -90f : 90f;
+        float r = (angle - s) * MathF.PI / 180f;
+        var p = muzzle.Position;
+        center = new Vector2(p.X, p.Y) + size.Y / 2f * new Vector2(MathF.Cos(r), MathF.Sin(r));
+        return true;
+    }
+
+    protected override void Update()
+    {
+        int frame = Time.FrameCount;
+        if (TryGetBox(out var center, out float angle))
+        {
+            point = center;
+            // The engine's box is width by height, turned by the angle: the beam's length runs along its local y.
+            int count = Physics2D.OverlapBox(center, size, angle, _found, layerMask);
+            for (int i = 0; i < count; i++)
+            {
+                _owed.Add((_found[i], frame + i));
+                _found[i] = null!;
+            }
+        }
+
+        // Due hits in the order they were owed; the rest wait for their frame.
+        int kept = 0;
+        for (int i = 0; i < _owed.Count; i++)
+        {
+            var entry = _owed[i];
+            if (entry.Frame <= frame)
+            {
+                OnLaserCollided(entry.Collider);
+            }
+            else
+            {
+                _owed[kept++] = entry;
+            }
+        }
+
+        _owed.RemoveRange(kept, _owed.Count - kept);
+    }
+
+    protected override void OnDisable() => _owed.Clear();
+
+    private void OnLaserCollided(Collider2D? collider)
+    {
+        if (collider == null || !collider.IsAlive || (layerMask & (1 << collider.GameObject.Layer)) == 0)
+        {
+            return;
+        }
+
+        var bullet = collider.GetComponent<IBullet>();
+        if (bullet != null && bullet.GetBulletForce() == BulletForceType.Enemy)
+        {
+            bullet.Revoke();
+        }
+
+        if (damager != null)
+        {
+            DamageHandOff.Deliver(collider.GameObject, damager, damager.damage, true);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using System.Reflection;
+using Content.Bosses;
+using Content.Maps;
+using Enemy;
+using Engine;
+using Engine.Animation;
+using Game.Tests.Battle.Bosses;
+
+namespace Game.Tests.GeneratedContent;
+
+/// <summary>
+/// The boss template check: builds each boss design, fights it through its rounds headless, and reports a stepped
+/// state that never ends, a key its clips raise that its script never registers (or the other way round), a
+/// miniboss with more than one life, a burst below two shots, an empty muzzle list, uneven rocket pods and an id
+/// outside its range.
+/// </summary>
+internal static class BossTemplateCheck
+{
+    /// <summary>States a round never waits on by stepping, so they need no state exit.</summary>
+    private static readonly string[] Unstepped = ["Move"];
+
+    public static List<string> Run(BossDesign design)
+    {
+        var problems = new List<string>();
+        string name = design.Name + " (" + design.Id + ")";
+        if (design.IsMiniboss && !BossWaves.IsMinibossId(design.Id))
+        {
+            problems.Add(name + ": a miniboss id must lie in 36000 to 36999");
+        }
+
+        if (!design.IsMiniboss && design.Id is < BossWaves.FirstBossId or >= BossWaves.FirstBossId + 1000)
+        {
+            problems.Add(name + ": a boss id must lie in 37000 to 37999");
+        }
+
+        if (design.IsMiniboss && design.LifeHealths.Length > 1)
+        {
+            problems.Add(name + ": a miniboss has one life, not " + design.LifeHealths.Length);
+        }
+
+        using var box = new BossSandbox();
+        box.Host.ExpectErrors();
+        string path = "Datas/Enemies/Check-" + design.Id;
+        box.World.Templates.Register(path, () => BossContent.BuildOrStandIn(design));
+        var boss = box.Spawn(path);
+        var script = boss.GetComponent<BossAttackController>();
+        if (script == null)
+        {
+            problems.Add(name + ": no boss script");
+            return problems;
+        }
+
+        var raised = RaisedKeys(boss, design, name, problems);
+        CheckMuzzles(script, name, problems);
+        var registered = Fight(box, boss, script, raised.Keys);
+        foreach (var (bridge, keys) in raised)
+        {
+            foreach (var key in keys)
+            {
+                if (!registered[bridge].Contains(key))
+                {
+                    problems.Add(name + ": " + bridge.GameObject.Name + " raises \"" + key + "\" but nothing registers it");
+                }
+            }
+
+            foreach (var key in registered[bridge])
+            {
+                if (!keys.Contains(key))
+                {
+                    problems.Add(name + ": \"" + key + "\" is registered on " + bridge.GameObject.Name + " but no clip raises it");
+                }
+            }
+        }
+
+        return problems;
+    }
+
+    // The keys each bridge's clips raise, and every stepped state that never reports its end.
+    private static Dictionary<BossAnimationEvents, HashSet<string>> RaisedKeys(GameObject boss, BossDesign design, string name, List<string> problems)
+    {
+        var raised = new Dictionary<BossAnimationEvents, HashSet<string>>();
+        var animators = new List<Animator>();
+        boss.GetComponentsInChildren(animators, includeInactive: true);
+        foreach (var animator in animators)
+        {
+            var bridge = animator.GetComponent<BossAnimationEvents>();
+            if (bridge == null || animator.Controller == null)
+            {
+                continue;
+            }
+
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            raised[bridge] = keys;
+            foreach (var state in animator.Controller.States)
+            {
+                var clip = state.Clip;
+                bool exits = clip != null && clip.ExitEventAtEnd;
+                foreach (var key in clip?.Events ?? [])
+                {
+                    exits |= key.FunctionName == AnimationClip.StateExitFunction;
+                    if (key.FunctionName is nameof(BossAnimationEvents.OnStartAttack) or nameof(BossAnimationEvents.OnStopAttack))
+                    {
+                        keys.Add(key.StringParameter ?? string.Empty);
+                    }
+                }
+
+                if (!exits && IsStepped(design, animator, state.Name))
+                {
+                    problems.Add(name + ": the stepped state \"" + state.Name + "\" never raises " + AnimationClip.StateExitFunction);
+                }
+            }
+        }
+
+        return raised;
+    }
+
+    private static bool IsStepped(BossDesign design, Animator animator, string state)
+    {
+        if (Array.IndexOf(Unstepped, state) >= 0)
+        {
+            return false;
+        }
+
+        foreach (var a in design.Animators)
+        {
+            bool here = string.IsNullOrEmpty(a.On) ? animator.Transform.Parent == null : animator.GameObject.Name == a.On;
+            if (!here)
+            {
+                continue;
+            }
+
+            foreach (var s in a.States)
+            {
+                if (s.Name == state)
+                {
+                    return s.Stepped;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // Plays the entrance and every round; the keys registered on each bridge at any time.
+    private static Dictionary<BossAnimationEvents, HashSet<string>> Fight(BossSandbox box, GameObject boss, BossAttackController script,
+        IEnumerable<BossAnimationEvents> bridges)
+    {
+        var registered = new Dictionary<BossAnimationEvents, HashSet<string>>();
+        foreach (var bridge in bridges)
+        {
+            registered[bridge] = new HashSet<string>(StringComparer.Ordinal);
+        }
+
+        var health = script.LifeHealth!;
+        int lives = health.remainLifeCount;
+        for (int life = 0; life < lives; life++)
+        {
+            for (int frame = 0; frame < 60 * 14; frame++)
+            {
+                box.Step();
+                foreach (var (bridge, keys) in registered)
+                {
+                    keys.UnionWith(bridge.allStartAttackActions?.Keys ?? Enumerable.Empty<string>());
+                    keys.UnionWith(bridge.allStopAttackActions?.Keys ?? Enumerable.Empty<string>());
+                }
+            }
+
+            health.DestroyObject();
+        }
+
+        return registered;
+    }
+
+    private static void CheckMuzzles(BossAttackController script, string name, List<string> problems)
+    {
+        foreach (var field in script.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var value = field.GetValue(script);
+            string f = field.Name;
+            if (value is List<Transform> list && f.Contains("Barrels", StringComparison.Ordinal))
+            {
+                if (list.Count == 0 || list.Contains(null!))
+                {
+                    problems.Add(name + ": the muzzle list " + f + " is empty or has a gap");
+                }
+                else if (f == "allRocketBarrels")
+                {
+                    foreach (var pod in list)
+                    {
+                        if (pod.ChildCount < list[0].ChildCount)
+                        {
+                            problems.Add(name + ": rocket pod " + pod.GameObject.Name + " has fewer muzzles than the first");
+                        }
+                    }
+                }
+            }
+            else if (field.FieldType == typeof(Transform) && value == null
+                && (f.Contains("Barrel", StringComparison.Ordinal) || f.EndsWith("Point", StringComparison.Ordinal)))
+            {
+                problems.Add(name + ": the muzzle " + f + " is not set");
+            }
+            else if (value is Game.BulletData data && data.barrels.Length == 0)
+            {
+                problems.Add(name + ": the bullet record " + f + " has no muzzles");
+            }
+            else if (value is int number && f.StartsWith("number", StringComparison.Ordinal) && number < 2)
+            {
+                problems.Add(name + ": the burst " + f + " is below two shots");
+            }
+        }
+    }
+}

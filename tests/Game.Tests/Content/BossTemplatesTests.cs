@@ -1,0 +1,135 @@
+using System.Numerics;
+using Content.Bosses;
+using Content.Maps;
+using Enemy;
+using Engine;
+using Engine.Animation;
+using Game.Tests.Battle.Bosses;
+
+namespace Game.Tests.GeneratedContent;
+
+public sealed class BossTemplatesTests
+{
+    public static TheoryData<int> Designs()
+    {
+        var data = new TheoryData<int>();
+        foreach (var design in BossContent.Designs)
+        {
+            data.Add(design.Id);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void Every_boss_that_ships_passes_the_template_check(int id)
+    {
+        var design = BossContent.Designs.First(d => d.Id == id);
+        Assert.Empty(BossTemplateCheck.Run(design));
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { "idle without its end", "never raises OnStateExit" },
+        { "a key nothing registers", "raises \"Laser\" but nothing registers it" },
+        { "a key no clip raises", "\"BodyAttack\" is registered" },
+        { "a miniboss of three lives", "a miniboss has one life" },
+        { "a boss id too low", "a boss id must lie in 37000 to 37999" },
+        { "no left-right guns", "allAutoGunBarrels is empty" },
+        { "a short rocket pod", "has fewer muzzles than the first" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void The_check_rejects_a_broken_template(string fault, string problem)
+    {
+        var problems = BossTemplateCheck.Run(Break(fault));
+        Assert.Contains(problems, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_boss_whose_script_cannot_be_made_plays_as_its_stand_in_with_one_warning()
+    {
+        using var box = new BossSandbox();
+        var design = Copy(TankDesign.Design, script: (_, _) => throw new InvalidOperationException("no script"));
+        box.World.Templates.Register("Datas/Enemies/Broken", () => BossContent.BuildOrStandIn(design));
+        var boss = box.Spawn("Datas/Enemies/Broken");
+
+        Assert.Null(boss.GetComponent<BossAttackController>());
+        Assert.Equal(BossWaves.Tank, boss.GetComponent<Game.IPooling>()!.GetID());
+        Assert.Single(box.Warnings, w => w.Contains("stand-in", StringComparison.Ordinal));
+
+        // It dies like a common enemy and leaves play, so its stage can end.
+        box.Step();
+        boss.GetComponent<Game.IDamageable>()!.DestroyObject();
+        boss.GetComponent<Game.IDamageable>()!.DestroyObject();
+        box.Step();
+        Assert.False(boss.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(BossEffects.Warning)]
+    [InlineData(BossEffects.SweepWarning)]
+    [InlineData(BossShots.Ring)]
+    [InlineData(BossShots.BoxLaser)]
+    public void The_bosses_pooled_templates_are_there(int id)
+    {
+        using var box = new BossSandbox();
+        _ = box.Pool;
+        var copy = Game.PoolingManager.GetObject(id, Vector3.Zero);
+        Assert.NotNull(copy);
+        copy!.SetActive(true);
+        box.Seconds(4f);
+
+        // The art is not painted here; only a fault of the template itself counts.
+        Assert.DoesNotContain(box.Warnings, w => !w.StartsWith("No sprite", StringComparison.Ordinal));
+    }
+
+    private static BossDesign Break(string fault)
+    {
+        var tank = TankDesign.Design;
+        return fault switch
+        {
+            "idle without its end" => Copy(tank, body: Replace(tank, new BossState(BossTank.Idle1State, 1.6f, Next: "Idle"))),
+            "a key nothing registers" => Copy(tank, body: Replace(tank, new BossState(BossTank.AttackState, 3f, Next: "Idle")
+                .Key(1f, nameof(BossAnimationEvents.OnStartAttack), "Laser").ExitAtEnd())),
+            "a key no clip raises" => Copy(tank, body: Replace(tank, new BossState(BossTank.Attack2State, 1.4f, Next: "Idle").ExitAtEnd())),
+            "a miniboss of three lives" => Copy(tank, id: 36500, miniboss: true),
+            "a boss id too low" => Copy(tank, id: 35000),
+            "no left-right guns" => Copy(tank, script: (root, parts) =>
+            {
+                var script = (BossTank)tank.Script(root, parts);
+                script.allAutoGunBarrels.Clear();
+                return script;
+            }),
+            "a short rocket pod" => Copy(tank, script: (root, parts) =>
+            {
+                var script = (BossTank)tank.Script(root, parts);
+                script.allRocketBarrels[1].GetChild(0).SetParent(root.Transform, false);
+                return script;
+            }),
+            _ => throw new ArgumentOutOfRangeException(nameof(fault)),
+        };
+    }
+
+    private static List<BossState> Replace(BossDesign design, BossState state)
+    {
+        var states = new List<BossState>(design.Animators[0].States);
+        states[states.FindIndex(s => s.Name == state.Name)] = state;
+        return states;
+    }
+
+    private static BossDesign Copy(BossDesign d, int? id = null, bool? miniboss = null, List<BossState>? body = null,
+        Func<GameObject, BossParts, BossAttackController>? script = null) => new()
+    {
+        Id = id ?? d.Id,
+        Name = d.Name,
+        IsMiniboss = miniboss ?? d.IsMiniboss,
+        LifeHealths = d.LifeHealths,
+        Parts = d.Parts,
+        Animators = body == null ? d.Animators : [new BossAnimatorDesign(d.Animators[0].On, d.Animators[0].DefaultState, body), .. d.Animators.Skip(1)],
+        Script = script ?? d.Script,
+        BarHeight = d.BarHeight,
+    };
+}
