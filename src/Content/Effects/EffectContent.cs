@@ -1,8 +1,9 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Content.Effects;
 
-/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker, three explosions and the cannons' two blasts.</summary>
+/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker, three explosions, the cannons' two blasts and the shock-wave blasts.</summary>
 public static class EffectContent
 {
     /// <summary>Every identifier registered here, in registration order.</summary>
@@ -16,6 +17,11 @@ public static class EffectContent
         EffectTemplates.ExplosionLarge,
         EffectTemplates.MissileBlast,
         EffectTemplates.MineBlast,
+        EffectTemplates.BulletBlast,
+        EffectTemplates.SkillBlast,
+        EffectTemplates.PulseBlast,
+        EffectTemplates.KillBlast,
+        EffectTemplates.DeadRayBlast,
     ];
 
     public static void Register(World world)
@@ -29,5 +35,10 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.ExplosionLarge), static () => EffectBuilder.Explosion(EffectTemplates.ExplosionLarge, 1.8f, 24, true));
         templates.Register(EffectTemplates.Path(EffectTemplates.MissileBlast), static () => EffectBuilder.Explosion(EffectTemplates.MissileBlast, 1.5f, 14, false));
         templates.Register(EffectTemplates.Path(EffectTemplates.MineBlast), static () => EffectBuilder.Explosion(EffectTemplates.MineBlast, 2.2f, 20, true));
+        templates.Register(EffectTemplates.Path(EffectTemplates.BulletBlast), static () => BlastBuilder.Blast(EffectTemplates.BulletBlast, 0.2f, 1.2f, 0.25f, new Color(0.7f, 0.9f, 1f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.SkillBlast), static () => BlastBuilder.Blast(EffectTemplates.SkillBlast, 0.5f, 22f, 0.8f, new Color(1f, 0.85f, 0.55f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.PulseBlast), static () => BlastBuilder.Blast(EffectTemplates.PulseBlast, 0.4f, 7f, 0.5f, new Color(0.75f, 0.6f, 1f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.KillBlast), static () => BlastBuilder.Blast(EffectTemplates.KillBlast, 0.25f, 2.2f, 0.35f, new Color(0.55f, 0.95f, 1f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.DeadRayBlast), static () => BlastBuilder.Blast(EffectTemplates.DeadRayBlast, 0.3f, 4f, 0.45f, new Color(1f, 0.5f, 0.45f, 0.9f)));
     }
 }
