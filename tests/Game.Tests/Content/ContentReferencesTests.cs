@@ -12,16 +12,13 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     // Named but not built yet. Each entry leaves the list as its content lands (the second test fails until it does).
     private static readonly string[] Pending =
     [
-        // Main guns 2 and 5, and every drone: their issues add the templates and info assets.
+        // Main guns 2 and 5: their issues add the templates and info assets.
         .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5),
-        .. Weapons(ResourcePaths.pathDrones, "Drone", 1, 2, 3, 4, 5, 6, 7, 8, 9),
-        ResourcePaths.pathDrones,
 
         // Pooled effects and hazards the code already spawns (the spawn is skipped with a warning): the collected
-        // text, the challenges' laser sweep, and the supply shockwave.
+        // text and the challenges' laser sweep.
         "90016",
         "90042",
-        "91014",
     ];
 
     private readonly RealContent _content;

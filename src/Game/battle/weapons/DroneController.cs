@@ -135,7 +135,8 @@ public sealed class DroneController : Component
         Transform.Position = new Vector3(StartPoint, position.Z);
     }
 
-    protected override void Update()
+    // After the ship has moved this frame, so the lag is the trailing rate's alone.
+    protected override void LateUpdate()
     {
         if (target == null)
         {

@@ -33,8 +33,10 @@ public sealed class Energy_Shockwave : Component
     public float damageMinBoss = -1f;
     public float damagePercentBoss = -1f;
 
+    // One warning per world for a full buffer, whichever blast meets it first.
+    private static World? _warnedFullIn;
+
     private Collider2D[]? _hits;
-    private bool _warnedFull;
 
     /// <summary>Arms the blast; callers pass −1 for every effect they do not want. It acts from the next physics step.</summary>
     public void Setup(int clearMask, float damage, float stunDuration, float damageMin, float damagePercent, float damageMinBoss, float damagePercentBoss)
@@ -59,9 +61,9 @@ public sealed class Energy_Shockwave : Component
         var center = Transform.Position2D;
         float radius = borderPoint != null ? Vector2.Distance(center, borderPoint.Position2D) : 0f;
         int count = Physics2D.OverlapCircle(center, radius, _hits, clearMaskTarget);
-        if (count >= MaxHits && !_warnedFull)
+        if (count >= MaxHits && _warnedFullIn != World.Current)
         {
-            _warnedFull = true;
+            _warnedFullIn = World.Current;
             Log.Warning(GameObject.Name + " reaches more targets than it can hold; the first " + MaxHits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " found are treated");
         }
 
