@@ -91,7 +91,7 @@ internal static class ShipBuilder
     }
 
     // Left, right, then their doubles further out and lower.
-    private static readonly (float X, float Y)[] DroneSlots = [(-1.05f, -0.35f), (1.05f, -0.35f), (-1.85f, -0.85f), (1.85f, -0.85f)];
+    private static readonly (float X, float Y)[] DroneSlots = [(-1.7f, -0.5f), (1.7f, -0.5f), (-2.6f, -1.2f), (2.6f, -1.2f)];
 
     private static GameObject Child(Transform parent, string name)
     {

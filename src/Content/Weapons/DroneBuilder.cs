@@ -21,7 +21,7 @@ internal static class DroneBuilder
     private const float AimRange = 8f;
 
     /// <summary>The crafts' size on the field.</summary>
-    private const float CraftScale = 0.6f;
+    private const float CraftScale = 1.3f;
 
     // Shot template, speed, volley period, life time, damage and bullets per volley by rank of the volley drones.
     private static readonly Dictionary<int, (int Shot, float Speed, float Rate, float Life, float Damage, int[] Barrels)> Volleys = new()
