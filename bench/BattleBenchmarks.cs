@@ -22,7 +22,7 @@ public class BattleBenchmarks
     private Func<int> _pooled = null!;
 
     [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain,
-        BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles)]
+        BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles, BattleScenarioKind.Drones)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

@@ -25,4 +25,9 @@ public enum BattleScenarioKind
     /// <summary>A rescue battle at level 10: the dense stage's fire over capsules, stations, proximity mines and a
     /// chain of mines on its rope.</summary>
     RescueChallenge,
+
+    /// <summary>The ship's heaviest fire on the dense stage with two drones a side (doubled): the sweeping beam, the
+    /// thrown blades and the chain lightning among them, and a shock-wave blast set off as a kill would every few
+    /// frames.</summary>
+    Drones,
 }
