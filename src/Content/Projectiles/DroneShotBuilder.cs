@@ -47,6 +47,9 @@ internal static class DroneShotBuilder
     private static GameObject Blade(int id)
     {
         var root = Root(id);
+
+        // Its pool identity: the drone takes the blade from the pool by it.
+        root.AddComponent<SubObject>().SetUpPoolData();
         root.AddComponent<Kunai>().revokeEfxIds = [EffectTemplates.Hit];
         var body = Body(root.Transform, ArtIds.Bullet("ring", "white"), 1.1f);
         WeaponBladeGlow(root.Transform);

@@ -114,6 +114,67 @@ public sealed class DroneControllerTests : IDisposable
         Assert.Single(_box.Host.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no data", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(3000)]
+    [InlineData(3001)]
+    [InlineData(3002)]
+    [InlineData(3003)]
+    [InlineData(3004)]
+    [InlineData(3005)]
+    [InlineData(3006)]
+    [InlineData(3007)]
+    [InlineData(3008)]
+    public void Each_drone_built_into_the_ship_damages_an_enemy_ahead_of_it(int drone)
+    {
+        var drones = Ship(left: drone, right: -1);
+        var target = Target(new Vector3(-1.2f, -1f, 0f));
+        drones.StartAttack();
+        _box.PlayGameSeconds(4f);
+
+        Assert.NotEmpty(target.Taken);
+        Assert.All(target.Taken, t => Assert.False(t.IgnoreInvincible));
+    }
+
+    [Fact]
+    public void The_blades_clear_enemy_bullets_they_pass()
+    {
+        var drones = Ship(left: 3007, right: -1);
+        Target(new Vector3(-1.7f, 2f, 0f));
+        drones.StartAttack();
+        var shots = new List<GameObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var shot = new GameObject("Enemy shot") { Layer = GameLayers.EnemyBullet };
+            shot.Transform.Position = new Vector3(-1.7f, -3.5f + i * 0.8f, 0f);
+            var circle = shot.AddComponent<CircleCollider2D>();
+            circle.Radius = 0.1f;
+            circle.IsTrigger = true;
+            var bullet = shot.AddComponent<SpaceShooter.Bullet.Bullet_Static>();
+            bullet.SetUpPoolData();
+            bullet.SetBullet(BulletForceType.Enemy, null, GameLayers.PlayerMask, 0f, 30f, 0f, null, null, false);
+            shots.Add(shot);
+        }
+
+        _box.PlayGameSeconds(3f);
+
+        Assert.Contains(shots, s => !s.ActiveSelf);
+    }
+
+    private TestTarget Target(Vector3 at)
+    {
+        var root = new GameObject("Target");
+        root.Transform.Position = at;
+        var target = root.AddComponent<TestTarget>();
+        target.startHealth = target.health = 1e9f;
+        var hitBox = new GameObject("Collider") { Layer = GameLayers.Enemy };
+        hitBox.Transform.SetParent(root.Transform, false);
+        var circle = hitBox.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.5f;
+        circle.IsTrigger = true;
+        hitBox.AddComponent<ObjectCollider>().handler = root;
+        return target;
+    }
+
     private DroneController Ship(int left, int right)
     {
         EffectContent.Register(_box.World);
