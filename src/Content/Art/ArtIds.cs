@@ -49,6 +49,9 @@ public static class ArtIds
     /// <summary>A jagged filament along x that tiles end to end: the texture of lightning lines.</summary>
     public const string LightningStrip = "fx/lightning-strip";
 
+    /// <summary>The lightning strip with its pivot on its left edge: a chain's bolt, stretched from its start.</summary>
+    public const string ChainBolt = "fx/chain-bolt";
+
     /// <summary>A red laser whose pivot is its base, drawn out from a drone's muzzle.</summary>
     public const string DroneLaser = "laser/drone-red";
     public const string Space = "bg/space";

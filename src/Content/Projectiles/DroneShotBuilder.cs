@@ -83,7 +83,7 @@ internal static class DroneShotBuilder
         var bolt = new GameObject("Bolt");
         bolt.Transform.SetParent(root.Transform, false);
         var sprite = bolt.AddComponent<SpriteRenderer>();
-        sprite.SpriteId = ArtIds.LightningStrip;
+        sprite.SpriteId = ArtIds.ChainBolt;
         sprite.DrawMode = SpriteDrawMode.Tiled;
         sprite.Size = new Vector2(0f, 0.45f);
         sprite.SortingLayer = SortingLayers.Effect;

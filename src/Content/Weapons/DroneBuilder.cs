@@ -44,7 +44,7 @@ internal static class DroneBuilder
             case 6:
                 return new DataBalanceDrone6 { damage = 2f, targetLayer = GameLayers.PlayerShotTargets, shotRate = 3f, turnNumber = 3 };
             case 9:
-                return Bullets(new DataBalanceDrone9 { range = 4.5f, number = 3 }, model);
+                return Bullets(new DataBalanceDrone9 { range = 7.5f, number = 3 }, model);
             case 1:
                 return Bullets(new DataBalanceDrone1(), model);
             case 2:
