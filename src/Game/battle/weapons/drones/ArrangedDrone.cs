@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -137,6 +136,4 @@ public abstract class ArrangedDrone<TData> : BaseGunBulletArranged, IAttack, IGu
             numberBullets = allBarrelNumbers[Math.Min(Math.Max(rankEquipment, 0), allBarrelNumbers.Count - 1)];
         }
     }
-
-    internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

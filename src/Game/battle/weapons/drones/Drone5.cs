@@ -47,14 +47,6 @@ public class Drone5 : CheckTarget, IAttack, IGunSetup, IDrone
 
     public bool HasData => shotData != null;
 
-    public override void StopAttack() => base.StopAttack();
-
-    public override void UpdateLevel(int level)
-    {
-    }
-
-    public override void StartAttack(int level) => base.StartAttack(level);
-
     public virtual void Setup(GunSetupData? gunSetupData)
     {
         if (gunSetupData != null)
