@@ -56,6 +56,17 @@ public sealed class BattleScenario : IDisposable
         (EnemyTemplates.Bulwark, 5),
     ];
 
+    /// <summary>The drones of the drone battle, left and right, and the one that takes the last doubled slot.</summary>
+    private const int BeamDrone = 3005;
+    private const int BladeDrone = 3007;
+    private const int ChainDrone = 3008;
+
+    /// <summary>The shock-wave level whose odds set off a blast on every kill.</summary>
+    private const int EveryKillShockwave = 40;
+
+    /// <summary>Frames between two kills' shock waves in the drone battle.</summary>
+    private const int ShockwaveEvery = 6;
+
     /// <summary>The challenge level of the two challenge battles.</summary>
     public const int ChallengeLevel = 10;
 
@@ -81,6 +92,7 @@ public sealed class BattleScenario : IDisposable
     private readonly MixedFire? _mixed;
     private PlayerHealth? _shipHealth;
     private BossTank? _tank;
+    private readonly List<IHealth> _enemies = new();
     private int _frame;
 
     private BattleScenario(BattleScenarioKind kind, int seed, int mainGun, int shots)
@@ -89,9 +101,11 @@ public sealed class BattleScenario : IDisposable
         Kind = kind;
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
-        bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.BossFight;
+        bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.BossFight
+            or BattleScenarioKind.Drones;
         // The tank answers the heaviest fire built: lightning gun and stream cannons on top of the super main gun.
         bool heavy = kind is BattleScenarioKind.HeavyFire or BattleScenarioKind.BossFight;
+        bool drones = kind == BattleScenarioKind.Drones;
         int challenge = kind switch
         {
             BattleScenarioKind.RescueChallenge => 0,
@@ -106,6 +120,12 @@ public sealed class BattleScenario : IDisposable
                 HeavyRecords();
             }
         });
+        if (drones)
+        {
+            // After the play scene has loaded, which sets up the squadron of a player it takes for new.
+            FitDrones(mainGun);
+        }
+
         if (!Battle.RunToBattleStart())
         {
             throw new InvalidOperationException("The battle did not start");
@@ -168,6 +188,10 @@ public sealed class BattleScenario : IDisposable
         }
 
         _rain = kind == BattleScenarioKind.GoldRain ? RainSpotsAcrossTheTop() : [];
+        if (drones)
+        {
+            DoubleTheDrones();
+        }
     }
 
     public BattleScenarioKind Kind { get; }
@@ -225,6 +249,10 @@ public sealed class BattleScenario : IDisposable
         }
 
         _mixed?.Refill();
+        if (Kind == BattleScenarioKind.Drones)
+        {
+            KillBlasts();
+        }
 
         if (_rain.Length > 0 && _frame++ % RainEvery == 0)
         {
@@ -269,6 +297,61 @@ public sealed class BattleScenario : IDisposable
         record.rank = MaxRank;
         DataSaveEquipments.SaveEquipmentData(record);
         DataSaveEquipments.Save(0, 0, [instance, -1, -1], [instance, -1, -1]);
+    }
+
+    // The heaviest gun on both sides and the beam and blade drones, at a high level and rank.
+    private static void FitDrones(int mainGun)
+    {
+        int instance = DataSaveEquipments.IDMainGun - 1 + mainGun;
+        var record = DataSaveEquipments.GetEquipmentData(instance)!;
+        record.rank = MaxRank;
+        DataSaveEquipments.SaveEquipmentData(record);
+        foreach (int drone in new[] { BeamDrone, BladeDrone, ChainDrone })
+        {
+            DataSaveEquipments.SaveEquipmentData(new Equipment(drone, drone % 1000, TypeEquipment.Drone, 5, 2, 0));
+        }
+
+        DataSaveEquipments.Save(0, 0, [instance, -1, BeamDrone], [instance, -1, BladeDrone]);
+    }
+
+    // The double-drone supply, then the chain drone in the right side's second slot, built as the controller builds
+    // a drone: so the beam, the blades and the chains all fly.
+    private void DoubleTheDrones()
+    {
+        var controller = GamePlayManager.Instance!.droneController!;
+        controller.DoubleDrones();
+        var slot = controller.Transform.GetChild(3);
+        if (controller.guns[3] is { } old)
+        {
+            old.SetActive(false);
+            GameObject.Destroy(old);
+        }
+
+        string path = ResourcePaths.Weapon(ResourcePaths.pathDrones, "Drone", ChainDrone % 1000 + 1);
+        var chain = GameObject.Instantiate(World.Templates.Load(path)!, slot);
+        slot.GameObject.SetActive(true);
+        chain.GetComponent<IGunSetup>()!.Setup(new GunSetupData(0, null, null, null, null, null));
+        chain.Transform.LocalPosition = Vector3.Zero;
+        controller.guns[3] = chain;
+        chain.GetComponent<IAttack>()!.StartAttack(0);
+    }
+
+    // As the shock-wave roll answers a kill at odds that always win; the enemies are healed so that the field stays.
+    private void KillBlasts()
+    {
+        var play = GamePlayManager.Instance!;
+        play.SetShockwaveLevel(EveryKillShockwave);
+        if (_enemies.Count > 0 && _frame % ShockwaveEvery == 0)
+        {
+            var at = ((Component)_enemies[(_frame / ShockwaveEvery) % _enemies.Count]).Transform.Position;
+            play.CheckBurstShockWave(at.X, at.Y, at.Z);
+        }
+
+        _frame++;
+        for (int i = 0; i < _enemies.Count; i++)
+        {
+            _enemies[i].SetCurrentHealth(_enemies[i].GetStartHealth());
+        }
     }
 
     // As a heal pickup would: the ship keeps taking its hits at its own health, and is never brought down.
@@ -356,6 +439,11 @@ public sealed class BattleScenario : IDisposable
                 enemy.Transform.Position = new Vector3(-4.5f + (n % 10), 1.5f + (n / 10) * 1.3f, 5f);
                 enemy.Transform.SetParent(null, true);
                 PoolingManager.GetObject(enemy);
+                if (enemy.GetComponent<IHealth>() is { } health)
+                {
+                    _enemies.Add(health);
+                }
+
                 var appear = enemy.GetComponent<IAppear>()!;
                 appear.WaveAppear = 0;
                 appear.SetAppear(0);

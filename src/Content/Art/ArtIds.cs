@@ -58,6 +58,12 @@ public static class ArtIds
 
     /// <summary>A jagged filament along x that tiles end to end: the texture of lightning lines.</summary>
     public const string LightningStrip = "fx/lightning-strip";
+
+    /// <summary>The lightning strip with its pivot on its left edge: a chain's bolt, stretched from its start.</summary>
+    public const string ChainBolt = "fx/chain-bolt";
+
+    /// <summary>A red laser whose pivot is its base, drawn out from a drone's muzzle.</summary>
+    public const string DroneLaser = "laser/drone-red";
     public const string Space = "bg/space";
     public const string StarsFar = "bg/stars-far";
     public const string StarsNear = "bg/stars-near";
@@ -75,7 +81,7 @@ public static class ArtIds
 
     public const int Fuselages = 6;
     public const int WingPairs = 3;
-    public const int Drones = 3;
+    public const int Drones = 9;
     public const int SmallEnemies = 4;
     public const int MediumEnemies = 3;
     public const int LargeEnemies = 2;
@@ -139,6 +145,9 @@ public static class ArtIds
     public static string Beam(string color) => "laser/beam-" + color;
 
     public static string BeamHead(string color) => "laser/head-" + color;
+
+    /// <summary>The beam on its side, for line renderers, whose texture runs along the line.</summary>
+    public static string BeamStrip(string color) => "laser/strip-" + color;
 
     public static string Explosion(int frame) => "fx/explosion-" + frame;
 

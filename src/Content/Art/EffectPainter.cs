@@ -26,6 +26,7 @@ internal static class EffectPainter
         catalog.Add(Lightning());
         catalog.Add(TrailStrip());
         catalog.Add(LightningStrip());
+        catalog.Add(LightningStrip(ArtIds.ChainBolt, new System.Numerics.Vector2(0f, 0.5f)));
     }
 
     private static Sprite Explosion(int frame)
@@ -168,7 +169,10 @@ internal static class EffectPainter
     }
 
     // Laid along a line: x runs along it and both ends meet the centre, so copies join without a step.
-    private static Sprite LightningStrip()
+    private static Sprite LightningStrip() => LightningStrip(ArtIds.LightningStrip, null);
+
+    // The same strip with its pivot on its left edge, for a bolt stretched out from where it starts.
+    private static Sprite LightningStrip(string id, System.Numerics.Vector2? pivot)
     {
         var c = new PaintCanvas(128, 32);
         var points = new System.Numerics.Vector2[11];
@@ -188,6 +192,6 @@ internal static class EffectPainter
         var bolt = Union(parts);
         c.Glow(bolt, 9f, Rgba.Hex(0x7FC8FF, 0.85f));
         c.Fill(bolt, Rgba.Hex(0xFFFFFF));
-        return c.ToSprite(ArtIds.LightningStrip);
+        return c.ToSprite(id, pivot: pivot);
     }
 }

@@ -109,12 +109,29 @@ internal static class ShipPainter
     private static Sprite Drone(int n)
     {
         var c = new PaintCanvas(56, 56);
-        var color = n switch { 1 => Rgba.Hex(0x56C8FF), 2 => Rgba.Hex(0xFFB84D), _ => Rgba.Hex(0xA77BFF) };
+        var color = n switch
+        {
+            1 => Rgba.Hex(0x56C8FF),
+            2 => Rgba.Hex(0xFFB84D),
+            3 => Rgba.Hex(0xA77BFF),
+            4 => Rgba.Hex(0x6DFF8A),
+            5 => Rgba.Hex(0xFF5A5A),
+            6 => Rgba.Hex(0xFF7BE0),
+            7 => Rgba.Hex(0xFF8A3C),
+            8 => Rgba.Hex(0xD8F2FF),
+            _ => Rgba.Hex(0x7FE9FF),
+        };
         Sdf body = n switch
         {
             1 => Union(Circle(0, 0, 12), MirrorX(Capsule(10, 4, 22, -10, 4))),
             2 => Union(RegularPolygon(0, 0, 16, 6), Box(0, 16, 3, 8, 1)),
-            _ => Union(Symmetric(P(0, 22), P(10, 6), P(22, -14), P(8, -10), P(0, -16))),
+            3 => Union(Symmetric(P(0, 22), P(10, 6), P(22, -14), P(8, -10), P(0, -16))),
+            4 => Union(Box(0, 0, 10, 14, 4), MirrorX(Box(17, -4, 5, 12, 2))),
+            5 => Union(Circle(0, -2, 11), Capsule(0, 4, 0, 24, 4), MirrorX(Capsule(8, -6, 20, -16, 3))),
+            6 => Union(Ring(0, 0, 17, 5), Circle(0, 0, 9), Box(0, 18, 3, 6, 1)),
+            7 => Union(RegularPolygon(0, 0, 18, 3), MirrorX(Circle(13, -10, 6))),
+            8 => Union(Star(0, 0, 24, 8, 4, 45f), Circle(0, 0, 9)),
+            _ => Union(RegularPolygon(0, 0, 15, 5), MirrorX(Capsule(6, 10, 14, 24, 3)), Capsule(0, -10, 0, -22, 3)),
         };
         c.Glow(Circle(0, -2, 4), 18f, color.WithAlpha(0.55f));
         c.FillLit(body, Rgba.Hex(0xC9D2E2), bevel: 5f);

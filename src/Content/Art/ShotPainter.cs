@@ -29,9 +29,11 @@ internal static class ShotPainter
             var color = ArtPalette.ShotColors[Array.IndexOf(ArtPalette.ShotColorNames, name)];
             catalog.Add(Beam(name, color));
             catalog.Add(BeamHead(name, color));
+            catalog.Add(BeamStrip(name, color));
         }
 
         catalog.Add(Warning());
+        catalog.Add(Beam("red", ArtPalette.ShotColors[Array.IndexOf(ArtPalette.ShotColorNames, "red")], ArtIds.DroneLaser, new System.Numerics.Vector2(0.5f, 0f)));
     }
 
     private static Sprite Round(string name, Rgba color)
@@ -100,7 +102,27 @@ internal static class ShotPainter
     }
 
     // Tiles vertically: every row has the same profile, with a gentle ripple of a whole period.
-    private static Sprite Beam(string name, Rgba color)
+    private static Sprite Beam(string name, Rgba color) => Beam(name, color, ArtIds.Beam(name), null);
+
+    // The beam turned on its side, for lines: their texture runs along them.
+    private static Sprite BeamStrip(string name, Rgba color)
+    {
+        var c = new PaintCanvas(64, 64);
+        c.Fill((x, y) => MathF.Abs(y) - 32f, (x, y, _) =>
+        {
+            float ripple = 1f + 0.12f * MathF.Sin(x * MathF.PI * 2f / 64f);
+            float ay = MathF.Abs(y) / ripple;
+            float core = Math.Clamp(1f - (ay - 5f) / 3f, 0f, 1f);
+            float body = Math.Clamp(1f - (ay - 12f) / 4f, 0f, 1f);
+            float glow = MathF.Pow(Math.Clamp(1f - ay / 32f, 0f, 1f), 2f);
+            var col = Rgba.Lerp(color, Hot, core);
+            return col.WithAlpha(Math.Max(glow * 0.55f, Math.Max(body * 0.95f, core)));
+        });
+        return c.ToSprite(ArtIds.BeamStrip(name));
+    }
+
+    // The same beam with its pivot where it starts, for a laser drawn out from its muzzle.
+    private static Sprite Beam(string name, Rgba color, string id, System.Numerics.Vector2? pivot)
     {
         var c = new PaintCanvas(64, 64);
         c.Fill((x, y) => MathF.Abs(x) - 32f, (x, y, _) =>
@@ -113,7 +135,7 @@ internal static class ShotPainter
             var col = Rgba.Lerp(color, Hot, core);
             return col.WithAlpha(Math.Max(glow * 0.55f, Math.Max(body * 0.95f, core)));
         });
-        return c.ToSprite(ArtIds.Beam(name));
+        return c.ToSprite(id, pivot: pivot);
     }
 
     private static Sprite BeamHead(string name, Rgba color)

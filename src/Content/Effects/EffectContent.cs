@@ -1,8 +1,9 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Content.Effects;
 
-/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker, three explosions, the cannons' two blasts and the boss warnings.</summary>
+/// <summary>Registers the pooled effect templates: fire, hit flash, stun marker, three explosions, the cannons' two blasts, the shock-wave blasts and the boss warnings.</summary>
 public static class EffectContent
 {
     /// <summary>Every identifier registered here, in registration order.</summary>
@@ -18,6 +19,11 @@ public static class EffectContent
         EffectTemplates.MineBlast,
         EffectTemplates.BossWarning,
         EffectTemplates.SweepWarning,
+        EffectTemplates.BulletBlast,
+        EffectTemplates.SkillBlast,
+        EffectTemplates.PulseBlast,
+        EffectTemplates.KillBlast,
+        EffectTemplates.DeadRayBlast,
     ];
 
     public static void Register(World world)
@@ -32,5 +38,10 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.MissileBlast), static () => EffectBuilder.Explosion(EffectTemplates.MissileBlast, 1.5f, 14, false));
         templates.Register(EffectTemplates.Path(EffectTemplates.MineBlast), static () => EffectBuilder.Explosion(EffectTemplates.MineBlast, 2.2f, 20, true));
         Bosses.BossEffects.Register(world);
+        templates.Register(EffectTemplates.Path(EffectTemplates.BulletBlast), static () => BlastBuilder.Blast(EffectTemplates.BulletBlast, 0.2f, 1.2f, 0.25f, new Color(0.7f, 0.9f, 1f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.SkillBlast), static () => BlastBuilder.Blast(EffectTemplates.SkillBlast, 0.5f, 22f, 0.8f, new Color(1f, 0.85f, 0.55f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.PulseBlast), static () => BlastBuilder.Blast(EffectTemplates.PulseBlast, 0.4f, 7f, 0.5f, new Color(0.75f, 0.6f, 1f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.KillBlast), static () => BlastBuilder.Blast(EffectTemplates.KillBlast, 0.25f, 2.2f, 0.35f, new Color(0.55f, 0.95f, 1f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.DeadRayBlast), static () => BlastBuilder.Blast(EffectTemplates.DeadRayBlast, 0.3f, 4f, 0.45f, new Color(1f, 0.5f, 0.45f, 0.9f)));
     }
 }

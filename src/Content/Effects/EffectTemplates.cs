@@ -32,5 +32,20 @@ public static class EffectTemplates
     /// <summary>The lane the tank's next charge sweeps down.</summary>
     public const int SweepWarning = 92021;
 
+    /// <summary>The small blast that clears one enemy bullet.</summary>
+    public const int BulletBlast = 91009;
+
+    /// <summary>The field-wide skill blast.</summary>
+    public const int SkillBlast = 91012;
+
+    /// <summary>The skill blast set off around the fuselage.</summary>
+    public const int PulseBlast = 91013;
+
+    /// <summary>The blast a kill may set off while the shock-wave supply is on.</summary>
+    public const int KillBlast = 91014;
+
+    /// <summary>The dead ray's blast.</summary>
+    public const int DeadRayBlast = 91015;
+
     public static string Path(int id) => Folder + "/Fx-" + id.ToString(CultureInfo.InvariantCulture);
 }

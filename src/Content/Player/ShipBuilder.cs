@@ -62,7 +62,7 @@ internal static class ShipBuilder
         var attack = body.AddComponent<PlayerAttack>();
         attack.gunParent = Child(body.Transform, "Guns").Transform;
         controller.playerAttack = attack;
-        controller.droneController = Child(body.Transform, "Drones").AddComponent<DroneController>();
+        controller.droneController = Drones(root.Transform, body.Transform);
 
         shield.shieldOneHit = Bubble(body.Transform, "ShieldOneHit", 1.5f, OneHitColor);
         shield.protectiveShield = Bubble(body.Transform, "ProtectiveShield", 1.8f, ProtectiveColor);
@@ -72,6 +72,26 @@ internal static class ShipBuilder
         BuildInterface(root.Transform, controller, movement);
         return root;
     }
+
+    // Beside the body rather than under it, so that the drones trail the ship with a lag; the slots stay hidden until
+    // a drone is built into them.
+    private static DroneController Drones(Transform root, Transform body)
+    {
+        var drones = Child(root, "Drones");
+        var controller = drones.AddComponent<DroneController>();
+        controller.target = body;
+        foreach (var (x, y) in DroneSlots)
+        {
+            var slot = Child(drones.Transform, "Slot");
+            slot.Transform.LocalPosition = new Vector3(x, y, -0.1f);
+            slot.SetActive(false);
+        }
+
+        return controller;
+    }
+
+    // Left, right, then their doubles further out and lower.
+    private static readonly (float X, float Y)[] DroneSlots = [(-1.7f, -0.5f), (1.7f, -0.5f), (-2.6f, -1.2f), (2.6f, -1.2f)];
 
     private static GameObject Child(Transform parent, string name)
     {

@@ -28,5 +28,11 @@ public static class ProjectileContent
             int shot = id;
             templates.Register(ProjectileTemplates.Path(shot), () => CannonShotBuilder.Build(shot));
         }
+
+        foreach (int id in ProjectileTemplates.DroneShots)
+        {
+            int shot = id;
+            templates.Register(ProjectileTemplates.Path(shot), () => DroneShotBuilder.Build(shot));
+        }
     }
 }

@@ -46,6 +46,21 @@ public static class ProjectileTemplates
         CannonV1, CannonV2, CannonStream, CannonMine, CannonMissile, CannonBlastShell,
     ];
 
+    // The drones' shots, after a gap left for more cannon shots.
+    public const int DroneShell = 82031;
+    public const int DroneNeedle = 82032;
+    public const int DroneSplitter = 82033;
+    public const int DroneOrb = 82034;
+    public const int DroneBomb = 82035;
+    public const int DroneBlade = 82036;
+    public const int DroneChain = 82037;
+
+    /// <summary>The drones' shots, in id order.</summary>
+    public static IReadOnlyList<int> DroneShots { get; } =
+    [
+        DroneShell, DroneNeedle, DroneSplitter, DroneOrb, DroneBomb, DroneBlade, DroneChain,
+    ];
+
     // The enemy side's projectile catalogue, one behaviour or more each. Ids 81015, 81016 and from 81071 are kept
     // for the boss shots.
     public const int Ball = 81004;

@@ -22,6 +22,7 @@ public static class WeaponContent
         templates.Register(MainGunPaths.Template(LightningGunBuilder.Model), LightningGunBuilder.Gun);
         templates.RegisterAsset(MainGunPaths.DataCall(LightningGunBuilder.Model), LightningGunBuilder.DataCall);
         CannonContent.Register(world);
+        DroneContent.Register(world);
     }
 
     private static void RegisterData(TemplateRegistry templates, int model)

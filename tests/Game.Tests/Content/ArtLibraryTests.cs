@@ -25,7 +25,8 @@ public sealed class ArtLibraryTests
             ArtIds.Flame, ArtIds.Shield, ArtIds.BossTurret, ArtIds.TankTread, ArtIds.TankHull, ArtIds.TankTurret,
             ArtIds.TankBigGun, ArtIds.TankPlate, ArtIds.TankPod, ArtIds.TankRam, ArtIds.WarningBand, ArtIds.Missile,
             ArtIds.Bomb, ArtIds.LaserWarning, ArtIds.Spark,
-            ArtIds.Smoke, ArtIds.Flash, ArtIds.Shockwave, ArtIds.Glow, ArtIds.Lightning, ArtIds.LightningStrip, ArtIds.Trail, ArtIds.Space,
+            ArtIds.Smoke, ArtIds.Flash, ArtIds.Shockwave, ArtIds.Glow, ArtIds.Lightning, ArtIds.LightningStrip, ArtIds.Trail,
+            ArtIds.DroneLaser, ArtIds.ChainBolt, ArtIds.Space,
             ArtIds.StarsFar, ArtIds.StarsNear, ArtIds.Nebula1, ArtIds.Nebula2, ArtIds.Planet, ArtIds.White, ArtIds.Circle,
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,
         };
@@ -77,6 +78,7 @@ public sealed class ArtLibraryTests
         {
             ids.Add(ArtIds.Beam(color));
             ids.Add(ArtIds.BeamHead(color));
+            ids.Add(ArtIds.BeamStrip(color));
         }
 
         for (int f = 0; f < ArtIds.ExplosionFrames; f++)

@@ -17,27 +17,22 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     // Named but not built yet. Each entry leaves the list as its content lands (the second test fails until it does).
     private static readonly string[] Pending =
     [
-        // Main guns 2 and 5, and every drone: their issues add the templates and info assets.
+        // Main guns 2 and 5: their issues add the templates and info assets.
         .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5),
-        .. Weapons(ResourcePaths.pathDrones, "Drone", 1, 2, 3, 4, 5, 6, 7, 8, 9),
-        ResourcePaths.pathDrones,
 
         // Pooled effects and hazards the code already spawns (the spawn is skipped with a warning): the collected
-        // text, the challenges' laser sweep, and the supply shockwave.
+        // text and the challenges' laser sweep.
         "90016",
         "90042",
-        "91014",
 
         // The tutorial's two enemies that never count as kills ("The first battle").
         "30039",
         "30042",
 
-        // Who brings the entries above: main guns 2, 5 and 6 "Lightning main gun and the ten cannons" and "Flame,
-        // saw and lasers"; the cannons "Lightning main gun and the ten cannons"; the drones and the supply shockwave
-        // "Drones, beams and shock waves"; the collected text "Items in battle"; the laser sweep "Flame, saw and
-        // lasers". Bosses and minibosses are big common enemies with boss art, so they count as present, until
-        // "Boss frame, animation-driven attack steps, field volleys and the tank boss", "Bullet-data bosses",
-        // "Field-volley bosses" and "Mixed auto-gun bosses" replace them.
+        // Who brings the entries above: main guns 2 and 5 and the laser sweep "Flame, saw and lasers"; the collected
+        // text "Items in battle"; the tutorial's enemies "The first battle". The bosses and minibosses not yet in the
+        // boss-wave table are big common enemies with boss art, so they count as present, until "Bullet-data
+        // bosses", "Field-volley bosses" and "Mixed auto-gun bosses" replace them.
     ];
 
     private readonly RealContent _content;

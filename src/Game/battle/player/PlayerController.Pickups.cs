@@ -83,6 +83,9 @@ public sealed partial class PlayerController
             case 7:
                 addDmgDroneBySupply = DataBalanceItems.GetDroneIncreaseDamage(lv);
                 break;
+            case 8:
+                droneController?.DoubleDrones();
+                break;
             case 9:
                 addDmgCannonBySupply = DataBalanceItems.GetCannonIncreaseDamage(lv);
                 break;

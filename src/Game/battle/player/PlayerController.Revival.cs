@@ -12,6 +12,7 @@ public sealed partial class PlayerController
     {
         fuselage?.SetActive(false);
         droneController?.StopAttack();
+        droneController?.OnDeath();
         playerAttack?.StopAttack();
         if (playerMovement != null)
         {
@@ -115,6 +116,7 @@ public sealed partial class PlayerController
     private void OnRespawned()
     {
         droneController?.StartAttack();
+        droneController?.OnReborn();
         playerAttack?.TransformTypes(isRightType);
         if (playerMovement != null)
         {

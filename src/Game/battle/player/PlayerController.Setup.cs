@@ -125,6 +125,14 @@ public sealed partial class PlayerController
             }
         }
 
+        droneController?.Init(
+            spaceshipId,
+            drones,
+            new[] { leftLevels[2], rightLevels[2] },
+            new[] { leftRanks[2], rightRanks[2] },
+            false,
+            _getIncDroneDamage ??= GetIncDroneDamage);
+
         if (playerCollider != null)
         {
             playerCollider.playerShield = playerShield;

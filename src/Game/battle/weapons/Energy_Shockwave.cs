@@ -6,8 +6,8 @@ namespace Game;
 /// <summary>
 /// A pooled blast: a filled circle around the object, out to <see cref="borderPoint"/>, that every physics step while
 /// the object is active revokes the enemy projectiles inside it and, as set up, damages and stuns the targets inside.
-/// Each collider is touched at most once per set-up. The template's animation grows the circle by moving the border
-/// point.
+/// Every collider inside is treated again at every step, so a target that stays inside for n steps takes n hits. The
+/// template's animation grows the circle by moving the border point.
 /// </summary>
 public sealed class Energy_Shockwave : Component
 {
@@ -33,10 +33,10 @@ public sealed class Energy_Shockwave : Component
     public float damageMinBoss = -1f;
     public float damagePercentBoss = -1f;
 
-    private Collider2D[]? _hits;
+    // One warning per world for a full buffer, whichever blast meets it first.
+    private static World? _warnedFullIn;
 
-    // A list rather than a set: copies of the template then get their own.
-    private List<Collider2D> _touched = new();
+    private Collider2D[]? _hits;
 
     /// <summary>Arms the blast; callers pass −1 for every effect they do not want. It acts from the next physics step.</summary>
     public void Setup(int clearMask, float damage, float stunDuration, float damageMin, float damagePercent, float damageMinBoss, float damagePercentBoss)
@@ -48,7 +48,6 @@ public sealed class Energy_Shockwave : Component
         this.damagePercent = damagePercent;
         this.damageMinBoss = damageMinBoss;
         this.damagePercentBoss = damagePercentBoss;
-        _touched.Clear();
     }
 
     protected override void FixedUpdate()
@@ -62,13 +61,18 @@ public sealed class Energy_Shockwave : Component
         var center = Transform.Position2D;
         float radius = borderPoint != null ? Vector2.Distance(center, borderPoint.Position2D) : 0f;
         int count = Physics2D.OverlapCircle(center, radius, _hits, clearMaskTarget);
+        if (count >= MaxHits && _warnedFullIn != World.Current)
+        {
+            _warnedFullIn = World.Current;
+            Log.Warning(GameObject.Name + " reaches more targets than it can hold; the first " + MaxHits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " found are treated");
+        }
+
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];
             _hits[i] = null!;
-            if (hit != null && hit.GameObject != GameObject && !_touched.Contains(hit))
+            if (hit != null && hit.GameObject != GameObject)
             {
-                _touched.Add(hit);
                 Treat(hit);
             }
         }
@@ -102,6 +106,7 @@ public sealed class Energy_Shockwave : Component
             {
                 if (damagePercent > 0f)
                 {
+                    // A target without a pool identity counts as identifier 0: ordinary.
                     bool boss = (collider.GetIPoolingHandler?.GetID() ?? 0) > LastOrdinaryId;
                     damageClear.damage = boss
                         ? MathF.Max(damageMinBoss, health.GetStartHealth() * damagePercentBoss)

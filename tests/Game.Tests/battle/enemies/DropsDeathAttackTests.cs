@@ -60,29 +60,41 @@ public sealed class DropsDeathAttackTests : IDisposable
     }
 
     [Fact]
-    public void The_blast_hurts_a_target_it_reaches_once_spares_one_beyond_it_and_goes_back_to_the_pool()
+    public void The_blast_hurts_a_target_it_reaches_at_every_step_spares_one_beyond_it_and_goes_back_to_the_pool()
     {
         var near = _box.Target(_target, new Vector3(1f, 0f, 0f));
         var far = _box.Target(_target, new Vector3(4f, 0f, 0f));
-        var enemy = _box.Box.Spawn(WithBlast(), position: Vector3.Zero);
+        var enemy = _box.Box.Spawn(WithBlast(10f), position: Vector3.Zero);
         _box.Step();
 
         DropsSandbox.Kill(enemy);
         var blast = Assert.Single(_box.InPlay(DropTemplates.DieBlast));
-        _box.Step(30);
+        var health = near.GetComponent<EnemyHealth>()!;
+        int steps = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            float before = health.currentHp;
+            _box.Step();
+            float lost = before - health.currentHp;
 
-        Assert.Equal(4000f, near.GetComponent<EnemyHealth>()!.currentHp);
+            // Never more than one hit of 10 per fixed step, and several steps in all.
+            Assert.Equal(0f, lost % 10f);
+            steps += (int)(lost / 10f);
+        }
+
+        Assert.InRange(steps, 2, 20);
         Assert.Equal(5000f, far.GetComponent<EnemyHealth>()!.currentHp);
         Assert.False(blast.ActiveSelf);
         Assert.Same(_box.Box.Pool.Transform, blast.Transform.Parent);
 
-        // Taken again, it starts small and hurts a target it reaches again, once.
-        var second = _box.Box.Spawn(WithBlast(), position: Vector3.Zero);
+        // Taken again, it starts small and hurts the target it reaches again for as many steps.
+        float afterFirst = health.currentHp;
+        var second = _box.Box.Spawn(WithBlast(10f), position: Vector3.Zero);
         _box.Step();
         DropsSandbox.Kill(second);
         Assert.Same(blast, Assert.Single(_box.InPlay(DropTemplates.DieBlast)));
         _box.Step(30);
-        Assert.Equal(3000f, near.GetComponent<EnemyHealth>()!.currentHp);
+        Assert.Equal(afterFirst - 10f * steps, health.currentHp);
     }
 
     [Fact]

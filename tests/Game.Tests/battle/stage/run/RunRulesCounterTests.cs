@@ -181,6 +181,45 @@ public sealed class RunRulesCounterTests
         Assert.InRange(blasts, 50, 110);
     }
 
+    [Fact]
+    public void A_kill_s_shock_wave_hits_a_target_beside_it_at_every_step_it_stays_inside()
+    {
+        using var box = new RunRulesSandbox();
+        Content.Effects.EffectContent.Register(box.World);
+        box.Begin(100);
+        box.Rules.enemyLayer = GameLayers.EnemyMask;
+        box.Rules.SetShockwaveLevel(40);
+
+        var root = new GameObject("Target");
+        root.Transform.Position = new Vector3(1.2f, 2f, 0f);
+        var target = root.AddComponent<Game.Tests.Battle.Weapons.TestTarget>();
+        target.startHealth = target.health = 1e9f;
+        var hitBox = new GameObject("Collider") { Layer = GameLayers.Enemy };
+        hitBox.Transform.SetParent(root.Transform, false);
+        var circle = hitBox.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.3f;
+        circle.IsTrigger = true;
+        hitBox.AddComponent<ObjectCollider>().handler = root;
+
+        var enemy = box.Spawn();
+        enemy.Transform.Position = new Vector3(1f, 2f, 0f);
+        box.Kill(enemy);
+        int steps = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            int before = target.Taken.Count;
+            box.World.Step(box.World.Clock.FixedDeltaTime);
+            int hits = target.Taken.Count - before;
+            Assert.InRange(hits, 0, 1);
+            steps += hits;
+        }
+
+        float each = MathF.Max(DataBalanceItems.GetShockWaveDamageMin(40), 1e9f * DataBalanceItems.GetShockWaveDamagePercent(40));
+        Assert.InRange(steps, 3, 60);
+        Assert.All(target.Taken, t => Assert.Equal(each, t.Damage, each * 1e-5f));
+        Assert.All(target.Taken, t => Assert.True(t.IgnoreInvincible));
+    }
+
     private static bool[] Lit(RunRulesSandbox box) =>
         [box.LitStars[0].ActiveSelf, box.LitStars[1].ActiveSelf, box.LitStars[2].ActiveSelf];
 }

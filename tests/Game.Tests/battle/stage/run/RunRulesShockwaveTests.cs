@@ -17,27 +17,41 @@ public sealed class RunRulesShockwaveTests
     [InlineData(36999, 1_000_000f, 9000f)]
     [InlineData(37000, 1_000_000f, 1200f)]
     [InlineData(37000, 100f, 0.12f)]
-    public void A_target_takes_the_larger_of_the_floor_and_its_share_once_per_arming(int id, float startHp, float damage)
+    public void A_target_inside_takes_the_larger_of_the_floor_and_its_share_at_every_step(int id, float startHp, float damage)
     {
         var target = Target(Vector2.Zero, id, startHp);
         var blast = Blast(Vector2.Zero, 2f);
         blast.Setup(Mask, -1f, -1f, 6800f, 0.009f, 0f, 0.0012f);
-        Steps(10);
+        Steps(3);
 
-        Assert.Equal(damage, Assert.Single(target.Taken), damage * 1e-5f);
+        Assert.Equal(3, target.Taken.Count);
+        Assert.All(target.Taken, taken => Assert.Equal(damage, taken, damage * 1e-5f));
         Assert.All(target.IgnoredInvincible, Assert.True);
 
+        // Setting it up again changes nothing about the rule: one more hit per step.
         blast.Setup(Mask, -1f, -1f, 6800f, 0.009f, 0f, 0.0012f);
-        Steps(3);
-        Assert.Equal(2, target.Taken.Count);
+        Steps(2);
+        Assert.Equal(5, target.Taken.Count);
     }
 
     [Fact]
-    public void The_blast_reaches_as_far_as_its_rim_and_spares_the_inactive()
+    public void A_target_without_a_pool_identity_is_an_ordinary_target()
+    {
+        var target = Target(Vector2.Zero, 0, 1_000_000f, pooled: false);
+        var blast = Blast(Vector2.Zero, 2f);
+        blast.Setup(Mask, -1f, -1f, 6800f, 0.009f, 0f, 0.0012f);
+        Steps(2);
+
+        Assert.Equal([9000f, 9000f], target.Taken);
+    }
+
+    [Fact]
+    public void The_blast_reaches_as_far_as_its_rim_spares_the_inactive_and_renews_the_stun_every_step()
     {
         var near = Target(new Vector2(1.5f, 0f), 31000, 1000f);
         var far = Target(new Vector2(3f, 0f), 31000, 1000f);
         var hidden = Target(new Vector2(-1f, 0f), 31000, 1000f);
+        var hiddenShot = Shot(new Vector2(-1f, 0.3f), BulletForceType.Enemy);
         var blast = Blast(Vector2.Zero, 2f);
         Steps(1);
         hidden.IsInactive = true;
@@ -46,15 +60,16 @@ public sealed class RunRulesShockwaveTests
         blast.Setup(Mask, -1f, 2f, 6800f, 0.009f, 0f, 0.0012f);
         Steps(3);
 
-        Assert.Single(near.Taken);
-        Assert.Equal([2f], near.Stuns);
+        Assert.Equal(3, near.Taken.Count);
+        Assert.Equal([2f, 2f, 2f], near.Stuns);
         Assert.Empty(far.Taken);
         Assert.Empty(hidden.Taken);
         Assert.Empty(hidden.Stuns);
+        Assert.Equal(3, hiddenShot.Revoked);
     }
 
     [Fact]
-    public void A_flat_blast_deals_its_damage_and_one_without_damage_only_revokes_enemy_projectiles()
+    public void A_flat_blast_deals_its_damage_every_step_and_one_without_damage_only_revokes_enemy_projectiles()
     {
         var target = Target(Vector2.Zero, 31000, 1000f);
         var enemyShot = Shot(new Vector2(0.5f, 0f), BulletForceType.Enemy);
@@ -62,14 +77,53 @@ public sealed class RunRulesShockwaveTests
         var blast = Blast(Vector2.Zero, 2f);
         blast.Setup(Mask, 250f, -1f, -1f, -1f, -1f, -1f);
         Steps(2);
-        Assert.Equal([250f], target.Taken);
+        Assert.Equal([250f, 250f], target.Taken);
 
         blast.Setup(Mask, -1f, -1f, -1f, -1f, -1f, -1f);
         Steps(2);
 
-        Assert.Equal([250f], target.Taken);
-        Assert.Equal(2, enemyShot.Revoked);
+        Assert.Equal([250f, 250f], target.Taken);
+        Assert.Equal(4, enemyShot.Revoked);
         Assert.Equal(0, allyShot.Revoked);
+    }
+
+    [Fact]
+    public void More_targets_than_the_buffer_holds_are_treated_up_to_the_buffer_with_one_warning()
+    {
+        var targets = new List<RecordingTarget>();
+        for (int i = 0; i < 130; i++)
+        {
+            targets.Add(Target(new Vector2(0.01f * i, 0f), 31000, 1000f));
+        }
+
+        var blast = Blast(Vector2.Zero, 3f);
+        blast.Setup(Mask, 5f, -1f, -1f, -1f, -1f, -1f);
+        var warnings = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, message) =>
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(message);
+            }
+        };
+        try
+        {
+            Steps(2);
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+
+        Assert.Single(warnings);
+        int hit = 0;
+        foreach (var target in targets)
+        {
+            hit += target.Taken.Count;
+        }
+
+        Assert.Equal(2 * 128, hit);
     }
 
     private void Steps(int count)
@@ -92,12 +146,12 @@ public sealed class RunRulesShockwaveTests
         return blast;
     }
 
-    private static RecordingTarget Target(Vector2 at, int id, float startHp)
+    private static RecordingTarget Target(Vector2 at, int id, float startHp, bool pooled = true)
     {
         var go = new GameObject("Target " + id) { Layer = Layer };
         go.Transform.Position = new Vector3(at, 0f);
         go.AddComponent<CircleCollider2D>().Radius = 0.25f;
-        var target = go.AddComponent<RecordingTarget>();
+        RecordingTarget target = pooled ? go.AddComponent<PooledTarget>() : go.AddComponent<RecordingTarget>();
         target.Id = id;
         target.StartHp = startHp;
         go.AddComponent<ObjectCollider>().handler = go;
@@ -114,7 +168,11 @@ public sealed class RunRulesShockwaveTests
         return shot;
     }
 
-    private sealed class RecordingTarget : Component, IHealth, IDamageable, IStun, IPooling
+    private sealed class PooledTarget : RecordingTarget, IPooling
+    {
+    }
+
+    private class RecordingTarget : Component, IHealth, IDamageable, IStun
     {
         public readonly List<float> Taken = new();
         public readonly List<bool> IgnoredInvincible = new();
