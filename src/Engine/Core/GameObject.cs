@@ -60,6 +60,10 @@ public sealed class GameObject
             {
                 _layer = value;
                 Interlocked.Increment(ref _layerChanges);
+                for (var c = Transform.Colliders; c != null; c = c.NextOnTransform)
+                {
+                    c.Physics!.LayerChanged(c, value);
+                }
             }
         }
     }

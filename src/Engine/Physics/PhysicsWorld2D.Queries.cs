@@ -291,7 +291,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Stamp = stamp;
-        if (c.Id == 0 || c.Excluded || ((layerMask >> c.GameObject.Layer) & 1) == 0
+        if (c.Id == 0 || c.Excluded || ((layerMask >> LayerOf(c)) & 1) == 0
             || c.MaxX < minX || c.MinX > maxX || c.MaxY < minY || c.MinY > maxY)
         {
             return;

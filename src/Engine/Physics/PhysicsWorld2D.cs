@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld2D
 
     private readonly uint[] _layerMasks = new uint[32];
     private Collider2D[] _registry = new Collider2D[256];
+
+    // What the broadphase reads of each registered collider, packed beside the registry (same index), so that
+    // rebuilding the grid never visits the colliders themselves.
+    private Entry[] _entries = new Entry[256];
     private int _registryCount;
     private int _nextId;
     private Collider2D?[] _moved = new Collider2D?[256];
@@ -120,18 +124,20 @@ public sealed partial class PhysicsWorld2D
         if (_registryCount == _registry.Length)
         {
             Array.Resize(ref _registry, _registry.Length * 2);
+            Array.Resize(ref _entries, _registry.Length);
         }
 
         c.RegistryIndex = _registryCount;
-        _registry[_registryCount++] = c;
-        var t = c.Transform;
-        c.NextOnTransform = t.Colliders;
-        t.Colliders = c;
-        c.GridX0 = -1;
-        c.InOverflow = false;
+        _registry[_registryCount] = c;
         var body = _bodyCount > 0 ? c.ResolveBody() : null;
         c.Body = body;
         c.Excluded = body != null && !body.Simulated;
+
+        // Not listed anywhere, and without a shape until its first update (queued below).
+        _entries[_registryCount++] = new Entry { Layer = c.GameObject.Layer, GridX0 = -1, Skip = true };
+        var t = c.Transform;
+        c.NextOnTransform = t.Colliders;
+        t.Colliders = c;
         QueueMoved(c);
     }
 
@@ -145,6 +151,7 @@ public sealed partial class PhysicsWorld2D
         int index = c.RegistryIndex;
         var last = _registry[--_registryCount];
         _registry[index] = last;
+        _entries[index] = _entries[_registryCount];
         last.RegistryIndex = index;
         _registry[_registryCount] = null!;
 
@@ -179,7 +186,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Queued = true;
-        _movedLayers |= 1u << c.GameObject.Layer;
+        _movedLayers |= 1u << LayerOf(c);
         if (_movedCount == _moved.Length)
         {
             Array.Resize(ref _moved, _moved.Length * 2);
@@ -226,6 +233,20 @@ public sealed partial class PhysicsWorld2D
 
         for (int i = 0; i < _movedCount; i++)
         {
+            // The moved colliders are scattered on the heap: ask for those a few steps ahead, then for their
+            // transforms and shapes once they have arrived.
+            if (i + 8 < _movedCount)
+            {
+                Prefetch.Object(_moved[i + 8]);
+            }
+
+            if (i + 4 < _movedCount)
+            {
+                var ahead = _moved[i + 4]!;
+                Prefetch.Object(ahead.TransformOrNull);
+                Prefetch.Object(ahead.WorldVerts);
+            }
+
             var c = _moved[i]!;
             _moved[i] = null;
             c.Queued = false;
@@ -268,12 +289,53 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Excluded = excluded;
+        ref var entry = ref _entries[c.RegistryIndex];
+        entry.Skip = excluded || c.WorldCount == 0;
         if (!excluded)
         {
             // Left out of the grid while excluded; list it again.
-            c.GridX0 = -1;
-            c.InOverflow = false;
+            entry.GridX0 = -1;
+            entry.InOverflow = false;
             QueueMoved(c);
         }
+    }
+
+    /// <summary>Copies a collider's fresh world box into its entry.</summary>
+    internal void StoreShape(Collider2D c)
+    {
+        ref var entry = ref _entries[c.RegistryIndex];
+        entry.MinX = c.MinX;
+        entry.MinY = c.MinY;
+        entry.MaxX = c.MaxX;
+        entry.MaxY = c.MaxY;
+        entry.Skip = c.Excluded || c.WorldCount == 0;
+    }
+
+    /// <summary>The collider's object moved to another layer.</summary>
+    internal void LayerChanged(Collider2D c, int layer)
+    {
+        _entries[c.RegistryIndex].Layer = layer;
+    }
+
+    /// <summary>The layer of a registered collider, as its entry keeps it.</summary>
+    private int LayerOf(Collider2D c) => _entries[c.RegistryIndex].Layer;
+
+    private struct Entry
+    {
+        public float MinX;
+        public float MinY;
+        public float MaxX;
+        public float MaxY;
+        public int Layer;
+
+        // Excluded (a body that is not simulated) or without a shape: left out of the grid.
+        public bool Skip;
+
+        // The cells it is listed in (GridX0 < 0: none) or the overflow list.
+        public bool InOverflow;
+        public int GridX0;
+        public int GridY0;
+        public int GridX1;
+        public int GridY1;
     }
 }
