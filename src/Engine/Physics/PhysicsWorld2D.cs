@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld2D
         var t = c.Transform;
         c.NextOnTransform = t.Colliders;
         t.Colliders = c;
+        t.ColliderRegistered(1);
         QueueMoved(c);
     }
 
@@ -171,6 +172,8 @@ public sealed partial class PhysicsWorld2D
                 }
             }
         }
+
+        t.ColliderRegistered(-1);
 
         // Body stays: an exit delivered later still reaches the body's object.
         c.NextOnTransform = null;
