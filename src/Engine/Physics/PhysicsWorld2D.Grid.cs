@@ -46,8 +46,8 @@ public sealed partial class PhysicsWorld2D
     private Collider2D?[] _overflow = new Collider2D?[64];
     private int _overflowCount;
 
-    // The layer changes counted when the grid was built: while no object has changed layer since, a query may skip a
-    // listed collider by the layer in its list entry without touching the collider itself.
+    // The layer changes counted when the grid was built: while no collider's object has changed layer since, a query
+    // may skip a listed collider by the layer in its list entry without touching the collider itself.
     private int _gridLayerChanges;
 
     /// <summary>The field the grid covers; colliders reaching beyond it still work, only slower.</summary>
@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         _proxyCount = 0;
-        _gridLayerChanges = GameObject.LayerChanges;
+        _gridLayerChanges = _layerChanges;
         int listed = 0;
         var entries = _entries;
         for (int i = 0; i < _registryCount; i++)

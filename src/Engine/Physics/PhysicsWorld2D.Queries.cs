@@ -237,7 +237,7 @@ public sealed partial class PhysicsWorld2D
 
     private void GatherCell(int cell, long stamp, int layerMask, float minX, float minY, float maxX, float maxY)
     {
-        if (_gridLayerChanges != GameObject.LayerChanges)
+        if (_gridLayerChanges != _layerChanges)
         {
             // Some object changed layer since the lists were made: their layers may be stale, so walk them all.
             for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)

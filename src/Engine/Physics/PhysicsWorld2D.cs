@@ -39,6 +39,10 @@ public sealed partial class PhysicsWorld2D
     // a query on other layers needs none of them brought up to date.
     private uint _movedLayers;
     private int _movedLayerChanges;
+
+    // Layer changes of registered colliders' objects: the grid and the moved list compare it to know when the layers
+    // they went by are stale.
+    private int _layerChanges;
     private int _bodyCount;
     private int _bodyVersion;
     private int _resolvedBodyVersion;
@@ -215,7 +219,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Before a query: brings the moved colliders up to date unless none of them is on a layer it looks at.</summary>
     private void SyncMovedFor(int layerMask)
     {
-        if ((_movedLayers & (uint)layerMask) != 0 || _movedLayerChanges != GameObject.LayerChanges
+        if ((_movedLayers & (uint)layerMask) != 0 || _movedLayerChanges != _layerChanges
             || _resolvedBodyVersion != _bodyVersion)
         {
             SyncMoved(true);
@@ -273,7 +277,7 @@ public sealed partial class PhysicsWorld2D
 
         _movedCount = 0;
         _movedLayers = 0;
-        _movedLayerChanges = GameObject.LayerChanges;
+        _movedLayerChanges = _layerChanges;
 
         // Without steps (time scale 0) stray lists would only grow; start afresh once they outweigh the grid.
         if (relist && _strayCount > 1024 + 4 * _registryCount)
@@ -318,6 +322,7 @@ public sealed partial class PhysicsWorld2D
     internal void LayerChanged(Collider2D c, int layer)
     {
         _entries[c.RegistryIndex].Layer = layer;
+        _layerChanges++;
     }
 
     /// <summary>The layer of a registered collider, as its entry keeps it.</summary>
