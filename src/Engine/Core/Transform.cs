@@ -27,6 +27,12 @@ public sealed class Transform : Component
     // Registered colliders on the descendants (not on this node): a move walks down only where this is above 0.
     private int _collidersBelow;
 
+    // Pose and parent changes in the process (worlds run one thread at a time, as World.Current does): a node checked
+    // since the last change needs no walk up its parents, so a frame that moves nothing (a paused or frozen battle
+    // being drawn) reads every pose at once.
+    private static long _changes;
+    private long _checkedAt = -1;
+
     // The world matrix is the identity (valid while not dirty): children of an unmoved holder skip the product.
     private bool _worldIdentity;
 
@@ -343,7 +349,7 @@ public sealed class Transform : Component
         }
 
         _parent = null;
-        _dirty = true;
+        Changed();
     }
 
     /// <summary>Copies the local pose of another transform (used when cloning).</summary>
@@ -352,13 +358,13 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        _dirty = true;
+        Changed();
     }
 
     internal void AddClonedChild(Transform child)
     {
         child._parent = this;
-        child._dirty = true;
+        child.Changed();
         _children.Add(child);
         AddCollidersAbove(child.SubtreeColliders());
     }
@@ -416,8 +422,14 @@ public sealed class Transform : Component
 
     private void ForceDirty()
     {
-        _dirty = true;
+        Changed();
         TellColliders();
+    }
+
+    private void Changed()
+    {
+        _dirty = true;
+        _changes++;
     }
 
     private void TellColliders()
@@ -446,22 +458,27 @@ public sealed class Transform : Component
     /// <summary>Brings the world matrix up to date: the parent first, then this node if it or the parent changed.</summary>
     private void Refresh()
     {
-        var parent = _parent;
-        if (parent == null)
+        if (_checkedAt == _changes)
         {
-            if (_dirty)
-            {
-                Recompute();
-            }
-
             return;
         }
 
-        parent.Refresh();
-        if (_dirty || parent._version != _parentVersion)
+        var parent = _parent;
+        if (parent != null)
+        {
+            parent.Refresh();
+            if (parent._version != _parentVersion)
+            {
+                _dirty = true;
+            }
+        }
+
+        if (_dirty)
         {
             Recompute();
         }
+
+        _checkedAt = _changes;
     }
 
     private void Recompute()
