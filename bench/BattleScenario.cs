@@ -43,7 +43,7 @@ public sealed class BattleScenario : IDisposable
     public const int StreamCannon = 6;
 
     /// <summary>The top equipment rank, which with the top power level reaches a main gun's last level.</summary>
-    private const int MaxRank = 3;
+    public const int MaxRank = 3;
 
     /// <summary>The field the synthetic shots fly in, as the shots' own default bounds.</summary>
     public static readonly Vector4 Field = new(-10f, 10f, -15f, 15f);

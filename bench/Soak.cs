@@ -69,12 +69,14 @@ public static class Soak
             string mode = battle.Mode + (battle.Invulnerable ? " guarded" : "");
             if (!modes.TryGetValue(mode, out var tally))
             {
-                modes[mode] = tally = new int[3];
+                modes[mode] = tally = new int[5];
             }
 
             tally[0]++;
             tally[1] += battle.ReachedLastWave ? 1 : 0;
             tally[2] += battle.Victory ? 1 : 0;
+            tally[3] += battle.WavesReached;
+            tally[4] = Math.Max(tally[4], battle.WavesReached);
             GC.Collect();
             peakManaged = Math.Max(peakManaged, GC.GetTotalMemory(false));
             string outcome = !battle.Ended ? "no end" : battle.Victory ? "victory" : battle.Left ? "left" : "defeat";
@@ -94,7 +96,11 @@ public static class Soak
 
         foreach (var (mode, tally) in modes)
         {
-            Console.WriteLine($"  {mode,-20} {tally[0],5} battles, {tally[1],5} reached their last wave, {tally[2],5} victories");
+            // An arena has no last wave: its waves come on until the ship falls or leaves.
+            string waves = mode.StartsWith(nameof(Game.GameMode.Arena), StringComparison.Ordinal)
+                ? $"waves reached {(double)tally[3] / tally[0],5:F1} on average, {tally[4],3} at most"
+                : $"{tally[1],5} reached their last wave";
+            Console.WriteLine($"  {mode,-20} {tally[0],5} battles, {waves}, {tally[2],5} victories");
         }
 
         using var process = Process.GetCurrentProcess();

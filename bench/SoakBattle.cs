@@ -14,9 +14,10 @@ namespace Bench;
 /// the ship armed with the free main guns, a random touch stream steering it, and a player that presses a board's first
 /// button a little after the board opens (resume, give up). After the end board (or the time limit) the scene is
 /// replaced by an empty one and what the battle left behind is checked: pooled objects still active, routines still
-/// running on objects that are gone. A third of the battles (by seed) give the ship no damage, so that long battles,
-/// the last waves and the boss rounds are played too, not only quick defeats; such a battle still running near the
-/// time limit leaves through the pause board.
+/// running on objects that are gone. A third of the battles (by seed) give the ship no damage and the heaviest main gun
+/// at the top rank, so that long battles, the last waves and the boss rounds are played too, not only quick defeats
+/// or a free gun chipping at a boss until the time runs out; such a battle still running near the time limit leaves
+/// through the pause board. An arena is endless: its battles count the waves they reached.
 /// </summary>
 public sealed class SoakBattle
 {
@@ -82,6 +83,9 @@ public sealed class SoakBattle
 
     /// <summary>The last wave of the map (an arena's last before its waves repeat) came down to the spawn line.</summary>
     public bool ReachedLastWave { get; private set; }
+
+    /// <summary>How many waves came down to the spawn line (the highest wave number seen there, plus one).</summary>
+    public int WavesReached { get; private set; }
 
     public GameMode Mode { get; }
 
@@ -196,12 +200,12 @@ public sealed class SoakBattle
         }
 
         var loader = manager?.gameLoadWaves;
-        if (ReachedLastWave || loader == null || loader.mapMovement?.parentWaves is not { } parent)
+        if (loader == null || loader.mapMovement?.parentWaves is not { } parent)
         {
             return;
         }
 
-        int last;
+        int last = -1;
         if (Mode == GameMode.Arena)
         {
             last = DataBalanceMaps.GetArenaStaticWaveCount() - 1;
@@ -210,19 +214,20 @@ public sealed class SoakBattle
         {
             last = loader.waveIndex - 1;
         }
-        else
-        {
-            return;
-        }
 
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var wave = parent.GetChild(i).GameObject.GetComponent<Wave>();
-            if (wave != null && wave.indexWave == last && wave.Transform.Position.Y <= GameScreen.YSpawner)
+            if (wave == null || wave.Transform.Position.Y > GameScreen.YSpawner)
+            {
+                continue;
+            }
+
+            WavesReached = Math.Max(WavesReached, wave.indexWave + 1);
+            if (!ReachedLastWave && last >= 0 && wave.indexWave == last)
             {
                 ReachedLastWave = true;
                 Note("last wave");
-                return;
             }
         }
     }
@@ -247,6 +252,16 @@ public sealed class SoakBattle
         DataSaveEquipments.SetDefault();
         var left = new[] { DataSaveEquipments.AllFreeMainGunEquipment[0], -1, -1 };
         var right = new[] { DataSaveEquipments.AllFreeMainGunEquipment[1], -1, -1 };
+        if (Invulnerable)
+        {
+            // Draws nothing from the battle's random stream, so the other battles of a seed list play as before.
+            int heaviest = DataSaveEquipments.IDMainGun - 1 + BattleScenario.HeaviestMainGun;
+            var record = DataSaveEquipments.GetEquipmentData(heaviest)!;
+            record.rank = BattleScenario.MaxRank;
+            DataSaveEquipments.SaveEquipmentData(record);
+            left[0] = right[0] = heaviest;
+        }
+
         DataSaveEquipments.Save(0, 0, left, right);
         switch (Mode)
         {

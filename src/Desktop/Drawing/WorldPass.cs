@@ -152,8 +152,26 @@ internal sealed class WorldPass
         }
     }
 
-    internal static bool IsAdditive(Renderer r) =>
-        r.HasMaterial && r.Material.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
+    // Renderers in a row mostly share one shader name: the last answer is kept for that same string.
+    private static string? _lastShader;
+    private static bool _lastAdditive;
+
+    internal static bool IsAdditive(Renderer r)
+    {
+        if (!r.HasMaterial)
+        {
+            return false;
+        }
+
+        var shader = r.Material.Shader;
+        if (!ReferenceEquals(shader, _lastShader))
+        {
+            _lastAdditive = shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
+            _lastShader = shader;
+        }
+
+        return _lastAdditive;
+    }
 
     private void DrawSprite(SpriteRenderer s)
     {

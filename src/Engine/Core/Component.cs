@@ -9,6 +9,9 @@ namespace Engine;
 public abstract class Component
 {
     private GameObject _gameObject = null!;
+
+    // Kept beside the object: the frame walks reach the pose in one hop instead of two.
+    private Transform _transform = null!;
     private bool _enabled = true;
     internal bool Awoken;
     internal bool Started;
@@ -25,7 +28,9 @@ public abstract class Component
 
     public GameObject GameObject => _gameObject;
 
-    public Transform Transform => _gameObject.Transform;
+    public Transform Transform => _transform;
+
+    internal Transform? TransformOrNull => _transform;
 
     public string Name => _gameObject.Name;
 
@@ -194,6 +199,7 @@ public abstract class Component
     internal void Attach(GameObject gameObject)
     {
         _gameObject = gameObject;
+        _transform = gameObject.Transform;
         Callbacks = ComponentTypeInfo.Of(GetType());
     }
 

@@ -8,9 +8,6 @@ namespace Engine;
 /// </summary>
 public sealed class GameObject
 {
-    // Layer changes of any object in any world: the broadphase compares it to know when the layers it listed are stale.
-    private static int _layerChanges;
-
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -59,12 +56,15 @@ public sealed class GameObject
             if (_layer != value)
             {
                 _layer = value;
-                Interlocked.Increment(ref _layerChanges);
+
+                // Only registered colliders matter to the broadphase; a fresh copy taking its layer tells nobody.
+                for (var c = Transform.Colliders; c != null; c = c.NextOnTransform)
+                {
+                    c.Physics!.LayerChanged(c, value);
+                }
             }
         }
     }
-
-    internal static int LayerChanges => Volatile.Read(ref _layerChanges);
 
     public bool ActiveSelf => _activeSelf;
 

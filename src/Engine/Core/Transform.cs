@@ -4,7 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Position (z is depth), rotation and scale relative to the parent. World matrices are cached and
-/// recomputed only after something above or at this node changed.
+/// recomputed only after something above or at this node changed. A change marks only the node itself: each node
+/// remembers which version of its parent's matrix it was built from, so a moved object with many children touches none
+/// of them until one is read. Only subtrees holding colliders are walked at once, to tell the colliders.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -15,7 +17,21 @@ public sealed class Transform : Component
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // The local pose or the parent changed since the world matrix was built.
     private bool _dirty = true;
+
+    // Bumped on every rebuild of the world matrix; children compare it with the version they were built from.
+    private int _version;
+    private int _parentVersion;
+
+    // Registered colliders on the descendants (not on this node): a move walks down only where this is above 0.
+    private int _collidersBelow;
+
+    // Pose and parent changes in the process (worlds run one thread at a time, as World.Current does): a node checked
+    // since the last change needs no walk up its parents, so a frame that moves nothing (a paused or frozen battle
+    // being drawn) reads every pose at once.
+    private static long _changes;
+    private long _checkedAt = -1;
 
     // The world matrix is the identity (valid while not dirty): children of an unmoved holder skip the product.
     private bool _worldIdentity;
@@ -92,11 +108,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_dirty)
-            {
-                Recompute();
-            }
-
+            Refresh();
             return _localToWorld;
         }
     }
@@ -105,11 +117,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_dirty)
-            {
-                Recompute();
-            }
-
+            Refresh();
             return _localToWorld.Translation;
         }
         set
@@ -122,11 +130,7 @@ public sealed class Transform : Component
 
             // Pooled objects wait under an unmoved manager; under an identity parent, world is local.
             var parent = _parent;
-            if (parent._dirty)
-            {
-                parent.Recompute();
-            }
-
+            parent.Refresh();
             if (parent._worldIdentity)
             {
                 LocalPosition = value;
@@ -142,11 +146,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_dirty)
-            {
-                Recompute();
-            }
-
+            Refresh();
             return new Vector2(_localToWorld.M41, _localToWorld.M42);
         }
     }
@@ -155,11 +155,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_dirty)
-            {
-                Recompute();
-            }
-
+            Refresh();
             return _worldRotation;
         }
         set
@@ -230,8 +226,10 @@ public sealed class Transform : Component
         }
 
         var world = World.Current;
+        int colliders = SubtreeColliders();
         if (_parent != null)
         {
+            _parent.AddCollidersAbove(-colliders);
             _parent._children.Remove(this);
         }
         else if (!GameObject.IsTemplate)
@@ -242,6 +240,7 @@ public sealed class Transform : Component
         _parent = parent;
         if (parent != null)
         {
+            parent.AddCollidersAbove(colliders);
             parent._children.Add(this);
             if (GameObject.IsTemplate != parent.GameObject.IsTemplate)
             {
@@ -255,8 +254,7 @@ public sealed class Transform : Component
 
         if (worldPositionStays)
         {
-            _dirty = false; // force the write below to walk the children
-            MarkDirty();
+            ForceDirty();
             Position = worldPos;
             Rotation = worldRot;
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -267,8 +265,7 @@ public sealed class Transform : Component
         }
         else
         {
-            _dirty = false;
-            MarkDirty();
+            ForceDirty();
         }
 
         GameObject.RefreshActive();
@@ -345,8 +342,14 @@ public sealed class Transform : Component
 
     internal void DetachFromParent()
     {
-        _parent?._children.Remove(this);
+        if (_parent != null)
+        {
+            _parent.AddCollidersAbove(-SubtreeColliders());
+            _parent._children.Remove(this);
+        }
+
         _parent = null;
+        Changed();
     }
 
     /// <summary>Copies the local pose of another transform (used when cloning).</summary>
@@ -355,13 +358,42 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        _dirty = true;
+        Changed();
     }
 
     internal void AddClonedChild(Transform child)
     {
         child._parent = this;
+        child.Changed();
         _children.Add(child);
+        AddCollidersAbove(child.SubtreeColliders());
+    }
+
+    /// <summary>A collider on this node was registered (+1) or unregistered (−1): the nodes above count it.</summary>
+    internal void ColliderRegistered(int delta) => _parent?.AddCollidersAbove(delta);
+
+    private void AddCollidersAbove(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var t = this; t != null; t = t._parent)
+        {
+            t._collidersBelow += delta;
+        }
+    }
+
+    private int SubtreeColliders()
+    {
+        int n = _collidersBelow;
+        for (var c = Colliders; c != null; c = c.NextOnTransform)
+        {
+            n++;
+        }
+
+        return n;
     }
 
     internal override void OnCloned(Component original) =>
@@ -376,6 +408,8 @@ public sealed class Transform : Component
         }
     }
 
+    // While a node is dirty, every collider at or below it has been told since it became so: telling them again
+    // would find them queued. Reading any of them rebuilds this node first, so the rule holds until it is clean.
     private void MarkDirty()
     {
         if (_dirty)
@@ -383,17 +417,68 @@ public sealed class Transform : Component
             return;
         }
 
+        ForceDirty();
+    }
+
+    private void ForceDirty()
+    {
+        Changed();
+        TellColliders();
+    }
+
+    private void Changed()
+    {
         _dirty = true;
+        _changes++;
+    }
+
+    private void TellColliders()
+    {
         if (Colliders != null)
         {
             Collider2D.PoseChanged(Colliders);
         }
 
+        if (_collidersBelow == 0)
+        {
+            return;
+        }
+
         var children = _children;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].MarkDirty();
+            var child = children[i];
+            if (child.Colliders != null || child._collidersBelow > 0)
+            {
+                child.TellColliders();
+            }
         }
+    }
+
+    /// <summary>Brings the world matrix up to date: the parent first, then this node if it or the parent changed.</summary>
+    private void Refresh()
+    {
+        if (_checkedAt == _changes)
+        {
+            return;
+        }
+
+        var parent = _parent;
+        if (parent != null)
+        {
+            parent.Refresh();
+            if (parent._version != _parentVersion)
+            {
+                _dirty = true;
+            }
+        }
+
+        if (_dirty)
+        {
+            Recompute();
+        }
+
+        _checkedAt = _changes;
     }
 
     private void Recompute()
@@ -418,12 +503,9 @@ public sealed class Transform : Component
 
         local.Translation = _localPosition;
         bool identity = unturned && unscaled && _localPosition == Vector3.Zero;
-        var parent = _parent;
-        if (parent != null && parent._dirty)
-        {
-            parent.Recompute();
-        }
 
+        // The parent is up to date here (see Refresh).
+        var parent = _parent;
         if (parent == null || parent._worldIdentity)
         {
             _localToWorld = local;
@@ -437,6 +519,8 @@ public sealed class Transform : Component
         }
 
         _worldIdentity = identity;
+        _parentVersion = parent?._version ?? 0;
+        _version++;
         _dirty = false;
     }
 

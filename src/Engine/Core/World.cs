@@ -15,6 +15,8 @@ public sealed class World
     private static readonly Action<Component, int> MovedLate = static (c, slot) => c.LateSlot = slot;
     private static readonly Action<Component, int> MovedFixed = static (c, slot) => c.FixedSlot = slot;
 
+    private const int PrefetchAhead = 8;
+
     private readonly SlotList<Component> _updates = new();
     private readonly SlotList<Component> _lates = new();
     private readonly SlotList<Component> _fixeds = new();
@@ -215,6 +217,18 @@ public sealed class World
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            // Components are scattered on the heap: ask for the ones a few steps ahead, then for their transforms
+            // once those have had time to arrive.
+            if (i + PrefetchAhead < count)
+            {
+                Prefetch.Object(list[i + PrefetchAhead]);
+            }
+
+            if (i + PrefetchAhead / 2 < count)
+            {
+                Prefetch.Object(list[i + PrefetchAhead / 2]?.TransformOrNull);
+            }
+
             var c = list[i];
             if (c == null || !c.Live || !c.Started)
             {

@@ -26,12 +26,7 @@ public abstract class Collider2D : Component
     internal float MaxX;
     internal float MaxY;
 
-    // Broadphase bookkeeping: the cells it is listed in (GridX0 < 0: none) or the overflow list.
-    internal int GridX0 = -1;
-    internal int GridY0;
-    internal int GridX1;
-    internal int GridY1;
-    internal bool InOverflow;
+    // Broadphase bookkeeping (the cells it is listed in) lives in the physics world's dense entries.
     internal long Stamp;
 
     internal Rigidbody2D? Body;
@@ -111,6 +106,11 @@ public abstract class Collider2D : Component
         if (WorldCount == 0)
         {
             MinX = MinY = MaxX = MaxY = 0f;
+            if (RegistryIndex >= 0)
+            {
+                Physics!.StoreShape(this);
+            }
+
             return;
         }
 
@@ -133,6 +133,10 @@ public abstract class Collider2D : Component
         MinY = minY - r;
         MaxX = maxX + r;
         MaxY = maxY + r;
+        if (RegistryIndex >= 0)
+        {
+            Physics!.StoreShape(this);
+        }
     }
 
     internal Rigidbody2D? ResolveBody()
@@ -175,8 +179,6 @@ public abstract class Collider2D : Component
         Queued = false;
         WorldVerts = new Vector2[WorldVerts.Length];
         WorldCount = 0;
-        GridX0 = -1;
-        InOverflow = false;
         Stamp = 0;
         Body = null;
         Excluded = false;

@@ -116,7 +116,7 @@ public sealed partial class PhysicsWorld2D
 
     private void PairOverflow(Collider2D o, int index)
     {
-        uint collides = _layerMasks[o.GameObject.Layer];
+        uint collides = _layerMasks[LayerOf(o)];
         long stamp = ++_stamp;
         int x0, y0, x1, y1;
         CellRange(o.MinX, o.MinY, o.MaxX, o.MaxY, out x0, out y0, out x1, out y1);
@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld2D
         for (int j = index + 1; j < _overflowCount; j++)
         {
             var c = _overflow[j]!;
-            if (((collides >> c.GameObject.Layer) & 1) != 0 && BoxesOverlap(o, c))
+            if (((collides >> LayerOf(c)) & 1) != 0 && BoxesOverlap(o, c))
             {
                 TryPair(o, c);
             }

@@ -46,8 +46,8 @@ public sealed partial class PhysicsWorld2D
     private Collider2D?[] _overflow = new Collider2D?[64];
     private int _overflowCount;
 
-    // The layer changes counted when the grid was built: while no object has changed layer since, a query may skip a
-    // listed collider by the layer in its list entry without touching the collider itself.
+    // The layer changes counted when the grid was built: while no collider's object has changed layer since, a query
+    // may skip a listed collider by the layer in its list entry without touching the collider itself.
     private int _gridLayerChanges;
 
     /// <summary>The field the grid covers; colliders reaching beyond it still work, only slower.</summary>
@@ -133,44 +133,45 @@ public sealed partial class PhysicsWorld2D
         }
 
         _proxyCount = 0;
-        _gridLayerChanges = GameObject.LayerChanges;
-        int entries = 0;
+        _gridLayerChanges = _layerChanges;
+        int listed = 0;
+        var entries = _entries;
         for (int i = 0; i < _registryCount; i++)
         {
-            var c = _registry[i];
-            c.InOverflow = false;
-            c.GridX0 = -1;
-            if (c.Excluded || c.WorldCount == 0)
+            ref var e = ref entries[i];
+            e.InOverflow = false;
+            e.GridX0 = -1;
+            if (e.Skip)
             {
                 continue;
             }
 
-            if (!CellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, out int x0, out int y0, out int x1, out int y1))
+            if (!CellRange(e.MinX, e.MinY, e.MaxX, e.MaxY, out int x0, out int y0, out int x1, out int y1))
             {
-                c.InOverflow = true;
-                AddOverflow(c);
+                e.InOverflow = true;
+                AddOverflow(_registry[i]);
                 continue;
             }
 
-            c.GridX0 = x0;
-            c.GridY0 = y0;
-            c.GridX1 = x1;
-            c.GridY1 = y1;
-            int layer = c.GameObject.Layer;
+            e.GridX0 = x0;
+            e.GridY0 = y0;
+            e.GridX1 = x1;
+            e.GridY1 = y1;
+            int layer = e.Layer;
             uint layerBit = 1u << layer;
             _proxies[_proxyCount++] = new Proxy
             {
-                MinX = c.MinX,
-                MinY = c.MinY,
-                MaxX = c.MaxX,
-                MaxY = c.MaxY,
+                MinX = e.MinX,
+                MinY = e.MinY,
+                MaxX = e.MaxX,
+                MaxY = e.MaxY,
                 X0 = x0,
                 Y0 = y0,
                 X1 = x1,
                 Y1 = y1,
                 Layer = layer,
                 CollidesWith = _layerMasks[layer],
-                Collider = c,
+                Collider = _registry[i],
             };
             for (int y = y0; y <= y1; y++)
             {
@@ -182,7 +183,7 @@ public sealed partial class PhysicsWorld2D
                 }
             }
 
-            entries += (x1 - x0 + 1) * (y1 - y0 + 1);
+            listed += (x1 - x0 + 1) * (y1 - y0 + 1);
         }
 
         int cells = _cols * _rows;
@@ -193,9 +194,9 @@ public sealed partial class PhysicsWorld2D
             groupBase[i + 1] = groupBase[i] + System.Numerics.BitOperations.PopCount(cellLayers[i]);
         }
 
-        if (_cellItems.Length < entries)
+        if (_cellItems.Length < listed)
         {
-            _cellItems = new int[Math.Max(entries, _cellItems.Length * 2)];
+            _cellItems = new int[Math.Max(listed, _cellItems.Length * 2)];
         }
 
         int groups = groupBase[cells];
@@ -206,7 +207,7 @@ public sealed partial class PhysicsWorld2D
 
         var groupStart = _groupStart;
         Array.Fill(groupStart, -1, 0, groups);
-        groupStart[groups] = entries;
+        groupStart[groups] = listed;
 
         // Filled layer by layer, so each cell's entries fall into their groups in layer order; within a group they
         // keep the registry's order.
@@ -283,27 +284,28 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Between steps: makes sure a moved collider is listed where it now is.</summary>
     private void Relist(Collider2D c)
     {
-        if (c.InOverflow || c.Excluded || c.WorldCount == 0)
+        ref var e = ref _entries[c.RegistryIndex];
+        if (e.InOverflow || e.Skip)
         {
             return;
         }
 
         if (!CellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, out int x0, out int y0, out int x1, out int y1))
         {
-            c.InOverflow = true;
+            e.InOverflow = true;
             AddOverflow(c);
             return;
         }
 
-        if (c.GridX0 >= 0 && x0 >= c.GridX0 && x1 <= c.GridX1 && y0 >= c.GridY0 && y1 <= c.GridY1)
+        if (e.GridX0 >= 0 && x0 >= e.GridX0 && x1 <= e.GridX1 && y0 >= e.GridY0 && y1 <= e.GridY1)
         {
             return;
         }
 
-        c.GridX0 = x0;
-        c.GridY0 = y0;
-        c.GridX1 = x1;
-        c.GridY1 = y1;
+        e.GridX0 = x0;
+        e.GridY0 = y0;
+        e.GridX1 = x1;
+        e.GridY1 = y1;
         int needed = _strayCount + (x1 - x0 + 1) * (y1 - y0 + 1);
         if (needed > _strayNext.Length)
         {
@@ -313,7 +315,7 @@ public sealed partial class PhysicsWorld2D
             Array.Resize(ref _strayLayer, size);
         }
 
-        int layer = c.GameObject.Layer;
+        int layer = e.Layer;
         uint layerBit = 1u << layer;
         for (int y = y0; y <= y1; y++)
         {

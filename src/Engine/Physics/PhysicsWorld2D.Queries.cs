@@ -237,7 +237,7 @@ public sealed partial class PhysicsWorld2D
 
     private void GatherCell(int cell, long stamp, int layerMask, float minX, float minY, float maxX, float maxY)
     {
-        if (_gridLayerChanges != GameObject.LayerChanges)
+        if (_gridLayerChanges != _layerChanges)
         {
             // Some object changed layer since the lists were made: their layers may be stale, so walk them all.
             for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
@@ -291,7 +291,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Stamp = stamp;
-        if (c.Id == 0 || c.Excluded || ((layerMask >> c.GameObject.Layer) & 1) == 0
+        if (c.Id == 0 || c.Excluded || ((layerMask >> LayerOf(c)) & 1) == 0
             || c.MaxX < minX || c.MinX > maxX || c.MaxY < minY || c.MinY > maxY)
         {
             return;

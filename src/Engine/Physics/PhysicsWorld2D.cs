@@ -26,6 +26,10 @@ public sealed partial class PhysicsWorld2D
 
     private readonly uint[] _layerMasks = new uint[32];
     private Collider2D[] _registry = new Collider2D[256];
+
+    // What the broadphase reads of each registered collider, packed beside the registry (same index), so that
+    // rebuilding the grid never visits the colliders themselves.
+    private Entry[] _entries = new Entry[256];
     private int _registryCount;
     private int _nextId;
     private Collider2D?[] _moved = new Collider2D?[256];
@@ -35,6 +39,10 @@ public sealed partial class PhysicsWorld2D
     // a query on other layers needs none of them brought up to date.
     private uint _movedLayers;
     private int _movedLayerChanges;
+
+    // Layer changes of registered colliders' objects: the grid and the moved list compare it to know when the layers
+    // they went by are stale.
+    private int _layerChanges;
     private int _bodyCount;
     private int _bodyVersion;
     private int _resolvedBodyVersion;
@@ -120,18 +128,21 @@ public sealed partial class PhysicsWorld2D
         if (_registryCount == _registry.Length)
         {
             Array.Resize(ref _registry, _registry.Length * 2);
+            Array.Resize(ref _entries, _registry.Length);
         }
 
         c.RegistryIndex = _registryCount;
-        _registry[_registryCount++] = c;
-        var t = c.Transform;
-        c.NextOnTransform = t.Colliders;
-        t.Colliders = c;
-        c.GridX0 = -1;
-        c.InOverflow = false;
+        _registry[_registryCount] = c;
         var body = _bodyCount > 0 ? c.ResolveBody() : null;
         c.Body = body;
         c.Excluded = body != null && !body.Simulated;
+
+        // Not listed anywhere, and without a shape until its first update (queued below).
+        _entries[_registryCount++] = new Entry { Layer = c.GameObject.Layer, GridX0 = -1, Skip = true };
+        var t = c.Transform;
+        c.NextOnTransform = t.Colliders;
+        t.Colliders = c;
+        t.ColliderRegistered(1);
         QueueMoved(c);
     }
 
@@ -145,6 +156,7 @@ public sealed partial class PhysicsWorld2D
         int index = c.RegistryIndex;
         var last = _registry[--_registryCount];
         _registry[index] = last;
+        _entries[index] = _entries[_registryCount];
         last.RegistryIndex = index;
         _registry[_registryCount] = null!;
 
@@ -165,6 +177,8 @@ public sealed partial class PhysicsWorld2D
             }
         }
 
+        t.ColliderRegistered(-1);
+
         // Body stays: an exit delivered later still reaches the body's object.
         c.NextOnTransform = null;
         c.RegistryIndex = -1;
@@ -179,7 +193,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Queued = true;
-        _movedLayers |= 1u << c.GameObject.Layer;
+        _movedLayers |= 1u << LayerOf(c);
         if (_movedCount == _moved.Length)
         {
             Array.Resize(ref _moved, _moved.Length * 2);
@@ -205,7 +219,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Before a query: brings the moved colliders up to date unless none of them is on a layer it looks at.</summary>
     private void SyncMovedFor(int layerMask)
     {
-        if ((_movedLayers & (uint)layerMask) != 0 || _movedLayerChanges != GameObject.LayerChanges
+        if ((_movedLayers & (uint)layerMask) != 0 || _movedLayerChanges != _layerChanges
             || _resolvedBodyVersion != _bodyVersion)
         {
             SyncMoved(true);
@@ -226,6 +240,20 @@ public sealed partial class PhysicsWorld2D
 
         for (int i = 0; i < _movedCount; i++)
         {
+            // The moved colliders are scattered on the heap: ask for those a few steps ahead, then for their
+            // transforms and shapes once they have arrived.
+            if (i + 8 < _movedCount)
+            {
+                Prefetch.Object(_moved[i + 8]);
+            }
+
+            if (i + 4 < _movedCount)
+            {
+                var ahead = _moved[i + 4]!;
+                Prefetch.Object(ahead.TransformOrNull);
+                Prefetch.Object(ahead.WorldVerts);
+            }
+
             var c = _moved[i]!;
             _moved[i] = null;
             c.Queued = false;
@@ -249,7 +277,7 @@ public sealed partial class PhysicsWorld2D
 
         _movedCount = 0;
         _movedLayers = 0;
-        _movedLayerChanges = GameObject.LayerChanges;
+        _movedLayerChanges = _layerChanges;
 
         // Without steps (time scale 0) stray lists would only grow; start afresh once they outweigh the grid.
         if (relist && _strayCount > 1024 + 4 * _registryCount)
@@ -268,12 +296,54 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Excluded = excluded;
+        ref var entry = ref _entries[c.RegistryIndex];
+        entry.Skip = excluded || c.WorldCount == 0;
         if (!excluded)
         {
             // Left out of the grid while excluded; list it again.
-            c.GridX0 = -1;
-            c.InOverflow = false;
+            entry.GridX0 = -1;
+            entry.InOverflow = false;
             QueueMoved(c);
         }
+    }
+
+    /// <summary>Copies a collider's fresh world box into its entry.</summary>
+    internal void StoreShape(Collider2D c)
+    {
+        ref var entry = ref _entries[c.RegistryIndex];
+        entry.MinX = c.MinX;
+        entry.MinY = c.MinY;
+        entry.MaxX = c.MaxX;
+        entry.MaxY = c.MaxY;
+        entry.Skip = c.Excluded || c.WorldCount == 0;
+    }
+
+    /// <summary>The collider's object moved to another layer.</summary>
+    internal void LayerChanged(Collider2D c, int layer)
+    {
+        _entries[c.RegistryIndex].Layer = layer;
+        _layerChanges++;
+    }
+
+    /// <summary>The layer of a registered collider, as its entry keeps it.</summary>
+    private int LayerOf(Collider2D c) => _entries[c.RegistryIndex].Layer;
+
+    private struct Entry
+    {
+        public float MinX;
+        public float MinY;
+        public float MaxX;
+        public float MaxY;
+        public int Layer;
+
+        // Excluded (a body that is not simulated) or without a shape: left out of the grid.
+        public bool Skip;
+
+        // The cells it is listed in (GridX0 < 0: none) or the overflow list.
+        public bool InOverflow;
+        public int GridX0;
+        public int GridY0;
+        public int GridX1;
+        public int GridY1;
     }
 }

@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Engine;
+
+/// <summary>
+/// Cache hints for the frame walks: asking for an object a few steps ahead lets its memory arrive while the current
+/// one is worked on. Only a hint: a null, a moved object or a machine without the instruction costs nothing.
+/// </summary>
+internal static unsafe class Prefetch
+{
+    /// <summary>The first two cache lines of an object (its header and first fields).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Object(object? target)
+    {
+        if (Sse.IsSupported && target != null)
+        {
+            byte* at = (byte*)Unsafe.As<object, nint>(ref target);
+            Sse.Prefetch0(at);
+            Sse.Prefetch0(at + 64);
+        }
+    }
+}
