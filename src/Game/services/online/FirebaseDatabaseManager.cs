@@ -14,14 +14,19 @@ public sealed class FirebaseDatabaseManager : Component
     /// <summary>The one wrapper, set when its object wakes; it then lives for the whole run.</summary>
     public static FirebaseDatabaseManager? Instance => _instance.Value;
 
-    /// <summary>The database client; the node store in the data folder unless one is set before the first request.</summary>
+    /// <summary>
+    /// The database client; unless one is set before the first request, the node store in the data folder, held to
+    /// the signed-in user's own nodes.
+    /// </summary>
     public IDatabaseClient? firebaseDatabase;
 
     /// <summary>True when the network is reachable; nothing is sent to find out.</summary>
     public static bool CanActive => Network.InternetAccess;
 
     private IDatabaseClient Client =>
-        firebaseDatabase ??= new SqliteNodeDatabase(Path.Join(AppDataDirectory.Path, SqliteNodeDatabase.DefaultFileName));
+        firebaseDatabase ??= new SqliteNodeDatabase(
+            Path.Join(AppDataDirectory.Path, SqliteNodeDatabase.DefaultFileName),
+            static () => FirebaseAuthenticationManager.SignedInUid);
 
     private bool Refused => !CanActive || !IsActiveAndEnabled;
 

@@ -20,6 +20,7 @@ public sealed class CloudBackupTests : IDisposable
         CatalogueBuilder.Build();
         _database = new GameObject("database").AddComponent<FirebaseDatabaseManager>();
         DataSaveProfile.UserId = User;
+        Services.Online.TestSession.SignIn(User);
     }
 
     public void Dispose()
@@ -337,17 +338,41 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal(5000, DataSaveResources.Gold);
     }
 
-    [Theory]
-    [InlineData(null)]
-    [InlineData("bad/id")]
-    public void No_or_a_bad_user_id_reports_false_without_a_download(string? id)
+    [Fact]
+    public void Without_a_signed_in_session_backup_and_restore_report_false_and_touch_nothing()
     {
         Fixture();
-        DataSaveProfile.UserId = id;
+        FirebaseAuthenticationManager.Instance!.SignOut();
         var before = Dump();
+        bool? uploaded = null;
 
+        new GameObject("popup").AddComponent<DataBackup>().OnBackup(ok => uploaded = ok);
+
+        Assert.False(uploaded);
         Assert.False(Restore(null));
         Assert.Equal(before, Dump());
+    }
+
+    [Theory]
+    [InlineData("bad/id")]
+    [InlineData("someone-else")]
+    public async Task An_edited_user_id_preference_does_not_move_the_backup_path(string edited)
+    {
+        Fixture();
+        DataSaveProfile.UserId = edited;
+        bool? uploaded = null;
+        new GameObject("popup").AddComponent<DataBackup>().OnBackup(ok => uploaded = ok);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (uploaded == null && DateTime.UtcNow < until)
+        {
+            _box.Box.World.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(uploaded);
+        using var nodes = new SqliteNodeDatabase(_box.Box.File(SqliteNodeDatabase.DefaultFileName));
+        Assert.True((await nodes.GetValueAsync("/DataUsers/" + User)).Exists);
+        Assert.Null((await nodes.GetValueAsync("/DataUsers/someone-else")).Value);
     }
 
     [Fact]

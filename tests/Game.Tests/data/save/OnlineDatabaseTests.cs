@@ -42,6 +42,7 @@ public sealed class OnlineDatabaseTests : IDisposable
     [Fact]
     public async Task A_document_written_is_read_back_in_a_later_frame_and_survives_a_new_client()
     {
+        Services.Online.TestSession.SignIn("user-1");
         var wrapper = Wrapper();
         bool? uploaded = null;
         DataSnapshot? snapshot = null;
