@@ -16,6 +16,7 @@ public static class ContentCatalog
         Effects.EffectContent.Register(world);
         Drops.DropsContent.Register(world);
         Boards.BoardsContent.Register(world);
+        Boards.AccountPopupLayout.Register(world);
         Projectiles.ProjectileContent.Register(world);
         Weapons.WeaponContent.Register(world);
         Player.PlayerContent.Register(world);

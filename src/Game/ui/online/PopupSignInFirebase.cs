@@ -15,6 +15,9 @@ public sealed class PopupSignInFirebase : Popup
 {
     public const string KeySignedIn = "IS_SIGNED_IN";
 
+    [ResourcePath]
+    public const string resourcePath = "UI/Popups/PopupSignInFirebase";
+
     private const string UsersPath = "/DataUsers/";
     private const string BackupDatePath = "/DataBackupProfile/lastBackupDate";
 
@@ -202,6 +205,12 @@ public sealed class PopupSignInFirebase : Popup
         }
 
         _woken = true;
+        if (grayMaterial == null)
+        {
+            grayMaterial = new Material();
+            grayMaterial.SetColor(Material.MainColor, new Color(0.45f, 0.45f, 0.45f, 1f));
+        }
+
         if (IsLocalTestMode)
         {
             SignInCode = 1;
