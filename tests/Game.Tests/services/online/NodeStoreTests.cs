@@ -360,6 +360,36 @@ public sealed class NodeStoreTests : IDisposable
         Assert.Equal(1L, (await db.GetValueAsync("/a")).Value);
     }
 
+    [Fact]
+    public async Task The_wrapper_writes_objects_removes_nodes_and_runs_start_and_end_queries()
+    {
+        using var db = Store();
+        var wrapper = new GameObject("database").AddComponent<FirebaseDatabaseManager>();
+        wrapper.firebaseDatabase = db;
+        var results = new List<bool>();
+        var users = new Dictionary<string, object?>
+        {
+            ["a"] = new Dictionary<string, object?> { ["score"] = 10L },
+            ["b"] = new Dictionary<string, object?> { ["score"] = 20L },
+            ["c"] = new Dictionary<string, object?> { ["score"] = 30L },
+        };
+
+        wrapper.UploadDatabaseObj(Room, users, results.Add);
+        RunUntil(() => results.Count == 1);
+        DataSnapshot? from = null;
+        DataSnapshot? upTo = null;
+        wrapper.DownloadDatabaseQueryRankStartAt(Room, 20, "b", "score", 5, s => from = s);
+        wrapper.DownloadDatabaseQueryRankEndAt(Room, 20, "b", "score", 1, s => upTo = s);
+        RunUntil(() => from != null && upTo != null);
+        wrapper.DeleteDatabase(Room + "/b", results.Add);
+        RunUntil(() => results.Count == 2);
+
+        Assert.Equal(new[] { true, true }, results);
+        Assert.Equal("b c", string.Join(' ', from!.Children.Select(c => c.Key)));
+        Assert.Equal("b", string.Join(' ', upTo!.Children.Select(c => c.Key)));
+        Assert.Equal("{\"a\":{\"score\":10},\"c\":{\"score\":30}}", (await db.GetValueAsync(Room)).GetRawJsonValue());
+    }
+
     private static void SpinUntil(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)));
 
     private void RunUntil(Func<bool> condition)
