@@ -17,6 +17,7 @@ public static class ContentCatalog
         Drops.DropsContent.Register(world);
         Boards.BoardsContent.Register(world);
         Boards.AccountPopupLayout.Register(world);
+        Boards.AccountPickerLayout.Register(world);
         Projectiles.ProjectileContent.Register(world);
         Weapons.WeaponContent.Register(world);
         Player.PlayerContent.Register(world);
