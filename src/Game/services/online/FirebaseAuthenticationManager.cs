@@ -290,14 +290,33 @@ public sealed class FirebaseAuthenticationManager : Singleton<FirebaseAuthentica
 
     protected override void Awake()
     {
-        if (_live.Value == null)
+        var current = _live.Value;
+        if (current != null && current != this)
         {
-            _live.Value = this;
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        _live.Value = this;
+        World.Scenes.KeepAcrossLoads(GameObject);
+    }
+
+    // A service placed in a scene picks up the signed-in user as it starts.
+    protected override void Start()
+    {
+        if (_live.Value == this)
+        {
+            Initialize();
         }
     }
 
     protected override void OnDestroy()
     {
+        if (_live.Value != this)
+        {
+            return;
+        }
+
         if (auth != null)
         {
             auth.StateChanged -= OnServiceStateChanged;
