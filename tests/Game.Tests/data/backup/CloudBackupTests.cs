@@ -339,6 +339,44 @@ public sealed class CloudBackupTests : IDisposable
     }
 
     [Fact]
+    public void A_round_trip_through_the_node_store_gives_back_every_carried_key_and_drops_the_rest()
+    {
+        Fixture();
+        DataSaveResources.Ruby = 321;
+        DataSaveProfile.LastBackupDate = MyLibrary.ToStampText(DeviceClock.Now);
+        bool? uploaded = null;
+        new GameObject("popup").AddComponent<DataBackup>().OnBackup(ok => uploaded = ok);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (uploaded == null && DateTime.UtcNow < until)
+        {
+            _box.Box.World.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(uploaded);
+        var backedUp = Document();
+
+        // Changed after the backup, carried keys and keys the document does not carry alike.
+        DataSaveResources.Gold = 1;
+        DataSaveResources.Ruby = 2;
+        DataSavePlay.StageTarget = 3;
+        string[] notCarried = { "VolumeMusic", "LogTrackerEvent3", "DAILY_LOG_IN" };
+        foreach (var key in notCarried)
+        {
+            PlayerPreferences.SetInt(key, 9);
+        }
+
+        Assert.True(Restore(null));
+
+        // A text the store held as none comes back as the empty text, which every reader takes alike.
+        Assert.Equal(NoneAsEmpty(backedUp), NoneAsEmpty(Document()));
+        foreach (var key in notCarried)
+        {
+            Assert.Equal(-1, PlayerPreferences.GetInt(key, -1));
+        }
+    }
+
+    [Fact]
     public void Without_a_signed_in_session_backup_and_restore_report_false_and_touch_nothing()
     {
         Fixture();
@@ -418,6 +456,8 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal(before, Dump());
         Assert.Equal(3, DataSaveResources.Gold);
     }
+
+    private static string NoneAsEmpty(string json) => json.Replace(":null", ":\"\"", StringComparison.Ordinal);
 
     private static string ReplaceFirst(string text, string find, string replace)
     {
