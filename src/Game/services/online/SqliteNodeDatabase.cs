@@ -26,10 +26,13 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
 
     private readonly object _gate = new();
     private readonly object _listenerGate = new();
+    private readonly object _notifyGate = new();
     private readonly string _filePath;
     private readonly Func<string?>? _owner;
     private readonly List<Listener> _listeners = new();
     private SqliteConnection? _connection;
+    private Timer? _watch;
+    private long _dataVersion = -1;
     private int _cancelNext;
     private int _contention;
 
@@ -259,10 +262,55 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
 
     public void Dispose()
     {
+        lock (_listenerGate)
+        {
+            _watch?.Dispose();
+            _watch = null;
+            _listeners.Clear();
+        }
+
         lock (_gate)
         {
             _connection?.Dispose();
             _connection = null;
+        }
+    }
+
+    private static readonly TimeSpan WatchPeriod = TimeSpan.FromMilliseconds(50);
+
+    private void CheckOthers()
+    {
+        long version;
+        try
+        {
+            lock (_gate)
+            {
+                if (_connection == null)
+                {
+                    return;
+                }
+
+                using var command = _connection.CreateCommand();
+                command.CommandText = "PRAGMA data_version;";
+                version = (long)command.ExecuteScalar()!;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or ObjectDisposedException or InvalidOperationException)
+        {
+            return;
+        }
+
+        if (Interlocked.Exchange(ref _dataVersion, version) != version)
+        {
+            try
+            {
+                Notify();
+            }
+            catch (Exception e)
+            {
+                // A handler's fault must not take the timer's thread, and with it the process, down.
+                System.Diagnostics.Trace.TraceWarning("A database change handler failed: " + e.Message);
+            }
         }
     }
 
@@ -485,6 +533,9 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
         lock (_listenerGate)
         {
             _listeners.Add(listener);
+
+            // Other clients' commits on the same file are heard by watching the file's data version.
+            _watch ??= new Timer(static state => ((SqliteNodeDatabase)state!).CheckOthers(), this, WatchPeriod, WatchPeriod);
         }
 
         // The value handler hears the node as it is now; both learn later changes against this reading.
@@ -520,8 +571,16 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
         }
     }
 
-    // After a commit of this client: each listened node that changed is read again and its handlers called.
+    // After a commit: each listened node that changed is read again and its handlers called, one pass at a time.
     private void Notify()
+    {
+        lock (_notifyGate)
+        {
+            NotifyNow();
+        }
+    }
+
+    private void NotifyNow()
     {
         Listener[] listeners;
         lock (_listenerGate)

@@ -239,6 +239,22 @@ public sealed class NodeStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_listener_hears_the_writes_of_another_client_on_the_same_file()
+    {
+        using var listening = Store();
+        using var writing = Store();
+        var heard = new System.Collections.Concurrent.ConcurrentQueue<string?>();
+        await writing.SetRawJsonValueAsync("/room/a", "1");
+        listening.AddValueChanged("/room", s => heard.Enqueue(s.GetRawJsonValue()));
+        SpinUntil(() => heard.Count == 1);
+
+        await writing.SetRawJsonValueAsync("/room/a", "2");
+        SpinUntil(() => heard.Count == 2);
+
+        Assert.Equal(new[] { "{\"a\":1}", "{\"a\":2}" }, heard);
+    }
+
+    [Fact]
     public async Task A_transaction_cut_off_before_its_commit_leaves_the_last_commit()
     {
         using (var db = Store())
