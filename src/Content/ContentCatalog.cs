@@ -16,6 +16,8 @@ public static class ContentCatalog
         Effects.EffectContent.Register(world);
         Drops.DropsContent.Register(world);
         Boards.BoardsContent.Register(world);
+        Boards.AccountPopupLayout.Register(world);
+        Boards.AccountPickerLayout.Register(world);
         Projectiles.ProjectileContent.Register(world);
         Weapons.WeaponContent.Register(world);
         Player.PlayerContent.Register(world);

@@ -93,6 +93,9 @@ public static class Program
         var audio = window.CreateAudioBackend();
         AudioEngine.BackendFactory = () => audio;
         var game = CreateWorld(options);
+
+        // The sign-in providers ask the player in the window; without one a script answers.
+        Game.AccountPicker.Current = new Game.WindowAccountPicker();
         int code = new HostLoop(game, window, options, paceFrames: false).Run();
         Log.Info("Closing after " + game.Clock.FrameCount + " frames");
         return code;

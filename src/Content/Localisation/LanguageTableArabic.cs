@@ -108,5 +108,18 @@ internal static class LanguageTableArabic
         ("txt_weekly_quest_7", "ارفع رتبة سلاح أو مركبة"),
         ("txt_weekly_quest_8", "طور الأسلحة أو المركبات"),
         ("txt_weekly_quest_9", "افتح صناديق في المتجر"),
+        ("txt_version", "الإصدار"),
+        ("txt_sign_in_with", "تسجيل الدخول عبر"),
+        ("txt_name", "الاسم"),
+        ("txt_linked", "مرتبط"),
+        ("txt_date_backup", "آخر نسخة احتياطية"),
+        ("txt_signin_successed", "تم تسجيل الدخول"),
+        ("txt_signin_failed", "فشل تسجيل الدخول"),
+        ("txt_backup_successed", "تم حفظ النسخة"),
+        ("txt_backup_failed", "فشل النسخ الاحتياطي"),
+        ("txt_restore_successed", "تمت الاستعادة"),
+        ("txt_restore_failed", "فشلت الاستعادة"),
+        ("txt_confirm_delete", "تسجيل الخروج؟ سيتم حذف كل البيانات المحفوظة على هذا الجهاز وستُغلق اللعبة."),
+        ("txt_notice_anonymous_delete", "لا يمكن استعادة حساب الضيف: أنشئ نسخة احتياطية أولاً"),
     ];
 }

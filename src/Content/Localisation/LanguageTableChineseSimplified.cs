@@ -108,5 +108,18 @@ internal static class LanguageTableChineseSimplified
         ("txt_weekly_quest_7", "提升武器或战机品阶"),
         ("txt_weekly_quest_8", "升级武器或战机"),
         ("txt_weekly_quest_9", "在商店开启宝箱"),
+        ("txt_version", "版本"),
+        ("txt_sign_in_with", "登录方式"),
+        ("txt_name", "名称"),
+        ("txt_linked", "已关联"),
+        ("txt_date_backup", "上次备份"),
+        ("txt_signin_successed", "登录成功"),
+        ("txt_signin_failed", "登录失败"),
+        ("txt_backup_successed", "备份成功"),
+        ("txt_backup_failed", "备份失败"),
+        ("txt_restore_successed", "恢复成功"),
+        ("txt_restore_failed", "恢复失败"),
+        ("txt_confirm_delete", "要退出登录吗?此设备上的所有存档将被清除,游戏将关闭。"),
+        ("txt_notice_anonymous_delete", "游客账号无法再次登录:请先备份"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTableCzech
         ("txt_weekly_quest_7", "Zvyšte hodnost zbraně nebo lodi"),
         ("txt_weekly_quest_8", "Vylepšete zbraně nebo lodě"),
         ("txt_weekly_quest_9", "Otevřete truhly v obchodě"),
+        ("txt_version", "Verze"),
+        ("txt_sign_in_with", "Přihlásit přes"),
+        ("txt_name", "Jméno"),
+        ("txt_linked", "propojeno"),
+        ("txt_date_backup", "Poslední záloha"),
+        ("txt_signin_successed", "Přihlášeno"),
+        ("txt_signin_failed", "Přihlášení selhalo"),
+        ("txt_backup_successed", "Záloha uložena"),
+        ("txt_backup_failed", "Záloha selhala"),
+        ("txt_restore_successed", "Postup obnoven"),
+        ("txt_restore_failed", "Obnovení selhalo"),
+        ("txt_confirm_delete", "Odhlásit se? Všechna uložení v tomto zařízení budou smazána a hra se zavře."),
+        ("txt_notice_anonymous_delete", "Účet hosta nelze obnovit: nejprve zálohujte"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTableDutch
         ("txt_weekly_quest_7", "Verhoog de rang van een wapen of schip"),
         ("txt_weekly_quest_8", "Verbeter wapens of schepen"),
         ("txt_weekly_quest_9", "Open kisten in de winkel"),
+        ("txt_version", "Versie"),
+        ("txt_sign_in_with", "Inloggen met"),
+        ("txt_name", "Naam"),
+        ("txt_linked", "gekoppeld"),
+        ("txt_date_backup", "Laatste back-up"),
+        ("txt_signin_successed", "Ingelogd"),
+        ("txt_signin_failed", "Inloggen mislukt"),
+        ("txt_backup_successed", "Back-up opgeslagen"),
+        ("txt_backup_failed", "Back-up mislukt"),
+        ("txt_restore_successed", "Voortgang hersteld"),
+        ("txt_restore_failed", "Herstellen mislukt"),
+        ("txt_confirm_delete", "Uitloggen? Alle opgeslagen gegevens op dit apparaat worden gewist en het spel sluit."),
+        ("txt_notice_anonymous_delete", "Een gastaccount kan niet terugkomen: maak eerst een back-up"),
     ];
 }

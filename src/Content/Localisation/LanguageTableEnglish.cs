@@ -108,5 +108,18 @@ internal static class LanguageTableEnglish
         ("txt_weekly_quest_7", "Rank up a weapon or spaceship"),
         ("txt_weekly_quest_8", "Level up weapons or spaceships"),
         ("txt_weekly_quest_9", "Open boxes in the shop"),
+        ("txt_version", "Version"),
+        ("txt_sign_in_with", "Sign in with"),
+        ("txt_name", "Name"),
+        ("txt_linked", "linked"),
+        ("txt_date_backup", "Last backup"),
+        ("txt_signin_successed", "Signed in"),
+        ("txt_signin_failed", "Sign-in failed"),
+        ("txt_backup_successed", "Backup saved"),
+        ("txt_backup_failed", "Backup failed"),
+        ("txt_restore_successed", "Progress restored"),
+        ("txt_restore_failed", "Restore failed"),
+        ("txt_confirm_delete", "Sign out? Every save on this device will be erased and the game will close."),
+        ("txt_notice_anonymous_delete", "A guest account cannot be signed in again: back up first"),
     ];
 }

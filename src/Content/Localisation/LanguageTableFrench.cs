@@ -108,5 +108,18 @@ internal static class LanguageTableFrench
         ("txt_weekly_quest_7", "Montez le rang d'une arme ou d'un vaisseau"),
         ("txt_weekly_quest_8", "Améliorez armes ou vaisseaux"),
         ("txt_weekly_quest_9", "Ouvrez des coffres à la boutique"),
+        ("txt_version", "Version"),
+        ("txt_sign_in_with", "Se connecter avec"),
+        ("txt_name", "Nom"),
+        ("txt_linked", "associé"),
+        ("txt_date_backup", "Dernière sauvegarde"),
+        ("txt_signin_successed", "Connecté"),
+        ("txt_signin_failed", "Échec de la connexion"),
+        ("txt_backup_successed", "Sauvegarde effectuée"),
+        ("txt_backup_failed", "Échec de la sauvegarde"),
+        ("txt_restore_successed", "Progression restaurée"),
+        ("txt_restore_failed", "Échec de la restauration"),
+        ("txt_confirm_delete", "Se déconnecter ? Toutes les sauvegardes de cet appareil seront effacées et le jeu se fermera."),
+        ("txt_notice_anonymous_delete", "Un compte invité ne peut pas être repris : sauvegardez d'abord"),
     ];
 }

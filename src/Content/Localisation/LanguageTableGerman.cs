@@ -108,5 +108,18 @@ internal static class LanguageTableGerman
         ("txt_weekly_quest_7", "Erhöhe den Rang einer Waffe oder eines Schiffs"),
         ("txt_weekly_quest_8", "Verbessere Waffen oder Schiffe"),
         ("txt_weekly_quest_9", "Öffne Truhen im Shop"),
+        ("txt_version", "Version"),
+        ("txt_sign_in_with", "Anmelden mit"),
+        ("txt_name", "Name"),
+        ("txt_linked", "verknüpft"),
+        ("txt_date_backup", "Letzte Sicherung"),
+        ("txt_signin_successed", "Angemeldet"),
+        ("txt_signin_failed", "Anmeldung fehlgeschlagen"),
+        ("txt_backup_successed", "Sicherung gespeichert"),
+        ("txt_backup_failed", "Sicherung fehlgeschlagen"),
+        ("txt_restore_successed", "Fortschritt wiederhergestellt"),
+        ("txt_restore_failed", "Wiederherstellung fehlgeschlagen"),
+        ("txt_confirm_delete", "Abmelden? Alle Spielstände auf diesem Gerät werden gelöscht und das Spiel wird beendet."),
+        ("txt_notice_anonymous_delete", "Ein Gastkonto lässt sich nicht wiederherstellen: zuerst sichern"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTableIndonesian
         ("txt_weekly_quest_7", "Naikkan peringkat senjata atau pesawat"),
         ("txt_weekly_quest_8", "Tingkatkan senjata atau pesawat"),
         ("txt_weekly_quest_9", "Buka kotak di toko"),
+        ("txt_version", "Versi"),
+        ("txt_sign_in_with", "Masuk dengan"),
+        ("txt_name", "Nama"),
+        ("txt_linked", "tertaut"),
+        ("txt_date_backup", "Cadangan terakhir"),
+        ("txt_signin_successed", "Berhasil masuk"),
+        ("txt_signin_failed", "Gagal masuk"),
+        ("txt_backup_successed", "Cadangan tersimpan"),
+        ("txt_backup_failed", "Gagal mencadangkan"),
+        ("txt_restore_successed", "Progres dipulihkan"),
+        ("txt_restore_failed", "Gagal memulihkan"),
+        ("txt_confirm_delete", "Keluar? Semua simpanan di perangkat ini akan dihapus dan game akan ditutup."),
+        ("txt_notice_anonymous_delete", "Akun tamu tidak bisa dipakai lagi: cadangkan dulu"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTableItalian
         ("txt_weekly_quest_7", "Aumenta il grado di un'arma o astronave"),
         ("txt_weekly_quest_8", "Potenzia armi o astronavi"),
         ("txt_weekly_quest_9", "Apri casse nel negozio"),
+        ("txt_version", "Versione"),
+        ("txt_sign_in_with", "Accedi con"),
+        ("txt_name", "Nome"),
+        ("txt_linked", "collegato"),
+        ("txt_date_backup", "Ultimo backup"),
+        ("txt_signin_successed", "Accesso eseguito"),
+        ("txt_signin_failed", "Accesso non riuscito"),
+        ("txt_backup_successed", "Backup salvato"),
+        ("txt_backup_failed", "Backup non riuscito"),
+        ("txt_restore_successed", "Progressi ripristinati"),
+        ("txt_restore_failed", "Ripristino non riuscito"),
+        ("txt_confirm_delete", "Uscire? Tutti i salvataggi su questo dispositivo verranno cancellati e il gioco si chiuderà."),
+        ("txt_notice_anonymous_delete", "Un account ospite non si può recuperare: fai prima un backup"),
     ];
 }

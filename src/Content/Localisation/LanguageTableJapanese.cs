@@ -108,5 +108,18 @@ internal static class LanguageTableJapanese
         ("txt_weekly_quest_7", "武器か機体のランクアップ"),
         ("txt_weekly_quest_8", "武器か機体をレベルアップ"),
         ("txt_weekly_quest_9", "ショップで箱を開ける"),
+        ("txt_version", "バージョン"),
+        ("txt_sign_in_with", "サインイン:"),
+        ("txt_name", "名前"),
+        ("txt_linked", "連携済み"),
+        ("txt_date_backup", "最終バックアップ"),
+        ("txt_signin_successed", "サインインしました"),
+        ("txt_signin_failed", "サインインに失敗しました"),
+        ("txt_backup_successed", "バックアップしました"),
+        ("txt_backup_failed", "バックアップに失敗しました"),
+        ("txt_restore_successed", "復元しました"),
+        ("txt_restore_failed", "復元に失敗しました"),
+        ("txt_confirm_delete", "サインアウトしますか?この端末のセーブはすべて消去され、ゲームは終了します。"),
+        ("txt_notice_anonymous_delete", "ゲストアカウントには再ログインできません。先にバックアップしてください"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTableKorean
         ("txt_weekly_quest_7", "무기 또는 기체 등급 올리기"),
         ("txt_weekly_quest_8", "무기 또는 기체 레벨 올리기"),
         ("txt_weekly_quest_9", "상점에서 상자 열기"),
+        ("txt_version", "버전"),
+        ("txt_sign_in_with", "로그인:"),
+        ("txt_name", "이름"),
+        ("txt_linked", "연동됨"),
+        ("txt_date_backup", "마지막 백업"),
+        ("txt_signin_successed", "로그인했습니다"),
+        ("txt_signin_failed", "로그인 실패"),
+        ("txt_backup_successed", "백업 완료"),
+        ("txt_backup_failed", "백업 실패"),
+        ("txt_restore_successed", "복원 완료"),
+        ("txt_restore_failed", "복원 실패"),
+        ("txt_confirm_delete", "로그아웃할까요? 이 기기의 모든 저장 데이터가 삭제되고 게임이 종료됩니다."),
+        ("txt_notice_anonymous_delete", "게스트 계정은 다시 로그인할 수 없습니다. 먼저 백업하세요"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTablePortuguese
         ("txt_weekly_quest_7", "Promova uma arma ou nave"),
         ("txt_weekly_quest_8", "Melhore armas ou naves"),
         ("txt_weekly_quest_9", "Abra caixas na loja"),
+        ("txt_version", "Versão"),
+        ("txt_sign_in_with", "Entrar com"),
+        ("txt_name", "Nome"),
+        ("txt_linked", "vinculado"),
+        ("txt_date_backup", "Último backup"),
+        ("txt_signin_successed", "Sessão iniciada"),
+        ("txt_signin_failed", "Falha ao entrar"),
+        ("txt_backup_successed", "Backup salvo"),
+        ("txt_backup_failed", "Falha no backup"),
+        ("txt_restore_successed", "Progresso restaurado"),
+        ("txt_restore_failed", "Falha ao restaurar"),
+        ("txt_confirm_delete", "Sair? Todos os dados salvos neste dispositivo serão apagados e o jogo será fechado."),
+        ("txt_notice_anonymous_delete", "Uma conta de convidado não pode ser recuperada: faça backup antes"),
     ];
 }

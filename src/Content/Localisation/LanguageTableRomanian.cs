@@ -108,5 +108,18 @@ internal static class LanguageTableRomanian
         ("txt_weekly_quest_7", "Crește rangul unei arme sau nave"),
         ("txt_weekly_quest_8", "Îmbunătățește arme sau nave"),
         ("txt_weekly_quest_9", "Deschide cufere în magazin"),
+        ("txt_version", "Versiune"),
+        ("txt_sign_in_with", "Conectează-te cu"),
+        ("txt_name", "Nume"),
+        ("txt_linked", "asociat"),
+        ("txt_date_backup", "Ultima copie"),
+        ("txt_signin_successed", "Conectat"),
+        ("txt_signin_failed", "Conectare eșuată"),
+        ("txt_backup_successed", "Copie salvată"),
+        ("txt_backup_failed", "Copiere eșuată"),
+        ("txt_restore_successed", "Progres restaurat"),
+        ("txt_restore_failed", "Restaurare eșuată"),
+        ("txt_confirm_delete", "Te deconectezi? Toate salvările de pe acest dispozitiv vor fi șterse, iar jocul se va închide."),
+        ("txt_notice_anonymous_delete", "Un cont de oaspete nu mai poate fi reluat: fă mai întâi o copie"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTableRussian
         ("txt_weekly_quest_7", "Повысьте ранг оружия или корабля"),
         ("txt_weekly_quest_8", "Улучшите оружие или корабли"),
         ("txt_weekly_quest_9", "Откройте ящики в магазине"),
+        ("txt_version", "Версия"),
+        ("txt_sign_in_with", "Войти через"),
+        ("txt_name", "Имя"),
+        ("txt_linked", "привязан"),
+        ("txt_date_backup", "Последняя копия"),
+        ("txt_signin_successed", "Вход выполнен"),
+        ("txt_signin_failed", "Не удалось войти"),
+        ("txt_backup_successed", "Копия сохранена"),
+        ("txt_backup_failed", "Не удалось сохранить копию"),
+        ("txt_restore_successed", "Прогресс восстановлен"),
+        ("txt_restore_failed", "Не удалось восстановить"),
+        ("txt_confirm_delete", "Выйти? Все сохранения на устройстве будут удалены, и игра закроется."),
+        ("txt_notice_anonymous_delete", "Гостевой аккаунт нельзя вернуть: сначала сделайте копию"),
     ];
 }

@@ -108,5 +108,18 @@ internal static class LanguageTableSerboCroatian
         ("txt_weekly_quest_7", "Podigni rang oružja ili broda"),
         ("txt_weekly_quest_8", "Poboljšaj oružje ili brodove"),
         ("txt_weekly_quest_9", "Otvori kutije u trgovini"),
+        ("txt_version", "Verzija"),
+        ("txt_sign_in_with", "Prijava putem"),
+        ("txt_name", "Ime"),
+        ("txt_linked", "povezano"),
+        ("txt_date_backup", "Posljednja kopija"),
+        ("txt_signin_successed", "Prijavljeni ste"),
+        ("txt_signin_failed", "Prijava nije uspjela"),
+        ("txt_backup_successed", "Kopija spremljena"),
+        ("txt_backup_failed", "Kopiranje nije uspjelo"),
+        ("txt_restore_successed", "Napredak vraćen"),
+        ("txt_restore_failed", "Vraćanje nije uspjelo"),
+        ("txt_confirm_delete", "Odjaviti se? Sva spremanja na ovom uređaju bit će obrisana i igra će se zatvoriti."),
+        ("txt_notice_anonymous_delete", "Gostujući račun ne može se vratiti: prvo napravite kopiju"),
     ];
 }

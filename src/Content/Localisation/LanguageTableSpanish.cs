@@ -108,5 +108,18 @@ internal static class LanguageTableSpanish
         ("txt_weekly_quest_7", "Sube de rango un arma o nave"),
         ("txt_weekly_quest_8", "Mejora armas o naves"),
         ("txt_weekly_quest_9", "Abre cajas en la tienda"),
+        ("txt_version", "Versión"),
+        ("txt_sign_in_with", "Iniciar sesión con"),
+        ("txt_name", "Nombre"),
+        ("txt_linked", "vinculado"),
+        ("txt_date_backup", "Última copia"),
+        ("txt_signin_successed", "Sesión iniciada"),
+        ("txt_signin_failed", "Error al iniciar sesión"),
+        ("txt_backup_successed", "Copia guardada"),
+        ("txt_backup_failed", "Error en la copia"),
+        ("txt_restore_successed", "Progreso restaurado"),
+        ("txt_restore_failed", "Error al restaurar"),
+        ("txt_confirm_delete", "¿Cerrar sesión? Se borrará todo lo guardado en este dispositivo y el juego se cerrará."),
+        ("txt_notice_anonymous_delete", "Una cuenta de invitado no se puede recuperar: haz una copia antes"),
     ];
 }

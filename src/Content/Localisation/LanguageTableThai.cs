@@ -108,5 +108,18 @@ internal static class LanguageTableThai
         ("txt_weekly_quest_7", "เลื่อนขั้นอาวุธหรือยาน"),
         ("txt_weekly_quest_8", "อัปเกรดอาวุธหรือยาน"),
         ("txt_weekly_quest_9", "เปิดกล่องในร้านค้า"),
+        ("txt_version", "เวอร์ชัน"),
+        ("txt_sign_in_with", "ลงชื่อเข้าใช้ด้วย"),
+        ("txt_name", "ชื่อ"),
+        ("txt_linked", "เชื่อมแล้ว"),
+        ("txt_date_backup", "สำรองล่าสุด"),
+        ("txt_signin_successed", "ลงชื่อเข้าใช้แล้ว"),
+        ("txt_signin_failed", "ลงชื่อเข้าใช้ไม่สำเร็จ"),
+        ("txt_backup_successed", "สำรองข้อมูลแล้ว"),
+        ("txt_backup_failed", "สำรองข้อมูลไม่สำเร็จ"),
+        ("txt_restore_successed", "กู้คืนแล้ว"),
+        ("txt_restore_failed", "กู้คืนไม่สำเร็จ"),
+        ("txt_confirm_delete", "ออกจากระบบ? ข้อมูลที่บันทึกทั้งหมดในเครื่องนี้จะถูกลบและเกมจะปิด"),
+        ("txt_notice_anonymous_delete", "บัญชีผู้เยี่ยมชมไม่สามารถกลับมาใช้ได้: สำรองข้อมูลก่อน"),
     ];
 }

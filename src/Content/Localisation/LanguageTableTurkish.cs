@@ -108,5 +108,18 @@ internal static class LanguageTableTurkish
         ("txt_weekly_quest_7", "Bir silahın veya geminin rütbesini yükselt"),
         ("txt_weekly_quest_8", "Silahları veya gemileri geliştir"),
         ("txt_weekly_quest_9", "Mağazada sandık aç"),
+        ("txt_version", "Sürüm"),
+        ("txt_sign_in_with", "Şununla giriş yap:"),
+        ("txt_name", "Ad"),
+        ("txt_linked", "bağlı"),
+        ("txt_date_backup", "Son yedek"),
+        ("txt_signin_successed", "Giriş yapıldı"),
+        ("txt_signin_failed", "Giriş başarısız"),
+        ("txt_backup_successed", "Yedek kaydedildi"),
+        ("txt_backup_failed", "Yedekleme başarısız"),
+        ("txt_restore_successed", "İlerleme geri yüklendi"),
+        ("txt_restore_failed", "Geri yükleme başarısız"),
+        ("txt_confirm_delete", "Çıkış yapılsın mı? Bu cihazdaki tüm kayıtlar silinecek ve oyun kapanacak."),
+        ("txt_notice_anonymous_delete", "Misafir hesabına tekrar girilemez: önce yedekleyin"),
     ];
 }

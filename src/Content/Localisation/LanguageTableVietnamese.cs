@@ -108,5 +108,18 @@ internal static class LanguageTableVietnamese
         ("txt_weekly_quest_7", "Nâng hạng vũ khí hoặc phi thuyền"),
         ("txt_weekly_quest_8", "Nâng cấp vũ khí hoặc phi thuyền"),
         ("txt_weekly_quest_9", "Mở hộp trong cửa hàng"),
+        ("txt_version", "Phiên bản"),
+        ("txt_sign_in_with", "Đăng nhập bằng"),
+        ("txt_name", "Tên"),
+        ("txt_linked", "đã liên kết"),
+        ("txt_date_backup", "Sao lưu gần nhất"),
+        ("txt_signin_successed", "Đăng nhập thành công"),
+        ("txt_signin_failed", "Đăng nhập thất bại"),
+        ("txt_backup_successed", "Đã sao lưu"),
+        ("txt_backup_failed", "Sao lưu thất bại"),
+        ("txt_restore_successed", "Đã khôi phục"),
+        ("txt_restore_failed", "Khôi phục thất bại"),
+        ("txt_confirm_delete", "Đăng xuất? Mọi dữ liệu trên thiết bị sẽ bị xóa và trò chơi sẽ đóng."),
+        ("txt_notice_anonymous_delete", "Tài khoản khách không thể đăng nhập lại: hãy sao lưu trước"),
     ];
 }

@@ -24,6 +24,10 @@ public static class GameScenes
             new GameObject(nameof(PlayerPreferences)).AddComponent<PlayerPreferences>();
         }
 
+        // The online wrapper and the sign-in service stay for the run; a later visit's copies remove themselves.
+        new GameObject(nameof(FirebaseDatabaseManager)).AddComponent<FirebaseDatabaseManager>();
+        new GameObject(nameof(FirebaseAuthenticationManager)).AddComponent<FirebaseAuthenticationManager>();
+
         var canvas = SceneUi.Canvas("Canvas", 0);
         SceneUi.Panel(canvas, "Background", new Color(0.02f, 0.02f, 0.05f, 1f));
         SceneUi.Label(canvas, "Title", "STARFALL SQUADRON", 72f, Ink);

@@ -33,6 +33,9 @@ public abstract class Graphic : Component
     /// <summary>False until a material has been asked for or set; the host then draws with its plain shader.</summary>
     public bool HasMaterial => _material != null;
 
+    /// <summary>Back to the host's plain shader.</summary>
+    public void ClearMaterial() => _material = null;
+
     /// <summary>Tint set by a selectable for its pressed or disabled state.</summary>
     internal Color StateTint { get; set; } = Color.White;
 

@@ -313,6 +313,12 @@ internal static class BackupDocumentCheck
         {
             if (!TryMember(obj, name, out var value))
             {
+                // The database keeps no null children, so a text that may be null may also be absent.
+                if (kind is Kind.Text or Kind.Date or Kind.DateOrDefault)
+                {
+                    continue;
+                }
+
                 return name + " is missing";
             }
 

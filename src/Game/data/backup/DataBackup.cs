@@ -19,8 +19,8 @@ public sealed class DataBackup : Component
     /// <summary>Uploads the whole saved state under the signed-in account; false without a valid account.</summary>
     public void OnBackup(Action<bool>? resuft)
     {
-        var id = DataSaveProfile.UserId;
-        if (string.IsNullOrEmpty(id) || !DataSaveProfile.IsValidUserId(id) || FirebaseDatabaseManager.Instance is not { } database)
+        var id = SessionUid("backup");
+        if (id == null || FirebaseDatabaseManager.Instance is not { } database)
         {
             resuft?.Invoke(false);
             return;
@@ -42,21 +42,8 @@ public sealed class DataBackup : Component
             return;
         }
 
-        var id = DataSaveProfile.UserId;
-        if (string.IsNullOrEmpty(id))
-        {
-            resuft?.Invoke(false);
-            return;
-        }
-
-        if (!DataSaveProfile.IsValidUserId(id))
-        {
-            Log.Warning("The restore was refused: the user id is not one path segment.");
-            resuft?.Invoke(false);
-            return;
-        }
-
-        if (FirebaseDatabaseManager.Instance is not { } database)
+        var id = SessionUid("restore");
+        if (id == null || FirebaseDatabaseManager.Instance is not { } database)
         {
             resuft?.Invoke(false);
             return;
@@ -79,6 +66,24 @@ public sealed class DataBackup : Component
                 Restore(raw, resuft);
             }
         });
+    }
+
+    // The path comes from the signed-in session, never from the preference a restore rewrites and a player can edit.
+    private static string? SessionUid(string what)
+    {
+        var id = FirebaseAuthenticationManager.SignedInUid;
+        if (string.IsNullOrEmpty(id))
+        {
+            return null;
+        }
+
+        if (!DataSaveProfile.IsValidUserId(id))
+        {
+            Log.Warning("The " + what + " was refused: the user id is not one path segment.");
+            return null;
+        }
+
+        return id;
     }
 
     private static void Restore(string json, Action<bool>? resuft)

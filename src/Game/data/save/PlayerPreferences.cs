@@ -48,6 +48,34 @@ public sealed class PlayerPreferences : Component
         SaveToDisk();
     }
 
+    /// <summary>
+    /// Erases the preference store and the dictionary file together: a marker written first makes the next start
+    /// finish an erase cut off midway, so a kill leaves either the old saves or none.
+    /// </summary>
+    public static void EraseAll()
+    {
+        var marker = EraseMarkerPath;
+        Directory.CreateDirectory(Path.GetDirectoryName(marker)!);
+        using (var stream = new FileStream(marker, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Flush(flushToDisk: true);
+        }
+
+        FinishErase();
+    }
+
+    /// <summary>The marker of an erase under way.</summary>
+    public static string EraseMarkerPath => Path.Join(AppDataDirectory.Path, "EraseAll.pending");
+
+    private static void FinishErase()
+    {
+        Prefs.Current.DeleteAll();
+        Prefs.Current.Save();
+        dictionary.Clear();
+        TryDelete(path);
+        File.Delete(EraseMarkerPath);
+    }
+
     // --- the dictionary ---------------------------------------------------------------------
 
     public static void SetValue(string key, object? value) => dictionary[key] = value;
@@ -84,6 +112,12 @@ public sealed class PlayerPreferences : Component
     /// </summary>
     public static void LoadFromDisk()
     {
+        if (File.Exists(EraseMarkerPath))
+        {
+            Log.Warning("An erase of every save was cut off; it is finished now.");
+            FinishErase();
+        }
+
         var file = path;
         if (!File.Exists(file))
         {

@@ -20,6 +20,7 @@ public sealed class CloudBackupTests : IDisposable
         CatalogueBuilder.Build();
         _database = new GameObject("database").AddComponent<FirebaseDatabaseManager>();
         DataSaveProfile.UserId = User;
+        Services.Online.TestSession.SignIn(User);
     }
 
     public void Dispose()
@@ -337,17 +338,79 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal(5000, DataSaveResources.Gold);
     }
 
-    [Theory]
-    [InlineData(null)]
-    [InlineData("bad/id")]
-    public void No_or_a_bad_user_id_reports_false_without_a_download(string? id)
+    [Fact]
+    public void A_round_trip_through_the_node_store_gives_back_every_carried_key_and_drops_the_rest()
     {
         Fixture();
-        DataSaveProfile.UserId = id;
-        var before = Dump();
+        DataSaveResources.Ruby = 321;
+        DataSaveProfile.LastBackupDate = MyLibrary.ToStampText(DeviceClock.Now);
+        bool? uploaded = null;
+        new GameObject("popup").AddComponent<DataBackup>().OnBackup(ok => uploaded = ok);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (uploaded == null && DateTime.UtcNow < until)
+        {
+            _box.Box.World.RunFrames(1);
+            Thread.Sleep(1);
+        }
 
+        Assert.True(uploaded);
+        var backedUp = Document();
+
+        // Changed after the backup, carried keys and keys the document does not carry alike.
+        DataSaveResources.Gold = 1;
+        DataSaveResources.Ruby = 2;
+        DataSavePlay.StageTarget = 3;
+        string[] notCarried = { "VolumeMusic", "LogTrackerEvent3", "DAILY_LOG_IN" };
+        foreach (var key in notCarried)
+        {
+            PlayerPreferences.SetInt(key, 9);
+        }
+
+        Assert.True(Restore(null));
+
+        // A text the store held as none comes back as the empty text, which every reader takes alike.
+        Assert.Equal(NoneAsEmpty(backedUp), NoneAsEmpty(Document()));
+        foreach (var key in notCarried)
+        {
+            Assert.Equal(-1, PlayerPreferences.GetInt(key, -1));
+        }
+    }
+
+    [Fact]
+    public void Without_a_signed_in_session_backup_and_restore_report_false_and_touch_nothing()
+    {
+        Fixture();
+        FirebaseAuthenticationManager.Instance!.SignOut();
+        var before = Dump();
+        bool? uploaded = null;
+
+        new GameObject("popup").AddComponent<DataBackup>().OnBackup(ok => uploaded = ok);
+
+        Assert.False(uploaded);
         Assert.False(Restore(null));
         Assert.Equal(before, Dump());
+    }
+
+    [Theory]
+    [InlineData("bad/id")]
+    [InlineData("someone-else")]
+    public async Task An_edited_user_id_preference_does_not_move_the_backup_path(string edited)
+    {
+        Fixture();
+        DataSaveProfile.UserId = edited;
+        bool? uploaded = null;
+        new GameObject("popup").AddComponent<DataBackup>().OnBackup(ok => uploaded = ok);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (uploaded == null && DateTime.UtcNow < until)
+        {
+            _box.Box.World.RunFrames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(uploaded);
+        using var nodes = new SqliteNodeDatabase(_box.Box.File(SqliteNodeDatabase.DefaultFileName));
+        Assert.True((await nodes.GetValueAsync("/DataUsers/" + User)).Exists);
+        Assert.Null((await nodes.GetValueAsync("/DataUsers/someone-else")).Value);
     }
 
     [Fact]
@@ -393,6 +456,8 @@ public sealed class CloudBackupTests : IDisposable
         Assert.Equal(before, Dump());
         Assert.Equal(3, DataSaveResources.Gold);
     }
+
+    private static string NoneAsEmpty(string json) => json.Replace(":null", ":\"\"", StringComparison.Ordinal);
 
     private static string ReplaceFirst(string text, string find, string replace)
     {

@@ -56,6 +56,7 @@ public sealed class RestoredFolderTests
         using var owner = new StartupSandbox();
         CatalogueBuilder.Build();
         DataSaveProfile.UserId = Owner;
+        Services.Online.TestSession.SignIn(Owner);
         DataSaveEquipments.SetDefault();
         DataSavePlay.StageTarget = 12;
         DataSavePlay.ChapterUnlocked = 2;

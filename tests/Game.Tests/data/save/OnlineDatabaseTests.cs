@@ -42,6 +42,7 @@ public sealed class OnlineDatabaseTests : IDisposable
     [Fact]
     public async Task A_document_written_is_read_back_in_a_later_frame_and_survives_a_new_client()
     {
+        Services.Online.TestSession.SignIn("user-1");
         var wrapper = Wrapper();
         bool? uploaded = null;
         DataSnapshot? snapshot = null;
@@ -241,7 +242,40 @@ public sealed class OnlineDatabaseTests : IDisposable
 
         public Task<DataSnapshot> GetValueAsync(string path) => Task.FromException<DataSnapshot>(new IOException("down"));
 
+        public Task<DataSnapshot> GetValueAsync(DatabaseQuery query) => GetValueAsync(query.Path);
+
+        public Task SetValueAsync(string path, object? value) => Task.FromException(new IOException("down"));
+
+        public Task RemoveValueAsync(string path) => Task.FromException(new IOException("down"));
+
+        public Task<TransactionOutcome> RunTransactionAsync(string path, Func<object?, TransactionResult> handler) =>
+            Task.FromException<TransactionOutcome>(new IOException("down"));
+
+        public void GoOnline()
+        {
+        }
+
+        public void GoOffline()
+        {
+        }
+
         public void KeepSynced(string path, bool keepSynced)
+        {
+        }
+
+        public void AddValueChanged(string path, Action<DataSnapshot> handler)
+        {
+        }
+
+        public void RemoveValueChanged(string path, Action<DataSnapshot> handler)
+        {
+        }
+
+        public void AddChildChanged(string path, Action<DataSnapshot> handler)
+        {
+        }
+
+        public void RemoveChildChanged(string path, Action<DataSnapshot> handler)
         {
         }
     }

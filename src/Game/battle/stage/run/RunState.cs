@@ -57,6 +57,9 @@ public static class RunState
         TestNextAnimation.isOnStory = true;
         DeviceInfo.ResetHardware();
         Engine.FrameCapture.Reset();
+        AccountPicker.Reset();
+        OnlineSettings.Reset();
+        FacebookSignInManager.InitialiseTime = FacebookSignInManager.DefaultInitialiseTime;
 
         // Read again from the preference store on next use, which may be another one by then.
         DataSaveEquipments.Unload();

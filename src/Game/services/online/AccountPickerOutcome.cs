@@ -1,0 +1,9 @@
+namespace Game;
+
+public enum AccountPickerOutcome
+{
+    Picked,
+    Created,
+    Cancelled,
+    Failed,
+}

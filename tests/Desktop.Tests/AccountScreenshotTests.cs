@@ -1,0 +1,114 @@
+using Content;
+using Content.Art;
+using Content.Hosting;
+using Content.Scenes;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.UI;
+using Game;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The account popup in a real window (under Xvfb; without a display the test passes over): the Google button opens
+/// the account picker above it, a new profile is made there, and the popup then shows the account and the backup
+/// date, before and after a backup. SMOKE_SHOTS keeps the screenshots for a look.
+/// </summary>
+public sealed class AccountScreenshotTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const double Frame = 1.0 / 60.0;
+
+    [Fact]
+    public void The_picker_shows_above_the_popup_and_the_popup_then_shows_the_account()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("desktop-account-").FullName;
+        string keep = Environment.GetEnvironmentVariable("SMOKE_SHOTS") ?? folder;
+        Directory.CreateDirectory(keep);
+        var oldSink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        try
+        {
+            AppDataDirectory.Override(folder);
+            Prefs.Use(new PreferenceStore(folder));
+            RunState.Reset();
+            Network.ForcedReachability = true;
+            FacebookSignInManager.InitialiseTime = TimeSpan.Zero;
+            ArtLibrary.Generate(SpriteCatalog.Shared);
+            Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+            using var window = new RaylibPlatform(options, "account screenshot");
+            AudioEngine.BackendFactory = static () => new SilentAudioBackend();
+            var world = new World(3);
+            ContentCatalog.RegisterAll(world);
+            world.Scenes.SetBuildList(GameScenes.BuildList());
+            world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
+            world.Draw += window.Render;
+            AccountPicker.Current = new WindowAccountPicker();
+            void Run(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    window.BeginFrame(world);
+                    world.Step(Frame);
+                    Thread.Sleep(1);
+                }
+            }
+
+            Run(30);
+            if (FirebaseDatabaseManager.Instance == null)
+            {
+                new GameObject("database").AddComponent<FirebaseDatabaseManager>();
+            }
+
+            var popup = world.Templates.Instantiate(PopupSignInFirebase.resourcePath)!.GetComponent<PopupSignInFirebase>()!;
+            popup.Setup(null);
+            Run(30);
+            popup.OnClickSignInGoogle();
+            Run(10);
+            var picker = world.FindFirst<AccountPickerPopup>();
+            Assert.NotNull(picker);
+            picker.inputName!.Text = "Ann";
+            Capture(window, world, Path.Combine(keep, "account-picker.png"));
+
+            picker.OnClickCreate();
+            Run(240);
+            // A player without a saved name gets one made from the uid.
+            Assert.Contains(": User_", popup.textUserName!.Content, StringComparison.Ordinal);
+            Assert.Equal("uid: " + FirebaseAuthenticationManager.SignedInUid, popup.textUserId!.Content);
+            Assert.EndsWith(": None", popup.textDataVersion!.Content, StringComparison.Ordinal);
+            Capture(window, world, Path.Combine(keep, "account-signed-in.png"));
+
+            popup.OnClickBackup();
+            Run(240);
+            Assert.True(popup.buttonRestore!.Interactable);
+            Assert.False(popup.textDataVersion.Content.EndsWith(": None", StringComparison.Ordinal));
+            Capture(window, world, Path.Combine(keep, "account-backed-up.png"));
+            world.Draw -= window.Render;
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            RunState.Reset();
+            Screen.Reset();
+            Prefs.Reset();
+            Network.ForcedReachability = null;
+            Time.TimeScale = 1f;
+        }
+    }
+
+    private static void Capture(RaylibPlatform window, World world, string shot)
+    {
+        window.BeginFrame(world);
+        window.CaptureNextFrame(shot);
+        world.Step(Frame);
+        Assert.True(window.CaptureSaved);
+    }
+}
