@@ -59,7 +59,9 @@ public sealed class BattleScenario : IDisposable
     /// <summary>The challenge level of the two challenge battles.</summary>
     public const int ChallengeLevel = 10;
 
-    private const float ChallengeHealthMultiple = 50f;
+    // Enough to outlast any one frame's fire, and a ship's health as play gives it: its text stays in the interface's
+    // kept number texts, as a real ship's does (fifty times over, every hit made a new one).
+    private const float ChallengeHealthMultiple = 3f;
 
     private static readonly int[] RescueActors =
     [

@@ -18,7 +18,8 @@ public sealed class PlayerHealthBar : Component
 
     public Text? textHealthPoint;
 
-    // Hits come many a second and the same values come back life after life; each number's text is made once.
+    // Hits come many a second and the same values come back life after life; each number's text is made once: from
+    // the interface's shared table while it reaches, and kept here beyond it.
     private const int MaxCachedNumbers = 4096;
 
     private static readonly Dictionary<int, string> Numbers = new();
@@ -51,6 +52,11 @@ public sealed class PlayerHealthBar : Component
 
     private static string Number(int value)
     {
+        if ((uint)value < NumberStrings.Kept)
+        {
+            return NumberStrings.Of(value);
+        }
+
         if (Numbers.TryGetValue(value, out var text))
         {
             return text;
