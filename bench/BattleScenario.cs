@@ -59,8 +59,8 @@ public sealed class BattleScenario : IDisposable
     /// <summary>The challenge level of the two challenge battles.</summary>
     public const int ChallengeLevel = 10;
 
-    // Enough to outlast any one frame's fire, and a ship's health as play gives it: its text stays in the interface's
-    // kept number texts, as a real ship's does (fifty times over, every hit made a new one).
+    // Enough to outlast any one frame's fire while the ship's health stays within what play gives a ship: at fifty
+    // times over, nearly every hit showed a health number never shown before, and made its text.
     private const float ChallengeHealthMultiple = 3f;
 
     private static readonly int[] RescueActors =

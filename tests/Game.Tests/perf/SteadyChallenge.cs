@@ -27,7 +27,8 @@ internal sealed class SteadyChallenge : IDisposable
 
     private const int Level = 10;
 
-    // A level-10 challenge's fire takes more than half the ship's own health in one frame now and then.
+    // As the battle bench gives it: a level-10 challenge's fire can take more than half the ship's own health in one
+    // frame, too late for the heal.
     private const float HealthMultiple = 3f;
 
     private static readonly int[] RescueActors =

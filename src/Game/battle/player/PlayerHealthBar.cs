@@ -19,10 +19,11 @@ public sealed class PlayerHealthBar : Component
     public Text? textHealthPoint;
 
     // Hits come many a second and the same values come back life after life; each number's text is made once: from
-    // the interface's shared table while it reaches, and kept here beyond it.
-    private const int MaxCachedNumbers = 4096;
+    // the interface's shared table while it reaches, and beyond it in a table that grows with the highest health
+    // shown, so a ship of any health settles on texts it already has. Past the last slot a text is made afresh.
+    private const int MaxAbove = 1 << 18;
 
-    private static readonly Dictionary<int, string> Numbers = new();
+    private static string?[] _above = [];
 
     /// <summary>Refreshes the bar from a health component.</summary>
     public void OnHpChanged(Component component)
@@ -57,17 +58,17 @@ public sealed class PlayerHealthBar : Component
             return NumberStrings.Of(value);
         }
 
-        if (Numbers.TryGetValue(value, out var text))
+        int slot = value - NumberStrings.Kept;
+        if (slot < 0 || slot >= MaxAbove)
         {
-            return text;
+            return value.ToString(CultureInfo.InvariantCulture);
         }
 
-        text = value.ToString(CultureInfo.InvariantCulture);
-        if (Numbers.Count < MaxCachedNumbers)
+        if (slot >= _above.Length)
         {
-            Numbers.Add(value, text);
+            Array.Resize(ref _above, Math.Min(MaxAbove, Math.Max(slot + 1, _above.Length * 2)));
         }
 
-        return text;
+        return _above[slot] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 }
