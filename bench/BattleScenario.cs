@@ -70,7 +70,9 @@ public sealed class BattleScenario : IDisposable
     /// <summary>The challenge level of the two challenge battles.</summary>
     public const int ChallengeLevel = 10;
 
-    private const float ChallengeHealthMultiple = 50f;
+    // Enough to outlast any one frame's fire while the ship's health stays within what play gives a ship: at fifty
+    // times over, nearly every hit showed a health number never shown before, and made its text.
+    private const float ChallengeHealthMultiple = 3f;
 
     private static readonly int[] RescueActors =
     [

@@ -27,6 +27,7 @@ public sealed class HotPathTests : IDisposable
     public static TheoryData<string> Paths => new()
     {
         "event bus", "effect timer", "sprite flip", "saved level", "ship health text", "music cross-fade",
+        "strong ship health text",
     };
 
     [Theory]
@@ -217,6 +218,18 @@ public sealed class HotPathTests : IDisposable
                 int step = 0;
                 // Above the runtime's own cache of small number texts.
                 return () => health.SetCurrentHealth(1500f + (step++ % 10));
+            }
+
+            case "strong ship health text":
+            {
+                var health = new GameObject("Ship").AddComponent<PlayerHealth>();
+                health.startHp = 200000f;
+                var bar = new GameObject("Bar").AddComponent<PlayerHealthBar>();
+                bar.textHealthPoint = new GameObject("Text").AddComponent<Text>();
+                health.onHpChanged += bar.OnHpChanged;
+                int step = 0;
+                // Past the interface's shared number texts.
+                return () => health.SetCurrentHealth(150000f + (step++ % 10));
             }
 
             default:

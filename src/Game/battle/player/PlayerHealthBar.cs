@@ -18,10 +18,12 @@ public sealed class PlayerHealthBar : Component
 
     public Text? textHealthPoint;
 
-    // Hits come many a second and the same values come back life after life; each number's text is made once.
-    private const int MaxCachedNumbers = 4096;
+    // Hits come many a second and the same values come back life after life; each number's text is made once: from
+    // the interface's shared table while it reaches, and beyond it in a table that grows with the highest health
+    // shown, so a ship of any health settles on texts it already has. Past the last slot a text is made afresh.
+    private const int MaxAbove = 1 << 18;
 
-    private static readonly Dictionary<int, string> Numbers = new();
+    private static string?[] _above = [];
 
     /// <summary>Refreshes the bar from a health component.</summary>
     public void OnHpChanged(Component component)
@@ -51,17 +53,22 @@ public sealed class PlayerHealthBar : Component
 
     private static string Number(int value)
     {
-        if (Numbers.TryGetValue(value, out var text))
+        if ((uint)value < NumberStrings.Kept)
         {
-            return text;
+            return NumberStrings.Of(value);
         }
 
-        text = value.ToString(CultureInfo.InvariantCulture);
-        if (Numbers.Count < MaxCachedNumbers)
+        int slot = value - NumberStrings.Kept;
+        if (slot < 0 || slot >= MaxAbove)
         {
-            Numbers.Add(value, text);
+            return value.ToString(CultureInfo.InvariantCulture);
         }
 
-        return text;
+        if (slot >= _above.Length)
+        {
+            Array.Resize(ref _above, Math.Min(MaxAbove, Math.Max(slot + 1, _above.Length * 2)));
+        }
+
+        return _above[slot] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -138,6 +138,29 @@ public sealed class PlayerHealthTests : IDisposable
         Assert.Equal(weak, bar.weakObj.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(9999f, "9999", true)]
+    [InlineData(10000f, "10000", true)]
+    [InlineData(154321.7f, "154321", true)]
+    [InlineData(2000000f, "2000000", false)] // past every kept text: made afresh
+    public void A_strong_ship_reads_its_whole_points_and_a_number_shown_again_is_the_same_text(float current, string text, bool kept)
+    {
+        var health = Health();
+        health.startHp = 3000000f;
+        var bar = new GameObject("Bar").AddComponent<PlayerHealthBar>();
+        bar.textHealthPoint = new GameObject("Text").AddComponent<Text>();
+        health.onHpChanged += bar.OnHpChanged;
+
+        health.SetCurrentHealth(current);
+        string first = bar.textHealthPoint.Content;
+        health.SetCurrentHealth(current - 5f);
+        health.SetCurrentHealth(current);
+
+        Assert.Equal(text, first);
+        Assert.Equal(text, bar.textHealthPoint.Content);
+        Assert.Equal(kept, ReferenceEquals(first, bar.textHealthPoint.Content));
+    }
+
     [Fact]
     public void The_rotating_shield_shows_at_its_level_and_level_zero_hides_it_without_a_trigger()
     {
