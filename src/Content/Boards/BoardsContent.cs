@@ -29,6 +29,7 @@ public static class BoardsContent
 
     public static void Register(World world)
     {
+        TextSprites.Register();
         foreach (var design in Layouts())
         {
             world.Templates.Register(PathOf(design.Name), () => LayoutBuilder.Build(design));
@@ -71,7 +72,8 @@ public static class BoardsContent
         .Add(Button(HomeLabel, -160f, nameof(PlaceholderBoard.OnClickButtonHome)));
 
     // The home board is where the others lead; it has nowhere to go back to. Its event carousel sits above the title.
-    private static BoardDesign Home() => Titled(BoardNames.boardHome, typeof(PlaceholderBoard)).Add(EventCarousel());
+    // The chapter map fills the middle; the event carousel sits above it.
+    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel());
 
     private static BoardDesign Equipment() => Titled(BoardNames.boardEquipment, typeof(BoardEquipment))
         .Add(Button(HomeLabel, -160f, nameof(BoardEquipment.OnClickButtonBack)));
@@ -81,7 +83,7 @@ public static class BoardsContent
         Title(name.ToUpperInvariant()));
 
     // Two pages side by side: the battle pass and the quests.
-    private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(900f, 260f).At(0f, 560f)
+    private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(900f, 260f).At(0f, 780f)
         .With<PanelScrollEventUI>()
         .Add(
             new UiDesign("Scroll").Stretch().Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true)

@@ -108,5 +108,14 @@ internal static class LanguageTableArabic
         ("txt_weekly_quest_7", "ارفع رتبة سلاح أو مركبة"),
         ("txt_weekly_quest_8", "طور الأسلحة أو المركبات"),
         ("txt_weekly_quest_9", "افتح صناديق في المتجر"),
+        ("txt_required_chapter", "أكمل الفصل السابق"),
+        ("txt_required_chapter2", "يُفتح بـ"),
+        ("txt_completed", "مكتمل"),
+        ("txt_buy", "شراء"),
+        ("txt_overdrive", "الشحن الفائق"),
+        ("txt_unlock", "فتح"),
+        ("txt_notice_squadron", "جهّز أولًا سفينة وعنصرين على كل جانب من سربك."),
+        ("txt_congratulation", "المكافآت"),
+        ("txt_chapter_gifts", "فتح هذا الفصل يمنح"),
     ];
 }

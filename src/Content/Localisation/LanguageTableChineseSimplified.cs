@@ -108,5 +108,14 @@ internal static class LanguageTableChineseSimplified
         ("txt_weekly_quest_7", "提升武器或战机品阶"),
         ("txt_weekly_quest_8", "升级武器或战机"),
         ("txt_weekly_quest_9", "在商店开启宝箱"),
+        ("txt_required_chapter", "完成上一章"),
+        ("txt_required_chapter2", "解锁需要"),
+        ("txt_completed", "已完成"),
+        ("txt_buy", "购买"),
+        ("txt_overdrive", "超载"),
+        ("txt_unlock", "解锁"),
+        ("txt_notice_squadron", "请先为编队装备战机和两侧各两件装备。"),
+        ("txt_congratulation", "奖励"),
+        ("txt_chapter_gifts", "开启本章可获得"),
     ];
 }

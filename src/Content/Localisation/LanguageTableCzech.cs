@@ -108,5 +108,14 @@ internal static class LanguageTableCzech
         ("txt_weekly_quest_7", "Zvyšte hodnost zbraně nebo lodi"),
         ("txt_weekly_quest_8", "Vylepšete zbraně nebo lodě"),
         ("txt_weekly_quest_9", "Otevřete truhly v obchodě"),
+        ("txt_required_chapter", "Dokončete předchozí kapitolu"),
+        ("txt_required_chapter2", "Odemknout za"),
+        ("txt_completed", "Dokončeno"),
+        ("txt_buy", "Koupit"),
+        ("txt_overdrive", "Přetížení"),
+        ("txt_unlock", "Odemknout"),
+        ("txt_notice_squadron", "Nejprve vybavte loď a dva předměty na každé straně letky."),
+        ("txt_congratulation", "Odměny"),
+        ("txt_chapter_gifts", "Otevření kapitoly dává"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableDutch
         ("txt_weekly_quest_7", "Verhoog de rang van een wapen of schip"),
         ("txt_weekly_quest_8", "Verbeter wapens of schepen"),
         ("txt_weekly_quest_9", "Open kisten in de winkel"),
+        ("txt_required_chapter", "Voltooi het vorige hoofdstuk"),
+        ("txt_required_chapter2", "Ontgrendel met"),
+        ("txt_completed", "Voltooid"),
+        ("txt_buy", "Kopen"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Ontgrendelen"),
+        ("txt_notice_squadron", "Rust eerst een schip en twee items aan elke kant van je eskader uit."),
+        ("txt_congratulation", "Beloningen"),
+        ("txt_chapter_gifts", "Dit hoofdstuk openen geeft"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableEnglish
         ("txt_weekly_quest_7", "Rank up a weapon or spaceship"),
         ("txt_weekly_quest_8", "Level up weapons or spaceships"),
         ("txt_weekly_quest_9", "Open boxes in the shop"),
+        ("txt_required_chapter", "Finish the chapter before"),
+        ("txt_required_chapter2", "Unlock with"),
+        ("txt_completed", "Completed"),
+        ("txt_buy", "Buy"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Unlock"),
+        ("txt_notice_squadron", "Fit a ship and two items on each side of your squadron first."),
+        ("txt_congratulation", "Rewards"),
+        ("txt_chapter_gifts", "Opening this chapter gives"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableFrench
         ("txt_weekly_quest_7", "Montez le rang d'une arme ou d'un vaisseau"),
         ("txt_weekly_quest_8", "Améliorez armes ou vaisseaux"),
         ("txt_weekly_quest_9", "Ouvrez des coffres à la boutique"),
+        ("txt_required_chapter", "Terminez le chapitre précédent"),
+        ("txt_required_chapter2", "Se débloque avec"),
+        ("txt_completed", "Terminé"),
+        ("txt_buy", "Acheter"),
+        ("txt_overdrive", "Surcharge"),
+        ("txt_unlock", "Débloquer"),
+        ("txt_notice_squadron", "Équipez d'abord un vaisseau et deux objets de chaque côté de votre escadron."),
+        ("txt_congratulation", "Récompenses"),
+        ("txt_chapter_gifts", "Ouvrir ce chapitre donne"),
     ];
 }

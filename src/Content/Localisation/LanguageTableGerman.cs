@@ -108,5 +108,14 @@ internal static class LanguageTableGerman
         ("txt_weekly_quest_7", "Erhöhe den Rang einer Waffe oder eines Schiffs"),
         ("txt_weekly_quest_8", "Verbessere Waffen oder Schiffe"),
         ("txt_weekly_quest_9", "Öffne Truhen im Shop"),
+        ("txt_required_chapter", "Schließe das vorige Kapitel ab"),
+        ("txt_required_chapter2", "Freischalten mit"),
+        ("txt_completed", "Abgeschlossen"),
+        ("txt_buy", "Kaufen"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Freischalten"),
+        ("txt_notice_squadron", "Rüste zuerst ein Schiff und zwei Teile auf jeder Seite deiner Staffel aus."),
+        ("txt_congratulation", "Belohnungen"),
+        ("txt_chapter_gifts", "Dieses Kapitel zu öffnen gibt"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableIndonesian
         ("txt_weekly_quest_7", "Naikkan peringkat senjata atau pesawat"),
         ("txt_weekly_quest_8", "Tingkatkan senjata atau pesawat"),
         ("txt_weekly_quest_9", "Buka kotak di toko"),
+        ("txt_required_chapter", "Selesaikan bab sebelumnya"),
+        ("txt_required_chapter2", "Terbuka dengan"),
+        ("txt_completed", "Selesai"),
+        ("txt_buy", "Beli"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Buka"),
+        ("txt_notice_squadron", "Pasang kapal dan dua item di tiap sisi skuadron dulu."),
+        ("txt_congratulation", "Hadiah"),
+        ("txt_chapter_gifts", "Membuka bab ini memberi"),
     ];
 }

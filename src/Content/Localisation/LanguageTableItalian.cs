@@ -108,5 +108,14 @@ internal static class LanguageTableItalian
         ("txt_weekly_quest_7", "Aumenta il grado di un'arma o astronave"),
         ("txt_weekly_quest_8", "Potenzia armi o astronavi"),
         ("txt_weekly_quest_9", "Apri casse nel negozio"),
+        ("txt_required_chapter", "Completa il capitolo precedente"),
+        ("txt_required_chapter2", "Si sblocca con"),
+        ("txt_completed", "Completato"),
+        ("txt_buy", "Compra"),
+        ("txt_overdrive", "Sovraccarico"),
+        ("txt_unlock", "Sblocca"),
+        ("txt_notice_squadron", "Prima equipaggia una nave e due oggetti per lato della squadriglia."),
+        ("txt_congratulation", "Ricompense"),
+        ("txt_chapter_gifts", "Aprire questo capitolo dà"),
     ];
 }

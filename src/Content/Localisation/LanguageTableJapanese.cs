@@ -108,5 +108,14 @@ internal static class LanguageTableJapanese
         ("txt_weekly_quest_7", "武器か機体のランクアップ"),
         ("txt_weekly_quest_8", "武器か機体をレベルアップ"),
         ("txt_weekly_quest_9", "ショップで箱を開ける"),
+        ("txt_required_chapter", "前の章をクリア"),
+        ("txt_required_chapter2", "解放条件"),
+        ("txt_completed", "クリア済み"),
+        ("txt_buy", "購入"),
+        ("txt_overdrive", "オーバードライブ"),
+        ("txt_unlock", "解放"),
+        ("txt_notice_squadron", "まず編隊に機体と左右2つずつの装備を付けてください。"),
+        ("txt_congratulation", "報酬"),
+        ("txt_chapter_gifts", "この章の解放報酬"),
     ];
 }

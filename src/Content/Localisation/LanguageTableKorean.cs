@@ -108,5 +108,14 @@ internal static class LanguageTableKorean
         ("txt_weekly_quest_7", "무기 또는 기체 등급 올리기"),
         ("txt_weekly_quest_8", "무기 또는 기체 레벨 올리기"),
         ("txt_weekly_quest_9", "상점에서 상자 열기"),
+        ("txt_required_chapter", "이전 챕터를 완료하세요"),
+        ("txt_required_chapter2", "잠금 해제 조건"),
+        ("txt_completed", "완료"),
+        ("txt_buy", "구매"),
+        ("txt_overdrive", "오버드라이브"),
+        ("txt_unlock", "잠금 해제"),
+        ("txt_notice_squadron", "먼저 편대에 기체와 양쪽에 아이템 두 개씩을 장착하세요."),
+        ("txt_congratulation", "보상"),
+        ("txt_chapter_gifts", "이 챕터를 열면 받는 보상"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTablePortuguese
         ("txt_weekly_quest_7", "Promova uma arma ou nave"),
         ("txt_weekly_quest_8", "Melhore armas ou naves"),
         ("txt_weekly_quest_9", "Abra caixas na loja"),
+        ("txt_required_chapter", "Conclua o capítulo anterior"),
+        ("txt_required_chapter2", "Desbloqueia com"),
+        ("txt_completed", "Concluído"),
+        ("txt_buy", "Comprar"),
+        ("txt_overdrive", "Sobrecarga"),
+        ("txt_unlock", "Desbloquear"),
+        ("txt_notice_squadron", "Primeiro equipe uma nave e dois itens de cada lado do esquadrão."),
+        ("txt_congratulation", "Recompensas"),
+        ("txt_chapter_gifts", "Abrir este capítulo dá"),
     ];
 }

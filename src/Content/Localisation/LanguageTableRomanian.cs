@@ -108,5 +108,14 @@ internal static class LanguageTableRomanian
         ("txt_weekly_quest_7", "Crește rangul unei arme sau nave"),
         ("txt_weekly_quest_8", "Îmbunătățește arme sau nave"),
         ("txt_weekly_quest_9", "Deschide cufere în magazin"),
+        ("txt_required_chapter", "Termină capitolul anterior"),
+        ("txt_required_chapter2", "Se deblochează cu"),
+        ("txt_completed", "Finalizat"),
+        ("txt_buy", "Cumpără"),
+        ("txt_overdrive", "Supraturație"),
+        ("txt_unlock", "Deblochează"),
+        ("txt_notice_squadron", "Echipează mai întâi o navă și două obiecte pe fiecare parte a escadrilei."),
+        ("txt_congratulation", "Recompense"),
+        ("txt_chapter_gifts", "Deschiderea capitolului oferă"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableRussian
         ("txt_weekly_quest_7", "Повысьте ранг оружия или корабля"),
         ("txt_weekly_quest_8", "Улучшите оружие или корабли"),
         ("txt_weekly_quest_9", "Откройте ящики в магазине"),
+        ("txt_required_chapter", "Пройдите предыдущую главу"),
+        ("txt_required_chapter2", "Откроется за"),
+        ("txt_completed", "Пройдено"),
+        ("txt_buy", "Купить"),
+        ("txt_overdrive", "Форсаж"),
+        ("txt_unlock", "Открыть"),
+        ("txt_notice_squadron", "Сначала установите корабль и по два предмета с каждой стороны эскадрильи."),
+        ("txt_congratulation", "Награды"),
+        ("txt_chapter_gifts", "Открытие главы даёт"),
     ];
 }

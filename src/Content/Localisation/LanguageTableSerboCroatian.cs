@@ -108,5 +108,14 @@ internal static class LanguageTableSerboCroatian
         ("txt_weekly_quest_7", "Podigni rang oružja ili broda"),
         ("txt_weekly_quest_8", "Poboljšaj oružje ili brodove"),
         ("txt_weekly_quest_9", "Otvori kutije u trgovini"),
+        ("txt_required_chapter", "Završi prethodno poglavlje"),
+        ("txt_required_chapter2", "Otključaj sa"),
+        ("txt_completed", "Završeno"),
+        ("txt_buy", "Kupi"),
+        ("txt_overdrive", "Preopterećenje"),
+        ("txt_unlock", "Otključaj"),
+        ("txt_notice_squadron", "Prvo opremi brod i dva predmeta sa svake strane eskadrile."),
+        ("txt_congratulation", "Nagrade"),
+        ("txt_chapter_gifts", "Otvaranje poglavlja daje"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableSpanish
         ("txt_weekly_quest_7", "Sube de rango un arma o nave"),
         ("txt_weekly_quest_8", "Mejora armas o naves"),
         ("txt_weekly_quest_9", "Abre cajas en la tienda"),
+        ("txt_required_chapter", "Termina el capítulo anterior"),
+        ("txt_required_chapter2", "Se desbloquea con"),
+        ("txt_completed", "Completado"),
+        ("txt_buy", "Comprar"),
+        ("txt_overdrive", "Sobrecarga"),
+        ("txt_unlock", "Desbloquear"),
+        ("txt_notice_squadron", "Primero equipa una nave y dos objetos a cada lado de tu escuadrón."),
+        ("txt_congratulation", "Recompensas"),
+        ("txt_chapter_gifts", "Abrir este capítulo da"),
     ];
 }

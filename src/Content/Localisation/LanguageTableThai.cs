@@ -108,5 +108,14 @@ internal static class LanguageTableThai
         ("txt_weekly_quest_7", "เลื่อนขั้นอาวุธหรือยาน"),
         ("txt_weekly_quest_8", "อัปเกรดอาวุธหรือยาน"),
         ("txt_weekly_quest_9", "เปิดกล่องในร้านค้า"),
+        ("txt_required_chapter", "ผ่านบทก่อนหน้า"),
+        ("txt_required_chapter2", "ปลดล็อกด้วย"),
+        ("txt_completed", "สำเร็จแล้ว"),
+        ("txt_buy", "ซื้อ"),
+        ("txt_overdrive", "โอเวอร์ไดรฟ์"),
+        ("txt_unlock", "ปลดล็อก"),
+        ("txt_notice_squadron", "ติดตั้งยานและไอเทมสองชิ้นแต่ละด้านของฝูงบินก่อน"),
+        ("txt_congratulation", "รางวัล"),
+        ("txt_chapter_gifts", "เปิดบทนี้จะได้รับ"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableTurkish
         ("txt_weekly_quest_7", "Bir silahın veya geminin rütbesini yükselt"),
         ("txt_weekly_quest_8", "Silahları veya gemileri geliştir"),
         ("txt_weekly_quest_9", "Mağazada sandık aç"),
+        ("txt_required_chapter", "Önceki bölümü bitir"),
+        ("txt_required_chapter2", "Kilidi açmak için"),
+        ("txt_completed", "Tamamlandı"),
+        ("txt_buy", "Satın al"),
+        ("txt_overdrive", "Aşırı güç"),
+        ("txt_unlock", "Kilidi aç"),
+        ("txt_notice_squadron", "Önce filona bir gemi ve her iki yana ikişer eşya tak."),
+        ("txt_congratulation", "Ödüller"),
+        ("txt_chapter_gifts", "Bu bölümü açmak verir"),
     ];
 }

@@ -108,5 +108,14 @@ internal static class LanguageTableVietnamese
         ("txt_weekly_quest_7", "Nâng hạng vũ khí hoặc phi thuyền"),
         ("txt_weekly_quest_8", "Nâng cấp vũ khí hoặc phi thuyền"),
         ("txt_weekly_quest_9", "Mở hộp trong cửa hàng"),
+        ("txt_required_chapter", "Hoàn thành chương trước"),
+        ("txt_required_chapter2", "Mở khóa với"),
+        ("txt_completed", "Đã hoàn thành"),
+        ("txt_buy", "Mua"),
+        ("txt_overdrive", "Quá tải"),
+        ("txt_unlock", "Mở khóa"),
+        ("txt_notice_squadron", "Hãy trang bị phi thuyền và hai vật phẩm mỗi bên cho phi đội trước."),
+        ("txt_congratulation", "Phần thưởng"),
+        ("txt_chapter_gifts", "Mở chương này nhận được"),
     ];
 }

@@ -32,6 +32,10 @@ public static class RunState
         BoardEquipment.IsForceUpgrade = false;
         BoardEquipment.backBoard = BoardNames.boardHome;
         BoardHome.IsNextStage = false;
+        BoardHome.ChapterSelect = -1;
+        BoardHome.first = false;
+        BoardHome.isDelayCheckSalePack = false;
+        BoardHome.autoOpenGiftLogin = true;
         BoardHome.AllSalePacks.Clear();
 
         ClearCounters();
