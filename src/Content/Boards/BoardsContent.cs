@@ -83,7 +83,7 @@ public static class BoardsContent
         Title(name.ToUpperInvariant()));
 
     // Two pages side by side: the battle pass and the quests.
-    private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(900f, 260f).At(0f, 780f)
+    private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(900f, 260f).At(0f, 560f)
         .With<PanelScrollEventUI>()
         .Add(
             new UiDesign("Scroll").Stretch().Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true)

@@ -14,13 +14,13 @@ namespace Content.Boards;
 public static class HomeBoardLayout
 {
     public const float PageWidth = 1080f;
-    public const float PageHeight = 1300f;
+    public const float PageHeight = 1120f;
 
     /// <summary>Where the ten stages of a page sit, from the bottom of the path to its top.</summary>
     public static readonly (float X, float Y)[] StagePlaces =
     [
-        (-250f, -500f), (30f, -450f), (280f, -340f), (110f, -210f), (-220f, -130f),
-        (-300f, 20f), (-40f, 110f), (250f, 180f), (290f, 330f), (0f, 450f),
+        (-250f, -420f), (30f, -380f), (280f, -290f), (110f, -180f), (-220f, -110f),
+        (-300f, 20f), (-40f, 90f), (250f, 150f), (290f, 280f), (0f, 380f),
     ];
 
     /// <summary>Each chapter's page colour, its path colour and the shade behind its title.</summary>
@@ -69,7 +69,7 @@ public static class HomeBoardLayout
         SquadronNotice(),
         GiftPopup());
 
-    private static UiDesign Map() => new UiDesign("Map").Size(PageWidth, PageHeight).At(0f, -40f)
+    private static UiDesign Map() => new UiDesign("Map").Size(PageWidth, PageHeight).At(0f, -140f)
         .Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true).Field(nameof(BoardHome.scrollSnap))
         .Add(ChapterRow());
 
@@ -98,7 +98,7 @@ public static class HomeBoardLayout
             .Add(
                 new UiDesign("Backdrop").Size(PageWidth - 40f, PageHeight).Image(ArtIds.PanelDark, color).Sliced(),
                 new UiDesign("Nebula").Size(900f, 900f).At(120f, 120f).Image(c % 2 == 0 ? ArtIds.Nebula1 : ArtIds.Nebula2, color.WithAlpha(0.6f)),
-                new UiDesign("Title").Size(700f, 90f).At(0f, 590f).Literal(string.Empty, 60f, Ink).Field(nameof(Chapter.textChapter)),
+                new UiDesign("Title").Size(700f, 90f).At(0f, 500f).Literal(string.Empty, 60f, Ink).Field(nameof(Chapter.textChapter)),
                 new UiDesign("imageMiniBoss").Size(170f, 170f).At(StagePlaces[4].X - 170f, StagePlaces[4].Y + 40f)
                     .Image(BossPicture(c), new Color(1f, 1f, 1f, 0.85f)).Field(nameof(Chapter.imageMiniBoss)),
                 new UiDesign("imageBigBoss").Size(240f, 240f).At(StagePlaces[9].X - 250f, StagePlaces[9].Y + 20f)
@@ -154,9 +154,9 @@ public static class HomeBoardLayout
             new UiDesign("btnUnlock").Size(420f, 130f).At(0f, -220f).Image(ArtIds.Button("green"))
                 .OnClick(nameof(Game.Barrier.OnClickUnlock)).Field(nameof(Game.Barrier.btnUnlock)).Hidden()
                 .Add(new UiDesign("Label").Stretch().Text("txt_unlock", 52f, Ink, upper: true)),
-            new UiDesign("btnGifts").Size(320f, 150f).At(0f, -400f).Image(null, Color.Clear).OnClick(nameof(Game.Barrier.OnClickShowGifts))
+            new UiDesign("btnGifts").Size(320f, 150f).At(0f, -340f).Image(null, Color.Clear).OnClick(nameof(Game.Barrier.OnClickShowGifts))
                 .Add(GiftRow(nameof(Game.Barrier.parentGifts), 0f)),
-            new UiDesign("parentDisplayGifts").Size(700f, 200f).At(0f, -560f).Image(ArtIds.Panel).Sliced()
+            new UiDesign("parentDisplayGifts").Size(700f, 160f).At(0f, -470f).Image(ArtIds.Panel).Sliced()
                 .Field(nameof(Game.Barrier.parentDisplayGifts)).Hidden()
                 .Add(new UiDesign("Gifts").Stretch().Text("txt_chapter_gifts", 40f, Ink)));
 
@@ -171,10 +171,10 @@ public static class HomeBoardLayout
             new UiDesign("fxNewEquipment").Size(160f, 160f).Image(ArtIds.Glow, new Color(1f, 0.9f, 0.4f, 0.5f))
                 .Field(nameof(GiftBox.fxNewEquipment)).Hidden());
 
-    private static UiDesign SwipeHint(int index, float x) => new UiDesign("fxSlide " + index).Size(90f, 90f).At(x, -40f)
+    private static UiDesign SwipeHint(int index, float x) => new UiDesign("fxSlide " + index).Size(90f, 90f).At(x, -140f)
         .Image(ArtIds.Icon("arrow"), Gold).Turn(index == 0 ? 0f : 180f).Field("fxSlide[" + index + "]").Hidden();
 
-    private static UiDesign ChangeFx(int index, float x) => new UiDesign("fxChangeChapters " + index).Size(400f, 1200f).At(x, -40f)
+    private static UiDesign ChangeFx(int index, float x) => new UiDesign("fxChangeChapters " + index).Size(400f, 1100f).At(x, -140f)
         .Image(ArtIds.Glow, new Color(0.6f, 0.8f, 1f, 0.35f)).Field("fxChangeChapters[" + index + "]").Hidden();
 
     private static UiDesign SquadronNotice() => new UiDesign("popupForceEquipSquadron").Stretch()
