@@ -41,7 +41,12 @@ public static class BoardsContent
     /// <summary>Every board's layout, one for each name of <see cref="BoardNames"/>.</summary>
     public static IReadOnlyList<BoardDesign> Layouts()
     {
-        var designs = new List<BoardDesign> { Endgame(), Reborn(), Pause(), Home(), Equipment() };
+        var designs = new List<BoardDesign>
+        {
+            Endgame(), Reborn(), Pause(), Home(), Equipment(),
+            StageBoardsLayout.Chapter(Frame(BoardNames.boardChapter, typeof(BoardChapter))),
+            StageBoardsLayout.Stage(Frame(BoardNames.boardStage, typeof(BoardStage))),
+        };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (field.GetRawConstantValue() is string name && designs.TrueForAll(d => d.Name != name))

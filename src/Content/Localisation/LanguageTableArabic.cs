@@ -117,5 +117,7 @@ internal static class LanguageTableArabic
         ("txt_notice_squadron", "جهّز أولًا سفينة وعنصرين على كل جانب من سربك."),
         ("txt_congratulation", "المكافآت"),
         ("txt_chapter_gifts", "فتح هذا الفصل يمنح"),
+        ("txt_not_enough_ruby", "لا يوجد ياقوت كافٍ."),
+        ("txt_notice_upgrade", "زعيم ينتظر في نهاية الفصل. طوّر سربك أولًا!"),
     ];
 }

@@ -117,5 +117,7 @@ internal static class LanguageTableChineseSimplified
         ("txt_notice_squadron", "请先为编队装备战机和两侧各两件装备。"),
         ("txt_congratulation", "奖励"),
         ("txt_chapter_gifts", "开启本章可获得"),
+        ("txt_not_enough_ruby", "红宝石不足。"),
+        ("txt_notice_upgrade", "本章末尾有首领等待，请先强化编队！"),
     ];
 }

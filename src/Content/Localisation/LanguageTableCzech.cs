@@ -117,5 +117,7 @@ internal static class LanguageTableCzech
         ("txt_notice_squadron", "Nejprve vybavte loď a dva předměty na každé straně letky."),
         ("txt_congratulation", "Odměny"),
         ("txt_chapter_gifts", "Otevření kapitoly dává"),
+        ("txt_not_enough_ruby", "Nedostatek rubínů."),
+        ("txt_notice_upgrade", "Na konci kapitoly čeká boss. Nejprve vylepšete letku!"),
     ];
 }

@@ -117,5 +117,7 @@ internal static class LanguageTableDutch
         ("txt_notice_squadron", "Rust eerst een schip en twee items aan elke kant van je eskader uit."),
         ("txt_congratulation", "Beloningen"),
         ("txt_chapter_gifts", "Dit hoofdstuk openen geeft"),
+        ("txt_not_enough_ruby", "Niet genoeg robijnen."),
+        ("txt_notice_upgrade", "Aan het einde van het hoofdstuk wacht een baas. Verbeter eerst je eskader!"),
     ];
 }

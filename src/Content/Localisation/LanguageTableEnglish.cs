@@ -117,5 +117,7 @@ internal static class LanguageTableEnglish
         ("txt_notice_squadron", "Fit a ship and two items on each side of your squadron first."),
         ("txt_congratulation", "Rewards"),
         ("txt_chapter_gifts", "Opening this chapter gives"),
+        ("txt_not_enough_ruby", "Not enough ruby."),
+        ("txt_notice_upgrade", "A boss waits at the end of this chapter. Upgrade your squadron first!"),
     ];
 }

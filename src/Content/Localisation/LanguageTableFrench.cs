@@ -117,5 +117,7 @@ internal static class LanguageTableFrench
         ("txt_notice_squadron", "Équipez d'abord un vaisseau et deux objets de chaque côté de votre escadron."),
         ("txt_congratulation", "Récompenses"),
         ("txt_chapter_gifts", "Ouvrir ce chapitre donne"),
+        ("txt_not_enough_ruby", "Pas assez de rubis."),
+        ("txt_notice_upgrade", "Un boss attend à la fin du chapitre. Améliorez d'abord votre escadron !"),
     ];
 }

@@ -117,5 +117,7 @@ internal static class LanguageTableGerman
         ("txt_notice_squadron", "Rüste zuerst ein Schiff und zwei Teile auf jeder Seite deiner Staffel aus."),
         ("txt_congratulation", "Belohnungen"),
         ("txt_chapter_gifts", "Dieses Kapitel zu öffnen gibt"),
+        ("txt_not_enough_ruby", "Nicht genug Rubine."),
+        ("txt_notice_upgrade", "Am Ende des Kapitels wartet ein Boss. Verbessere zuerst deine Staffel!"),
     ];
 }

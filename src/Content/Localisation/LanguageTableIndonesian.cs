@@ -117,5 +117,7 @@ internal static class LanguageTableIndonesian
         ("txt_notice_squadron", "Pasang kapal dan dua item di tiap sisi skuadron dulu."),
         ("txt_congratulation", "Hadiah"),
         ("txt_chapter_gifts", "Membuka bab ini memberi"),
+        ("txt_not_enough_ruby", "Ruby tidak cukup."),
+        ("txt_notice_upgrade", "Bos menunggu di akhir bab. Tingkatkan skuadronmu dulu!"),
     ];
 }

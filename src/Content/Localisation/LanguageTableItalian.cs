@@ -117,5 +117,7 @@ internal static class LanguageTableItalian
         ("txt_notice_squadron", "Prima equipaggia una nave e due oggetti per lato della squadriglia."),
         ("txt_congratulation", "Ricompense"),
         ("txt_chapter_gifts", "Aprire questo capitolo dà"),
+        ("txt_not_enough_ruby", "Rubini insufficienti."),
+        ("txt_notice_upgrade", "Un boss attende alla fine del capitolo. Potenzia prima la squadriglia!"),
     ];
 }

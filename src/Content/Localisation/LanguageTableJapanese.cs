@@ -117,5 +117,7 @@ internal static class LanguageTableJapanese
         ("txt_notice_squadron", "まず編隊に機体と左右2つずつの装備を付けてください。"),
         ("txt_congratulation", "報酬"),
         ("txt_chapter_gifts", "この章の解放報酬"),
+        ("txt_not_enough_ruby", "ルビーが足りません。"),
+        ("txt_notice_upgrade", "章の最後にボスが待っています。先に編隊を強化しよう！"),
     ];
 }

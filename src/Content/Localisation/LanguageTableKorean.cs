@@ -117,5 +117,7 @@ internal static class LanguageTableKorean
         ("txt_notice_squadron", "먼저 편대에 기체와 양쪽에 아이템 두 개씩을 장착하세요."),
         ("txt_congratulation", "보상"),
         ("txt_chapter_gifts", "이 챕터를 열면 받는 보상"),
+        ("txt_not_enough_ruby", "루비가 부족합니다."),
+        ("txt_notice_upgrade", "챕터 끝에 보스가 기다립니다. 먼저 편대를 강화하세요!"),
     ];
 }

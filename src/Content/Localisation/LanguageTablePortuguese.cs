@@ -117,5 +117,7 @@ internal static class LanguageTablePortuguese
         ("txt_notice_squadron", "Primeiro equipe uma nave e dois itens de cada lado do esquadrão."),
         ("txt_congratulation", "Recompensas"),
         ("txt_chapter_gifts", "Abrir este capítulo dá"),
+        ("txt_not_enough_ruby", "Rubis insuficientes."),
+        ("txt_notice_upgrade", "Um chefe espera no fim do capítulo. Melhore seu esquadrão primeiro!"),
     ];
 }

@@ -117,5 +117,7 @@ internal static class LanguageTableRomanian
         ("txt_notice_squadron", "Echipează mai întâi o navă și două obiecte pe fiecare parte a escadrilei."),
         ("txt_congratulation", "Recompense"),
         ("txt_chapter_gifts", "Deschiderea capitolului oferă"),
+        ("txt_not_enough_ruby", "Rubine insuficiente."),
+        ("txt_notice_upgrade", "Un boss așteaptă la finalul capitolului. Îmbunătățește-ți escadrila!"),
     ];
 }

@@ -117,5 +117,7 @@ internal static class LanguageTableRussian
         ("txt_notice_squadron", "Сначала установите корабль и по два предмета с каждой стороны эскадрильи."),
         ("txt_congratulation", "Награды"),
         ("txt_chapter_gifts", "Открытие главы даёт"),
+        ("txt_not_enough_ruby", "Недостаточно рубинов."),
+        ("txt_notice_upgrade", "В конце главы ждёт босс. Сначала улучшите эскадрилью!"),
     ];
 }

@@ -117,5 +117,7 @@ internal static class LanguageTableSerboCroatian
         ("txt_notice_squadron", "Prvo opremi brod i dva predmeta sa svake strane eskadrile."),
         ("txt_congratulation", "Nagrade"),
         ("txt_chapter_gifts", "Otvaranje poglavlja daje"),
+        ("txt_not_enough_ruby", "Nema dovoljno rubina."),
+        ("txt_notice_upgrade", "Na kraju poglavlja čeka šef. Prvo poboljšaj eskadrilu!"),
     ];
 }

@@ -117,5 +117,7 @@ internal static class LanguageTableSpanish
         ("txt_notice_squadron", "Primero equipa una nave y dos objetos a cada lado de tu escuadrón."),
         ("txt_congratulation", "Recompensas"),
         ("txt_chapter_gifts", "Abrir este capítulo da"),
+        ("txt_not_enough_ruby", "No tienes suficientes rubíes."),
+        ("txt_notice_upgrade", "Un jefe espera al final del capítulo. ¡Mejora tu escuadrón primero!"),
     ];
 }

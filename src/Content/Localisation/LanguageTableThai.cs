@@ -117,5 +117,7 @@ internal static class LanguageTableThai
         ("txt_notice_squadron", "ติดตั้งยานและไอเทมสองชิ้นแต่ละด้านของฝูงบินก่อน"),
         ("txt_congratulation", "รางวัล"),
         ("txt_chapter_gifts", "เปิดบทนี้จะได้รับ"),
+        ("txt_not_enough_ruby", "ทับทิมไม่พอ"),
+        ("txt_notice_upgrade", "บอสรออยู่ท้ายบท อัปเกรดฝูงบินก่อน!"),
     ];
 }

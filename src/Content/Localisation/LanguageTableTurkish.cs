@@ -117,5 +117,7 @@ internal static class LanguageTableTurkish
         ("txt_notice_squadron", "Önce filona bir gemi ve her iki yana ikişer eşya tak."),
         ("txt_congratulation", "Ödüller"),
         ("txt_chapter_gifts", "Bu bölümü açmak verir"),
+        ("txt_not_enough_ruby", "Yeterli yakut yok."),
+        ("txt_notice_upgrade", "Bölüm sonunda bir boss bekliyor. Önce filonu geliştir!"),
     ];
 }

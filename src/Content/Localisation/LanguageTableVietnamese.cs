@@ -117,5 +117,7 @@ internal static class LanguageTableVietnamese
         ("txt_notice_squadron", "Hãy trang bị phi thuyền và hai vật phẩm mỗi bên cho phi đội trước."),
         ("txt_congratulation", "Phần thưởng"),
         ("txt_chapter_gifts", "Mở chương này nhận được"),
+        ("txt_not_enough_ruby", "Không đủ hồng ngọc."),
+        ("txt_notice_upgrade", "Trùm đang chờ ở cuối chương. Hãy nâng cấp phi đội trước!"),
     ];
 }

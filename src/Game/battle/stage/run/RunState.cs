@@ -36,6 +36,9 @@ public static class RunState
         BoardHome.first = false;
         BoardHome.isDelayCheckSalePack = false;
         BoardHome.autoOpenGiftLogin = true;
+        BoardShop.defaultTab = ShopTab.None;
+        BoardShop.backBoard = BoardNames.boardHome;
+        BoardStage.goShop = false;
         BoardHome.AllSalePacks.Clear();
 
         ClearCounters();
