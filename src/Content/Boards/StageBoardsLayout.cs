@@ -88,7 +88,7 @@ public static class StageBoardsLayout
             UiDesign.Point("pointBtnPlay", 0f, -700f).Field(nameof(BoardStage.pointBtnPlay)),
             new UiDesign("fxFocusButton").Size(500f, 190f).At(0f, -700f).Image(ArtIds.Glow, new Color(1f, 1f, 0.6f, 0.4f))
                 .Field(nameof(BoardStage.fxFocusButton)).Hidden(),
-            new UiDesign("Exit").Size(110f, 110f).At(440f, 790f).Image(ArtIds.Button("red")).OnClick(nameof(BoardStage.OnClickButtonExit))
+            new UiDesign("Exit").Size(130f, 130f).At(-400f, -700f).Image(ArtIds.Button("red")).OnClick(nameof(BoardStage.OnClickButtonExit))
                 .Add(new UiDesign("Icon").Size(64f, 64f).Image(ArtIds.Icon("close"))),
             UpgradeNotice(),
             NoRubyPopup());
