@@ -71,7 +71,9 @@ public static class BoardsContent
     private static BoardDesign Pause() => Frame(BoardNames.boardPause, typeof(BoardPause)).Add(
         Title("PAUSED"),
         Button(ResumeLabel, -160f, nameof(BoardPause.OnClickButtonResume)),
-        Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)));
+        Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)).Field(nameof(BoardPause.btnBack)),
+        StageBoardsLayout.PauseSpeed(),
+        StageBoardsLayout.LeaveNotice());
 
     private static BoardDesign Placeholder(string name) => Titled(name, typeof(PlaceholderBoard))
         .Add(Button(HomeLabel, -160f, nameof(PlaceholderBoard.OnClickButtonHome)));

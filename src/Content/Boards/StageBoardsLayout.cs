@@ -177,6 +177,29 @@ public static class StageBoardsLayout
             new UiDesign("fxFocusSpeed").Size(1000f, 240f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.35f))
                 .Field(nameof(BoardStage.fxFocusSpeed)).Hidden());
 
+    /// <summary>The pause board's speed control with its highlight.</summary>
+    public static UiDesign PauseSpeed() => new UiDesign("parentGameSpeed").Size(960f, 200f).At(0f, -560f).Image(ArtIds.PanelDark).Sliced()
+        .Field(nameof(BoardPause.parentGameSpeed)).Add(
+            new UiDesign("focusGameSpeed").Size(1000f, 240f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.35f))
+                .Field(nameof(BoardPause.focusGameSpeed)).Hidden(),
+            new UiDesign("GameSpeed").Stretch().With<GameSpeed>().Field(nameof(BoardPause.gameSpeed)).Add(
+                new UiDesign("Value").Size(160f, 70f).At(-380f, 30f).Literal(string.Empty, 48f, Gold).Field(nameof(GameSpeed.textTimeScale)),
+                new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
+                SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
+                new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
+                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))));
+
+    /// <summary>The question before leaving a battle: confirm leaves, cancel stays.</summary>
+    public static UiDesign LeaveNotice() => new UiDesign("popupNotice").Stretch()
+        .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupNotice>().Field(nameof(BoardPause.popupNotice)).Hidden()
+        .Image(null, Shade, catchesTouches: true).Add(
+            new UiDesign("Panel").Size(900f, 520f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+                new UiDesign("Text").Size(800f, 260f).At(0f, 70f).Text("txt_notice_leave", 46f, Ink),
+                new UiDesign("Confirm").Size(300f, 120f).At(-170f, -170f).Image(ArtIds.Button("green"))
+                    .OnClick(nameof(PopupNotice.OnClickConfirm)).Add(new UiDesign("Label").Stretch().Text("txt_ok", 48f, Ink, upper: true)),
+                new UiDesign("Cancel").Size(300f, 120f).At(170f, -170f).Image(ArtIds.Button("red"))
+                    .OnClick(nameof(PopupNotice.OnClickCancel)).Add(new UiDesign("Label").Stretch().Text("txt_cancel", 48f, Ink, upper: true))));
+
     /// <summary>A speed slider over the battle's speed levels, with its fill and knob.</summary>
     public static UiDesign SpeedSlider(string field) => new UiDesign("Slider").Size(420f, 40f).At(40f, 0f).Image(ArtIds.BarBack, catchesTouches: true)
         .Sliced().With<Slider>().With<SliderParts>().Field(field).Add(

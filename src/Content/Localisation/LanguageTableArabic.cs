@@ -119,5 +119,6 @@ internal static class LanguageTableArabic
         ("txt_chapter_gifts", "فتح هذا الفصل يمنح"),
         ("txt_not_enough_ruby", "لا يوجد ياقوت كافٍ."),
         ("txt_notice_upgrade", "زعيم ينتظر في نهاية الفصل. طوّر سربك أولًا!"),
+        ("txt_notice_leave", "مغادرة المعركة؟ سيضيع تقدمها."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableChineseSimplified
         ("txt_chapter_gifts", "开启本章可获得"),
         ("txt_not_enough_ruby", "红宝石不足。"),
         ("txt_notice_upgrade", "本章末尾有首领等待，请先强化编队！"),
+        ("txt_notice_leave", "离开战斗？本场进度将丢失。"),
     ];
 }

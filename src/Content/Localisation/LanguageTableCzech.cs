@@ -119,5 +119,6 @@ internal static class LanguageTableCzech
         ("txt_chapter_gifts", "Otevření kapitoly dává"),
         ("txt_not_enough_ruby", "Nedostatek rubínů."),
         ("txt_notice_upgrade", "Na konci kapitoly čeká boss. Nejprve vylepšete letku!"),
+        ("txt_notice_leave", "Opustit bitvu? Postup bude ztracen."),
     ];
 }

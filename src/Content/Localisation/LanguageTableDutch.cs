@@ -119,5 +119,6 @@ internal static class LanguageTableDutch
         ("txt_chapter_gifts", "Dit hoofdstuk openen geeft"),
         ("txt_not_enough_ruby", "Niet genoeg robijnen."),
         ("txt_notice_upgrade", "Aan het einde van het hoofdstuk wacht een baas. Verbeter eerst je eskader!"),
+        ("txt_notice_leave", "Het gevecht verlaten? De voortgang gaat verloren."),
     ];
 }

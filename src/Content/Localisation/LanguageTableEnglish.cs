@@ -119,5 +119,6 @@ internal static class LanguageTableEnglish
         ("txt_chapter_gifts", "Opening this chapter gives"),
         ("txt_not_enough_ruby", "Not enough ruby."),
         ("txt_notice_upgrade", "A boss waits at the end of this chapter. Upgrade your squadron first!"),
+        ("txt_notice_leave", "Leave the battle? Its progress will be lost."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableFrench
         ("txt_chapter_gifts", "Ouvrir ce chapitre donne"),
         ("txt_not_enough_ruby", "Pas assez de rubis."),
         ("txt_notice_upgrade", "Un boss attend à la fin du chapitre. Améliorez d'abord votre escadron !"),
+        ("txt_notice_leave", "Quitter la bataille ? La progression sera perdue."),
     ];
 }

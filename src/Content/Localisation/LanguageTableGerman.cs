@@ -119,5 +119,6 @@ internal static class LanguageTableGerman
         ("txt_chapter_gifts", "Dieses Kapitel zu öffnen gibt"),
         ("txt_not_enough_ruby", "Nicht genug Rubine."),
         ("txt_notice_upgrade", "Am Ende des Kapitels wartet ein Boss. Verbessere zuerst deine Staffel!"),
+        ("txt_notice_leave", "Kampf verlassen? Der Fortschritt geht verloren."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableIndonesian
         ("txt_chapter_gifts", "Membuka bab ini memberi"),
         ("txt_not_enough_ruby", "Ruby tidak cukup."),
         ("txt_notice_upgrade", "Bos menunggu di akhir bab. Tingkatkan skuadronmu dulu!"),
+        ("txt_notice_leave", "Tinggalkan pertempuran? Kemajuannya akan hilang."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableItalian
         ("txt_chapter_gifts", "Aprire questo capitolo dà"),
         ("txt_not_enough_ruby", "Rubini insufficienti."),
         ("txt_notice_upgrade", "Un boss attende alla fine del capitolo. Potenzia prima la squadriglia!"),
+        ("txt_notice_leave", "Lasciare la battaglia? I progressi andranno persi."),
     ];
 }

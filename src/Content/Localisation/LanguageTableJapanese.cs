@@ -119,5 +119,6 @@ internal static class LanguageTableJapanese
         ("txt_chapter_gifts", "この章の解放報酬"),
         ("txt_not_enough_ruby", "ルビーが足りません。"),
         ("txt_notice_upgrade", "章の最後にボスが待っています。先に編隊を強化しよう！"),
+        ("txt_notice_leave", "戦闘を抜けますか？進行状況は失われます。"),
     ];
 }

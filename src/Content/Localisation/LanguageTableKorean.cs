@@ -119,5 +119,6 @@ internal static class LanguageTableKorean
         ("txt_chapter_gifts", "이 챕터를 열면 받는 보상"),
         ("txt_not_enough_ruby", "루비가 부족합니다."),
         ("txt_notice_upgrade", "챕터 끝에 보스가 기다립니다. 먼저 편대를 강화하세요!"),
+        ("txt_notice_leave", "전투를 떠나시겠습니까? 진행 상황이 사라집니다."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTablePortuguese
         ("txt_chapter_gifts", "Abrir este capítulo dá"),
         ("txt_not_enough_ruby", "Rubis insuficientes."),
         ("txt_notice_upgrade", "Um chefe espera no fim do capítulo. Melhore seu esquadrão primeiro!"),
+        ("txt_notice_leave", "Sair da batalha? O progresso será perdido."),
     ];
 }

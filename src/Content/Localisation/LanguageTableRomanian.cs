@@ -119,5 +119,6 @@ internal static class LanguageTableRomanian
         ("txt_chapter_gifts", "Deschiderea capitolului oferă"),
         ("txt_not_enough_ruby", "Rubine insuficiente."),
         ("txt_notice_upgrade", "Un boss așteaptă la finalul capitolului. Îmbunătățește-ți escadrila!"),
+        ("txt_notice_leave", "Părăsești lupta? Progresul se va pierde."),
     ];
 }

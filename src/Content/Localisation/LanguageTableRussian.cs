@@ -119,5 +119,6 @@ internal static class LanguageTableRussian
         ("txt_chapter_gifts", "Открытие главы даёт"),
         ("txt_not_enough_ruby", "Недостаточно рубинов."),
         ("txt_notice_upgrade", "В конце главы ждёт босс. Сначала улучшите эскадрилью!"),
+        ("txt_notice_leave", "Покинуть бой? Прогресс будет потерян."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableSerboCroatian
         ("txt_chapter_gifts", "Otvaranje poglavlja daje"),
         ("txt_not_enough_ruby", "Nema dovoljno rubina."),
         ("txt_notice_upgrade", "Na kraju poglavlja čeka šef. Prvo poboljšaj eskadrilu!"),
+        ("txt_notice_leave", "Napustiti bitku? Napredak će biti izgubljen."),
     ];
 }

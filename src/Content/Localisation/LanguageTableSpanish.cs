@@ -119,5 +119,6 @@ internal static class LanguageTableSpanish
         ("txt_chapter_gifts", "Abrir este capítulo da"),
         ("txt_not_enough_ruby", "No tienes suficientes rubíes."),
         ("txt_notice_upgrade", "Un jefe espera al final del capítulo. ¡Mejora tu escuadrón primero!"),
+        ("txt_notice_leave", "¿Salir de la batalla? Se perderá el progreso."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableThai
         ("txt_chapter_gifts", "เปิดบทนี้จะได้รับ"),
         ("txt_not_enough_ruby", "ทับทิมไม่พอ"),
         ("txt_notice_upgrade", "บอสรออยู่ท้ายบท อัปเกรดฝูงบินก่อน!"),
+        ("txt_notice_leave", "ออกจากการต่อสู้? ความคืบหน้าจะหายไป"),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableTurkish
         ("txt_chapter_gifts", "Bu bölümü açmak verir"),
         ("txt_not_enough_ruby", "Yeterli yakut yok."),
         ("txt_notice_upgrade", "Bölüm sonunda bir boss bekliyor. Önce filonu geliştir!"),
+        ("txt_notice_leave", "Savaştan çıkılsın mı? İlerleme kaybolacak."),
     ];
 }

@@ -119,5 +119,6 @@ internal static class LanguageTableVietnamese
         ("txt_chapter_gifts", "Mở chương này nhận được"),
         ("txt_not_enough_ruby", "Không đủ hồng ngọc."),
         ("txt_notice_upgrade", "Trùm đang chờ ở cuối chương. Hãy nâng cấp phi đội trước!"),
+        ("txt_notice_leave", "Rời trận? Tiến độ trận này sẽ mất."),
     ];
 }

@@ -13,7 +13,9 @@ public sealed class BoardPauseTests
         Assert.True(run.RunUntilRevealed("Play"));
         // The play scene brings its own board manager; a second one would stand down.
         var manager = BoardUIManager.Instance ?? new GameObject("Boards").AddComponent<BoardUIManager>();
-        var pause = BoardTestKit.AddBoard<BoardPause>(manager, BoardNames.boardPause);
+        var pause = manager.listBoardLoaded.TryGetValue(BoardNames.boardPause, out var loaded)
+            ? (BoardPause)loaded.board!
+            : BoardTestKit.AddBoard<BoardPause>(manager, BoardNames.boardPause);
         pause.freezeTime = freezeTime;
         Time.TimeScale = 0f;
         manager.OpenBoard(BoardNames.boardPause);
@@ -47,6 +49,8 @@ public sealed class BoardPauseTests
         // Past the first stage: a brand-new player would be sent straight back into battle.
         DataSavePlay.StageTarget = 1;
         pause.OnClickButtonBackToHome();
+        Assert.False(run.CoverShown);
+        pause.popupNotice!.OnClickConfirm();
         Assert.True(run.CoverShown);
         run.World.RunFrames(10);
         Assert.Equal("Play", run.ActiveScene);
@@ -67,5 +71,67 @@ public sealed class BoardPauseTests
 
         Assert.False(Zunt.AudioManager.Pause);
         Assert.False(GameManager.Instance.isPause);
+    }
+
+    [Fact]
+    public void LeavesCancelStaysOnTheBoardAndALaterConfirmStillLeaves()
+    {
+        using var run = new StartupSandbox();
+        var (manager, pause) = PausedBattle(run);
+
+        pause.OnClickButtonBackToHome();
+        Assert.True(pause.popupNotice!.GameObject.ActiveSelf);
+        pause.popupNotice.OnClickCancel();
+        run.World.RunFrames(30);
+
+        Assert.True(pause.GameObject.ActiveSelf);
+        Assert.True(manager.listBoardOpened[BoardNames.boardPause].isActived);
+        Assert.False(run.CoverShown);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("Play", run.ActiveScene);
+
+        DataSavePlay.StageTarget = 1;
+        pause.OnClickButtonBackToHome();
+        pause.popupNotice.OnClickConfirm();
+        pause.OnClickButtonResume();
+        Assert.True(run.RunUntilRevealed("Menu"));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    // Stage target: whether the way back and the speed control show.
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(4, true, true)]
+    public void TheWayBackAndTheSpeedShowOnlyPastTheFirstStages(int target, bool back, bool speed)
+    {
+        using var run = new StartupSandbox();
+        var (manager, pause) = PausedBattle(run);
+        manager.CloseAll();
+        DataSavePlay.StageTarget = target;
+        manager.OpenBoard(BoardNames.boardPause);
+
+        Assert.Equal(back, pause.btnBack!.ActiveSelf);
+        Assert.Equal(speed, pause.parentGameSpeed!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSpeedHighlightGoesAtTheFirstChangeAndStaysOffUnderItsOwnKey()
+    {
+        using var run = new StartupSandbox();
+        DataSavePlay.StageTarget = 0;
+        var (manager, pause) = PausedBattle(run);
+        Assert.True(BoardPause.IsFocusGameSpeed);
+        Assert.True(pause.focusGameSpeed!.ActiveSelf);
+
+        pause.gameSpeed!.onChange!(1.5f);
+
+        Assert.False(pause.focusGameSpeed.ActiveSelf);
+        Assert.Equal(1, PlayerPreferences.GetInt(BoardPause.KeyFocusGameSpeed, 0));
+        Assert.True(DataSaveTutorial.IsFocusSpeed);
+        manager.CloseAll();
+        manager.OpenBoard(BoardNames.boardPause);
+        Assert.False(pause.focusGameSpeed.ActiveSelf);
     }
 }
