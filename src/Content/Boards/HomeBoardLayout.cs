@@ -172,7 +172,7 @@ public static class HomeBoardLayout
                 .Field(nameof(GiftBox.fxNewEquipment)).Hidden());
 
     private static UiDesign SwipeHint(int index, float x) => new UiDesign("fxSlide " + index).Size(90f, 90f).At(x, -140f)
-        .Image(ArtIds.Icon("arrow"), Gold).Turn(index == 0 ? 0f : 180f).Field("fxSlide[" + index + "]").Hidden();
+        .Image(ArtIds.Icon("arrow"), Gold).Turn(index == 0 ? -90f : 90f).Field("fxSlide[" + index + "]").Hidden();
 
     private static UiDesign ChangeFx(int index, float x) => new UiDesign("fxChangeChapters " + index).Size(400f, 1100f).At(x, -140f)
         .Image(ArtIds.Glow, new Color(0.6f, 0.8f, 1f, 0.35f)).Field("fxChangeChapters[" + index + "]").Hidden();
