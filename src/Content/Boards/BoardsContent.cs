@@ -72,6 +72,7 @@ public static class BoardsContent
         Title("PAUSED"),
         Button(ResumeLabel, -160f, nameof(BoardPause.OnClickButtonResume)),
         Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)).Field(nameof(BoardPause.btnBack)),
+        StageBoardsLayout.PauseSupplies(),
         StageBoardsLayout.PauseSpeed(),
         StageBoardsLayout.LeaveNotice());
 

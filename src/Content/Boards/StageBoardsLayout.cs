@@ -189,6 +189,20 @@ public static class StageBoardsLayout
                 new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
                     new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))));
 
+    /// <summary>The pause board's supplies: a row of taken supplies, the marker, and the chosen one's name and description.</summary>
+    public static UiDesign PauseSupplies() => new UiDesign("parentSupplies").Size(960f, 360f).At(0f, 580f).Image(ArtIds.PanelDark).Sliced()
+        .Field(nameof(BoardPause.parentSupplies)).Add(
+            new UiDesign("Rows").Size(900f, 140f).At(0f, 90f).LayoutRow(16f).Field(nameof(BoardPause.parentDisplayItems)).Add(SupplyRow()),
+            new UiDesign("selectObject").Size(150f, 150f).Image(ArtIds.Circle, new Color(1f, 0.85f, 0.3f, 0.5f))
+                .Field(nameof(BoardPause.selectObject)),
+            new UiDesign("Name").Size(900f, 60f).At(0f, -30f).Literal(string.Empty, 44f, Gold).Field(nameof(BoardPause.textSupplyName)),
+            new UiDesign("Info").Size(900f, 100f).At(0f, -110f).Literal(string.Empty, 34f, Muted).Field(nameof(BoardPause.textSupplyInfo)));
+
+    private static UiDesign SupplyRow() => new UiDesign(nameof(ItemDisplaySupply)).Size(130f, 130f).Image(null, Color.Clear)
+        .OnClick(nameof(ItemDisplaySupply.OnClick)).With<ItemDisplaySupply>().Add(
+            new UiDesign("Bg").Stretch().Image(ArtIds.Frame).Sliced().Field(nameof(ItemDisplaySupply.bgImage)),
+            new UiDesign("Icon").Size(96f, 96f).Image(ArtIds.Pickup("power")).Field(nameof(ItemDisplaySupply.iconImage)));
+
     /// <summary>The question before leaving a battle: confirm leaves, cancel stays.</summary>
     public static UiDesign LeaveNotice() => new UiDesign("popupNotice").Stretch()
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupNotice>().Field(nameof(BoardPause.popupNotice)).Hidden()

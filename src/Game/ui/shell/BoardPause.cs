@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Observer;
 
 namespace Game;
@@ -27,6 +29,13 @@ public sealed class BoardPause : BoardObject
     /// <summary>The speed control's section.</summary>
     public GameObject? parentGameSpeed;
 
+    /// <summary>The supplies panel and its rows.</summary>
+    public GameObject? parentSupplies;
+    public Transform? parentDisplayItems;
+    public Transform? selectObject;
+    public Text? textSupplyName;
+    public Text? textSupplyInfo;
+
     /// <summary>The leave question.</summary>
     public PopupNotice? popupNotice;
 
@@ -35,6 +44,7 @@ public sealed class BoardPause : BoardObject
     private bool isActived;
     private Action<float>? _onSpeedChange;
     private Action<bool>? _onLeaveAnswer;
+    private Action<ItemDisplaySupply>? _onClickSupply;
 
     /// <summary>The pause board's speed hint: on while the key holds 0 (a different key from the stage board's).</summary>
     public static bool IsFocusGameSpeed
@@ -119,7 +129,95 @@ public sealed class BoardPause : BoardObject
             gameSpeed.Setup(false);
             gameSpeed.onChange = _onSpeedChange ??= OnSpeedChange;
         }
+
+        ShowSupplies();
     }
+
+    /// <summary>Marks the row and shows its supply's name and description.</summary>
+    public void OnClickSupply(ItemDisplaySupply row)
+    {
+        if (selectObject != null)
+        {
+            selectObject.SetParent(row.Transform, false);
+            selectObject.SetAsFirstSibling();
+            selectObject.LocalPosition = System.Numerics.Vector3.Zero;
+            selectObject.LocalScale = System.Numerics.Vector3.One;
+        }
+
+        if (textSupplyName != null)
+        {
+            textSupplyName.Content = DataBalanceItems.GetSupplyName(row.id, row.level);
+        }
+
+        if (textSupplyInfo != null)
+        {
+            textSupplyInfo.Content = DataBalanceItems.GetSupplyInfo(row.id, row.level);
+        }
+    }
+
+    // The supplies taken so far that the list shows, one row each, the first one selected.
+    private void ShowSupplies()
+    {
+        if (GameSetup.GameMode != GameMode.Campaign || parentDisplayItems == null || parentDisplayItems.ChildCount == 0)
+        {
+            parentSupplies?.SetActive(false);
+            return;
+        }
+
+        if (selectObject != null && parentSupplies != null)
+        {
+            selectObject.SetParent(parentSupplies.Transform, false);
+        }
+
+        var items = ItemManager.instance;
+        int used = 0;
+        if (items != null)
+        {
+            foreach (var supply in items.dataItemSuppliesIngamesCollected)
+            {
+                if (supply.level <= 0 || Array.IndexOf(DataBalanceItems.ListSupplyDisplay, supply.id) < 0)
+                {
+                    continue;
+                }
+
+                var go = used < parentDisplayItems.ChildCount
+                    ? parentDisplayItems.GetChild(used).GameObject
+                    : GameObject.Instantiate(parentDisplayItems.GetChild(0).GameObject, parentDisplayItems);
+                var row = go.GetComponent<ItemDisplaySupply>();
+                if (row == null)
+                {
+                    continue;
+                }
+
+                row.Setup(supply.id, supply.level, SpriteOf(items.bgSprites, supply.level - 1),
+                    items.allIconDatas.TryGetValue(supply.id, out string? icon) ? SpriteCatalog.Shared.Get(icon) : null,
+                    _onClickSupply ??= OnClickSupply);
+                go.SetActive(true);
+                used++;
+            }
+        }
+
+        for (int i = used; i < parentDisplayItems.ChildCount; i++)
+        {
+            parentDisplayItems.GetChild(i).GameObject.SetActive(false);
+        }
+
+        if (used == 0)
+        {
+            parentSupplies?.SetActive(false);
+            return;
+        }
+
+        parentSupplies?.SetActive(true);
+        var first = parentDisplayItems.GetChild(0).GameObject.GetComponent<ItemDisplaySupply>();
+        if (first != null)
+        {
+            OnClickSupply(first);
+        }
+    }
+
+    private static Sprite? SpriteOf(string[] ids, int index) =>
+        (uint)index < (uint)ids.Length ? SpriteCatalog.Shared.Get(ids[index]) : null;
 
     private void OnSpeedChange(float speed)
     {

@@ -134,4 +134,46 @@ public sealed class BoardPauseTests
         manager.OpenBoard(BoardNames.boardPause);
         Assert.False(pause.focusGameSpeed.ActiveSelf);
     }
+
+    // Supplies taken (id:level), the game mode; the rows shown and the name shown for the first.
+    [Theory]
+    [InlineData("", GameMode.Campaign, 0)]
+    [InlineData("2:0|3:2", GameMode.Campaign, 0)]
+    [InlineData("2:1|4:3|6:2", GameMode.Campaign, 3)]
+    [InlineData("2:1|4:3|6:2|9:1|10:5", GameMode.Campaign, 5)]
+    [InlineData("2:1|4:3", GameMode.Arena, 0)]
+    public void TheSupplyRowsListTheTakenSuppliesAndSelectTheFirst(string taken, GameMode mode, int rows)
+    {
+        using var run = new StartupSandbox();
+        var (manager, pause) = PausedBattle(run);
+        manager.CloseAll();
+        var items = ItemManager.instance!;
+        foreach (string entry in taken.Split('|', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split(':');
+            items.AddCollected(int.Parse(parts[0]), int.Parse(parts[1]));
+        }
+
+        GameSetup.GameMode = mode;
+        manager.OpenBoard(BoardNames.boardPause);
+
+        var list = pause.parentDisplayItems!;
+        int shown = 0;
+        for (int i = 0; i < list.ChildCount; i++)
+        {
+            shown += list.GetChild(i).GameObject.ActiveSelf ? 1 : 0;
+        }
+
+        Assert.Equal(rows, shown);
+        Assert.Equal(rows > 0, pause.parentSupplies!.ActiveSelf);
+        if (rows > 0)
+        {
+            var first = list.GetChild(0).GameObject.GetComponent<ItemDisplaySupply>()!;
+            Assert.Equal(2, first.id);
+            Assert.Same(first.Transform, pause.selectObject!.Parent);
+            Assert.Equal(DataBalanceItems.GetSupplyName(2, 1), pause.textSupplyName!.Content);
+            var last = list.GetChild(rows - 1).GameObject.GetComponent<ItemDisplaySupply>()!;
+            Assert.NotNull(last.bgImage!.Sprite);
+        }
+    }
 }
