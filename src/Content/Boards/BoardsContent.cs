@@ -73,7 +73,7 @@ public static class BoardsContent
         Button(ResumeLabel, -160f, nameof(BoardPause.OnClickButtonResume)),
         Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)).Field(nameof(BoardPause.btnBack)),
         StageBoardsLayout.PauseSupplies(),
-        StageBoardsLayout.PauseSpeed(),
+        StageBoardsLayout.PauseSpeed()).Add(StageBoardsLayout.PauseSettings()).Add(
         StageBoardsLayout.LeaveNotice());
 
     private static BoardDesign Placeholder(string name) => Titled(name, typeof(PlaceholderBoard))

@@ -173,7 +173,7 @@ public static class StageBoardsLayout
                 new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
                 SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
                 new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
-                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))),
+                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))),
             new UiDesign("fxFocusSpeed").Size(1000f, 240f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.35f))
                 .Field(nameof(BoardStage.fxFocusSpeed)).Hidden());
 
@@ -187,7 +187,7 @@ public static class StageBoardsLayout
                 new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
                 SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
                 new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
-                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))));
+                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))));
 
     /// <summary>The pause board's supplies: a row of taken supplies, the marker, and the chosen one's name and description.</summary>
     public static UiDesign PauseSupplies() => new UiDesign("parentSupplies").Size(960f, 360f).At(0f, 580f).Image(ArtIds.PanelDark).Sliced()
@@ -202,6 +202,56 @@ public static class StageBoardsLayout
         .OnClick(nameof(ItemDisplaySupply.OnClick)).With<ItemDisplaySupply>().Add(
             new UiDesign("Bg").Stretch().Image(ArtIds.Frame).Sliced().Field(nameof(ItemDisplaySupply.bgImage)),
             new UiDesign("Icon").Size(96f, 96f).Image(ArtIds.Pickup("power")).Field(nameof(ItemDisplaySupply.iconImage)));
+
+    /// <summary>The settings button and the in-battle settings popup.</summary>
+    public static UiDesign[] PauseSettings() =>
+    [
+        new UiDesign("Settings").Size(130f, 130f).At(400f, 800f).Image(ArtIds.Button("blue")).OnClick(nameof(BoardPause.OnClickButtonSettings))
+            .Add(new UiDesign("Icon").Size(80f, 80f).Image(ArtIds.Icon("settings"))),
+        new UiDesign(nameof(PopupIngameSettings)).Stretch().With<CanvasGroup>().With<GraphicRaycaster>().With<PopupIngameSettings>()
+            .Field(nameof(BoardPause.popupSettings)).Hidden().Image(null, Shade, catchesTouches: true).Add(
+                new UiDesign("Panel").Size(1000f, 1600f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+                    SettingRow("Music", ArtIds.Icon("music"), 640f, nameof(PopupIngameSettings.sliderMusic)),
+                    SettingRow("Sound", ArtIds.Icon("sound"), 500f, nameof(PopupIngameSettings.sliderSound)),
+                    Choice("Center", -200f, 340f, "controlSelected[0]", nameof(PopupIngameSettings.OnClickButtonControlCenter), ArtIds.Circle),
+                    Choice("Offset", 200f, 340f, "controlSelected[1]", nameof(PopupIngameSettings.OnClickButtonControlOffset), ArtIds.Icon("pointer")),
+                    Choice("Left", -200f, 170f, "uiPositionSelected[0]", nameof(PopupIngameSettings.OnClickButtonControlSchemeLeft), ArtIds.Icon("back")),
+                    Choice("Right", 200f, 170f, "uiPositionSelected[1]", nameof(PopupIngameSettings.OnClickButtonControlSchemeRight), ArtIds.Icon("arrow")),
+                    new UiDesign("AutoTransform").Size(600f, 100f).At(0f, 40f).Add(
+                        new UiDesign("Icon").Size(80f, 80f).At(-200f, 0f).Image(ArtIds.Pickup("shield")),
+                        new UiDesign("Toggle").Size(90f, 90f).At(100f, 0f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>()
+                            .Field(nameof(PopupIngameSettings.toggleAutoTransform))),
+                    new UiDesign("parentGameSpeed").Size(900f, 120f).At(0f, -90f).Field(nameof(PopupIngameSettings.parentGameSpeed)).Add(
+                        new UiDesign("Value").Size(160f, 70f).At(-360f, 0f).Literal(string.Empty, 48f, Gold)
+                            .Field(nameof(PopupIngameSettings.textTimeScale)),
+                        SpeedSlider(nameof(PopupIngameSettings.sliderSpeed))),
+                    new UiDesign("Stage").Size(900f, 80f).At(0f, -200f).Literal(string.Empty, 48f, Ink).Field(nameof(PopupIngameSettings.textStage)),
+                    new UiDesign("panelMission").Size(920f, 400f).At(0f, -440f).Image(ArtIds.PanelDark).Sliced()
+                        .Field(nameof(PopupIngameSettings.panelMission)).Add(SettingsMission(0), SettingsMission(1), SettingsMission(2)),
+                    new UiDesign("Exit").Size(130f, 130f).At(420f, 730f).Image(ArtIds.Button("red"))
+                        .OnClick(nameof(PopupIngameSettings.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close"))))),
+    ];
+
+    private static UiDesign SettingRow(string name, string icon, float y, string field) => new UiDesign(name).Size(900f, 110f).At(0f, y).Add(
+        new UiDesign("Icon").Size(90f, 90f).At(-380f, 0f).Image(icon),
+        new UiDesign("Slider").Size(600f, 40f).At(60f, 0f).Image(ArtIds.BarBack, catchesTouches: true).Sliced()
+            .With<Slider>().With<SliderParts>().Field(field).Add(
+                new UiDesign("Fill").Stretch().Image(ArtIds.BarFill, new Color(0.4f, 0.85f, 1f, 1f)).Sliced().Field(nameof(SliderParts.fill)),
+                new UiDesign("Knob").Size(60f, 60f).Image(ArtIds.SliderKnob).Field(nameof(SliderParts.handle))));
+
+    private static UiDesign Choice(string name, float x, float y, string field, string handler, string icon) => new UiDesign(name)
+        .Size(320f, 130f).At(x, y).Image(ArtIds.Button("grey")).OnClick(handler).Add(
+            new UiDesign("Selected").Stretch().Image(ArtIds.Button("green")).Field(field),
+            new UiDesign("Icon").Size(80f, 80f).Image(icon));
+
+    private static UiDesign SettingsMission(int m) => new UiDesign("Mission " + m).Size(900f, 120f).At(0f, 130f - m * 130f)
+        .With<MissionVictory>().Field("allMissions[" + m + "]").Add(
+            new UiDesign("starBox").Size(64f, 64f).At(-400f, 0f).Image(ArtIds.Icon("star-empty")).Field(nameof(MissionVictory.starBox)),
+            new UiDesign("starFill").Size(64f, 64f).At(-400f, 0f).Image(ArtIds.Icon("star")).Field(nameof(MissionVictory.starFill)),
+            new UiDesign("Text").Size(560f, 110f).At(-60f, 0f).Literal(string.Empty, 36f, Ink, TextAnchor.MiddleLeft)
+                .Field(nameof(MissionVictory.textMission)),
+            new UiDesign("Value").Size(200f, 80f).At(330f, 0f).Literal(string.Empty, 38f, Gold).Field(nameof(MissionVictory.textValue)),
+            new UiDesign("checkDone").Size(1f, 1f).With<Toggle>().Field(nameof(MissionVictory.checkDone)));
 
     /// <summary>The question before leaving a battle: confirm leaves, cancel stays.</summary>
     public static UiDesign LeaveNotice() => new UiDesign("popupNotice").Stretch()

@@ -36,6 +36,9 @@ public sealed class BoardPause : BoardObject
     public Text? textSupplyName;
     public Text? textSupplyInfo;
 
+    /// <summary>The in-battle settings.</summary>
+    public PopupIngameSettings? popupSettings;
+
     /// <summary>The leave question.</summary>
     public PopupNotice? popupNotice;
 
@@ -45,6 +48,7 @@ public sealed class BoardPause : BoardObject
     private Action<float>? _onSpeedChange;
     private Action<bool>? _onLeaveAnswer;
     private Action<ItemDisplaySupply>? _onClickSupply;
+    private Action? _afterSettings;
 
     /// <summary>The pause board's speed hint: on while the key holds 0 (a different key from the stage board's).</summary>
     public static bool IsFocusGameSpeed
@@ -132,6 +136,11 @@ public sealed class BoardPause : BoardObject
 
         ShowSupplies();
     }
+
+    /// <summary>Opens the settings; once they close, the speed control shows the speed they left.</summary>
+    public void OnClickButtonSettings() => popupSettings?.Setup(_afterSettings ??= AfterSettings);
+
+    private void AfterSettings() => gameSpeed?.Setup(false);
 
     /// <summary>Marks the row and shows its supply's name and description.</summary>
     public void OnClickSupply(ItemDisplaySupply row)

@@ -176,4 +176,80 @@ public sealed class BoardPauseTests
             Assert.NotNull(last.bgImage!.Sprite);
         }
     }
+
+    [Fact]
+    public void TheControlSettingsAreSavedOnlyByTheSettingsExit()
+    {
+        using var run = new StartupSandbox();
+        var (_, pause) = PausedBattle(run);
+        pause.OnClickButtonSettings();
+        var settings = pause.popupSettings!;
+        Assert.True(settings.controlSelected[1].ActiveSelf);
+        Assert.True(settings.uiPositionSelected[0].ActiveSelf);
+
+        settings.OnClickButtonControlCenter();
+        settings.OnClickButtonControlSchemeRight();
+        run.World.RunFrames(20);
+        Assert.True(Engine.UI.UIEventSystem.Click(settings.toggleAutoTransform!.GameObject));
+        run.World.RunFrames(2);
+        Assert.False(settings.autoTransform);
+        Assert.True(settings.controlSelected[0].ActiveSelf);
+        Assert.False(settings.controlSelected[1].ActiveSelf);
+        Assert.Equal(1, GameDatas.TypeControl);
+        Assert.Equal(0, GameDatas.UILeftRight);
+        Assert.True(GameDatas.IsAutoTransform);
+
+        settings.OnClickButtonExit();
+        run.World.RunFrames(30);
+        Assert.Equal(0, GameDatas.TypeControl);
+        Assert.Equal(1, GameDatas.UILeftRight);
+        Assert.False(GameDatas.IsAutoTransform);
+        Assert.False(settings.GameObject.ActiveSelf);
+    }
+
+    // The battle speed multiplier; the speed slider's place.
+    [Theory]
+    [InlineData(0.6f, 0)]
+    [InlineData(1.5f, 4)]
+    [InlineData(2.0f, 5)]
+    [InlineData(1.1f, 1)]
+    [InlineData(3f, 1)]
+    public void TheSpeedSliderStandsOnTheMultipliersLevelOrOnOneForAnUnlistedOne(float multiplier, int index)
+    {
+        using var run = new StartupSandbox();
+        var (_, pause) = PausedBattle(run);
+        GameTimer.TimeMulti = multiplier;
+        pause.OnClickButtonSettings();
+
+        Assert.Equal(index, pause.popupSettings!.sliderSpeed!.Value);
+        Assert.Equal(multiplier.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), pause.popupSettings.textTimeScale!.Content);
+
+        // What a drag of the slider onto level 4 tells it.
+        pause.popupSettings.OnSpeedChanged(4.7f);
+        Assert.Equal(1.5f, GameTimer.TimeMulti);
+        Assert.True(pause.popupSettings.hasChangeTimeScale);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Campaign, true)]
+    [InlineData(GameMode.Arena, false)]
+    [InlineData(GameMode.Trial, false)]
+    [InlineData(GameMode.Challenge, false)]
+    public void OnlyTheCampaignShowsTheStageAndItsMissions(GameMode mode, bool shown)
+    {
+        using var run = new StartupSandbox();
+        var (_, pause) = PausedBattle(run);
+        GameSetup.GameMode = mode;
+        GameCampaignSetup.StageMode = 1;
+        pause.OnClickButtonSettings();
+
+        var settings = pause.popupSettings!;
+        Assert.Equal(shown, settings.panelMission!.ActiveSelf);
+        Assert.Equal(shown, settings.textStage!.GameObject.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal("Stage 1 <color=#FFCF33FF>[Hard]</color>", settings.textStage.Content);
+            Assert.Equal(DataBalanceMaps.GetStringInfo(0, 1, 2), settings.allMissions[2].textMission!.Content);
+        }
+    }
 }
