@@ -102,6 +102,15 @@ public static class ArtIds
     public const string RandomGift = "ui/gift-random";
     public const string RandomBlueprint = "ui/gift-random-blueprint";
 
+    /// <summary>The chapter map's path segment, nine-sliced.</summary>
+    public const string MapPath = "map/path";
+
+    /// <summary>The chapter map's stage badges: beyond the target, boss beyond, reached, boss reached, the target.</summary>
+    public static readonly string[] StageIcons =
+    [
+        "map/stage-beyond", "map/stage-boss-beyond", "map/stage-reached", "map/stage-boss-reached", "map/stage-target",
+    ];
+
     /// <summary>The region codes of the countries of the game's languages.</summary>
     public static readonly string[] FlagCodes =
     [

@@ -26,6 +26,7 @@ public static class ArtLibrary
         EffectPainter.Paint(catalog);
         PickupPainter.Paint(catalog);
         UiPainter.Paint(catalog);
+        MapPainter.Paint(catalog);
         CataloguePainter.Paint(catalog);
     }
 }

@@ -29,6 +29,7 @@ public static class BoardsContent
 
     public static void Register(World world)
     {
+        TextSprites.Register();
         foreach (var design in Layouts())
         {
             world.Templates.Register(PathOf(design.Name), () => LayoutBuilder.Build(design));
@@ -40,7 +41,12 @@ public static class BoardsContent
     /// <summary>Every board's layout, one for each name of <see cref="BoardNames"/>.</summary>
     public static IReadOnlyList<BoardDesign> Layouts()
     {
-        var designs = new List<BoardDesign> { Endgame(), Reborn(), Pause(), Home(), Equipment() };
+        var designs = new List<BoardDesign>
+        {
+            Endgame(), Reborn(), Pause(), Home(), Equipment(),
+            StageBoardsLayout.Chapter(Frame(BoardNames.boardChapter, typeof(BoardChapter))),
+            StageBoardsLayout.Stage(Frame(BoardNames.boardStage, typeof(BoardStage))),
+        };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
             if (field.GetRawConstantValue() is string name && designs.TrueForAll(d => d.Name != name))
@@ -65,13 +71,17 @@ public static class BoardsContent
     private static BoardDesign Pause() => Frame(BoardNames.boardPause, typeof(BoardPause)).Add(
         Title("PAUSED"),
         Button(ResumeLabel, -160f, nameof(BoardPause.OnClickButtonResume)),
-        Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)));
+        Button(HomeLabel, -340f, nameof(BoardPause.OnClickButtonBackToHome)).Field(nameof(BoardPause.btnBack)),
+        StageBoardsLayout.PauseSupplies(),
+        StageBoardsLayout.PauseSpeed()).Add(StageBoardsLayout.PauseSettings()).Add(
+        StageBoardsLayout.LeaveNotice());
 
     private static BoardDesign Placeholder(string name) => Titled(name, typeof(PlaceholderBoard))
         .Add(Button(HomeLabel, -160f, nameof(PlaceholderBoard.OnClickButtonHome)));
 
     // The home board is where the others lead; it has nowhere to go back to. Its event carousel sits above the title.
-    private static BoardDesign Home() => Titled(BoardNames.boardHome, typeof(PlaceholderBoard)).Add(EventCarousel());
+    // The chapter map fills the middle; the event carousel sits above it.
+    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel());
 
     private static BoardDesign Equipment() => Titled(BoardNames.boardEquipment, typeof(BoardEquipment))
         .Add(Button(HomeLabel, -160f, nameof(BoardEquipment.OnClickButtonBack)));

@@ -121,5 +121,17 @@ internal static class LanguageTableArabic
         ("txt_restore_failed", "فشلت الاستعادة"),
         ("txt_confirm_delete", "تسجيل الخروج؟ سيتم حذف كل البيانات المحفوظة على هذا الجهاز وستُغلق اللعبة."),
         ("txt_notice_anonymous_delete", "لا يمكن استعادة حساب الضيف: أنشئ نسخة احتياطية أولاً"),
+        ("txt_required_chapter", "أكمل الفصل السابق"),
+        ("txt_required_chapter2", "يُفتح بـ"),
+        ("txt_completed", "مكتمل"),
+        ("txt_buy", "شراء"),
+        ("txt_overdrive", "الشحن الفائق"),
+        ("txt_unlock", "فتح"),
+        ("txt_notice_squadron", "جهّز أولًا سفينة وعنصرين على كل جانب من سربك."),
+        ("txt_congratulation", "المكافآت"),
+        ("txt_chapter_gifts", "فتح هذا الفصل يمنح"),
+        ("txt_not_enough_ruby", "لا يوجد ياقوت كافٍ."),
+        ("txt_notice_upgrade", "زعيم ينتظر في نهاية الفصل. طوّر سربك أولًا!"),
+        ("txt_notice_leave", "مغادرة المعركة؟ سيضيع تقدمها."),
     ];
 }

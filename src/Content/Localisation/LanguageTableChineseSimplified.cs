@@ -121,5 +121,17 @@ internal static class LanguageTableChineseSimplified
         ("txt_restore_failed", "恢复失败"),
         ("txt_confirm_delete", "要退出登录吗?此设备上的所有存档将被清除,游戏将关闭。"),
         ("txt_notice_anonymous_delete", "游客账号无法再次登录:请先备份"),
+        ("txt_required_chapter", "完成上一章"),
+        ("txt_required_chapter2", "解锁需要"),
+        ("txt_completed", "已完成"),
+        ("txt_buy", "购买"),
+        ("txt_overdrive", "超载"),
+        ("txt_unlock", "解锁"),
+        ("txt_notice_squadron", "请先为编队装备战机和两侧各两件装备。"),
+        ("txt_congratulation", "奖励"),
+        ("txt_chapter_gifts", "开启本章可获得"),
+        ("txt_not_enough_ruby", "红宝石不足。"),
+        ("txt_notice_upgrade", "本章末尾有首领等待，请先强化编队！"),
+        ("txt_notice_leave", "离开战斗？本场进度将丢失。"),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableCzech
         ("txt_restore_failed", "Obnovení selhalo"),
         ("txt_confirm_delete", "Odhlásit se? Všechna uložení v tomto zařízení budou smazána a hra se zavře."),
         ("txt_notice_anonymous_delete", "Účet hosta nelze obnovit: nejprve zálohujte"),
+        ("txt_required_chapter", "Dokončete předchozí kapitolu"),
+        ("txt_required_chapter2", "Odemknout za"),
+        ("txt_completed", "Dokončeno"),
+        ("txt_buy", "Koupit"),
+        ("txt_overdrive", "Přetížení"),
+        ("txt_unlock", "Odemknout"),
+        ("txt_notice_squadron", "Nejprve vybavte loď a dva předměty na každé straně letky."),
+        ("txt_congratulation", "Odměny"),
+        ("txt_chapter_gifts", "Otevření kapitoly dává"),
+        ("txt_not_enough_ruby", "Nedostatek rubínů."),
+        ("txt_notice_upgrade", "Na konci kapitoly čeká boss. Nejprve vylepšete letku!"),
+        ("txt_notice_leave", "Opustit bitvu? Postup bude ztracen."),
     ];
 }

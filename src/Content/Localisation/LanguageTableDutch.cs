@@ -121,5 +121,17 @@ internal static class LanguageTableDutch
         ("txt_restore_failed", "Herstellen mislukt"),
         ("txt_confirm_delete", "Uitloggen? Alle opgeslagen gegevens op dit apparaat worden gewist en het spel sluit."),
         ("txt_notice_anonymous_delete", "Een gastaccount kan niet terugkomen: maak eerst een back-up"),
+        ("txt_required_chapter", "Voltooi het vorige hoofdstuk"),
+        ("txt_required_chapter2", "Ontgrendel met"),
+        ("txt_completed", "Voltooid"),
+        ("txt_buy", "Kopen"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Ontgrendelen"),
+        ("txt_notice_squadron", "Rust eerst een schip en twee items aan elke kant van je eskader uit."),
+        ("txt_congratulation", "Beloningen"),
+        ("txt_chapter_gifts", "Dit hoofdstuk openen geeft"),
+        ("txt_not_enough_ruby", "Niet genoeg robijnen."),
+        ("txt_notice_upgrade", "Aan het einde van het hoofdstuk wacht een baas. Verbeter eerst je eskader!"),
+        ("txt_notice_leave", "Het gevecht verlaten? De voortgang gaat verloren."),
     ];
 }

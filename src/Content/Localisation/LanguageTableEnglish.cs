@@ -121,5 +121,17 @@ internal static class LanguageTableEnglish
         ("txt_restore_failed", "Restore failed"),
         ("txt_confirm_delete", "Sign out? Every save on this device will be erased and the game will close."),
         ("txt_notice_anonymous_delete", "A guest account cannot be signed in again: back up first"),
+        ("txt_required_chapter", "Finish the chapter before"),
+        ("txt_required_chapter2", "Unlock with"),
+        ("txt_completed", "Completed"),
+        ("txt_buy", "Buy"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Unlock"),
+        ("txt_notice_squadron", "Fit a ship and two items on each side of your squadron first."),
+        ("txt_congratulation", "Rewards"),
+        ("txt_chapter_gifts", "Opening this chapter gives"),
+        ("txt_not_enough_ruby", "Not enough ruby."),
+        ("txt_notice_upgrade", "A boss waits at the end of this chapter. Upgrade your squadron first!"),
+        ("txt_notice_leave", "Leave the battle? Its progress will be lost."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableFrench
         ("txt_restore_failed", "Échec de la restauration"),
         ("txt_confirm_delete", "Se déconnecter ? Toutes les sauvegardes de cet appareil seront effacées et le jeu se fermera."),
         ("txt_notice_anonymous_delete", "Un compte invité ne peut pas être repris : sauvegardez d'abord"),
+        ("txt_required_chapter", "Terminez le chapitre précédent"),
+        ("txt_required_chapter2", "Se débloque avec"),
+        ("txt_completed", "Terminé"),
+        ("txt_buy", "Acheter"),
+        ("txt_overdrive", "Surcharge"),
+        ("txt_unlock", "Débloquer"),
+        ("txt_notice_squadron", "Équipez d'abord un vaisseau et deux objets de chaque côté de votre escadron."),
+        ("txt_congratulation", "Récompenses"),
+        ("txt_chapter_gifts", "Ouvrir ce chapitre donne"),
+        ("txt_not_enough_ruby", "Pas assez de rubis."),
+        ("txt_notice_upgrade", "Un boss attend à la fin du chapitre. Améliorez d'abord votre escadron !"),
+        ("txt_notice_leave", "Quitter la bataille ? La progression sera perdue."),
     ];
 }

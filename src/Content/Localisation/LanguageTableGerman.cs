@@ -121,5 +121,17 @@ internal static class LanguageTableGerman
         ("txt_restore_failed", "Wiederherstellung fehlgeschlagen"),
         ("txt_confirm_delete", "Abmelden? Alle Spielstände auf diesem Gerät werden gelöscht und das Spiel wird beendet."),
         ("txt_notice_anonymous_delete", "Ein Gastkonto lässt sich nicht wiederherstellen: zuerst sichern"),
+        ("txt_required_chapter", "Schließe das vorige Kapitel ab"),
+        ("txt_required_chapter2", "Freischalten mit"),
+        ("txt_completed", "Abgeschlossen"),
+        ("txt_buy", "Kaufen"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Freischalten"),
+        ("txt_notice_squadron", "Rüste zuerst ein Schiff und zwei Teile auf jeder Seite deiner Staffel aus."),
+        ("txt_congratulation", "Belohnungen"),
+        ("txt_chapter_gifts", "Dieses Kapitel zu öffnen gibt"),
+        ("txt_not_enough_ruby", "Nicht genug Rubine."),
+        ("txt_notice_upgrade", "Am Ende des Kapitels wartet ein Boss. Verbessere zuerst deine Staffel!"),
+        ("txt_notice_leave", "Kampf verlassen? Der Fortschritt geht verloren."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableIndonesian
         ("txt_restore_failed", "Gagal memulihkan"),
         ("txt_confirm_delete", "Keluar? Semua simpanan di perangkat ini akan dihapus dan game akan ditutup."),
         ("txt_notice_anonymous_delete", "Akun tamu tidak bisa dipakai lagi: cadangkan dulu"),
+        ("txt_required_chapter", "Selesaikan bab sebelumnya"),
+        ("txt_required_chapter2", "Terbuka dengan"),
+        ("txt_completed", "Selesai"),
+        ("txt_buy", "Beli"),
+        ("txt_overdrive", "Overdrive"),
+        ("txt_unlock", "Buka"),
+        ("txt_notice_squadron", "Pasang kapal dan dua item di tiap sisi skuadron dulu."),
+        ("txt_congratulation", "Hadiah"),
+        ("txt_chapter_gifts", "Membuka bab ini memberi"),
+        ("txt_not_enough_ruby", "Ruby tidak cukup."),
+        ("txt_notice_upgrade", "Bos menunggu di akhir bab. Tingkatkan skuadronmu dulu!"),
+        ("txt_notice_leave", "Tinggalkan pertempuran? Kemajuannya akan hilang."),
     ];
 }

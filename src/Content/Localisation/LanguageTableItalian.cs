@@ -121,5 +121,17 @@ internal static class LanguageTableItalian
         ("txt_restore_failed", "Ripristino non riuscito"),
         ("txt_confirm_delete", "Uscire? Tutti i salvataggi su questo dispositivo verranno cancellati e il gioco si chiuderà."),
         ("txt_notice_anonymous_delete", "Un account ospite non si può recuperare: fai prima un backup"),
+        ("txt_required_chapter", "Completa il capitolo precedente"),
+        ("txt_required_chapter2", "Si sblocca con"),
+        ("txt_completed", "Completato"),
+        ("txt_buy", "Compra"),
+        ("txt_overdrive", "Sovraccarico"),
+        ("txt_unlock", "Sblocca"),
+        ("txt_notice_squadron", "Prima equipaggia una nave e due oggetti per lato della squadriglia."),
+        ("txt_congratulation", "Ricompense"),
+        ("txt_chapter_gifts", "Aprire questo capitolo dà"),
+        ("txt_not_enough_ruby", "Rubini insufficienti."),
+        ("txt_notice_upgrade", "Un boss attende alla fine del capitolo. Potenzia prima la squadriglia!"),
+        ("txt_notice_leave", "Lasciare la battaglia? I progressi andranno persi."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableJapanese
         ("txt_restore_failed", "復元に失敗しました"),
         ("txt_confirm_delete", "サインアウトしますか?この端末のセーブはすべて消去され、ゲームは終了します。"),
         ("txt_notice_anonymous_delete", "ゲストアカウントには再ログインできません。先にバックアップしてください"),
+        ("txt_required_chapter", "前の章をクリア"),
+        ("txt_required_chapter2", "解放条件"),
+        ("txt_completed", "クリア済み"),
+        ("txt_buy", "購入"),
+        ("txt_overdrive", "オーバードライブ"),
+        ("txt_unlock", "解放"),
+        ("txt_notice_squadron", "まず編隊に機体と左右2つずつの装備を付けてください。"),
+        ("txt_congratulation", "報酬"),
+        ("txt_chapter_gifts", "この章の解放報酬"),
+        ("txt_not_enough_ruby", "ルビーが足りません。"),
+        ("txt_notice_upgrade", "章の最後にボスが待っています。先に編隊を強化しよう！"),
+        ("txt_notice_leave", "戦闘を抜けますか？進行状況は失われます。"),
     ];
 }

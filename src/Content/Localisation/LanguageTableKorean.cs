@@ -121,5 +121,17 @@ internal static class LanguageTableKorean
         ("txt_restore_failed", "복원 실패"),
         ("txt_confirm_delete", "로그아웃할까요? 이 기기의 모든 저장 데이터가 삭제되고 게임이 종료됩니다."),
         ("txt_notice_anonymous_delete", "게스트 계정은 다시 로그인할 수 없습니다. 먼저 백업하세요"),
+        ("txt_required_chapter", "이전 챕터를 완료하세요"),
+        ("txt_required_chapter2", "잠금 해제 조건"),
+        ("txt_completed", "완료"),
+        ("txt_buy", "구매"),
+        ("txt_overdrive", "오버드라이브"),
+        ("txt_unlock", "잠금 해제"),
+        ("txt_notice_squadron", "먼저 편대에 기체와 양쪽에 아이템 두 개씩을 장착하세요."),
+        ("txt_congratulation", "보상"),
+        ("txt_chapter_gifts", "이 챕터를 열면 받는 보상"),
+        ("txt_not_enough_ruby", "루비가 부족합니다."),
+        ("txt_notice_upgrade", "챕터 끝에 보스가 기다립니다. 먼저 편대를 강화하세요!"),
+        ("txt_notice_leave", "전투를 떠나시겠습니까? 진행 상황이 사라집니다."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTablePortuguese
         ("txt_restore_failed", "Falha ao restaurar"),
         ("txt_confirm_delete", "Sair? Todos os dados salvos neste dispositivo serão apagados e o jogo será fechado."),
         ("txt_notice_anonymous_delete", "Uma conta de convidado não pode ser recuperada: faça backup antes"),
+        ("txt_required_chapter", "Conclua o capítulo anterior"),
+        ("txt_required_chapter2", "Desbloqueia com"),
+        ("txt_completed", "Concluído"),
+        ("txt_buy", "Comprar"),
+        ("txt_overdrive", "Sobrecarga"),
+        ("txt_unlock", "Desbloquear"),
+        ("txt_notice_squadron", "Primeiro equipe uma nave e dois itens de cada lado do esquadrão."),
+        ("txt_congratulation", "Recompensas"),
+        ("txt_chapter_gifts", "Abrir este capítulo dá"),
+        ("txt_not_enough_ruby", "Rubis insuficientes."),
+        ("txt_notice_upgrade", "Um chefe espera no fim do capítulo. Melhore seu esquadrão primeiro!"),
+        ("txt_notice_leave", "Sair da batalha? O progresso será perdido."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableRomanian
         ("txt_restore_failed", "Restaurare eșuată"),
         ("txt_confirm_delete", "Te deconectezi? Toate salvările de pe acest dispozitiv vor fi șterse, iar jocul se va închide."),
         ("txt_notice_anonymous_delete", "Un cont de oaspete nu mai poate fi reluat: fă mai întâi o copie"),
+        ("txt_required_chapter", "Termină capitolul anterior"),
+        ("txt_required_chapter2", "Se deblochează cu"),
+        ("txt_completed", "Finalizat"),
+        ("txt_buy", "Cumpără"),
+        ("txt_overdrive", "Supraturație"),
+        ("txt_unlock", "Deblochează"),
+        ("txt_notice_squadron", "Echipează mai întâi o navă și două obiecte pe fiecare parte a escadrilei."),
+        ("txt_congratulation", "Recompense"),
+        ("txt_chapter_gifts", "Deschiderea capitolului oferă"),
+        ("txt_not_enough_ruby", "Rubine insuficiente."),
+        ("txt_notice_upgrade", "Un boss așteaptă la finalul capitolului. Îmbunătățește-ți escadrila!"),
+        ("txt_notice_leave", "Părăsești lupta? Progresul se va pierde."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableRussian
         ("txt_restore_failed", "Не удалось восстановить"),
         ("txt_confirm_delete", "Выйти? Все сохранения на устройстве будут удалены, и игра закроется."),
         ("txt_notice_anonymous_delete", "Гостевой аккаунт нельзя вернуть: сначала сделайте копию"),
+        ("txt_required_chapter", "Пройдите предыдущую главу"),
+        ("txt_required_chapter2", "Откроется за"),
+        ("txt_completed", "Пройдено"),
+        ("txt_buy", "Купить"),
+        ("txt_overdrive", "Форсаж"),
+        ("txt_unlock", "Открыть"),
+        ("txt_notice_squadron", "Сначала установите корабль и по два предмета с каждой стороны эскадрильи."),
+        ("txt_congratulation", "Награды"),
+        ("txt_chapter_gifts", "Открытие главы даёт"),
+        ("txt_not_enough_ruby", "Недостаточно рубинов."),
+        ("txt_notice_upgrade", "В конце главы ждёт босс. Сначала улучшите эскадрилью!"),
+        ("txt_notice_leave", "Покинуть бой? Прогресс будет потерян."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableSerboCroatian
         ("txt_restore_failed", "Vraćanje nije uspjelo"),
         ("txt_confirm_delete", "Odjaviti se? Sva spremanja na ovom uređaju bit će obrisana i igra će se zatvoriti."),
         ("txt_notice_anonymous_delete", "Gostujući račun ne može se vratiti: prvo napravite kopiju"),
+        ("txt_required_chapter", "Završi prethodno poglavlje"),
+        ("txt_required_chapter2", "Otključaj sa"),
+        ("txt_completed", "Završeno"),
+        ("txt_buy", "Kupi"),
+        ("txt_overdrive", "Preopterećenje"),
+        ("txt_unlock", "Otključaj"),
+        ("txt_notice_squadron", "Prvo opremi brod i dva predmeta sa svake strane eskadrile."),
+        ("txt_congratulation", "Nagrade"),
+        ("txt_chapter_gifts", "Otvaranje poglavlja daje"),
+        ("txt_not_enough_ruby", "Nema dovoljno rubina."),
+        ("txt_notice_upgrade", "Na kraju poglavlja čeka šef. Prvo poboljšaj eskadrilu!"),
+        ("txt_notice_leave", "Napustiti bitku? Napredak će biti izgubljen."),
     ];
 }

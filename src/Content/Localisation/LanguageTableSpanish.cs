@@ -121,5 +121,17 @@ internal static class LanguageTableSpanish
         ("txt_restore_failed", "Error al restaurar"),
         ("txt_confirm_delete", "¿Cerrar sesión? Se borrará todo lo guardado en este dispositivo y el juego se cerrará."),
         ("txt_notice_anonymous_delete", "Una cuenta de invitado no se puede recuperar: haz una copia antes"),
+        ("txt_required_chapter", "Termina el capítulo anterior"),
+        ("txt_required_chapter2", "Se desbloquea con"),
+        ("txt_completed", "Completado"),
+        ("txt_buy", "Comprar"),
+        ("txt_overdrive", "Sobrecarga"),
+        ("txt_unlock", "Desbloquear"),
+        ("txt_notice_squadron", "Primero equipa una nave y dos objetos a cada lado de tu escuadrón."),
+        ("txt_congratulation", "Recompensas"),
+        ("txt_chapter_gifts", "Abrir este capítulo da"),
+        ("txt_not_enough_ruby", "No tienes suficientes rubíes."),
+        ("txt_notice_upgrade", "Un jefe espera al final del capítulo. ¡Mejora tu escuadrón primero!"),
+        ("txt_notice_leave", "¿Salir de la batalla? Se perderá el progreso."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableThai
         ("txt_restore_failed", "กู้คืนไม่สำเร็จ"),
         ("txt_confirm_delete", "ออกจากระบบ? ข้อมูลที่บันทึกทั้งหมดในเครื่องนี้จะถูกลบและเกมจะปิด"),
         ("txt_notice_anonymous_delete", "บัญชีผู้เยี่ยมชมไม่สามารถกลับมาใช้ได้: สำรองข้อมูลก่อน"),
+        ("txt_required_chapter", "ผ่านบทก่อนหน้า"),
+        ("txt_required_chapter2", "ปลดล็อกด้วย"),
+        ("txt_completed", "สำเร็จแล้ว"),
+        ("txt_buy", "ซื้อ"),
+        ("txt_overdrive", "โอเวอร์ไดรฟ์"),
+        ("txt_unlock", "ปลดล็อก"),
+        ("txt_notice_squadron", "ติดตั้งยานและไอเทมสองชิ้นแต่ละด้านของฝูงบินก่อน"),
+        ("txt_congratulation", "รางวัล"),
+        ("txt_chapter_gifts", "เปิดบทนี้จะได้รับ"),
+        ("txt_not_enough_ruby", "ทับทิมไม่พอ"),
+        ("txt_notice_upgrade", "บอสรออยู่ท้ายบท อัปเกรดฝูงบินก่อน!"),
+        ("txt_notice_leave", "ออกจากการต่อสู้? ความคืบหน้าจะหายไป"),
     ];
 }

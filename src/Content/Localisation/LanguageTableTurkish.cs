@@ -121,5 +121,17 @@ internal static class LanguageTableTurkish
         ("txt_restore_failed", "Geri yükleme başarısız"),
         ("txt_confirm_delete", "Çıkış yapılsın mı? Bu cihazdaki tüm kayıtlar silinecek ve oyun kapanacak."),
         ("txt_notice_anonymous_delete", "Misafir hesabına tekrar girilemez: önce yedekleyin"),
+        ("txt_required_chapter", "Önceki bölümü bitir"),
+        ("txt_required_chapter2", "Kilidi açmak için"),
+        ("txt_completed", "Tamamlandı"),
+        ("txt_buy", "Satın al"),
+        ("txt_overdrive", "Aşırı güç"),
+        ("txt_unlock", "Kilidi aç"),
+        ("txt_notice_squadron", "Önce filona bir gemi ve her iki yana ikişer eşya tak."),
+        ("txt_congratulation", "Ödüller"),
+        ("txt_chapter_gifts", "Bu bölümü açmak verir"),
+        ("txt_not_enough_ruby", "Yeterli yakut yok."),
+        ("txt_notice_upgrade", "Bölüm sonunda bir boss bekliyor. Önce filonu geliştir!"),
+        ("txt_notice_leave", "Savaştan çıkılsın mı? İlerleme kaybolacak."),
     ];
 }

@@ -121,5 +121,17 @@ internal static class LanguageTableVietnamese
         ("txt_restore_failed", "Khôi phục thất bại"),
         ("txt_confirm_delete", "Đăng xuất? Mọi dữ liệu trên thiết bị sẽ bị xóa và trò chơi sẽ đóng."),
         ("txt_notice_anonymous_delete", "Tài khoản khách không thể đăng nhập lại: hãy sao lưu trước"),
+        ("txt_required_chapter", "Hoàn thành chương trước"),
+        ("txt_required_chapter2", "Mở khóa với"),
+        ("txt_completed", "Đã hoàn thành"),
+        ("txt_buy", "Mua"),
+        ("txt_overdrive", "Quá tải"),
+        ("txt_unlock", "Mở khóa"),
+        ("txt_notice_squadron", "Hãy trang bị phi thuyền và hai vật phẩm mỗi bên cho phi đội trước."),
+        ("txt_congratulation", "Phần thưởng"),
+        ("txt_chapter_gifts", "Mở chương này nhận được"),
+        ("txt_not_enough_ruby", "Không đủ hồng ngọc."),
+        ("txt_notice_upgrade", "Trùm đang chờ ở cuối chương. Hãy nâng cấp phi đội trước!"),
+        ("txt_notice_leave", "Rời trận? Tiến độ trận này sẽ mất."),
     ];
 }

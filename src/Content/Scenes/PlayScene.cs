@@ -27,7 +27,8 @@ public static class PlayScene
         new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
 
         // Answers the kills' gold bursts; made before the ship, which tells it what the squadron carries.
-        new GameObject(nameof(ItemManager)).AddComponent<ItemManager>();
+        var items = new GameObject(nameof(ItemManager)).AddComponent<ItemManager>();
+        Boards.SupplyArt.Fill(items);
 
         // Made before the ship, so the squadron it fits for a new player is the one the ship is built from.
         var tutorial = new GameObject(nameof(GameInstructions)).AddComponent<GameInstructions>();

@@ -151,6 +151,8 @@ public sealed class ArtLibraryTests
         Each(ArtIds.Skills, ArtIds.SkillIcon);
         ids.Add(ArtIds.RandomGift);
         ids.Add(ArtIds.RandomBlueprint);
+        ids.Add(ArtIds.MapPath);
+        ids.AddRange(ArtIds.StageIcons);
     }
 
     [Theory]

@@ -37,6 +37,14 @@ internal sealed class StartupSandbox : IDisposable
 
     public string? ActiveScene => World.Scenes.ActiveScene?.Name;
 
+    /// <summary>Saves the home tutorial as passed, so no forced click holds the menu's taps.</summary>
+    public StartupSandbox PassHomeTutorial()
+    {
+        DataSaveTutorial.IndexForceClickHome = 5;
+        DataSaveTutorial.IsHasTutUnlockCannonsPlay = false;
+        return this;
+    }
+
     /// <summary>Starts the game as the host does.</summary>
     public StartupSandbox Boot()
     {

@@ -48,8 +48,8 @@ public sealed class StartupTests
     [InlineData(null, "Play", 0)]
     [InlineData(0, "Play", 0)]
     [InlineData(1, "Play", 1)]
-    [InlineData(2, "Menu", -1)]
-    [InlineData(7, "Menu", -1)]
+    [InlineData(2, "Menu", 2)]
+    [InlineData(7, "Menu", 7)]
     [InlineData(-3, "Play", 0)]
     public void TheStageTargetChoosesTheFirstScene(int? stageTarget, string scene, int stageIndex)
     {
@@ -63,8 +63,9 @@ public sealed class StartupTests
         Assert.True(run.RunUntilRevealed(scene));
 
         Assert.True(sawOpaque);
+        // The menu's home map, placed for the first time, selects the stage target.
         Assert.Equal(stageIndex, GameCampaignSetup.StageIndex);
-        if (stageIndex >= 0)
+        if (scene == "Play")
         {
             Assert.Equal(GameMode.Campaign, GameSetup.GameMode);
             Assert.Equal(0, GameCampaignSetup.StageMode);

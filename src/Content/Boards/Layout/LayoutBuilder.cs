@@ -173,6 +173,13 @@ public static class LayoutBuilder
             animator.UpdateMode = AnimatorUpdateMode.Unscaled;
         }
 
+        if (node.Skeleton != null)
+        {
+            var rig = go.AddComponent<SkeletonGraphic>();
+            rig.UnscaledTime = true;
+            rig.Data = node.Skeleton();
+        }
+
         foreach (var type in node.Components)
         {
             go.AddComponent(type);
@@ -410,7 +417,8 @@ public static class LayoutBuilder
             try
             {
                 var type = field.FieldType;
-                object converted = !type.IsEnum ? Convert.ChangeType(value, type, CultureInfo.InvariantCulture)
+                object converted = type.IsInstanceOfType(value) ? value
+                    : !type.IsEnum ? Convert.ChangeType(value, type, CultureInfo.InvariantCulture)
                     : value is string text ? Enum.Parse(type, text) : Enum.ToObject(type, value);
                 field.SetValue(component, converted);
                 return;

@@ -217,6 +217,15 @@ public sealed class UiDesign
         return this;
     }
 
+    /// <summary>A skeletal rig on the rectangle, played on real time; hidden until its owner shows it.</summary>
+    public Func<SkeletonData>? Skeleton { get; private set; }
+
+    public UiDesign Rig(Func<SkeletonData> data)
+    {
+        Skeleton = data;
+        return this;
+    }
+
     /// <summary>Sets a plain field of a component this rectangle carries, such as a widget's sizes.</summary>
     public UiDesign Value(string field, object value)
     {

@@ -26,6 +26,30 @@ public sealed class ItemManager : Component
     /// <summary>Told of every pickup the ship collects.</summary>
     public Action<Transform>? onCollectSupply;
 
+    /// <summary>The supplies taken in this battle, each at its last level, in the order first taken.</summary>
+    public readonly List<DataItemSupplyIngame> dataItemSuppliesIngamesCollected = new();
+
+    /// <summary>A supply's background by its level − 1.</summary>
+    public string[] bgSprites = Array.Empty<string>();
+
+    /// <summary>Each supply's icon by its identifier.</summary>
+    public readonly Dictionary<int, string> allIconDatas = new();
+
+    /// <summary>Notes a supply taken at a level.</summary>
+    public void AddCollected(int id, int level)
+    {
+        foreach (var supply in dataItemSuppliesIngamesCollected)
+        {
+            if (supply.id == id)
+            {
+                supply.level = level;
+                return;
+            }
+        }
+
+        dataItemSuppliesIngamesCollected.Add(new DataItemSupplyIngame(id, level));
+    }
+
     /// <summary>The squadron carries a drone; set while the ship is built.</summary>
     public bool isHasDrone;
 

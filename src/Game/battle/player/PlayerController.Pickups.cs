@@ -60,6 +60,7 @@ public sealed partial class PlayerController
     public void CollectSupply(int id, int lv)
     {
         playerSupply?.CollectSupply(id, lv);
+        ItemManager.instance?.AddCollected(id, lv);
         switch (id)
         {
             case 2:

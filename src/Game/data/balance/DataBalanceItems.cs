@@ -6,6 +6,15 @@ public static class DataBalanceItems
     /// <summary>Developer hook: a supply id of 0 or more makes every offer that supply; -1 in play.</summary>
     public static int idItemTest = -1;
 
+    /// <summary>The supplies the pause board lists.</summary>
+    public static readonly int[] ListSupplyDisplay = { 2, 4, 5, 6, 7, 8, 9, 10 };
+
+    public static string GetSupplyName(int id, int level) =>
+        language.LanguageManager.GetText("txt_supply_name_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? string.Empty;
+
+    public static string GetSupplyInfo(int id, int level) =>
+        language.LanguageManager.GetText("txt_supply_info_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? string.Empty;
+
     /// <summary>Share of the spaceship's health added to the start health.</summary>
     public static float GetIncreaseMaxHealthPoint(int lv) => 0.268f * lv;
 

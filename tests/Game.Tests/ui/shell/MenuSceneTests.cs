@@ -133,6 +133,7 @@ public sealed class MenuSceneTests : IDisposable
     [InlineData(1.0 / 144.0)]
     public void TheShopTabOpensTheShopAndWidensOverSixFrames(double frame)
     {
+        _run.PassHomeTutorial();
         Start();
         var tabs = Bar.allSelectors;
 

@@ -10,7 +10,7 @@ public sealed class PlaceholderBoardTests
     [Fact]
     public void AnUnbuiltBoardOpenedInTheMenuNamesItselfAndItsButtonLeadsHome()
     {
-        using var run = new StartupSandbox(stageTarget: 2).Boot();
+        using var run = new StartupSandbox(stageTarget: 2).PassHomeTutorial().Boot();
         Assert.True(run.RunUntilRevealed("Menu"));
         var manager = BoardUIManager.Instance!;
         var shop = manager.listBoardLoaded[BoardNames.boardShop].board!;

@@ -32,6 +32,13 @@ public static class RunState
         BoardEquipment.IsForceUpgrade = false;
         BoardEquipment.backBoard = BoardNames.boardHome;
         BoardHome.IsNextStage = false;
+        BoardHome.ChapterSelect = -1;
+        BoardHome.first = false;
+        BoardHome.isDelayCheckSalePack = false;
+        BoardHome.autoOpenGiftLogin = true;
+        BoardShop.defaultTab = ShopTab.None;
+        BoardShop.backBoard = BoardNames.boardHome;
+        BoardStage.goShop = false;
         BoardHome.AllSalePacks.Clear();
 
         ClearCounters();
