@@ -266,6 +266,9 @@ public sealed class SoakBattle
         switch (Mode)
         {
             case GameMode.Trial:
+                // A trial starts from the menu's boards, which a player meets only past the first stage target; there
+                // the pause board offers the way back.
+                DataSavePlay.StageTarget = Math.Max(DataSavePlay.StageTarget, 2);
                 GameSetup.SetNewGameTrial(0, new SaveSquadron { idSpaceship = 0, leftEquipments = [.. left], rightEquipments = [.. right] });
                 break;
             case GameMode.Arena:
@@ -321,12 +324,19 @@ public sealed class SoakBattle
             return;
         }
 
-        // Leaving: the pause board's second button goes home.
+        // Leaving: the pause board's back button asks, and the player confirms.
+        if (_leaving && data.board.GetComponent<BoardPause>() is { btnBack: { } back } pause)
+        {
+            Note("pressed " + back.Name + " on " + board + ", then confirmed");
+            back.GetComponent<Button>()?.OnClick.Invoke();
+            pause.popupNotice?.OnClickConfirm();
+            return;
+        }
+
         data.board.GetComponentsInChildren(_buttons);
-        int index = _leaving && board == BoardNames.boardPause && _buttons.Count > 1 ? 1 : 0;
-        var button = _buttons.Count > index ? _buttons[index] : null;
+        var button = _buttons.Count > 0 ? _buttons[0] : null;
         _buttons.Clear();
-        Note("pressed " + (button?.Name ?? "nothing") + " " + index.ToString(CultureInfo.InvariantCulture) + " on " + board);
+        Note("pressed " + (button?.Name ?? "nothing") + " 0 on " + board);
         button?.OnClick.Invoke();
     }
 
