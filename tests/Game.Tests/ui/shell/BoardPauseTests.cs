@@ -221,6 +221,10 @@ public sealed class BoardPauseTests
         var speedToggle = pause.gameSpeed!.toggleSave!;
         Assert.NotNull(toggle.Checkmark);
         Assert.NotNull(speedToggle.Checkmark);
+
+        // The board is a copy of its template: each mark is the copy's own child.
+        Assert.Same(toggle.Transform, toggle.Checkmark!.Transform.Parent);
+        Assert.Same(speedToggle.Transform, speedToggle.Checkmark!.Transform.Parent);
         Assert.Equal(stored, toggle.IsOn);
         Assert.Equal(stored, toggle.Checkmark!.Enabled);
         Assert.Equal(speedToggle.IsOn, speedToggle.Checkmark!.Enabled);
