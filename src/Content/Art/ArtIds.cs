@@ -130,7 +130,7 @@ public static class ArtIds
     [
         "gold", "ruby", "key", "star", "star-empty", "energy", "settings", "close", "back", "lock", "plus", "pause",
         "medal", "xp", "blueprint", "heart", "sound", "music", "shop", "home", "hangar", "arena", "events", "pointer",
-        "arrow",
+        "arrow", "check",
     ];
 
     public static string Fuselage(int n) => "ship/fuselage-" + n;

@@ -219,6 +219,9 @@ internal static class UiPainter
             case "arrow":
                 c.FillLit(Union(Polygon(P(0, 28), P(20, 6), P(-20, 6)), Box(0, -10, 7, 18, 2)), Rgba.Hex(0xFFE066), bevel: 3f, shine: 1f);
                 break;
+            case "check":
+                c.FillLit(Union(Capsule(-20, 2, -6, -14, 5), Capsule(-6, -14, 22, 18, 5)), Rgba.Hex(0x4DFF6A), bevel: 3f, shine: 0.8f);
+                break;
             default:
                 c.FillLit(Union(Circle(-10, -16, 9), Box(-2, 4, 3, 20), Polygon(P(-2, 24), P(18, 16), P(18, 8), P(-2, 14))), Light, bevel: 3f);
                 break;

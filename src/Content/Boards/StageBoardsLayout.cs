@@ -173,7 +173,8 @@ public static class StageBoardsLayout
                 new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
                 SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
                 new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
-                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))),
+                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave))
+                        .Add(Tick(56f)))),
             new UiDesign("fxFocusSpeed").Size(1000f, 240f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.35f))
                 .Field(nameof(BoardStage.fxFocusSpeed)).Hidden());
 
@@ -187,7 +188,8 @@ public static class StageBoardsLayout
                 new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
                 SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
                 new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
-                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave)))));
+                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave))
+                        .Add(Tick(56f)))));
 
     /// <summary>The pause board's supplies: a row of taken supplies, the marker, and the chosen one's name and description.</summary>
     public static UiDesign PauseSupplies() => new UiDesign("parentSupplies").Size(960f, 360f).At(0f, 580f).Image(ArtIds.PanelDark).Sliced()
@@ -216,11 +218,11 @@ public static class StageBoardsLayout
                     Choice("Center", -200f, 340f, "controlSelected[0]", nameof(PopupIngameSettings.OnClickButtonControlCenter), ArtIds.Circle),
                     Choice("Offset", 200f, 340f, "controlSelected[1]", nameof(PopupIngameSettings.OnClickButtonControlOffset), ArtIds.Icon("pointer")),
                     Choice("Left", -200f, 170f, "uiPositionSelected[0]", nameof(PopupIngameSettings.OnClickButtonControlSchemeLeft), ArtIds.Icon("back")),
-                    Choice("Right", 200f, 170f, "uiPositionSelected[1]", nameof(PopupIngameSettings.OnClickButtonControlSchemeRight), ArtIds.Icon("arrow")),
+                    Choice("Right", 200f, 170f, "uiPositionSelected[1]", nameof(PopupIngameSettings.OnClickButtonControlSchemeRight), ArtIds.Icon("back"), 180f),
                     new UiDesign("AutoTransform").Size(600f, 100f).At(0f, 40f).Add(
                         new UiDesign("Icon").Size(80f, 80f).At(-200f, 0f).Image(ArtIds.Pickup("shield")),
                         new UiDesign("Toggle").Size(90f, 90f).At(100f, 0f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>()
-                            .Field(nameof(PopupIngameSettings.toggleAutoTransform))),
+                            .Field(nameof(PopupIngameSettings.toggleAutoTransform)).Add(Tick(72f))),
                     new UiDesign("parentGameSpeed").Size(900f, 120f).At(0f, -90f).Field(nameof(PopupIngameSettings.parentGameSpeed)).Add(
                         new UiDesign("Value").Size(160f, 70f).At(-360f, 0f).Literal(string.Empty, 48f, Gold)
                             .Field(nameof(PopupIngameSettings.textTimeScale)),
@@ -228,7 +230,8 @@ public static class StageBoardsLayout
                     new UiDesign("Stage").Size(900f, 80f).At(0f, -200f).Literal(string.Empty, 48f, Ink).Field(nameof(PopupIngameSettings.textStage)),
                     new UiDesign("panelMission").Size(920f, 400f).At(0f, -440f).Image(ArtIds.PanelDark).Sliced()
                         .Field(nameof(PopupIngameSettings.panelMission)).Add(SettingsMission(0), SettingsMission(1), SettingsMission(2)),
-                    new UiDesign("Exit").Size(130f, 130f).At(420f, 730f).Image(ArtIds.Button("red"))
+                    // Top left: over the menu the side menu holds the top right corner.
+                    new UiDesign("Exit").Size(130f, 130f).At(-420f, 730f).Image(ArtIds.Button("red"))
                         .OnClick(nameof(PopupIngameSettings.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close"))))),
     ];
 
@@ -239,10 +242,13 @@ public static class StageBoardsLayout
                 new UiDesign("Fill").Stretch().Image(ArtIds.BarFill, new Color(0.4f, 0.85f, 1f, 1f)).Sliced().Field(nameof(SliderParts.fill)),
                 new UiDesign("Knob").Size(60f, 60f).Image(ArtIds.SliderKnob).Field(nameof(SliderParts.handle))));
 
-    private static UiDesign Choice(string name, float x, float y, string field, string handler, string icon) => new UiDesign(name)
+    // The right side's icon is the left side's turned round, so the two read as a pair.
+    private static UiDesign Choice(string name, float x, float y, string field, string handler, string icon, float turn = 0f) => new UiDesign(name)
         .Size(320f, 130f).At(x, y).Image(ArtIds.Button("grey")).OnClick(handler).Add(
             new UiDesign("Selected").Stretch().Image(ArtIds.Button("green")).Field(field),
-            new UiDesign("Icon").Size(80f, 80f).Image(icon));
+            new UiDesign("Icon").Size(80f, 80f).Turn(turn).Image(icon));
+
+    private static UiDesign Tick(float size) => new UiDesign("Checkmark").Size(size, size).Image(ArtIds.Icon("check")).Checkmark();
 
     private static UiDesign SettingsMission(int m) => new UiDesign("Mission " + m).Size(900f, 120f).At(0f, 130f - m * 130f)
         .With<MissionVictory>().Field("allMissions[" + m + "]").Add(

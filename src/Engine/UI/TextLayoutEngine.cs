@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Typography;
 
 namespace Engine.UI;
 
@@ -14,6 +15,10 @@ internal sealed class TextLayoutEngine
 
     private readonly List<Draft> _drafts = new();
     private readonly List<LineDraft> _lines = new();
+    private readonly List<BidiRun> _bidiRuns = new();
+    private readonly List<Segment> _segments = new();
+    private char[] _lineText = new char[64];
+    private byte[] _levels = new byte[64];
     private ITextLayoutSource _text = null!;
     private string _source = string.Empty;
     private List<TextRun> _runs = null!;
@@ -81,7 +86,11 @@ internal sealed class TextLayoutEngine
         TotalHeight = height;
     }
 
-    /// <summary>Places the pieces of the last <see cref="Break"/> inside <paramref name="rect"/> by the text's alignment.</summary>
+    /// <summary>
+    /// Places the pieces of the last <see cref="Break"/> inside <paramref name="rect"/> by the text's alignment. A line
+    /// holding right-to-left letters is cut where its direction changes and its pieces (colour runs, sprites) go in
+    /// visual order, so a coloured word or a sprite keeps its place in a right-to-left line.
+    /// </summary>
     public void Place(Rect rect, List<TextPiece> output)
     {
         output.Clear();
@@ -95,24 +104,164 @@ internal sealed class TextLayoutEngine
             var info = _lines[line];
             float bottom = top - info.Height;
             float left = rect.X + (rect.Width - info.Width) * alignX;
-            for (; d < _drafts.Count && _drafts[d].Line == line; d++)
+            int first = d;
+            while (d < _drafts.Count && _drafts[d].Line == line)
             {
-                var draft = _drafts[d];
-                var run = _runs[draft.Run];
-                float runHeight = LineHeightOf(run.Size);
-                if (run.Kind == TextRunKind.Sprite)
+                d++;
+            }
+
+            if (LineHasRightToLeft(first, d))
+            {
+                PlaceVisual(first, d, info.Width, left, bottom, line, output);
+            }
+            else
+            {
+                for (int k = first; k < d; k++)
                 {
-                    float y = bottom + (runHeight - draft.Height) * 0.5f;
-                    output.Add(new TextPiece(TextRunKind.Sprite, string.Empty, new Rect(left + draft.X, y, draft.Width, draft.Height), line, run.Color, run.Size, false, false, draft.Sprite));
-                }
-                else
-                {
-                    var text = _source.Substring(draft.Start, draft.End - draft.Start);
-                    output.Add(new TextPiece(TextRunKind.Text, text, new Rect(left + draft.X, bottom, draft.Width, runHeight), line, run.Color, run.Size, run.Bold || _text.Bold, run.Italic, null));
+                    var draft = _drafts[k];
+                    AddPiece(draft, draft.Start, draft.End, left + draft.X, draft.Width, bottom, line, output);
                 }
             }
 
             top = bottom;
+        }
+    }
+
+    private void AddPiece(in Draft draft, int start, int end, float x, float width, float bottom, int line, List<TextPiece> output)
+    {
+        var run = _runs[draft.Run];
+        float runHeight = LineHeightOf(run.Size);
+        if (run.Kind == TextRunKind.Sprite)
+        {
+            float y = bottom + (runHeight - draft.Height) * 0.5f;
+            output.Add(new TextPiece(TextRunKind.Sprite, string.Empty, new Rect(x, y, width, draft.Height), line, run.Color, run.Size, false, false, draft.Sprite));
+        }
+        else
+        {
+            var text = _source.Substring(start, end - start);
+            output.Add(new TextPiece(TextRunKind.Text, text, new Rect(x, bottom, width, runHeight), line, run.Color, run.Size, run.Bold || _text.Bold, run.Italic, null));
+        }
+    }
+
+    private bool LineHasRightToLeft(int first, int end)
+    {
+        for (int k = first; k < end; k++)
+        {
+            var draft = _drafts[k];
+            if (_runs[draft.Run].Kind == TextRunKind.Text && BidiLine.HasRightToLeft(_source.AsSpan(draft.Start, draft.End - draft.Start)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The line's text is joined across its pieces (a sprite reads as one neutral object) so that direction is decided
+    // for the whole line; each piece is then cut into stretches of one level, and the stretches are turned round from
+    // the highest level down. The shaper still orders the letters inside each stretch.
+    private void PlaceVisual(int first, int end, float lineWidth, float left, float bottom, int line, List<TextPiece> output)
+    {
+        int length = 0;
+        for (int k = first; k < end; k++)
+        {
+            var draft = _drafts[k];
+            length += _runs[draft.Run].Kind == TextRunKind.Sprite ? 1 : draft.End - draft.Start;
+        }
+
+        if (_lineText.Length < length)
+        {
+            _lineText = new char[Math.Max(length, _lineText.Length * 2)];
+            _levels = new byte[_lineText.Length];
+        }
+
+        int at = 0;
+        for (int k = first; k < end; k++)
+        {
+            var draft = _drafts[k];
+            if (_runs[draft.Run].Kind == TextRunKind.Sprite)
+            {
+                _lineText[at++] = ObjectReplacement;
+            }
+            else
+            {
+                _source.AsSpan(draft.Start, draft.End - draft.Start).CopyTo(_lineText.AsSpan(at));
+                at += draft.End - draft.Start;
+            }
+        }
+
+        BidiLine.VisualRuns(_lineText.AsSpan(0, length), _bidiRuns);
+        bool rightToLeftBase = true;
+        int maxLevel = 0;
+        foreach (var bidi in _bidiRuns)
+        {
+            _levels.AsSpan(bidi.Start, bidi.Length).Fill((byte)bidi.Level);
+            rightToLeftBase &= bidi.Level > 0;
+            maxLevel = Math.Max(maxLevel, bidi.Level);
+        }
+
+        _segments.Clear();
+        at = 0;
+        for (int k = first; k < end; k++)
+        {
+            var draft = _drafts[k];
+            var run = _runs[draft.Run];
+            if (run.Kind == TextRunKind.Sprite)
+            {
+                _segments.Add(new Segment(k, draft.Start, draft.End, draft.Width, _levels[at++]));
+                continue;
+            }
+
+            for (int s = draft.Start; s < draft.End;)
+            {
+                int level = _levels[at];
+                int e = s;
+                while (e < draft.End && _levels[at] == level)
+                {
+                    e++;
+                    at++;
+                }
+
+                float width = s == draft.Start && e == draft.End ? draft.Width : Measure(s, e, run);
+                _segments.Add(new Segment(k, s, e, width, level));
+                s = e;
+            }
+        }
+
+        for (int level = maxLevel; level >= 1; level--)
+        {
+            for (int i = 0; i < _segments.Count;)
+            {
+                if (_segments[i].Level < level)
+                {
+                    i++;
+                    continue;
+                }
+
+                int stop = i;
+                while (stop < _segments.Count && _segments[stop].Level >= level)
+                {
+                    stop++;
+                }
+
+                _segments.Reverse(i, stop - i);
+                i = stop;
+            }
+        }
+
+        float total = 0f;
+        foreach (var segment in _segments)
+        {
+            total += segment.Width;
+        }
+
+        // A right-to-left line keeps its right edge where the line's measured width ends; the spaces after its last
+        // word fall off the left, as they fall off the right of a left-to-right line.
+        float x = left + (rightToLeftBase ? lineWidth - total : 0f);
+        foreach (var segment in _segments)
+        {
+            AddPiece(_drafts[segment.Draft], segment.Start, segment.End, x, segment.Width, bottom, line, output);
+            x += segment.Width;
         }
     }
 
@@ -273,9 +422,13 @@ internal sealed class TextLayoutEngine
         _lineHeight = 0f;
     }
 
+    private const char ObjectReplacement = '\uFFFC';
+
     private static bool IsSpace(char c) => c is ' ' or '\t' or '\r' or '\u3000';
 
     private readonly record struct Draft(int Run, int Start, int End, float X, float Width, int Line, Sprite? Sprite, float Height);
 
     private readonly record struct LineDraft(float Width, float Height);
+
+    private readonly record struct Segment(int Draft, int Start, int End, float Width, int Level);
 }

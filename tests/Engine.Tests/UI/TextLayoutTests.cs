@@ -143,4 +143,47 @@ public sealed class TextLayoutTests : UiTestKit
         Assert.Equal("<b>Bob</b>", Lines(text));
         Assert.Equal(50f, text.PreferredWidth, 3);
     }
+    // Pieces from left to right: a coloured piece in braces, a sprite as "#"; each starts where the one before ends.
+    private static string VisualOrder(Text text)
+    {
+        var parts = new List<string>();
+        float x = text.Pieces.Count > 0 ? text.Pieces[0].Rect.X : 0f;
+        foreach (var piece in text.Pieces)
+        {
+            Assert.Equal(x, piece.Rect.X, 3);
+            x += piece.Rect.Width;
+            string shown = piece.Kind == TextRunKind.Sprite ? "#" : piece.Text;
+            parts.Add(piece.Color == null ? shown : "{" + shown + "}");
+        }
+
+        return string.Join("|", parts);
+    }
+
+    [Theory]
+    [InlineData("\u0645\u0631\u062D\u0644\u0629 3", "3|\u0645\u0631\u062D\u0644\u0629 ")]
+    [InlineData("\u0645\u0631\u062D\u0644\u0629 3 <color=#FFCF33FF>[\u0635\u0639\u0628]</color>", "{[\u0635\u0639\u0628]}| |3|\u0645\u0631\u062D\u0644\u0629 ")]
+    [InlineData("\u0645\u0631\u062D\u0644\u0629 3 <color=#FFCF33FF>[\u0635\u0639\u0628]</color><sprite=0>", "#|{[\u0635\u0639\u0628]}| |3|\u0645\u0631\u062D\u0644\u0629 ")]
+    [InlineData("<sprite=0> \u0635\u0639\u0628 <color=#FFCF33FF>12</color>", "{12}| \u0635\u0639\u0628 |#")]
+    [InlineData("go <color=red>\u0645\u0631\u062D\u0644\u0629</color> <color=blue>\u0635\u0639\u0628</color> now", "go |{\u0635\u0639\u0628}| |{\u0645\u0631\u062D\u0644\u0629}| now")]
+    [InlineData("go <color=red>far</color> away", "go |{far}| away")]
+    public void Runs_of_a_line_are_placed_in_visual_order_across_colour_and_sprite_tags(string content, string expected)
+    {
+        AddSprite("ruby", 40, 20);
+        TextSpriteAtlas.Default.Add("ruby");
+        var text = MakeText(content, 1000f);
+
+        Assert.Equal(expected, VisualOrder(text));
+    }
+
+    [Fact]
+    public void A_right_to_left_line_ends_at_the_right_edge_of_its_rect_when_aligned_right()
+    {
+        var text = MakeText("\u0645\u0631\u062D\u0644\u0629 3 <color=#FFCF33FF>[\u0635\u0639\u0628]</color>", 100f);
+        text.Alignment = TextAnchor.UpperRight;
+
+        var last = text.Pieces[^1];
+        Assert.Equal("\u0645\u0631\u062D\u0644\u0629 ", last.Text);
+        Assert.Equal(100f, last.Rect.XMax, 3);
+        Assert.Equal(100f - 65f, text.Pieces[0].Rect.X, 3);
+    }
 }

@@ -62,6 +62,11 @@ public static class LayoutBuilder
                 BindScroll(design.Name, node, go, problems);
             }
 
+            if (node.IsCheckmark)
+            {
+                BindCheckmark(design.Name, node, go, problems);
+            }
+
             foreach (string field in node.FieldNames)
             {
                 BindField(design.Name, node, go, field, problems);
@@ -186,7 +191,8 @@ public static class LayoutBuilder
         }
 
         if (node.Click != null || node.ToggleHandler != null || node.SliderHandler != null
-            || node.FieldNames.Count > 0 || node.Values.Count > 0 || node.InputHandler != null || node.Scrolling != null || node.StartHandler != null || node.OutsideTapHandler != null)
+            || node.FieldNames.Count > 0 || node.Values.Count > 0 || node.InputHandler != null || node.Scrolling != null || node.StartHandler != null || node.OutsideTapHandler != null
+            || node.IsCheckmark)
         {
             bindings.Add((node, go));
         }
@@ -341,6 +347,19 @@ public static class LayoutBuilder
 
     private static Action<T> Handler<T>(Component target, MethodInfo method) =>
         (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), target, method);
+
+    private static void BindCheckmark(string layout, UiDesign node, GameObject go, List<string>? problems)
+    {
+        var toggle = go.Transform.Parent?.GameObject.GetComponent<Toggle>();
+        var mark = go.GetComponent<Graphic>();
+        if (toggle == null || mark == null)
+        {
+            Report(layout, node.Name + " is a check mark with no picture or no toggle above it", problems);
+            return;
+        }
+
+        toggle.Checkmark = mark;
+    }
 
     private static void BindField(string layout, UiDesign node, GameObject go, string wanted, List<string>? problems)
     {

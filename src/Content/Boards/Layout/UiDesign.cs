@@ -198,6 +198,16 @@ public sealed class UiDesign
         return this;
     }
 
+    /// <summary>True for the picture its parent's toggle shows while on.</summary>
+    public bool IsCheckmark { get; private set; }
+
+    /// <summary>Makes this picture the check mark of the toggle on its parent.</summary>
+    public UiDesign Checkmark()
+    {
+        IsCheckmark = true;
+        return this;
+    }
+
     /// <summary>Starts hidden (a popup shown on demand).</summary>
     public UiDesign Hidden()
     {

@@ -207,6 +207,34 @@ public sealed class BoardPauseTests
         Assert.False(settings.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTogglesShowTheirCheckMarkExactlyWhileOn(bool stored)
+    {
+        using var run = new StartupSandbox();
+        GameDatas.IsAutoTransform = stored;
+        var (_, pause) = PausedBattle(run);
+        pause.OnClickButtonSettings();
+        run.World.RunFrames(20);
+        var toggle = pause.popupSettings!.toggleAutoTransform!;
+        var speedToggle = pause.gameSpeed!.toggleSave!;
+        Assert.NotNull(toggle.Checkmark);
+        Assert.NotNull(speedToggle.Checkmark);
+
+        // The board is a copy of its template: each mark is the copy's own child.
+        Assert.Same(toggle.Transform, toggle.Checkmark!.Transform.Parent);
+        Assert.Same(speedToggle.Transform, speedToggle.Checkmark!.Transform.Parent);
+        Assert.Equal(stored, toggle.IsOn);
+        Assert.Equal(stored, toggle.Checkmark!.Enabled);
+        Assert.Equal(speedToggle.IsOn, speedToggle.Checkmark!.Enabled);
+
+        Assert.True(Engine.UI.UIEventSystem.Click(toggle.GameObject));
+        run.World.RunFrames(2);
+        Assert.Equal(!stored, toggle.IsOn);
+        Assert.Equal(!stored, toggle.Checkmark.Enabled);
+    }
+
     // The battle speed multiplier; the speed slider's place.
     [Theory]
     [InlineData(0.6f, 0)]

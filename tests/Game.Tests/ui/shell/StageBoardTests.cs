@@ -1,6 +1,7 @@
 using Engine.UI;
 using Game;
 using Game.Tests.Core;
+using language;
 
 namespace Game.Tests.Ui.Shell;
 
@@ -258,5 +259,29 @@ public sealed class StageBoardTests : IDisposable
         Assert.Equal(3, BoardHome.ChapterSelect);
         Assert.False(Boards.listBoardOpened.TryGetValue(BoardNames.boardChapter, out var chapter) && chapter.isActived);
         Assert.True(Boards.listBoardOpened[BoardNames.boardHome].isActived);
+    }
+    [Fact]
+    public void TheArabicStageHeaderReadsFromTheRightWithItsColouredModeOnTheLeft()
+    {
+        OpenMenu();
+        LanguageManager.language = Language.Arabic;
+        OpenStage(7);
+
+        var text = Stage.textStage!;
+        var pieces = text.Pieces;
+        string stage = LanguageManager.GetText("txt_stage")!;
+        string mode = LanguageManager.GetText("txt_stagemode_0")!;
+        Assert.Equal(stage + " 8 <color=#FFCF33FF>[" + mode + "]</color>", text.Content);
+
+        // Left to right: the coloured mode, the number, then the word "stage" at the right end.
+        Assert.Equal("[" + mode + "]", pieces[0].Text);
+        Assert.NotNull(pieces[0].Color);
+        Assert.Contains(pieces, p => p.Text == "8");
+        Assert.Equal(stage + " ", pieces[^1].Text);
+        Assert.Null(pieces[^1].Color);
+        for (int i = 1; i < pieces.Count; i++)
+        {
+            Assert.True(pieces[i].Rect.X >= pieces[i - 1].Rect.XMax - 1e-3f);
+        }
     }
 }
