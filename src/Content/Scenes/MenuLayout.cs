@@ -56,6 +56,7 @@ public static class MenuLayout
 
     private static UiDesign SideMenu() => new UiDesign(nameof(RollMenu))
         .Anchors(1f, 1f, 1f, 1f).Pivot(1f, 1f).Size(150f, 600f).At(-16f, -170f).With<RollMenu>()
+        .Field(nameof(MenuManager.sideMenu))
         .Value(nameof(RollMenu.collapseSize), 110f).Value(nameof(RollMenu.deltaSizeContent), 110f)
         .Add(
             new UiDesign("Background").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).Size(140f, 120f)

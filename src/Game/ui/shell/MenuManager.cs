@@ -7,6 +7,9 @@ public sealed class MenuManager : Component
 {
     public MenuSelector? menuBar;
 
+    /// <summary>The side menu shows with the bar: over a board without a tab it would cover that board's buttons.</summary>
+    public GameObject? sideMenu;
+
     /// <summary>The board of each tab; an empty entry opens nothing.</summary>
     public List<string> listBoards = new() { BoardNames.boardShop, string.Empty, BoardNames.boardHome, string.Empty, string.Empty };
 
@@ -32,10 +35,12 @@ public sealed class MenuManager : Component
         {
             Log.Info("boardName off menu:" + boardName);
             menuBar?.GameObject.SetActive(false);
+            sideMenu?.SetActive(false);
             return;
         }
 
         Log.Info("boardName on menu:" + boardName);
+        sideMenu?.SetActive(true);
         if (menuBar == null)
         {
             return;
@@ -60,6 +65,7 @@ public sealed class MenuManager : Component
         }
 
         menuBar.GameObject.SetActive(true);
+        sideMenu?.SetActive(true);
         for (int i = 0; i < listBoards.Count; i++)
         {
             if (listBoards[i] == boardName)

@@ -166,19 +166,22 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
-    public void ABoardWithoutATabHidesTheBarAndATabbedBoardShowsItAndSelectsItsTabWithoutOpeningTwice()
+    public void ABoardWithoutATabHidesTheBarAndSideMenuAndATabbedBoardShowsThemAndSelectsItsTabWithoutOpeningTwice()
     {
         Start();
 
+        var side = _run.World.FindFirst<MenuManager>()!.sideMenu!;
         Boards.CloseAll();
         Boards.OpenBoard(BoardNames.boardStage);
         Assert.False(Bar.GameObject.ActiveSelf);
+        Assert.False(side.ActiveSelf);
 
         Boards.CloseBoard(BoardNames.boardStage);
         Boards.OpenBoard(BoardNames.boardShop);
         _run.World.RunFrames(8);
 
         Assert.True(Bar.GameObject.ActiveSelf);
+        Assert.True(side.ActiveSelf);
         Assert.Equal(MenuSelector.ShopTab, Bar.currentScreen);
         Assert.Equal(new[] { BoardNames.boardStage, BoardNames.boardShop }, _opened);
         Assert.Equal(3f, Bar.allSelectors[MenuSelector.ShopTab].Transform.LocalScale.X);
