@@ -14,7 +14,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The account popup in a real window (under Xvfb; without a display the test passes over): the Google button opens
 /// the account picker above it, a new profile is made there, and the popup then shows the account and the backup
-/// date, before and after a backup. SMOKE_SHOTS keeps the screenshots for a look.
+/// date, before and after a backup. A restore then starts the game again at the logon scene on the backed-up state,
+/// and a sign-out asks first, erases every save and quits. SMOKE_SHOTS keeps the screenshots for a look.
 /// </summary>
 public sealed class AccountScreenshotTests
 {
@@ -91,6 +92,51 @@ public sealed class AccountScreenshotTests
             Assert.True(popup.buttonRestore!.Interactable);
             Assert.False(popup.textDataVersion.Content.EndsWith(": None", StringComparison.Ordinal));
             Capture(window, world, Path.Combine(keep, "account-backed-up.png"));
+
+            // Changed after the backup, so only a real restore brings the old value back.
+            int rubyBackedUp = DataSaveResources.Ruby;
+            DataSaveResources.Ruby = rubyBackedUp + 4321;
+            string? firstLoaded = null;
+            int rubyAtLogon = -1;
+            void OnLoaded(Engine.Scene scene)
+            {
+                if (firstLoaded == null)
+                {
+                    firstLoaded = scene.Name;
+                    rubyAtLogon = DataSaveResources.Ruby;
+                }
+            }
+
+            world.Scenes.SceneLoaded += OnLoaded;
+            popup.OnClickRestore();
+            Run(20);
+            Capture(window, world, Path.Combine(keep, "account-restoring.png"));
+            Run(400);
+            world.Scenes.SceneLoaded -= OnLoaded;
+            Assert.Equal(nameof(Game.Scene.Logon), firstLoaded);
+            Assert.Equal(rubyBackedUp, rubyAtLogon);
+            Assert.Equal(rubyBackedUp, DataSaveResources.Ruby);
+            Capture(window, world, Path.Combine(keep, "account-restarted.png"));
+
+            // The signed-in account and its backup outlive the restart.
+            var again = world.Templates.Instantiate(PopupSignInFirebase.resourcePath)!.GetComponent<PopupSignInFirebase>()!;
+            again.Setup(null);
+            Run(240);
+            Assert.Equal("uid: " + FirebaseAuthenticationManager.SignedInUid, again.textUserId!.Content);
+            Assert.True(again.buttonRestore!.Interactable);
+            Capture(window, world, Path.Combine(keep, "account-after-restore.png"));
+
+            again.OnClickSignOut();
+            Run(30);
+            var confirm = again.popupSignOut!;
+            Assert.True(confirm.GameObject.ActiveInHierarchy);
+            Capture(window, world, Path.Combine(keep, "account-sign-out-confirm.png"));
+            confirm.OnClickConfirm();
+            Run(240);
+            Assert.True(world.IsQuitting);
+            Assert.Null(FirebaseAuthenticationManager.SignedInUid);
+            Assert.False(Prefs.Current.HasKey("RESOURCE_RUBY"));
+            Assert.False(new PreferenceStore(folder).HasKey("RESOURCE_RUBY"));
             world.Draw -= window.Render;
         }
         finally

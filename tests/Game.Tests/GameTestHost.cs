@@ -16,6 +16,7 @@ internal sealed class GameTestHost : IDisposable
     private readonly Func<IAudioBackend> _oldBackends;
     private readonly string _outerFolder;
     private readonly PreferenceStore? _outerStore;
+    private readonly bool? _outerReachability;
     private readonly List<string> _expectedErrors = new();
     private bool _anyErrorExpected;
     private bool _disposed;
@@ -25,6 +26,7 @@ internal sealed class GameTestHost : IDisposable
         // A host made inside another (a test class's, say) gives the outer one its folder and store back.
         _outerFolder = AppDataDirectory.Path;
         _outerStore = Prefs.IsOpen ? Prefs.Current : null;
+        _outerReachability = Network.ForcedReachability;
         Folder = Directory.CreateTempSubdirectory("game-test-").FullName;
         AppDataDirectory.Override(Folder);
         Prefs.Use(new PreferenceStore(Folder));
@@ -98,6 +100,9 @@ internal sealed class GameTestHost : IDisposable
         }
 
         AppDataDirectory.Override(_outerFolder);
+
+        // A test that forced the network on or off leaves the next one the network it found.
+        Network.ForcedReachability = _outerReachability;
         try
         {
             Directory.Delete(Folder, recursive: true);

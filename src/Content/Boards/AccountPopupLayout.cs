@@ -51,8 +51,9 @@ public static class AccountPopupLayout
                         new UiDesign("ResultText").Stretch().Literal(string.Empty, 44f, Ink, richText: false)
                             .Field(nameof(PopupSignInFirebase.textResuft)))),
             new UiDesign("Backup").Size(1f, 1f).With<DataBackup>().Field(nameof(PopupSignInFirebase.dataBackup)),
-            SignOutNotice(),
-            Loader());
+            // The loader stays up behind the sign-out question, so the question comes after it and draws on top.
+            Loader(),
+            SignOutNotice());
         design.Root.With<CanvasGroup>().With<GraphicRaycaster>().Hidden().Image(null, Shade, catchesTouches: true);
         return design;
     }

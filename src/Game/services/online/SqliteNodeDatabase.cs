@@ -27,6 +27,8 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
     private readonly object _gate = new();
     private readonly object _listenerGate = new();
     private readonly object _notifyGate = new();
+    private readonly object _workGate = new();
+    private Task _workTail = Task.CompletedTask;
     private readonly string _filePath;
     private readonly Func<string?>? _owner;
     private readonly List<Listener> _listeners = new();
@@ -314,22 +316,33 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
         }
     }
 
+    // One worker per client: its requests run in the order they were made, so a listener's first reading is taken
+    // before a write asked for after it.
     private Task<T> Work<T>(Func<T> work)
     {
-        return Task.Run(() =>
+        lock (_workGate)
         {
-            if (Latency > TimeSpan.Zero)
-            {
-                Thread.Sleep(Latency);
-            }
+            var next = _workTail.ContinueWith(
+                _ =>
+                {
+                    if (Latency > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(Latency);
+                    }
 
-            if (TakeOne(ref _cancelNext))
-            {
-                throw new OperationCanceledException("The request was cancelled.");
-            }
+                    if (TakeOne(ref _cancelNext))
+                    {
+                        throw new OperationCanceledException("The request was cancelled.");
+                    }
 
-            return work();
-        });
+                    return work();
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.DenyChildAttach,
+                TaskScheduler.Default);
+            _workTail = next;
+            return next;
+        }
     }
 
     private static bool TakeOne(ref int counter)

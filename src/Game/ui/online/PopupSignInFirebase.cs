@@ -275,7 +275,10 @@ public sealed class PopupSignInFirebase : Popup
 
     private IEnumerator<Wait> IESetupUser()
     {
-        var user = FirebaseAuthenticationManager.Instance?.GetUser();
+        // The answer comes from the service's thread and may be seen before the state change it posted has run.
+        var auth = FirebaseAuthenticationManager.Instance;
+        auth?.AuthStateChanged();
+        var user = auth?.GetUser();
         if (user == null)
         {
             yield break;

@@ -366,7 +366,8 @@ public sealed class NodeStoreTests : IDisposable
     public async Task Latency_and_cancelling_are_injected_on_the_client()
     {
         using var db = Store();
-        db.Latency = TimeSpan.FromMilliseconds(30);
+        // Long enough that a busy machine pausing this thread cannot let the write finish before the check.
+        db.Latency = TimeSpan.FromMilliseconds(500);
         var write = db.SetRawJsonValueAsync("/a", "1");
         Assert.False(write.IsCompleted);
         await write;

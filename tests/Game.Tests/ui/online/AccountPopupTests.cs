@@ -1,6 +1,7 @@
 using Content.Boards;
 using Engine;
 using Engine.Storage;
+using Engine.UI;
 using Game;
 using Game.Tests.Data.Save;
 using Game.Tests.Services.Online;
@@ -203,6 +204,25 @@ public sealed class AccountPopupTests : IDisposable
         Assert.False(popup.parentBackupAndRestore!.ActiveSelf);
         Assert.False(popup.parentSignOut!.ActiveSelf);
         Assert.False(popup.parentSignInAnonymous!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Exit", false)]
+    [InlineData("Confirm", true)]
+    public void The_sign_out_question_takes_taps_above_the_loader_behind_it(string button, bool quits)
+    {
+        TestSession.SignIn("user-0001");
+        var popup = Open();
+
+        popup.OnClickSignOut();
+        Settle();
+        Assert.True(popup.loading!.GameObject.ActiveSelf);
+        var question = popup.popupSignOut!.GameObject;
+        Assert.True(UIEventSystem.Click(question.Transform.Find("Panel/" + button)!.GameObject));
+        Settle();
+
+        Assert.Equal(quits, _box.World.IsQuitting);
+        Assert.Equal(quits, popup.loading.GameObject.ActiveSelf);
     }
 
     [Fact]
