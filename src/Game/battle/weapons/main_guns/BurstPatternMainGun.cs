@@ -71,10 +71,9 @@ public abstract class BurstPatternMainGun<TData> : BaseAutoGunBullet, IAttack, I
         }
     }
 
-    // Made once per copy: a copy of the gun must not call back into the gun it was copied from.
     private Action<GameObject, Vector3> CollidedCallback =>
-        shared.onCollided is { } d && d.Target == (object)this ? d : shared.onCollided = OnBulletNormalCollided;
+        OwnCallback.Of(ref shared.onCollided, this, static g => g.OnBulletNormalCollided);
 
     private Action<GameObject, Vector3> DestroyedCallback =>
-        shared.onDestroyed is { } d && d.Target == (object)this ? d : shared.onDestroyed = OnBulletNormalDestroyed;
+        OwnCallback.Of(ref shared.onDestroyed, this, static g => g.OnBulletNormalDestroyed);
 }
