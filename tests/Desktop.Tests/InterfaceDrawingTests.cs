@@ -89,7 +89,7 @@ public sealed class InterfaceDrawingTests
     }
 
     private static Raylib_cs.Color At(Raylib_cs.Image image, float x, float y) =>
-        Raylib.GetImageColor(image, (int)(Width / 2 + x * PixelsPerUnit), (int)(Height / 2 - y * PixelsPerUnit));
+        WindowShot.At(image, Width, Height, PixelsPerUnit, x, y);
 
     private static bool IsRed(Raylib_cs.Color c) => c.R > 200 && c.G < 60 && c.B < 60;
 

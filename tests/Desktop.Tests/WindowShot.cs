@@ -1,5 +1,6 @@
 using Content.Hosting;
 using Engine;
+using Raylib_cs;
 
 namespace Desktop.Tests;
 
@@ -38,4 +39,11 @@ internal static class WindowShot
         world.Step(Frame);
         Assert.True(window.CaptureSaved, what);
     }
+
+    /// <summary>
+    /// The pixel at world point (<paramref name="x"/>, <paramref name="y"/>) of a window <paramref name="width"/> by
+    /// <paramref name="height"/> whose camera looks at the origin, <paramref name="pixelsPerUnit"/> pixels to a unit.
+    /// </summary>
+    public static Raylib_cs.Color At(Raylib_cs.Image image, int width, int height, float pixelsPerUnit, float x, float y) =>
+        Raylib.GetImageColor(image, (int)(width / 2 + x * pixelsPerUnit), (int)(height / 2 - y * pixelsPerUnit));
 }
