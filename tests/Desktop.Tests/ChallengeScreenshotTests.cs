@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Content;
 using Content.Art;
-using Content.Hosting;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
@@ -30,7 +29,7 @@ public sealed partial class ChallengeScreenshotTests
     [InlineData(0, "rescue")]
     public void A_challenge_battle_shows_its_actors(int challenge, string name)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
@@ -47,7 +46,7 @@ public sealed partial class ChallengeScreenshotTests
             RunState.Reset();
             GameSetup.SetNewGameChallenge(challenge, 0, null);
             ArtLibrary.Generate(SpriteCatalog.Shared);
-            Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+            var options = WindowShot.Options(Width, Height);
             using var window = new RaylibPlatform(options, "challenge screenshot");
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
             var world = new World(3);
@@ -72,11 +71,8 @@ public sealed partial class ChallengeScreenshotTests
             }
 
             Assert.True(ready, name + ": the actors never showed");
-            window.BeginFrame(world);
-            window.CaptureNextFrame(shot);
-            world.Step(Frame);
+            WindowShot.Capture(window, world, shot);
             world.Draw -= window.Render;
-            Assert.True(window.CaptureSaved);
 
             if (challenge == 0)
             {

@@ -1,6 +1,5 @@
 using Content;
 using Content.Art;
-using Content.Hosting;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
@@ -27,7 +26,7 @@ public sealed class DroneScreenshotTests
     [InlineData(3000, 3006, "doubled", true)]
     public void A_battle_with_drones_shows_them_beside_the_ship(int left, int right, string name, bool doubled)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
@@ -46,7 +45,7 @@ public sealed class DroneScreenshotTests
             DataSavePlay.StageTarget = 3;
             GameSetup.SetNewGameCampaign(2, 0, 0);
             ArtLibrary.Generate(SpriteCatalog.Shared);
-            Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+            var options = WindowShot.Options(Width, Height);
             using var window = new RaylibPlatform(options, "drone screenshot");
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
             var world = new World(5);
@@ -80,11 +79,8 @@ public sealed class DroneScreenshotTests
             }
 
             Assert.True(ready, name + ": the battle never started");
-            window.BeginFrame(world);
-            window.CaptureNextFrame(shot);
-            world.Step(Frame);
+            WindowShot.Capture(window, world, shot);
             world.Draw -= window.Render;
-            Assert.True(window.CaptureSaved);
 
             var drones = GamePlayManager.Instance!.droneController!;
             Assert.NotNull(drones.guns[0]);

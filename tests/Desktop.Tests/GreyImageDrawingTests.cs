@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Art;
-using Content.Hosting;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
@@ -18,13 +17,13 @@ public sealed class GreyImageDrawingTests
     [Fact]
     public void An_image_whose_effect_amount_is_1_is_drawn_grey_and_one_at_0_in_its_colour()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
 
         ArtLibrary.Generate(SpriteCatalog.Shared);
-        Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+        var options = WindowShot.Options(Width, Height);
         var folder = Directory.CreateTempSubdirectory("desktop-grey-").FullName;
         var shot = Path.Combine(folder, "grey.png");
         using (var window = new RaylibPlatform(options, "grey test"))
@@ -37,14 +36,7 @@ public sealed class GreyImageDrawingTests
             Square(canvas, -250f, 0f);
             Square(canvas, 250f, 1f);
 
-            window.BeginFrame(world);
-            world.Draw += window.Render;
-            world.Step(1.0 / 60.0);
-            window.BeginFrame(world);
-            window.CaptureNextFrame(shot);
-            world.Step(1.0 / 60.0);
-            world.Draw -= window.Render;
-            Assert.True(window.CaptureSaved);
+            WindowShot.DrawAndCapture(window, world, shot);
         }
 
         var image = Raylib.LoadImage(shot);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Art;
-using Content.Hosting;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
@@ -25,13 +24,13 @@ public sealed class InterfaceDrawingTests
     [Fact]
     public void An_interface_rig_and_rings_at_none_half_and_all_removed_appear_in_the_screenshot()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
 
         ArtLibrary.Generate(SpriteCatalog.Shared);
-        Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+        var options = WindowShot.Options(Width, Height);
         var folder = Directory.CreateTempSubdirectory("desktop-draw-").FullName;
         var shot = Path.Combine(folder, "rings.png");
         using (var window = new RaylibPlatform(options, "drawing test"))
@@ -66,14 +65,7 @@ public sealed class InterfaceDrawingTests
             rig.Data = data;
             rig.Color = new Color(1f, 0f, 0f, 1f);
 
-            window.BeginFrame(world);
-            world.Draw += window.Render;
-            world.Step(1.0 / 60.0);
-            window.BeginFrame(world);
-            window.CaptureNextFrame(shot);
-            world.Step(1.0 / 60.0);
-            world.Draw -= window.Render;
-            Assert.True(window.CaptureSaved);
+            WindowShot.DrawAndCapture(window, world, shot);
         }
 
         var image = Raylib.LoadImage(shot);
@@ -97,7 +89,7 @@ public sealed class InterfaceDrawingTests
     }
 
     private static Raylib_cs.Color At(Raylib_cs.Image image, float x, float y) =>
-        Raylib.GetImageColor(image, (int)(Width / 2 + x * PixelsPerUnit), (int)(Height / 2 - y * PixelsPerUnit));
+        WindowShot.At(image, Width, Height, PixelsPerUnit, x, y);
 
     private static bool IsRed(Raylib_cs.Color c) => c.R > 200 && c.G < 60 && c.B < 60;
 

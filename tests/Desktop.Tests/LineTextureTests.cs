@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Art;
-using Content.Hosting;
 using Engine;
 using Engine.Rendering;
 using Raylib_cs;
@@ -22,7 +21,7 @@ public sealed class LineTextureTests
     [Fact]
     public void A_textured_line_shows_its_texture_shifted_by_the_offset_and_a_plain_line_stays_solid()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
@@ -33,7 +32,7 @@ public sealed class LineTextureTests
             SpriteCatalog.Shared.Add(HalvesSprite());
         }
 
-        Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+        var options = WindowShot.Options(Width, Height);
         var folder = Directory.CreateTempSubdirectory("desktop-line-").FullName;
         var shot = Path.Combine(folder, "lines.png");
         using (var window = new RaylibPlatform(options, "line test"))
@@ -52,14 +51,7 @@ public sealed class LineTextureTests
             unshifted.SpriteId = Halves;
             Line(new Vector3(-4f, -2f, 0f), new Vector3(4f, -2f, 0f), new Color(0f, 1f, 0f, 1f));
 
-            window.BeginFrame(world);
-            world.Draw += window.Render;
-            world.Step(1.0 / 60.0);
-            window.BeginFrame(world);
-            window.CaptureNextFrame(shot);
-            world.Step(1.0 / 60.0);
-            world.Draw -= window.Render;
-            Assert.True(window.CaptureSaved);
+            WindowShot.DrawAndCapture(window, world, shot);
         }
 
         var image = Raylib.LoadImage(shot);
@@ -108,7 +100,7 @@ public sealed class LineTextureTests
     }
 
     private static Raylib_cs.Color At(Raylib_cs.Image image, float x, float y) =>
-        Raylib.GetImageColor(image, (int)(Width / 2 + x * PixelsPerUnit), (int)(Height / 2 - y * PixelsPerUnit));
+        WindowShot.At(image, Width, Height, PixelsPerUnit, x, y);
 
     private static bool IsRed(Raylib_cs.Color c) => c.R > 200 && c.G < 60 && c.B < 60;
 

@@ -1,7 +1,6 @@
 using Content;
 using Content.Art;
 using Content.Boards.Layout;
-using Content.Hosting;
 using Content.Scenes;
 using Engine;
 using Engine.Audio;
@@ -26,7 +25,7 @@ public sealed class MenuScreenshotTests
     [Fact]
     public void The_menu_draws_its_bar_grey_locked_tabs_the_pointer_and_a_notice()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
@@ -42,7 +41,7 @@ public sealed class MenuScreenshotTests
             RunState.Reset();
             DataSavePlay.StageTarget = 2;
             ArtLibrary.Generate(SpriteCatalog.Shared);
-            Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+            var options = WindowShot.Options(Width, Height);
             using var window = new RaylibPlatform(options, "menu screenshot");
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
             var world = new World(3);
@@ -102,10 +101,7 @@ public sealed class MenuScreenshotTests
 
     private static Raylib_cs.Image Capture(RaylibPlatform window, World world, string shot)
     {
-        window.BeginFrame(world);
-        window.CaptureNextFrame(shot);
-        world.Step(Frame);
-        Assert.True(window.CaptureSaved);
+        WindowShot.Capture(window, world, shot);
         return Raylib_cs.Raylib.LoadImage(shot);
     }
 

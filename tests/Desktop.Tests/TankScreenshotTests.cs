@@ -1,6 +1,5 @@
 using Content;
 using Content.Art;
-using Content.Hosting;
 using Content.Maps;
 using Content.Scenes;
 using Enemy;
@@ -27,7 +26,7 @@ public sealed class TankScreenshotTests
     [Fact]
     public void Stage_five_ends_with_the_tank_fight_in_view()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
@@ -44,7 +43,7 @@ public sealed class TankScreenshotTests
             DataSavePlay.StageTarget = 4;
             GameSetup.SetNewGameCampaign(4, 0, 0);
             ArtLibrary.Generate(SpriteCatalog.Shared);
-            Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+            var options = WindowShot.Options(Width, Height);
             using var window = new RaylibPlatform(options, "tank screenshot");
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
             var world = new World(3);
@@ -81,10 +80,7 @@ public sealed class TankScreenshotTests
             void Shoot(string name)
             {
                 string file = Path.Combine(keep, "tank-" + name + ".png");
-                window.BeginFrame(world);
-                window.CaptureNextFrame(file);
-                world.Step(Frame);
-                Assert.True(window.CaptureSaved, name);
+                WindowShot.Capture(window, world, file, name);
                 shots.Add(file);
             }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Art;
-using Content.Hosting;
 using Engine;
 using Engine.Rendering;
 using Raylib_cs;
@@ -21,13 +20,13 @@ public sealed class WorldTextDrawingTests
     [Fact]
     public void A_world_text_shows_in_its_box_and_a_sprite_sorted_above_it_covers_it()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!WindowShot.HasDisplay)
         {
             return;
         }
 
         ArtLibrary.Generate(SpriteCatalog.Shared);
-        Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+        var options = WindowShot.Options(Width, Height);
         var folder = Directory.CreateTempSubdirectory("desktop-text-").FullName;
         var shot = Path.Combine(folder, "text.png");
         using (var window = new RaylibPlatform(options, "world text test"))
@@ -53,14 +52,7 @@ public sealed class WorldTextDrawingTests
             cover.Transform.Position = new Vector3(4f, 3f, 0f);
             cover.Transform.LocalScale = new Vector3(8f / cover.Sprite!.WorldSize.X, 4f / cover.Sprite.WorldSize.Y, 1f);
 
-            window.BeginFrame(world);
-            world.Draw += window.Render;
-            world.Step(1.0 / 60.0);
-            window.BeginFrame(world);
-            window.CaptureNextFrame(shot);
-            world.Step(1.0 / 60.0);
-            world.Draw -= window.Render;
-            Assert.True(window.CaptureSaved);
+            WindowShot.DrawAndCapture(window, world, shot);
         }
 
         var image = Raylib.LoadImage(shot);

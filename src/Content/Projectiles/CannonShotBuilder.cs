@@ -5,6 +5,7 @@ using Content.Effects;
 using Engine;
 using Engine.Rendering;
 using Game;
+using static Content.Projectiles.ShotParts;
 
 namespace Content.Projectiles;
 
@@ -153,24 +154,6 @@ internal static class CannonShotBuilder
             [new GradientAlphaKey(0.9f, 0f), new GradientAlphaKey(0f, 1f)]);
         trail.SortingLayer = SortingLayers.Bullet;
         return root;
-    }
-
-    private static GameObject Root(int id, int layer)
-    {
-        var root = new GameObject("Bullet-" + Number(id)) { Layer = layer };
-        root.AddComponent<ObjectPool>().id = id;
-        return root;
-    }
-
-    private static SpriteRenderer Body(Transform parent, string spriteId, float scale)
-    {
-        var go = new GameObject("Body");
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.SpriteId = spriteId;
-        renderer.SortingLayer = SortingLayers.Bullet;
-        return renderer;
     }
 
     private static void Circle(GameObject root, float radius)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Content.Art;
 using Content.Effects;
@@ -7,6 +6,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Game;
 using SpaceShooter.Bullet;
+using static Content.Projectiles.ShotParts;
 
 namespace Content.Projectiles;
 
@@ -32,7 +32,7 @@ internal static class DroneShotBuilder
 
     private static GameObject Shot(int id, string shape, string color, float radius, float scale)
     {
-        var root = Root(id);
+        var root = Root(id, GameLayers.PlayerBullet);
         var bullet = root.AddComponent<Bullet_Linearly>();
         bullet.SetUpPoolData();
         bullet.idDestroyEfx = EffectTemplates.Hit;
@@ -46,7 +46,7 @@ internal static class DroneShotBuilder
     // A spinning star blade; it spins faster and grows as it slows near the end of its throw.
     private static GameObject Blade(int id)
     {
-        var root = Root(id);
+        var root = Root(id, GameLayers.PlayerBullet);
 
         // Its pool identity: the drone takes the blade from the pool by it.
         root.AddComponent<SubObject>().SetUpPoolData();
@@ -77,7 +77,7 @@ internal static class DroneShotBuilder
     // A still shot that carries the chain: its bolt sprite is stretched from one struck point to the next.
     private static GameObject Chain(int id)
     {
-        var root = Root(id);
+        var root = Root(id, GameLayers.PlayerBullet);
         root.AddComponent<Bullet_Static>().SetUpPoolData();
         var chain = root.AddComponent<BulletLightning>();
         var bolt = new GameObject("Bolt");
@@ -102,23 +102,5 @@ internal static class DroneShotBuilder
         controller.DefaultState = "Idle";
         bolt.AddComponent<Animator>().Controller = controller;
         return root;
-    }
-
-    private static GameObject Root(int id)
-    {
-        var root = new GameObject("Bullet-" + id.ToString(CultureInfo.InvariantCulture)) { Layer = GameLayers.PlayerBullet };
-        root.AddComponent<ObjectPool>().id = id;
-        return root;
-    }
-
-    private static SpriteRenderer Body(Transform parent, string spriteId, float scale)
-    {
-        var go = new GameObject("Body");
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.SpriteId = spriteId;
-        renderer.SortingLayer = SortingLayers.Bullet;
-        return renderer;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Content.Art;
-using Content.Hosting;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
@@ -35,14 +34,14 @@ public sealed class TextDrawingTests
     public void Joined_arabic_draws_one_stroke_and_every_line_shows()
     {
         var dejaVu = Desktop.Text.FontConfig.Match("DejaVu Sans");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || dejaVu == null
+        if (!WindowShot.HasDisplay || dejaVu == null
             || !Path.GetFileName(dejaVu.Value.File).StartsWith("DejaVuSans", StringComparison.Ordinal))
         {
             return;
         }
 
         ArtLibrary.Generate(SpriteCatalog.Shared);
-        Assert.True(HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error), error);
+        var options = WindowShot.Options(Width, Height);
         var folder = Directory.CreateTempSubdirectory("desktop-text-").FullName;
         string keep = Environment.GetEnvironmentVariable("SMOKE_SHOTS") ?? folder;
         Directory.CreateDirectory(keep);
@@ -68,14 +67,7 @@ public sealed class TextDrawingTests
                 text.Content = Lines[i];
             }
 
-            window.BeginFrame(world);
-            world.Draw += window.Render;
-            world.Step(1.0 / 60.0);
-            window.BeginFrame(world);
-            window.CaptureNextFrame(shot);
-            world.Step(1.0 / 60.0);
-            world.Draw -= window.Render;
-            Assert.True(window.CaptureSaved);
+            WindowShot.DrawAndCapture(window, world, shot);
         }
 
         var image = Raylib.LoadImage(shot);

@@ -34,8 +34,6 @@ internal sealed class SteadyBattle : IDisposable
     ];
 
     private readonly GameTestHost _host;
-    private readonly List<IPooling> _pooled = new();
-    private readonly List<GameObject> _roots = new();
 
     public SteadyBattle(int seed = 11)
     {
@@ -73,52 +71,8 @@ internal sealed class SteadyBattle : IDisposable
 
     public void Step() => World.Step(Frame);
 
-    /// <summary>
-    /// Takes <paramref name="reserve"/> more of every pooled template in play from the pool and gives them back, and
-    /// plays a burst of sounds, so that a later peak of shots, effects or sounds is served from the pools and lists
-    /// as they are rather than by new copies and bigger lists.
-    /// </summary>
-    public void GrowPools(int reserve)
-    {
-        // A burst of sounds: sources, the playing list and the backend's voices get room for any later peak.
-        for (int i = 0; i < reserve * 8; i++)
-        {
-            Zunt.AudioManager.PlayOneShot(TypeAudioSource.SoundEffects, AllClipName.Sfx_EnemyShoot1, 1f);
-        }
-
-        // The free objects are the inactive ones; taking all of them and the reserve makes the reserve new.
-        var free = new Dictionary<int, int>();
-        World.Scenes.ActiveScene!.GetRootObjects(_roots);
-        foreach (var root in _roots)
-        {
-            root.GetComponentsInChildren(_pooled, includeInactive: true);
-            foreach (var p in _pooled)
-            {
-                bool idle = p is Component { GameObject.ActiveInHierarchy: false };
-                free[p.GetID()] = free.GetValueOrDefault(p.GetID()) + (idle ? 1 : 0);
-            }
-        }
-
-        var taken = new List<GameObject>();
-        foreach (var (id, idle) in free)
-        {
-            for (int i = 0; i < idle + reserve; i++)
-            {
-                var obj = id > 0 ? PoolingManager.GetObject(id) : null;
-                if (obj == null)
-                {
-                    break;
-                }
-
-                taken.Add(obj);
-            }
-        }
-
-        foreach (var obj in taken)
-        {
-            PoolingManager.PoolObject(obj);
-        }
-    }
+    /// <summary>Gives every pool in play a reserve of <paramref name="reserve"/> before the measured frames.</summary>
+    public void GrowPools(int reserve) => PoolReserve.Grow(World, reserve);
 
     public void Step(int frames)
     {

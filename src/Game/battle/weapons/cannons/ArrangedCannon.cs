@@ -54,10 +54,9 @@ public abstract class ArrangedCannon<TData> : BaseGunBulletArranged, IAttack, IG
 
     protected override void Update() => frame.Step(this, this, shotData?.shotRate ?? 0f, reportOff: true);
 
-    // Made once per copy: a copy must not call back into the cannon it was copied from.
     protected Action<GameObject, Vector3> CollidedCallback =>
-        _onCollided is { } d && d.Target == (object)this ? d : _onCollided = OnBulletNormalCollided;
+        OwnCallback.Of(ref _onCollided, this, static g => g.OnBulletNormalCollided);
 
     protected Action<GameObject, Vector3> DestroyedCallback =>
-        _onDestroyed is { } d && d.Target == (object)this ? d : _onDestroyed = OnBulletNormalDestroyed;
+        OwnCallback.Of(ref _onDestroyed, this, static g => g.OnBulletNormalDestroyed);
 }

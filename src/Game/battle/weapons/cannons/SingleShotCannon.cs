@@ -56,8 +56,8 @@ public abstract class SingleShotCannon<TData> : BaseAutoGunUpdateBullets, IAttac
     protected override void Update() => frame.Step(this, this, shotData?.shotRate ?? 0f, reportOff: false);
 
     private Action<GameObject, Vector3> CollidedCallback =>
-        _onCollided is { } d && d.Target == (object)this ? d : _onCollided = OnBulletNormalCollided;
+        OwnCallback.Of(ref _onCollided, this, static g => g.OnBulletNormalCollided);
 
     private Action<GameObject, Vector3> DestroyedCallback =>
-        _onDestroyed is { } d && d.Target == (object)this ? d : _onDestroyed = OnBulletNormalDestroyed;
+        OwnCallback.Of(ref _onDestroyed, this, static g => g.OnBulletNormalDestroyed);
 }

@@ -80,17 +80,11 @@ public abstract class ArrangedDrone<TData> : BaseGunBulletArranged, IAttack, IGu
 
     public virtual void Setup(GunSetupData? gunSetupData)
     {
-        if (gunSetupData != null)
-        {
-            increaseDamage = gunSetupData.increaseDroneDamage;
-            isCanAttack = gunSetupData.isCanAttack;
-            spaceshipId = gunSetupData.id;
-        }
+        DroneSetup.TakeShip(gunSetupData, ref increaseDamage, ref isCanAttack, ref spaceshipId);
 
-        if (shotData == null && !_warnedNoData)
+        if (shotData == null)
         {
-            _warnedNoData = true;
-            Log.Warning(GameObject.Name + " has no data of its kind; it stays silent");
+            DroneSetup.WarnNoData(GameObject, ref _warnedNoData);
         }
 
         InitData(shotData, SetupLayer, spacing, deltaAngle, startY);

@@ -49,22 +49,12 @@ public class Drone5 : CheckTarget, IAttack, IGunSetup, IDrone
 
     public virtual void Setup(GunSetupData? gunSetupData)
     {
-        if (gunSetupData != null)
-        {
-            increaseDamage = gunSetupData.increaseDroneDamage;
-            isCanAttack = gunSetupData.isCanAttack;
-            spaceshipId = gunSetupData.id;
-        }
+        DroneSetup.TakeShip(gunSetupData, ref increaseDamage, ref isCanAttack, ref spaceshipId);
 
         isAttack = false;
         if (shotData == null)
         {
-            if (!_warnedNoData)
-            {
-                _warnedNoData = true;
-                Log.Warning(GameObject.Name + " has no data of its kind; it stays silent");
-            }
-
+            DroneSetup.WarnNoData(GameObject, ref _warnedNoData);
             return;
         }
 

@@ -70,12 +70,7 @@ public class Drone6 : Component, IAttack, IGunSetup, IDrone
 
     public virtual void Setup(GunSetupData? gunSetupData)
     {
-        if (gunSetupData != null)
-        {
-            increaseDamage = gunSetupData.increaseDroneDamage;
-            isCanAttack = gunSetupData.isCanAttack;
-            spaceshipId = gunSetupData.id;
-        }
+        DroneSetup.TakeShip(gunSetupData, ref increaseDamage, ref isCanAttack, ref spaceshipId);
 
         isAttack = false;
         if (shotData != null)
@@ -83,10 +78,9 @@ public class Drone6 : Component, IAttack, IGunSetup, IDrone
             shotRate = shotData.shotRate;
             turnNumber = shotData.turnNumber;
         }
-        else if (!_warnedNoData)
+        else
         {
-            _warnedNoData = true;
-            Log.Warning(GameObject.Name + " has no data of its kind; it stays silent");
+            DroneSetup.WarnNoData(GameObject, ref _warnedNoData);
         }
 
         beam = parentWeapon?.GetComponentInChildren<Beam>();

@@ -7,17 +7,17 @@ namespace Game;
 /// A pattern main gun that fires a symmetric volley straight ahead from the gun, with a layout of its own for each
 /// mode; a model brings its data kind and its table of bullets per level.
 /// </summary>
-public abstract class ArrangedPatternMainGun<TData> : BaseGunBulletArranged, IAttack, IGunSetup, IGunSuper
+public abstract class ArrangedPatternMainGun<TData> : BaseGunBulletArranged, IAttack, IGunSetup, IGunSuper, IPeriodicMainGun
     where TData : GunBulletData
 {
     /// <summary>The members every periodic main gun shares.</summary>
     public PeriodicMainGun shared = new();
 
+    PeriodicMainGun IPeriodicMainGun.Shared => shared;
+
     public TData? shotData { get => shared.shotData as TData; set => shared.shotData = value; }
 
     public TData? shotDataSuper { get => shared.shotDataSuper as TData; set => shared.shotDataSuper = value; }
-
-    public int targetLayer { get => shared.targetLayer; set => shared.targetLayer = value; }
 
     public Vector2 spacing;
 
@@ -31,30 +31,6 @@ public abstract class ArrangedPatternMainGun<TData> : BaseGunBulletArranged, IAt
 
     public float startYSuper = 0.5f;
 
-    /// <summary>Shown while the gun attacks.</summary>
-    public GameObject? fxAttack { get => shared.fxAttack; set => shared.fxAttack = value; }
-
-    public bool isAttack { get => shared.isAttack; set => shared.isAttack = value; }
-
-    public bool isSuper { get => shared.isSuper; set => shared.isSuper = value; }
-
-    /// <summary>One record per gun, overwritten before every hand-off.</summary>
-    public Damager damager { get => shared.damager; set => shared.damager = value; }
-
-    /// <summary>Game time of the next volley.</summary>
-    public float timeToShot { get => shared.timeToShot; set => shared.timeToShot = value; }
-
-    public int level { get => shared.level; set => shared.level = value; }
-
-    /// <summary>The equipment instance this model is (999 + its number); -1 until the template sets it.</summary>
-    public int idEquipment { get => shared.idEquipment; set => shared.idEquipment = value; }
-
-    public int spaceshipId { get => shared.spaceshipId; set => shared.spaceshipId = value; }
-
-    public Func<float>? increaseDamage { get => shared.increaseDamage; set => shared.increaseDamage = value; }
-
-    public Func<bool>? isCanAttack { get => shared.isCanAttack; set => shared.isCanAttack = value; }
-
     /// <summary>Bullets per volley by level.</summary>
     public List<int> allBarrelNumbers;
 
@@ -63,22 +39,9 @@ public abstract class ArrangedPatternMainGun<TData> : BaseGunBulletArranged, IAt
         allBarrelNumbers = barrelNumbers;
     }
 
-    /// <summary>The saved level of the equipment, read at each use.</summary>
-    public int lvEquipment => shared.lvEquipment;
-
-    public int rankEquipment => shared.rankEquipment;
-
-    public int lvIngame => level;
-
-    public GunBulletData? CurrentData => shared.CurrentData;
-
-    public float shotRate => shared.shotRate;
-
-    public bool auto => shared.auto;
-
     public virtual void UpdateLevel(int level)
     {
-        this.level = level;
+        shared.level = level;
     }
 
     public virtual void StartAttack(int level) => shared.StartAttack(level);
@@ -88,19 +51,19 @@ public abstract class ArrangedPatternMainGun<TData> : BaseGunBulletArranged, IAt
     public virtual void Setup(GunSetupData? gunSetupData)
     {
         shared.Setup(gunSetupData);
-        if (isSuper)
+        if (shared.isSuper)
         {
-            InitData(shotDataSuper, targetLayer, spacingSuper, deltaAngleSuper, startYSuper);
+            InitData(shotDataSuper, shared.targetLayer, spacingSuper, deltaAngleSuper, startYSuper);
         }
         else
         {
-            InitData(shotData, targetLayer, spacing, deltaAngle, startY);
+            InitData(shotData, shared.targetLayer, spacing, deltaAngle, startY);
         }
     }
 
     public virtual void SetSuper(bool isSuper)
     {
-        this.isSuper = isSuper;
+        shared.isSuper = isSuper;
         Setup(null);
     }
 
@@ -114,14 +77,13 @@ public abstract class ArrangedPatternMainGun<TData> : BaseGunBulletArranged, IAt
     {
         if (shared.IsVolleyDue())
         {
-            ShootBasicBullets(MainGunRules.BulletsAt(allBarrelNumbers, level), DestroyedCallback, CollidedCallback);
+            ShootBasicBullets(MainGunRules.BulletsAt(allBarrelNumbers, shared.level), DestroyedCallback, CollidedCallback);
         }
     }
 
-    // Made once per copy: a copy of the gun must not call back into the gun it was copied from.
     private Action<GameObject, Vector3> CollidedCallback =>
-        shared.onCollided is { } d && d.Target == (object)this ? d : shared.onCollided = OnBulletNormalCollided;
+        OwnCallback.Of(ref shared.onCollided, this, static g => g.OnBulletNormalCollided);
 
     private Action<GameObject, Vector3> DestroyedCallback =>
-        shared.onDestroyed is { } d && d.Target == (object)this ? d : shared.onDestroyed = OnBulletNormalDestroyed;
+        OwnCallback.Of(ref shared.onDestroyed, this, static g => g.OnBulletNormalDestroyed);
 }

@@ -21,9 +21,9 @@ public class MainGun10 : BurstPatternMainGun<DataBalanceMainGun10>
     }
 
     // This model aims by its data's layers; the gun's own field is not used.
-    protected override int BulletLayer => CurrentData?.targetLayer ?? 0;
+    protected override int BulletLayer => shared.CurrentData?.targetLayer ?? 0;
 
-    protected override float LevelDamageTerm => LevelDamageStep * level;
+    protected override float LevelDamageTerm => LevelDamageStep * shared.level;
 
     protected override void ShootVolley(int number, Action<GameObject, Vector3> onDestroy, Action<GameObject, Vector3> onCollision)
     {

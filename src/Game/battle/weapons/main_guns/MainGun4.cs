@@ -7,16 +7,16 @@ namespace Game;
 /// A main gun that fires a straight row from its point whose width pulses in time; more bullets in the row at
 /// higher levels.
 /// </summary>
-public class MainGun4 : AutoGunBulletAndRotate, IAttack, IGunSetup, IGunSuper
+public class MainGun4 : AutoGunBulletAndRotate, IAttack, IGunSetup, IGunSuper, IPeriodicMainGun
 {
     /// <summary>The members every periodic main gun shares.</summary>
     public PeriodicMainGun shared = new();
 
+    PeriodicMainGun IPeriodicMainGun.Shared => shared;
+
     public DataBalanceMainGun4? shotData { get => shared.shotData as DataBalanceMainGun4; set => shared.shotData = value; }
 
     public DataBalanceMainGun4? shotDataSuper { get => shared.shotDataSuper as DataBalanceMainGun4; set => shared.shotDataSuper = value; }
-
-    public int targetLayer { get => shared.targetLayer; set => shared.targetLayer = value; }
 
     /// <summary>The largest half width of the row, normal mode.</summary>
     public float maxX = 0.9f;
@@ -31,49 +31,12 @@ public class MainGun4 : AutoGunBulletAndRotate, IAttack, IGunSetup, IGunSuper
     /// <summary>The row's centre.</summary>
     public Transform? point;
 
-    /// <summary>Shown while the gun attacks.</summary>
-    public GameObject? fxAttack { get => shared.fxAttack; set => shared.fxAttack = value; }
-
-    public bool isAttack { get => shared.isAttack; set => shared.isAttack = value; }
-
-    public bool isSuper { get => shared.isSuper; set => shared.isSuper = value; }
-
-    /// <summary>One record per gun, overwritten before every hand-off.</summary>
-    public Damager damager { get => shared.damager; set => shared.damager = value; }
-
-    /// <summary>Game time of the next volley.</summary>
-    public float timeToShot { get => shared.timeToShot; set => shared.timeToShot = value; }
-
-    public int level { get => shared.level; set => shared.level = value; }
-
-    /// <summary>The equipment instance this model is (999 + its number); -1 until the template sets it.</summary>
-    public int idEquipment { get => shared.idEquipment; set => shared.idEquipment = value; }
-
-    public int spaceshipId { get => shared.spaceshipId; set => shared.spaceshipId = value; }
-
-    public Func<float>? increaseDamage { get => shared.increaseDamage; set => shared.increaseDamage = value; }
-
-    public Func<bool>? isCanAttack { get => shared.isCanAttack; set => shared.isCanAttack = value; }
-
     /// <summary>Bullets per volley by level.</summary>
     public List<int> allBarrelNumbers = new() { 5, 5, 7, 7, 7, 9, 9, 9, 11, 11 };
 
-    /// <summary>The saved level of the equipment, read at each use.</summary>
-    public int lvEquipment => shared.lvEquipment;
-
-    public int rankEquipment => shared.rankEquipment;
-
-    public int lvIngame => level;
-
-    public GunBulletData? CurrentData => shared.CurrentData;
-
-    public float shotRate => shared.shotRate;
-
-    public bool auto => shared.auto;
-
     public virtual void UpdateLevel(int level)
     {
-        this.level = level;
+        shared.level = level;
     }
 
     public virtual void StartAttack(int level) => shared.StartAttack(level);
@@ -83,19 +46,19 @@ public class MainGun4 : AutoGunBulletAndRotate, IAttack, IGunSetup, IGunSuper
     public virtual void Setup(GunSetupData? gunSetupData)
     {
         shared.Setup(gunSetupData);
-        if (isSuper)
+        if (shared.isSuper)
         {
-            InitData(shotDataSuper, targetLayer, maxXSuper, deltaXSuper);
+            InitData(shotDataSuper, shared.targetLayer, maxXSuper, deltaXSuper);
         }
         else
         {
-            InitData(shotData, targetLayer, maxX, deltaX);
+            InitData(shotData, shared.targetLayer, maxX, deltaX);
         }
     }
 
     public virtual void SetSuper(bool isSuper)
     {
-        this.isSuper = isSuper;
+        shared.isSuper = isSuper;
         Setup(null);
     }
 
@@ -109,14 +72,13 @@ public class MainGun4 : AutoGunBulletAndRotate, IAttack, IGunSetup, IGunSuper
     {
         if (shared.IsVolleyDue())
         {
-            Shoot(point ?? Transform, MainGunRules.BulletsAt(allBarrelNumbers, level), DestroyedCallback, CollidedCallback);
+            Shoot(point ?? Transform, MainGunRules.BulletsAt(allBarrelNumbers, shared.level), DestroyedCallback, CollidedCallback);
         }
     }
 
-    // Made once per copy: a copy of the gun must not call back into the gun it was copied from.
     private Action<GameObject, Vector3> CollidedCallback =>
-        shared.onCollided is { } d && d.Target == (object)this ? d : shared.onCollided = OnBulletNormalCollided;
+        OwnCallback.Of(ref shared.onCollided, this, static g => g.OnBulletNormalCollided);
 
     private Action<GameObject, Vector3> DestroyedCallback =>
-        shared.onDestroyed is { } d && d.Target == (object)this ? d : shared.onDestroyed = OnBulletNormalDestroyed;
+        OwnCallback.Of(ref shared.onDestroyed, this, static g => g.OnBulletNormalDestroyed);
 }
