@@ -299,7 +299,11 @@ public sealed class BattleScenario : IDisposable
         record.rank = MaxRank;
         DataSaveEquipments.SaveEquipmentData(record);
         DataSaveEquipments.Save(0, 0, [instance, -1, -1], [instance, -1, -1]);
+        PastTheFirstLesson();
     }
+
+    // The first lesson's squadron would replace the bench's own when the battle starts.
+    private static void PastTheFirstLesson() => DataSaveTutorial.IndexForceClickHome = 2;
 
     // The heaviest gun on both sides and the beam and blade drones, at a high level and rank.
     private static void FitDrones(int mainGun)
@@ -404,9 +408,7 @@ public sealed class BattleScenario : IDisposable
         }
 
         DataSaveEquipments.Save(0, 0, [gun, cannon, -1], [gun, cannon, -1]);
-
-        // Past the first lesson, whose squadron would replace this one when the battle starts.
-        DataSaveTutorial.IndexForceClickHome = 2;
+        PastTheFirstLesson();
     }
 
     // The top power level puts the lightning gun in its last bolt group; three cannon volleys a cycle.
