@@ -40,25 +40,9 @@ internal static class CannonBuilder
     public static T Data<T>(CannonDesign design)
         where T : GunBulletData, new()
     {
-        var templates = World.Current.Templates;
-        var data = new T
-        {
-            speedBullet = design.Speed,
-            shotRate = design.ShotRate,
-            lifeTime = design.LifeTime,
-            damage = design.Damage,
-            targetLayer = design.Layers ?? Targets,
-            auto = true,
-        };
-        foreach (int id in design.Bullets)
-        {
-            var bullet = templates.Load(ProjectileTemplates.Path(id));
-            if (bullet != null)
-            {
-                data.bullets.Add(bullet);
-            }
-        }
-
+        // Built as a main gun's shot data is; a cannon may aim at other layers.
+        var data = MainGunBuilder.Data<T>(new MainGunDesign(design.Bullets, design.Speed, design.ShotRate, design.LifeTime, design.Damage));
+        data.targetLayer = design.Layers ?? Targets;
         return data;
     }
 
