@@ -125,29 +125,9 @@ internal static class MainGunBuilder
     {
         var color = MuzzleColor(model);
         var flash = WeaponFx.Muzzle(root.Transform, new Vector3(0f, 0.5f, 0f), color, model is 7 or 8 ? 1.1f : 0.8f);
-        switch (root.GetComponent<IGunSuper>())
+        if (root.GetComponent<IGunSuper>() is IPeriodicMainGun gun)
         {
-            case MainGun1 g:
-                g.fxAttack = flash;
-                break;
-            case MainGun9 g:
-                g.fxAttack = flash;
-                break;
-            case MainGun3 g:
-                g.fxAttack = flash;
-                break;
-            case MainGun7 g:
-                g.fxAttack = flash;
-                break;
-            case MainGun10 g:
-                g.fxAttack = flash;
-                break;
-            case MainGun4 g:
-                g.fxAttack = flash;
-                break;
-            case MainGun8 g:
-                g.fxAttack = flash;
-                break;
+            gun.fxAttack = flash;
         }
     }
 
