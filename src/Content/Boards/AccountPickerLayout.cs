@@ -3,6 +3,7 @@ using Content.Boards.Layout;
 using Engine;
 using Engine.UI;
 using Game;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Boards;
 
@@ -13,8 +14,6 @@ public static class AccountPickerLayout
     public const int SortOrder = 1000;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.8f);
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
-    private static readonly Color Muted = new(0.65f, 0.72f, 0.85f, 1f);
 
     public static void Register(World world) => world.Templates.Register(AccountPickerPopup.resourcePath, () => Build());
 

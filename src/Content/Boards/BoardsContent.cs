@@ -3,6 +3,7 @@ using Content.Art;
 using Content.Boards.Layout;
 using Engine;
 using Game;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Boards;
 
@@ -24,8 +25,6 @@ public static class BoardsContent
     public const string HomeLabel = "HOME";
 
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.08f, 0.92f);
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
-    private static readonly Color Muted = new(0.65f, 0.72f, 0.85f, 1f);
 
     public static void Register(World world)
     {

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Game;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Boards;
 
@@ -31,7 +32,6 @@ public static class HomeBoardLayout
         new(0.22f, 0.22f, 0.26f, 1f), new(0.30f, 0.06f, 0.30f, 1f),
     ];
 
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
     private static readonly Color Gold = new(1f, 0.81f, 0.2f, 1f);
     private static readonly Color PathOn = new(1f, 0.85f, 0.35f, 1f);
     private static readonly Color PathOff = new(0.55f, 0.6f, 0.75f, 0.45f);

@@ -4,14 +4,13 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Game;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Boards;
 
 /// <summary>The chapter board's list and the stage board with its levels, missions, talent, overdrive, speed and Play.</summary>
 public static class StageBoardsLayout
 {
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
-    private static readonly Color Muted = new(0.65f, 0.72f, 0.85f, 1f);
     private static readonly Color Gold = new(1f, 0.81f, 0.2f, 1f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 

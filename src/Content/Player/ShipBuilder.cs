@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using Game;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Player;
 
@@ -28,7 +29,6 @@ internal static class ShipBuilder
 
     public const float RotatingShieldSpin = 160f;
 
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
     private static readonly Color HealthColor = new(0.3f, 1f, 0.45f, 1f);
     private static readonly Color ProtectiveColor = new(1f, 0.85f, 0.35f, 0.75f);
     private static readonly Color OneHitColor = new(0.45f, 0.85f, 1f, 0.7f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Art;
 using Engine;
 using Engine.UI;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Scenes;
 
@@ -16,7 +17,6 @@ internal sealed class BattleInterface
 
     public const int MissionStars = 3;
 
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
     private static readonly Color Gold = new(1f, 0.84f, 0.3f, 1f);
 
     private BattleInterface(GameObject root) => Root = root;

@@ -3,6 +3,7 @@ using Content.Boards.Layout;
 using Engine;
 using Engine.UI;
 using Game;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Scenes;
 
@@ -26,7 +27,6 @@ public static class MenuLayout
 
     public static readonly string[] TabLabels = ["txt_tab_shop", "txt_tab_equipment", "txt_tab_home", "txt_tab_arena", "txt_tab_events"];
 
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
     private static readonly Color Hidden = new(0.92f, 0.95f, 1f, 0f);
     private static readonly Color Highlight = new(0.25f, 0.55f, 1f, 0f);
     private static readonly Color Shade = new(0f, 0f, 0f, 0.35f);

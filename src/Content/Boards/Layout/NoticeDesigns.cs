@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Game;
+using static Content.Boards.Layout.UiColors;
 
 namespace Content.Boards.Layout;
 
@@ -10,7 +11,6 @@ namespace Content.Boards.Layout;
 public static class NoticeDesigns
 {
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
-    private static readonly Color Ink = new(0.92f, 0.95f, 1f, 1f);
 
     /// <summary>A confirm-or-cancel notice with one text; the board reads it through <paramref name="field"/>.</summary>
     public static UiDesign NoticeText(string field) => new UiDesign(nameof(PopupNoticeText)).Stretch()
