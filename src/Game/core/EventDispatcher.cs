@@ -6,7 +6,8 @@ namespace Observer;
 
 /// <summary>
 /// The scene's event bus keyed by <see cref="EventID"/>. One per scene, made on first use; listeners are called at
-/// once, in the order they registered, and are all dropped when the scene ends.
+/// once, in the order they registered, and are all dropped when the scene ends. A listener registered for an owner
+/// is skipped once that owner is destroyed, and a screen that registers on enable removes itself on disable.
 /// </summary>
 public sealed class EventDispatcher : Component
 {
@@ -19,9 +20,13 @@ public sealed class EventDispatcher : Component
     // Answers while a scene is being torn down: its listeners are gone, and an object made now would be orphaned.
     private static readonly EventDispatcher ClosedSink = new() { _closed = true };
 
-    private readonly List<Action<object?>>?[] _listeners = new List<Action<object?>>?[IdCount];
+    private readonly List<Listener>?[] _listeners = new List<Listener>?[IdCount];
     private EngineScene? _scene;
     private bool _closed;
+
+    // Removals during a post leave a hole, closed once the outermost post has ended, so no index shifts under it.
+    private int _posting;
+    private bool _holes;
 
     /// <summary>The dispatcher of the current scene; made on a new scene object when there is none.</summary>
     public static EventDispatcher Instance
@@ -51,7 +56,10 @@ public sealed class EventDispatcher : Component
     }
 
     /// <summary>Adds a listener after those already registered for <paramref name="id"/>.</summary>
-    public void RegisterListener(EventID id, Action<object?> callback)
+    public void RegisterListener(EventID id, Action<object?> callback) => RegisterListener(id, callback, null);
+
+    /// <summary>Adds a listener that is skipped once <paramref name="owner"/> has been destroyed.</summary>
+    public void RegisterListener(EventID id, Action<object?> callback, Component? owner)
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (_closed || (uint)id >= IdCount)
@@ -59,8 +67,38 @@ public sealed class EventDispatcher : Component
             return;
         }
 
-        var list = _listeners[(int)id] ??= new List<Action<object?>>(4);
-        list.Add(callback);
+        var list = _listeners[(int)id] ??= new List<Listener>(4);
+        list.Add(new Listener(callback, owner));
+    }
+
+    /// <summary>Removes the earliest registration of <paramref name="callback"/> for <paramref name="id"/>; true when there was one.</summary>
+    public bool RemoveListener(EventID id, Action<object?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if ((uint)id >= IdCount || _listeners[(int)id] is not { } list)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].Callback == callback)
+            {
+                if (_posting > 0)
+                {
+                    list[i] = default;
+                    _holes = true;
+                }
+                else
+                {
+                    list.RemoveAt(i);
+                }
+
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Calls every listener of <paramref name="id"/> now, in registration order.</summary>
@@ -79,16 +117,44 @@ public sealed class EventDispatcher : Component
 
         // Listeners added during this post wait for the next one.
         int count = list.Count;
-        for (int i = 0; i < count && !_closed; i++)
+        _posting++;
+        try
         {
-            try
+            for (int i = 0; i < count && !_closed; i++)
             {
-                list[i](param);
+                var listener = list[i];
+                if (listener.Callback == null || (listener.Owner is { } owner && !owner.IsAlive))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    listener.Callback(param);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "Listener of " + id);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Listener of " + id);
-            }
+        }
+        finally
+        {
+            _posting--;
+        }
+
+        if (_posting == 0 && _holes)
+        {
+            CloseHoles();
+        }
+    }
+
+    private void CloseHoles()
+    {
+        _holes = false;
+        foreach (var list in _listeners)
+        {
+            list?.RemoveAll(static l => l.Callback == null);
         }
     }
 
@@ -122,6 +188,8 @@ public sealed class EventDispatcher : Component
             _instance = null;
         }
     }
+
+    private readonly record struct Listener(Action<object?>? Callback, Component? Owner);
 
     private static void Hook(World world)
     {

@@ -180,8 +180,73 @@ public sealed class EventDispatcherTests
         Assert.False(extra.IsAlive);
     }
 
+    [Fact]
+    public void A_screen_shown_twice_gets_one_call_per_post_and_none_while_hidden()
+    {
+        TwoScenes();
+        var screen = new GameObject("screen").AddComponent<ShownListener>();
+        screen.GameObject.SetActive(false);
+        screen.GameObject.SetActive(true);
+
+        screen.PostEvent(EventID.GRUpdate);
+        screen.GameObject.SetActive(false);
+        screen.PostEvent(EventID.GRUpdate);
+        screen.GameObject.SetActive(true);
+        screen.PostEvent(EventID.GRUpdate);
+
+        Assert.Equal(2, screen.Calls);
+    }
+
+    [Fact]
+    public void A_destroyed_owner_is_skipped_and_the_others_still_run()
+    {
+        var world = TwoScenes();
+        var gone = new GameObject("gone").AddComponent<Marker>();
+        var kept = new GameObject("kept").AddComponent<Marker>();
+        gone.RegisterListener(EventID.OnCheckXP, _ => _calls.Add("gone"));
+        kept.RegisterListener(EventID.OnCheckXP, _ => _calls.Add("kept"));
+
+        GameObject.Destroy(gone.GameObject);
+        world.RunFrames(1);
+        kept.PostEvent(EventID.OnCheckXP);
+
+        Assert.Equal(new[] { "kept" }, _calls);
+    }
+
+    [Fact]
+    public void A_listener_removed_during_a_post_is_not_called_and_the_rest_keep_their_order()
+    {
+        TwoScenes();
+        var d = EventDispatcher.Instance;
+        Action<object?> second = _ => _calls.Add("second");
+        d.RegisterListener(EventID.OnCheckQuest, _ =>
+        {
+            _calls.Add("first");
+            d.RemoveListener(EventID.OnCheckQuest, second);
+        });
+        d.RegisterListener(EventID.OnCheckQuest, second);
+        d.RegisterListener(EventID.OnCheckQuest, _ => _calls.Add("third"));
+
+        d.PostEvent(EventID.OnCheckQuest, null);
+        d.PostEvent(EventID.OnCheckQuest, null);
+
+        Assert.Equal(new[] { "first", "third", "first", "third" }, _calls);
+        Assert.False(d.RemoveListener(EventID.OnCheckQuest, second));
+    }
+
     private sealed class Marker : Component
     {
+    }
+
+    private sealed class ShownListener : Component
+    {
+        private Action<object?>? _onUpdate;
+
+        public int Calls { get; private set; }
+
+        protected override void OnEnable() => this.RegisterListener(EventID.GRUpdate, _onUpdate ??= _ => Calls++);
+
+        protected override void OnDisable() => this.RemoveListener(EventID.GRUpdate, _onUpdate!);
     }
 
     private sealed class PostOnDestroy : Component
