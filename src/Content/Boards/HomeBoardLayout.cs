@@ -164,12 +164,7 @@ public static class HomeBoardLayout
         .Field(field).Add(GiftBoxDesign(), GiftBoxDesign());
 
     /// <summary>A gift box: picture and amount, faded in, shaken by "Active".</summary>
-    public static UiDesign GiftBoxDesign() => new UiDesign(nameof(GiftBox)).Size(140f, 140f).Image(ArtIds.Frame).Sliced()
-        .With<CanvasGroup>().With<GiftBox>().Animated(GiftShake).Add(
-            new UiDesign("Icon").Size(96f, 96f).Image(ArtIds.Icon("gold")).Field(nameof(GiftBox.icon)),
-            new UiDesign("Amount").Size(140f, 44f).At(0f, -50f).Literal(string.Empty, 34f, Ink).Field(nameof(GiftBox.textAmount)),
-            new UiDesign("fxNewEquipment").Size(160f, 160f).Image(ArtIds.Glow, new Color(1f, 0.9f, 0.4f, 0.5f))
-                .Field(nameof(GiftBox.fxNewEquipment)).Hidden());
+    public static UiDesign GiftBoxDesign() => RewardLayout.GiftCell();
 
     private static UiDesign SwipeHint(int index, float x) => new UiDesign("fxSlide " + index).Size(90f, 90f).At(x, -140f)
         .Image(ArtIds.Icon("arrow"), Gold).Turn(index == 0 ? -90f : 90f).Field("fxSlide[" + index + "]").Hidden();
@@ -185,14 +180,7 @@ public static class HomeBoardLayout
                 new UiDesign("Confirm").Size(300f, 120f).At(0f, -170f).Image(ArtIds.Button("green"))
                     .OnClick(nameof(PopupNotice.OnClickConfirm)).Add(new UiDesign("Label").Stretch().Text("txt_ok", 48f, Ink, upper: true))));
 
-    private static UiDesign GiftPopup() => new UiDesign(nameof(PopupCollectGifts)).Stretch()
-        .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupCollectGifts>().Field(nameof(BoardHome.popupCollectGifts)).Hidden()
-        .Image(null, new Color(0f, 0f, 0f, 0.75f), catchesTouches: true).Add(
-            new UiDesign("Title").Size(900f, 120f).At(0f, 300f).Text("txt_congratulation", 72f, Gold, upper: true),
-            new UiDesign("Gifts").Size(900f, 200f).LayoutRow(24f).Field(nameof(PopupCollectGifts.parentGifts)).Add(GiftBoxDesign()),
-            new UiDesign("btnExit").Size(420f, 130f).At(0f, -300f).Image(ArtIds.Button("green"))
-                .OnClick(nameof(PopupCollectGifts.OnClickButtonExit)).Field(nameof(PopupCollectGifts.btnExit)).Hidden()
-                .Add(new UiDesign("Label").Stretch().Text("txt_ok", 52f, Ink, upper: true)));
+    private static UiDesign GiftPopup() => RewardLayout.CollectGiftsPopup(nameof(BoardHome.popupCollectGifts));
 
     /// <summary>"Idle" stands, "Unlock" fades the piece away.</summary>
     private static AnimatorController Fade(string name, float seconds)
@@ -207,21 +195,6 @@ public static class HomeBoardLayout
         controller.AddAnyStateTransition(Chapter.TriggerIdle, Chapter.TriggerIdle);
         controller.AddAnyStateTransition(Chapter.TriggerUnlock, Chapter.TriggerUnlock);
         controller.DefaultState = Chapter.TriggerIdle;
-        return controller;
-    }
-
-    private static AnimatorController GiftShake()
-    {
-        var controller = new AnimatorController(nameof(GiftBox));
-        controller.AddTrigger(GiftBox.TriggerActive);
-        controller.AddState("Rest", new AnimationClip("Rest", 1f, loop: true)
-            .Animate(string.Empty, AnimatedProperty.ScaleX, Curve.Constant(1f))
-            .Animate(string.Empty, AnimatedProperty.ScaleY, Curve.Constant(1f)));
-        controller.AddState(GiftBox.TriggerActive, new AnimationClip(GiftBox.TriggerActive, 0.4f)
-            .Animate(string.Empty, AnimatedProperty.ScaleX, Curve.Polyline((0f, 0.6f), (0.25f, 1.15f), (0.4f, 1f)))
-            .Animate(string.Empty, AnimatedProperty.ScaleY, Curve.Polyline((0f, 0.6f), (0.25f, 1.15f), (0.4f, 1f))), "Rest");
-        controller.AddAnyStateTransition(GiftBox.TriggerActive, GiftBox.TriggerActive);
-        controller.DefaultState = "Rest";
         return controller;
     }
 

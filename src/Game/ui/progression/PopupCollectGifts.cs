@@ -1,122 +1,201 @@
 using Engine;
-using Observer;
 
 namespace Game;
 
-/// <summary>The reward popup: grants a list of gifts (unless it only shows them), then reveals them one by one.</summary>
+/// <summary>
+/// The reward popup: credits a list of gifts (unless it only shows them), turning random rewards into what they
+/// draw, then reveals the cells one after another at the given pace of real time.
+/// </summary>
 public sealed class PopupCollectGifts : Popup
 {
-    /// <summary>Holds the gift boxes; the first is copied when a list is longer than the boxes there are.</summary>
+    /// <summary>The cells; the first child is copied when a list is longer than the cells there are.</summary>
     public Transform? parentGifts;
 
-    /// <summary>Shown once every gift is revealed: the tap that closes the popup.</summary>
+    public PopupNewEquipment? popupNewEquipment;
+
+    /// <summary>The item pictures handed to the new-item reveal.</summary>
+    public DataSpaceship? allSpriteEquipments;
+
+    /// <summary>The tap that closes the popup.</summary>
     public GameObject? btnExit;
 
-    private readonly List<GiftBox> _boxes = new();
+    private readonly List<GiftBox> _revealed = new();
     private List<Gift>? _gifts;
-    private float _speed;
-    private RoutineHandle _reveal;
+    private bool _waitNewEquipment;
+    private Action? _onNewEquipmentClosed;
 
-    /// <summary>The gifts shown by the last set-up, in order.</summary>
+    /// <summary>What the last opening shows, in order: the drawn rewards when granting, the list itself otherwise.</summary>
     public IReadOnlyList<Gift> Gifts => (IReadOnlyList<Gift>?)_gifts ?? Array.Empty<Gift>();
 
-    /// <summary>Whether every gift of the last set-up is on show.</summary>
+    /// <summary>The reveal routine has shown every cell.</summary>
     public bool IsRevealed { get; private set; }
 
-    public void Setup(List<Gift> gifts, Action? onExit, float speed, bool isDisplayOnly)
+    /// <summary>
+    /// Opens the popup over the list. <paramref name="speed"/> is the pause between two reveals in seconds of real
+    /// time; <paramref name="displayOnly"/> shows the list as it is, for callers that credited it already.
+    /// </summary>
+    public void Setup(IReadOnlyList<Gift>? dataGifts, Action? onExit, float speed, bool displayOnly)
     {
-        if (!isDisplayOnly)
-        {
-            GrantGifts(gifts);
-        }
-
-        _gifts = gifts;
-        _speed = Math.Max(0f, speed);
         this.onExit = onExit;
+        _gifts = displayOnly ? Copy(dataGifts) : CollectGifts(dataGifts);
         IsRevealed = false;
-        btnExit?.SetActive(false);
         Show();
-        _reveal.Stop();
-        _reveal = StartRoutine(IEReveal());
+        btnExit?.SetActive(true);
+        StopAllRoutines();
+        StartRoutine(IEDisplayGifts(_gifts, speed));
     }
 
-    /// <summary>Adds the gifts to the player's saved goods and tells the resource bars.</summary>
-    public static void GrantGifts(IReadOnlyList<Gift> gifts)
+    /// <summary>Credits every gift the moment it is listed, so a popup closed early loses nothing.</summary>
+    public static List<Gift> CollectGifts(IReadOnlyList<Gift>? dataGifts)
     {
-        foreach (var gift in gifts)
+        var list = new List<Gift>();
+        if (dataGifts == null)
         {
+            return list;
+        }
+
+        foreach (var gift in dataGifts)
+        {
+            if (gift == null)
+            {
+                continue;
+            }
+
             switch (gift.type)
             {
-                case GiftType.Ruby:
-                    DataSaveResources.Ruby += gift.number;
+                case GiftType.RandomBlueprint:
+                    AddAll(list, DataBalanceShopBoxes.GetRandomBlueprintGifts(gift.number));
                     break;
-                case GiftType.Gold:
-                    DataSaveResources.Gold += gift.number;
-                    break;
-                case GiftType.XP:
-                    DataSaveProgressPath.XP += gift.number;
-                    break;
-                case GiftType.Overdrive:
-                    DataSaveOverdrive.OverdriveNumber += gift.number;
-                    break;
-                case GiftType.Spaceship:
-                    DataSaveSpaceship.SetUnlocked(gift.id, true, true);
+                case GiftType.RandomGift:
+                    AddAll(list, DataBalanceShopBoxes.GetRandomBoxGifts(gift.number));
                     break;
                 default:
-                    Log.Warning("PopupCollectGifts: gifts of type " + gift.type + " are not granted yet.");
+                    if (!Enum.IsDefined(gift.type))
+                    {
+                        Log.Warning("A reward of unknown type " + (int)gift.type + " is neither credited nor shown.");
+                        continue;
+                    }
+
+                    list.Add(gift);
+                    DataGiftBox.SaveGifts(gift);
                     break;
             }
         }
 
-        EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
+        return list;
     }
 
-    private IEnumerator<Wait> IEReveal()
+    /// <summary>Credits a list without showing it (screens that show their rewards in their own cells).</summary>
+    public static void GrantGifts(IReadOnlyList<Gift> gifts) => CollectGifts(gifts);
+
+    public IEnumerator<Wait> IEDisplayGifts(List<Gift>? gifts, float speed)
     {
-        _boxes.Clear();
-        if (parentGifts != null && _gifts != null)
+        if (parentGifts == null)
         {
-            for (int i = 0; i < parentGifts.ChildCount; i++)
+            IsRevealed = true;
+            yield break;
+        }
+
+        if (gifts == null || gifts.Count == 0)
+        {
+            parentGifts.GameObject.SetActive(false);
+            IsRevealed = true;
+            yield break;
+        }
+
+        parentGifts.GameObject.SetActive(true);
+        for (int i = 0; i < parentGifts.ChildCount; i++)
+        {
+            parentGifts.GetChild(i).GameObject.SetActive(false);
+        }
+
+        _revealed.Clear();
+        for (int k = 0; k < gifts.Count; k++)
+        {
+            if (parentGifts.ChildCount == 0)
             {
-                parentGifts.GetChild(i).GameObject.SetActive(false);
+                break;
             }
 
-            for (int i = 0; i < _gifts.Count; i++)
+            if (k >= parentGifts.ChildCount)
             {
-                var box = BoxAt(i);
-                if (box == null)
+                GameObject.Instantiate(parentGifts.GetChild(0).GameObject, parentGifts);
+            }
+
+            var cell = parentGifts.GetChild(k).GameObject.GetComponent<GiftBox>();
+            if (cell == null)
+            {
+                continue;
+            }
+
+            if (cell.canvasGroup != null)
+            {
+                cell.canvasGroup.Alpha = 0f;
+            }
+
+            cell.GameObject.SetActive(true);
+            cell.fxNewEquipment?.SetActive(gifts[k].type is GiftType.Equipment or GiftType.Spaceship);
+            cell.SetGift(DataGiftBox.GetDataGift(gifts[k]), true);
+            _revealed.Add(cell);
+        }
+
+        for (int i = 0; i < _revealed.Count; i++)
+        {
+            var cell = _revealed[i];
+            if (cell.canvasGroup != null)
+            {
+                cell.canvasGroup.Alpha = 1f;
+            }
+
+            cell.animator?.SetTrigger(GiftBox.TriggerActive);
+            if (cell.dataGift is { type: GiftType.Spaceship } ship && popupNewEquipment != null)
+            {
+                int rarity = DataSaveEquipments.DefaultSpaceshipDatas.TryGetValue(ship.id, out var record) ? record.rarity : 0;
+                var equipment = new Equipment(ship.id, ship.id, TypeEquipment.Fuselage, 0, 0, rarity);
+                _waitNewEquipment = true;
+                popupNewEquipment.Setup(equipment, allSpriteEquipments, _onNewEquipmentClosed ??= OnNewEquipmentClosed);
+                while (_waitNewEquipment)
                 {
-                    break;
+                    yield return Wait.NextFrame;
                 }
 
-                _boxes.Add(box);
+                if (i == _revealed.Count - 1)
+                {
+                    OnClickButtonExit();
+                }
             }
 
-            for (int i = 0; i < _boxes.Count; i++)
-            {
-                yield return Wait.ForRealSeconds(_speed);
-                _boxes[i].GameObject.SetActive(true);
-                _boxes[i].SetGift(_gifts[i], true);
-            }
+            yield return Wait.ForRealSeconds(speed);
         }
 
         IsRevealed = true;
-        btnExit?.SetActive(true);
     }
 
-    private GiftBox? BoxAt(int index)
+    private void OnNewEquipmentClosed() => _waitNewEquipment = false;
+
+    private static List<Gift> Copy(IReadOnlyList<Gift>? gifts)
     {
-        if (parentGifts == null || parentGifts.ChildCount == 0)
+        var list = new List<Gift>(gifts?.Count ?? 0);
+        if (gifts != null)
         {
-            return null;
+            foreach (var gift in gifts)
+            {
+                if (gift != null)
+                {
+                    list.Add(gift);
+                }
+            }
         }
 
-        if (index < parentGifts.ChildCount)
-        {
-            return parentGifts.GetChild(index).GameObject.GetComponent<GiftBox>();
-        }
+        return list;
+    }
 
-        var copy = GameObject.Instantiate(parentGifts.GetChild(0).GameObject, parentGifts);
-        return copy.GetComponent<GiftBox>();
+    private static void AddAll(List<Gift> list, List<Gift> drawn)
+    {
+        foreach (var gift in drawn)
+        {
+            list.Add(gift);
+            DataGiftBox.SaveGifts(gift);
+        }
     }
 }

@@ -276,7 +276,7 @@ public sealed class Chapter : Component
             }
 
             box.fxNewEquipment?.SetActive(gifts[i].type is GiftType.Equipment or GiftType.Spaceship);
-            box.SetGift(gifts[i], false);
+            box.SetGift(DataGiftBox.GetDataGift(gifts[i]), true);
             if (box.canvasGroup != null)
             {
                 box.canvasGroup.Alpha = 1f;

@@ -75,11 +75,13 @@ public sealed class ChapterUnlockTests : IDisposable
         }
         else
         {
-            Assert.True(_run.World.RunUntil(() => Popup.IsRevealed, 300, StartupSandbox.Frame));
+            // The chapter's spaceship is the last gift: closing its reveal closes the reward popup too.
+            var reveal = Popup.popupNewEquipment!;
+            Assert.True(_run.World.RunUntil(() => reveal.btnExit!.ActiveInHierarchy, 300, StartupSandbox.Frame));
             Assert.Single(Popup.Gifts);
             Assert.True(Popup.GameObject.ActiveSelf);
             Assert.True(Second.IsUnlocking);
-            Assert.True(UIEventSystem.Click(Popup.btnExit!));
+            Assert.True(UIEventSystem.Click(reveal.btnExit!));
             Assert.True(_run.World.RunUntil(() => !Second.IsUnlocking, 300, StartupSandbox.Frame));
             Step(40);
 

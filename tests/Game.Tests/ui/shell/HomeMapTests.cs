@@ -116,7 +116,7 @@ public sealed class HomeMapTests : IDisposable
         }
 
         Assert.Equal(2, barrier.parentGifts!.ChildCount);
-        Assert.Equal(GiftType.Spaceship, barrier.parentGifts.GetChild(0).GameObject.GetComponent<GiftBox>()!.gift!.type);
+        Assert.Equal(GiftType.Spaceship, barrier.parentGifts.GetChild(0).GameObject.GetComponent<GiftBox>()!.dataGift!.type);
         Assert.False(barrier.parentGifts.GetChild(1).GameObject.ActiveSelf);
     }
 
