@@ -44,6 +44,7 @@ public static class DeveloperTools
     {
         var tools = new GameObject(ObjectName);
         tools.AddComponent<TestConfig>();
+        tools.AddComponent<NetworkToggle>();
         tools.AddComponent<Zunt.FPSDisplay>().dispOnlyFPS = false;
         var speed = tools.AddComponent<DebugTime>();
         var canvas = DeveloperOverlay.CanvasFor(speed, "Speed");

@@ -30,4 +30,6 @@ public enum Key
 
     /// <summary>The "-" key.</summary>
     Minus,
+
+    F4,
 }

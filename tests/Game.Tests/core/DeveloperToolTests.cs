@@ -251,6 +251,29 @@ public sealed class DeveloperToolTests : IDisposable
         Assert.Equal(new[] { once, twice }, seen);
     }
 
+    [Theory]
+    [InlineData(true, new[] { false, true })]
+    [InlineData(false, new[] { true, true })]
+    public void The_network_key_cuts_and_restores_the_network_only_in_the_developer_build(bool developer, bool[] seen)
+    {
+        DeveloperSettings.TestBuild = developer;
+        new GameObject("Network").AddComponent<NetworkToggle>();
+        World.Step(Frame);
+        Assert.True(Network.InternetAccess);
+
+        var reachable = new List<bool>();
+        for (int i = 0; i < 2; i++)
+        {
+            World.Input.KeyDown(NetworkToggle.ToggleKey);
+            World.Step(Frame);
+            World.Input.KeyUp(NetworkToggle.ToggleKey);
+            World.Step(Frame);
+            reachable.Add(Network.InternetAccess);
+        }
+
+        Assert.Equal(seen, reachable);
+    }
+
     [Fact]
     public void DebugTime_shows_the_scale_and_the_game_time_since_it_started()
     {

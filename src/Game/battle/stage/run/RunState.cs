@@ -66,6 +66,9 @@ public static class RunState
         Engine.FrameCapture.Reset();
         AccountPicker.Reset();
         OnlineSettings.Reset();
+        Network.Reachable = true;
+        AnalyticsClient.ResetDefaults();
+        GameAnalyser.ResetStandIn();
         FacebookSignInManager.InitialiseTime = FacebookSignInManager.DefaultInitialiseTime;
 
         // Read again from the preference store on next use, which may be another one by then.
