@@ -65,6 +65,7 @@ public sealed class PopupNewEquipment : Popup
         if (rarityImage != null)
         {
             rarityImage.Sprite = dataSpriteEquipment == null ? null : At(dataSpriteEquipment.allRaritySprites, equipment.rarity);
+            rarityImage.Enabled = rarityImage.Sprite != null;
         }
 
         if (typeImage != null)

@@ -13,7 +13,7 @@ public sealed class PopupCollectGifts : Popup
 
     public PopupNewEquipment? popupNewEquipment;
 
-    /// <summary>The item pictures handed to the new-item reveal.</summary>
+    /// <summary>The item pictures handed to the new-item reveal; the scene's catalogue when not set.</summary>
     public DataSpaceship? allSpriteEquipments;
 
     /// <summary>The tap that closes the popup.</summary>
@@ -21,6 +21,7 @@ public sealed class PopupCollectGifts : Popup
 
     private readonly List<GiftBox> _revealed = new();
     private List<Gift>? _gifts;
+    private RoutineHandle _reveal;
     private bool _waitNewEquipment;
     private Action? _onNewEquipmentClosed;
 
@@ -41,8 +42,8 @@ public sealed class PopupCollectGifts : Popup
         IsRevealed = false;
         Show();
         btnExit?.SetActive(true);
-        StopAllRoutines();
-        StartRoutine(IEDisplayGifts(_gifts, speed));
+        _reveal.Stop();
+        _reveal = StartRoutine(IEDisplayGifts(_gifts, speed));
     }
 
     /// <summary>Credits every gift the moment it is listed, so a popup closed early loses nothing.</summary>
@@ -153,7 +154,7 @@ public sealed class PopupCollectGifts : Popup
                 int rarity = DataSaveEquipments.DefaultSpaceshipDatas.TryGetValue(ship.id, out var record) ? record.rarity : 0;
                 var equipment = new Equipment(ship.id, ship.id, TypeEquipment.Fuselage, 0, 0, rarity);
                 _waitNewEquipment = true;
-                popupNewEquipment.Setup(equipment, allSpriteEquipments, _onNewEquipmentClosed ??= OnNewEquipmentClosed);
+                popupNewEquipment.Setup(equipment, allSpriteEquipments ?? DataCommon.Instance?.allSpriteEquipments, _onNewEquipmentClosed ??= OnNewEquipmentClosed);
                 while (_waitNewEquipment)
                 {
                     yield return Wait.NextFrame;

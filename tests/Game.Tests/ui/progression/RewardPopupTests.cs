@@ -92,6 +92,7 @@ public sealed class RewardPopupTests : IDisposable
         Assert.Equal(overdrive + Sum(drawn, GiftType.Overdrive), DataSaveOverdrive.OverdriveNumber);
 
         var frames = RevealFrames(3);
+        Assert.Equal(1f, Popup.canvasGroup!.Alpha);
         Assert.Equal(3, ShownCells().Count);
         Assert.Equal(3, frames.Count);
         for (int i = 1; i < 3; i++)
