@@ -25,6 +25,12 @@ public static class RewardLayout
     /// <summary>A reward cell; a tappable one asks the screen's reward information about its reward.</summary>
     public static UiDesign GiftCell(bool tappable = false)
     {
+        var stars = new UiDesign("Stars").Size(CellSize, 28f).At(0f, 56f).LayoutRow(0f).Field(nameof(GiftBox.parentStars)).Hidden();
+        for (int i = 0; i < RankStars.StarsPerTier; i++)
+        {
+            stars.Add(new UiDesign("Star " + i).Size(28f, 28f).Image(ArtIds.RankStar(0)));
+        }
+
         var cell = new UiDesign(nameof(GiftBox)).Size(CellSize, CellSize)
             .With<CanvasGroup>().With<GiftBox>().Animated(CellAnimator).Add(
                 new UiDesign("Box").Size(CellSize, CellSize).Image(ArtIds.RarityFrame(0)).Sliced().Field(nameof(GiftBox.box)),
@@ -33,6 +39,7 @@ public static class RewardLayout
                 new UiDesign("Icon").Size(110f, 110f).Image(ArtIds.Icon("gold")).Field(nameof(GiftBox.icon)),
                 new UiDesign("Card").Size(64f, 64f).At(48f, 48f).Image(ArtIds.PanelDark).Sliced().Field(nameof(GiftBox.goCard)).Hidden()
                     .Add(new UiDesign("IconCard").Size(52f, 52f).Image(ArtIds.GeneralBlueprint(0)).Field(nameof(GiftBox.iconCard))),
+                stars,
                 new UiDesign("Number").Size(CellSize, 44f).At(0f, -60f).Field(nameof(GiftBox.goNumber)).Add(
                     new UiDesign("Border").Size(80f, 44f).Image(ArtIds.PanelDark, Badge).Sliced().Field(nameof(GiftBox.borderNumber)),
                     new UiDesign("Text").Size(CellSize + 40f, 44f).Literal(string.Empty, 34f, Ink).Field(nameof(GiftBox.textNumber))),

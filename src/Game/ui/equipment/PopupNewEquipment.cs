@@ -75,7 +75,7 @@ public sealed class PopupNewEquipment : Popup
             typeImage.Transform.Parent?.GameObject.SetActive(type != null);
         }
 
-        ShowStars(equipment.rank);
+        RankStars.Show(parentStars, equipment.rank);
     }
 
     protected override void OnEnable()
@@ -101,33 +101,6 @@ public sealed class PopupNewEquipment : Popup
     public static string SkinOf(int id) => "ship-" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void OnRevealEnded() => btnExit?.SetActive(true);
-
-    private void ShowStars(int rank)
-    {
-        if (parentStars == null)
-        {
-            return;
-        }
-
-        var stars = DataCommon.Instance?.allTypeSpriteStar;
-        var sprite = stars != null && rank >= 0 ? At(stars, rank / 5) : null;
-        for (int i = 0; i < parentStars.ChildCount; i++)
-        {
-            var holder = parentStars.GetChild(i).GameObject;
-            holder.SetActive(rank >= 0);
-            if (rank < 0)
-            {
-                continue;
-            }
-
-            var star = holder.GetComponent<Image>();
-            if (star != null)
-            {
-                star.Sprite = sprite;
-                star.Enabled = i <= rank % 5;
-            }
-        }
-    }
 
     private static List<Sprite?>? SpritesOf(DataSpaceship? data, TypeEquipment type) => data == null ? null : type switch
     {

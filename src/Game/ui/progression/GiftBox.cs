@@ -36,6 +36,9 @@ public class GiftBox : Component
     public Text? textName;
     public GameObject? fxNewEquipment;
 
+    /// <summary>The rank stars of an item reward; hidden for every other reward. May be absent.</summary>
+    public Transform? parentStars;
+
     /// <summary>The reward shown; null before the first.</summary>
     public DataGiftBox? dataGift;
 
@@ -64,6 +67,7 @@ public class GiftBox : Component
         }
 
         goCard?.SetActive(dataGift.isCard);
+        SetRank(-1);
         if (textName != null)
         {
             textName.Content = string.Empty;
@@ -125,6 +129,9 @@ public class GiftBox : Component
 
         goStatus?.SetActive(shown);
     }
+
+    /// <summary>The rank stars of a piece of equipment or a spaceship; a negative rank hides them.</summary>
+    public void SetRank(int rank) => RankStars.Show(parentStars, rank);
 
     /// <summary>Shows the cell as a closed box.</summary>
     public void SetBoxIdle()

@@ -137,6 +137,10 @@ public sealed class PopupCollectGifts : Popup
             cell.GameObject.SetActive(true);
             cell.fxNewEquipment?.SetActive(gifts[k].type is GiftType.Equipment or GiftType.Spaceship);
             cell.SetGift(DataGiftBox.GetDataGift(gifts[k]), true);
+            if (gifts[k].type is GiftType.Equipment or GiftType.Spaceship)
+            {
+                cell.SetRank(gifts[k].rank);
+            }
             _revealed.Add(cell);
         }
 

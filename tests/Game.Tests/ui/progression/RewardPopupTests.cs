@@ -265,6 +265,30 @@ public sealed class RewardPopupTests : IDisposable
         Assert.True(ShownCells().Single(c => c.dataGift!.type == GiftType.Spaceship).fxNewEquipment!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, 0, 4)]
+    [InlineData(7, 1, 3)]
+    [InlineData(-1, 0, -1)]
+    public void AnEquipmentCellDrawsItsRankStarsAndOtherCellsNone(int rank, int tier, int lit)
+    {
+        Open(new[] { new Gift(GiftType.Equipment, 1, 1003, rank, 0, false, 3), new Gift(GiftType.Gold, 50) }, speed: 0f);
+        Step(4);
+
+        var cells = ShownCells();
+        Assert.False(cells[1].parentStars!.GameObject.ActiveSelf);
+        var stars = cells[0].parentStars!;
+        Assert.Equal(lit >= 0, stars.GameObject.ActiveSelf);
+        if (lit < 0)
+        {
+            return;
+        }
+
+        var images = Enumerable.Range(0, stars.ChildCount).Select(i => stars.GetChild(i).GameObject.GetComponent<Image>()!).ToList();
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < lit), images.Select(i => i.Enabled));
+        Assert.All(images, i => Assert.Same(DataCommon.Instance!.allTypeSpriteStar[tier], i.Sprite));
+        Assert.Equal("MainGun", cells[0].textName!.Content);
+    }
+
     [Fact]
     public void AGiftOfAnUnknownTypeIsNeitherCreditedNorShownWithOneWarningAndTheOthersStillCount()
     {
