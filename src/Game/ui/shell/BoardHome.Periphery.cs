@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Storage;
 using Engine.UI;
 using language;
 
@@ -84,6 +85,9 @@ public sealed partial class BoardHome
     private Func<bool>? _isPackDone;
     private Func<bool>? _isGiftLoginDone;
     private Func<bool>? _isFree;
+    private PreferenceStore? _buttonsStore;
+    private int _buttonsVersion;
+    private DateTime _buttonsUntil;
 
     /// <summary>Every squadron slot's requirement line, in the order the notice shows them.</summary>
     public static string LockedSlotMessage(int slot)
@@ -532,12 +536,27 @@ public sealed partial class BoardHome
         }
     }
 
+    /// <summary>
+    /// Shows each sale button by its offer. The answers change only with the saved data or the clock passing a sale's
+    /// end or midnight, so between those the last answers stand and the check costs nothing.
+    /// </summary>
     public void UpdateSaleButtons()
     {
+        var store = Prefs.IsOpen ? Prefs.Current : null;
+        int version = store?.Version ?? 0;
+        var now = DeviceClock.Now;
+        if (store != null && ReferenceEquals(store, _buttonsStore) && version == _buttonsVersion && now < _buttonsUntil)
+        {
+            return;
+        }
+
+        _buttonsStore = store;
+        _buttonsVersion = version;
+        _buttonsUntil = now.Date.AddDays(1);
         btnSaleZone?.SetActive(IsHasSaleZone());
-        btnSaleCombo?.SetActive(IsHasSaleCombo());
-        btnSaleFuselage?.SetActive(IsHasSaleFuselage());
-        btnSaleEquipment?.SetActive(IsHasSaleEquipment());
+        btnSaleCombo?.SetActive(NextChange(TypeSale.SaleCombo, now));
+        btnSaleFuselage?.SetActive(NextChange(TypeSale.SaleFuselage, now));
+        btnSaleEquipment?.SetActive(NextChange(TypeSale.SaleEquipment, now));
         btnLogin?.SetActive(DataBalanceDailyLogin.IsOpen);
         bool auto = DataBalanceDailyLogin.IsCanAutoOpen;
         foreach (var fx in allFxLogin)
@@ -546,10 +565,41 @@ public sealed partial class BoardHome
         }
     }
 
+    // Whether a bundle of the kind is on sale, and the soonest end of one as the time to look again.
+    private bool NextChange(TypeSale type, DateTime now)
+    {
+        bool any = false;
+        foreach (int id in SalePriceCatalogue.Table(type).Keys)
+        {
+            if (!IsAvailable(type, id))
+            {
+                continue;
+            }
+
+            any = true;
+            double left = SalePriceCatalogue.Table(type)[id].duration - SaleElapsed(type, id);
+            var end = now.AddSeconds(Math.Max(0d, left));
+            if (end < _buttonsUntil)
+            {
+                _buttonsUntil = end;
+            }
+        }
+
+        return any;
+    }
+
+    private static double SaleElapsed(TypeSale type, int id) => type switch
+    {
+        TypeSale.SaleCombo => DataSaveShop.GetSaleComboBundleTime(id),
+        TypeSale.SaleFuselage => DataSaveShop.GetSaleFuselageBundleTime(id),
+        _ => DataSaveShop.GetSaleEquipmentBundleTime(id),
+    };
+
     protected override void OnEnable()
     {
         base.OnEnable();
         _showing = false;
+        _buttonsStore = null;
         foreach (var fx in allFxPopup)
         {
             PoolingManager.PoolObject(fx);
