@@ -22,6 +22,7 @@ public static class MenuEffectContent
         var rect = UIRect.Of(root);
         rect.SizeDelta = new System.Numerics.Vector2(OrbSize, OrbSize);
         root.AddComponent<ObjectPool>().id = BoardHome.FxPopupId;
+        root.AddComponent<SubEffect>().SetUpPoolData();
         var trail = root.AddComponent<InterfaceTrail>();
         trail.dots = new Transform[TrailDots];
 
