@@ -91,7 +91,8 @@ public static class HomePeripheryLayout
     public static UiDesign[] Popups() =>
     [
         UnlockSquadron(),
-        NoticeDesigns.NoticeText(nameof(BoardHome.popupNoticeText)),
+        // The slot's requirements come coloured.
+        NoticeDesigns.NoticeText(nameof(BoardHome.popupNoticeText), richText: true),
         Notice(nameof(BoardHome.popupUnlockArena), "txt_notice_unlock_arena", withCancel: false),
         Notice(nameof(BoardHome.popupUnlockBattlePass), "txt_notice_unlock_battle_pass", withCancel: false),
         Notice(nameof(BoardHome.popupFirstPurchase), "txt_notice_first_purchase", withCancel: true),
