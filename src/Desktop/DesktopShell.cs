@@ -15,22 +15,31 @@ internal static class DesktopShell
         Game.SystemShell.Clipboard = static text => Raylib.SetClipboardText(text);
     }
 
-    private static bool Open(string link)
+    // Done when the opener exits: 0 means a program took the link.
+    private static Task<bool> Open(string link)
     {
-        var start = new ProcessStartInfo(Opener)
-        {
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
         start.ArgumentList.Add(link);
+        var done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         try
         {
-            using var process = Process.Start(start);
-            return process != null;
+            var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+            process.Exited += (_, _) =>
+            {
+                done.TrySetResult(process.ExitCode == 0);
+                process.Dispose();
+            };
+            if (!process.Start())
+            {
+                done.TrySetResult(false);
+            }
         }
         catch (System.ComponentModel.Win32Exception e)
         {
             Log.Warning("No " + Opener + " to open a link: " + e.Message);
-            return false;
+            done.TrySetResult(false);
         }
+
+        return done.Task;
     }
 }

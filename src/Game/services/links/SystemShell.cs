@@ -8,8 +8,8 @@ namespace Game;
 /// </summary>
 public static class SystemShell
 {
-    /// <summary>Opens one link with the system's opener; true when something took it. Set by the host.</summary>
-    public static Func<string, bool>? Opener { get; set; }
+    /// <summary>Opens one link with the system's opener; the task tells whether something took it. Set by the host.</summary>
+    public static Func<string, Task<bool>>? Opener { get; set; }
 
     /// <summary>Puts text on the system clipboard. Set by the host.</summary>
     public static Action<string>? Clipboard { get; set; }
@@ -20,25 +20,46 @@ public static class SystemShell
     /// <summary>The last text copied.</summary>
     public static string? LastCopied { get; private set; }
 
-    /// <summary>Hands the link to the opener; false when there is none or it took nothing.</summary>
-    public static bool Open(string link)
+    /// <summary>
+    /// Hands the link to the opener. <paramref name="done"/> is told on the main thread, in a later frame, whether it
+    /// opened; without an opener it is told false at once.
+    /// </summary>
+    public static void Open(string link, Action<bool>? done = null)
     {
         LastOpened = link;
         var opener = Opener;
         if (opener == null)
         {
-            return false;
+            done?.Invoke(false);
+            return;
         }
 
+        var world = World.Current;
+        Task<bool> opening;
         try
         {
-            return opener(link);
+            opening = opener(link);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
-            Log.Warning("SystemShell: nothing could open the link (" + e.Message + ")");
-            return false;
+            opening = Task.FromResult(false);
         }
+
+        opening.ContinueWith(
+            task =>
+            {
+                bool opened = task.IsCompletedSuccessfully && task.Result;
+                world.Dispatcher.Post(() =>
+                {
+                    if (!opened)
+                    {
+                        Log.Warning("SystemShell: nothing opened the link.");
+                    }
+
+                    done?.Invoke(opened);
+                });
+            },
+            TaskScheduler.Default);
     }
 
     public static void CopyText(string text)

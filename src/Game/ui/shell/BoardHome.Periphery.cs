@@ -329,13 +329,20 @@ public sealed partial class BoardHome
     public void SendMail(MailDeviceFields device)
     {
         var link = AppLinks.BuildMailLink(device);
-        if (link == null || SystemShell.Open(link))
+        if (link == null)
         {
             return;
         }
 
-        _mailDraft = AppLinks.MailDraft(device);
-        popupMailDraft?.Setup(_mailDraft, null, null);
+        var draft = AppLinks.MailDraft(device);
+        SystemShell.Open(link, opened =>
+        {
+            if (!opened)
+            {
+                _mailDraft = draft;
+                popupMailDraft?.Setup(draft, null, null);
+            }
+        });
     }
 
     /// <summary>The draft notice's copy button.</summary>

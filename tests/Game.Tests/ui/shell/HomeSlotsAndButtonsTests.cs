@@ -340,4 +340,42 @@ public sealed class HomeSlotsAndButtonsTests : IDisposable
         Assert.True(Home.allSquadronLockedObjects[1].ActiveSelf);
         Assert.True(DataSaveArena.IsPopNoticeUnlockArena);
     }
+
+    // Whether the desktop's opener took the mail link; whether the draft notice shows.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_mail_draft_shows_only_when_no_mail_program_took_the_link(bool taken, bool draft)
+    {
+        OpenMenu();
+        var links = new List<string>();
+        SystemShell.Opener = link =>
+        {
+            links.Add(link);
+            return Task.Run(() => taken);
+        };
+        try
+        {
+            Home.SendMail();
+
+            // The answer comes from another thread: play frames until the notice shows, or for a while.
+            var until = DateTime.UtcNow.AddSeconds(draft ? 10 : 0.5);
+            while (!Home.popupMailDraft!.GameObject.ActiveSelf && DateTime.UtcNow < until)
+            {
+                _run.World.Step(StartupSandbox.Frame);
+                Thread.Sleep(1);
+            }
+
+            Assert.Equal(draft, Home.popupMailDraft.GameObject.ActiveSelf);
+
+            // One argument: the whole link.
+            var link = Assert.Single(links);
+            Assert.StartsWith("mailto:", link, StringComparison.Ordinal);
+            Assert.DoesNotContain(' ', link);
+        }
+        finally
+        {
+            SystemShell.Opener = null;
+        }
+    }
 }
