@@ -514,11 +514,6 @@ public sealed partial class BoardHome
         {
             elapsed += Time.DeltaTime;
             float e = Mathf.Clamp01(MyEasy.EasyLerp(elapsed, EaseType.easeOutSine));
-            if (elapsed >= 1f)
-            {
-                // The sine tops out at 1: the last step lands.
-                e = 1f;
-            }
 
             var goal = target.Position;
             var now = t.Position;
