@@ -343,4 +343,26 @@ public sealed class HomeOffersTests : IDisposable
             DeviceClock.UtcNow = null!;
         }
     }
+
+    [Fact]
+    public void The_arena_notice_is_saved_as_shown_when_taken_and_its_effect_flies_to_the_arena_button()
+    {
+        DataSavePlay.StageTarget = DataBalanceFeatures.StageUnlockArena;
+        DataSaveDailyLogin.CountDays = 7;
+        OpenMenu();
+        Seconds(1f);
+
+        var notice = Home.popupUnlockArena!;
+        Assert.True(notice.GameObject.ActiveSelf);
+        Assert.False(DataSaveArena.IsPopNoticeUnlockArena);
+        Assert.False(Home.popupUnlockBattlePass!.GameObject.ActiveSelf);
+        notice.OnClickConfirm();
+        Seconds(1.5f);
+        var fx = Assert.Single(Home.allFxPopup);
+        var arena = Home.btnArena!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(fx.Transform.Position.X, fx.Transform.Position.Y), new Vector2(arena.X, arena.Y)) <= BoardHome.FxReach);
+
+        // The battle-pass notice follows.
+        Assert.True(Home.popupUnlockBattlePass.GameObject.ActiveSelf);
+    }
 }
