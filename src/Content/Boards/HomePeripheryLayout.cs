@@ -77,7 +77,7 @@ public static class HomePeripheryLayout
 
         // The profile and the account sit in the top corner, between the event carousel and the resource bar.
         controls.Add(Feature(("Profile", nameof(BoardHome.OnClickProfile), "home", "PROFILE", null), -480f, 750f, index++));
-        controls.Add(Feature(("Account", nameof(BoardHome.OnClickAccount), "settings", "ACCOUNT", null), -366f, 750f, index));
+        controls.Add(Feature(("Account", nameof(BoardHome.OnClickAccount), "settings", "ACCOUNT", null), -330f, 750f, index));
         controls.Add(SaleButton("SaleZone", nameof(BoardHome.OnClickSaleZone), nameof(BoardHome.btnSaleZone), -ColumnX, SaleY, "ZONE"));
         controls.Add(SaleButton("SaleFuselage", nameof(BoardHome.OnClickSaleFuselage), nameof(BoardHome.btnSaleFuselage), -ColumnX + 130f, SaleY, "SHIP"));
         controls.Add(SaleButton("SaleEquipment", nameof(BoardHome.OnClickSaleEquipment), nameof(BoardHome.btnSaleEquipment), ColumnX - 130f, SaleY, "GEAR"));
@@ -126,7 +126,7 @@ public static class HomePeripheryLayout
             .Add(
                 new UiDesign("Icon").Size(70f, 70f).Image(ArtIds.Icon(button.Icon)).Material(BoardHome.EffectAmount, 1f)
                     .Field(nameof(BoardHome.allMenuIcons) + "[" + index + "]"),
-                new UiDesign("Caption").Size(150f, 36f).At(0f, -70f).Literal(button.Caption, 26f, Ink, richText: false));
+                new UiDesign("Caption").Size(170f, 36f).At(0f, -70f).Literal(button.Caption, 24f, Ink, richText: false));
         if (button.Field != null)
         {
             design.Field(button.Field);
