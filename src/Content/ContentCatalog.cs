@@ -14,6 +14,7 @@ public static class ContentCatalog
         Enemies.EnemyContent.Register(world);
         Maps.MapsContent.Register(world);
         Effects.EffectContent.Register(world);
+        Effects.MenuEffectContent.Register(world);
         Drops.DropsContent.Register(world);
         Boards.BoardsContent.Register(world);
         Boards.AccountPopupLayout.Register(world);

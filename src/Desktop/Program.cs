@@ -96,6 +96,8 @@ public static class Program
 
         // The sign-in providers ask the player in the window; without one a script answers.
         Game.AccountPicker.Current = new Game.WindowAccountPicker();
+        // Store and mail links open outside the game; headless runs keep them to themselves.
+        DesktopShell.Install();
         int code = new HostLoop(game, window, options, paceFrames: false).Run();
         Log.Info("Closing after " + game.Clock.FrameCount + " frames");
         return code;

@@ -21,41 +21,50 @@ public static class AccountPopupLayout
 
     public static CanvasDesign Design()
     {
-        var design = new CanvasDesign(nameof(PopupSignInFirebase), typeof(PopupSignInFirebase), SortOrder).Add(
-            new UiDesign("Panel").Size(960f, 1560f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-                new UiDesign("Version").Size(880f, 60f).At(0f, -720f).Literal(string.Empty, 34f, Muted, richText: false)
-                    .Field(nameof(PopupSignInFirebase.textAppVersion)),
-                new UiDesign("UserInfo").Size(880f, 300f).At(0f, 560f).Field(nameof(PopupSignInFirebase.parentUserInfo)).Hidden().Add(
-                    Line("Name", 90f, nameof(PopupSignInFirebase.textUserName)),
-                    Line("Uid", 0f, nameof(PopupSignInFirebase.textUserId)),
-                    Line("BackupDate", -90f, nameof(PopupSignInFirebase.textDataVersion))),
-                Button("Google", 300f, "blue", nameof(PopupSignInFirebase.OnClickSignInGoogle))
-                    .Add(Label().Literal(string.Empty, 44f, Ink).Field(nameof(PopupSignInFirebase.textSignInGoogle))),
-                Button("Facebook", 150f, "blue", nameof(PopupSignInFirebase.OnClickSignInFacebook))
-                    .Add(Label().Literal(string.Empty, 44f, Ink).Field(nameof(PopupSignInFirebase.textSignInFacebook))),
-                new UiDesign("Anonymous").Size(880f, 140f).At(0f, 0f).Field(nameof(PopupSignInFirebase.parentSignInAnonymous)).Hidden().Add(
-                    Button("Guest", 0f, "green", nameof(PopupSignInFirebase.OnClickSignAnonymously)).Add(Label().Literal("Guest", 44f, Ink))),
-                new UiDesign("BackupAndRestore").Size(880f, 300f).At(0f, -180f).Field(nameof(PopupSignInFirebase.parentBackupAndRestore)).Hidden().Add(
-                    Button("Backup", 70f, "green", nameof(PopupSignInFirebase.OnClickBackup))
-                        .Field(nameof(PopupSignInFirebase.buttonBackup)).Field(nameof(PopupSignInFirebase.allBackupImages) + "[0]")
-                        .Add(Label().Literal("Backup", 44f, Ink)),
-                    Button("Restore", -80f, "green", nameof(PopupSignInFirebase.OnClickRestore))
-                        .Field(nameof(PopupSignInFirebase.buttonRestore)).Field(nameof(PopupSignInFirebase.allRestoreImages) + "[0]")
-                        .Add(Label().Literal("Restore", 44f, Ink))),
-                new UiDesign("SignOut").Size(880f, 140f).At(0f, -420f).Field(nameof(PopupSignInFirebase.parentSignOut)).Hidden().Add(
-                    Button("SignOutButton", 0f, "red", nameof(PopupSignInFirebase.OnClickSignOut)).Add(Label().Literal("Sign out", 44f, Ink))),
-                Button("Exit", -580f, "red", nameof(Popup.OnClickButtonExit)).Add(Label().Text("txt_cancel", 44f, Ink, upper: true)),
-                new UiDesign("Result").Size(880f, 100f).At(0f, 420f).With<CanvasGroup>().Field(nameof(PopupSignInFirebase.resuftGroup)).Hidden()
-                    .Image(ArtIds.PanelDark).Sliced().Add(
-                        new UiDesign("ResultText").Stretch().Literal(string.Empty, 44f, Ink, richText: false)
-                            .Field(nameof(PopupSignInFirebase.textResuft)))),
-            new UiDesign("Backup").Size(1f, 1f).With<DataBackup>().Field(nameof(PopupSignInFirebase.dataBackup)),
-            // The loader stays up behind the sign-out question, so the question comes after it and draws on top.
-            Loader(),
-            SignOutNotice());
+        var design = new CanvasDesign(nameof(PopupSignInFirebase), typeof(PopupSignInFirebase), SortOrder).Add(Parts());
         design.Root.With<CanvasGroup>().With<GraphicRaycaster>().Hidden().Image(null, Shade, catchesTouches: true);
         return design;
     }
+
+    /// <summary>The same popup inside a board's layout, hidden until the board shows it; the board reads it through <paramref name="field"/>.</summary>
+    public static UiDesign Child(string field) => new UiDesign(nameof(PopupSignInFirebase)).Stretch()
+        .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupSignInFirebase>().Field(field).Hidden()
+        .Image(null, Shade, catchesTouches: true).Add(Parts());
+
+    private static UiDesign[] Parts() =>
+    [
+        new UiDesign("Panel").Size(960f, 1560f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+            new UiDesign("Version").Size(880f, 60f).At(0f, -720f).Literal(string.Empty, 34f, Muted, richText: false)
+                .Field(nameof(PopupSignInFirebase.textAppVersion)),
+            new UiDesign("UserInfo").Size(880f, 300f).At(0f, 560f).Field(nameof(PopupSignInFirebase.parentUserInfo)).Hidden().Add(
+                Line("Name", 90f, nameof(PopupSignInFirebase.textUserName)),
+                Line("Uid", 0f, nameof(PopupSignInFirebase.textUserId)),
+                Line("BackupDate", -90f, nameof(PopupSignInFirebase.textDataVersion))),
+            Button("Google", 300f, "blue", nameof(PopupSignInFirebase.OnClickSignInGoogle))
+                .Add(Label().Literal(string.Empty, 44f, Ink).Field(nameof(PopupSignInFirebase.textSignInGoogle))),
+            Button("Facebook", 150f, "blue", nameof(PopupSignInFirebase.OnClickSignInFacebook))
+                .Add(Label().Literal(string.Empty, 44f, Ink).Field(nameof(PopupSignInFirebase.textSignInFacebook))),
+            new UiDesign("Anonymous").Size(880f, 140f).At(0f, 0f).Field(nameof(PopupSignInFirebase.parentSignInAnonymous)).Hidden().Add(
+                Button("Guest", 0f, "green", nameof(PopupSignInFirebase.OnClickSignAnonymously)).Add(Label().Literal("Guest", 44f, Ink))),
+            new UiDesign("BackupAndRestore").Size(880f, 300f).At(0f, -180f).Field(nameof(PopupSignInFirebase.parentBackupAndRestore)).Hidden().Add(
+                Button("Backup", 70f, "green", nameof(PopupSignInFirebase.OnClickBackup))
+                    .Field(nameof(PopupSignInFirebase.buttonBackup)).Field(nameof(PopupSignInFirebase.allBackupImages) + "[0]")
+                    .Add(Label().Literal("Backup", 44f, Ink)),
+                Button("Restore", -80f, "green", nameof(PopupSignInFirebase.OnClickRestore))
+                    .Field(nameof(PopupSignInFirebase.buttonRestore)).Field(nameof(PopupSignInFirebase.allRestoreImages) + "[0]")
+                    .Add(Label().Literal("Restore", 44f, Ink))),
+            new UiDesign("SignOut").Size(880f, 140f).At(0f, -420f).Field(nameof(PopupSignInFirebase.parentSignOut)).Hidden().Add(
+                Button("SignOutButton", 0f, "red", nameof(PopupSignInFirebase.OnClickSignOut)).Add(Label().Literal("Sign out", 44f, Ink))),
+            Button("Exit", -580f, "red", nameof(Popup.OnClickButtonExit)).Add(Label().Text("txt_cancel", 44f, Ink, upper: true)),
+            new UiDesign("Result").Size(880f, 100f).At(0f, 420f).With<CanvasGroup>().Field(nameof(PopupSignInFirebase.resuftGroup)).Hidden()
+                .Image(ArtIds.PanelDark).Sliced().Add(
+                    new UiDesign("ResultText").Stretch().Literal(string.Empty, 44f, Ink, richText: false)
+                        .Field(nameof(PopupSignInFirebase.textResuft)))),
+        new UiDesign("Backup").Size(1f, 1f).With<DataBackup>().Field(nameof(PopupSignInFirebase.dataBackup)),
+        // The loader stays up behind the sign-out question, so the question comes after it and draws on top.
+        Loader(),
+        SignOutNotice(),
+    ];
 
     private static UiDesign SignOutNotice() => new UiDesign(nameof(PopupSignOut)).Stretch()
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupSignOut>().Field(nameof(PopupSignInFirebase.popupSignOut)).Hidden()

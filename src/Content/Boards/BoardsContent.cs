@@ -42,7 +42,7 @@ public static class BoardsContent
     {
         var designs = new List<BoardDesign>
         {
-            Endgame(), Reborn(), Pause(), Home(), Equipment(),
+            Endgame(), Reborn(), Pause(), Home(), Equipment(), DailyLogin(),
             StageBoardsLayout.Chapter(Frame(BoardNames.boardChapter, typeof(BoardChapter))),
             StageBoardsLayout.Stage(Frame(BoardNames.boardStage, typeof(BoardStage))),
         };
@@ -80,7 +80,11 @@ public static class BoardsContent
 
     // The home board is where the others lead; it has nowhere to go back to. Its event carousel sits above the title.
     // The chapter map fills the middle; the event carousel sits above it.
-    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel());
+    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel())
+        .Add(HomePeripheryLayout.Popups());
+
+    private static BoardDesign DailyLogin() => Titled(BoardNames.boardDailyLogin, typeof(BoardDailyLogin))
+        .Add(Button("OK", -160f, nameof(BoardDailyLogin.OnClickButtonExit)));
 
     private static BoardDesign Equipment() => Titled(BoardNames.boardEquipment, typeof(BoardEquipment))
         .Add(Button(HomeLabel, -160f, nameof(BoardEquipment.OnClickButtonBack)));

@@ -46,18 +46,17 @@ public static class HomeBoardLayout
         return Parts(frame);
     }
 
-    private static BoardDesign Parts(BoardDesign frame) => frame.Add(
-        Map(),
+    private static BoardDesign Parts(BoardDesign frame) => frame.Add(Map()).Add(HomePeripheryLayout.Controls()).Add(
         UiDesign.Point("fxStageTarget", 0f, -2000f).Field(nameof(BoardHome.fxStageTarget)).Add(
             new UiDesign("Ring").Size(170f, 170f).Image(ArtIds.Circle, new Color(1f, 0.9f, 0.3f, 0.45f))),
         UiDesign.Point("fxCantOpenStage", 0f, -2000f).Field(nameof(BoardHome.fxCantOpenStage)).Hidden().Add(
             new UiDesign("Lock").Size(72f, 72f).At(0f, 70f).Image(ArtIds.Icon("lock"))),
-        UiDesign.Point("pointBtnSquadron1", -300f, -820f).Field(nameof(BoardHome.pointBtnSquadron1)),
-        UiDesign.Point("pointBtnSquadron2", 0f, -820f).Field(nameof(BoardHome.pointBtnSquadron2)),
-        UiDesign.Point("pointBtnPlay", 300f, -820f).Field(nameof(BoardHome.pointBtnPlay)),
-        new UiDesign("fxFocusButton").Size(200f, 200f).At(300f, -820f).Image(ArtIds.Circle, new Color(1f, 1f, 1f, 0.3f))
+        UiDesign.Point("pointBtnSquadron1", HomePeripheryLayout.SlotX[0], HomePeripheryLayout.SlotY).Field(nameof(BoardHome.pointBtnSquadron1)),
+        UiDesign.Point("pointBtnSquadron2", HomePeripheryLayout.SlotX[1], HomePeripheryLayout.SlotY).Field(nameof(BoardHome.pointBtnSquadron2)),
+        UiDesign.Point("pointBtnPlay", HomePeripheryLayout.PlayX, HomePeripheryLayout.SlotY).Field(nameof(BoardHome.pointBtnPlay)),
+        new UiDesign("fxFocusButton").Size(200f, 200f).At(HomePeripheryLayout.PlayX, HomePeripheryLayout.SlotY).Image(ArtIds.Circle, new Color(1f, 1f, 1f, 0.3f))
             .Field(nameof(BoardHome.fxFocusButton)).Hidden(),
-        new UiDesign("psFocusSquadron").Size(220f, 220f).At(-300f, -820f).Image(ArtIds.Glow, new Color(0.4f, 0.8f, 1f, 0.6f))
+        new UiDesign("psFocusSquadron").Size(220f, 220f).At(HomePeripheryLayout.SlotX[0], HomePeripheryLayout.SlotY).Image(ArtIds.Glow, new Color(0.4f, 0.8f, 1f, 0.6f))
             .Field(nameof(BoardHome.psFocusSquadron)).Hidden(),
         SwipeHint(0, 470f), SwipeHint(1, -470f),
         ChangeFx(0, -380f), ChangeFx(1, 380f),

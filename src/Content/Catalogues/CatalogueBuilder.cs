@@ -106,7 +106,7 @@ public static class CatalogueBuilder
         for (int i = 1; i <= ArtIds.Fuselages; i++)
         {
             data.allPilotSkeletonDatas.Add(Rig("pilot-" + i, ArtIds.Avatar((i - 1) % ArtIds.Avatars)));
-            data.allSkeletonDatas.Add(Rig("spaceship-" + i, ArtIds.Fuselage(i)));
+            data.allSkeletonDatas.Add(SpaceshipRig("spaceship-" + i, ArtIds.Fuselage(i)));
             data.allSpaceshipSprites.Add(Art(ArtIds.Fuselage(i)));
         }
 
@@ -182,6 +182,16 @@ public static class CatalogueBuilder
         rig.AddBone("root");
         rig.AddSlot("body", "root", "body");
         rig.SetAttachment("body", "body", new SpriteAttachment(art));
+        return rig;
+    }
+
+    /// <summary>The picture rig with the home board's idle: the ship bobs gently and leans a little.</summary>
+    private static SkeletonData SpaceshipRig(string name, string art)
+    {
+        var rig = Rig(name, art);
+        rig.AddAnimation(new AnimationClip(BoardHome.AnimationIdleHome, 2.4f, loop: true)
+            .Animate("root", AnimatedProperty.LocalPositionY, Curve.Polyline((0f, 0f), (1.2f, 0.08f), (2.4f, 0f)))
+            .Animate("root", AnimatedProperty.LocalEulerZ, Curve.Polyline((0f, -2f), (1.2f, 2f), (2.4f, -2f))));
         return rig;
     }
 

@@ -167,5 +167,13 @@ internal static class LanguageTableArabic
         ("txt_talent_info_3", "يحمي سفينتك 4 ثوانٍ ويؤذي الأعداء الذين يلمسونه."),
         ("txt_talent_name_4", "تخفٍّ"),
         ("txt_talent_info_4", "تفتح منطقة تخفٍّ تُخفي سفينتك عن الأعداء."),
+        ("txt_unlock_at_stage", "يُفتح في المرحلة {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "السفن المملوكة"),
+        ("txt_required_unlock_previous_squadron", "افتح السرب السابق أولًا"),
+        ("txt_notice_unlock_arena", "الساحة مفتوحة! قاتل طيارين آخرين من أجل الرتبة والميداليات."),
+        ("txt_notice_unlock_battle_pass", "بدأ تصريح المعركة! أكمل المهام لتحصل على مكافآته."),
+        ("txt_notice_first_purchase", "أول شراء للياقوت يأتي مع مكافأة. هل تزور المتجر؟"),
+        ("txt_notice_mail_draft", "لم يُفتح أي برنامج بريد. انسخ هذه الرسالة وأرسلها إلينا:"),
+        ("txt_copy", "نسخ"),
     ];
 }

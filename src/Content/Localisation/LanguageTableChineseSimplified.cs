@@ -167,5 +167,13 @@ internal static class LanguageTableChineseSimplified
         ("txt_talent_info_3", "护住战机4秒，并伤害接触的敌人。"),
         ("txt_talent_name_4", "隐形"),
         ("txt_talent_info_4", "展开隐形区域，让敌人看不见你的战机。"),
+        ("txt_unlock_at_stage", "第{0}关解锁"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "已拥有的战机"),
+        ("txt_required_unlock_previous_squadron", "请先解锁上一个编队"),
+        ("txt_notice_unlock_arena", "竞技场已开放！与其他飞行员对战，赢取段位和奖章。"),
+        ("txt_notice_unlock_battle_pass", "战斗通行证已开启！完成任务即可领取奖励。"),
+        ("txt_notice_first_purchase", "首次购买红宝石有额外奖励。前往商店？"),
+        ("txt_notice_mail_draft", "未能打开邮件程序。请复制以下内容发送给我们："),
+        ("txt_copy", "复制"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableCzech
         ("txt_talent_info_3", "Chrání loď 4 sekundy a zraňuje nepřátele při dotyku."),
         ("txt_talent_name_4", "Maskování"),
         ("txt_talent_info_4", "Vytvoří zónu maskování, která loď skryje před nepřáteli."),
+        ("txt_unlock_at_stage", "Odemkne se v úrovni {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Vlastněné lodě"),
+        ("txt_required_unlock_previous_squadron", "Nejprve odemkněte předchozí letku"),
+        ("txt_notice_unlock_arena", "Aréna je otevřena! Bojujte s ostatními piloty o hodnost a medaile."),
+        ("txt_notice_unlock_battle_pass", "Bojová propustka začala! Plňte úkoly a získejte odměny."),
+        ("txt_notice_first_purchase", "První nákup rubínů má bonus. Přejít do obchodu?"),
+        ("txt_notice_mail_draft", "Neotevřel se žádný poštovní program. Zkopírujte zprávu a pošlete nám ji:"),
+        ("txt_copy", "Kopírovat"),
     ];
 }

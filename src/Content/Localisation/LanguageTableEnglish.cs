@@ -167,5 +167,13 @@ internal static class LanguageTableEnglish
         ("txt_talent_info_3", "Shields your ship for 4 seconds and hurts enemies it touches."),
         ("txt_talent_name_4", "Cloak"),
         ("txt_talent_info_4", "Opens a cloaking zone that hides your ship from enemies."),
+        ("txt_unlock_at_stage", "Unlocks at stage {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Spaceships owned"),
+        ("txt_required_unlock_previous_squadron", "Unlock the previous squadron first"),
+        ("txt_notice_unlock_arena", "The Arena is open! Fight other pilots for rank and medals."),
+        ("txt_notice_unlock_battle_pass", "The Battle Pass has begun! Complete quests to earn its rewards."),
+        ("txt_notice_first_purchase", "Your first ruby purchase comes with a bonus. Visit the shop?"),
+        ("txt_notice_mail_draft", "No mail program opened. Copy this message and send it to us:"),
+        ("txt_copy", "Copy"),
     ];
 }

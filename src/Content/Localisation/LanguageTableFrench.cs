@@ -167,5 +167,13 @@ internal static class LanguageTableFrench
         ("txt_talent_info_3", "Protège le vaisseau 4 secondes et blesse les ennemis au contact."),
         ("txt_talent_name_4", "Camouflage"),
         ("txt_talent_info_4", "Crée une zone de camouflage qui cache le vaisseau."),
+        ("txt_unlock_at_stage", "Débloqué au niveau {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Vaisseaux possédés"),
+        ("txt_required_unlock_previous_squadron", "Débloquez d'abord l'escadron précédent"),
+        ("txt_notice_unlock_arena", "L'Arène est ouverte ! Affrontez d'autres pilotes pour le rang et les médailles."),
+        ("txt_notice_unlock_battle_pass", "Le Passe de combat a commencé ! Accomplissez des quêtes pour gagner ses récompenses."),
+        ("txt_notice_first_purchase", "Votre premier achat de rubis est accompagné d'un bonus. Aller à la boutique ?"),
+        ("txt_notice_mail_draft", "Aucun logiciel de courriel ne s'est ouvert. Copiez ce message et envoyez-le-nous :"),
+        ("txt_copy", "Copier"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableGerman
         ("txt_talent_info_3", "Schützt dein Schiff 4 Sekunden und verletzt Gegner bei Berührung."),
         ("txt_talent_name_4", "Tarnung"),
         ("txt_talent_info_4", "Öffnet eine Tarnzone, die dein Schiff vor Gegnern verbirgt."),
+        ("txt_unlock_at_stage", "Freigeschaltet ab Stufe {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Schiffe im Besitz"),
+        ("txt_required_unlock_previous_squadron", "Schalte zuerst die vorige Staffel frei"),
+        ("txt_notice_unlock_arena", "Die Arena ist offen! Kämpfe gegen andere Piloten um Rang und Medaillen."),
+        ("txt_notice_unlock_battle_pass", "Der Battle Pass hat begonnen! Erfülle Aufträge für seine Belohnungen."),
+        ("txt_notice_first_purchase", "Dein erster Rubinkauf bringt einen Bonus. Zum Shop?"),
+        ("txt_notice_mail_draft", "Es hat sich kein Mailprogramm geöffnet. Kopiere diese Nachricht und sende sie uns:"),
+        ("txt_copy", "Kopieren"),
     ];
 }

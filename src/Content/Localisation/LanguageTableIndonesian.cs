@@ -167,5 +167,13 @@ internal static class LanguageTableIndonesian
         ("txt_talent_info_3", "Melindungi kapal 4 detik dan melukai musuh yang menyentuh."),
         ("txt_talent_name_4", "Penyamaran"),
         ("txt_talent_info_4", "Membuka zona samaran yang menyembunyikan kapalmu."),
+        ("txt_unlock_at_stage", "Terbuka di tahap {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Kapal yang dimiliki"),
+        ("txt_required_unlock_previous_squadron", "Buka skuadron sebelumnya dulu"),
+        ("txt_notice_unlock_arena", "Arena terbuka! Lawan pilot lain demi peringkat dan medali."),
+        ("txt_notice_unlock_battle_pass", "Battle Pass dimulai! Selesaikan misi untuk meraih hadiahnya."),
+        ("txt_notice_first_purchase", "Pembelian ruby pertama dapat bonus. Ke toko?"),
+        ("txt_notice_mail_draft", "Tidak ada aplikasi email yang terbuka. Salin pesan ini dan kirim ke kami:"),
+        ("txt_copy", "Salin"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableItalian
         ("txt_talent_info_3", "Protegge la nave per 4 secondi e ferisce chi la tocca."),
         ("txt_talent_name_4", "Occultamento"),
         ("txt_talent_info_4", "Apre una zona di occultamento che nasconde la nave."),
+        ("txt_unlock_at_stage", "Si sblocca al livello {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Navi possedute"),
+        ("txt_required_unlock_previous_squadron", "Sblocca prima la squadriglia precedente"),
+        ("txt_notice_unlock_arena", "L'Arena è aperta! Sfida altri piloti per grado e medaglie."),
+        ("txt_notice_unlock_battle_pass", "Il Pass battaglia è iniziato! Completa le missioni per ottenerne i premi."),
+        ("txt_notice_first_purchase", "Il primo acquisto di rubini include un bonus. Andare al negozio?"),
+        ("txt_notice_mail_draft", "Nessun programma di posta si è aperto. Copia questo messaggio e inviacelo:"),
+        ("txt_copy", "Copia"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTablePortuguese
         ("txt_talent_info_3", "Protege a nave por 4 segundos e fere quem tocar."),
         ("txt_talent_name_4", "Camuflagem"),
         ("txt_talent_info_4", "Abre uma zona de camuflagem que esconde sua nave."),
+        ("txt_unlock_at_stage", "Desbloqueia na fase {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Naves possuídas"),
+        ("txt_required_unlock_previous_squadron", "Desbloqueie primeiro o esquadrão anterior"),
+        ("txt_notice_unlock_arena", "A Arena está aberta! Enfrente outros pilotos por posição e medalhas."),
+        ("txt_notice_unlock_battle_pass", "O Passe de Batalha começou! Complete missões para ganhar as recompensas."),
+        ("txt_notice_first_purchase", "Sua primeira compra de rubis vem com um bônus. Ir à loja?"),
+        ("txt_notice_mail_draft", "Nenhum programa de e-mail abriu. Copie esta mensagem e envie para nós:"),
+        ("txt_copy", "Copiar"),
     ];
 }

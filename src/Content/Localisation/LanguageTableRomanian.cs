@@ -167,5 +167,13 @@ internal static class LanguageTableRomanian
         ("txt_talent_info_3", "Îți apără nava 4 secunde și rănește inamicii atinși."),
         ("txt_talent_name_4", "Camuflaj"),
         ("txt_talent_info_4", "Deschide o zonă de camuflaj care îți ascunde nava."),
+        ("txt_unlock_at_stage", "Se deblochează la etapa {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Nave deținute"),
+        ("txt_required_unlock_previous_squadron", "Deblochează mai întâi escadrila anterioară"),
+        ("txt_notice_unlock_arena", "Arena este deschisă! Luptă cu alți piloți pentru rang și medalii."),
+        ("txt_notice_unlock_battle_pass", "Permisul de luptă a început! Termină misiuni ca să-i câștigi recompensele."),
+        ("txt_notice_first_purchase", "Prima achiziție de rubine vine cu un bonus. Mergi la magazin?"),
+        ("txt_notice_mail_draft", "Nu s-a deschis niciun program de e-mail. Copiază mesajul și trimite-ni-l:"),
+        ("txt_copy", "Copiază"),
     ];
 }

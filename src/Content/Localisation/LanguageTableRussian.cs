@@ -167,5 +167,13 @@ internal static class LanguageTableRussian
         ("txt_talent_info_3", "Защищает корабль 4 секунды и ранит врагов при касании."),
         ("txt_talent_name_4", "Маскировка"),
         ("txt_talent_info_4", "Создаёт зону маскировки, скрывающую корабль от врагов."),
+        ("txt_unlock_at_stage", "Откроется на этапе {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Кораблей в наличии"),
+        ("txt_required_unlock_previous_squadron", "Сначала откройте предыдущую эскадрилью"),
+        ("txt_notice_unlock_arena", "Арена открыта! Сражайтесь с другими пилотами за ранг и медали."),
+        ("txt_notice_unlock_battle_pass", "Боевой пропуск начался! Выполняйте задания, чтобы получить награды."),
+        ("txt_notice_first_purchase", "Первая покупка рубинов — с бонусом. Перейти в магазин?"),
+        ("txt_notice_mail_draft", "Почтовая программа не открылась. Скопируйте это письмо и отправьте нам:"),
+        ("txt_copy", "Копировать"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableSerboCroatian
         ("txt_talent_info_3", "Štiti brod 4 sekunde i ozljeđuje neprijatelje koji ga dodirnu."),
         ("txt_talent_name_4", "Nevidljivost"),
         ("txt_talent_info_4", "Otvara zonu nevidljivosti koja skriva brod od neprijatelja."),
+        ("txt_unlock_at_stage", "Otključava se na etapi {0}"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Posjedovani brodovi"),
+        ("txt_required_unlock_previous_squadron", "Prvo otključaj prethodnu eskadrilu"),
+        ("txt_notice_unlock_arena", "Arena je otvorena! Bori se s drugim pilotima za rang i medalje."),
+        ("txt_notice_unlock_battle_pass", "Borbena propusnica je počela! Ispuni zadatke i osvoji nagrade."),
+        ("txt_notice_first_purchase", "Prva kupnja rubina donosi bonus. U trgovinu?"),
+        ("txt_notice_mail_draft", "Nijedan program za poštu se nije otvorio. Kopiraj poruku i pošalji nam je:"),
+        ("txt_copy", "Kopiraj"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableTurkish
         ("txt_talent_info_3", "Gemini 4 saniye korur ve dokunan düşmanlara zarar verir."),
         ("txt_talent_name_4", "Görünmezlik"),
         ("txt_talent_info_4", "Gemini düşmanlardan gizleyen bir görünmezlik alanı açar."),
+        ("txt_unlock_at_stage", "{0}. aşamada açılır"),
+        ("txt_required_owned_spaceship_to_unlock_squadron", "Sahip olunan gemiler"),
+        ("txt_required_unlock_previous_squadron", "Önce önceki filoyu aç"),
+        ("txt_notice_unlock_arena", "Arena açıldı! Rütbe ve madalya için diğer pilotlarla savaş."),
+        ("txt_notice_unlock_battle_pass", "Savaş Bileti başladı! Ödülleri kazanmak için görevleri tamamla."),
+        ("txt_notice_first_purchase", "İlk yakut alımın bonuslu. Mağazaya gidilsin mi?"),
+        ("txt_notice_mail_draft", "Hiçbir e-posta programı açılmadı. Bu iletiyi kopyalayıp bize gönder:"),
+        ("txt_copy", "Kopyala"),
     ];
 }

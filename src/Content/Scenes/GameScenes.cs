@@ -41,6 +41,8 @@ public static class GameScenes
         var background = SceneUi.Panel(canvas, "Background", Color.White);
         background.SpriteId = Art.ArtIds.Space;
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
+        // The home board's flying effect comes from the pool, as every effect does.
+        new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
         MenuLayout.Build();
         Catalogues.CatalogueBuilder.Build();
         var home = new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();

@@ -67,6 +67,9 @@ public sealed class PreferenceStore
     /// <summary>The damaged file found when the store was opened, if any.</summary>
     public PreferenceStoreDamage? Damage { get; private set; }
 
+    /// <summary>Bumped by every change of a value, so a reader can tell cheaply that nothing changed since it looked.</summary>
+    public int Version { get; private set; }
+
     public int GetInt(string key, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -109,6 +112,7 @@ public sealed class PreferenceStore
         if (_values.Remove(key))
         {
             _dirty = true;
+            Version++;
         }
     }
 
@@ -118,6 +122,7 @@ public sealed class PreferenceStore
         {
             _values.Clear();
             _dirty = true;
+            Version++;
         }
     }
 
@@ -135,6 +140,7 @@ public sealed class PreferenceStore
         }
 
         _dirty = true;
+        Version++;
     }
 
     /// <summary>Writes the store now, whether or not it changed. Disk errors reach the caller.</summary>
@@ -187,6 +193,7 @@ public sealed class PreferenceStore
 
         _values[key] = entry;
         _dirty = true;
+        Version++;
     }
 
     private void Write()

@@ -45,6 +45,13 @@ internal sealed class StartupSandbox : IDisposable
         return this;
     }
 
+    /// <summary>The home board's once-a-run notices and offers count as shown, so none opens over the map.</summary>
+    public StartupSandbox SkipHomeOffers()
+    {
+        BoardHome.isFirstCheck = true;
+        return this;
+    }
+
     /// <summary>Starts the game as the host does.</summary>
     public StartupSandbox Boot()
     {

@@ -13,12 +13,12 @@ public static class NoticeDesigns
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>A confirm-or-cancel notice with one text; the board reads it through <paramref name="field"/>.</summary>
-    public static UiDesign NoticeText(string field) => new UiDesign(nameof(PopupNoticeText)).Stretch()
+    public static UiDesign NoticeText(string field, bool richText = false) => new UiDesign(nameof(PopupNoticeText)).Stretch()
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupNoticeText>().Field(field).Hidden()
         .Image(null, Shade, catchesTouches: true)
         .Add(
             new UiDesign("Panel").Size(900f, 600f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-                new UiDesign("Text").Size(800f, 300f).At(0f, 80f).Literal(string.Empty, 48f, Ink, richText: false)
+                new UiDesign("Text").Size(800f, 300f).At(0f, 80f).Literal(string.Empty, 48f, Ink, richText: richText)
                     .Field(nameof(PopupNoticeText.textNotice)),
                 Button("Confirm", -170f, "green", "txt_ok", nameof(PopupNotice.OnClickConfirm)),
                 Button("Cancel", 170f, "red", "txt_cancel", nameof(PopupNotice.OnClickCancel))));

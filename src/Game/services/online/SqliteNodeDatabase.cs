@@ -21,6 +21,9 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
     /// <summary>How often a transaction's handler runs before the transaction gives up.</summary>
     public const int MaxTransactionRuns = 25;
 
+    /// <summary>The developers' device list, which the developer build's device report writes.</summary>
+    public const string DeviceListRoot = "ListDevices";
+
     private const string ImportedSuffix = ".imported";
     private const string ArenaRoot = "arena-datas";
 
@@ -379,6 +382,10 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
         }
     }
 
+    // The developer build's device report: one device's node, written whole, only while the developer setting is on.
+    private static bool IsDeviceReport(string[] segments, bool inTransaction) =>
+        !inTransaction && OnlineSettings.TestMode && segments.Length == 2 && segments[0] == DeviceListRoot;
+
     // A signed-in client writes only its own user's nodes; the arena's shared nodes change only in a transaction.
     private void RequireOwner(string[] segments, bool inTransaction)
     {
@@ -389,7 +396,7 @@ public sealed class SqliteNodeDatabase : IDatabaseClient, IDisposable
 
         string? uid = _owner();
         if (IsOwnNode(segments, uid) || (inTransaction && uid != null && segments.Length > 1 && segments[0] == ArenaRoot)
-            || (segments.Length >= 2 && segments[0] == "ListDevices"))
+            || IsDeviceReport(segments, inTransaction))
         {
             return;
         }

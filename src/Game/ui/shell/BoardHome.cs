@@ -9,7 +9,7 @@ namespace Game;
 /// The home board: the snapping map of the campaign's chapters with their stages, barriers and stars, the selection
 /// marker, the home tutorial's pointer, and the road from a stage tap to the stage board.
 /// </summary>
-public sealed class BoardHome : BoardObject
+public sealed partial class BoardHome : BoardObject
 {
     public const int StagesPerChapter = 10;
     public const int IconBeyond = 0;
@@ -110,6 +110,7 @@ public sealed class BoardHome : BoardObject
 
         GameAnalyser.Instance?.LogTrackerEvent(TrackerEvent.OpenUiHome);
         fxCantOpenStage?.GameObject.SetActive(false);
+        RefreshPeriphery();
         IntructionObject.Instance?.Hide();
         if (progressPathChecker != null)
         {
@@ -122,6 +123,7 @@ public sealed class BoardHome : BoardObject
 
         Init();
         StartRoutine(IECheckXP());
+        StartPeripheryRoutines();
     }
 
     /// <summary>Starts the map routine afresh.</summary>
@@ -352,6 +354,7 @@ public sealed class BoardHome : BoardObject
     private void AfterProgress()
     {
         CheckFxFocusPosition();
+        StartQueue();
     }
 
     private IEnumerator<Wait> IECheckXP()

@@ -203,6 +203,34 @@ public sealed class NodeStoreTests : IDisposable
         }
     }
 
+    // Path, developer setting on, written in a transaction: whether the device report may write there.
+    [Theory]
+    [InlineData("/ListDevices/abc123", true, false, true)]
+    [InlineData("/ListDevices/abc123", false, false, false)]
+    [InlineData("/ListDevices/abc123", true, true, false)]
+    [InlineData("/ListDevices/abc123/deviceName", true, false, false)]
+    [InlineData("/ListDevices", true, false, false)]
+    public async Task The_device_report_writes_one_device_node_and_only_in_the_developer_build(
+        string path, bool developer, bool inTransaction, bool allowed)
+    {
+        DeveloperSettings.TestBuild = developer;
+        using var db = Store(() => "me");
+
+        Task write = inTransaction
+            ? db.RunTransactionAsync(path, _ => TransactionResult.Success(1L))
+            : db.SetRawJsonValueAsync(path, "1");
+
+        if (allowed)
+        {
+            await write;
+            Assert.Equal(1L, (await db.GetValueAsync(path)).Value);
+        }
+        else
+        {
+            await Assert.ThrowsAsync<UnauthorizedAccessException>(() => write);
+        }
+    }
+
     [Fact]
     public async Task A_client_nobody_signed_in_to_writes_no_user_node()
     {

@@ -35,7 +35,7 @@ public sealed class ChapterUnlockTests : IDisposable
 
     private void OpenMenuOnTheBarrier()
     {
-        _run.Boot();
+        _run.SkipHomeOffers().Boot();
         Assert.True(_run.RunUntilRevealed("Menu"));
         Step(30);
         Home.scrollSnap!.GoToPage(1);

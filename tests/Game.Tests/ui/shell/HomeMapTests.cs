@@ -21,7 +21,7 @@ public sealed class HomeMapTests : IDisposable
 
     private void OpenMenu(int frames = 40)
     {
-        _run.PassHomeTutorial();
+        _run.PassHomeTutorial().SkipHomeOffers();
         _run.Boot();
         Assert.True(_run.RunUntilRevealed("Menu"));
         DataSaveEquipments.SetIdSpaceship(0, 0);

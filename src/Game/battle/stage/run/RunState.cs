@@ -40,6 +40,9 @@ public static class RunState
         BoardShop.backBoard = BoardNames.boardHome;
         BoardStage.goShop = false;
         BoardHome.AllSalePacks.Clear();
+        BoardHome.isFirstCheck = false;
+        AppLinkSettings.Reset();
+        SystemShell.ResetRecords();
 
         ClearCounters();
         DataCollect.EnemyCount = 0;

@@ -1,0 +1,213 @@
+using Content.Art;
+using Content.Boards.Layout;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Game;
+using static Content.Boards.Layout.UiColors;
+
+namespace Content.Boards;
+
+/// <summary>
+/// The home board around its map: the squadron row with Play, the feature buttons in two columns at the sides, the
+/// four sale buttons above them, the points the flying effect uses, and the board's notices and offers.
+/// </summary>
+public static class HomePeripheryLayout
+{
+    public const float SlotY = -660f;
+    public const float SlotSize = 150f;
+    public const float ColumnX = 465f;
+    public const float ButtonSize = 104f;
+    public const float SaleY = 340f;
+
+    /// <summary>The three squadron slots, left to right, and the Play button.</summary>
+    public static readonly float[] SlotX = [110f, 265f, 420f];
+
+    public const float PlayX = -360f;
+
+    /// <summary>Where the tab bar's shop tab sits on the board: the first purchase's effect flies there.</summary>
+    public static readonly (float X, float Y) ShopPoint = (-463f, -850f);
+
+    // Each feature button: name, handler, icon, caption, and the board field that shows it (none for most).
+    private static readonly (string Name, string Handler, string Icon, string Caption, string? Field)[] LeftColumn =
+    [
+        ("Challenges", nameof(BoardHome.OnClickChallenges), "energy", "CHALLENGE", null),
+        ("DailyLogin", nameof(BoardHome.OnClickDailyLogin), "star", "LOGIN", nameof(BoardHome.btnLogin)),
+        ("Chapter", nameof(BoardHome.OnClickChapter), "blueprint", "CHAPTERS", null),
+        ("Shop", nameof(BoardHome.OnClickShop), "shop", "SHOP", null),
+        ("Tournament", nameof(BoardHome.OnClickTournament), "medal", "TOURNEY", null),
+        ("ProgressPath", nameof(BoardHome.OnClickProgressPath), "xp", "PATH", null),
+    ];
+
+    private static readonly (string Name, string Handler, string Icon, string Caption, string? Field)[] RightColumn =
+    [
+        ("OfflineRewards", nameof(BoardHome.OnClickOfflineRewards), "gold", "REWARDS", null),
+        ("Quest", nameof(BoardHome.OnClickQuest), "events", "QUESTS", nameof(BoardHome.btnQuest)),
+        ("Inventory", nameof(BoardHome.OnClickInventory), "hangar", "ITEMS", null),
+        ("Arena", nameof(BoardHome.OnClickArena), "arena", "ARENA", nameof(BoardHome.btnArena)),
+        ("Feedback", nameof(BoardHome.OnClickFeedback), "heart", "RATE US", null),
+        ("Mail", nameof(BoardHome.SendMail), "pointer", "SUPPORT", null),
+    ];
+
+    private static readonly Color LockedShade = new(0.2f, 0.22f, 0.3f, 0.9f);
+    private static readonly Color Gold = new(1f, 0.81f, 0.2f, 1f);
+    private static readonly Color Shade = new(0f, 0f, 0f, 0.65f);
+
+    /// <summary>The slots, buttons and points: drawn with the map, under every popup.</summary>
+    public static UiDesign[] Controls()
+    {
+        var controls = new List<UiDesign>();
+        for (int slot = 0; slot < SlotX.Length; slot++)
+        {
+            controls.Add(Slot(slot));
+        }
+
+        controls.Add(new UiDesign("Play").Size(300f, 130f).At(PlayX, SlotY).Image(ArtIds.Button("green"))
+            .OnClick(nameof(BoardHome.OnClickPlay)).Add(new UiDesign("Label").Stretch().Text("txt_play", 56f, Ink, upper: true)));
+        int index = 0;
+        for (int i = 0; i < LeftColumn.Length; i++)
+        {
+            controls.Add(Feature(LeftColumn[i], -ColumnX, ColumnY(i), index++));
+        }
+
+        for (int i = 0; i < RightColumn.Length; i++)
+        {
+            controls.Add(Feature(RightColumn[i], ColumnX, ColumnY(i), index++));
+        }
+
+        // The profile and the account sit in the top corner, between the event carousel and the resource bar.
+        controls.Add(Feature(("Profile", nameof(BoardHome.OnClickProfile), "home", "PROFILE", null), -480f, 750f, index++));
+        controls.Add(Feature(("Account", nameof(BoardHome.OnClickAccount), "settings", "ACCOUNT", null), -330f, 750f, index));
+        controls.Add(SaleButton("SaleZone", nameof(BoardHome.OnClickSaleZone), nameof(BoardHome.btnSaleZone), -ColumnX, SaleY, "ZONE"));
+        controls.Add(SaleButton("SaleFuselage", nameof(BoardHome.OnClickSaleFuselage), nameof(BoardHome.btnSaleFuselage), -ColumnX + 130f, SaleY, "SHIP"));
+        controls.Add(SaleButton("SaleEquipment", nameof(BoardHome.OnClickSaleEquipment), nameof(BoardHome.btnSaleEquipment), ColumnX - 130f, SaleY, "GEAR"));
+        controls.Add(SaleButton("SaleCombo", nameof(BoardHome.OnClickSaleCombo), nameof(BoardHome.btnSaleCombo), ColumnX, SaleY, "COMBO"));
+        controls.Add(UiDesign.Point("pointCenter", 0f, 0f).Field(nameof(BoardHome.pointCenter)));
+        controls.Add(UiDesign.Point("pointShop", ShopPoint.X, ShopPoint.Y).Field(nameof(BoardHome.pointShop)));
+        return controls.ToArray();
+    }
+
+    /// <summary>The board's notices and offers, drawn over everything else on the board.</summary>
+    public static UiDesign[] Popups() =>
+    [
+        UnlockSquadron(),
+        // The slot's requirements come coloured.
+        NoticeDesigns.NoticeText(nameof(BoardHome.popupNoticeText), richText: true),
+        Notice(nameof(BoardHome.popupUnlockArena), "txt_notice_unlock_arena", withCancel: false),
+        Notice(nameof(BoardHome.popupUnlockBattlePass), "txt_notice_unlock_battle_pass", withCancel: false),
+        Notice(nameof(BoardHome.popupFirstPurchase), "txt_notice_first_purchase", withCancel: true),
+        SaleView(),
+        SalePack<PopupSaleCombo>(nameof(BoardHome.popupSaleCombo), "COMBO SALE"),
+        SalePack<PopupSaleFuselage>(nameof(BoardHome.popupSaleFuselage), "SHIP SALE"),
+        SalePack<PopupSaleEquipment>(nameof(BoardHome.popupSaleEquipment), "GEAR SALE"),
+        MailDraft(),
+        AccountPopupLayout.Child(nameof(BoardHome.popupSignInFirebase)),
+    ];
+
+    private static float ColumnY(int row) => 200f - row * 140f;
+
+    private static UiDesign Slot(int slot) => new UiDesign("Squadron " + (slot + 1))
+        .Size(SlotSize, SlotSize).At(SlotX[slot], SlotY).Image(ArtIds.Frame).Sliced()
+        .OnClick(nameof(BoardHome.OnClickSlotSquadron) + "(" + slot + ")")
+        .Add(
+            new UiDesign("Unlocked").Stretch().Field(nameof(BoardHome.allSquadronUnlockedObjects) + "[" + slot + "]").Add(
+                new UiDesign("Preview").Size(SlotSize, SlotSize).Rig(static () => new SkeletonData("preview"))
+                    .Field(nameof(BoardHome.allSpaceshipDemo) + "[" + slot + "]")),
+            new UiDesign("Locked").Stretch().Image(ArtIds.PanelDark, LockedShade).Sliced()
+                .Field(nameof(BoardHome.allSquadronLockedObjects) + "[" + slot + "]").Hidden().Add(
+                    new UiDesign("Lock").Size(64f, 64f).Image(ArtIds.Icon("lock"))),
+            new UiDesign("Number").Size(40f, 40f).At(-52f, 52f).Literal((slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Gold));
+
+    private static UiDesign Feature((string Name, string Handler, string Icon, string Caption, string? Field) button, float x, float y, int index)
+    {
+        var design = new UiDesign(button.Name).Size(ButtonSize, ButtonSize).At(x, y).Image(ArtIds.Button("blue")).Sliced()
+            .Material(BoardHome.EffectAmount, 1f).OnClick(button.Handler)
+            .Field(nameof(BoardHome.allMenuBorders) + "[" + index + "]")
+            .Add(
+                new UiDesign("Icon").Size(70f, 70f).Image(ArtIds.Icon(button.Icon)).Material(BoardHome.EffectAmount, 1f)
+                    .Field(nameof(BoardHome.allMenuIcons) + "[" + index + "]"),
+                new UiDesign("Caption").Size(170f, 36f).At(0f, -70f).Literal(button.Caption, 24f, Ink, richText: false));
+        if (button.Field != null)
+        {
+            design.Field(button.Field);
+        }
+
+        if (button.Handler == nameof(BoardHome.OnClickDailyLogin))
+        {
+            // The glows that say today's reward waits.
+            design.Add(new UiDesign("FxLogin").Size(140f, 140f).Image(ArtIds.Glow, new Color(1f, 0.85f, 0.3f, 0.55f))
+                .Field(nameof(BoardHome.allFxLogin) + "[0]").Hidden());
+        }
+
+        return design;
+    }
+
+    private static UiDesign SaleButton(string name, string handler, string field, float x, float y, string caption) => new UiDesign(name)
+        .Size(ButtonSize, ButtonSize).At(x, y).Image(ArtIds.Button("orange")).Sliced().OnClick(handler).Field(field).Hidden()
+        .Add(
+            new UiDesign("Icon").Size(64f, 64f).Image(ArtIds.Icon("ruby")),
+            new UiDesign("Caption").Size(150f, 36f).At(0f, -70f).Literal(caption, 26f, Gold, richText: false));
+
+    private static UiDesign Panel(float height) => new UiDesign("Panel").Size(900f, height).Image(ArtIds.Panel, catchesTouches: true).Sliced();
+
+    private static UiDesign Shaded<T>(string field)
+        where T : Component => new UiDesign(typeof(T).Name + " " + field).Stretch()
+        .With<CanvasGroup>().With<GraphicRaycaster>().With<T>().Field(field).Hidden()
+        .Image(null, Shade, catchesTouches: true);
+
+    private static UiDesign Notice(string field, string key, bool withCancel)
+    {
+        var panel = Panel(560f).Add(
+            new UiDesign("Text").Size(800f, 280f).At(0f, 70f).Text(key, 46f, Ink));
+        if (withCancel)
+        {
+            panel.Add(
+                ButtonAt("Confirm", -170f, -180f, "green", "txt_go", nameof(PopupNotice.OnClickConfirm)),
+                ButtonAt("Cancel", 170f, -180f, "red", "txt_cancel", nameof(PopupNotice.OnClickCancel)));
+        }
+        else
+        {
+            panel.Add(ButtonAt("Confirm", 0f, -180f, "green", "txt_ok", nameof(PopupNotice.OnClickConfirm)));
+        }
+
+        return Shaded<PopupNotice>(field).Add(panel);
+    }
+
+    private static UiDesign UnlockSquadron() => Shaded<PopupUnlockSquadron>(nameof(BoardHome.popupUnlockSquadron)).Add(
+        Panel(520f).Add(
+            new UiDesign("Text").Size(800f, 240f).At(0f, 70f).Text("txt_unlock", 56f, Ink, upper: true),
+            ButtonAt("Confirm", -170f, -170f, "green", "txt_ok", nameof(PopupUnlockSquadron.OnClickConfirm)),
+            ButtonAt("Exit", 170f, -170f, "red", "txt_cancel", nameof(Popup.OnClickButtonExit))));
+
+    private static UiDesign SaleView() => Shaded<PopupViewSaleZoneBundles>(nameof(BoardHome.popupViewSaleZoneBundles)).Add(
+        Panel(900f).Add(
+            new UiDesign("Title").Size(800f, 100f).At(0f, 350f).Literal(string.Empty, 60f, Gold, richText: false)
+                .Field(nameof(PopupViewSaleZoneBundles.textTitle)),
+            new UiDesign("Bundles").Size(800f, 520f).At(0f, 20f).Literal(string.Empty, 44f, Ink, richText: false)
+                .Field(nameof(PopupViewSaleZoneBundles.textBundles)),
+            ButtonAt("Exit", 0f, -350f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
+
+    private static UiDesign SalePack<T>(string field, string title)
+        where T : PopupSalePack => Shaded<T>(field).Add(
+        Panel(700f).Add(
+            new UiDesign("Title").Size(800f, 100f).At(0f, 250f).Literal(title, 60f, Gold, richText: false),
+            new UiDesign("Bundle").Size(800f, 90f).At(0f, 110f).Literal(string.Empty, 48f, Ink, richText: false)
+                .Field(nameof(PopupSalePack.textBundle)),
+            new UiDesign("Price").Size(800f, 90f).At(0f, 0f).Literal(string.Empty, 64f, Gold, richText: false)
+                .Field(nameof(PopupSalePack.textPrice)),
+            ButtonAt("Buy", -170f, -220f, "green", "txt_buy", nameof(PopupSalePack.OnClickBuy)),
+            ButtonAt("Exit", 170f, -220f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
+
+    private static UiDesign MailDraft() => Shaded<PopupNoticeText>(nameof(BoardHome.popupMailDraft)).Add(
+        Panel(1000f).Add(
+            new UiDesign("Header").Size(800f, 140f).At(0f, 380f).Text("txt_notice_mail_draft", 40f, Ink),
+            new UiDesign("Draft").Size(820f, 560f).At(0f, 40f).Image(ArtIds.PanelDark).Sliced().Add(
+                new UiDesign("Text").Size(780f, 520f).Literal(string.Empty, 32f, Ink, TextAnchor.UpperLeft, richText: false)
+                    .Field(nameof(PopupNoticeText.textNotice))),
+            ButtonAt("Copy", -170f, -390f, "green", "txt_copy", nameof(BoardHome.OnClickCopyMailDraft)),
+            ButtonAt("Exit", 170f, -390f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
+
+    private static UiDesign ButtonAt(string name, float x, float y, string color, string key, string handler) => new UiDesign(name)
+        .Size(300f, 120f).At(x, y).Image(ArtIds.Button(color)).OnClick(handler)
+        .Add(new UiDesign("Label").Stretch().Text(key, 46f, Ink, upper: true));
+}
