@@ -22,6 +22,7 @@ public sealed class PlayerSupplyTests : IDisposable
         }
 
         EffectContent.Register(_box.World);
+        Content.Drops.DropsContent.Register(_box.World);
         _box.MainCamera(9.6f);
         _ship = _box.TemplateShip();
         _supply = _ship.playerSupply!;
@@ -131,6 +132,43 @@ public sealed class PlayerSupplyTests : IDisposable
 
         Assert.False(ally.revoked);
         Assert.Null(_supply.GetNearestBullet());
+    }
+
+    [Fact]
+    public void Taking_a_supply_box_applies_its_shown_supply_at_the_offered_level_and_raises_the_next_offer()
+    {
+        GameCampaignSetup.StageIndex = 6;
+        var items = new GameObject(nameof(ItemManager)).AddComponent<ItemManager>();
+        items.dataItemSuppliesIngames.Add(new DataItemSuppliesIngame(2, 0, false));
+        items.dataItemSuppliesIngames.Add(new DataItemSuppliesIngame(9, 0, false));
+        items.BurstOutSupplies([new DataItemSuppliesIngame(2, 3, false), new DataItemSuppliesIngame(9, 1, false)], Vector3.Zero, 0.5f);
+        var box = items.allItemSupplies[0];
+        Assert.Equal([2, 9], items.allIgroneItems);
+
+        _ship.OnCollectItems(box, box.Transform.Position);
+
+        Assert.Equal(0.45f, _ship.addDmgMainGunBySupply, 4);
+        Assert.Equal(0f, _ship.addDmgCannonBySupply);
+        Assert.True(_supply.parentDmgMainGun!.GetChild(2).GameObject.ActiveSelf);
+        Assert.Empty(items.allItemSupplies);
+        Assert.Empty(items.allIgroneItems);
+        Assert.Equal(4, items.dataItemSuppliesIngames[0].level);
+        Assert.Equal(3, items.dataItemSuppliesIngamesCollected.Find(e => e.id == 2)!.level);
+    }
+
+    [Fact]
+    public void A_pickup_outside_the_pickup_templates_grants_nothing_and_is_warned_about_once()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var item = new GameObject("Pickup");
+            item.AddComponent<Dropped>().id = 70020;
+            _ship.OnCollectItems(item, Vector3.Zero);
+        }
+
+        Assert.Equal(0, DataCollect.Gold);
+        Assert.False(_supply.fxCollectSuply!.IsPlaying);
+        Assert.Single(_box.Host.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("70020", StringComparison.Ordinal));
     }
 
     private Transform[] Markers(int id) => id switch
