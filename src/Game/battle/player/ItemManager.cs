@@ -119,6 +119,11 @@ public sealed class ItemManager : Component
     private static RunLocal<ItemManager> _instance;
 
     private readonly int[] _weights = new int[Weights.Length];
+
+    // The box copies the offer, so one set of arrays serves every box.
+    private int[] _offerIds = Array.Empty<int>();
+    private string?[] _offerIcons = Array.Empty<string?>();
+    private string?[] _offerBackgrounds = Array.Empty<string?>();
     private readonly List<int> _heldBack = new();
     private readonly List<int> _displayCandidates = new();
     private static readonly HashSet<int> WarnedIds = new();
@@ -282,9 +287,16 @@ public sealed class ItemManager : Component
             return;
         }
 
-        var ids = new int[items.Length];
-        var icons = new string?[items.Length];
-        var backgrounds = new string?[items.Length];
+        if (_offerIds.Length != items.Length)
+        {
+            _offerIds = new int[items.Length];
+            _offerIcons = new string?[items.Length];
+            _offerBackgrounds = new string?[items.Length];
+        }
+
+        var ids = _offerIds;
+        var icons = _offerIcons;
+        var backgrounds = _offerBackgrounds;
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];

@@ -27,12 +27,24 @@ public sealed class ItemSupplies : ItemController
         SetItem(index);
     }
 
+    /// <summary>Takes a copy of the offer into the box's own arrays, so a reused box makes nothing new.</summary>
     public void Setup(int[] ids, string?[] icons, string?[] backgrounds)
     {
-        allItemIds = ids;
-        allIconSprites = icons;
-        allBgSprites = backgrounds;
+        allItemIds = CopyInto(allItemIds, ids);
+        allIconSprites = CopyInto(allIconSprites, icons);
+        allBgSprites = CopyInto(allBgSprites, backgrounds);
         index = 0;
+    }
+
+    internal static T[] CopyInto<T>(T[] own, T[] from)
+    {
+        if (own.Length != from.Length)
+        {
+            own = new T[from.Length];
+        }
+
+        Array.Copy(from, own, from.Length);
+        return own;
     }
 
     public void SetItem(int idx) => ShowSupply(idx, allIconSprites, allBgSprites, icon, bg, circleLoader);

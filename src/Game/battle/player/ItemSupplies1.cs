@@ -73,9 +73,9 @@ public sealed class ItemSupplies1 : SubObject, IItem
 
     public void Setup(int[] ids, string?[] icons, string?[] backgrounds)
     {
-        allItemIds = ids;
-        allIconSprites = icons;
-        allBgSprites = backgrounds;
+        allItemIds = ItemSupplies.CopyInto(allItemIds, ids);
+        allIconSprites = ItemSupplies.CopyInto(allIconSprites, icons);
+        allBgSprites = ItemSupplies.CopyInto(allBgSprites, backgrounds);
         index = 0;
     }
 
