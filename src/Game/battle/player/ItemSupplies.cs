@@ -14,9 +14,10 @@ public sealed class ItemSupplies : ItemController
     public SpriteRenderer? icon;
     public SpriteRenderer? bg;
 
-    public int[] allItemIds = Array.Empty<int>();
-    public string?[] allIconSprites = Array.Empty<string?>();
-    public string?[] allBgSprites = Array.Empty<string?>();
+    // Sized for an offer from the start, so copies of the template take theirs without making new arrays.
+    public int[] allItemIds = new int[DataBalanceItems.NumberRandom];
+    public string?[] allIconSprites = new string?[DataBalanceItems.NumberRandom];
+    public string?[] allBgSprites = new string?[DataBalanceItems.NumberRandom];
 
     /// <summary>The supply shown and taken.</summary>
     public int index;

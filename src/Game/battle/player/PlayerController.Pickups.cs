@@ -185,7 +185,10 @@ public sealed partial class PlayerController
             return;
         }
 
-        string? text = language.LanguageManager.GetText("txt_supply_name_" + id.ToString(CultureInfo.InvariantCulture));
+        // The keys are kept, so a collection writes no new string.
+        ref string? key = ref _collectTextKeys[id - 70004];
+        key ??= "txt_supply_name_" + id.ToString(CultureInfo.InvariantCulture);
+        string? text = language.LanguageManager.GetText(key);
         if (string.IsNullOrEmpty(text))
         {
             return;
@@ -296,6 +299,7 @@ public sealed partial class PlayerController
     }
 
     private static readonly HashSet<int> _warnedSupplies = new();
+    private static readonly string?[] _collectTextKeys = new string?[70019 - 70004 + 1];
     private Action? _onPowerGained;
 
     private void AddMultiCannon()
