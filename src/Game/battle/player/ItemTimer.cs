@@ -45,10 +45,24 @@ public sealed class ItemTimer : Component
             if (counted && textNumber != null && whole != _shownCount)
             {
                 _shownCount = whole;
-                textNumber.Content = "x" + whole.ToString(CultureInfo.InvariantCulture);
+                textNumber.Content = CountText(whole);
             }
         }
     }
+
+    /// <summary>"x" and the count; the counts a battle reaches are kept.</summary>
+    public static string CountText(int count)
+    {
+        if ((uint)count >= KeptCounts)
+        {
+            return "x" + count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return CountTexts[count] ??= "x" + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private const int KeptCounts = 100;
+    private static readonly string?[] CountTexts = new string?[KeptCounts];
 
     public void SetType(TypeItem type, TypeItemTimer timer)
     {
