@@ -125,12 +125,13 @@ internal static class ShipItemsBuilder
     /// <summary>The row of timer widgets above the health bar; its first child is the hidden widget each timer copies.</summary>
     private static Transform TimerRow(Transform ui)
     {
-        var row = Box(ui, "Timers", new Vector2(0f, 0f), new Vector2(330f, 150f), new Vector2(420f, 110f));
+        // Over the right end of the health bar, clear of the side-switch button on the left.
+        var row = Box(ui, "Timers", new Vector2(1f, 0f), new Vector2(-250f, 190f), new Vector2(420f, 110f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 12f;
-        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        layout.ChildAlignment = TextAnchor.MiddleRight;
 
-        var widget = Box(row.Transform, "ItemTimer", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        var widget = Box(row.Transform, "ItemTimer", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
         var timer = widget.GameObject.AddComponent<ItemTimer>();
         Picture(widget, ArtIds.Circle, ImageType.Simple).Color = SlotColor;
 
