@@ -215,6 +215,47 @@ public sealed class PlayerItemTimerTests : IDisposable
         Assert.Equal(_health.GetStartHealth(), _health.GetCurrentHealth());
     }
 
+    [Fact]
+    public void A_heal_glow_flies_down_to_the_health_bar_at_the_bottom_of_the_view()
+    {
+        Collect(ItemManager.Heal);
+        var glow = Assert.Single(Live(PlayerItemTimer.HealGlowId));
+        var camera = Engine.Rendering.Camera.Main!;
+        float bottom = camera.Transform.Position.Y - camera.OrthographicSize;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 120 && glow.ActiveSelf; i++)
+        {
+            lowest = MathF.Min(lowest, glow.Transform.Position.Y);
+            _box.Step();
+        }
+
+        Assert.False(glow.ActiveSelf);
+        Assert.InRange(lowest, bottom, bottom + 1.5f);
+    }
+
+    [Fact]
+    public void The_fixed_point_display_flies_its_icon_there_and_grants_nothing()
+    {
+        var display = _ship.GameObject.AddComponent<PlayerSuperPowerUp>();
+        bool arrived = false;
+        display.OnGetItemSuperPowerUp(At, () => arrived = true);
+        Assert.False(arrived);
+        Assert.Equal(0f, _timer.timeSuperPowerUp);
+
+        display.MoveItem(PlayerItemTimer.SuperPowerUpIconId, At, new Vector3(-3f, 6f, 0f), () => arrived = true);
+        var icon = Assert.Single(Live(PlayerItemTimer.SuperPowerUpIconId));
+        Vector3 last = icon.Transform.Position;
+        for (int i = 0; i < 120 && icon.ActiveSelf; i++)
+        {
+            last = icon.Transform.Position;
+            _box.Step();
+        }
+
+        Assert.True(arrived);
+        Assert.Equal(-3f, last.X, 2);
+        Assert.Equal(6f, last.Y, 2);
+    }
+
     private void Collect(int id)
     {
         var item = new GameObject("Pickup " + id);
