@@ -36,15 +36,22 @@ public static class AllocProbe
         Engine.Log.Sink = (lv, m) => { var k = m.Length > 60 ? m[..60] : m; msgs[k] = msgs.GetValueOrDefault(k) + 1; };
         l.On = true;
         int allocFrames = 0; long total = 0;
+        var times = new double[frames];
+        long pickups = 0;
         for (int i = 0; i < frames; i++)
         {
             long a = GC.GetAllocatedBytesForCurrentThread();
+            long t = System.Diagnostics.Stopwatch.GetTimestamp();
             s.Step();
+            times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             long d = GC.GetAllocatedBytesForCurrentThread() - a;
             if (d > 0) { allocFrames++; total += d; }
+            if (i % 100 == 0 && i >= frames / 2) pickups += s.LivePickups;
         }
         l.On = false;
         Console.WriteLine($"{kind}: {allocFrames} of {frames} frames allocated, {total} B");
+        Array.Sort(times);
+        Console.WriteLine($"  frame mean {times.Average():F3} ms, p99 {times[(int)(frames * 0.99)]:F3} ms, pickups out {pickups / Math.Max(1, (frames / 2 + 99) / 100)}");
         foreach (var kv in l.Types.OrderByDescending(k => k.Value)) Console.WriteLine($"  {kv.Value} ticks {kv.Key}");
         foreach (var kv in msgs.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"  log {kv.Value}x {kv.Key}");
         return 0;

@@ -37,6 +37,19 @@ public sealed class BattleScenario : IDisposable
     /// <summary>Burst points across the top of the field, taken in turn.</summary>
     public const int RainSpots = 11;
 
+    /// <summary>The pickup load: the gold of one burst a frame (8 fives: 5 small and 7 big coins), a pickup every
+    /// tenth frame, a supply box every 30th, a super power-up every 480th, and the victory's pull every 6th.</summary>
+    public const float PickupBurstPrice = 40f;
+
+    public const int PickupEvery = 10;
+    public const int SupplyBoxEvery = 30;
+    public const int SuperPowerUpEvery = 480;
+    public const int VictoryEvery = 6;
+
+    // Pickups whose effects a long battle can take again and again (drone cards count up a text, doubled drones
+    // build new drones); the super power-ups come on their own beat, so their stack stays as a battle's would.
+    private static readonly int[] PickupKinds = [70004, 70006, 70014, 70015, 70017, 70019];
+
     /// <summary>The heavy fire's guns: the lightning main gun and the stream cannon.</summary>
     public const int LightningMainGun = 6;
 
@@ -91,6 +104,9 @@ public sealed class BattleScenario : IDisposable
     private readonly Random _random;
     private readonly GameObject?[] _shots;
     private readonly BurstData[] _rain;
+    private readonly BurstData[] _pickupBursts = [];
+    private readonly DataItemSuppliesIngame[] _offer = [new(2, 1, false), new(9, 1, false)];
+    private readonly PlayerController? _ship;
     private readonly MixedFire? _mixed;
     private PlayerHealth? _shipHealth;
     private BossTank? _tank;
@@ -104,7 +120,7 @@ public sealed class BattleScenario : IDisposable
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.BossFight
-            or BattleScenarioKind.Drones;
+            or BattleScenarioKind.Drones or BattleScenarioKind.Pickups;
         // The tank answers the heaviest fire built: lightning gun and stream cannons on top of the super main gun.
         bool heavy = kind is BattleScenarioKind.HeavyFire or BattleScenarioKind.BossFight;
         bool drones = kind == BattleScenarioKind.Drones;
@@ -189,10 +205,16 @@ public sealed class BattleScenario : IDisposable
             HeavyFire();
         }
 
-        _rain = kind == BattleScenarioKind.GoldRain ? RainSpotsAcrossTheTop() : [];
+        _rain = kind is BattleScenarioKind.GoldRain or BattleScenarioKind.Pickups ? RainSpotsAcrossTheTop() : [];
         if (drones)
         {
             DoubleTheDrones();
+        }
+
+        if (kind == BattleScenarioKind.Pickups)
+        {
+            _pickupBursts = PickupBursts(_rain);
+            _ship = GameManager.Instance.player.GetComponent<PlayerController>();
         }
     }
 
@@ -209,6 +231,16 @@ public sealed class BattleScenario : IDisposable
         {
             int n = 0;
             World.Scenes.ActiveScene?.GetRootObjects(_roots);
+
+            // Copies handed out again stay under the pool.
+            if (PoolingManager.instance is { } pool)
+            {
+                for (int i = 0; i < pool.Transform.ChildCount; i++)
+                {
+                    _roots.Add(pool.Transform.GetChild(i).GameObject);
+                }
+            }
+
             for (int i = 0; i < _roots.Count; i++)
             {
                 var item = _roots[i].GetComponent<ItemController>();
@@ -256,7 +288,11 @@ public sealed class BattleScenario : IDisposable
             KillBlasts();
         }
 
-        if (_rain.Length > 0 && _frame++ % RainEvery == 0)
+        if (Kind == BattleScenarioKind.Pickups)
+        {
+            PickupLoad();
+        }
+        else if (_rain.Length > 0 && _frame++ % RainEvery == 0)
         {
             // As a kill posts it; the records are kept, so the rain itself adds nothing to a frame.
             EventDispatcher.Instance.PostEvent(EventID.BusrtGolds, _rain[(_frame / RainEvery) % _rain.Length]);
@@ -482,6 +518,52 @@ public sealed class BattleScenario : IDisposable
         }
 
         health.DestroyObject();
+    }
+
+    // The victory's pull on every pickup out, a kill's coins every frame, the pickups of the other modes and the
+    // campaign's supply boxes in turn, and a super power-up every eight seconds, whose widget hides after six.
+    private void PickupLoad()
+    {
+        int frame = _frame++;
+        if (frame % VictoryEvery == 0)
+        {
+            // Only the pickups listen: the battle itself goes on.
+            EventDispatcher.Instance.PostEvent(EventID.OnVictory);
+        }
+
+        var spot = _rain[frame % _rain.Length];
+        EventDispatcher.Instance.PostEvent(EventID.BusrtGolds, _pickupBursts[frame % _pickupBursts.Length]);
+        if (frame % PickupEvery == 0)
+        {
+            ItemManager.BurstOut(PickupKinds[(frame / PickupEvery) % PickupKinds.Length], spot.point.Position, ItemManager.ItemRadius);
+        }
+
+        if (frame % SupplyBoxEvery == 0 && ItemManager.instance is { } items)
+        {
+            _offer[0].level = 1 + (frame / SupplyBoxEvery) % 5;
+            items.BurstOutSupplies(_offer, spot.point.Position, ItemManager.SupplyRadius);
+        }
+
+        if (frame % SuperPowerUpEvery == 0)
+        {
+            _ship?.CollectSupply(0, 5);
+        }
+
+        if (DataCollect.Gold >= NumberStrings.Kept - 100)
+        {
+            DataCollect.Gold = 0;
+        }
+    }
+
+    private static BurstData[] PickupBursts(BurstData[] rain)
+    {
+        var bursts = new BurstData[rain.Length];
+        for (int i = 0; i < rain.Length; i++)
+        {
+            bursts[i] = new BurstData(rain[i].point, PickupBurstPrice, -1, -1);
+        }
+
+        return bursts;
     }
 
     private static BurstData[] RainSpotsAcrossTheTop()

@@ -37,4 +37,9 @@ public enum BattleScenarioKind
     /// thrown blades and the chain lightning among them, and a shock-wave blast set off as a kill would every few
     /// frames.</summary>
     Drones,
+
+    /// <summary>The ship's heaviest fire on the dense stage at victory: a burst of coins every frame and a pickup
+    /// every sixth of a second homing into the ship, some 300 out at once, a supply box every half second and the
+    /// super power-up's timer widget counting down.</summary>
+    Pickups,
 }

@@ -124,7 +124,8 @@ public static class ArtIds
 
     public static readonly string[] ButtonColors = ["blue", "green", "orange", "red", "grey"];
 
-    public static readonly string[] PickupNames = ["ruby", "power", "shield", "heal", "supply", "magnet", "overdrive", "drone"];
+    public static readonly string[] PickupNames =
+        ["ruby", "power", "shield", "heal", "supply", "magnet", "overdrive", "drone", "super", "damage", "cannon", "wave", "ray", "double", "card"];
 
     public static readonly string[] IconNames =
     [

@@ -23,6 +23,15 @@ internal static class PickupPainter
         catalog.Add(Orb("magnet", Rgba.Hex(0xE8323C), Subtract(Union(Circle(0, 2, 12), Box(0, -6, 12, 8)), Union(Circle(0, 2, 5), Box(0, -6, 5, 8), Box(0, -11, 13, 2)))));
         catalog.Add(Orb("overdrive", Rgba.Hex(0xB45CFF), Union(Symmetric(P(0, 13), P(12, 1), P(7, 1), P(0, 7)), Symmetric(P(0, 1), P(12, -11), P(7, -11), P(0, -5)))));
         catalog.Add(Orb("drone", Rgba.Hex(0x38D8FF), Union(Circle(0, 0, 6), MirrorX(Capsule(5, 2, 12, -7, 2.5f)))));
+
+        // The supplies' own symbols, so each drifting pickup reads at a glance.
+        catalog.Add(Orb("super", Rgba.Hex(0xFFB21F), Star(0, 0, 14, 6, 5)));
+        catalog.Add(Orb("damage", Rgba.Hex(0xFF4A2E), Union(Symmetric(P(0, 14), P(11, 2), P(5, 2)), Box(0, -5, 4, 8))));
+        catalog.Add(Orb("cannon", Rgba.Hex(0xE0A030), Union(Circle(0, -6, 7), Box(0, 5, 4, 9, 1.5f))));
+        catalog.Add(Orb("wave", Rgba.Hex(0x2FC4D8), Union(Ring(0, 0, 12, 2.2f), Ring(0, 0, 6, 2.2f), Circle(0, 0, 2.5f))));
+        catalog.Add(Orb("ray", Rgba.Hex(0xFF3C78), Union(Rotate(Box(0, 0, 2.2f, 14), 45f), Circle(7, 7, 5))));
+        catalog.Add(Orb("double", Rgba.Hex(0x4FE0C0), Union(Circle(-6, 3, 6), Circle(6, -3, 6))));
+        catalog.Add(Orb("card", Rgba.Hex(0xC06CFF), Subtract(Box(0, 0, 9, 13, 2), Star(0, 0, 6, 2.5f, 4))));
     }
 
     private static Sprite Coin(int frame)

@@ -37,22 +37,31 @@ internal static class DropBuilder
     [
         (ArtIds.Pickup("overdrive"), Color.White),              // 70003 overdrive charge
         (ArtIds.Pickup("power"), Color.White),                  // 70004 power-up
-        (ArtIds.Pickup("power"), new Color(1f, 0.9f, 0.45f)),   // 70005 super power-up
+        (ArtIds.Pickup("super"), Color.White),                  // 70005 super power-up
         (ArtIds.Pickup("heal"), Color.White),                   // 70006 heal
-        (ArtIds.Pickup("drone"), Color.White),                  // 70007 cannon multi-shot
-        (ArtIds.Pickup("shield"), Color.White),                 // 70008 clearing side switch
+        (ArtIds.Pickup("cannon"), new Color(0.75f, 0.9f, 1f)),  // 70007 cannon multi-shot
+        (ArtIds.Pickup("shield"), new Color(1f, 1f, 0.75f)),    // 70008 clearing side switch
         (ArtIds.Pickup("heal"), new Color(0.7f, 1f, 0.85f)),    // 70009 full heal
         (ArtIds.Pickup("drone"), new Color(0.8f, 0.8f, 1f)),    // 70010 talent drop on the ship
         (ArtIds.Pickup("magnet"), Color.White),                 // 70011 talent drop
-        (ArtIds.Pickup("ruby"), Color.White),                   // 70012 loot box
+        (ArtIds.Pickup("card"), Color.White),                   // 70012 drone card
         (ArtIds.Pickup("supply"), Color.White),                 // 70013 supply box
-        (ArtIds.Pickup("supply"), new Color(1f, 0.7f, 0.6f)),   // 70014 main-gun damage supply
-        (ArtIds.Pickup("supply"), new Color(0.7f, 0.9f, 1f)),   // 70015 shock wave supply
-        (ArtIds.Pickup("supply"), new Color(0.65f, 0.75f, 1f)), // 70016 armour supply
-        (ArtIds.Pickup("supply"), new Color(0.7f, 1f, 0.95f)),  // 70017 drone damage supply
-        (ArtIds.Pickup("supply"), new Color(0.85f, 1f, 0.7f)),  // 70018 double drones supply
-        (ArtIds.Pickup("supply"), new Color(1f, 0.85f, 0.6f)),  // 70019 cannon damage supply
+        (ArtIds.Pickup("damage"), Color.White),                 // 70014 main-gun damage supply
+        (ArtIds.Pickup("wave"), Color.White),                   // 70015 shock wave supply
+        (ArtIds.Pickup("shield"), Color.White),                 // 70016 armour supply
+        (ArtIds.Pickup("drone"), Color.White),                  // 70017 drone damage supply
+        (ArtIds.Pickup("double"), Color.White),                 // 70018 double drones supply
+        (ArtIds.Pickup("cannon"), Color.White),                 // 70019 cannon damage supply
     ];
+
+    /// <summary>The supply box's trigger is wider, so a box is easy to take.</summary>
+    private const float SupplyBoxRadius = 0.45f;
+
+    /// <summary>Scale of the box's level frame, icon and loader ring.</summary>
+    private const float SupplyFrameScale = 0.62f;
+
+    private const float SupplyIconScale = 0.8f;
+    private const float SupplyRingScale = 1.55f;
 
     private static readonly AnimatorController BlastController = MakeBlastController();
 
@@ -103,7 +112,32 @@ internal static class DropBuilder
         return root;
     }
 
-    private static GameObject Root(string kind, int id)
+    /// <summary>
+    /// The supply box: the frame of the offered level, the supply's icon over it, and the loader ring around both,
+    /// drawn as a ring of segments.
+    /// </summary>
+    public static GameObject SupplyBox()
+    {
+        var root = Root<ItemSupplies>("SupplyBox", DropTemplates.SupplyBox);
+        var box = root.GetComponent<ItemSupplies>()!;
+        box.bg = Body(root.Transform, ArtIds.RarityFrame(0), SupplyFrameScale, Color.White);
+        box.bg.GameObject.Name = "Bg";
+        box.icon = Body(root.Transform, ArtIds.Pickup("supply"), SupplyIconScale, Color.White);
+        box.icon.GameObject.Name = "Icon";
+        box.icon.SortingOrder = 1;
+        var ring = Body(root.Transform, ArtIds.Shockwave, SupplyRingScale, new Color(1f, 0.9f, 0.45f, 0.9f));
+        ring.GameObject.Name = "Loader";
+        ring.SortingOrder = 2;
+        ring.Material.SetFloat(ItemSupplies.RingParameter, 0f);
+        box.circleLoader = ring;
+        Trigger(root, SupplyBoxRadius);
+        return root;
+    }
+
+    private static GameObject Root(string kind, int id) => Root<ItemController>(kind, id);
+
+    private static GameObject Root<T>(string kind, int id)
+        where T : ItemController, new()
     {
         var root = new GameObject(kind + "-" + id.ToString(CultureInfo.InvariantCulture))
         {
@@ -111,7 +145,7 @@ internal static class DropBuilder
             Layer = GameLayers.Item,
         };
         root.AddComponent<ObjectPool>().id = id;
-        root.AddComponent<ItemController>().SetUpPoolData();
+        root.AddComponent<T>().SetUpPoolData();
         return root;
     }
 

@@ -23,6 +23,9 @@ public static class DropTemplates
 
     public const int LastPickup = 70019;
 
+    /// <summary>The supply box of the campaign's supply offers.</summary>
+    public const int SupplyBox = ItemManager.SupplyBox;
+
     /// <summary>The shock wave an enemy sets off where it dies.</summary>
     public const int DieBlast = EnemyDieAttack.DieBlastId;
 

@@ -16,7 +16,7 @@ public static class DropsContent
         for (int id = DropTemplates.FirstPickup; id <= DropTemplates.LastPickup; id++)
         {
             int pickup = id;
-            templates.Register(DropTemplates.Path(pickup), () => DropBuilder.Pickup(pickup));
+            templates.Register(DropTemplates.Path(pickup), pickup == DropTemplates.SupplyBox ? DropBuilder.SupplyBox : () => DropBuilder.Pickup(pickup));
         }
 
         templates.Register(DropTemplates.Path(DropTemplates.DieBlast), DropBuilder.DieBlast);

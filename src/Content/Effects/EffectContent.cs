@@ -1,3 +1,4 @@
+using Content.Art;
 using Engine;
 using Engine.Rendering;
 
@@ -24,6 +25,12 @@ public static class EffectContent
         EffectTemplates.PulseBlast,
         EffectTemplates.KillBlast,
         EffectTemplates.DeadRayBlast,
+        EffectTemplates.CollectText,
+        EffectTemplates.HealGlow,
+        EffectTemplates.PowerGlow,
+        EffectTemplates.SuperPowerUpIcon,
+        EffectTemplates.FullHealIcon,
+        EffectTemplates.LootBoxIcon,
     ];
 
     public static void Register(World world)
@@ -43,5 +50,11 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.PulseBlast), static () => BlastBuilder.Blast(EffectTemplates.PulseBlast, 0.4f, 7f, 0.5f, new Color(0.75f, 0.6f, 1f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.KillBlast), static () => BlastBuilder.Blast(EffectTemplates.KillBlast, 0.25f, 2.2f, 0.35f, new Color(0.55f, 0.95f, 1f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.DeadRayBlast), static () => BlastBuilder.Blast(EffectTemplates.DeadRayBlast, 0.3f, 4f, 0.45f, new Color(1f, 0.5f, 0.45f, 0.9f)));
+        templates.Register(EffectTemplates.Path(EffectTemplates.CollectText), ItemFxBuilder.CollectText);
+        templates.Register(EffectTemplates.Path(EffectTemplates.HealGlow), static () => ItemFxBuilder.Glow(EffectTemplates.HealGlow, new Color(0.45f, 1f, 0.55f, 0.95f), 0.9f));
+        templates.Register(EffectTemplates.Path(EffectTemplates.PowerGlow), static () => ItemFxBuilder.Glow(EffectTemplates.PowerGlow, new Color(1f, 0.65f, 0.25f, 0.95f), 0.9f));
+        templates.Register(EffectTemplates.Path(EffectTemplates.SuperPowerUpIcon), static () => ItemFxBuilder.Icon(EffectTemplates.SuperPowerUpIcon, ArtIds.Pickup("super")));
+        templates.Register(EffectTemplates.Path(EffectTemplates.FullHealIcon), static () => ItemFxBuilder.Icon(EffectTemplates.FullHealIcon, ArtIds.Pickup("heal")));
+        templates.Register(EffectTemplates.Path(EffectTemplates.LootBoxIcon), static () => ItemFxBuilder.Icon(EffectTemplates.LootBoxIcon, ArtIds.Pickup("card")));
     }
 }

@@ -47,5 +47,19 @@ public static class EffectTemplates
     /// <summary>The dead ray's blast.</summary>
     public const int DeadRayBlast = 91015;
 
+    /// <summary>The floating name of a collected supply.</summary>
+    public const int CollectText = 90016;
+
+    /// <summary>The glows that fly to the health bar and to a power slot.</summary>
+    public const int HealGlow = 90018;
+
+    public const int PowerGlow = 90019;
+
+    /// <summary>The icons that fly into the timer widgets: super power-up, full heal, drone card.</summary>
+    public const int SuperPowerUpIcon = 93005;
+
+    public const int FullHealIcon = 93006;
+    public const int LootBoxIcon = 93008;
+
     public static string Path(int id) => Folder + "/Fx-" + id.ToString(CultureInfo.InvariantCulture);
 }

@@ -70,6 +70,7 @@ internal static class ShipBuilder
         movement.sleepObject = SleepMarker(body.Transform);
 
         BuildInterface(root.Transform, controller, movement);
+        ShipItemsBuilder.Build(root, body.Transform, controller.droneController, controller);
         return root;
     }
 

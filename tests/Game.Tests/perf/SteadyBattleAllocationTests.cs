@@ -92,6 +92,74 @@ public sealed class SteadyBattleAllocationTests
     }
 
     [Fact]
+    public void Collecting_supply_boxes_and_reusing_a_timer_widget_allocate_no_managed_bytes_per_frame()
+    {
+        using var battle = new SteadyBattle();
+        var items = ItemManager.instance!;
+        var ship = GameManager.Instance!.player!.GetComponent<PlayerController>()!;
+        var body = GameManager.Instance.Player!;
+        items.dataItemSuppliesIngames.Add(new DataItemSuppliesIngame(2, 0, false));
+        items.dataItemSuppliesIngames.Add(new DataItemSuppliesIngame(9, 0, false));
+        DataItemSuppliesIngame[] offer = [new(2, 1, false), new(9, 1, false)];
+        int taken = 0;
+        items.onCollectSupply += _ => taken++;
+
+        // A box beside the ship every sixth of a second, flown in and taken; a heal every third of a second; a super
+        // power-up every eight seconds, whose widget hides after six and is shown again for the next. Often enough
+        // that every pool's reserve copies have had their first flight before the measured frames.
+        int frame = 0;
+        void Step()
+        {
+            frame++;
+            if (frame % 10 == 0)
+            {
+                offer[0].level = 1 + (frame / 10) % 5;
+                items.BurstOutSupplies(offer, body.Position + new Vector3(1.5f, 1.5f, 0f), 0.5f);
+            }
+
+            if (frame % 20 == 0)
+            {
+                ship.CollectSupply(3, 1);
+            }
+
+            if (frame % 480 == 0)
+            {
+                ship.CollectSupply(0, 5);
+            }
+
+            battle.Step();
+        }
+
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            Step();
+        }
+
+        battle.GrowPools(PoolReserve);
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            Step();
+        }
+
+        var timer = ship.itemTimer!;
+        var widget = timer.GetItemTimer(TypeItem.SuperPowerUp);
+        int widgets = timer.parentTimers!.ChildCount;
+        int takenBefore = taken;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            Step();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(taken - takenBefore >= 2 * 50, "taken " + (taken - takenBefore));
+        Assert.Same(widget, timer.GetItemTimer(TypeItem.SuperPowerUp));
+        Assert.Equal(widgets, timer.parentTimers.ChildCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Three_thousand_enemy_shots_of_mixed_behaviours_allocate_no_managed_bytes_per_frame()
     {
         using var battle = new SteadyBattle();

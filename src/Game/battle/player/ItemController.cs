@@ -169,8 +169,14 @@ public class ItemController : SubObject, IItem
             if (position.Y < BottomY)
             {
                 PoolingManager.PoolObject(GameObject);
+                OnLeftPlay();
             }
         }
+    }
+
+    /// <summary>Called once the pickup has fallen out of play uncollected and gone back to the pool.</summary>
+    protected virtual void OnLeftPlay()
+    {
     }
 
     private static Transform? Ship => GameManager.Instance?.Player;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Observer;
 
@@ -13,6 +14,11 @@ public sealed partial class PlayerController
     public void OnCollectItems(GameObject item, Vector3 position)
     {
         int id = item.GetComponent<IPooling>()?.GetID() ?? 0;
+        if (!ItemManager.IsPickup(id))
+        {
+            return;
+        }
+
         ShowEffectCollect(id, position);
         ItemManager.instance?.CollectItem(item);
         switch (id)
@@ -27,6 +33,30 @@ public sealed partial class PlayerController
                 PlaySound(AllClipName.Sfx_CollectOverdrive);
                 this.PostEvent(EventID.OnGetItemOverdrive, position);
                 break;
+            case 70004:
+                if (powerUp != null)
+                {
+                    PlaySound(AllClipName.Sfx_CollectPower, 0.6f);
+                    powerUp.OnGetItemLvUp(position, _onPowerGained ??= OnPowerGained);
+                }
+
+                break;
+            case 70005:
+                if (itemTimer != null)
+                {
+                    PlaySound(AllClipName.Sfx_CollectSupperPower);
+                    itemTimer.OnGetItemSuperPowerUp(position, null);
+                }
+
+                break;
+            case 70006:
+                if (itemTimer != null)
+                {
+                    PlaySound(AllClipName.Sfx_CollectHp);
+                    itemTimer.OnGetItemHealHP(position, null);
+                }
+
+                break;
             case 70007:
                 PlaySound(AllClipName.Sfx_CollectDroid);
                 AddMultiCannon();
@@ -34,6 +64,41 @@ public sealed partial class PlayerController
             case 70008:
                 PlaySound(AllClipName.Sfx_CollectDroid);
                 isClearBulletWhenTransform = true;
+                break;
+            case 70009:
+                if (itemTimer != null)
+                {
+                    PlaySound(AllClipName.Sfx_CollectHp);
+                    itemTimer.OnGetItemFullHp(position, null);
+                }
+
+                break;
+            case 70010:
+                if (itemTimer != null)
+                {
+                    PlaySound(AllClipName.Sfx_CollectDroid);
+                    DropItem(94005, true);
+                }
+
+                break;
+            case 70011:
+                if (itemTimer != null)
+                {
+                    PlaySound(AllClipName.Sfx_CollectDroid);
+                    DropItem(94006, false);
+                }
+
+                break;
+            case 70012:
+                if (itemTimer != null)
+                {
+                    PlaySound(AllClipName.Sfx_CollectOverdrive);
+                    itemTimer.OnGetLootBox(position, null);
+                }
+
+                break;
+            case ItemManager.SupplyBox:
+                CollectSupplyBox(item);
                 break;
             case 70014:
                 CollectSupply(2, 1);
@@ -59,16 +124,32 @@ public sealed partial class PlayerController
     /// <summary>The effect of a supply at a level.</summary>
     public void CollectSupply(int id, int lv)
     {
+        if (id < 0 || id > DataBalanceItems.LastSupplyId)
+        {
+            WarnUnknownSupply(id);
+            return;
+        }
+
         playerSupply?.CollectSupply(id, lv);
-        ItemManager.instance?.AddCollected(id, lv);
+        var at = Transform.Position;
         switch (id)
         {
+            case 0:
+                itemTimer?.OnGetItemSuperPowerUp(at, null);
+                break;
+            case 1:
+                powerUp?.OnGetItemLvUp(at, _onPowerGained ??= OnPowerGained);
+                break;
+            case 3:
+                itemTimer?.OnGetItemHealHP(at, null);
+                break;
             case 2:
                 addDmgMainGunBySupply = DataBalanceItems.GetMainGunIncreaseDamage(lv);
                 break;
             case 4:
                 _addMaxHealthBySupply = DataBalanceItems.GetIncreaseMaxHealthPoint(lv);
                 playerHealth?.SetStartHealthPoint(_addMaxHealthBySupply);
+                itemTimer?.OnGetItemFullHp(at, null);
                 break;
             case 5:
                 var play = GamePlayManager.Instance;
@@ -104,7 +185,10 @@ public sealed partial class PlayerController
             return;
         }
 
-        string? text = language.LanguageManager.GetText("txt_supply_name_" + id.ToString(CultureInfo.InvariantCulture));
+        // The keys are kept, so a collection writes no new string.
+        ref string? key = ref _collectTextKeys[id - 70004];
+        key ??= "txt_supply_name_" + id.ToString(CultureInfo.InvariantCulture);
+        string? text = language.LanguageManager.GetText(key);
         if (string.IsNullOrEmpty(text))
         {
             return;
@@ -120,6 +204,12 @@ public sealed partial class PlayerController
         if (label != null)
         {
             label.Content = text;
+        }
+
+        var worldLabel = fx.GetComponentInChildren<WorldText>(includeInactive: true);
+        if (worldLabel != null)
+        {
+            worldLabel.Content = text;
         }
 
         fx.SetActive(true);
@@ -168,6 +258,49 @@ public sealed partial class PlayerController
         DataCollect.Gold += DataCollect.Gold < cap ? (int)v : (int)MathF.Max(v * 0.1f, Rng.Range(1, 4));
         this.PostEvent(EventID.AddCoin);
     }
+
+    /// <summary>The shown supply of a supply box, at the level the box offered it.</summary>
+    private void CollectSupplyBox(GameObject box)
+    {
+        var supplies = box.GetComponent<ItemSupplies>();
+        var items = ItemManager.instance;
+        int id = supplies?.GetChosenId() ?? -1;
+        int level = 0;
+        if (items != null)
+        {
+            for (int i = items.dataItemSuppliesIngames.Count - 1; i >= 0; i--)
+            {
+                if (items.dataItemSuppliesIngames[i].id == id)
+                {
+                    level = items.dataItemSuppliesIngames[i].level;
+                    break;
+                }
+            }
+        }
+
+        CollectSupply(id, level);
+        items?.CollectItemSupplies(box);
+    }
+
+    private void OnPowerGained()
+    {
+        if (powerUp != null)
+        {
+            playerAttack?.PowerUp(powerUp.powerPoint);
+        }
+    }
+
+    private static void WarnUnknownSupply(int id)
+    {
+        if (_warnedSupplies.Add(id))
+        {
+            Log.Warning("Not a supply: " + id.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static readonly HashSet<int> _warnedSupplies = new();
+    private static readonly string?[] _collectTextKeys = new string?[70019 - 70004 + 1];
+    private Action? _onPowerGained;
 
     private void AddMultiCannon()
     {

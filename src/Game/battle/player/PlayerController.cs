@@ -374,7 +374,7 @@ public sealed partial class PlayerController : Component
 
     private static bool IsStageStarted() => GameManager.Instance is { isStarted: true };
 
-    private static void PlaySound(AllClipName clip) => Zunt.AudioManager.PlayOneShot(TypeAudioSource.SoundEffects, clip, 1f);
+    private static void PlaySound(AllClipName clip, float volume = 1f) => Zunt.AudioManager.PlayOneShot(TypeAudioSource.SoundEffects, clip, volume);
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {

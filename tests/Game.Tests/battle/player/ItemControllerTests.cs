@@ -154,6 +154,117 @@ public sealed class ItemControllerTests : IDisposable
         Assert.False(again.GetComponent<ItemController>()!.IsForceCollect());
     }
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void During_a_burst_the_magnet_waits_but_a_forced_target_and_the_victory_do_not(bool forced, bool victory, bool pulled)
+    {
+        var coin = Burst(ItemManager.SmallCoin, new Vector2(2f, -5f), new Vector2(2.2f, -5f));
+        if (forced)
+        {
+            coin.GetComponent<IItem>()!.CollectTo(_ship);
+        }
+
+        if (victory)
+        {
+            EventDispatcher.Instance.PostEvent(EventID.OnVictory);
+        }
+
+        _box.Step(3);
+
+        Assert.Equal(pulled, coin.GetComponent<ItemController>()!.isInRangerPlayer);
+    }
+
+    [Fact]
+    public void After_the_victory_a_coin_speeds_up_to_five_hundred()
+    {
+        var coin = Burst(ItemManager.SmallCoin, new Vector2(6.5f, 10.5f), new Vector2(6.5f, 10.5f));
+        EventDispatcher.Instance.PostEvent(EventID.OnVictory);
+        var controller = coin.GetComponent<ItemController>()!;
+        float fastest = 0f;
+        for (int i = 0; i < 60 && coin.ActiveSelf; i++)
+        {
+            _box.Step();
+            fastest = MathF.Max(fastest, controller.speed);
+        }
+
+        Assert.InRange(fastest, 26f, 500f);
+        Assert.Equal([coin], _collected);
+    }
+
+    [Fact]
+    public void An_idle_pickup_that_is_not_a_coin_never_moves_by_itself()
+    {
+        var item = PoolingManager.GetObject(Pickup)!;
+        var controller = item.GetComponent<ItemController>()!;
+        controller.idle = true;
+        item.GetComponent<IItem>()!.BurstOut(new Vector2(1.5f, -5f), new Vector2(3f, -3f));
+        item.SetActive(true);
+
+        _box.Step(120);
+
+        Assert.Equal(new Vector3(1.5f, -5f, ItemController.Depth), item.Transform.Position);
+        Assert.Empty(_collected);
+        controller.idle = false;
+    }
+
+    [Fact]
+    public void A_supply_box_shows_its_first_supply_drifts_like_a_pickup_and_yields_its_first_supply()
+    {
+        var box = PoolingManager.GetObject(ItemManager.SupplyBox)!;
+        var supplies = box.GetComponent<ItemSupplies>()!;
+        supplies.Setup([5, 2], ["pickup/wave", "pickup/damage"], ["ui/rarity-1", "ui/rarity-2"]);
+        supplies.BurstOut(new Vector2(0f, 0f), new Vector2(0f, 0.2f));
+        box.SetActive(true);
+
+        _box.Step(120);
+
+        Assert.Equal("pickup/wave", supplies.icon!.SpriteId);
+        Assert.Equal("ui/rarity-1", supplies.bg!.SpriteId);
+        Assert.Equal(0f, supplies.circleLoader!.Material.GetFloat(ItemSupplies.RingParameter));
+        Assert.Equal([box], _collected);
+        Assert.Equal(5, supplies.GetChosenId());
+    }
+
+    [Fact]
+    public void A_bouncing_supply_box_shows_each_supply_for_three_and_a_half_seconds_and_stays_in_view()
+    {
+        var go = new GameObject("Bouncing");
+        var ring = new GameObject("Ring").AddComponent<SpriteRenderer>();
+        ring.Transform.SetParent(go.Transform, false);
+        var icon = new GameObject("Icon").AddComponent<SpriteRenderer>();
+        icon.Transform.SetParent(go.Transform, false);
+        var bouncing = go.AddComponent<ItemSupplies1>();
+        bouncing.circleLoader = ring;
+        bouncing.icon = icon;
+        bouncing.Setup([6, 7, 8], [ArtIds.Pickup("shield"), ArtIds.Pickup("drone"), ArtIds.Pickup("double")], [null, null, null]);
+        go.SetActive(false);
+        bouncing.BurstOut(new Vector2(0f, 2f), Vector2.Zero);
+
+        var shown = new List<string>();
+        float lowest = float.MaxValue, highest = float.MinValue, widest = 0f;
+        for (int frame = 0; frame < 60 * 13; frame++)
+        {
+            if (frame % 210 == 105)
+            {
+                shown.Add(icon.SpriteId!);
+            }
+
+            _box.Step();
+            var at = go.Transform.Position;
+            lowest = MathF.Min(lowest, at.Y);
+            highest = MathF.Max(highest, at.Y);
+            widest = MathF.Max(widest, MathF.Abs(at.X));
+        }
+
+        Assert.Equal([ArtIds.Pickup("shield"), ArtIds.Pickup("drone"), ArtIds.Pickup("double"), ArtIds.Pickup("shield")], shown);
+        Assert.InRange(widest, 0f, GameScreen.Right + 0.01f);
+        Assert.InRange(highest, -100f, bouncing.yMax + 0.01f);
+        Assert.InRange(lowest, bouncing.yMin - 0.01f, 100f);
+        Assert.True(highest - lowest > 1f);
+    }
+
     private static GameObject Burst(int id, Vector2 center, Vector2 target)
     {
         var item = PoolingManager.GetObject(id)!;

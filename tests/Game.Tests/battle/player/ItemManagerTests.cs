@@ -76,7 +76,11 @@ public sealed class ItemManagerTests : IDisposable
 
         Assert.Equal(small, Count(ItemManager.SmallCoin));
         Assert.Equal(big, Count(ItemManager.BigCoin));
-        Assert.InRange(Farthest(), 0f, radius + 0.0001f);
+
+        // A narrow burst keeps half its radius above or below the point, so a coin near the rim may sit a little
+        // outside the circle: at most √(1 + ¼) of the radius.
+        float reach = radius <= 1f ? radius * MathF.Sqrt(1.25f) : radius;
+        Assert.InRange(Farthest(), 0f, reach + 0.0001f);
     }
 
     [Fact]

@@ -39,8 +39,8 @@ public sealed class DroneControllerTests : IDisposable
         Assert.Null(drones.guns[3]);
         Assert.True(Slot(drones, 2).ActiveSelf);
         Assert.False(Slot(drones, 3).ActiveSelf);
-        Assert.Equal(1, Slot(drones, 0).Transform.ChildCount);
-        Assert.Equal(1, Slot(drones, 2).Transform.ChildCount);
+        Assert.Equal(1, DronesIn(drones, 0));
+        Assert.Equal(1, DronesIn(drones, 2));
         Assert.True(drones.guns[2]!.GetComponent<Drone1>()!.attacking);
     }
 
@@ -194,4 +194,17 @@ public sealed class DroneControllerTests : IDisposable
     }
 
     private static GameObject Slot(DroneController drones, int i) => drones.Transform.GetChild(i).GameObject;
+
+    // A slot also carries the drone's damage level markers.
+    private static int DronesIn(DroneController drones, int i)
+    {
+        var slot = Slot(drones, i).Transform;
+        int count = 0;
+        for (int c = 0; c < slot.ChildCount; c++)
+        {
+            count += slot.GetChild(c).GameObject.GetComponent<IAttack>() != null ? 1 : 0;
+        }
+
+        return count;
+    }
 }
