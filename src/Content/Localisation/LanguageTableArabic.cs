@@ -167,5 +167,13 @@ internal static class LanguageTableArabic
         ("txt_talent_info_3", "يحمي سفينتك 4 ثوانٍ ويؤذي الأعداء الذين يلمسونه."),
         ("txt_talent_name_4", "تخفٍّ"),
         ("txt_talent_info_4", "تفتح منطقة تخفٍّ تُخفي سفينتك عن الأعداء."),
+        ("txt_header_select_avatar", "اختر الصورة الرمزية"),
+        ("txt_header_select_frame", "اختر الإطار"),
+        ("txt_general", "عام"),
+        ("txt_community", "المجتمع"),
+        ("txt_redeem", "استبدال"),
+        ("txt_about", "حول اللعبة"),
+        ("txt_graphics", "الرسومات"),
+        ("txt_copied", "تم النسخ"),
     ];
 }

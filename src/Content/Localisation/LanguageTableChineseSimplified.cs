@@ -167,5 +167,13 @@ internal static class LanguageTableChineseSimplified
         ("txt_talent_info_3", "护住战机4秒，并伤害接触的敌人。"),
         ("txt_talent_name_4", "隐形"),
         ("txt_talent_info_4", "展开隐形区域，让敌人看不见你的战机。"),
+        ("txt_header_select_avatar", "选择头像"),
+        ("txt_header_select_frame", "选择头像框"),
+        ("txt_general", "通用"),
+        ("txt_community", "社区"),
+        ("txt_redeem", "兑换"),
+        ("txt_about", "关于"),
+        ("txt_graphics", "画质"),
+        ("txt_copied", "已复制"),
     ];
 }

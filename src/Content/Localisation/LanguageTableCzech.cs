@@ -167,5 +167,13 @@ internal static class LanguageTableCzech
         ("txt_talent_info_3", "Chrání loď 4 sekundy a zraňuje nepřátele při dotyku."),
         ("txt_talent_name_4", "Maskování"),
         ("txt_talent_info_4", "Vytvoří zónu maskování, která loď skryje před nepřáteli."),
+        ("txt_header_select_avatar", "Vyber avatara"),
+        ("txt_header_select_frame", "Vyber rámeček"),
+        ("txt_general", "Obecné"),
+        ("txt_community", "Komunita"),
+        ("txt_redeem", "Uplatnit kód"),
+        ("txt_about", "O hře"),
+        ("txt_graphics", "Grafika"),
+        ("txt_copied", "Zkopírováno"),
     ];
 }

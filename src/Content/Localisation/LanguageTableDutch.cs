@@ -167,5 +167,13 @@ internal static class LanguageTableDutch
         ("txt_talent_info_3", "Beschermt je schip 4 seconden en raakt vijanden die het aanraken."),
         ("txt_talent_name_4", "Camouflage"),
         ("txt_talent_info_4", "Opent een camouflagezone die je schip verbergt."),
+        ("txt_header_select_avatar", "Kies een avatar"),
+        ("txt_header_select_frame", "Kies een lijst"),
+        ("txt_general", "Algemeen"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Inwisselen"),
+        ("txt_about", "Over"),
+        ("txt_graphics", "Graphics"),
+        ("txt_copied", "Gekopieerd"),
     ];
 }

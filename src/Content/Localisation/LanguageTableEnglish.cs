@@ -167,5 +167,13 @@ internal static class LanguageTableEnglish
         ("txt_talent_info_3", "Shields your ship for 4 seconds and hurts enemies it touches."),
         ("txt_talent_name_4", "Cloak"),
         ("txt_talent_info_4", "Opens a cloaking zone that hides your ship from enemies."),
+        ("txt_header_select_avatar", "Select avatar"),
+        ("txt_header_select_frame", "Select frame"),
+        ("txt_general", "General"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Redeem"),
+        ("txt_about", "About"),
+        ("txt_graphics", "Graphics"),
+        ("txt_copied", "Copied"),
     ];
 }

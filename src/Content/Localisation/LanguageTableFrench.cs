@@ -167,5 +167,13 @@ internal static class LanguageTableFrench
         ("txt_talent_info_3", "Protège le vaisseau 4 secondes et blesse les ennemis au contact."),
         ("txt_talent_name_4", "Camouflage"),
         ("txt_talent_info_4", "Crée une zone de camouflage qui cache le vaisseau."),
+        ("txt_header_select_avatar", "Choisir un avatar"),
+        ("txt_header_select_frame", "Choisir un cadre"),
+        ("txt_general", "Général"),
+        ("txt_community", "Communauté"),
+        ("txt_redeem", "Échanger"),
+        ("txt_about", "À propos"),
+        ("txt_graphics", "Graphismes"),
+        ("txt_copied", "Copié"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableGerman
         ("txt_talent_info_3", "Schützt dein Schiff 4 Sekunden und verletzt Gegner bei Berührung."),
         ("txt_talent_name_4", "Tarnung"),
         ("txt_talent_info_4", "Öffnet eine Tarnzone, die dein Schiff vor Gegnern verbirgt."),
+        ("txt_header_select_avatar", "Avatar wählen"),
+        ("txt_header_select_frame", "Rahmen wählen"),
+        ("txt_general", "Allgemein"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Einlösen"),
+        ("txt_about", "Über das Spiel"),
+        ("txt_graphics", "Grafik"),
+        ("txt_copied", "Kopiert"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableIndonesian
         ("txt_talent_info_3", "Melindungi kapal 4 detik dan melukai musuh yang menyentuh."),
         ("txt_talent_name_4", "Penyamaran"),
         ("txt_talent_info_4", "Membuka zona samaran yang menyembunyikan kapalmu."),
+        ("txt_header_select_avatar", "Pilih avatar"),
+        ("txt_header_select_frame", "Pilih bingkai"),
+        ("txt_general", "Umum"),
+        ("txt_community", "Komunitas"),
+        ("txt_redeem", "Tukar kode"),
+        ("txt_about", "Tentang"),
+        ("txt_graphics", "Grafis"),
+        ("txt_copied", "Disalin"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableItalian
         ("txt_talent_info_3", "Protegge la nave per 4 secondi e ferisce chi la tocca."),
         ("txt_talent_name_4", "Occultamento"),
         ("txt_talent_info_4", "Apre una zona di occultamento che nasconde la nave."),
+        ("txt_header_select_avatar", "Scegli l'avatar"),
+        ("txt_header_select_frame", "Scegli la cornice"),
+        ("txt_general", "Generale"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Riscatta"),
+        ("txt_about", "Informazioni"),
+        ("txt_graphics", "Grafica"),
+        ("txt_copied", "Copiato"),
     ];
 }

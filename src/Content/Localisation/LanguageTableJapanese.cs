@@ -167,5 +167,13 @@ internal static class LanguageTableJapanese
         ("txt_talent_info_3", "4秒間機体を守り、触れた敵にダメージを与える。"),
         ("txt_talent_name_4", "ステルス"),
         ("txt_talent_info_4", "敵から機体を隠すステルス領域を作る。"),
+        ("txt_header_select_avatar", "アバターを選択"),
+        ("txt_header_select_frame", "フレームを選択"),
+        ("txt_general", "一般"),
+        ("txt_community", "コミュニティ"),
+        ("txt_redeem", "コード交換"),
+        ("txt_about", "ゲームについて"),
+        ("txt_graphics", "グラフィック"),
+        ("txt_copied", "コピーしました"),
     ];
 }

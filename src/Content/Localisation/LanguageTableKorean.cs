@@ -167,5 +167,13 @@ internal static class LanguageTableKorean
         ("txt_talent_info_3", "4초 동안 기체를 보호하고 닿은 적에게 피해를 줍니다."),
         ("txt_talent_name_4", "은신"),
         ("txt_talent_info_4", "적에게서 기체를 숨기는 은신 구역을 만듭니다."),
+        ("txt_header_select_avatar", "아바타 선택"),
+        ("txt_header_select_frame", "프레임 선택"),
+        ("txt_general", "일반"),
+        ("txt_community", "커뮤니티"),
+        ("txt_redeem", "코드 교환"),
+        ("txt_about", "정보"),
+        ("txt_graphics", "그래픽"),
+        ("txt_copied", "복사됨"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTablePortuguese
         ("txt_talent_info_3", "Protege a nave por 4 segundos e fere quem tocar."),
         ("txt_talent_name_4", "Camuflagem"),
         ("txt_talent_info_4", "Abre uma zona de camuflagem que esconde sua nave."),
+        ("txt_header_select_avatar", "Escolha um avatar"),
+        ("txt_header_select_frame", "Escolha uma moldura"),
+        ("txt_general", "Geral"),
+        ("txt_community", "Comunidade"),
+        ("txt_redeem", "Resgatar"),
+        ("txt_about", "Sobre"),
+        ("txt_graphics", "Gráficos"),
+        ("txt_copied", "Copiado"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableRomanian
         ("txt_talent_info_3", "Îți apără nava 4 secunde și rănește inamicii atinși."),
         ("txt_talent_name_4", "Camuflaj"),
         ("txt_talent_info_4", "Deschide o zonă de camuflaj care îți ascunde nava."),
+        ("txt_header_select_avatar", "Alege avatarul"),
+        ("txt_header_select_frame", "Alege rama"),
+        ("txt_general", "General"),
+        ("txt_community", "Comunitate"),
+        ("txt_redeem", "Revendică"),
+        ("txt_about", "Despre"),
+        ("txt_graphics", "Grafică"),
+        ("txt_copied", "Copiat"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableRussian
         ("txt_talent_info_3", "Защищает корабль 4 секунды и ранит врагов при касании."),
         ("txt_talent_name_4", "Маскировка"),
         ("txt_talent_info_4", "Создаёт зону маскировки, скрывающую корабль от врагов."),
+        ("txt_header_select_avatar", "Выберите аватар"),
+        ("txt_header_select_frame", "Выберите рамку"),
+        ("txt_general", "Общие"),
+        ("txt_community", "Сообщество"),
+        ("txt_redeem", "Активировать код"),
+        ("txt_about", "Об игре"),
+        ("txt_graphics", "Графика"),
+        ("txt_copied", "Скопировано"),
     ];
 }

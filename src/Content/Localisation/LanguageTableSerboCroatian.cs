@@ -167,5 +167,13 @@ internal static class LanguageTableSerboCroatian
         ("txt_talent_info_3", "Štiti brod 4 sekunde i ozljeđuje neprijatelje koji ga dodirnu."),
         ("txt_talent_name_4", "Nevidljivost"),
         ("txt_talent_info_4", "Otvara zonu nevidljivosti koja skriva brod od neprijatelja."),
+        ("txt_header_select_avatar", "Odaberi avatar"),
+        ("txt_header_select_frame", "Odaberi okvir"),
+        ("txt_general", "Općenito"),
+        ("txt_community", "Zajednica"),
+        ("txt_redeem", "Iskoristi kod"),
+        ("txt_about", "O igri"),
+        ("txt_graphics", "Grafika"),
+        ("txt_copied", "Kopirano"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableSpanish
         ("txt_talent_info_3", "Protege tu nave 4 segundos y daña a quien lo toque."),
         ("txt_talent_name_4", "Camuflaje"),
         ("txt_talent_info_4", "Abre una zona de camuflaje que oculta tu nave."),
+        ("txt_header_select_avatar", "Elige un avatar"),
+        ("txt_header_select_frame", "Elige un marco"),
+        ("txt_general", "General"),
+        ("txt_community", "Comunidad"),
+        ("txt_redeem", "Canjear"),
+        ("txt_about", "Acerca de"),
+        ("txt_graphics", "Gráficos"),
+        ("txt_copied", "Copiado"),
     ];
 }

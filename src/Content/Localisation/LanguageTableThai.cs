@@ -167,5 +167,13 @@ internal static class LanguageTableThai
         ("txt_talent_info_3", "ปกป้องยาน 4 วินาที และทำร้ายศัตรูที่สัมผัส"),
         ("txt_talent_name_4", "ล่องหน"),
         ("txt_talent_info_4", "สร้างเขตล่องหนที่ซ่อนยานจากศัตรู"),
+        ("txt_header_select_avatar", "เลือกอวตาร"),
+        ("txt_header_select_frame", "เลือกกรอบ"),
+        ("txt_general", "ทั่วไป"),
+        ("txt_community", "ชุมชน"),
+        ("txt_redeem", "แลกรหัส"),
+        ("txt_about", "เกี่ยวกับ"),
+        ("txt_graphics", "กราฟิก"),
+        ("txt_copied", "คัดลอกแล้ว"),
     ];
 }

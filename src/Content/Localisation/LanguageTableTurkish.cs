@@ -167,5 +167,13 @@ internal static class LanguageTableTurkish
         ("txt_talent_info_3", "Gemini 4 saniye korur ve dokunan düşmanlara zarar verir."),
         ("txt_talent_name_4", "Görünmezlik"),
         ("txt_talent_info_4", "Gemini düşmanlardan gizleyen bir görünmezlik alanı açar."),
+        ("txt_header_select_avatar", "Avatar seç"),
+        ("txt_header_select_frame", "Çerçeve seç"),
+        ("txt_general", "Genel"),
+        ("txt_community", "Topluluk"),
+        ("txt_redeem", "Kod kullan"),
+        ("txt_about", "Hakkında"),
+        ("txt_graphics", "Grafik"),
+        ("txt_copied", "Kopyalandı"),
     ];
 }

@@ -167,5 +167,13 @@ internal static class LanguageTableVietnamese
         ("txt_talent_info_3", "Che chắn tàu 4 giây và gây sát thương kẻ địch chạm vào."),
         ("txt_talent_name_4", "Tàng hình"),
         ("txt_talent_info_4", "Tạo vùng tàng hình che tàu khỏi kẻ địch."),
+        ("txt_header_select_avatar", "Chọn ảnh đại diện"),
+        ("txt_header_select_frame", "Chọn khung"),
+        ("txt_general", "Chung"),
+        ("txt_community", "Cộng đồng"),
+        ("txt_redeem", "Đổi quà"),
+        ("txt_about", "Giới thiệu"),
+        ("txt_graphics", "Đồ họa"),
+        ("txt_copied", "Đã sao chép"),
     ];
 }
