@@ -96,6 +96,7 @@ public static class Program
 
         // The sign-in providers ask the player in the window; without one a script answers.
         Game.AccountPicker.Current = new Game.WindowAccountPicker();
+        Clipboard.Current = new RaylibClipboard();
         int code = new HostLoop(game, window, options, paceFrames: false).Run();
         Log.Info("Closing after " + game.Clock.FrameCount + " frames");
         return code;

@@ -23,6 +23,8 @@ public static class RunState
         DataBalanceMaps.ClearChallengeCache();
         DataBalanceEnemyHp.testBalence = 1f;
 
+        Regions.CurrentCode = null;
+        Engine.Clipboard.Reset();
         HomeManager.BoardDefault = BoardNames.boardHome;
         HomeManager.BoardAdditive = string.Empty;
         HomeManager.IdTrial = -1;
