@@ -61,7 +61,7 @@ public static class ProfileBoardLayout
         new UiDesign("parentSuggestBackup").Size(600f, 140f).At(150f, 0f).Image(ArtIds.Button("green")).Sliced().Hidden()
             .Field(nameof(BoardProfile.parentSuggestBackup)).OnClick(nameof(BoardProfile.OnClickSignIn))
             .Add(new UiDesign("Label").Stretch().Text("txt_sign_in_with", 44f, Ink)),
-        new UiDesign("Account").Size(110f, 110f).At(430f, 110f).Image(ArtIds.Button("orange")).OnClick(nameof(BoardProfile.OnClickSignIn)).Add(
+        new UiDesign("Account").Size(110f, 110f).At(440f, -110f).Image(ArtIds.Button("orange")).OnClick(nameof(BoardProfile.OnClickSignIn)).Add(
             new UiDesign("Icon").Size(70f, 70f).Image(ArtIds.Icon("key")),
             Dot("dotFocusBackup", 45f, 45f).Hidden().Field(nameof(BoardProfile.dotFocusBackup))));
 
