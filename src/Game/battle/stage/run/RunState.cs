@@ -25,6 +25,7 @@ public static class RunState
 
         Regions.CurrentCode = null;
         Engine.Clipboard.Reset();
+        BoardManager.ResetStatics();
         HomeManager.BoardDefault = BoardNames.boardHome;
         HomeManager.BoardAdditive = string.Empty;
         HomeManager.IdTrial = -1;
