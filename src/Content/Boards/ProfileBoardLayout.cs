@@ -25,11 +25,11 @@ public static class ProfileBoardLayout
     private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
 
     public static BoardDesign Design(BoardDesign frame) => frame.Add(
-        SmallButton("Exit", -420f, 820f, "red", nameof(BoardProfile.OnClickButtonExit), ArtIds.Icon("back")),
-        SmallButton("Settings", 420f, 820f, "blue", nameof(BoardProfile.OnClickSettings), ArtIds.Icon("settings")),
+        SmallButton("Exit", -420f, 700f, "red", nameof(BoardProfile.OnClickButtonExit), ArtIds.Icon("back")),
+        SmallButton("Settings", 420f, 700f, "blue", nameof(BoardProfile.OnClickSettings), ArtIds.Icon("settings")),
         Card(),
         Stats(),
-        Squadron(0, 40f), Squadron(1, -290f), Squadron(2, -620f),
+        Squadron(0, -60f), Squadron(1, -380f), Squadron(2, -700f),
         AvatarPopup(),
         NicknamePopup());
 
@@ -44,7 +44,7 @@ public static class ProfileBoardLayout
         .Size(110f, 90f).At(x, y).Image(ArtIds.Button("blue")).Sliced().OnClick(handler)
         .Add(new UiDesign("Label").Stretch().Literal(label, 40f, Ink));
 
-    private static UiDesign Card() => new UiDesign("Card").Size(1000f, 340f).At(0f, 590f).Image(ArtIds.PanelDark).Sliced().Add(
+    private static UiDesign Card() => new UiDesign("Card").Size(1000f, 340f).At(0f, 460f).Image(ArtIds.PanelDark).Sliced().Add(
         new UiDesign("Avatar").Size(240f, 240f).At(-350f, 0f).Image(null, Color.Clear).OnClick(nameof(BoardProfile.OnClickUserAvatar)).Add(
             UiDesign.Point("parentAvatar", 0f, 0f).Size(220f, 220f).Field(nameof(BoardProfile.parentAvatar)),
             Dot("dotFocusAvatar", 95f, 95f).Field(nameof(BoardProfile.dotFocusAvatar))),
@@ -55,7 +55,7 @@ public static class ProfileBoardLayout
             new UiDesign("Id").Size(520f, 70f).At(-80f, -30f).Literal(string.Empty, 36f, Muted, TextAnchor.MiddleLeft, richText: false)
                 .Field(nameof(BoardProfile.textId)),
             TextButton("CopyId", 270f, -30f, "ID", nameof(BoardProfile.OnClickCopyId)),
-            new UiDesign("objCopied").Size(300f, 70f).At(100f, -110f).Image(ArtIds.Panel).Sliced().Hidden()
+            new UiDesign("objCopied").Size(300f, 70f).At(0f, -110f).Image(ArtIds.Panel).Sliced().Hidden()
                 .Field(nameof(BoardProfile.objCopied))
                 .Add(new UiDesign("Label").Stretch().Text("txt_copied", 36f, Gold))),
         new UiDesign("parentSuggestBackup").Size(600f, 140f).At(150f, 0f).Image(ArtIds.Button("green")).Sliced().Hidden()
@@ -65,7 +65,7 @@ public static class ProfileBoardLayout
             new UiDesign("Icon").Size(70f, 70f).Image(ArtIds.Icon("key")),
             Dot("dotFocusBackup", 45f, 45f).Hidden().Field(nameof(BoardProfile.dotFocusBackup))));
 
-    private static UiDesign Stats() => new UiDesign("Stats").Size(1000f, 120f).At(0f, 330f).Add(
+    private static UiDesign Stats() => new UiDesign("Stats").Size(1000f, 120f).At(0f, 210f).Add(
         new UiDesign("StageLabel").Size(260f, 80f).At(-330f, 0f).Text("txt_stage", 44f, Muted, TextAnchor.MiddleRight),
         new UiDesign("Stage").Size(200f, 80f).At(-100f, 0f).Literal("1", 56f, Gold, TextAnchor.MiddleLeft)
             .Field(nameof(BoardProfile.textCampaignStage)),
@@ -151,9 +151,9 @@ public static class ProfileBoardLayout
         .Add(
             new UiDesign("Panel").Size(900f, 600f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
                 new UiDesign("Header").Row(100f).At(0f, 200f).Text("txt_name", 56f, Ink, upper: true),
-                new UiDesign("Input").Size(760f, 120f).At(0f, 30f).Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
-                    .Literal(string.Empty, 52f, Ink, TextAnchor.MiddleLeft, richText: false)
-                    .OnEndEdit(nameof(PopupEditNickname.OnEndEdit), NameLimit).Field(nameof(PopupEditNickname.inputField)),
+                new UiDesign("Field").Size(760f, 120f).At(0f, 30f).Image(ArtIds.PanelDark).Sliced().Add(
+                    new UiDesign("Input").Stretch().Size(-40f, 0f).Literal(string.Empty, 52f, Ink, TextAnchor.MiddleLeft, richText: false)
+                        .OnEndEdit(nameof(PopupEditNickname.OnEndEdit), NameLimit).Field(nameof(PopupEditNickname.inputField))),
                 new UiDesign("Save").Size(320f, 120f).At(0f, -180f).Image(ArtIds.Button("green")).OnClick(nameof(PopupEditNickname.OnSave))
                     .Add(new UiDesign("Label").Stretch().Text("txt_ok", 52f, Ink, upper: true)),
                 Close(nameof(Game.Popup.OnClickButtonExit), -370f, 220f)));

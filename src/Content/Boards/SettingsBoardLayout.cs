@@ -19,7 +19,7 @@ public static class SettingsBoardLayout
     /// <summary>Rows the picker's layout holds; the picker copies the first for every further language.</summary>
     public const int LayoutRows = 4;
 
-    public const float RowHeight = 74f;
+    public const float RowHeight = 64f;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
@@ -50,13 +50,13 @@ public static class SettingsBoardLayout
     public static readonly string[] BarSprites = [ArtIds.Button("grey"), ArtIds.Button("green")];
 
     public static BoardDesign Design(BoardDesign frame) => frame.Add(
-        new UiDesign("Title").Row(160f).At(0f, 700f).Text("txt_settings", 88f, Ink, upper: true),
-        PanelButton("General", 440f, "txt_general", nameof(BoardSettings.OnPressedButtonGeneralSettings)),
-        PanelButton("Language", 260f, "txt_language", nameof(BoardSettings.OnPressedButtonLanguageSettings)),
-        PanelButton("Community", 80f, "txt_community", nameof(BoardSettings.OnPressedButtonCommunity)),
-        PanelButton("Redeem", -100f, "txt_redeem", nameof(BoardSettings.OnPressedButtonRedeem)),
-        PanelButton("About", -280f, "txt_about", nameof(BoardSettings.OnPressedButtonAbout)),
-        CloseButton(nameof(BoardSettings.OnClickButtonExit), -420f, 780f),
+        new UiDesign("Title").Row(160f).At(0f, 600f).Text("txt_settings", 88f, Ink, upper: true),
+        PanelButton("General", 380f, "txt_general", nameof(BoardSettings.OnPressedButtonGeneralSettings)),
+        PanelButton("Language", 200f, "txt_language", nameof(BoardSettings.OnPressedButtonLanguageSettings)),
+        PanelButton("Community", 20f, "txt_community", nameof(BoardSettings.OnPressedButtonCommunity)),
+        PanelButton("Redeem", -160f, "txt_redeem", nameof(BoardSettings.OnPressedButtonRedeem)),
+        PanelButton("About", -340f, "txt_about", nameof(BoardSettings.OnPressedButtonAbout)),
+        CloseButton(nameof(BoardSettings.OnClickButtonExit), -420f, 700f),
         General(), Languages_(),
         TextPanel("Community", nameof(BoardSettings.popupCommunity), "txt_community"),
         TextPanel("Redeem", nameof(BoardSettings.popupRedeem), "txt_redeem"),
@@ -88,7 +88,7 @@ public static class SettingsBoardLayout
     private static UiDesign Languages_()
     {
         var rows = new UiDesign("Languages").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).Size(880f, RowHeight * Languages.Length)
-            .At(0f, -170f).With<VerticalLayoutGroup>().Field(nameof(PopupChangeLanguages.parentLanguages));
+            .At(0f, -150f).With<VerticalLayoutGroup>().Field(nameof(PopupChangeLanguages.parentLanguages));
         for (int i = 0; i < LayoutRows; i++)
         {
             rows.Add(LanguageRow(i));
@@ -98,19 +98,19 @@ public static class SettingsBoardLayout
             .Value(nameof(PopupChangeLanguages.listItemLanguage), new List<ItemLanguage>(Languages))
             .Value(nameof(PopupChangeLanguages.barSprites), BarSprites);
         return popup.Add(
-            new UiDesign("Panel").Size(1000f, 1760f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-                new UiDesign("Header").Anchors(0.5f, 1f, 0.5f, 1f).Size(900f, 110f).At(0f, -90f).Text("txt_language", 64f, Ink, upper: true),
+            new UiDesign("Panel").Size(1000f, 1540f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+                new UiDesign("Header").Anchors(0.5f, 1f, 0.5f, 1f).Size(700f, 110f).At(0f, -80f).Text("txt_language", 64f, Ink, upper: true),
                 rows,
-                new UiDesign("Ok").Size(360f, 120f).At(0f, -790f).Image(ArtIds.Button("green")).OnClick(nameof(PopupChangeLanguages.OnClickOk))
+                new UiDesign("Ok").Size(360f, 120f).At(0f, -680f).Image(ArtIds.Button("green")).OnClick(nameof(PopupChangeLanguages.OnClickOk))
                     .Add(new UiDesign("Label").Stretch().Text("txt_ok", 52f, Ink, upper: true)),
-                CloseButton(nameof(Game.Popup.OnClickButtonExit), -400f, 790f)));
+                CloseButton(nameof(Game.Popup.OnClickButtonExit), -400f, 680f)));
     }
 
     private static UiDesign LanguageRow(int i) => new UiDesign("Language " + i).Size(880f, RowHeight - 6f)
         .Image(null, Color.Clear, catchesTouches: true).With<Button>().With<LanguageBar>()
         .Add(
             new UiDesign("Bar").Stretch().Image(BarSprites[0]).Sliced().Field(nameof(LanguageBar.barRenderer)),
-            new UiDesign("Name").Stretch().Literal(string.Empty, 40f, Ink, richText: false).Field(nameof(LanguageBar.textLanguage)));
+            new UiDesign("Name").Stretch().Literal(string.Empty, 38f, Ink, richText: false).Field(nameof(LanguageBar.textLanguage)));
 
     private static UiDesign TextPanel(string name, string field, string key) => Popup(name, field).With<Game.Popup>().Add(
         new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
