@@ -187,6 +187,10 @@ public static class CatalogueBuilder
         rig.AddBone("root");
         rig.AddSlot("body", "root", "body");
         rig.SetAttachment("body", "body", new SpriteAttachment(art));
+
+        // The slow bob of a ship shown in the menus.
+        rig.AddAnimation(new AnimationClip(Player.FuselageBuilder.IdleHome, 2f, loop: true)
+            .Animate("root", AnimatedProperty.LocalPositionY, Curve.Polyline((0f, 0f), (1f, 0.12f), (2f, 0f))));
         return rig;
     }
 

@@ -190,6 +190,11 @@ public sealed class ProfileBoardTests : IDisposable
             Assert.Equal(!ship, board.blankSpaceships[s].ActiveSelf);
         }
 
+        var idle = board.spaceships[0].AnimationState.GetCurrent(0)!;
+        Assert.Equal(BoardProfile.ShipAnimation, idle.Name);
+        Assert.True(idle.Loop);
+        Assert.Same(DataCommon.Instance!.allSpriteEquipments.allSkeletonDatas[DataSaveEquipments.GetIdSpaceship(0)], board.spaceships[0].Data);
+
         var expected = new[]
         {
             (board.allLeftQuipmentSlot1[0], ArtIds.MainGunIcon(3), BoardProfile.EquippedScale),

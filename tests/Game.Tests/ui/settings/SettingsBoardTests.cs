@@ -206,6 +206,24 @@ public sealed class SettingsBoardTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_language_outside_the_list_marks_the_devices_language()
+    {
+        PlayerPreferences.SetInt("Language", 99);
+        DeviceInfo.SystemLanguage = "fr-FR";
+        try
+        {
+            var picker = OpenLanguages(OpenSettings());
+
+            Assert.Equal(Language.French, picker.currentLanguage);
+            Assert.Same(Rows(picker)[(int)Language.French], picker.currentBar);
+        }
+        finally
+        {
+            DeviceInfo.SystemLanguage = null;
+        }
+    }
+
+    [Fact]
     public void A_row_tapped_twice_stays_marked()
     {
         var picker = OpenLanguages(OpenSettings());
@@ -246,6 +264,9 @@ public sealed class SettingsBoardTests : IDisposable
 
         Assert.Equal(Language.German, LanguageManager.language);
         Assert.Equal((int)Language.German, PlayerPreferences.GetInt("Language", -1));
+        var bar = _menu.World.FindFirst<MenuSelector>(includeInactive: true)!;
+        Assert.Equal(LanguageManager.GetText("txt_tab_home"), bar.allTextObjects[MenuSelector.HomeTab]!.Content);
+        Assert.NotEqual("txt_tab_home", LanguageManager.GetText("txt_tab_home"));
         var settings = _menu.Open<BoardSettings>(BoardNames.boardSettings);
         Assert.Equal("EINSTELLUNGEN", settings.Transform.Find("Title")!.GameObject.GetComponent<Text>()!.Content);
         Assert.Equal("ALLGEMEIN", settings.Transform.Find("General/Label")!.GameObject.GetComponent<Text>()!.Content);
