@@ -33,6 +33,13 @@ public static class ProfileBoardLayout
         AvatarPopup(),
         NicknamePopup());
 
+    /// <summary>
+    /// The red dot to place beside the button that opens the profile: its checker shows it while an avatar or frame
+    /// is new or the player has no account.
+    /// </summary>
+    public static UiDesign FocusChecker(float x, float y) => new UiDesign(nameof(ProfileFocusChecker)).Size(40f, 40f).At(x, y)
+        .With<ProfileFocusChecker>().Add(Dot("redDot", 0f, 0f).Hidden().Field(nameof(ProfileFocusChecker.redDot)));
+
     /// <summary>A small red dot that tells the player something wants attention.</summary>
     public static UiDesign Dot(string name, float x, float y) => new UiDesign(name).Size(40f, 40f).At(x, y).Image(ArtIds.Circle, Alert);
 

@@ -49,6 +49,23 @@ public sealed class ProfileFocusCheckerTests : IDisposable
     }
 
     [Fact]
+    public void The_layouts_checker_finds_its_dot_and_shows_it_without_an_account()
+    {
+        var design = new Content.Boards.Layout.CanvasDesign("Fixture", typeof(Engine.UI.GraphicRaycaster), 0)
+            .Add(Content.Boards.ProfileBoardLayout.FocusChecker(40f, 40f));
+        var problems = new List<string>();
+        var template = Content.Boards.Layout.LayoutBuilder.Build(design, problems);
+        template.SetActive(false);
+        var root = GameObject.Instantiate(template);
+        root.SetActive(true);
+        _host.World.RunFrames(1);
+
+        Assert.Empty(problems);
+        var checker = root.GetComponentInChildren<ProfileFocusChecker>()!;
+        Assert.True(checker.redDot!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_dot_follows_the_save_every_fifth_of_a_second_of_real_time()
     {
         DataSaveProfile.UserId = "abcdefghij";
