@@ -98,6 +98,7 @@ public static class Program
         Game.AccountPicker.Current = new Game.WindowAccountPicker();
         // Store and mail links open outside the game; headless runs keep them to themselves.
         DesktopShell.Install();
+        Clipboard.Current = new RaylibClipboard();
         int code = new HostLoop(game, window, options, paceFrames: false).Run();
         Log.Info("Closing after " + game.Clock.FrameCount + " frames");
         return code;

@@ -79,7 +79,50 @@ internal sealed class RaylibInput
         {
             TextInput.Type(TextInput.Submit);
         }
+
+        if (TextInput.Active)
+        {
+            FeedCaretKeys();
+        }
     }
+
+    // The caret keys of a text box, repeating while held; with Shift the arrows select.
+    private static void FeedCaretKeys()
+    {
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (Pressed(KeyboardKey.Left))
+        {
+            TextInput.Type(shift ? TextInput.SelectLeft : TextInput.Left);
+        }
+
+        if (Pressed(KeyboardKey.Right))
+        {
+            TextInput.Type(shift ? TextInput.SelectRight : TextInput.Right);
+        }
+
+        if (Pressed(KeyboardKey.Home))
+        {
+            TextInput.Type(TextInput.Home);
+        }
+
+        if (Pressed(KeyboardKey.End))
+        {
+            TextInput.Type(TextInput.End);
+        }
+
+        if (Pressed(KeyboardKey.Delete))
+        {
+            TextInput.Type(TextInput.Delete);
+        }
+
+        if (control && Raylib.IsKeyPressed(KeyboardKey.A))
+        {
+            TextInput.Type(TextInput.SelectAll);
+        }
+    }
+
+    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     /// <summary>Lifts everything held, so nothing stays pressed when the window loses the input.</summary>
     public void ReleaseAll(InputState input)

@@ -115,7 +115,7 @@ public static class ArtIds
     public static readonly string[] FlagCodes =
     [
         "us", "gb", "vn", "ru", "es", "fr", "pt", "br", "sa", "id", "th", "ro", "it", "jp", "de", "cz", "nl", "hr",
-        "kr", "tr", "cn",
+        "kr", "tr", "cn", "ne", "ng", "gn", "gq", "dm", "do",
     ];
 
     public static readonly string[] BulletShapes = ["round", "long", "glow", "arrow", "ring"];

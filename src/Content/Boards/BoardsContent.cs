@@ -45,6 +45,8 @@ public static class BoardsContent
             Endgame(), Reborn(), Pause(), Home(), Equipment(), DailyLogin(),
             StageBoardsLayout.Chapter(Frame(BoardNames.boardChapter, typeof(BoardChapter))),
             StageBoardsLayout.Stage(Frame(BoardNames.boardStage, typeof(BoardStage))),
+            ProfileBoardLayout.Design(Frame(BoardNames.boardProfile, typeof(BoardProfile))),
+            SettingsBoardLayout.Design(Frame(BoardNames.boardSettings, typeof(BoardSettings))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

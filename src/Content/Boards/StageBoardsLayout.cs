@@ -234,7 +234,7 @@ public static class StageBoardsLayout
                         .OnClick(nameof(PopupIngameSettings.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close"))))),
     ];
 
-    private static UiDesign SettingRow(string name, string icon, float y, string field) => new UiDesign(name).Size(900f, 110f).At(0f, y).Add(
+    internal static UiDesign SettingRow(string name, string icon, float y, string field) => new UiDesign(name).Size(900f, 110f).At(0f, y).Add(
         new UiDesign("Icon").Size(90f, 90f).At(-380f, 0f).Image(icon),
         new UiDesign("Slider").Size(600f, 40f).At(60f, 0f).Image(ArtIds.BarBack, catchesTouches: true).Sliced()
             .With<Slider>().With<SliderParts>().Field(field).Add(
@@ -242,7 +242,7 @@ public static class StageBoardsLayout
                 new UiDesign("Knob").Size(60f, 60f).Image(ArtIds.SliderKnob).Field(nameof(SliderParts.handle))));
 
     // The right side's icon is the left side's turned round, so the two read as a pair.
-    private static UiDesign Choice(string name, float x, float y, string field, string handler, string icon, float turn = 0f) => new UiDesign(name)
+    internal static UiDesign Choice(string name, float x, float y, string field, string handler, string icon, float turn = 0f) => new UiDesign(name)
         .Size(320f, 130f).At(x, y).Image(ArtIds.Button("grey")).OnClick(handler).Add(
             new UiDesign("Selected").Stretch().Image(ArtIds.Button("green")).Field(field),
             new UiDesign("Icon").Size(80f, 80f).Turn(turn).Image(icon));

@@ -2,6 +2,8 @@ using Content.Art;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
+using Engine.UI;
+using System.Numerics;
 using Game;
 
 namespace Content.Catalogues;
@@ -13,6 +15,9 @@ public static class CatalogueBuilder
     private static readonly ItemClass[] TalentClasses = [ItemClass.C, ItemClass.B, ItemClass.A, ItemClass.S, ItemClass.SS];
     private static readonly int[] TalentPoints = [3, 3, 3, 2, 2];
     private static readonly int[] TalentPrices = [80, 80, 80, 150, 200];
+
+    /// <summary>A frame template's width and height in interface units.</summary>
+    public const float FrameSize = 220f;
 
     public static void Register(World world) =>
         world.Templates.RegisterAsset(ResourcePaths.pathDataTalents, Talents);
@@ -185,23 +190,42 @@ public static class CatalogueBuilder
         return rig;
     }
 
-    /// <summary>The picture rig with the home board's idle: the ship bobs gently and leans a little.</summary>
+    /// <summary>The picture rig with the menus' idle: the ship bobs gently and leans a little.</summary>
     private static SkeletonData SpaceshipRig(string name, string art)
     {
         var rig = Rig(name, art);
-        rig.AddAnimation(new AnimationClip(BoardHome.AnimationIdleHome, 2.4f, loop: true)
+        rig.AddAnimation(new AnimationClip(Player.FuselageBuilder.IdleHome, 2.4f, loop: true)
             .Animate("root", AnimatedProperty.LocalPositionY, Curve.Polyline((0f, 0f), (1.2f, 0.08f), (2.4f, 0f)))
             .Animate("root", AnimatedProperty.LocalEulerZ, Curve.Polyline((0f, -2f), (1.2f, 2f), (2.4f, -2f))));
         return rig;
     }
 
+    // The card's picture: a dark disc behind the avatar, the ring over it and the country flag on the ring.
     private static GameObject FrameTemplate(Transform parent, int id)
     {
         var frame = new GameObject("Frame " + id);
         frame.Transform.SetParent(parent, false);
-        frame.AddComponent<SpriteRenderer>().SpriteId = ArtIds.AvatarFrame(id);
+        UIRect.Of(frame).SizeDelta = new Vector2(FrameSize, FrameSize);
+        var parts = frame.AddComponent<FrameAvatar>();
+        parts.bg = FramePart(frame, "Bg", ArtIds.Circle, FrameSize * 0.8f, FrameSize * 0.8f, Vector2.Zero, new Color(0.05f, 0.07f, 0.15f, 1f));
+        parts.avatar = FramePart(frame, "Avatar", ArtIds.Avatar(0), FrameSize * 0.78f, FrameSize * 0.78f, Vector2.Zero, Color.White);
+        FramePart(frame, "Ring", ArtIds.AvatarFrame(id), FrameSize, FrameSize, Vector2.Zero, Color.White);
+        parts.flag = FramePart(frame, "Flag", null, FrameSize * 0.33f, FrameSize * 0.22f, new Vector2(FrameSize * 0.3f, -FrameSize * 0.32f), Color.White);
         frame.SetActive(false);
         return frame;
+    }
+
+    private static Image FramePart(GameObject frame, string name, string? sprite, float width, float height, Vector2 at, Color color)
+    {
+        var part = new GameObject(name);
+        part.Transform.SetParent(frame.Transform, false);
+        var rect = UIRect.Of(part);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = at;
+        var image = part.AddComponent<Image>();
+        image.SpriteId = sprite;
+        image.Color = color;
+        return image;
     }
 
     private static Sprite? Art(string id) => SpriteCatalog.Shared.Get(id);

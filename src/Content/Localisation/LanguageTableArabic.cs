@@ -186,5 +186,13 @@ internal static class LanguageTableArabic
         ("txt_notice_first_purchase", "أول شراء للياقوت يأتي مع مكافأة. هل تزور المتجر؟"),
         ("txt_notice_mail_draft", "لم يُفتح أي برنامج بريد. انسخ هذه الرسالة وأرسلها إلينا:"),
         ("txt_copy", "نسخ"),
+        ("txt_header_select_avatar", "اختر الصورة الرمزية"),
+        ("txt_header_select_frame", "اختر الإطار"),
+        ("txt_general", "عام"),
+        ("txt_community", "المجتمع"),
+        ("txt_redeem", "استبدال"),
+        ("txt_about", "حول اللعبة"),
+        ("txt_graphics", "الرسومات"),
+        ("txt_copied", "تم النسخ"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableChineseSimplified
         ("txt_notice_first_purchase", "首次购买红宝石有额外奖励。前往商店？"),
         ("txt_notice_mail_draft", "未能打开邮件程序。请复制以下内容发送给我们："),
         ("txt_copy", "复制"),
+        ("txt_header_select_avatar", "选择头像"),
+        ("txt_header_select_frame", "选择头像框"),
+        ("txt_general", "通用"),
+        ("txt_community", "社区"),
+        ("txt_redeem", "兑换"),
+        ("txt_about", "关于"),
+        ("txt_graphics", "画质"),
+        ("txt_copied", "已复制"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableCzech
         ("txt_notice_first_purchase", "První nákup rubínů má bonus. Přejít do obchodu?"),
         ("txt_notice_mail_draft", "Neotevřel se žádný poštovní program. Zkopírujte zprávu a pošlete nám ji:"),
         ("txt_copy", "Kopírovat"),
+        ("txt_header_select_avatar", "Vyber avatara"),
+        ("txt_header_select_frame", "Vyber rámeček"),
+        ("txt_general", "Obecné"),
+        ("txt_community", "Komunita"),
+        ("txt_redeem", "Uplatnit kód"),
+        ("txt_about", "O hře"),
+        ("txt_graphics", "Grafika"),
+        ("txt_copied", "Zkopírováno"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableDutch
         ("txt_notice_first_purchase", "Je eerste robijnaankoop krijgt een bonus. Naar de winkel?"),
         ("txt_notice_mail_draft", "Er opende geen mailprogramma. Kopieer dit bericht en stuur het ons:"),
         ("txt_copy", "Kopiëren"),
+        ("txt_header_select_avatar", "Kies een avatar"),
+        ("txt_header_select_frame", "Kies een lijst"),
+        ("txt_general", "Algemeen"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Inwisselen"),
+        ("txt_about", "Over"),
+        ("txt_graphics", "Graphics"),
+        ("txt_copied", "Gekopieerd"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableEnglish
         ("txt_notice_first_purchase", "Your first ruby purchase comes with a bonus. Visit the shop?"),
         ("txt_notice_mail_draft", "No mail program opened. Copy this message and send it to us:"),
         ("txt_copy", "Copy"),
+        ("txt_header_select_avatar", "Select avatar"),
+        ("txt_header_select_frame", "Select frame"),
+        ("txt_general", "General"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Redeem"),
+        ("txt_about", "About"),
+        ("txt_graphics", "Graphics"),
+        ("txt_copied", "Copied"),
     ];
 }

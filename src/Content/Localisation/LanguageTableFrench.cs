@@ -186,5 +186,13 @@ internal static class LanguageTableFrench
         ("txt_notice_first_purchase", "Votre premier achat de rubis est accompagné d'un bonus. Aller à la boutique ?"),
         ("txt_notice_mail_draft", "Aucun logiciel de courriel ne s'est ouvert. Copiez ce message et envoyez-le-nous :"),
         ("txt_copy", "Copier"),
+        ("txt_header_select_avatar", "Choisir un avatar"),
+        ("txt_header_select_frame", "Choisir un cadre"),
+        ("txt_general", "Général"),
+        ("txt_community", "Communauté"),
+        ("txt_redeem", "Échanger"),
+        ("txt_about", "À propos"),
+        ("txt_graphics", "Graphismes"),
+        ("txt_copied", "Copié"),
     ];
 }

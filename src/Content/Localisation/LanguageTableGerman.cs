@@ -186,5 +186,13 @@ internal static class LanguageTableGerman
         ("txt_notice_first_purchase", "Dein erster Rubinkauf bringt einen Bonus. Zum Shop?"),
         ("txt_notice_mail_draft", "Es hat sich kein Mailprogramm geöffnet. Kopiere diese Nachricht und sende sie uns:"),
         ("txt_copy", "Kopieren"),
+        ("txt_header_select_avatar", "Avatar wählen"),
+        ("txt_header_select_frame", "Rahmen wählen"),
+        ("txt_general", "Allgemein"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Einlösen"),
+        ("txt_about", "Über das Spiel"),
+        ("txt_graphics", "Grafik"),
+        ("txt_copied", "Kopiert"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableIndonesian
         ("txt_notice_first_purchase", "Pembelian ruby pertama dapat bonus. Ke toko?"),
         ("txt_notice_mail_draft", "Tidak ada aplikasi email yang terbuka. Salin pesan ini dan kirim ke kami:"),
         ("txt_copy", "Salin"),
+        ("txt_header_select_avatar", "Pilih avatar"),
+        ("txt_header_select_frame", "Pilih bingkai"),
+        ("txt_general", "Umum"),
+        ("txt_community", "Komunitas"),
+        ("txt_redeem", "Tukar kode"),
+        ("txt_about", "Tentang"),
+        ("txt_graphics", "Grafis"),
+        ("txt_copied", "Disalin"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableItalian
         ("txt_notice_first_purchase", "Il primo acquisto di rubini include un bonus. Andare al negozio?"),
         ("txt_notice_mail_draft", "Nessun programma di posta si è aperto. Copia questo messaggio e inviacelo:"),
         ("txt_copy", "Copia"),
+        ("txt_header_select_avatar", "Scegli l'avatar"),
+        ("txt_header_select_frame", "Scegli la cornice"),
+        ("txt_general", "Generale"),
+        ("txt_community", "Community"),
+        ("txt_redeem", "Riscatta"),
+        ("txt_about", "Informazioni"),
+        ("txt_graphics", "Grafica"),
+        ("txt_copied", "Copiato"),
     ];
 }

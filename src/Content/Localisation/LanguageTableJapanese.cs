@@ -186,5 +186,13 @@ internal static class LanguageTableJapanese
         ("txt_notice_first_purchase", "初回のルビー購入にはボーナス付き。ショップへ行きますか?"),
         ("txt_notice_mail_draft", "メールアプリが開きませんでした。この内容をコピーして送ってください:"),
         ("txt_copy", "コピー"),
+        ("txt_header_select_avatar", "アバターを選択"),
+        ("txt_header_select_frame", "フレームを選択"),
+        ("txt_general", "一般"),
+        ("txt_community", "コミュニティ"),
+        ("txt_redeem", "コード交換"),
+        ("txt_about", "ゲームについて"),
+        ("txt_graphics", "グラフィック"),
+        ("txt_copied", "コピーしました"),
     ];
 }

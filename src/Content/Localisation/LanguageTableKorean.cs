@@ -186,5 +186,13 @@ internal static class LanguageTableKorean
         ("txt_notice_first_purchase", "첫 루비 구매에는 보너스가 있습니다. 상점으로 갈까요?"),
         ("txt_notice_mail_draft", "메일 프로그램이 열리지 않았습니다. 이 내용을 복사해 보내 주세요:"),
         ("txt_copy", "복사"),
+        ("txt_header_select_avatar", "아바타 선택"),
+        ("txt_header_select_frame", "프레임 선택"),
+        ("txt_general", "일반"),
+        ("txt_community", "커뮤니티"),
+        ("txt_redeem", "코드 교환"),
+        ("txt_about", "정보"),
+        ("txt_graphics", "그래픽"),
+        ("txt_copied", "복사됨"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTablePortuguese
         ("txt_notice_first_purchase", "Sua primeira compra de rubis vem com um bônus. Ir à loja?"),
         ("txt_notice_mail_draft", "Nenhum programa de e-mail abriu. Copie esta mensagem e envie para nós:"),
         ("txt_copy", "Copiar"),
+        ("txt_header_select_avatar", "Escolha um avatar"),
+        ("txt_header_select_frame", "Escolha uma moldura"),
+        ("txt_general", "Geral"),
+        ("txt_community", "Comunidade"),
+        ("txt_redeem", "Resgatar"),
+        ("txt_about", "Sobre"),
+        ("txt_graphics", "Gráficos"),
+        ("txt_copied", "Copiado"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableRomanian
         ("txt_notice_first_purchase", "Prima achiziție de rubine vine cu un bonus. Mergi la magazin?"),
         ("txt_notice_mail_draft", "Nu s-a deschis niciun program de e-mail. Copiază mesajul și trimite-ni-l:"),
         ("txt_copy", "Copiază"),
+        ("txt_header_select_avatar", "Alege avatarul"),
+        ("txt_header_select_frame", "Alege rama"),
+        ("txt_general", "General"),
+        ("txt_community", "Comunitate"),
+        ("txt_redeem", "Revendică"),
+        ("txt_about", "Despre"),
+        ("txt_graphics", "Grafică"),
+        ("txt_copied", "Copiat"),
     ];
 }

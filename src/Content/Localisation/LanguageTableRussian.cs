@@ -186,5 +186,13 @@ internal static class LanguageTableRussian
         ("txt_notice_first_purchase", "Первая покупка рубинов — с бонусом. Перейти в магазин?"),
         ("txt_notice_mail_draft", "Почтовая программа не открылась. Скопируйте это письмо и отправьте нам:"),
         ("txt_copy", "Копировать"),
+        ("txt_header_select_avatar", "Выберите аватар"),
+        ("txt_header_select_frame", "Выберите рамку"),
+        ("txt_general", "Общие"),
+        ("txt_community", "Сообщество"),
+        ("txt_redeem", "Активировать код"),
+        ("txt_about", "Об игре"),
+        ("txt_graphics", "Графика"),
+        ("txt_copied", "Скопировано"),
     ];
 }

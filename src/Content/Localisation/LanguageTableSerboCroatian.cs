@@ -186,5 +186,13 @@ internal static class LanguageTableSerboCroatian
         ("txt_notice_first_purchase", "Prva kupnja rubina donosi bonus. U trgovinu?"),
         ("txt_notice_mail_draft", "Nijedan program za poštu se nije otvorio. Kopiraj poruku i pošalji nam je:"),
         ("txt_copy", "Kopiraj"),
+        ("txt_header_select_avatar", "Odaberi avatar"),
+        ("txt_header_select_frame", "Odaberi okvir"),
+        ("txt_general", "Općenito"),
+        ("txt_community", "Zajednica"),
+        ("txt_redeem", "Iskoristi kod"),
+        ("txt_about", "O igri"),
+        ("txt_graphics", "Grafika"),
+        ("txt_copied", "Kopirano"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableSpanish
         ("txt_notice_first_purchase", "Tu primera compra de rubíes trae un regalo. ¿Ir a la tienda?"),
         ("txt_notice_mail_draft", "No se abrió ningún programa de correo. Copia este mensaje y envíanoslo:"),
         ("txt_copy", "Copiar"),
+        ("txt_header_select_avatar", "Elige un avatar"),
+        ("txt_header_select_frame", "Elige un marco"),
+        ("txt_general", "General"),
+        ("txt_community", "Comunidad"),
+        ("txt_redeem", "Canjear"),
+        ("txt_about", "Acerca de"),
+        ("txt_graphics", "Gráficos"),
+        ("txt_copied", "Copiado"),
     ];
 }

@@ -186,5 +186,13 @@ internal static class LanguageTableThai
         ("txt_notice_first_purchase", "การซื้อทับทิมครั้งแรกได้โบนัส ไปที่ร้านค้าไหม?"),
         ("txt_notice_mail_draft", "ไม่มีโปรแกรมอีเมลเปิดขึ้น คัดลอกข้อความนี้แล้วส่งถึงเรา:"),
         ("txt_copy", "คัดลอก"),
+        ("txt_header_select_avatar", "เลือกอวตาร"),
+        ("txt_header_select_frame", "เลือกกรอบ"),
+        ("txt_general", "ทั่วไป"),
+        ("txt_community", "ชุมชน"),
+        ("txt_redeem", "แลกรหัส"),
+        ("txt_about", "เกี่ยวกับ"),
+        ("txt_graphics", "กราฟิก"),
+        ("txt_copied", "คัดลอกแล้ว"),
     ];
 }

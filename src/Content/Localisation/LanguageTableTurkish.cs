@@ -186,5 +186,13 @@ internal static class LanguageTableTurkish
         ("txt_notice_first_purchase", "İlk yakut alımın bonuslu. Mağazaya gidilsin mi?"),
         ("txt_notice_mail_draft", "Hiçbir e-posta programı açılmadı. Bu iletiyi kopyalayıp bize gönder:"),
         ("txt_copy", "Kopyala"),
+        ("txt_header_select_avatar", "Avatar seç"),
+        ("txt_header_select_frame", "Çerçeve seç"),
+        ("txt_general", "Genel"),
+        ("txt_community", "Topluluk"),
+        ("txt_redeem", "Kod kullan"),
+        ("txt_about", "Hakkında"),
+        ("txt_graphics", "Grafik"),
+        ("txt_copied", "Kopyalandı"),
     ];
 }

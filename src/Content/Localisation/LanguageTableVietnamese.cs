@@ -186,5 +186,13 @@ internal static class LanguageTableVietnamese
         ("txt_notice_first_purchase", "Lần mua ruby đầu tiên có kèm quà thưởng. Đến cửa hàng?"),
         ("txt_notice_mail_draft", "Không mở được ứng dụng thư. Hãy sao chép tin này và gửi cho chúng tôi:"),
         ("txt_copy", "Sao chép"),
+        ("txt_header_select_avatar", "Chọn ảnh đại diện"),
+        ("txt_header_select_frame", "Chọn khung"),
+        ("txt_general", "Chung"),
+        ("txt_community", "Cộng đồng"),
+        ("txt_redeem", "Đổi quà"),
+        ("txt_about", "Giới thiệu"),
+        ("txt_graphics", "Đồ họa"),
+        ("txt_copied", "Đã sao chép"),
     ];
 }

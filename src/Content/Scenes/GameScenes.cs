@@ -49,10 +49,29 @@ public static class GameScenes
         home.questChecker = new GameObject("QuestChecker");
 
         // The menu's taps go through its canvases; only the back key comes through the gestures.
+        MenuBoardManager();
         var gestures = new GameObject(nameof(Zunt.Gestures.GesturesManager));
         var keyboard = gestures.AddComponent<Zunt.Gestures.KeyboardInput>();
         gestures.AddComponent<Zunt.Gestures.GesturesManager>().keyboardInputScript = keyboard;
     }
 
     private static void BuildPlay(Engine.Scene scene) => PlayScene.Build(scene);
+
+    // The event-driven board manager: no boards listed, and its cover a hidden full-screen sprite.
+    private static BoardManager MenuBoardManager()
+    {
+        var go = new GameObject(nameof(BoardManager));
+        var manager = go.AddComponent<BoardManager>();
+        manager.parentBoards = go.Transform;
+        var cover = new GameObject("loading");
+        cover.Transform.SetParent(go.Transform, false);
+        var sprite = cover.AddComponent<Engine.Rendering.SpriteRenderer>();
+        sprite.SpriteId = Art.ArtIds.White;
+        sprite.Color = Color.Black;
+        sprite.DrawMode = Engine.Rendering.SpriteDrawMode.Sliced;
+        sprite.Size = new System.Numerics.Vector2(40f, 60f);
+        cover.SetActive(false);
+        manager.loading = cover;
+        return manager;
+    }
 }

@@ -147,6 +147,13 @@ public static class LayoutBuilder
         {
             var field = go.AddComponent<InputField>();
             field.TextComponent = go.GetComponent<Text>();
+
+            // The field's own text takes the tap that focuses it and places the caret.
+            if (field.TextComponent != null)
+            {
+                field.TextComponent.RaycastTarget = true;
+            }
+
             field.CharacterLimit = node.InputLimit;
         }
 

@@ -12,7 +12,7 @@ public static class GameDatas
     private const string KeyUILeftRight = "UILeftRight";
     private const string KeyAutoTransform = "AUTO_TRANSFORM";
     private const string KeyGraphicsLevel = "GraphicsLevel";
-    private const int MaxGraphicsLevel = 5;
+    public const int MaxGraphicsLevel = 5;
 
     // Doubles: 0.7f × 1080 truncates to 755.
     private static readonly double[] percentGraphics = { 0.5, 0.6, 0.7, 0.8, 0.9, 1.0 };

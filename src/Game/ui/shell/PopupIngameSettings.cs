@@ -9,25 +9,19 @@ namespace Game;
 /// automatic side switch are edited here and saved only by the exit button. In the campaign it also shows the
 /// stage and its missions.
 /// </summary>
-public sealed class PopupIngameSettings : Popup
+public sealed class PopupIngameSettings : PopupControlSettings
 {
     public const float RefreshAgain = 0.1f;
 
-    public Slider? sliderMusic;
-    public Slider? sliderSound;
     public Slider? sliderSpeed;
     public Toggle? toggleAutoTransform;
     public Text? textStage;
     public Text? textTimeScale;
-    public GameObject[] controlSelected = Array.Empty<GameObject>();
-    public GameObject[] uiPositionSelected = Array.Empty<GameObject>();
     public GameObject? parentGameSpeed;
     public GameObject? panelMission;
     public MissionVictory[] allMissions = Array.Empty<MissionVictory>();
     public PopupNotice? popupNotice;
 
-    public int center;
-    public int left;
     public bool autoTransform;
     public bool hasChangeTimeScale;
 
@@ -42,10 +36,6 @@ public sealed class PopupIngameSettings : Popup
         Refresh();
     }
 
-    public void OnMusicChanged(float value) => Zunt.AudioManager.VolumeMusic = value;
-
-    public void OnSoundChanged(float value) => Zunt.AudioManager.VolumeSound = value;
-
     public void OnSpeedChanged(float value)
     {
         hasChangeTimeScale = true;
@@ -56,18 +46,9 @@ public sealed class PopupIngameSettings : Popup
 
     public void OnAutoTransformChanged(bool value) => autoTransform = value;
 
-    public void OnClickButtonControlCenter() => SetCenter(0);
-
-    public void OnClickButtonControlOffset() => SetCenter(1);
-
-    public void OnClickButtonControlSchemeLeft() => SetLeft(0);
-
-    public void OnClickButtonControlSchemeRight() => SetLeft(1);
-
     public override void OnClickButtonExit()
     {
-        GameDatas.TypeControl = center;
-        GameDatas.UILeftRight = left;
+        SaveControls();
         GameDatas.IsAutoTransform = autoTransform;
         hasChangeTimeScale = false;
         base.OnClickButtonExit();
@@ -88,8 +69,7 @@ public sealed class PopupIngameSettings : Popup
         }
 
         _bound = true;
-        sliderMusic?.OnValueChanged.AddListener(OnMusicChanged);
-        sliderSound?.OnValueChanged.AddListener(OnSoundChanged);
+        BindVolumes();
         sliderSpeed?.OnValueChanged.AddListener(OnSpeedChanged);
         toggleAutoTransform?.OnValueChanged.AddListener(OnAutoTransformChanged);
     }
@@ -98,10 +78,8 @@ public sealed class PopupIngameSettings : Popup
     {
         parentGameSpeed?.SetActive(DataBalanceFeatures.IsBoostGameSpeedUnlocked);
         popupNotice?.GameObject.SetActive(false);
-        center = GameDatas.TypeControl;
-        left = GameDatas.UILeftRight;
+        LoadControls();
         autoTransform = GameDatas.IsAutoTransform;
-        MarkChoices();
         toggleAutoTransform?.SetIsOnWithoutNotify(autoTransform);
         bool campaign = GameSetup.GameMode == GameMode.Campaign;
         panelMission?.SetActive(campaign);
@@ -135,8 +113,7 @@ public sealed class PopupIngameSettings : Popup
 
     private void SetSliders()
     {
-        sliderMusic?.SetValueWithoutNotify(Zunt.AudioManager.VolumeMusic);
-        sliderSound?.SetValueWithoutNotify(Zunt.AudioManager.VolumeSound);
+        ShowVolumes();
         ShowSpeed();
         if (sliderSpeed != null)
         {
@@ -152,37 +129,6 @@ public sealed class PopupIngameSettings : Popup
         if (textTimeScale != null)
         {
             textTimeScale.Content = GameTimer.TimeMulti.ToString("0.0", CultureInfo.InvariantCulture);
-        }
-    }
-
-    private void SetCenter(int value)
-    {
-        if (center != value)
-        {
-            center = value;
-            MarkChoices();
-        }
-    }
-
-    private void SetLeft(int value)
-    {
-        if (left != value)
-        {
-            left = value;
-            MarkChoices();
-        }
-    }
-
-    private void MarkChoices()
-    {
-        for (int i = 0; i < controlSelected.Length; i++)
-        {
-            controlSelected[i].SetActive(i == center);
-        }
-
-        for (int i = 0; i < uiPositionSelected.Length; i++)
-        {
-            uiPositionSelected[i].SetActive(i == left);
         }
     }
 }

@@ -23,6 +23,9 @@ public static class RunState
         DataBalanceMaps.ClearChallengeCache();
         DataBalanceEnemyHp.testBalence = 1f;
 
+        Regions.CurrentCode = null;
+        Engine.Clipboard.Reset();
+        BoardManager.ResetStatics();
         HomeManager.BoardDefault = BoardNames.boardHome;
         HomeManager.BoardAdditive = string.Empty;
         HomeManager.IdTrial = -1;

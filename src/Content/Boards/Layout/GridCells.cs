@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Content.Boards.Layout;
+
+/// <summary>Gives the grid on its rectangle its cell size, spacing and column count, which a layout cannot set directly.</summary>
+public sealed class GridCells : Component
+{
+    public float cellWidth = 100f;
+    public float cellHeight = 100f;
+    public float spacing;
+    public int columns = 1;
+
+    protected override void Awake()
+    {
+        var grid = GetComponent<GridLayoutGroup>();
+        if (grid == null)
+        {
+            return;
+        }
+
+        grid.CellSize = new Vector2(cellWidth, cellHeight);
+        grid.Spacing = new Vector2(spacing, spacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+    }
+}
