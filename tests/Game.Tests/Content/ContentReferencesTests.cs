@@ -17,9 +17,6 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     // Named but not built yet. Each entry leaves the list as its content lands (the second test fails until it does).
     private static readonly string[] Pending =
     [
-        // Main guns 2 and 5: their issues add the templates and info assets.
-        .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5),
-
         // Pooled effects and hazards the code already spawns (the spawn is skipped with a warning): the collected
         // text and the challenges' laser sweep.
         "90016",
