@@ -24,6 +24,7 @@ public static class EffectContent
         EffectTemplates.PulseBlast,
         EffectTemplates.KillBlast,
         EffectTemplates.DeadRayBlast,
+        Game.SyncGunLaser.LaserId,
     ];
 
     public static void Register(World world)
@@ -43,5 +44,6 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.PulseBlast), static () => BlastBuilder.Blast(EffectTemplates.PulseBlast, 0.4f, 7f, 0.5f, new Color(0.75f, 0.6f, 1f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.KillBlast), static () => BlastBuilder.Blast(EffectTemplates.KillBlast, 0.25f, 2.2f, 0.35f, new Color(0.55f, 0.95f, 1f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.DeadRayBlast), static () => BlastBuilder.Blast(EffectTemplates.DeadRayBlast, 0.3f, 4f, 0.45f, new Color(1f, 0.5f, 0.45f, 0.9f)));
+        templates.Register(EffectTemplates.Path(Game.SyncGunLaser.LaserId), Projectiles.HazardTemplates.BoxLaser);
     }
 }

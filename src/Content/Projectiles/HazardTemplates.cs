@@ -159,6 +159,23 @@ public static class HazardTemplates
         return root;
     }
 
+    /// <summary>
+    /// The laser fan's box laser: a narrow player beam straight along its facing, placed at a laser point at scale
+    /// 0.35 (its box keeps its own size) and back in the pool a little over a second later.
+    /// </summary>
+    public static GameObject BoxLaser()
+    {
+        var root = Root(SyncGunLaser.LaserId, GameLayers.PlayerBullet);
+        root.AddComponent<EffectTimer>().lifeTime = SyncGunLaser.FollowTime + 0.1f;
+        var laser = root.AddComponent<Physics_Laser>();
+        laser.size = new Vector2(0.35f, 20f);
+        laser.layerMask = GameLayers.PlayerShotTargets;
+        laser.plasmaPoint = root.Transform;
+        float scale = SyncGunLaser.LaserScale;
+        Ray(root.Transform, "blue", new Vector2(1f, laser.size.Y / scale), laser.size.Y / scale / 2f);
+        return root;
+    }
+
     private static void Ray(Transform parent, string color, Vector2 size, float centre)
     {
         var ray = new GameObject("Ray");

@@ -12,23 +12,26 @@ public sealed class Flamer_Attack : Component
 
     public float fireDamage = 50f;
 
-    private readonly List<FlameParticles> _wired = new();
     private readonly Damager _hit = new(0f, null);
     private Action<GameObject>? _onHit;
 
     protected override void OnEnable()
     {
-        _onHit ??= OnParticleHit;
+        // Made by this copy, so a copy never answers for the flamer it was copied from.
+        if (_onHit == null || _onHit.Target != (object)this)
+        {
+            _onHit = OnParticleHit;
+        }
+
+        // Taken off before it goes on: each relay holds it once however often the flamer comes back.
         for (int i = 0; i < flameParticles.Length; i++)
         {
             var relay = flameParticles[i];
-            if (relay == null || _wired.Contains(relay))
+            if (relay != null)
             {
-                continue;
+                relay.collisionCallback -= _onHit;
+                relay.collisionCallback += _onHit;
             }
-
-            relay.collisionCallback += _onHit;
-            _wired.Add(relay);
         }
     }
 

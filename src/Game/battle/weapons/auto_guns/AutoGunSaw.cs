@@ -84,7 +84,7 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
         damage = typed?.damage ?? 0f;
         if (sawPhysics != null)
         {
-            sawPhysics.onCollision = typed == null ? null : _onContact ??= OnContact;
+            sawPhysics.onCollision = typed == null ? null : ContactHandler;
         }
     }
 
@@ -172,6 +172,10 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
 
         size = isSuper ? sizeSuper : MathF.Min(lv * MainGun5.SizePerLevel + MainGun5.BaseSize, MainGun5.MaxLevelSize);
     }
+
+    // Made by this copy, so a copy's blade never reports to the gun it was copied from.
+    private Action<GameObject> ContactHandler =>
+        _onContact is { } d && d.Target == (object)this ? d : _onContact = OnContact;
 
     private void OnContact(GameObject hit)
     {

@@ -125,7 +125,7 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
         damager.damage = CurrentData?.damage ?? 0f;
         if (sawPhysics != null)
         {
-            sawPhysics.onCollision = _onContact ??= OnContact;
+            sawPhysics.onCollision = ContactHandler;
         }
     }
 
@@ -234,6 +234,10 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
 
         size = isSuper ? sizeSuper : MathF.Min(BaseSize + SizePerLevel * level, MaxLevelSize);
     }
+
+    // Made by this copy, so a copy's blade never reports to the gun it was copied from.
+    private Action<GameObject> ContactHandler =>
+        _onContact is { } d && d.Target == (object)this ? d : _onContact = OnContact;
 
     private void OnContact(GameObject hit)
     {
