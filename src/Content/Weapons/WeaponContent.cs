@@ -31,6 +31,7 @@ public static class WeaponContent
         templates.RegisterAsset(MainGunPaths.DataCall(SawGunBuilder.Model), SawGunBuilder.DataCall);
         CannonContent.Register(world);
         DroneContent.Register(world);
+        AutoGunBuilder.Register(templates);
     }
 
     private static void RegisterData(TemplateRegistry templates, int model)
