@@ -37,4 +37,8 @@ public enum BattleScenarioKind
     /// thrown blades and the chain lightning among them, and a shock-wave blast set off as a kill would every few
     /// frames.</summary>
     Drones,
+
+    /// <summary>The dense stage, its lancers' lasers among its fire, under the flamethrower at its top level in super
+    /// mode (every particle's hit and the burns about it) on the left side and the saw on the right.</summary>
+    FlameAndSaw,
 }

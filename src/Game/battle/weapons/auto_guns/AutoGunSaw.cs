@@ -17,8 +17,6 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
 
     public int lv;
 
-    public RoutineHandle sawCoroutine;
-
     /// <summary>The blade, moved on its own.</summary>
     public Transform? sawParent;
 
@@ -52,6 +50,7 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
     public bool isSuper;
 
     private readonly Damager _damager = new(0f, null);
+    private bool _showing;
     private Action<GameObject>? _onContact;
 
     public virtual void UpdateLevel(int level)
@@ -72,8 +71,7 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
         isAttack = false;
         if (GameObject.ActiveInHierarchy)
         {
-            sawCoroutine.Stop();
-            sawCoroutine = StartRoutine(SawHide());
+            SawHide();
         }
     }
 
@@ -95,7 +93,11 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
 
     protected override void OnEnable() => Show();
 
-    protected override void OnDisable() => sawParent?.GameObject.SetActive(false);
+    protected override void OnDisable()
+    {
+        _showing = false;
+        sawParent?.GameObject.SetActive(false);
+    }
 
     protected override void Update()
     {
@@ -120,6 +122,7 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
         sawParent.EulerZ += sawRotation.Z;
     }
 
+    // Kept as a flag rather than a routine, so that starting and stopping the blade makes nothing.
     private void Show()
     {
         if (!GameObject.ActiveInHierarchy)
@@ -127,12 +130,18 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
             return;
         }
 
-        sawCoroutine.Stop();
-        sawCoroutine = StartRoutine(SawAppear());
+        _showing = true;
+        TryAppear();
     }
 
-    private IEnumerator<Wait> SawAppear()
+    private void TryAppear()
     {
+        if (!_showing)
+        {
+            return;
+        }
+
+        _showing = false;
         hide = false;
         sawParent?.GameObject.SetActive(true);
         speedRotate = MainGun5.Spin;
@@ -141,20 +150,18 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
         {
             sawParent.LocalScale = new Vector3(size, size, 1f);
         }
-
-        yield return Wait.NextFrame;
     }
 
-    private IEnumerator<Wait> SawHide()
+    // Drawn to nothing and still; the blade's object stays on.
+    private void SawHide()
     {
+        _showing = false;
         hide = true;
         speedRotate = 0f;
         if (sawParent != null)
         {
             sawParent.LocalScale = new Vector3(0f, 0f, 1f);
         }
-
-        yield return Wait.NextFrame;
     }
 
     private void SetSize()

@@ -55,8 +55,6 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
     /// <summary>One record per gun for every contact.</summary>
     public Damager damager = new(0f, null);
 
-    public RoutineHandle sawCoroutine;
-
     public float speedSawLerp = 28f;
 
     public float speedRotate;
@@ -79,6 +77,7 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
     public Func<bool>? isCanAttack;
 
     private bool _warnedNoRecord;
+    private bool _showing;
     private Action<GameObject>? _onContact;
 
     public int lvEquipment => SavedEquipment.GetLevel(idEquipment, ref _warnedNoRecord);
@@ -106,8 +105,7 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
     {
         if (GameObject.ActiveInHierarchy)
         {
-            sawCoroutine.Stop();
-            sawCoroutine = StartRoutine(SawHide());
+            SawHide();
         }
 
         fxAttack?.SetActive(false);
@@ -144,11 +142,13 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
 
     protected override void OnDisable()
     {
+        _showing = false;
         sawParent?.GameObject.SetActive(false);
     }
 
     protected override void Update()
     {
+        TryAppear();
         if (sawParent == null)
         {
             return;
@@ -171,6 +171,8 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
         sawParent.EulerZ += sawRotation.Z;
     }
 
+    // The show waits, frame by frame, for fire permission; kept as a flag rather than a routine, so that the side
+    // switches of a battle start and stop the blade without making anything.
     private void Show()
     {
         if (!GameObject.ActiveInHierarchy)
@@ -178,17 +180,19 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
             return;
         }
 
-        sawCoroutine.Stop();
-        sawCoroutine = StartRoutine(SawAppear());
+        _showing = true;
+        TryAppear();
     }
 
-    private IEnumerator<Wait> SawAppear()
+    // Out of the gun once fire is allowed: detached, spinning and at its full size at once.
+    private void TryAppear()
     {
-        if (isCanAttack != null && !isCanAttack())
+        if (!_showing || (isCanAttack != null && !isCanAttack()))
         {
-            yield return Wait.Until(isCanAttack);
+            return;
         }
 
+        _showing = false;
         hide = false;
         if (sawParent != null)
         {
@@ -202,12 +206,12 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
         {
             sawParent.LocalScale = new Vector3(size, size, 1f);
         }
-
-        yield return Wait.NextFrame;
     }
 
-    private IEnumerator<Wait> SawHide()
+    // Back inside the gun at once, still and at no size.
+    private void SawHide()
     {
+        _showing = false;
         hide = true;
         if (sawParent != null)
         {
@@ -216,7 +220,6 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
         }
 
         speedRotate = 0f;
-        yield return Wait.NextFrame;
     }
 
     private void SetSize()
