@@ -66,6 +66,22 @@ public sealed class EnemyLaserContentTests : IDisposable
         Assert.True(lancer.ActiveSelf);
     }
 
+    [Fact]
+    public void A_lancer_whose_laser_lost_its_muzzle_fires_nothing_says_so_once_and_still_dies()
+    {
+        var ship = _box.Ship(new Vector2(0f, -5f));
+        var lancer = Spawn(EnemyTemplates.Lancer, new Vector3(0f, 3f, 0f));
+        lancer.GetComponentInChildren<LaserGun>(includeInactive: true)!.plasmaPoint = null;
+        _box.Seconds(5f);
+
+        Assert.Empty(ship.Hits);
+        Assert.Single(_box.Warnings, w => w.StartsWith("Laser gun on", StringComparison.Ordinal));
+        Assert.True(lancer.ActiveSelf);
+        lancer.GetComponent<EnemyHealth>()!.DestroyObject();
+        _box.Seconds(1f);
+        Assert.False(lancer.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(EnemyTemplates.Bulwark, 2, false)]
     [InlineData(EnemyTemplates.Bulwark, 3, true)]

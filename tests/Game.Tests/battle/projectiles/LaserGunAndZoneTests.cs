@@ -156,6 +156,22 @@ public sealed class LaserGunAndZoneTests : IDisposable
         Assert.Single(_box.Warnings, w => w.StartsWith("Laser gun on", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0f, 20f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 20f)]
+    public void A_laser_gun_without_a_positive_size_hits_nothing(float width, float length)
+    {
+        var ship = _box.Ship(Vector2.Zero);
+        var gun = Laser(new Vector3(0f, 5f, 0f), delay: 0f);
+        gun.size = new Vector2(width, length);
+        gun.StartAttack();
+        _box.Seconds(0.5f);
+
+        Assert.Empty(ship.Hits);
+        Assert.False(gun.isCharging);
+    }
+
     [Fact]
     public void A_set_damage_replaces_the_scaled_one_and_a_laser_without_its_predicate_does_nothing()
     {
