@@ -85,9 +85,9 @@ internal static class FlameGunBuilder
         main.StartLifetime = MainGun2.BaseLifetime;
         main.StartSpeed = ParticleValue.Between(FlameSpeed * 0.85f, FlameSpeed);
         main.StartSize = MainGun2.BaseSize;
-        main.MaxParticles = 90;
+        main.MaxParticles = 120;
         main.SimulationSpace = SimulationSpace.World;
-        ps.Emission.RateOverTime = 70f;
+        ps.Emission.RateOverTime = 90f;
         ps.Shape.ShapeType = ParticleShapeType.Cone;
         ps.Shape.Angle = 9f;
         ps.Shape.Radius = 0.08f;

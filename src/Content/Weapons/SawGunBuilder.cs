@@ -72,6 +72,9 @@ internal static class SawGunBuilder
         var trigger = blade.AddComponent<CircleCollider2D>();
         trigger.Radius = BladeRadius;
         trigger.IsTrigger = true;
+
+        // Drawn in until it is first sent out: touching nothing.
+        trigger.Enabled = false;
         physics = blade.AddComponent<SawPhysics>();
         physics.revokeEfxIds = [EffectTemplates.ExplosionSmall, EffectTemplates.ExplosionMedium, EffectTemplates.ExplosionLarge];
 

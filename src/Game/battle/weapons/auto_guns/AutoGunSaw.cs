@@ -143,6 +143,7 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
 
         _showing = false;
         hide = false;
+        sawPhysics?.SetTouching(true);
         sawParent?.GameObject.SetActive(true);
         speedRotate = MainGun5.Spin;
         SetSize();
@@ -157,6 +158,7 @@ public class AutoGunSaw : Component, IAttack, IInitDataPath
     {
         _showing = false;
         hide = true;
+        sawPhysics?.SetTouching(false);
         speedRotate = 0f;
         if (sawParent != null)
         {

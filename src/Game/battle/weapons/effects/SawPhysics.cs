@@ -28,6 +28,19 @@ public class SawPhysics : Component
 
     public void SetLayer(int layerMask) => this.layerMask = layerMask;
 
+    /// <summary>
+    /// Switches the blade's trigger: a blade drawn in to no size touches nothing, so that the gun's point on the ship
+    /// neither eats the shots aimed at the ship nor grinds what rams it.
+    /// </summary>
+    public void SetTouching(bool touching)
+    {
+        var trigger = GetComponent<Collider2D>();
+        if (trigger != null)
+        {
+            trigger.Enabled = touching;
+        }
+    }
+
     protected override void OnTriggerStay(Collider2D other)
     {
         if (other == null || (layerMask & (1 << other.GameObject.Layer)) == 0)

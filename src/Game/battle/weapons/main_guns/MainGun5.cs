@@ -194,6 +194,7 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
 
         _showing = false;
         hide = false;
+        sawPhysics?.SetTouching(true);
         if (sawParent != null)
         {
             sawParent.GameObject.SetActive(true);
@@ -213,6 +214,7 @@ public class MainGun5 : Component, IAttack, IGunSetup, IGunSuper
     {
         _showing = false;
         hide = true;
+        sawPhysics?.SetTouching(false);
         if (sawParent != null)
         {
             sawParent.SetParent(Transform, true);

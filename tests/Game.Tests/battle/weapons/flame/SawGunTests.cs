@@ -141,6 +141,27 @@ public sealed class SawGunTests
     }
 
     [Fact]
+    public void A_blade_drawn_in_neither_eats_the_shots_at_the_gun_nor_grinds_what_stands_on_it()
+    {
+        using var box = new WeaponSandbox();
+        var gun = Gun(box);
+        gun.StartAttack(0);
+        box.Run(0.1f);
+        gun.StopAttack();
+        box.Target(new Vector3(0f, 0f, 0f), out var rammer);
+        var shot = RevokeProbe.At(Vector3.Zero, BulletForceType.Enemy);
+        box.Run(0.5f);
+
+        Assert.Empty(rammer.Taken);
+        Assert.Equal(0, shot.revoked);
+
+        gun.StartAttack(0);
+        box.Run(0.1f);
+        Assert.NotEmpty(rammer.Taken);
+        Assert.True(shot.revoked > 0);
+    }
+
+    [Fact]
     public void Contacts_with_what_is_no_target_or_out_of_play_deal_nothing_and_show_no_spark()
     {
         using var box = new WeaponSandbox();
