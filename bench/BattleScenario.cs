@@ -55,6 +55,14 @@ public sealed class BattleScenario : IDisposable
 
     public const int StreamCannon = 6;
 
+    /// <summary>The flame-and-saw battle's guns: the flamethrower left, the saw right.</summary>
+    public const int FlameMainGun = 2;
+
+    public const int SawMainGun = 5;
+
+    /// <summary>Frames between two side switches of the flame-and-saw battle, so that both guns take their turn.</summary>
+    public const int SideSwitchEvery = 120;
+
     /// <summary>The top equipment rank, which with the top power level reaches a main gun's last level.</summary>
     public const int MaxRank = 3;
 
@@ -109,6 +117,7 @@ public sealed class BattleScenario : IDisposable
     private readonly PlayerController? _ship;
     private readonly MixedFire? _mixed;
     private PlayerHealth? _shipHealth;
+    private PlayerAttack? _switching;
     private BossTank? _tank;
     private readonly List<IHealth> _enemies = new();
     private int _frame;
@@ -120,7 +129,9 @@ public sealed class BattleScenario : IDisposable
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.BossFight
-            or BattleScenarioKind.Drones or BattleScenarioKind.Pickups;
+            or BattleScenarioKind.Drones or BattleScenarioKind.Pickups
+            or BattleScenarioKind.FlameAndSaw;
+        bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
         // The tank answers the heaviest fire built: lightning gun and stream cannons on top of the super main gun.
         bool heavy = kind is BattleScenarioKind.HeavyFire or BattleScenarioKind.BossFight;
         bool drones = kind == BattleScenarioKind.Drones;
@@ -136,6 +147,11 @@ public sealed class BattleScenario : IDisposable
             if (heavy)
             {
                 HeavyRecords();
+            }
+
+            if (flameAndSaw)
+            {
+                FlameAndSawRecords();
             }
         });
         if (drones)
@@ -203,6 +219,11 @@ public sealed class BattleScenario : IDisposable
         if (heavy)
         {
             HeavyFire();
+        }
+
+        if (flameAndSaw)
+        {
+            _switching = GameManager.Instance.player.GetComponentInChildren<PlayerAttack>();
         }
 
         _rain = kind is BattleScenarioKind.GoldRain or BattleScenarioKind.Pickups ? RainSpotsAcrossTheTop() : [];
@@ -303,6 +324,12 @@ public sealed class BattleScenario : IDisposable
             {
                 DataCollect.Gold = 0;
             }
+        }
+
+        if (_switching != null && _frame++ % SideSwitchEvery == 0)
+        {
+            // As the ship's switch does: the flame stops and the saw goes out, or the saw draws in and the flame burns.
+            _switching.TransformTypes(!_switching.isRightType);
         }
 
         Battle.Step();
@@ -444,6 +471,21 @@ public sealed class BattleScenario : IDisposable
         }
 
         DataSaveEquipments.Save(0, 0, [gun, cannon, -1], [gun, cannon, -1]);
+        PastTheFirstLesson();
+    }
+
+    // The flamethrower on the left side and the saw on the right, both at the top rank.
+    private static void FlameAndSawRecords()
+    {
+        int flame = DataSaveEquipments.IDMainGun - 1 + FlameMainGun;
+        int saw = DataSaveEquipments.IDMainGun - 1 + SawMainGun;
+        foreach (int id in new[] { flame, saw })
+        {
+            DataSaveEquipments.SaveEquipmentData(new Equipment(id, id % 1000, TypeEquipment.MainGun, 0, MaxRank, DataBalanceEquipment.GetRarityWithID(id)));
+            DataSaveEquipments.SetUnlocked(id, true, true);
+        }
+
+        DataSaveEquipments.Save(0, 0, [flame, -1, -1], [saw, -1, -1]);
         PastTheFirstLesson();
     }
 

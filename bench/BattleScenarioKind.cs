@@ -42,4 +42,7 @@ public enum BattleScenarioKind
     /// every sixth of a second homing into the ship, some 300 out at once, a supply box every half second and the
     /// super power-up's timer widget counting down.</summary>
     Pickups,
+    /// <summary>The dense stage, its lancers' lasers among its fire, under the flamethrower at its top level in super
+    /// mode (every particle's hit and the burns about it) on the left side and the saw on the right.</summary>
+    FlameAndSaw,
 }

@@ -64,6 +64,10 @@ public static class ArtIds
 
     /// <summary>A red laser whose pivot is its base, drawn out from a drone's muzzle.</summary>
     public const string DroneLaser = "laser/drone-red";
+
+    /// <summary>The saw gun's blade, normal and super (0.48 units across at scale 1).</summary>
+    public const string SawBlade = "weapon/saw";
+    public const string SawBladeSuper = "weapon/saw-super";
     public const string Space = "bg/space";
     public const string StarsFar = "bg/stars-far";
     public const string StarsNear = "bg/stars-near";

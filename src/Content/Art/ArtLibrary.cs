@@ -24,6 +24,7 @@ public static class ArtLibrary
         BossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);
+        BladePainter.Paint(catalog);
         PickupPainter.Paint(catalog);
         UiPainter.Paint(catalog);
         MapPainter.Paint(catalog);

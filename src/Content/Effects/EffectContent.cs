@@ -31,6 +31,7 @@ public static class EffectContent
         EffectTemplates.SuperPowerUpIcon,
         EffectTemplates.FullHealIcon,
         EffectTemplates.LootBoxIcon,
+        Game.SyncGunLaser.LaserId,
     ];
 
     public static void Register(World world)
@@ -56,5 +57,6 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.SuperPowerUpIcon), static () => ItemFxBuilder.Icon(EffectTemplates.SuperPowerUpIcon, ArtIds.Pickup("super")));
         templates.Register(EffectTemplates.Path(EffectTemplates.FullHealIcon), static () => ItemFxBuilder.Icon(EffectTemplates.FullHealIcon, ArtIds.Pickup("heal")));
         templates.Register(EffectTemplates.Path(EffectTemplates.LootBoxIcon), static () => ItemFxBuilder.Icon(EffectTemplates.LootBoxIcon, ArtIds.Pickup("card")));
+        templates.Register(EffectTemplates.Path(Game.SyncGunLaser.LaserId), Projectiles.HazardTemplates.BoxLaser);
     }
 }

@@ -64,6 +64,7 @@ internal static class EnemyTemplate
         hitBox.AddComponent<ObjectCollider>().handler = root;
 
         EnemyGuns.Mount(root.Transform, attack, kind.Gun != 0 ? kind.Gun : kind.Id, kind.ColliderRadius);
+        EnemyLasers.Mount(root.Transform, attack, kind.Gun != 0 ? kind.Gun : kind.Id, kind.ColliderRadius);
         AddHealthBar(root.Transform, kind.ColliderRadius * BarLift, kind.Bar);
         controller.mixMovementScript = kind.Motion switch
         {

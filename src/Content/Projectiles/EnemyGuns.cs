@@ -62,15 +62,7 @@ public static class EnemyGuns
         [EnemyTemplates.Gunship] = new(ProjectileTemplates.EnemyGlow, 4f, 60f, false, [-30f, -15f, 0f, 15f, 30f], 0f,
             [Pace(0f, 2.6f, 0f, 0, 0), Pace(0f, 2.2f, 0f, 0, 0), Pace(0f, 1.9f, 0f, 0, 0)])
         {
-            Later = [Later(1, ProjectileTemplates.ZigZag, 4.5f), Later(6, ProjectileTemplates.Plasma, 6f)],
-        },
-
-        // A quick line of long shots straight down; its body flinches with every magazine.
-        [EnemyTemplates.Lancer] = new(ProjectileTemplates.EnemyLong, 8f, 55f, false, [0f], 0f,
-            [Pace(0.08f, 2.8f, 0f, 0, 4), Pace(0.08f, 2.4f, 0f, 0, 5), Pace(0.07f, 2f, 0f, 0, 6)])
-        {
-            Later = [Later(3, ProjectileTemplates.Rocket, 7f)],
-            Animated = true,
+            Later = [Later(1, ProjectileTemplates.ZigZag, 4.5f), Later(3, ProjectileTemplates.Rocket, 7f), Later(6, ProjectileTemplates.Plasma, 6f)],
         },
 
         // Aimed rounds of three bursts, then a pause.

@@ -34,5 +34,7 @@ public static class ProjectileContent
             int shot = id;
             templates.Register(ProjectileTemplates.Path(shot), () => DroneShotBuilder.Build(shot));
         }
+
+        HazardTemplates.Register(world);
     }
 }

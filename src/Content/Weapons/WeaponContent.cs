@@ -21,8 +21,17 @@ public static class WeaponContent
         templates.RegisterAsset(MainGunPaths.ShotDataSuper(LightningGunBuilder.Model), static () => LightningGunBuilder.Data(true));
         templates.Register(MainGunPaths.Template(LightningGunBuilder.Model), LightningGunBuilder.Gun);
         templates.RegisterAsset(MainGunPaths.DataCall(LightningGunBuilder.Model), LightningGunBuilder.DataCall);
+        templates.RegisterAsset(MainGunPaths.ShotData(FlameGunBuilder.Model), static () => FlameGunBuilder.Data(false));
+        templates.RegisterAsset(MainGunPaths.ShotDataSuper(FlameGunBuilder.Model), static () => FlameGunBuilder.Data(true));
+        templates.Register(MainGunPaths.Template(FlameGunBuilder.Model), FlameGunBuilder.Gun);
+        templates.RegisterAsset(MainGunPaths.DataCall(FlameGunBuilder.Model), FlameGunBuilder.DataCall);
+        templates.RegisterAsset(MainGunPaths.ShotData(SawGunBuilder.Model), static () => SawGunBuilder.Data(false));
+        templates.RegisterAsset(MainGunPaths.ShotDataSuper(SawGunBuilder.Model), static () => SawGunBuilder.Data(true));
+        templates.Register(MainGunPaths.Template(SawGunBuilder.Model), SawGunBuilder.Gun);
+        templates.RegisterAsset(MainGunPaths.DataCall(SawGunBuilder.Model), SawGunBuilder.DataCall);
         CannonContent.Register(world);
         DroneContent.Register(world);
+        AutoGunBuilder.Register(templates);
     }
 
     private static void RegisterData(TemplateRegistry templates, int model)

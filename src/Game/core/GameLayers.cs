@@ -19,12 +19,16 @@ public static class GameLayers
     /// <summary>Coins and pickups, which only the ship touches.</summary>
     public const int Item = 13;
 
+    /// <summary>A blade of the ship's that meets enemies and enemy shots alike.</summary>
+    public const int PlayerBlade = 14;
+
     public const string PlayerName = "Player";
     public const string EnemyName = "Enemy";
     public const string PlayerBulletName = "PlayerBullet";
     public const string EnemyBulletName = "EnemyBullet";
     public const string ShieldName = "Shield";
     public const string ItemName = "Item";
+    public const string PlayerBladeName = "PlayerBlade";
 
     public const int PlayerMask = 1 << Player;
     public const int EnemyMask = 1 << Enemy;
@@ -32,6 +36,7 @@ public static class GameLayers
     public const int EnemyBulletMask = 1 << EnemyBullet;
     public const int ShieldMask = 1 << Shield;
     public const int ItemMask = 1 << Item;
+    public const int PlayerBladeMask = 1 << PlayerBlade;
 
     /// <summary>What enemy fire hits: the ship and its shields.</summary>
     public const int EnemyShotTargets = PlayerMask | ShieldMask;
@@ -39,7 +44,7 @@ public static class GameLayers
     /// <summary>What the player's fire hits.</summary>
     public const int PlayerShotTargets = EnemyMask;
 
-    private static readonly int[] All = [Player, Enemy, PlayerBullet, EnemyBullet, Shield, Item];
+    private static readonly int[] All = [Player, Enemy, PlayerBullet, EnemyBullet, Shield, Item, PlayerBlade];
 
     /// <summary>Names the layers and sets the matrix of <paramref name="world"/>; safe to call again.</summary>
     public static void Apply(World world)
@@ -56,6 +61,7 @@ public static class GameLayers
         Layers.Define(EnemyBullet, EnemyBulletName);
         Layers.Define(Shield, ShieldName);
         Layers.Define(Item, ItemName);
+        Layers.Define(PlayerBlade, PlayerBladeName);
     }
 
     public static void SetCollisionMatrix(PhysicsWorld2D physics)
@@ -73,5 +79,7 @@ public static class GameLayers
         physics.IgnoreLayerCollision(Shield, EnemyBullet, false);
         physics.IgnoreLayerCollision(Enemy, PlayerBullet, false);
         physics.IgnoreLayerCollision(Player, Item, false);
+        physics.IgnoreLayerCollision(PlayerBlade, Enemy, false);
+        physics.IgnoreLayerCollision(PlayerBlade, EnemyBullet, false);
     }
 }

@@ -17,21 +17,13 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     // Named but not built yet. Each entry leaves the list as its content lands (the second test fails until it does).
     private static readonly string[] Pending =
     [
-        // Main guns 2 and 5: their issues add the templates and info assets.
-        .. Weapons(ResourcePaths.pathMainGun, "MainGun", 2, 5),
-
-        // Pooled effects and hazards the code already spawns (the spawn is skipped with a warning): the challenges'
-        // laser sweep.
-        "90042",
-
         // The tutorial's two enemies that never count as kills ("The first battle").
         "30039",
         "30042",
 
-        // Who brings the entries above: main guns 2 and 5 and the laser sweep "Flame, saw and lasers"; the tutorial's
-        // enemies "The first battle". The bosses and minibosses not yet in the boss-wave table are big common enemies
-        // with boss art, so they count as present, until "Bullet-data bosses", "Field-volley bosses" and "Mixed
-        // auto-gun bosses" replace them.
+        // Who brings the entries above: the tutorial's enemies "The first battle". The bosses and minibosses not yet
+        // in the boss-wave table are big common enemies with boss art, so they count as present, until "Bullet-data
+        // bosses", "Field-volley bosses" and "Mixed auto-gun bosses" replace them.
     ];
 
     private readonly RealContent _content;

@@ -99,7 +99,10 @@ public sealed class EnemyAffected : Component
     public void Burn(Damager damager, float burnDamage, float duration)
     {
         burnDuration = Time.Now + duration;
-        burnDamager = new Damager(damager.damage * burnDamage, damager.finisherEvent);
+        // Rewritten in place: a flame restarts the burn on every particle's hit, and each tick reads it only during its call.
+        burnDamager ??= new Damager(0f, null);
+        burnDamager.damage = damager.damage * burnDamage;
+        burnDamager.finisherEvent = damager.finisherEvent;
 
         if (allDestroyEffects.Count == 0)
         {

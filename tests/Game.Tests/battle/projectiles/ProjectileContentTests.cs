@@ -81,7 +81,6 @@ public sealed class ProjectileContentTests : IDisposable
     [InlineData(EnemyTemplates.Wasp)]
     [InlineData(EnemyTemplates.Hornet)]
     [InlineData(EnemyTemplates.Gunship)]
-    [InlineData(EnemyTemplates.Lancer)]
     [InlineData(EnemyTemplates.Turret)]
     [InlineData(EnemyTemplates.Frigate)]
     [InlineData(EnemyTemplates.Bulwark)]

@@ -49,8 +49,8 @@ public sealed class WeaponContentTests
     public void A_model_without_an_info_asset_gives_no_info_and_says_which()
     {
         using var box = Registered();
-        Assert.Null(DataBalanceEquipment.GetGunInfo(new Equipment(1001, 1, TypeEquipment.MainGun, 0, 0, 0)));
-        Assert.Contains(box.Lines, l => l.Message == "data null:Datas/Weapons/MainGun/MainGun 2/DataCallMainGun 2");
+        Assert.Null(DataBalanceEquipment.GetGunInfo(new Equipment(1011, 11, TypeEquipment.MainGun, 0, 0, 0)));
+        Assert.Contains(box.Lines, l => l.Message == "data null:Datas/Weapons/MainGun/MainGun 12/DataCallMainGun 12");
         Assert.Null(DataBalanceEquipment.GetGunInfo(new Equipment(2, 2, TypeEquipment.Fuselage, 0, 0, 0)));
     }
 

@@ -36,11 +36,16 @@ public sealed class Physics_Laser : Component
     }
 
     /// <summary>The beam box, or false when the size leaves none.</summary>
-    public bool TryGetBox(out Vector2 center, out float angle)
+    public bool TryGetBox(out Vector2 center, out float angle) => TryGetBox(plasmaPoint ?? Transform, size, out center, out angle);
+
+    /// <summary>
+    /// The box of a beam of <paramref name="size"/> (width, length) that starts at <paramref name="muzzle"/> and runs
+    /// along its facing (against it when the muzzle is mirrored); false when the size leaves none. Shared by every beam.
+    /// </summary>
+    public static bool TryGetBox(Transform muzzle, Vector2 size, out Vector2 center, out float angle)
     {
         center = default;
         angle = 0f;
-        var muzzle = plasmaPoint ?? Transform;
         if (!(size.X > 0f) || !(size.Y > 0f))
         {
             return false;
@@ -89,7 +94,13 @@ public sealed class Physics_Laser : Component
 
     protected override void OnDisable() => _owed.Clear();
 
-    private void OnLaserCollided(Collider2D? collider)
+    private void OnLaserCollided(Collider2D? collider) => HitCollider(collider, layerMask, damager);
+
+    /// <summary>
+    /// A beam's hit on one collider of <paramref name="layerMask"/>: an enemy projectile is revoked, then the target
+    /// behind the collider takes <paramref name="damager"/> (when there is one), invincible or not.
+    /// </summary>
+    public static void HitCollider(Collider2D? collider, int layerMask, Damager? damager)
     {
         if (collider == null || !collider.IsAlive || (layerMask & (1 << collider.GameObject.Layer)) == 0)
         {

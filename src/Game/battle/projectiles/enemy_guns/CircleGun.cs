@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A marker some enemy templates carry; it does nothing.</summary>
+public sealed class CircleGun : Component
+{
+}
