@@ -20,6 +20,7 @@ internal static class ItemFxBuilder
     public const float TextRise = 1.2f;
 
     private const string Additive = "Additive";
+    private const float PlateAlpha = 0.45f;
 
     private static readonly AnimatorController TextController = MakeTextController();
 
@@ -39,7 +40,7 @@ internal static class ItemFxBuilder
         text.SortingOrder = 20;
 
         // A soft plate behind the name keeps it readable over bright fire.
-        var plate = Sprite(label.Transform, ArtIds.Glow, 1f, new Color(0f, 0f, 0f, 0.45f));
+        var plate = Sprite(label.Transform, ArtIds.Glow, 1f, new Color(0f, 0f, 0f, PlateAlpha));
         plate.Transform.LocalScale = new Vector3(2.6f, 0.7f, 1f);
         plate.SortingOrder = 19;
         root.AddComponent<Animator>().Controller = TextController;
@@ -89,9 +90,11 @@ internal static class ItemFxBuilder
     {
         var rise = Curve.Polyline((0f, 0f), (TextSeconds, TextRise));
         var fade = Curve.Polyline((0f, 1f), (TextSeconds * 0.6f, 1f), (TextSeconds, 0f));
+        var plateFade = Curve.Polyline((0f, PlateAlpha), (TextSeconds * 0.6f, PlateAlpha), (TextSeconds, 0f));
         var clip = new AnimationClip("Rise", TextSeconds)
             .Animate("Text", AnimatedProperty.LocalPositionY, rise)
-            .Animate("Text", AnimatedProperty.ColorA, fade);
+            .Animate("Text", AnimatedProperty.ColorA, fade, nameof(WorldText))
+            .Animate("Text/Body", AnimatedProperty.ColorA, plateFade);
         var controller = new AnimatorController("CollectText");
         controller.AddState("Rise", clip);
         return controller;

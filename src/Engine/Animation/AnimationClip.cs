@@ -58,6 +58,21 @@ public sealed class AnimationClip
 
     public IReadOnlyList<CurveBinding> Bindings => _bindings;
 
+    /// <summary>Why each binding that cannot bind below <paramref name="root"/> fails (what a content check reports).</summary>
+    public List<string> UnboundBindings(Transform root)
+    {
+        var problems = new List<string>();
+        foreach (var binding in _bindings)
+        {
+            if (BoundCurve.Problem(binding, root) is { } problem)
+            {
+                problems.Add(problem);
+            }
+        }
+
+        return problems;
+    }
+
     /// <summary>Event keys in time order (keys at the same time keep the order they were added in).</summary>
     public IReadOnlyList<AnimationEvent> Events => SortedEvents;
 

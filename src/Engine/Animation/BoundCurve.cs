@@ -61,6 +61,13 @@ internal sealed class BoundCurve
         return bound.ToArray();
     }
 
+    /// <summary>Why <paramref name="b"/> cannot bind below <paramref name="root"/>, or null when it can.</summary>
+    public static string? Problem(CurveBinding b, Transform root)
+    {
+        Resolve(b, root, out string? problem);
+        return problem;
+    }
+
     private static ValueWriter? Resolve(CurveBinding b, Transform root, out string? problem)
     {
         var target = b.Path.Length == 0 ? root : root.Find(b.Path);

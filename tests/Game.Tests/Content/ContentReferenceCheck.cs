@@ -198,6 +198,11 @@ internal sealed class ContentReferenceCheck
                     Report(where, "event key of clip " + state.Clip.Name + " with no receiver method", key.FunctionName);
                 }
             }
+
+            foreach (string problem in state.Clip.UnboundBindings(animator.Transform))
+            {
+                Report(where, "curve of clip " + state.Clip.Name + " that binds to nothing", problem);
+            }
         }
     }
 

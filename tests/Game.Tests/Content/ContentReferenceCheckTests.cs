@@ -38,6 +38,7 @@ public sealed class ContentReferenceCheckTests : IDisposable
 
     [Theory]
     [InlineData("OnGone", "no receiver")]
+    [InlineData("no SpriteRenderer at \"Label\"", "binds to nothing")]
     [InlineData("Play", "no receiver")] // the animator's own Play is no receiver: engine components never are
     [InlineData("Pop", "animator Fixture lacks")]
     [InlineData("Spin", "animator Fixture lacks")]
@@ -65,7 +66,7 @@ public sealed class ContentReferenceCheckTests : IDisposable
     [Fact]
     public void Names_that_are_answered_are_not_reported()
     {
-        Assert.Equal(17, _problems.Count);
+        Assert.Equal(18, _problems.Count);
         Assert.Contains(_problems, p => p.Name == "Pop" && p.Where == Folder + "/Ship > Gun (FixtureScript.gun)");
     }
 
@@ -82,7 +83,9 @@ public sealed class ContentReferenceCheckTests : IDisposable
         var clip = new AnimationClip("Idle", 1f)
             .AddEvent(0.1f, nameof(FixtureScript.OnHide))
             .AddEvent(0.2f, "OnGone")
-            .AddEvent(0.3f, "Play");
+            .AddEvent(0.3f, "Play")
+            .Animate("Label", AnimatedProperty.ColorA, Curve.Constant(1f))
+            .Animate("Body", AnimatedProperty.ColorA, Curve.Constant(1f));
         var controller = new AnimatorController("Fixture");
         controller.AddState("Idle", clip);
         controller.AddState("Fire", clip);
@@ -97,6 +100,12 @@ public sealed class ContentReferenceCheckTests : IDisposable
         script.gun = gun.GetComponent<Animator>();
         script.state = "Wave";
         script.shots = [new ShotRecord { id = 5 }, new ShotRecord { id = 8 }];
+
+        // A fade written for a sprite over a child that holds none, beside one that binds.
+        new GameObject("Label").Transform.SetParent(gun.Transform, false);
+        var body = new GameObject("Body");
+        body.Transform.SetParent(gun.Transform, false);
+        body.AddComponent<Engine.Rendering.SpriteRenderer>();
         return root;
     }
 
