@@ -15,12 +15,14 @@ public static class BossWaves
     /// <summary>The tank, the first miniboss-wave boss of the campaign.</summary>
     public const int Tank = 37011;
 
+    public const int Turtle = 37021;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
         new(9005, "First-map boss", 0, Boss(5)),
         new(7000, "Tank", Tank, Miniboss(0)),
-        new(9001, "Turtle", 0, Boss(1)),
+        new(9001, "Turtle", Turtle, Boss(1)),
         new(7001, "Alien Yellow", 0, Miniboss(1)),
         new(9002, "Jellyfish", 0, Boss(2)),
         new(7002, "Alien Yellow variant", 0, Miniboss(2)),
@@ -28,7 +30,7 @@ public static class BossWaves
         new(7003, "Flower", 0, Miniboss(3)),
         new(9006, "Nasus", 0, Boss(6)),
         new(7004, "Dark Assassin", 0, Miniboss(4)),
-        new(9007, "Turtle", 0, Boss(7)),
+        new(9007, "Turtle", Turtle, Boss(7)),
         new(7005, "Jellyfish", 0, Miniboss(5)),
         new(9008, "Fire phoenix", 0, Boss(8)),
         new(7006, "Flower", 0, Miniboss(6)),
