@@ -188,11 +188,14 @@ public abstract class BulletDataBoss : BossAttackController
     {
         if (!_hits.TryGetValue(data, out var hit))
         {
-            _hits[data] = hit = (o, p) => OnBulletCollided(o, p, data.damage);
+            _hits[data] = hit = MakeHit(data);
         }
 
         return hit;
     }
+
+    // Apart from the lookup: a lambda's captures would otherwise be made on every call, found or not.
+    private Action<GameObject, Vector3> MakeHit(BulletData data) => (o, p) => OnBulletCollided(o, p, data.damage);
 
     /// <summary>One warning for each thing a routine cannot do, however often it is started.</summary>
     protected void WarnOnce(string message)
