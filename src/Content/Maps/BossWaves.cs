@@ -17,6 +17,12 @@ public static class BossWaves
 
     public const int Turtle = 37021;
 
+    public const int Beetles = 36031;
+    public const int DemonEyes = 36032;
+    public const int GiantHornet = 36033;
+    public const int Helicopter = 36034;
+    public const int Scop = 36035;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
@@ -39,8 +45,8 @@ public static class BossWaves
         new(9010, "Dark Assassin", 0, Boss(10)),
 
         // Each miniboss joins the first two ordinary waves it meets from stage 10 on.
-        new(68, "Beetles", 0, 0, IsMiniboss: true),
-        new(27, "Beetles", 0, 0, IsMiniboss: true),
+        new(68, "Beetles", Beetles, 0, IsMiniboss: true),
+        new(27, "Beetles", Beetles, 0, IsMiniboss: true),
         new(35, "Demon Eyes", 0, 0, IsMiniboss: true),
         new(21, "Demon Eyes", 0, 0, IsMiniboss: true),
         new(37, "Giant Hornet", 0, 0, IsMiniboss: true),

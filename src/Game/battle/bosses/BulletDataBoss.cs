@@ -27,10 +27,17 @@ public abstract class BulletDataBoss : BossAttackController
     /// <summary>How far out ring 0 starts from the burst's centre.</summary>
     public const float FirstRingOffset = 0.5f;
 
+    /// <summary>Seconds between the carriers of a volley, and after a flower.</summary>
+    public const float CarrierGap = 0.2f;
+
+    /// <summary>Seconds a formation carrier lives.</summary>
+    public const float CarrierLife = 15f;
+
     private readonly Dictionary<string, LoopSlot> _slots = new(StringComparer.Ordinal);
     private readonly Dictionary<BulletData, Action<GameObject, Vector3>> _hits = new();
     private readonly Dictionary<(BulletData, object), ShellCalls> _shells = new();
     private readonly Dictionary<string, string[]> _indexed = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Bullet_Formation, BulletData), Action<GameObject, Vector3>> _carrierHits = new();
     private readonly List<BarrelShots> _barrels = new();
     private HashSet<string>? _warned;
 
@@ -97,6 +104,47 @@ public abstract class BulletDataBoss : BossAttackController
     public IEnumerator<Wait> IEGunMultiFragmentAttack(string name, BulletData? bulletData, List<BulletData>? bulletFragments, int number,
         float barrelRate, float shotRate, float turnRate) =>
         Slot(name).Take().Set(LoopKind.MultiFragment, bulletData, null, bulletFragments, number, barrelRate, shotRate, turnRate, 0f, 0f);
+
+    /// <summary>Shells whose hit or end releases a flower: one formation carrier where the shell stopped.</summary>
+    public IEnumerator<Wait> IEGunFragmentFormationAttack(string name, BulletData? bulletData, BulletData? bulletFragment, int number,
+        float barrelRate, float shotRate, float turnRate, float randomAngle) =>
+        Slot(name).Take().Set(LoopKind.FlowerShell, bulletData, bulletFragment, null, number, barrelRate, shotRate, turnRate, randomAngle, 0f);
+
+    /// <summary>One formation carrier from each muzzle in turn, <see cref="CarrierGap"/> apart, at start speed <paramref name="spd"/>; then done.</summary>
+    public IEnumerator<Wait> IEAutoGunFlowerAttack(string name, BulletData? bulletData, float spd) =>
+        Slot(name).Take().Set(LoopKind.Carriers, bulletData, null, null, 1, CarrierGap, 0f, 0f, spd, 0f);
+
+    /// <summary>
+    /// A formation carrier from the pool, on the ally side with a life of <see cref="CarrierLife"/>, filled with its
+    /// formation's bullets; a copy that lacks the projectile or the formation part goes straight back.
+    /// </summary>
+    public void LaunchCarrier(BulletData data, Vector3 position, float rotation, float startSpeed)
+    {
+        var carrier = PoolingManager.GetObject(data.id, position, Transform.ZRotation(rotation));
+        if (carrier == null)
+        {
+            return;
+        }
+
+        carrier.SetActive(true);
+        var bullet = carrier.GetComponent<IBullet>();
+        var formation = carrier.GetComponent<Bullet_Formation>();
+        if (bullet == null || formation == null)
+        {
+            PoolingManager.PoolObject(carrier);
+            return;
+        }
+
+        var hit = HitOf(data);
+        if (!_carrierHits.TryGetValue((formation, data), out var carrierHit))
+        {
+            _carrierHits[(formation, data)] = carrierHit = formation.CollidedCallback + hit;
+        }
+
+        bullet.SetBullet(BulletForceType.Ally, null, targetLayer, startSpeed, CarrierLife, carrier.Transform.EulerZ, carrierHit,
+            formation.DestroyedCallback, false);
+        formation.CreateBullets(BulletForceType.Ally, null, targetLayer, data.speed, data.lifetime, hit);
+    }
 
     // --- the bursts ------------------------------------------------------------------------
 
@@ -278,6 +326,8 @@ public abstract class BulletDataBoss : BossAttackController
         Aimed,
         Fragment,
         MultiFragment,
+        FlowerShell,
+        Carriers,
     }
 
     /// <summary>Two loop objects per name: a start takes the one its predecessor is not running on.</summary>
@@ -303,9 +353,12 @@ public abstract class BulletDataBoss : BossAttackController
 
         public ShellCalls(BulletDataBoss owner, BulletData shell, object fragments, LoopKind kind)
         {
-            Action<Vector3> burst = kind == LoopKind.Fragment
-                ? at => owner.BurstFragments((BulletData)fragments, ShellFragments, ShellFragmentRange, at, false)
-                : at => owner.BurstCircleFragments((List<BulletData>)fragments, RingFragments, 360f, at);
+            Action<Vector3> burst = kind switch
+            {
+                LoopKind.Fragment => at => owner.BurstFragments((BulletData)fragments, ShellFragments, ShellFragmentRange, at, false),
+                LoopKind.FlowerShell => at => owner.LaunchCarrier((BulletData)fragments, at, 0f, 0f),
+                _ => at => owner.BurstCircleFragments((List<BulletData>)fragments, RingFragments, 360f, at),
+            };
             Hit = (o, at) =>
             {
                 owner.OnBulletCollided(o, at, shell.damage);
@@ -377,6 +430,24 @@ public abstract class BulletDataBoss : BossAttackController
                     goto case 1;
                 case 1:
                     var barrels = data!.barrels;
+                    if (_kind == LoopKind.Carriers)
+                    {
+                        // A single pass: a carrier a muzzle, the gap after each, then done.
+                        if (_muzzle < barrels.Length)
+                        {
+                            var muzzle = barrels[_muzzle++];
+                            if (muzzle != null)
+                            {
+                                _owner.LaunchCarrier(data, muzzle.Position, muzzle.EulerZ, _randomAngle);
+                            }
+
+                            Current = Wait.ForSeconds(_barrelRate);
+                            return true;
+                        }
+
+                        return false;
+                    }
+
                     if (_kind == LoopKind.Circle)
                     {
                         // One barrel routine a muzzle, then the turn's rest; the barrels fire their own shots.
@@ -445,6 +516,12 @@ public abstract class BulletDataBoss : BossAttackController
                     var shell = o.ShellOf(data, (object?)_fragment ?? data, LoopKind.Fragment);
                     hit = shell.Hit;
                     end = shell.End;
+                    break;
+                case LoopKind.FlowerShell:
+                    angle = muzzle.EulerZ + Rng.Range(-_randomAngle, _randomAngle);
+                    var flower = o.ShellOf(data, (object?)_fragment ?? data, LoopKind.FlowerShell);
+                    hit = flower.Hit;
+                    end = flower.End;
                     break;
                 case LoopKind.MultiFragment:
                     angle = muzzle.EulerZ;
