@@ -69,6 +69,14 @@ public abstract class BulletDataBoss : BossAttackController
         return names[index];
     }
 
+    /// <summary>Entry <paramref name="index"/> of a fixed list of guns, spread but not sped, under the key and its index.</summary>
+    protected void StartEntry(string key, BulletData[] list, int index, int number, float barrelRate, float shotRate, float turnRate,
+        float randomAngle)
+    {
+        string name = IndexedName(key, index);
+        StartByName(name, IEAutoGunAttack(name, index < list.Length ? list[index] : null, number, barrelRate, shotRate, turnRate, randomAngle, 0f));
+    }
+
     /// <summary>Stops the names <paramref name="key"/> + 0 up to <paramref name="count"/> − 1.</summary>
     public void StopIndexed(string key, int count)
     {
