@@ -84,16 +84,17 @@ public static class DemonEyesDesign
             .Curve(Demon, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f))
             .Curve("EyeC", ScaleY, Curve.Polyline((0f, 0.1f), (1.2f, 0.1f), (1.4f, 1.25f))).ExitAtEnd(),
 
-        // The flight: mixed bullets, the arranged spread, a half moon, a circle; the rockets start here and fly on.
+        // The flight: mixed bullets, the arranged spread, half moons; the rockets start again here and fly on.
         new BossState(MinibossDemonEyes.Attack1State, 6f, Next: "Idle") { Stepped = false }.Glare(25f)
             .Run(MinibossDemonEyes.AutoGunMixBullets, 0.3f, 5.6f).Run(MinibossDemonEyes.AutoGunArrangeBullets, 0.8f, 5f)
-            .Run(MinibossDemonEyes.AutoGunFormationHaftMoon, 1.2f, 5.8f).Key(0.5f, Start, MinibossDemonEyes.AutoRockets),
+            .Run(MinibossDemonEyes.AutoGunFormationHaftMoon, 1.2f, 5.8f).Key(0.1f, Stop, MinibossDemonEyes.AutoRockets)
+            .Key(0.5f, Start, MinibossDemonEyes.AutoRockets),
 
-        // Stopped at the path's end: circles of carriers, then the rockets stop.
+        // Stopped at the path's end: circles of carriers while the rockets fly on.
         new BossState(MinibossDemonEyes.Attack2State, 3f, Next: "Idle")
             .Curve("EyeC", ScaleX, Curve.Polyline((0f, 1.25f), (0.4f, 1.6f), (2.6f, 1.6f), (3f, 1.25f)))
             .Curve("EyeC", ScaleY, Curve.Polyline((0f, 1.25f), (0.4f, 1.6f), (2.6f, 1.6f), (3f, 1.25f)))
-            .Run(MinibossDemonEyes.AutoGunFormationCircle, 0.4f, 2.6f).Key(2.8f, Stop, MinibossDemonEyes.AutoRockets).ExitAtEnd(),
+            .Run(MinibossDemonEyes.AutoGunFormationCircle, 0.4f, 2.6f).ExitAtEnd(),
         BeetlesDesign.DieWith(Demon, ["Cluster", "EyeC", "EyeL", "EyeR", "EyeB"], Blasts),
     ];
 
