@@ -84,16 +84,13 @@ public static class ScopDesign
     private static BulletData Data(int id, float speed, float life, float damage, params Transform[] barrels) =>
         new() { id = id, speed = speed, lifetime = life, damage = damage, barrels = barrels };
 
-    // The beam runs along the laser's facing; the damage box's muzzle is turned half round, as the box runs the other way.
+    // The beam and its damage box run along the laser's facing, as a shot flies.
     private static (Animator, Physics_Laser) Laser(Transform laser)
     {
         var box = laser.GameObject.AddComponent<Physics_Laser>();
         box.layerMask = GameLayers.PlayerMask;
         box.size = new Vector2(0f, LaserLength);
-        var muzzle = new GameObject("Muzzle");
-        muzzle.Transform.SetParent(laser, false);
-        muzzle.Transform.LocalEulerZ = 180f;
-        box.plasmaPoint = muzzle.Transform;
+        box.plasmaPoint = laser;
 
         var beam = new GameObject("Beam");
         beam.Transform.SetParent(laser, false);

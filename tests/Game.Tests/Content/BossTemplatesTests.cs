@@ -40,6 +40,7 @@ public sealed class BossTemplatesTests
         { "a short rocket pod", "has fewer muzzles than the first" },
         { "a mixed record without muzzles", "dataAutoGunMixBullets[1] has no muzzles" },
         { "a move that reports its end", "\"Move\" must not raise OnStateExit" },
+        { "a helicopter auto gun without barrels", "dataAutoGun has no muzzles" },
     };
 
     [Theory]
@@ -119,6 +120,12 @@ public sealed class BossTemplatesTests
             }),
             "a move that reports its end" => Copy(TurtleDesign.Design, body: [.. TurtleDesign.Design.Animators[0].States,
                 new BossState("Move", 1f, Next: "Idle") { Stepped = false }.ExitAtEnd()]),
+            "a helicopter auto gun without barrels" => Copy(HelicopterDesign.Design, script: (root, parts) =>
+            {
+                var script = (MinibossHelicopter)HelicopterDesign.Design.Script(root, parts);
+                script.dataAutoGun!.barrels = [];
+                return script;
+            }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
     }
