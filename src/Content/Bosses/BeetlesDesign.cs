@@ -26,7 +26,7 @@ public static class BeetlesDesign
         Id = BossWaves.Beetles,
         Name = "Beetles",
         IsMiniboss = true,
-        LifeHealths = [2600f],
+        LifeHealths = [20000f],
         Parts = Parts(),
         Animators = [new(string.Empty, "Hidden", States())],
         Script = Wire,
@@ -37,6 +37,7 @@ public static class BeetlesDesign
     {
         var parts = new List<BossPart>
         {
+            new(BossPaths.Part, string.Empty, Vector2.Zero) { Active = false },
             new(Beetle, string.Empty, new Vector2(0f, 2.5f)),
             new("WingL", Beetle, new Vector2(-0.5f, 0.3f), 8f, 0.9f) { Sprite = MinibossArtIds.BeetleWing, Order = 3 },
             new("WingR", Beetle, new Vector2(0.5f, 0.3f), -8f, 0.9f) { Sprite = MinibossArtIds.BeetleWing, Order = 3 },
@@ -104,7 +105,7 @@ public static class BeetlesDesign
         [
             new BossState("Hidden", 1f, Loop: true) { Stepped = false },
             new BossState(MinibossBeetles.AppearState, 1.6f, Next: "Fight1")
-                .Curve(Beetle, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f)).Wings(30f).ExitAtEnd(),
+                .Curve(Beetle, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f)).Wings(30f).LayAtEnd().ExitAtEnd(),
 
             // The fighting cycle: eye and rockets, wing cases open on the wing guns and the sprays, then bombs and flowers.
             new BossState("Fight1", 4f, Next: "Fight2") { Stepped = false }
@@ -128,7 +129,7 @@ public static class BeetlesDesign
         var beetles = root.AddComponent<MinibossBeetles>();
         beetles.moveScript = root.GetComponent<EnemyMovement>();
         beetles.lookatPlayer = BossPaths.LookAt(p["Eye"]);
-        beetles.path = BossPaths.Add(root, BossPaths.Through(true, new(0f, -3f), new(-3.2f, -5f), new(0f, -7.5f), new(3.2f, -5f)));
+        beetles.path = BossPaths.Lay(p[BossPaths.Part], BossPaths.Through(true, new(0f, -3f), new(-3.2f, -5f), new(0f, -7.5f), new(3.2f, -5f)));
         beetles.speed = 1.6f;
         beetles.dataAutoGunCheckPlayerFromEye = Data(MinibossShots.BeetleEyeAimed, 6f, 6f, 12f, p["Eye"]);
         beetles.dataAutoGunCheckPlayerFromWings = Data(MinibossShots.BeetleWingAimed, 7f, 6f, 12f, p["WingMuzzleL"], p["WingMuzzleR"]);

@@ -33,15 +33,22 @@ public static class BossPaths
         return points;
     }
 
-    /// <summary>Adds the path to the miniboss's root, laid out around where it is released.</summary>
-    public static DesignerPath Add(GameObject root, List<Vector3> controlPoints)
+    /// <summary>The part that carries a miniboss's path: off until its "Appear" ends, see <see cref="LayAtEnd"/>.</summary>
+    public const string Part = "Path";
+
+    /// <summary>The path on the <see cref="Part"/>, laid out around where the miniboss stands when the part is switched on.</summary>
+    public static DesignerPath Lay(Transform holder, List<Vector3> controlPoints)
     {
-        var holder = new GameObject("Path");
-        holder.Transform.SetParent(root.Transform, false);
-        var path = holder.AddComponent<DesignerPath>();
+        var path = holder.GameObject.AddComponent<DesignerPath>();
         path.controlPoints = controlPoints;
         return path;
     }
+
+    /// <summary>
+    /// Switches the path part off and on again by the end of <paramref name="appear"/>: the path is laid where the
+    /// miniboss stands once it has come in, wherever the spawner first put it.
+    /// </summary>
+    public static BossState LayAtEnd(this BossState appear) => appear.Show(Part, (0f, false), (appear.Length - 0.1f, true));
 
     /// <summary>A look-at part: turns toward the ship while enabled; off until the fight begins.</summary>
     public static EnemyLookAtPlayer LookAt(Transform part, float speed = 4f)

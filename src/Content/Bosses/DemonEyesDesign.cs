@@ -25,7 +25,7 @@ public static class DemonEyesDesign
         Id = BossWaves.DemonEyes,
         Name = "Demon Eyes",
         IsMiniboss = true,
-        LifeHealths = [2800f],
+        LifeHealths = [8000f],
         Parts = Parts(),
         Animators = [new(string.Empty, "Hidden", States())],
         Script = Wire,
@@ -36,6 +36,7 @@ public static class DemonEyesDesign
     {
         var parts = new List<BossPart>
         {
+            new(BossPaths.Part, string.Empty, Vector2.Zero) { Active = false },
             new(Demon, string.Empty, new Vector2(0f, 2.5f)),
             new("Cluster", Demon, Vector2.Zero) { Sprite = MinibossArtIds.DemonCluster, Order = 1, Box = new Vector2(2.6f, 2.2f), IsHitBox = true, ContactDamage = 3f },
             new("EyeC", Demon, new Vector2(0f, 0.15f), 0f, 1.25f) { Sprite = MinibossArtIds.DemonEye, Order = 3 },
@@ -82,7 +83,7 @@ public static class DemonEyesDesign
         new BossState("Idle", 1.5f, Loop: true) { Stepped = false }.Glare(10f),
         new BossState(MinibossDemonEyes.AppearState, 1.6f, Next: "Idle")
             .Curve(Demon, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f))
-            .Curve("EyeC", ScaleY, Curve.Polyline((0f, 0.1f), (1.2f, 0.1f), (1.4f, 1.25f))).ExitAtEnd(),
+            .Curve("EyeC", ScaleY, Curve.Polyline((0f, 0.1f), (1.2f, 0.1f), (1.4f, 1.25f))).LayAtEnd().ExitAtEnd(),
 
         // The flight: mixed bullets, the arranged spread, half moons; the rockets start again here and fly on.
         new BossState(MinibossDemonEyes.Attack1State, 6f, Next: "Idle") { Stepped = false }.Glare(25f)
@@ -106,7 +107,7 @@ public static class DemonEyesDesign
         var eyes = root.AddComponent<MinibossDemonEyes>();
         eyes.moveScript = root.GetComponent<EnemyMovement>();
         eyes.lookatPlayer = BossPaths.LookAt(p["EyeC"]);
-        eyes.path = BossPaths.Add(root, BossPaths.Through(false, new(-3f, -3f), new(-1f, -5.5f), new(1.5f, -4f), new(3f, -6f)));
+        eyes.path = BossPaths.Lay(p[BossPaths.Part], BossPaths.Through(false, new(-3f, -3f), new(-1f, -5.5f), new(1.5f, -4f), new(3f, -6f)));
         eyes.speed = 1.8f;
         eyes.dataAutoGunMixBullets =
         [

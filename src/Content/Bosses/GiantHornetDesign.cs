@@ -25,7 +25,7 @@ public static class GiantHornetDesign
         Id = BossWaves.GiantHornet,
         Name = "Giant Hornet",
         IsMiniboss = true,
-        LifeHealths = [2800f],
+        LifeHealths = [16000f],
         Parts = Parts(),
         Animators = [new(string.Empty, "Hidden", States())],
         Script = Wire,
@@ -36,6 +36,7 @@ public static class GiantHornetDesign
     {
         var parts = new List<BossPart>
         {
+            new(BossPaths.Part, string.Empty, Vector2.Zero) { Active = false },
             new(Hornet, string.Empty, new Vector2(0f, 2.5f)),
             new("WingL", Hornet, new Vector2(-0.85f, 0.55f), 15f) { Sprite = MinibossArtIds.HornetWing, Order = 0 },
             new("WingR", Hornet, new Vector2(0.85f, 0.55f), 165f) { Sprite = MinibossArtIds.HornetWing, Order = 0 },
@@ -86,7 +87,7 @@ public static class GiantHornetDesign
         new BossState("Hidden", 1f, Loop: true) { Stepped = false }.Beat(0.1f),
         new BossState("Idle", 1f, Loop: true) { Stepped = false }.Beat(0.1f),
         new BossState(MinibossGiantHornet.AppearState, 1.6f, Next: "Idle").Beat(0.08f)
-            .Curve(Hornet, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f)).ExitAtEnd(),
+            .Curve(Hornet, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f)).LayAtEnd().ExitAtEnd(),
 
         // The first flight: every gun; the arranged spread and the rockets stop at the path's end.
         new BossState(MinibossGiantHornet.AttackState, 6f, Next: "Idle") { Stepped = false }.Beat(0.1f)
@@ -120,7 +121,7 @@ public static class GiantHornetDesign
         var look = BossPaths.LookAt(p["Stinger"], 5f);
         look.dfAngle = 0f;
         hornet.lookatPlayer = look;
-        hornet.path = BossPaths.Add(root, BossPaths.Through(false, new(-3.5f, -3f), new(-1f, -5.5f), new(2f, -4f), new(3.5f, -6f)));
+        hornet.path = BossPaths.Lay(p[BossPaths.Part], BossPaths.Through(false, new(-3.5f, -3f), new(-1f, -5.5f), new(2f, -4f), new(3.5f, -6f)));
         hornet.speed = 2f;
         hornet.dataAutoGunMixBullets =
         [

@@ -25,7 +25,7 @@ public static class HelicopterDesign
         Id = BossWaves.Helicopter,
         Name = "Helicopter",
         IsMiniboss = true,
-        LifeHealths = [3000f],
+        LifeHealths = [8000f],
         Parts = Parts(),
         Animators = [new(string.Empty, "Hidden", States())],
         Script = Wire,
@@ -36,6 +36,7 @@ public static class HelicopterDesign
     {
         var parts = new List<BossPart>
         {
+            new(BossPaths.Part, string.Empty, Vector2.Zero) { Active = false },
             new(Heli, string.Empty, new Vector2(0f, 2.5f)),
             new("PodL", Heli, new Vector2(-1.05f, 0.1f)) { Sprite = MinibossArtIds.HeliPod, Order = 0 },
             new("PodR", Heli, new Vector2(1.05f, 0.1f)) { Sprite = MinibossArtIds.HeliPod, Order = 0 },
@@ -92,7 +93,7 @@ public static class HelicopterDesign
             .Curve("PodR", LocalPositionY, Curve.Polyline((0f, 0.05f), (0.25f, 0.1f), (0.5f, 0.05f))),
         new BossState(PacedMiniboss.AppearState, 1.6f, Next: "Idle").Spin()
             .Curve(Heli, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f))
-            .Curve(Heli, LocalEulerZ, Curve.Polyline((0f, 0f), (0.7f, 8f), (1.6f, 0f))).ExitAtEnd(),
+            .Curve(Heli, LocalEulerZ, Curve.Polyline((0f, 0f), (0.7f, 8f), (1.6f, 0f))).LayAtEnd().ExitAtEnd(),
         BeetlesDesign.DieWith(Heli, ["Hull", "PodL", "PodR", "Rotor"], Blasts).Spin(),
     ];
 
@@ -104,7 +105,7 @@ public static class HelicopterDesign
         var heli = root.AddComponent<MinibossHelicopter>();
         heli.moveScript = root.GetComponent<EnemyMovement>();
         heli.lookatPlayer = BossPaths.LookAt(p["Chin"]);
-        heli.path = BossPaths.Add(root, BossPaths.Through(true, new(0f, -3f), new(-3f, -4f), new(-1f, -6f), new(3f, -4.5f)));
+        heli.path = BossPaths.Lay(p[BossPaths.Part], BossPaths.Through(true, new(0f, -3f), new(-3f, -4f), new(-1f, -6f), new(3f, -4.5f)));
         heli.speed = 1.4f;
         heli.dataAutoGun = Data(MinibossShots.HeliAutoGun, 8f, 5f, 8f, p["Nose"]);
         heli.dataWingGun = Data(MinibossShots.HeliWingGun, 7f, 5f, 10f, p["PodGunL"], p["PodGunR"]);

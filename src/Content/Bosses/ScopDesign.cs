@@ -28,7 +28,7 @@ public static class ScopDesign
         Id = BossWaves.Scop,
         Name = "Scop",
         IsMiniboss = true,
-        LifeHealths = [3000f],
+        LifeHealths = [16000f],
         Parts = Parts(),
         Animators = [new(string.Empty, "Hidden", States())],
         Script = Wire,
@@ -39,6 +39,7 @@ public static class ScopDesign
     {
         var parts = new List<BossPart>
         {
+            new(BossPaths.Part, string.Empty, Vector2.Zero) { Active = false },
             new(Scop, string.Empty, new Vector2(0f, 2.5f)),
             new("WingL", Scop, new Vector2(-1.05f, 0.3f)) { Sprite = MinibossArtIds.ScopWing, Order = 0 },
             new("WingR", Scop, new Vector2(1.05f, 0.3f), 180f) { Sprite = MinibossArtIds.ScopWing, Order = 0 },
@@ -77,7 +78,7 @@ public static class ScopDesign
         new BossState(PacedMiniboss.AppearState, 1.6f, Next: "Idle")
             .Curve(Scop, LocalPositionY, Curve.EaseInOut(0f, 2.5f, 1.4f, 0f))
             .Curve("WingL", LocalPositionX, Curve.EaseInOut(0.6f, -0.6f, 1.5f, -1.05f))
-            .Curve("WingR", LocalPositionX, Curve.EaseInOut(0.6f, 0.6f, 1.5f, 1.05f)).ExitAtEnd(),
+            .Curve("WingR", LocalPositionX, Curve.EaseInOut(0.6f, 0.6f, 1.5f, 1.05f)).LayAtEnd().ExitAtEnd(),
         BeetlesDesign.DieWith(Scop, ["Hull", "WingL", "WingR", "Emitter"], Blasts),
     ];
 
@@ -124,7 +125,7 @@ public static class ScopDesign
         var scop = root.AddComponent<MinibossScop>();
         scop.moveScript = root.GetComponent<EnemyMovement>();
         scop.lookatPlayer = BossPaths.LookAt(p["Emitter"]);
-        scop.path = BossPaths.Add(root, BossPaths.Through(true, new(0f, -3f), new(-3.2f, -4.5f), new(0f, -5.5f), new(3.2f, -4.5f)));
+        scop.path = BossPaths.Lay(p[BossPaths.Part], BossPaths.Through(true, new(0f, -3f), new(-3.2f, -4.5f), new(0f, -5.5f), new(3.2f, -4.5f)));
         scop.speed = 1.3f;
         scop.dataWingGun = Data(MinibossShots.ScopWingGun, 8f, 5f, 10f, p["WingGunL"], p["WingGunR"]);
         scop.dataPlasma = Data(ProjectileTemplates.Plasma, 6f, 6f, 20f, p["Plasma"]);
