@@ -36,11 +36,15 @@ public static class BossPaths
     /// <summary>The part that carries a miniboss's path: off until its "Appear" ends, see <see cref="LayAtEnd"/>.</summary>
     public const string Part = "Path";
 
+    /// <summary>How far below where the miniboss stands its path is laid, clear of the bar at the top of the view.</summary>
+    public const float Drop = 1.5f;
+
     /// <summary>The path on the <see cref="Part"/>, laid out around where the miniboss stands when the part is switched on.</summary>
     public static DesignerPath Lay(Transform holder, List<Vector3> controlPoints)
     {
         var path = holder.GameObject.AddComponent<DesignerPath>();
         path.controlPoints = controlPoints;
+        path.offsetPath = new Vector3(0f, Drop, 0f);
         return path;
     }
 
