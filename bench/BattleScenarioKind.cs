@@ -33,6 +33,10 @@ public enum BattleScenarioKind
     /// <summary>The tank's third round (lock-on bombs, the big gun on the ship, the left-right guns and the three-sweep
     /// charge) under the ship's heaviest fire; the tank cannot be brought down.</summary>
     BossFight,
+
+    /// <summary>The turtle's third round (beams sweeping, water zones and its bullet-record volleys) under the ship's
+    /// heaviest fire; the turtle cannot be brought down.</summary>
+    TurtleFight,
     /// <summary>The ship's heaviest fire on the dense stage with two drones a side (doubled): the sweeping beam, the
     /// thrown blades and the chain lightning among them, and a shock-wave blast set off as a kill would every few
     /// frames.</summary>

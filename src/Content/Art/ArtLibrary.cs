@@ -22,6 +22,8 @@ public static class ArtLibrary
         ShipPainter.Paint(catalog);
         EnemyPainter.Paint(catalog);
         BossPainter.Paint(catalog);
+        TurtlePainter.Paint(catalog);
+        MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);
         BladePainter.Paint(catalog);

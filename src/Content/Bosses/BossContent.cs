@@ -7,7 +7,8 @@ namespace Content.Bosses;
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
-    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design];
+    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, TurtleDesign.Design, BeetlesDesign.Design, DemonEyesDesign.Design, GiantHornetDesign.Design,
+        HelicopterDesign.Design, ScopDesign.Design];
 
     public static void Register(World world)
     {
@@ -18,6 +19,8 @@ public static class BossContent
         }
 
         BossShots.Register(world);
+        TurtleShots.Register(world);
+        MinibossShots.Register(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.

@@ -15,12 +15,20 @@ public static class BossWaves
     /// <summary>The tank, the first miniboss-wave boss of the campaign.</summary>
     public const int Tank = 37011;
 
+    public const int Turtle = 37021;
+
+    public const int Beetles = 36031;
+    public const int DemonEyes = 36032;
+    public const int GiantHornet = 36033;
+    public const int Helicopter = 36034;
+    public const int Scop = 36035;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
         new(9005, "First-map boss", 0, Boss(5)),
         new(7000, "Tank", Tank, Miniboss(0)),
-        new(9001, "Turtle", 0, Boss(1)),
+        new(9001, "Turtle", Turtle, Boss(1)),
         new(7001, "Alien Yellow", 0, Miniboss(1)),
         new(9002, "Jellyfish", 0, Boss(2)),
         new(7002, "Alien Yellow variant", 0, Miniboss(2)),
@@ -28,7 +36,7 @@ public static class BossWaves
         new(7003, "Flower", 0, Miniboss(3)),
         new(9006, "Nasus", 0, Boss(6)),
         new(7004, "Dark Assassin", 0, Miniboss(4)),
-        new(9007, "Turtle", 0, Boss(7)),
+        new(9007, "Turtle", Turtle, Boss(7)),
         new(7005, "Jellyfish", 0, Miniboss(5)),
         new(9008, "Fire phoenix", 0, Boss(8)),
         new(7006, "Flower", 0, Miniboss(6)),
@@ -37,16 +45,16 @@ public static class BossWaves
         new(9010, "Dark Assassin", 0, Boss(10)),
 
         // Each miniboss joins the first two ordinary waves it meets from stage 10 on.
-        new(68, "Beetles", 0, 0, IsMiniboss: true),
-        new(27, "Beetles", 0, 0, IsMiniboss: true),
-        new(35, "Demon Eyes", 0, 0, IsMiniboss: true),
-        new(21, "Demon Eyes", 0, 0, IsMiniboss: true),
-        new(37, "Giant Hornet", 0, 0, IsMiniboss: true),
-        new(56, "Giant Hornet", 0, 0, IsMiniboss: true),
-        new(61, "Helicopter", 0, 0, IsMiniboss: true),
-        new(7, "Helicopter", 0, 0, IsMiniboss: true),
-        new(51, "Scop", 0, 0, IsMiniboss: true),
-        new(49, "Scop", 0, 0, IsMiniboss: true),
+        new(68, "Beetles", Beetles, 0, IsMiniboss: true),
+        new(27, "Beetles", Beetles, 0, IsMiniboss: true),
+        new(35, "Demon Eyes", DemonEyes, 0, IsMiniboss: true),
+        new(21, "Demon Eyes", DemonEyes, 0, IsMiniboss: true),
+        new(37, "Giant Hornet", GiantHornet, 0, IsMiniboss: true),
+        new(56, "Giant Hornet", GiantHornet, 0, IsMiniboss: true),
+        new(61, "Helicopter", Helicopter, 0, IsMiniboss: true),
+        new(7, "Helicopter", Helicopter, 0, IsMiniboss: true),
+        new(51, "Scop", Scop, 0, IsMiniboss: true),
+        new(49, "Scop", Scop, 0, IsMiniboss: true),
         new(8, "Red", 0, 0, IsMiniboss: true),
         new(26, "Red", 0, 0, IsMiniboss: true),
         new(4, "RoboBlue", 0, 0, IsMiniboss: true),

@@ -30,6 +30,8 @@ public sealed class ArtLibraryTests
             ArtIds.StarsFar, ArtIds.StarsNear, ArtIds.Nebula1, ArtIds.Nebula2, ArtIds.Planet, ArtIds.White, ArtIds.Circle,
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,
         };
+        ids.AddRange(TurtleArtIds.All);
+        ids.AddRange(MinibossArtIds.All);
         for (int n = 1; n <= ArtIds.Fuselages; n++)
         {
             ids.Add(ArtIds.Fuselage(n));

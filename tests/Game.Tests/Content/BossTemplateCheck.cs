@@ -11,8 +11,8 @@ namespace Game.Tests.GeneratedContent;
 /// <summary>
 /// The boss template check: builds each boss design, fights it through its rounds headless, and reports a stepped
 /// state that never ends, a key its clips raise that its script never registers (or the other way round), a
-/// miniboss with more than one life, a burst below two shots, an empty muzzle list, uneven rocket pods and an id
-/// outside its range.
+/// miniboss with more than one life, a burst below two shots, an empty muzzle list or bullet record, uneven rocket
+/// pods, a state no round waits on that reports its end, and an id outside its range.
 /// </summary>
 internal static class BossTemplateCheck
 {
@@ -102,6 +102,12 @@ internal static class BossTemplateCheck
                     {
                         keys.Add(key.StringParameter ?? string.Empty);
                     }
+                }
+
+                // A state the script never waits on must not report an end: a waiting flag would be set by it.
+                if (exits && Array.IndexOf(Unstepped, state.Name) >= 0)
+                {
+                    problems.Add(name + ": the state \"" + state.Name + "\" must not raise " + AnimationClip.StateExitFunction);
                 }
 
                 if (!exits && IsStepped(design, animator, state.Name))
@@ -202,6 +208,19 @@ internal static class BossTemplateCheck
             else if (value is Game.BulletData data && data.barrels.Length == 0)
             {
                 problems.Add(name + ": the bullet record " + f + " has no muzzles");
+            }
+            else if (value is IEnumerable<Game.BulletData> records)
+            {
+                int i = 0;
+                foreach (var record in records)
+                {
+                    if (record == null || record.barrels.Length == 0 || Array.IndexOf(record.barrels, null) >= 0)
+                    {
+                        problems.Add(name + ": the bullet record " + f + "[" + i + "] has no muzzles or a gap");
+                    }
+
+                    i++;
+                }
             }
             else if (value is int number && f.StartsWith("number", StringComparison.Ordinal) && number < 2)
             {

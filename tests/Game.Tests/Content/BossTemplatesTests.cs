@@ -38,6 +38,9 @@ public sealed class BossTemplatesTests
         { "a boss id too low", "a boss id must lie in 37000 to 37999" },
         { "no left-right guns", "allAutoGunBarrels is empty" },
         { "a short rocket pod", "has fewer muzzles than the first" },
+        { "a mixed record without muzzles", "dataAutoGunMixBullets[1] has no muzzles" },
+        { "a move that reports its end", "\"Move\" must not raise OnStateExit" },
+        { "a helicopter auto gun without barrels", "dataAutoGun has no muzzles" },
     };
 
     [Theory]
@@ -107,6 +110,20 @@ public sealed class BossTemplatesTests
             {
                 var script = (BossTank)tank.Script(root, parts);
                 script.allRocketBarrels[1].GetChild(0).SetParent(root.Transform, false);
+                return script;
+            }),
+            "a mixed record without muzzles" => Copy(TurtleDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossTurtle)TurtleDesign.Design.Script(root, parts);
+                script.dataAutoGunMixBullets[1].barrels = [];
+                return script;
+            }),
+            "a move that reports its end" => Copy(TurtleDesign.Design, body: [.. TurtleDesign.Design.Animators[0].States,
+                new BossState("Move", 1f, Next: "Idle") { Stepped = false }.ExitAtEnd()]),
+            "a helicopter auto gun without barrels" => Copy(HelicopterDesign.Design, script: (root, parts) =>
+            {
+                var script = (MinibossHelicopter)HelicopterDesign.Design.Script(root, parts);
+                script.dataAutoGun!.barrels = [];
                 return script;
             }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),

@@ -69,6 +69,22 @@ public sealed class BossWavesTests
     }
 
     [Fact]
+    public void Every_landed_miniboss_comes_in_both_of_its_ordinary_waves()
+    {
+        foreach (var row in BossWaves.Rows)
+        {
+            if (!row.IsMiniboss || !row.HasLanded)
+            {
+                continue;
+            }
+
+            var wave = MapsContent.WaveFor(WaveKind.Campaign, row.Wave);
+            Assert.False(wave.IsBoss);
+            Assert.Single(wave.Groups, g => Array.IndexOf(g.Enemies, row.Template) >= 0);
+        }
+    }
+
+    [Fact]
     public void Each_miniboss_joins_two_ordinary_waves_first_met_from_stage_ten_on()
     {
         var firstStage = new Dictionary<int, int>();

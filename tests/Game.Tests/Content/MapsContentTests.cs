@@ -73,7 +73,9 @@ public sealed class MapsContentTests : IDisposable
             }
 
             Assert.Equal(id >= DataBalanceMaps.FirstBossWaveId, wave.IsBoss);
-            Assert.Equal(wave.IsBoss ? 1 : 0, bosses);
+            // An ordinary campaign wave the boss-wave table gives a landed miniboss carries that one.
+            bool joined = kind == WaveKind.Campaign && BossWaves.Find(id) is { IsMiniboss: true, HasLanded: true };
+            Assert.Equal(wave.IsBoss || joined ? 1 : 0, bosses);
             Assert.InRange(releases, wave.IsBoss ? 4 : 12, 70);
         }
     }
