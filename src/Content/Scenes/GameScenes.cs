@@ -28,6 +28,9 @@ public static class GameScenes
         new GameObject(nameof(FirebaseDatabaseManager)).AddComponent<FirebaseDatabaseManager>();
         new GameObject(nameof(FirebaseAuthenticationManager)).AddComponent<FirebaseAuthenticationManager>();
 
+        // The second ad network's wrapper also stays for the run.
+        new GameObject(nameof(AdsNetworkB)).AddComponent<AdsNetworkB>();
+
         var canvas = SceneUi.Canvas("Canvas", 0);
         SceneUi.Panel(canvas, "Background", new Color(0.02f, 0.02f, 0.05f, 1f));
         SceneUi.Label(canvas, "Title", "STARFALL SQUADRON", 72f, Ink);

@@ -68,6 +68,7 @@ public static class RunState
         OnlineSettings.Reset();
         Network.Reachable = true;
         AnalyticsClient.ResetDefaults();
+        AdsSettings.Reset();
         GameAnalyser.ResetStandIn();
         FacebookSignInManager.InitialiseTime = FacebookSignInManager.DefaultInitialiseTime;
 
