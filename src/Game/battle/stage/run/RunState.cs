@@ -69,6 +69,8 @@ public static class RunState
         Network.Reachable = true;
         AnalyticsClient.ResetDefaults();
         AdsSettings.Reset();
+        StoreSettings.Reset();
+        PurchaseFulfilment.Reset();
         GameAnalyser.ResetStandIn();
         FacebookSignInManager.InitialiseTime = FacebookSignInManager.DefaultInitialiseTime;
 
