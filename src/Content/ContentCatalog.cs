@@ -16,6 +16,7 @@ public static class ContentCatalog
         Effects.EffectContent.Register(world);
         Drops.DropsContent.Register(world);
         Boards.BoardsContent.Register(world);
+        Boards.ShopItemsLayout.Register(world);
         Boards.AccountPopupLayout.Register(world);
         Boards.AccountPickerLayout.Register(world);
         Projectiles.ProjectileContent.Register(world);

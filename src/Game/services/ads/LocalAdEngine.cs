@@ -10,15 +10,16 @@ internal sealed class LocalAdEngine
 {
     private readonly Random _random;
     private readonly Action<Action> _post;
+    private readonly MainThreadQueue? _queue;
 
     public LocalAdEngine(string network, AdNetworkProfile profile)
     {
         Network = network;
         Profile = profile.Checked(network);
         _random = new Random(network.Length * 7919);
-        var queue = MainThreadQueue.Instance;
+        _queue = MainThreadQueue.Instance;
         var dispatcher = World.Current.Dispatcher;
-        _post = queue != null ? queue.Enqueue : dispatcher.Post;
+        _post = _queue != null ? _queue.Enqueue : dispatcher.Post;
     }
 
     public string Network { get; }
@@ -39,14 +40,14 @@ internal sealed class LocalAdEngine
         }
 
         double latency = scripted ? 0 : Profile.LoadLatencySeconds;
-        if (latency <= 0)
+        if (latency <= 0 || _queue == null)
         {
             _post(() => report(fills));
             return;
         }
 
-        var post = _post;
-        _ = Task.Delay(TimeSpan.FromSeconds(latency)).ContinueWith(_ => post(() => report(fills)), TaskScheduler.Default);
+        // The game's own real-time clock: a paused or stepped run sees the same latency.
+        _queue.Enqueue(LocalDelay.After((float)latency, () => report(fills)));
     }
 
     /// <summary>The scripted outcome of the next show, or, with none, whether the profile makes it fail.</summary>

@@ -16,6 +16,7 @@ public sealed class LocalStore : IStoreService, IStoreController
     private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
     private readonly List<JournalEntry> _held = new();
     private readonly Action<Action> _post;
+    private readonly MainThreadQueue? _queue;
     private IStoreListener? _listener;
     private PurchaseJournal? _journal;
     private ECDsa? _key;
@@ -24,9 +25,9 @@ public sealed class LocalStore : IStoreService, IStoreController
     {
         ArgumentNullException.ThrowIfNull(options);
         _options = options;
-        var queue = MainThreadQueue.Instance;
+        _queue = MainThreadQueue.Instance;
         var dispatcher = World.Current.Dispatcher;
-        _post = queue != null ? queue.Enqueue : dispatcher.Post;
+        _post = _queue != null ? _queue.Enqueue : dispatcher.Post;
     }
 
     /// <summary>The journal, once initialisation began.</summary>
@@ -221,13 +222,12 @@ public sealed class LocalStore : IStoreService, IStoreController
 
     private void Later(double seconds, Action action)
     {
-        if (seconds <= 0)
+        if (seconds <= 0 || _queue == null)
         {
             _post(action);
             return;
         }
 
-        var post = _post;
-        _ = Task.Delay(TimeSpan.FromSeconds(seconds)).ContinueWith(_ => post(action), TaskScheduler.Default);
+        _queue.Enqueue(LocalDelay.After((float)seconds, action));
     }
 }
