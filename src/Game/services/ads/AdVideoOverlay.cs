@@ -125,9 +125,13 @@ public sealed class AdVideoOverlay : Component
             _countdown.FontSize = _ended ? 80f : 160f;
         }
 
-        if (_close != null)
+        if (_close != null && _close.Interactable != _ended)
         {
             _close.Interactable = _ended;
+            if (_close.TargetGraphic is { } picture)
+            {
+                picture.Material.SetFloat(ShopBundle.EffectAmount, _ended ? 0f : 1f);
+            }
         }
     }
 }

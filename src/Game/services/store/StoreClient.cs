@@ -14,6 +14,7 @@ namespace Game;
 public sealed class StoreClient : Component, IStoreListener
 {
     public const string GrantedPrefix = "STORE_GRANTED_";
+    public const string InvalidPrefix = "STORE_INVALID_RECEIPT_";
 
     private static RunLocal<StoreClient> _instance;
 
@@ -23,7 +24,6 @@ public sealed class StoreClient : Component, IStoreListener
     public Action<bool>? onInitialized;
 
     private readonly Dictionary<string, Action<object?>?> _pending = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reportedInvalid = new(StringComparer.Ordinal);
     private IStoreService? _store;
     private bool _catalogueFailed;
 
@@ -159,31 +159,36 @@ public sealed class StoreClient : Component, IStoreListener
     public PurchaseProcessingResult ProcessPurchase(PurchaseEvent purchase)
     {
         string id = purchase.ProductId;
-        _pending.Remove(id, out var callback);
+        var prefs = Prefs.Current;
         if (!StoreReceipts.Validate(purchase.Receipt, StoreSettings.PublicKey, id, purchase.TransactionId))
         {
-            if (_reportedInvalid.Add(purchase.TransactionId))
+            // Kept by the store and delivered again at each start; told once.
+            string reportedKey = InvalidPrefix + purchase.TransactionId;
+            if (prefs.GetInt(reportedKey, 0) == 0)
             {
+                prefs.SetInt(reportedKey, 1);
                 Log.Warning("[Store] the receipt of transaction " + purchase.TransactionId + " (" + id + ") failed validation; nothing granted");
             }
 
-            callback?.Invoke(null);
+            Answer(id, null);
             return PurchaseProcessingResult.Pending;
         }
 
         if (!IsRegistered(id))
         {
-            callback?.Invoke(null);
+            Answer(id, null);
             return PurchaseProcessingResult.Complete;
         }
 
+        // A transaction granted before (delivered twice, or again after a kill) leaves any waiting request alone.
         string grantedKey = GrantedPrefix + purchase.TransactionId;
-        var prefs = Prefs.Current;
         if (prefs.GetInt(grantedKey, 0) != 0)
         {
             Log.Info("[Store] transaction " + purchase.TransactionId + " was already granted");
             return PurchaseProcessingResult.Complete;
         }
+
+        _pending.Remove(id, out var callback);
 
         if (m_StoreController?.WithId(id) is { AvailableToPurchase: true })
         {
@@ -217,10 +222,7 @@ public sealed class StoreClient : Component, IStoreListener
     public void OnPurchaseFailed(string productId, PurchaseFailureReason reason)
     {
         Log.Info("[Store] purchase of " + productId + " failed: " + reason);
-        if (_pending.Remove(productId, out var callback))
-        {
-            callback?.Invoke(null);
-        }
+        Answer(productId, null);
     }
 
     protected override void Awake()
@@ -277,6 +279,15 @@ public sealed class StoreClient : Component, IStoreListener
             }
 
             yield return Wait.ForRealSeconds(1f);
+        }
+    }
+
+    // The waiting request of that product, if any, gets the result and is cleared.
+    private void Answer(string productId, object? result)
+    {
+        if (_pending.Remove(productId, out var callback))
+        {
+            callback?.Invoke(result);
         }
     }
 

@@ -154,6 +154,56 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void AnInvalidReceiptIsDeliveredAgainAtEachStartButReportedOnce()
+    {
+        Options.Answer(PurchaseChoice.Buy);
+        Options.AlterReceipt = receipt => receipt + "x";
+        Start();
+        Buy(Ruby600);
+        _run.World.RunFrames(2);
+
+        Restart();
+        UseStore(new LocalStoreOptions { InitialisationDelaySeconds = 0, AlterReceipt = receipt => receipt + "x" });
+        int ruby = Ruby;
+        Start();
+        _run.World.RunFrames(2);
+
+        Assert.Equal(ruby, Ruby);
+        Assert.Single(_store!.Journal!.Unconfirmed());
+        Assert.Single(_run.Lines, l => l.Contains("failed validation", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AGrantedTransactionDeliveredAgainLeavesTheWaitingRequestOfItsProductAlone()
+    {
+        Options.KillBeforeConfirm = true;
+        Options.Answer(PurchaseChoice.Buy);
+        Start();
+        Buy(Ruby600);
+        _run.World.RunFrames(2);
+
+        Restart();
+        UseStore(new LocalStoreOptions { InitialisationDelaySeconds = 0, HoldDeliveries = true });
+        Options.Answer(PurchaseChoice.Buy);
+        new GameObject(nameof(StoreClient)).AddComponent<StoreClient>();
+        Assert.True(_run.World.RunUntil(() => IAP_Manager.IsInitialized, 10, StartupSandbox.Frame));
+        Assert.Single(_store!.Journal!.Unconfirmed());
+        _results.Clear();
+        int ruby = Ruby;
+        Buy(Ruby600);
+        _run.World.RunFrames(2);
+        Assert.True(Client.IsPending(Ruby600));
+        Assert.Equal(ruby, Ruby);
+        Assert.Single(_store.Journal.Unconfirmed());
+
+        _store.ReleaseHeld();
+        _run.World.RunFrames(2);
+
+        Assert.Equal(new object?[] { Ruby600 }, _results);
+        Assert.Equal(ruby + 600, Ruby);
+    }
+
+    [Fact]
     public void TheSameTransactionDeliveredTwiceIsGrantedOnceThenConfirmed()
     {
         Start();
