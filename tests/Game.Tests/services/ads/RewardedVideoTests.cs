@@ -178,6 +178,33 @@ public sealed class RewardedVideoTests : IDisposable
     }
 
     [Fact]
+    public void TheSecondNetworkRetriesAFailedLoadEveryThirtySecondsWithoutLimit()
+    {
+        AdsSettings.SecondClientFactory = () =>
+        {
+            _second = new LocalSecondAdNetwork(AdNetworkProfile.Default);
+            _second.Script.Loads(false, false, false, false, false, true);
+            return _second;
+        };
+        new GameObject(nameof(AdsNetworkB)).AddComponent<AdsNetworkB>();
+        _run.World.RunFrames(4);
+
+        int Failures() => _run.Lines.Count(l => l.Contains("second ad network: failed to load", StringComparison.Ordinal));
+        Assert.Equal(1, Failures());
+        for (int failure = 1; failure < 5; failure++)
+        {
+            RunScaledSeconds(29.5);
+            Assert.Equal(failure, Failures());
+            Assert.True(_run.World.RunUntil(() => Failures() == failure + 1, 20, 0.1));
+        }
+
+        RunScaledSeconds(29.5);
+        Assert.False(AdsNetworkB.instance!.isAdLoaded);
+        Assert.True(_run.World.RunUntil(() => AdsNetworkB.instance!.isAdLoaded, 20, 0.1));
+        Assert.True(AdsCaller.IsRewardedVideoReady());
+    }
+
+    [Fact]
     public void RetriesWaitWhileABoardHoldsTimeScaleZero()
     {
         Start(firstFills: false, secondFills: false, laterFirstLoads: true);
