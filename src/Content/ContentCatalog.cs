@@ -17,6 +17,7 @@ public static class ContentCatalog
         Effects.MenuEffectContent.Register(world);
         Drops.DropsContent.Register(world);
         Boards.BoardsContent.Register(world);
+        Boards.ShopItemsLayout.Register(world);
         Boards.AccountPopupLayout.Register(world);
         Boards.AccountPickerLayout.Register(world);
         Projectiles.ProjectileContent.Register(world);

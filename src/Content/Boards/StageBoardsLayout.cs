@@ -290,7 +290,7 @@ public static class StageBoardsLayout
                 new UiDesign("Icon").Size(120f, 120f).At(0f, 150f).Image(ArtIds.Icon("ruby")),
                 new UiDesign("Text").Size(800f, 160f).At(0f, 10f).Text("txt_not_enough_ruby", 46f, Ink),
                 new UiDesign("Go").Size(300f, 120f).At(-170f, -190f).Image(ArtIds.Button("green"))
-                    .OnClick(nameof(PopupNotEnoughResources.OnClickButtonGo)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("shop"))),
+                    .OnClick(nameof(PopupNotEnoughResources.OnClickGoToShop)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("shop"))),
                 new UiDesign("Exit").Size(300f, 120f).At(170f, -190f).Image(ArtIds.Button("red"))
                     .OnClick(nameof(PopupNotEnoughResources.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close")))));
 }

@@ -28,6 +28,10 @@ public static class GameScenes
         new GameObject(nameof(FirebaseDatabaseManager)).AddComponent<FirebaseDatabaseManager>();
         new GameObject(nameof(FirebaseAuthenticationManager)).AddComponent<FirebaseAuthenticationManager>();
 
+        // The second ad network's wrapper and the store client also stay for the run.
+        new GameObject(nameof(AdsNetworkB)).AddComponent<AdsNetworkB>();
+        new GameObject(nameof(StoreClient)).AddComponent<StoreClient>();
+
         var canvas = SceneUi.Canvas("Canvas", 0);
         SceneUi.Panel(canvas, "Background", new Color(0.02f, 0.02f, 0.05f, 1f));
         SceneUi.Label(canvas, "Title", "STARFALL SQUADRON", 72f, Ink);

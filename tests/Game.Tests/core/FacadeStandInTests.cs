@@ -31,8 +31,8 @@ public sealed class FacadeStandInTests
 
         Assert.Same(caller, AdsCaller.Instance);
         Assert.Same(controller, AdsController.Instance);
-        Assert.Equal(1, run.CountRoots("AdsCaller"));
-        Assert.Equal(1, run.CountRoots("AdsController"));
+        Assert.Equal(1, run.CountRoots(AdsCaller.ObjectName));
+        Assert.Equal(1, run.CountRoots(AdsController.ObjectName));
         Assert.Single(run.Lines, l => l == "[Ads] first ad network: initialise");
     }
 }

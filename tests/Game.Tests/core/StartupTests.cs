@@ -9,7 +9,7 @@ namespace Game.Tests.Core;
 
 public sealed class StartupTests
 {
-    private static readonly string[] LaunchObjects = { "GameSetupTargetFrameRate", "AdsCaller", "AdsController", "TimeManager" };
+    private static readonly string[] LaunchObjects = { "GameSetupTargetFrameRate", AdsCaller.ObjectName, AdsController.ObjectName, "TimeManager" };
 
     [Fact]
     public void TheLaunchHookCreatesItsObjectsBeforeAnythingStarts()
@@ -98,7 +98,7 @@ public sealed class StartupTests
         Assert.Equal("Menu", run.ActiveScene);
         Assert.True(run.RunUntilRevealed("Menu"));
         Assert.Equal(0, run.CountRoots("GameSetupTargetFrameRate"));
-        foreach (var name in new[] { "AdsCaller", "AdsController", "TimeManager", "(Singleton) LoadingManager", "PlayerPreferences" })
+        foreach (var name in new[] { AdsCaller.ObjectName, AdsController.ObjectName, "TimeManager", "(Singleton) LoadingManager", "PlayerPreferences" })
         {
             Assert.Equal(1, run.CountRoots(name));
         }

@@ -30,6 +30,9 @@ public sealed class BoardUIManager : Component
     /// <summary>The boards opened and not yet closed by name.</summary>
     public readonly Dictionary<string, BoardData> listBoardOpened = new(StringComparer.Ordinal);
 
+    /// <summary>The shared popups copied in this scene so far (templates whose root is a popup or an event-driven board), by name.</summary>
+    public readonly Dictionary<string, GameObject> listPopupLoaded = new(StringComparer.Ordinal);
+
     /// <summary>Told the name of every board after it opened.</summary>
     public event Action<string>? onBoardOpen;
 
@@ -87,6 +90,46 @@ public sealed class BoardUIManager : Component
         _closing.Clear();
     }
 
+    /// <summary>
+    /// The scene's copy of the named shared popup, made hidden on first ask (a scene pays only for the popups it
+    /// shows); null when no template of that name carries <typeparamref name="T"/>.
+    /// </summary>
+    public T? GetPopup<T>(string name)
+        where T : Component
+    {
+        if (!listPopupLoaded.TryGetValue(name, out var popup))
+        {
+            var template = FindTemplate(name);
+            if (template == null || template.GetComponent<T>() == null || (template.GetComponent<Popup>() == null && template.GetComponent<Board>() == null))
+            {
+                return null;
+            }
+
+            popup = GameObject.Instantiate(template, Transform);
+            popup.SetActive(false);
+            listPopupLoaded[name] = popup;
+        }
+
+        return popup.GetComponent<T>();
+    }
+
+    private static GameObject? FindTemplate(string name)
+    {
+        var templates = allBoardCacheTemplate;
+        if (templates != null)
+        {
+            foreach (var template in templates)
+            {
+                if (template != null && template.Name == name)
+                {
+                    return template;
+                }
+            }
+        }
+
+        return LoadBoard(World.Current, name);
+    }
+
     protected override void Awake()
     {
         var current = _instance.Value;
@@ -111,10 +154,16 @@ public sealed class BoardUIManager : Component
         }
 
         listBoardLoaded.Clear();
+        listPopupLoaded.Clear();
         for (int i = 0; i < templates.Length; i++)
         {
             var template = templates[i];
-            if (template == null || template.GetComponent<BoardObject>() == null)
+            if (template == null)
+            {
+                continue;
+            }
+
+            if (template.GetComponent<BoardObject>() == null)
             {
                 continue;
             }

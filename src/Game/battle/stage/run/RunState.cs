@@ -74,6 +74,9 @@ public static class RunState
         OnlineSettings.Reset();
         Network.Reachable = true;
         AnalyticsClient.ResetDefaults();
+        AdsSettings.Reset();
+        StoreSettings.Reset();
+        PurchaseFulfilment.Reset();
         GameAnalyser.ResetStandIn();
         FacebookSignInManager.InitialiseTime = FacebookSignInManager.DefaultInitialiseTime;
 
