@@ -111,6 +111,11 @@ public sealed class BattleScenario : IDisposable
     private SpaceShooter.ShipProtect? _escort;
     private readonly Random _random;
     private readonly GameObject?[] _shots;
+    private readonly ShotSlot[] _slots;
+
+    // Slots whose shot has ended, in the order they ended: the top-up fires only those, as the reference relaunches a
+    // shot where it ends instead of checking every shot for it.
+    private readonly Queue<int> _ended = new();
     private readonly BurstData[] _rain;
     private readonly BurstData[] _pickupBursts = [];
     private readonly DataItemSuppliesIngame[] _offer = [new(2, 1, false), new(9, 1, false)];
@@ -128,10 +133,18 @@ public sealed class BattleScenario : IDisposable
         Kind = kind;
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
+        _slots = new ShotSlot[_shots.Length];
+        for (int i = 0; i < _slots.Length; i++)
+        {
+            _slots[i] = new ShotSlot(i, _ended);
+            _ended.Enqueue(i);
+        }
+
         bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight;
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.Drones
             or BattleScenarioKind.Pickups or BattleScenarioKind.FlameAndSaw || boss;
         bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
+
         // The tank answers the heaviest fire built: lightning gun and stream cannons on top of the super main gun.
         bool heavy = kind is BattleScenarioKind.HeavyFire || boss;
         bool drones = kind == BattleScenarioKind.Drones;
@@ -634,30 +647,60 @@ public sealed class BattleScenario : IDisposable
         }
     }
 
-    // Fired as a gun fires them; a shot that hit, aged or left goes back to the pool by itself and its slot fires the
-    // same kind again, so each kind's pool settles at its own share instead of drifting with the draw.
+    // Fired as a gun fires them; a shot that hit, aged or left goes back to the pool by itself and tells its slot, which
+    // fires the same kind again, so each kind's pool settles at its own share instead of drifting with the draw.
     private void Refill(bool initial)
     {
-        for (int i = 0; i < _shots.Length; i++)
+        for (int n = _ended.Count; n > 0; n--)
         {
-            var shot = _shots[i];
-            if (shot != null && shot.ActiveSelf)
-            {
-                continue;
-            }
-
+            int i = _ended.Dequeue();
             var start = ProjectileReference.Launch(_random, initial, out float speed, out float angle);
             int id = i % 2 == 0 ? ProjectileTemplates.PlayerRound : ProjectileTemplates.PlayerShot;
-            shot = PoolingManager.GetObject(id, new Vector3(start, 0f));
-            var bullet = shot?.GetComponent<IBullet>();
+            var shot = PoolingManager.GetObject(id, new Vector3(start, 0f));
+            var bullet = shot?.GetComponent<Bullet_Object>();
             if (shot == null || bullet == null)
             {
                 throw new InvalidOperationException("No player shot template " + id);
             }
 
             shot.SetActive(true);
-            bullet.SetBullet(BulletForceType.Ally, null, GameLayers.PlayerShotTargets, speed, ProjectileReference.Lifetime, angle, null, null, false);
+            var slot = _slots[i];
+            slot.Bullet = bullet;
+            bullet.SetBullet(BulletForceType.Ally, null, GameLayers.PlayerShotTargets, speed, ProjectileReference.Lifetime, angle, slot.OnEnd, slot.OnEnd, false);
             _shots[i] = shot;
+        }
+    }
+
+    // One synthetic shot's place: told once when its shot ends by a hit, by age or by leaving the field.
+    private sealed class ShotSlot
+    {
+        private readonly int _index;
+        private readonly Queue<int> _ended;
+
+        public ShotSlot(int index, Queue<int> ended)
+        {
+            _index = index;
+            _ended = ended;
+            OnEnd = End;
+        }
+
+        public Bullet_Object? Bullet;
+
+        public Action<GameObject, Vector3> OnEnd { get; }
+
+        private void End(GameObject _, Vector3 __)
+        {
+            // A shot's hit and its end are both told; only the first frees the slot.
+            var bullet = Bullet;
+            if (bullet == null)
+            {
+                return;
+            }
+
+            bullet.onCollision = null;
+            bullet.onDestroy = null;
+            Bullet = null;
+            _ended.Enqueue(_index);
         }
     }
 }

@@ -18,6 +18,9 @@ internal sealed unsafe class AtlasTextures : IDisposable
     private readonly List<Texture2D> _greyPages = new();
     private readonly SpriteCatalog _catalog;
     private TextureAtlas? _atlas;
+
+    // Each sprite's place, worked out once a pack: the draw walk asks for it per sprite per frame.
+    private SpriteUv[] _uvs = [];
     private int _version = -1;
 
     public AtlasTextures(SpriteCatalog catalog)
@@ -50,24 +53,30 @@ internal sealed unsafe class AtlasTextures : IDisposable
             _pages.Add(Upload(page));
         }
 
+        _uvs = new SpriteUv[_atlas.RegionCount];
+        for (int i = 0; i < _uvs.Length; i++)
+        {
+            var r = _atlas.Region(i);
+            var page = _atlas.Pages[r.Page];
+            _uvs[i] = new SpriteUv(_pages[r.Page].Id, r.X / (float)page.Width, r.Y / (float)page.Height,
+                r.Width / (float)page.Width, r.Height / (float)page.Height);
+        }
+
         Log.Info("Sprite atlas: " + sprites.Count + " sprites on " + _pages.Count + " page(s)");
     }
 
     /// <summary>Where a sprite lives; false for a sprite that is not in the catalogue.</summary>
     public bool TryGet(Sprite sprite, out SpriteUv uv)
     {
-        uv = default;
-        var atlas = _atlas;
+        var uvs = _uvs;
         int index = sprite.Index;
-        if (atlas == null || (uint)index >= (uint)atlas.RegionCount || !ReferenceEquals(_catalog.All[index], sprite))
+        if ((uint)index >= (uint)uvs.Length || !ReferenceEquals(_catalog.All[index], sprite))
         {
+            uv = default;
             return false;
         }
 
-        var r = atlas.Region(index);
-        var page = atlas.Pages[r.Page];
-        uv = new SpriteUv(_pages[r.Page].Id, r.X / (float)page.Width, r.Y / (float)page.Height,
-            r.Width / (float)page.Width, r.Height / (float)page.Height);
+        uv = uvs[index];
         return true;
     }
 
@@ -147,5 +156,6 @@ internal sealed unsafe class AtlasTextures : IDisposable
 
         _pages.Clear();
         _greyPages.Clear();
+        _uvs = [];
     }
 }

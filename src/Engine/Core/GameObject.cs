@@ -36,9 +36,22 @@ public sealed class GameObject
         }
     }
 
+    private string _tag = "Untagged";
+
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            TagChanges++;
+        }
+    }
+
+    /// <summary>Bumped on every tag change in the process, so lookups by tag can keep their answer until it moves.</summary>
+    internal static long TagChanges { get; private set; }
 
     public Transform Transform { get; }
 

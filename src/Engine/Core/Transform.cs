@@ -36,6 +36,12 @@ public sealed class Transform : Component
     // The world matrix is the identity (valid while not dirty): children of an unmoved holder skip the product.
     private bool _worldIdentity;
 
+    // The local rotation or scale changed since the last rebuild. While it has not, and the world matrix was built
+    // without a parent product, a move rebuilds only the translation: most moves in a frame are shots flying straight.
+    private bool _linearDirty = true;
+    private bool _linearIdentity;
+    private bool _builtAsLocal;
+
     // Colliders on this object hear of every pose change, so physics queries never scan for moved colliders.
     internal Collider2D? Colliders;
 
@@ -81,6 +87,7 @@ public sealed class Transform : Component
         set
         {
             _localRotation = value;
+            _linearDirty = true;
             MarkDirty();
         }
     }
@@ -91,6 +98,7 @@ public sealed class Transform : Component
         set
         {
             _localScale = value;
+            _linearDirty = true;
             MarkDirty();
         }
     }
@@ -184,6 +192,7 @@ public sealed class Transform : Component
     {
         _localPosition = position;
         _localRotation = rotation;
+        _linearDirty = true;
         MarkDirty();
     }
 
@@ -358,6 +367,7 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _linearDirty = true;
         Changed();
     }
 
@@ -483,6 +493,20 @@ public sealed class Transform : Component
 
     private void Recompute()
     {
+        var parent = _parent;
+        bool asLocal = parent == null || parent._worldIdentity;
+        if (asLocal && _builtAsLocal && !_linearDirty)
+        {
+            _localToWorld.M41 = _localPosition.X;
+            _localToWorld.M42 = _localPosition.Y;
+            _localToWorld.M43 = _localPosition.Z;
+            _worldIdentity = _linearIdentity && _localPosition == Vector3.Zero;
+            _parentVersion = parent?._version ?? 0;
+            _version++;
+            _dirty = false;
+            return;
+        }
+
         // Scale times rotation is the rotation with its rows scaled; no full product needed.
         bool unturned = _localRotation.IsIdentity;
         var local = unturned ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(_localRotation);
@@ -503,17 +527,19 @@ public sealed class Transform : Component
 
         local.Translation = _localPosition;
         bool identity = unturned && unscaled && _localPosition == Vector3.Zero;
+        _linearIdentity = unturned && unscaled;
+        _linearDirty = false;
+        _builtAsLocal = asLocal;
 
         // The parent is up to date here (see Refresh).
-        var parent = _parent;
-        if (parent == null || parent._worldIdentity)
+        if (asLocal)
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * parent._localToWorld;
+            _localToWorld = local * parent!._localToWorld;
             _worldRotation = Quaternion.Concatenate(_localRotation, parent._worldRotation);
             identity = false;
         }

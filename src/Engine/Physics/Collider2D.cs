@@ -17,6 +17,10 @@ public abstract class Collider2D : Component
     internal Collider2D? NextOnTransform;
     internal bool Queued;
 
+    // The registered layer's bit, beside the queued flag: a move tells the physics world its layer without a read of
+    // the entry array at this collider's place.
+    internal uint LayerBit;
+
     // World shape: a core of one (circle), two (capsule) or more (polygon) vertices, grown by a radius.
     internal Vector2[] WorldVerts;
     internal int WorldCount;

@@ -138,7 +138,9 @@ public sealed partial class PhysicsWorld2D
         c.Excluded = body != null && !body.Simulated;
 
         // Not listed anywhere, and without a shape until its first update (queued below).
-        _entries[_registryCount++] = new Entry { Layer = c.GameObject.Layer, GridX0 = -1, Skip = true };
+        int layer = c.GameObject.Layer;
+        c.LayerBit = 1u << layer;
+        _entries[_registryCount++] = new Entry { Layer = layer, GridX0 = -1, Skip = true };
         var t = c.Transform;
         c.NextOnTransform = t.Colliders;
         t.Colliders = c;
@@ -193,7 +195,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Queued = true;
-        _movedLayers |= 1u << LayerOf(c);
+        _movedLayers |= c.LayerBit;
         if (_movedCount == _moved.Length)
         {
             Array.Resize(ref _moved, _moved.Length * 2);
@@ -322,6 +324,7 @@ public sealed partial class PhysicsWorld2D
     internal void LayerChanged(Collider2D c, int layer)
     {
         _entries[c.RegistryIndex].Layer = layer;
+        c.LayerBit = 1u << layer;
         _layerChanges++;
     }
 

@@ -31,6 +31,10 @@ public sealed class RenderWorld : IFrameSystem
     private int _orderStamp;
     private long _nextSequence;
     private int _liveRenderers;
+    private Camera? _mainCamera;
+    private long _cameraChanges;
+    private long _mainCameraCameras = -1;
+    private long _mainCameraTags = -1;
 
     private RenderWorld(World world)
     {
@@ -42,20 +46,33 @@ public sealed class RenderWorld : IFrameSystem
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    /// <summary>The first live camera tagged "MainCamera", else the first live camera; none without cameras.</summary>
+    /// <summary>
+    /// The first live camera tagged "MainCamera", else the first live camera; none without cameras. Kept until a camera
+    /// comes or goes or a tag changes: projectiles ask for it every frame, each of them.
+    /// </summary>
     public Camera? MainCamera
     {
         get
         {
+            if (_mainCameraCameras == _cameraChanges && _mainCameraTags == GameObject.TagChanges)
+            {
+                return _mainCamera;
+            }
+
+            Camera? found = _cameras.Count > 0 ? _cameras[0] : null;
             for (int i = 0; i < _cameras.Count; i++)
             {
                 if (_cameras[i].GameObject.CompareTag(Camera.MainCameraTag))
                 {
-                    return _cameras[i];
+                    found = _cameras[i];
+                    break;
                 }
             }
 
-            return _cameras.Count > 0 ? _cameras[0] : null;
+            _mainCamera = found;
+            _mainCameraCameras = _cameraChanges;
+            _mainCameraTags = GameObject.TagChanges;
+            return found;
         }
     }
 
@@ -358,9 +375,17 @@ public sealed class RenderWorld : IFrameSystem
         }
     }
 
-    internal void AddCamera(Camera camera) => _cameras.Add(camera);
+    internal void AddCamera(Camera camera)
+    {
+        _cameras.Add(camera);
+        _cameraChanges++;
+    }
 
-    internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+    internal void RemoveCamera(Camera camera)
+    {
+        _cameras.Remove(camera);
+        _cameraChanges++;
+    }
 
     internal void GroupChanged(int liveDelta)
     {

@@ -85,6 +85,14 @@ public sealed class CameraTests : ScreenState
 
         main.GameObject.SetActive(false);
         Assert.Same(ui, Camera.Main);
+
+        // The answer is kept between asks: a retag must still move it.
+        var other = MakeCamera(7f, Vector3.Zero, "Untagged");
+        Assert.Same(ui, Camera.Main);
+        other.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(other, Camera.Main);
+        other.GameObject.Tag = "Untagged";
+        Assert.Same(ui, Camera.Main);
     }
 
     [Fact]

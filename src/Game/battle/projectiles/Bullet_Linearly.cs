@@ -121,6 +121,10 @@ public class Bullet_Linearly : Bullet_Object
     [PoolTemplateId]
     public int idDestroyEfx = 90003;
 
+    // The check points as measured when the projectile woke; points set later are read from their transforms.
+    private Transform?[]? _measuredPoints;
+    private Vector3[]? _pointsInRoot;
+
     // One pending return per life: later contacts of a hidden projectile must not stack more of them.
     private bool _poolPending;
     private Action? _poolCall;
@@ -278,6 +282,10 @@ public class Bullet_Linearly : Bullet_Object
             return false;
         }
 
+        // Points kept where the template put them are read through the projectile's own pose, which is fresh here,
+        // instead of each point's transform two levels down.
+        var inRoot = ReferenceEquals(points, _measuredPoints) ? _pointsInRoot : null;
+        var pose = inRoot != null ? Transform.LocalToWorld : default;
         for (int i = 0; i < points.Length; i++)
         {
             var point = points[i];
@@ -287,7 +295,17 @@ public class Bullet_Linearly : Bullet_Object
             }
 
             var offset = i < offsets.Length ? offsets[i] : Vector2.Zero;
-            var from = point.Position2D;
+            Vector2 from;
+            if (inRoot != null && !float.IsNaN(inRoot[i].X))
+            {
+                var p = Vector3.Transform(inRoot[i], pose);
+                from = new Vector2(p.X, p.Y);
+            }
+            else
+            {
+                from = point.Position2D;
+            }
+
             var end = pointEnd - offset;
             if (from == end)
             {
@@ -400,8 +418,11 @@ public class Bullet_Linearly : Bullet_Object
         {
             checkPoints = [Transform];
             offsets = [Vector2.Zero];
+            MeasurePointsInRoot();
             return;
         }
+
+        MeasurePointsInRoot();
 
         // Measured as on the unturned template, so a copy turned by its set-up before it first woke gets the same.
         var unturn = Quaternion.Inverse(Transform.Rotation);
@@ -416,6 +437,29 @@ public class Bullet_Linearly : Bullet_Object
                 offsets[i] = new Vector2(d.X, d.Y);
             }
         }
+    }
+
+    // Each check point's place in the projectile's own space, composed from the local poses below it (exact for points
+    // at its centre); NaN for a point outside its tree, which is read from its own transform.
+    private void MeasurePointsInRoot()
+    {
+        var points = checkPoints!;
+        var inRoot = new Vector3[points.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = points[i];
+            var p = Vector3.Zero;
+            var t = point;
+            for (; t != null && t != Transform; t = t.Parent)
+            {
+                p = t.LocalPosition + Vector3.Transform(p * t.LocalScale, t.LocalRotation);
+            }
+
+            inRoot[i] = t == null ? new Vector3(float.NaN) : p;
+        }
+
+        _pointsInRoot = inRoot;
+        _measuredPoints = points;
     }
 
     protected override void OnDisable()

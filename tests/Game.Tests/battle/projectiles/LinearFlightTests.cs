@@ -34,6 +34,38 @@ public sealed class LinearFlightTests : IDisposable
         Assert.Equal(1, _box.EndsOf(early.GameObject));
     }
 
+    // A shot reads its check points through its own pose; one whose points were swapped after it woke reads their
+    // transforms. Both must cast from the same place, however the point's parent is moved, turned and scaled.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    [InlineData(-120f)]
+    public void A_check_point_under_a_turned_offset_parent_casts_from_where_its_transform_is(float angle)
+    {
+        _box.Bullet(Id, b =>
+        {
+            b.parentPoints!.LocalPosition = new Vector3(0.3f, -0.2f, 0f);
+            b.parentPoints.LocalEulerZ = 70f;
+            b.parentPoints.LocalScale = new Vector3(1.5f, 0.5f, 1f);
+        }, castRadius: 0.2f, trigger: 0f, pointAt: new Vector2(0.4f, 0.1f));
+        var heading = Bullet_Linearly.Heading(angle);
+        var ahead = 2f * new Vector2(heading.X, heading.Y);
+        var startA = new Vector2(-3f, 0f);
+        var startB = new Vector2(3f, 0f);
+        _box.Target(startA + ahead, new Vector2(3f, 3f));
+        _box.Target(startB + ahead, new Vector2(3f, 3f));
+        var measured = _box.Fire(Id, startA, angle, 30f);
+        var read = _box.Fire(Id, startB, angle, 30f);
+        read.checkPoints = (Transform?[])read.checkPoints!.Clone();
+
+        _box.Step(10);
+
+        Assert.Equal(2, _box.Hits.Count);
+        var a = measured.hit2D.Point - startA;
+        var b = read.hit2D.Point - startB;
+        Assert.True(Vector2.Distance(a, b) < 1e-4f, a + " against " + b);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 1f)]
     [InlineData(90f, -1f, 0f)]
