@@ -45,6 +45,11 @@ public static class ArtIds
     public const string TankPod = "boss/tank-pod";
     public const string TankRam = "boss/tank-ram";
     public const string WarningBand = "boss/warning-band";
+
+    // The first map's boss: crimson twin hulls, the second body that locks onto them, the big gun between them.
+    public const string FirstBossHull = "boss/first-hull";
+    public const string FirstBossMix = "boss/first-mix";
+    public const string FirstBossGun = "boss/first-gun";
     public const string Missile = "bullet/missile";
     public const string Bomb = "bullet/bomb";
     public const string LaserWarning = "laser/warning";

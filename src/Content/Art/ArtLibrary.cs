@@ -22,6 +22,7 @@ public static class ArtLibrary
         ShipPainter.Paint(catalog);
         EnemyPainter.Paint(catalog);
         BossPainter.Paint(catalog);
+        FirstBossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);
         PickupPainter.Paint(catalog);

@@ -15,10 +15,13 @@ public static class BossWaves
     /// <summary>The tank, the first miniboss-wave boss of the campaign.</summary>
     public const int Tank = 37011;
 
+    /// <summary>The first map's boss, which closes stage 1 and the trial.</summary>
+    public const int FirstMapBoss = 37107;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
-        new(9005, "First-map boss", 0, Boss(5)),
+        new(9005, "First-map boss", FirstMapBoss, Boss(5)),
         new(7000, "Tank", Tank, Miniboss(0)),
         new(9001, "Turtle", 0, Boss(1)),
         new(7001, "Alien Yellow", 0, Miniboss(1)),

@@ -38,6 +38,7 @@ public sealed class BossTemplatesTests
         { "a boss id too low", "a boss id must lie in 37000 to 37999" },
         { "no left-right guns", "allAutoGunBarrels is empty" },
         { "a short rocket pod", "has fewer muzzles than the first" },
+        { "a laser without its damage", "the laser Laser has no damage record" },
     };
 
     [Theory]
@@ -73,6 +74,13 @@ public sealed class BossTemplatesTests
     [InlineData(BossEffects.SweepWarning)]
     [InlineData(BossShots.Ring)]
     [InlineData(BossShots.BoxLaser)]
+    [InlineData(BossLasers.Red)]
+    [InlineData(BossLasers.Blue)]
+    [InlineData(BossLasers.Yellow)]
+    [InlineData(FirstBossShots.Ordinary)]
+    [InlineData(FirstBossShots.Big)]
+    [InlineData(FirstBossShots.Shell)]
+    [InlineData(FirstBossShots.Fragment)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -109,6 +117,12 @@ public sealed class BossTemplatesTests
                 script.allRocketBarrels[1].GetChild(0).SetParent(root.Transform, false);
                 return script;
             }),
+            "a laser without its damage" => Copy(FirstBossDesign.Design, script: (root, parts) =>
+            {
+                var script = FirstBossDesign.Design.Script(root, parts);
+                parts["Laser"].GameObject.GetComponent<BossLaserLinerenderer>()!.damager = null;
+                return script;
+            }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
     }
@@ -121,7 +135,7 @@ public sealed class BossTemplatesTests
     }
 
     private static BossDesign Copy(BossDesign d, int? id = null, bool? miniboss = null, List<BossState>? body = null,
-        Func<GameObject, BossParts, BossAttackController>? script = null) => new()
+        Func<GameObject, BossParts, EnemyAttackController>? script = null) => new()
     {
         Id = id ?? d.Id,
         Name = d.Name,
@@ -130,6 +144,7 @@ public sealed class BossTemplatesTests
         Parts = d.Parts,
         Animators = body == null ? d.Animators : [new BossAnimatorDesign(d.Animators[0].On, d.Animators[0].DefaultState, body), .. d.Animators.Skip(1)],
         Script = script ?? d.Script,
+        PlainDeath = d.PlainDeath,
         BarHeight = d.BarHeight,
     };
 }
