@@ -161,6 +161,9 @@ public static class FirstBossDesign
         effect.listDieEffects = [EffectTemplates.ExplosionLarge];
         effect.scaleDieEffect = 2.5f;
         effect.pointDieEffect = p[Ship];
+
+        // Its gold bursts where the hulls are, as every enemy's does at its death.
+        root.AddComponent<EnemyItems>().burstPoint = p[Ship];
         return boss;
     }
 }
