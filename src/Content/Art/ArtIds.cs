@@ -50,6 +50,12 @@ public static class ArtIds
     public const string FirstBossHull = "boss/first-hull";
     public const string FirstBossMix = "boss/first-mix";
     public const string FirstBossGun = "boss/first-gun";
+
+    // The yellow alien: its body, its two gun hands, and the armour its variant wears.
+    public const string AlienBody = "boss/alien-body";
+    public const string AlienHandLeft = "boss/alien-hand-left";
+    public const string AlienHandRight = "boss/alien-hand-right";
+    public const string AlienArmour = "boss/alien-armour";
     public const string Missile = "bullet/missile";
     public const string Bomb = "bullet/bomb";
     public const string LaserWarning = "laser/warning";

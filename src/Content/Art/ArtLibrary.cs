@@ -23,6 +23,7 @@ public static class ArtLibrary
         EnemyPainter.Paint(catalog);
         BossPainter.Paint(catalog);
         FirstBossPainter.Paint(catalog);
+        AlienPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);
         PickupPainter.Paint(catalog);

@@ -7,7 +7,7 @@ namespace Content.Bosses;
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
-    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design];
+    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant];
 
     public static void Register(World world)
     {
@@ -20,6 +20,7 @@ public static class BossContent
         BossShots.Register(world);
         FirstBossShots.Register(world);
         BossLasers.Register(world);
+        AlienShots.Register(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.

@@ -18,15 +18,20 @@ public static class BossWaves
     /// <summary>The first map's boss, which closes stage 1 and the trial.</summary>
     public const int FirstMapBoss = 37107;
 
+    /// <summary>The yellow alien of two rounds, and its armoured variant of three.</summary>
+    public const int AlienYellow = 37117;
+
+    public const int AlienYellowVariant = 37118;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
         new(9005, "First-map boss", FirstMapBoss, Boss(5)),
         new(7000, "Tank", Tank, Miniboss(0)),
         new(9001, "Turtle", 0, Boss(1)),
-        new(7001, "Alien Yellow", 0, Miniboss(1)),
+        new(7001, "Alien Yellow", AlienYellow, Miniboss(1)),
         new(9002, "Jellyfish", 0, Boss(2)),
-        new(7002, "Alien Yellow variant", 0, Miniboss(2)),
+        new(7002, "Alien Yellow variant", AlienYellowVariant, Miniboss(2)),
         new(9003, "Fire phoenix", 0, Boss(3)),
         new(7003, "Flower", 0, Miniboss(3)),
         new(9006, "Nasus", 0, Boss(6)),
@@ -35,7 +40,7 @@ public static class BossWaves
         new(7005, "Jellyfish", 0, Miniboss(5)),
         new(9008, "Fire phoenix", 0, Boss(8)),
         new(7006, "Flower", 0, Miniboss(6)),
-        new(9009, "Alien Yellow variant", 0, Boss(9)),
+        new(9009, "Alien Yellow variant", AlienYellowVariant, Boss(9)),
         new(7007, "Nasus", 0, Miniboss(7)),
         new(9010, "Dark Assassin", 0, Boss(10)),
 

@@ -28,6 +28,7 @@ public sealed class ArtLibraryTests
             ArtIds.Smoke, ArtIds.Flash, ArtIds.Shockwave, ArtIds.Glow, ArtIds.Lightning, ArtIds.LightningStrip, ArtIds.Trail,
             ArtIds.DroneLaser, ArtIds.ChainBolt, ArtIds.Space,
             ArtIds.FirstBossHull, ArtIds.FirstBossMix, ArtIds.FirstBossGun,
+            ArtIds.AlienBody, ArtIds.AlienHandLeft, ArtIds.AlienHandRight, ArtIds.AlienArmour,
             ArtIds.StarsFar, ArtIds.StarsNear, ArtIds.Nebula1, ArtIds.Nebula2, ArtIds.Planet, ArtIds.White, ArtIds.Circle,
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,
         };

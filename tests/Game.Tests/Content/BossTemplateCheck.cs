@@ -12,7 +12,7 @@ namespace Game.Tests.GeneratedContent;
 /// The boss template check: builds each boss design, fights it through its rounds headless, and reports a stepped
 /// state that never ends, a key its clips raise that its script never registers (or the other way round), a
 /// miniboss with more than one life, a burst below two shots, an empty muzzle list, uneven rocket pods and an id
-/// outside its range, and a drawn laser without its damage record.
+/// outside its range, a drawn laser without its damage record, and a life count that does not match a third round.
 /// </summary>
 internal static class BossTemplateCheck
 {
@@ -54,6 +54,11 @@ internal static class BossTemplateCheck
         var raised = RaisedKeys(boss, design, name, problems);
         CheckMuzzles(script, name, problems);
         CheckLasers(boss, name, problems);
+        if (script is BossAlienYellow alien && design.LifeHealths.Length != (alien.isHasRound3 ? 3 : 2))
+        {
+            problems.Add(name + ": " + design.LifeHealths.Length + " lives do not match a third round " + (alien.isHasRound3 ? "on" : "off"));
+        }
+
         var lives = script is BossAttackController frame ? frame.LifeHealth : boss.GetComponent<EnemyHealth>();
         var registered = Fight(box, lives!, raised.Keys);
         foreach (var (bridge, keys) in raised)

@@ -39,6 +39,8 @@ public sealed class BossTemplatesTests
         { "no left-right guns", "allAutoGunBarrels is empty" },
         { "a short rocket pod", "has fewer muzzles than the first" },
         { "a laser without its damage", "the laser Laser has no damage record" },
+        { "three lives without a third round", "3 lives do not match a third round off" },
+        { "two lives with a third round", "2 lives do not match a third round on" },
     };
 
     [Theory]
@@ -81,6 +83,12 @@ public sealed class BossTemplatesTests
     [InlineData(FirstBossShots.Big)]
     [InlineData(FirstBossShots.Shell)]
     [InlineData(FirstBossShots.Fragment)]
+    [InlineData(AlienShots.AutoGun)]
+    [InlineData(AlienShots.Rocket)]
+    [InlineData(AlienShots.HandGun)]
+    [InlineData(AlienShots.BottomGun)]
+    [InlineData(AlienShots.Spec)]
+    [InlineData(AlienShots.SlowRocket)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -123,6 +131,8 @@ public sealed class BossTemplatesTests
                 parts["Laser"].GameObject.GetComponent<BossLaserLinerenderer>()!.damager = null;
                 return script;
             }),
+            "three lives without a third round" => Copy(AlienYellowDesign.Design, lives: [9000f, 9000f, 9000f]),
+            "two lives with a third round" => Copy(AlienYellowDesign.Variant, lives: [9000f, 9000f]),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
     }
@@ -135,12 +145,12 @@ public sealed class BossTemplatesTests
     }
 
     private static BossDesign Copy(BossDesign d, int? id = null, bool? miniboss = null, List<BossState>? body = null,
-        Func<GameObject, BossParts, EnemyAttackController>? script = null) => new()
+        Func<GameObject, BossParts, EnemyAttackController>? script = null, float[]? lives = null) => new()
     {
         Id = id ?? d.Id,
         Name = d.Name,
         IsMiniboss = miniboss ?? d.IsMiniboss,
-        LifeHealths = d.LifeHealths,
+        LifeHealths = lives ?? d.LifeHealths,
         Parts = d.Parts,
         Animators = body == null ? d.Animators : [new BossAnimatorDesign(d.Animators[0].On, d.Animators[0].DefaultState, body), .. d.Animators.Skip(1)],
         Script = script ?? d.Script,

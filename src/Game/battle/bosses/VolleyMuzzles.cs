@@ -1,0 +1,14 @@
+namespace Enemy;
+
+/// <summary>Which muzzles a field volley fires from.</summary>
+public enum VolleyMuzzles
+{
+    /// <summary>Every point of the list, every volley.</summary>
+    Each,
+
+    /// <summary>Every child of every point of the list, every volley.</summary>
+    Children,
+
+    /// <summary>One point of the list a volley, in list order; the routine ends after the last point's wait.</summary>
+    OnePerVolley,
+}
