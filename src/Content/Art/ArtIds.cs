@@ -56,6 +56,14 @@ public static class ArtIds
     public const string AlienHandLeft = "boss/alien-hand-left";
     public const string AlienHandRight = "boss/alien-hand-right";
     public const string AlienArmour = "boss/alien-armour";
+
+    // The dark assassin: its hooded body, gun hands, saw launchers, saw blades and the hand that rises to catch.
+    public const string DarkBody = "boss/dark-body";
+    public const string DarkHand = "boss/dark-hand";
+    public const string DarkLauncher = "boss/dark-launcher";
+    public const string DarkSaw = "boss/dark-saw";
+    public const string CatchHandOpen = "boss/catch-open";
+    public const string CatchHandClosed = "boss/catch-closed";
     public const string Missile = "bullet/missile";
     public const string Bomb = "bullet/bomb";
     public const string LaserWarning = "laser/warning";

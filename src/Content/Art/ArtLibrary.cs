@@ -24,6 +24,7 @@ public static class ArtLibrary
         BossPainter.Paint(catalog);
         FirstBossPainter.Paint(catalog);
         AlienPainter.Paint(catalog);
+        DarkPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);
         PickupPainter.Paint(catalog);

@@ -7,7 +7,7 @@ namespace Content.Bosses;
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
-    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant];
+    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant, DarkAssassinDesign.Design];
 
     public static void Register(World world)
     {
@@ -21,6 +21,7 @@ public static class BossContent
         FirstBossShots.Register(world);
         BossLasers.Register(world);
         AlienShots.Register(world);
+        DarkShots.Register(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.

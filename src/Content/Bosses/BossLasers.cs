@@ -30,6 +30,7 @@ public static class BossLasers
     public const string FireState = "Fire";
     public const string BeamPart = "Beam";
     public const string WarnPart = "Warn";
+    public const string BoxPart = "Box";
 
     /// <summary>From the drawn width to the box: the glowing edge does not hurt.</summary>
     public const float BoxShare = 0.8f;
@@ -92,6 +93,39 @@ public static class BossLasers
         states.AddState("Off", new AnimationClip("Off", 1f, loop: true));
         states.DefaultState = FireState;
         host.AddComponent<Animator>().Controller = states;
+        return laser;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="host"/> a box laser: the same drawn beam and clip, its harm a fixed box that the clip
+    /// shows only while the beam is open; the boss sets its damage.
+    /// </summary>
+    public static Physics_Laser EquipBox(GameObject host, LaserLook look)
+    {
+        var drawn = host.AddComponent<Animator>();
+        var beam = Line(host.Transform, BeamPart, look.Color, look.Length);
+        beam.SortingOrder = 2;
+        var warn = Line(host.Transform, WarnPart, look.Color, look.Length);
+        warn.StartColor = warn.EndColor = new Color(1f, 1f, 1f, 0.5f);
+        var flare = WeaponFx.Glow(host.Transform, "Flare", Tint(look.Color), look.Width * 2.2f);
+        flare.SortingOrder = 3;
+        flare.Transform.LocalScale = Vector3.Zero;
+
+        var box = new GameObject(BoxPart);
+        box.Transform.SetParent(host.Transform, false);
+        var laser = box.AddComponent<Physics_Laser>();
+        laser.plasmaPoint = host.Transform;
+        laser.layerMask = GameLayers.PlayerMask;
+        laser.size = new Vector2(look.Width * BoxShare, look.Length);
+        box.SetActive(false);
+
+        var clip = Clip(look);
+        clip.AnimateActive(BoxPart, (0f, false), (look.Warn + 0.06f, true), (look.Warn + 0.12f + look.Hold, false));
+        var states = new AnimatorController("BoxLaser-" + look.Color);
+        states.AddState(FireState, clip, "Off");
+        states.AddState("Off", new AnimationClip("Off", 1f, loop: true));
+        states.DefaultState = FireState;
+        drawn.Controller = states;
         return laser;
     }
 

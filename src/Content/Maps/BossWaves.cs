@@ -23,6 +23,9 @@ public static class BossWaves
 
     public const int AlienYellowVariant = 37118;
 
+    /// <summary>The campaign's last boss.</summary>
+    public const int DarkAssassin = 37119;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
@@ -35,14 +38,14 @@ public static class BossWaves
         new(9003, "Fire phoenix", 0, Boss(3)),
         new(7003, "Flower", 0, Miniboss(3)),
         new(9006, "Nasus", 0, Boss(6)),
-        new(7004, "Dark Assassin", 0, Miniboss(4)),
+        new(7004, "Dark Assassin", DarkAssassin, Miniboss(4)),
         new(9007, "Turtle", 0, Boss(7)),
         new(7005, "Jellyfish", 0, Miniboss(5)),
         new(9008, "Fire phoenix", 0, Boss(8)),
         new(7006, "Flower", 0, Miniboss(6)),
         new(9009, "Alien Yellow variant", AlienYellowVariant, Boss(9)),
         new(7007, "Nasus", 0, Miniboss(7)),
-        new(9010, "Dark Assassin", 0, Boss(10)),
+        new(9010, "Dark Assassin", DarkAssassin, Boss(10)),
 
         // Each miniboss joins the first two ordinary waves it meets from stage 10 on.
         new(68, "Beetles", 0, 0, IsMiniboss: true),

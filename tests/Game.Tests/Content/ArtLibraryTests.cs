@@ -29,6 +29,7 @@ public sealed class ArtLibraryTests
             ArtIds.DroneLaser, ArtIds.ChainBolt, ArtIds.Space,
             ArtIds.FirstBossHull, ArtIds.FirstBossMix, ArtIds.FirstBossGun,
             ArtIds.AlienBody, ArtIds.AlienHandLeft, ArtIds.AlienHandRight, ArtIds.AlienArmour,
+            ArtIds.DarkBody, ArtIds.DarkHand, ArtIds.DarkLauncher, ArtIds.DarkSaw, ArtIds.CatchHandOpen, ArtIds.CatchHandClosed,
             ArtIds.StarsFar, ArtIds.StarsNear, ArtIds.Nebula1, ArtIds.Nebula2, ArtIds.Planet, ArtIds.White, ArtIds.Circle,
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,
         };

@@ -12,7 +12,8 @@ namespace Game.Tests.GeneratedContent;
 /// The boss template check: builds each boss design, fights it through its rounds headless, and reports a stepped
 /// state that never ends, a key its clips raise that its script never registers (or the other way round), a
 /// miniboss with more than one life, a burst below two shots, an empty muzzle list, uneven rocket pods and an id
-/// outside its range, a drawn laser without its damage record, and a life count that does not match a third round.
+/// outside its range, a drawn laser without its damage record, a life count that does not match a third round, and a second health
+/// reference that is not the frame's own.
 /// </summary>
 internal static class BossTemplateCheck
 {
@@ -54,6 +55,11 @@ internal static class BossTemplateCheck
         var raised = RaisedKeys(boss, design, name, problems);
         CheckMuzzles(script, name, problems);
         CheckLasers(boss, name, problems);
+        if (script.GetType().GetField("enemyHealth")?.GetValue(script) is { } own && !ReferenceEquals(own, script.health))
+        {
+            problems.Add(name + ": enemyHealth and health name two components");
+        }
+
         if (script is BossAlienYellow alien && design.LifeHealths.Length != (alien.isHasRound3 ? 3 : 2))
         {
             problems.Add(name + ": " + design.LifeHealths.Length + " lives do not match a third round " + (alien.isHasRound3 ? "on" : "off"));

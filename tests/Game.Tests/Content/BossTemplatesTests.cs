@@ -41,6 +41,7 @@ public sealed class BossTemplatesTests
         { "a laser without its damage", "the laser Laser has no damage record" },
         { "three lives without a third round", "3 lives do not match a third round off" },
         { "two lives with a third round", "2 lives do not match a third round on" },
+        { "a second health", "enemyHealth and health name two components" },
     };
 
     [Theory]
@@ -89,6 +90,14 @@ public sealed class BossTemplatesTests
     [InlineData(AlienShots.BottomGun)]
     [InlineData(AlienShots.Spec)]
     [InlineData(AlienShots.SlowRocket)]
+    [InlineData(DarkShots.Saw)]
+    [InlineData(DarkShots.AutoGun)]
+    [InlineData(DarkShots.Ring)]
+    [InlineData(DarkShots.BurstRing)]
+    [InlineData(DarkShots.SlowRocket)]
+    [InlineData(DarkShots.LaserBolt)]
+    [InlineData(DarkShots.LaserBoltWide)]
+    [InlineData(DarkShots.HandCatch)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -133,6 +142,12 @@ public sealed class BossTemplatesTests
             }),
             "three lives without a third round" => Copy(AlienYellowDesign.Design, lives: [9000f, 9000f, 9000f]),
             "two lives with a third round" => Copy(AlienYellowDesign.Variant, lives: [9000f, 9000f]),
+            "a second health" => Copy(DarkAssassinDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossDarkAssassin)DarkAssassinDesign.Design.Script(root, parts);
+                script.enemyHealth = root.AddComponent<EnemyHealth>();
+                return script;
+            }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
     }
