@@ -64,6 +64,14 @@ public static class ArtIds
     public const string DarkSaw = "boss/dark-saw";
     public const string CatchHandOpen = "boss/catch-open";
     public const string CatchHandClosed = "boss/catch-closed";
+
+    // The field-volley minibosses: the red brawler, the blue robot with its blade, the climbing mech.
+    public const string RedBody = "boss/red-body";
+    public const string RedFist = "boss/red-fist";
+    public const string RoboBody = "boss/robo-body";
+    public const string RoboBlade = "boss/robo-blade";
+    public const string ClimbBody = "boss/climb-body";
+    public const string ClimbFist = "boss/climb-fist";
     public const string Missile = "bullet/missile";
     public const string Bomb = "bullet/bomb";
     public const string LaserWarning = "laser/warning";

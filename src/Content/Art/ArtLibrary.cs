@@ -25,6 +25,7 @@ public static class ArtLibrary
         FirstBossPainter.Paint(catalog);
         AlienPainter.Paint(catalog);
         DarkPainter.Paint(catalog);
+        MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);
         PickupPainter.Paint(catalog);

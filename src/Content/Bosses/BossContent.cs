@@ -7,7 +7,7 @@ namespace Content.Bosses;
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
-    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant, DarkAssassinDesign.Design];
+    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant, DarkAssassinDesign.Design, RedDesign.Design, ClimbDesign.Design];
 
     public static void Register(World world)
     {
@@ -22,6 +22,7 @@ public static class BossContent
         BossLasers.Register(world);
         AlienShots.Register(world);
         DarkShots.Register(world);
+        MinibossShots.Register(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.

@@ -26,6 +26,13 @@ public static class BossWaves
     /// <summary>The campaign's last boss.</summary>
     public const int DarkAssassin = 37119;
 
+    /// <summary>The red brawler, the blue robot and the climbing mech.</summary>
+    public const int Red = 36107;
+
+    public const int RoboBlue = 36108;
+
+    public const int Climb = 36109;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
@@ -58,12 +65,12 @@ public static class BossWaves
         new(7, "Helicopter", 0, 0, IsMiniboss: true),
         new(51, "Scop", 0, 0, IsMiniboss: true),
         new(49, "Scop", 0, 0, IsMiniboss: true),
-        new(8, "Red", 0, 0, IsMiniboss: true),
-        new(26, "Red", 0, 0, IsMiniboss: true),
+        new(8, "Red", Red, 0, IsMiniboss: true),
+        new(26, "Red", Red, 0, IsMiniboss: true),
         new(4, "RoboBlue", 0, 0, IsMiniboss: true),
         new(66, "RoboBlue", 0, 0, IsMiniboss: true),
-        new(11, "Climb", 0, 0, IsMiniboss: true),
-        new(64, "Climb", 0, 0, IsMiniboss: true),
+        new(11, "Climb", Climb, 0, IsMiniboss: true),
+        new(64, "Climb", Climb, 0, IsMiniboss: true),
     ];
 
     /// <summary>The row of <paramref name="wave"/>, or null when no boss comes with it.</summary>

@@ -39,7 +39,7 @@ internal static class WavePatterns
     ];
 
     public static WaveDesign Campaign(int id) =>
-        IsBoss(id) ? BossWave(id, SaltCampaign) : Ordinary(id, SaltCampaign, 1f, Library);
+        IsBoss(id) ? BossWave(id, SaltCampaign) : WithMiniboss(Ordinary(id, SaltCampaign, 1f, Library));
 
     /// <summary>A rescue wave carries supply capsules through its fighters, stations and mines.</summary>
     public static WaveDesign Rescue(int id)
@@ -55,6 +55,18 @@ internal static class WavePatterns
         IsBoss(id) ? BossWave(id, SaltProtect) : Ordinary(id, SaltProtect, 0.8f, ProtectLibrary);
 
     public static bool IsBoss(int id) => id >= Game.DataBalanceMaps.FirstBossWaveId;
+
+    // A miniboss that has landed joins its ordinary waves a third of the way in, over the wave's own enemies.
+    private static WaveDesign WithMiniboss(WaveDesign wave)
+    {
+        var row = BossWaves.Find(wave.Id);
+        if (row is { IsMiniboss: true, HasLanded: true })
+        {
+            wave.Boss(wave.Span / 3f, row.Template);
+        }
+
+        return wave;
+    }
 
     private static WaveDesign Ordinary(int id, int salt, float density, Pattern[] library)
     {

@@ -12,8 +12,8 @@ namespace Game.Tests.GeneratedContent;
 /// The boss template check: builds each boss design, fights it through its rounds headless, and reports a stepped
 /// state that never ends, a key its clips raise that its script never registers (or the other way round), a
 /// miniboss with more than one life, a burst below two shots, an empty muzzle list, uneven rocket pods and an id
-/// outside its range, a drawn laser without its damage record, a life count that does not match a third round, and a second health
-/// reference that is not the frame's own.
+/// outside its range, a drawn laser without its damage record, a life count that does not match a third round, a second health
+/// reference that is not the frame's own, and a brawler without exactly two punch points.
 /// </summary>
 internal static class BossTemplateCheck
 {
@@ -58,6 +58,12 @@ internal static class BossTemplateCheck
         if (script.GetType().GetField("enemyHealth")?.GetValue(script) is { } own && !ReferenceEquals(own, script.health))
         {
             problems.Add(name + ": enemyHealth and health name two components");
+        }
+
+        if (script is MinibossRed or MinibossClimb
+            && script.GetType().GetField("allPointPunchBullets")!.GetValue(script) is List<Transform> { Count: not 2 } punches)
+        {
+            problems.Add(name + ": " + punches.Count + " punch points, not two");
         }
 
         if (script is BossAlienYellow alien && design.LifeHealths.Length != (alien.isHasRound3 ? 3 : 2))

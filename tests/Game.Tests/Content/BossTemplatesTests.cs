@@ -42,6 +42,8 @@ public sealed class BossTemplatesTests
         { "three lives without a third round", "3 lives do not match a third round off" },
         { "two lives with a third round", "2 lives do not match a third round on" },
         { "a second health", "enemyHealth and health name two components" },
+        { "a red brawler with one punch point", "1 punch points, not two" },
+        { "a climbing mech with three punch points", "3 punch points, not two" },
     };
 
     [Theory]
@@ -98,6 +100,15 @@ public sealed class BossTemplatesTests
     [InlineData(DarkShots.LaserBolt)]
     [InlineData(DarkShots.LaserBoltWide)]
     [InlineData(DarkShots.HandCatch)]
+    [InlineData(MinibossShots.RedAutoGun)]
+    [InlineData(MinibossShots.RedHandGun)]
+    [InlineData(MinibossShots.RedHeavy)]
+    [InlineData(MinibossShots.RedStorm)]
+    [InlineData(MinibossShots.RedPunch)]
+    [InlineData(MinibossShots.RedBig)]
+    [InlineData(MinibossShots.ClimbAutoGun)]
+    [InlineData(MinibossShots.ClimbPunch)]
+    [InlineData(MinibossShots.ClimbRocket)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -146,6 +157,18 @@ public sealed class BossTemplatesTests
             {
                 var script = (BossDarkAssassin)DarkAssassinDesign.Design.Script(root, parts);
                 script.enemyHealth = root.AddComponent<EnemyHealth>();
+                return script;
+            }),
+            "a red brawler with one punch point" => Copy(RedDesign.Design, script: (root, parts) =>
+            {
+                var script = (MinibossRed)RedDesign.Design.Script(root, parts);
+                script.allPointPunchBullets.RemoveAt(1);
+                return script;
+            }),
+            "a climbing mech with three punch points" => Copy(ClimbDesign.Design, script: (root, parts) =>
+            {
+                var script = (MinibossClimb)ClimbDesign.Design.Script(root, parts);
+                script.allPointPunchBullets.Add(parts["AutoL"]);
                 return script;
             }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),

@@ -73,7 +73,10 @@ public sealed class MapsContentTests : IDisposable
             }
 
             Assert.Equal(id >= DataBalanceMaps.FirstBossWaveId, wave.IsBoss);
-            Assert.Equal(wave.IsBoss ? 1 : 0, bosses);
+            // A landed miniboss joins its ordinary campaign waves.
+            var joins = BossWaves.Find(id);
+            bool joined = kind == WaveKind.Campaign && joins is { IsMiniboss: true, HasLanded: true };
+            Assert.Equal(wave.IsBoss || joined ? 1 : 0, bosses);
             Assert.InRange(releases, wave.IsBoss ? 4 : 12, 70);
         }
     }

@@ -198,8 +198,14 @@ public abstract class BossAttackController : EnemyAttackController
         yield return Warning;
         Zunt.AudioManager.PlayMusic(AllClipName.None);
         yield return MusicGap;
+        BeforeAnnounce();
         AnnounceBoss();
         animators?.SetTrigger(trigger);
+    }
+
+    /// <summary>What an entrance by animation does just before the boss tune and the announcement.</summary>
+    protected virtual void BeforeAnnounce()
+    {
     }
 
     /// <summary>Round 1 at once.</summary>

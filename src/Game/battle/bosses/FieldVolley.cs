@@ -59,9 +59,15 @@ public sealed class FieldVolley : RestartableRoutine
                 _next++;
                 break;
             case VolleyMuzzles.Children:
+            case VolleyMuzzles.ChildrenOrSelf:
                 for (int b = 0; b < barrels.Count; b++)
                 {
                     var point = barrels[b];
+                    if (point != null && point.ChildCount == 0 && s.Muzzles == VolleyMuzzles.ChildrenOrSelf && !FireFrom(point))
+                    {
+                        return false;
+                    }
+
                     for (int c = 0; point != null && c < point.ChildCount; c++)
                     {
                         if (!FireFrom(point.GetChild(c)))
@@ -109,7 +115,8 @@ public sealed class FieldVolley : RestartableRoutine
         }
 
         var s = _shape;
-        for (int j = 0; j < s.Shots; j++)
+        int shots = s.ShotsTo > s.Shots ? Rng.Range(s.Shots, s.ShotsTo + 1) : s.Shots;
+        for (int j = 0; j < shots; j++)
         {
             float angle = BaseAngle(muzzle, j);
             if (s.SpreadTo > s.SpreadFrom)

@@ -9,6 +9,9 @@ public enum VolleyMuzzles
     /// <summary>Every child of every point of the list, every volley.</summary>
     Children,
 
+    /// <summary>Every child of every point, or the point itself when it has none.</summary>
+    ChildrenOrSelf,
+
     /// <summary>One point of the list a volley, in list order; the routine ends after the last point's wait.</summary>
     OnePerVolley,
 }

@@ -8,9 +8,23 @@ namespace Enemy;
 /// </summary>
 public sealed record VolleyShape
 {
+    private readonly int _shots = 1;
+
     public VolleyMuzzles Muzzles { get; init; } = VolleyMuzzles.Each;
 
-    public int Shots { get; init; } = 1;
+    /// <summary>Shots a muzzle a volley: a whole number from <see cref="Shots"/> to <see cref="ShotsTo"/>, drawn per
+    /// muzzle and volley; the same count when they agree.</summary>
+    public int Shots
+    {
+        get => _shots;
+        init
+        {
+            _shots = value;
+            ShotsTo = value;
+        }
+    }
+
+    public int ShotsTo { get; init; } = 1;
 
     public bool UseMuzzleAngle { get; init; } = true;
 
