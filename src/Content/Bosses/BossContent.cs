@@ -7,7 +7,7 @@ namespace Content.Bosses;
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
-    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant, DarkAssassinDesign.Design, RedDesign.Design, ClimbDesign.Design];
+    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant, DarkAssassinDesign.Design, RedDesign.Design, RoboBlueDesign.Design, ClimbDesign.Design];
 
     public static void Register(World world)
     {

@@ -67,8 +67,8 @@ public static class BossWaves
         new(49, "Scop", 0, 0, IsMiniboss: true),
         new(8, "Red", Red, 0, IsMiniboss: true),
         new(26, "Red", Red, 0, IsMiniboss: true),
-        new(4, "RoboBlue", 0, 0, IsMiniboss: true),
-        new(66, "RoboBlue", 0, 0, IsMiniboss: true),
+        new(4, "RoboBlue", RoboBlue, 0, IsMiniboss: true),
+        new(66, "RoboBlue", RoboBlue, 0, IsMiniboss: true),
         new(11, "Climb", Climb, 0, IsMiniboss: true),
         new(64, "Climb", Climb, 0, IsMiniboss: true),
     ];
