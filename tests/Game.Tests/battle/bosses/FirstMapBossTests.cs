@@ -240,7 +240,8 @@ public sealed class FirstMapBossTests : IDisposable
 
     private static float Spread(float angle, float from)
     {
+        // To a thousandth, so a whole-degree spread read back through the rotation compares whole.
         float d = Wrap(angle - from);
-        return d > 180f ? d - 360f : d;
+        return MathF.Round(d > 180f ? d - 360f : d, 3);
     }
 }
