@@ -23,7 +23,7 @@ public static class RoboBlueDesign
         Id = BossWaves.RoboBlue,
         Name = "RoboBlue",
         IsMiniboss = true,
-        LifeHealths = [14000f],
+        LifeHealths = [30000f],
         Parts =
         [
             new(Robo, string.Empty, new Vector2(0f, 4f)),
