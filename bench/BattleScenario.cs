@@ -93,7 +93,7 @@ public sealed class BattleScenario : IDisposable
     private readonly BurstData[] _rain;
     private readonly MixedFire? _mixed;
     private PlayerHealth? _shipHealth;
-    private BossTank? _tank;
+    private BossAttackController? _boss;
     private readonly List<IHealth> _enemies = new();
     private int _frame;
 
@@ -104,9 +104,9 @@ public sealed class BattleScenario : IDisposable
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.BossFight
-            or BattleScenarioKind.Drones;
+            or BattleScenarioKind.Drones or BattleScenarioKind.LastBossFight;
         // The tank answers the heaviest fire built: lightning gun and stream cannons on top of the super main gun.
-        bool heavy = kind is BattleScenarioKind.HeavyFire or BattleScenarioKind.BossFight;
+        bool heavy = kind is BattleScenarioKind.HeavyFire or BattleScenarioKind.BossFight or BattleScenarioKind.LastBossFight;
         bool drones = kind == BattleScenarioKind.Drones;
         int challenge = kind switch
         {
@@ -151,7 +151,11 @@ public sealed class BattleScenario : IDisposable
         }
         else if (kind == BattleScenarioKind.BossFight)
         {
-            PlaceTank();
+            PlaceBoss(BossWaves.Tank);
+        }
+        else if (kind == BattleScenarioKind.LastBossFight)
+        {
+            PlaceBoss(BossWaves.DarkAssassin);
         }
         else
         {
@@ -160,7 +164,7 @@ public sealed class BattleScenario : IDisposable
 
         // A lock-on blast, a heavy burst and the ram can land in one frame, more than the heal at half could catch:
         // the ship flies under its protective shield, where the tank's shots still strike and end.
-        if (kind == BattleScenarioKind.BossFight)
+        if (kind is BattleScenarioKind.BossFight or BattleScenarioKind.LastBossFight)
         {
             GameManager.Instance.player.GetComponent<PlayerShield>()!.IsHasProtectiveShield = true;
         }
@@ -455,27 +459,27 @@ public sealed class BattleScenario : IDisposable
         }
     }
 
-    // Where its wave puts it, as a spawner releases it: the tank rolls in on its own.
-    private void PlaceTank()
+    // Where its wave puts it, as a spawner releases it: the boss comes in on its own.
+    private void PlaceBoss(int id)
     {
         DataBalanceEnemyHp.testBalence = 1e9f;
         var holder = new GameObject("BenchTankHolder");
         holder.SetActive(false);
-        var tank = World.Instantiate(World.Templates.Load(EnemyTemplates.Path(BossWaves.Tank))!, holder.Transform, null, null, false);
+        var tank = World.Instantiate(World.Templates.Load(EnemyTemplates.Path(id))!, holder.Transform, null, null, false);
         tank.Transform.Position = new Vector3(0f, GameScreen.YSpawner, -1f);
         tank.Transform.SetParent(null, true);
         PoolingManager.GetObject(tank);
         var appear = tank.GetComponent<IAppear>()!;
         appear.WaveAppear = 0;
         appear.SetAppear(0);
-        _tank = tank.GetComponent<BossTank>();
+        _boss = tank.GetComponent<BossAttackController>();
     }
 
     // Each round switches the colliders on once it has begun: two lives taken then, and the third round runs for good.
     private void IntoRoundThree()
     {
-        var tank = _tank;
-        var health = tank?.enemyHealth;
+        var tank = _boss;
+        var health = tank?.LifeHealth;
         if (tank == null || health == null || health.remainLifeCount <= 1 || tank.allColliders.Count == 0 || !tank.allColliders[0].Enabled)
         {
             return;

@@ -37,4 +37,8 @@ public enum BattleScenarioKind
     /// thrown blades and the chain lightning among them, and a shock-wave blast set off as a kill would every few
     /// frames.</summary>
     Drones,
+
+    /// <summary>The dark assassin's third round (saws, endless and burst rings, the bolt line, the shoulder lasers and
+    /// the random catches from its second cycle) under the ship's heaviest fire; it cannot be brought down.</summary>
+    LastBossFight,
 }
