@@ -57,10 +57,19 @@ public abstract class BossAttackController : EnemyAttackController
     /// <summary>Minibosses fight one round and die at their first lost life.</summary>
     protected virtual bool SingleRound => false;
 
-    /// <summary>Starts the entrance; it keeps no handle, the first lost life stops it with every other routine.</summary>
+    /// <summary>Starts the entrance; it keeps no handle, the first lost life stops it with every other routine. A boss
+    /// already down starts nothing.</summary>
     public override void StartAttack()
     {
         HookHealth();
+
+        // Brought down before its delayed start: it is already playing "Die", and an entrance now would take over
+        // the state exit that hands it back to the pool.
+        if (LifeHealth is { remainLifeCount: <= 0 })
+        {
+            return;
+        }
+
         StartRoutine(IEAppear());
     }
 

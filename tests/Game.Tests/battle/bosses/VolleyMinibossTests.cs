@@ -300,6 +300,19 @@ public sealed class VolleyMinibossTests : IDisposable
         Assert.False(boss.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_miniboss_brought_down_before_its_delayed_start_leaves_play_and_never_fires()
+    {
+        var red = Spawn<MinibossRed>(BossWaves.Red);
+        _box.Step(10);
+        red.health!.DestroyObject();
+        _box.Seconds(5f);
+
+        Assert.False(red.GameObject.ActiveSelf);
+        Assert.Empty(_box.Book.Shots);
+        Assert.Equal(0, _box.Count(EventID.BossAppear));
+    }
+
     private static string? Next(BossAttackController boss)
     {
         return boss.animators!.IsTriggerSet(BossAttackController.DieState) ? BossAttackController.DieState : boss.animators.CurrentStateName;
