@@ -39,6 +39,11 @@ public sealed class VolleyBossScreenshotTests
                 {
                     found = g.GetComponent<BossAttackController>();
                 }
+                else if (p is GameObject other && BossWaves.IsMinibossId(other.GetComponent<IPooling>()?.GetID() ?? 0))
+                {
+                    // A miniboss of the stage's own waves is not this test's fight: it goes down as it comes.
+                    Minibosses.Add(other);
+                }
             });
             for (int frame = 0; frame < 60 * 240 && found == null; frame++)
             {
@@ -142,6 +147,7 @@ public sealed class VolleyBossScreenshotTests
         }
         finally
         {
+            Minibosses.Clear();
             Log.Sink = oldSink;
             RunState.Reset();
             Screen.Reset();
@@ -149,8 +155,20 @@ public sealed class VolleyBossScreenshotTests
         }
     }
 
+    private static readonly List<GameObject> Minibosses = new();
+
     private static void KeepShip()
     {
+        for (int i = Minibosses.Count - 1; i >= 0; i--)
+        {
+            var m = Minibosses[i];
+            if (m.ActiveInHierarchy && m.GetComponent<IHealth>()?.GetCurrentHealth() > 0f)
+            {
+                m.GetComponent<IDamageable>()?.DestroyObject();
+                Minibosses.RemoveAt(i);
+            }
+        }
+
         var health = GameManager.Instance?.Player?.GetComponentInParent<IHealth>();
         health?.SetCurrentHealth(health.GetStartHealth());
     }

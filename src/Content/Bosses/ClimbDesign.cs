@@ -20,7 +20,7 @@ public static class ClimbDesign
         Id = BossWaves.Climb,
         Name = "Climb",
         IsMiniboss = true,
-        LifeHealths = [30000f],
+        LifeHealths = [24000f],
         Parts =
         [
             new(Climb, string.Empty, new Vector2(0f, 4f)),

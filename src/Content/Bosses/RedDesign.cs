@@ -21,7 +21,7 @@ public static class RedDesign
         Id = BossWaves.Red,
         Name = "Red",
         IsMiniboss = true,
-        LifeHealths = [30000f],
+        LifeHealths = [24000f],
         Parts =
         [
             new(Red, string.Empty, new Vector2(0f, Hidden)),

@@ -23,7 +23,7 @@ public static class RoboBlueDesign
         Id = BossWaves.RoboBlue,
         Name = "RoboBlue",
         IsMiniboss = true,
-        LifeHealths = [30000f],
+        LifeHealths = [24000f],
         Parts =
         [
             new(Robo, string.Empty, new Vector2(0f, 4f)),
