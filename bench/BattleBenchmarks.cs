@@ -23,7 +23,7 @@ public class BattleBenchmarks
 
     [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain, BattleScenarioKind.HeavyFire,
         BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles,
-        BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.Drones, BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw)]
+        BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.LastBossFight, BattleScenarioKind.Drones, BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

@@ -140,7 +140,7 @@ public sealed class BattleScenario : IDisposable
             _ended.Enqueue(i);
         }
 
-        bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight;
+        bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight or BattleScenarioKind.LastBossFight;
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.Drones
             or BattleScenarioKind.Pickups or BattleScenarioKind.FlameAndSaw || boss;
         bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
@@ -196,7 +196,12 @@ public sealed class BattleScenario : IDisposable
         }
         else if (boss)
         {
-            PlaceBoss(kind == BattleScenarioKind.TurtleFight ? BossWaves.Turtle : BossWaves.Tank);
+            PlaceBoss(kind switch
+            {
+                BattleScenarioKind.TurtleFight => BossWaves.Turtle,
+                BattleScenarioKind.LastBossFight => BossWaves.DarkAssassin,
+                _ => BossWaves.Tank,
+            });
         }
         else
         {

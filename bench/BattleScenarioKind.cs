@@ -49,4 +49,7 @@ public enum BattleScenarioKind
     /// <summary>The dense stage, its lancers' lasers among its fire, under the flamethrower at its top level in super
     /// mode (every particle's hit and the burns about it) on the left side and the saw on the right.</summary>
     FlameAndSaw,
+    /// <summary>The dark assassin's third round (saws, endless and burst rings, the bolt line, the shoulder lasers and
+    /// the random catches from its second cycle) under the ship's heaviest fire; it cannot be brought down.</summary>
+    LastBossFight,
 }

@@ -45,6 +45,33 @@ public static class ArtIds
     public const string TankPod = "boss/tank-pod";
     public const string TankRam = "boss/tank-ram";
     public const string WarningBand = "boss/warning-band";
+
+    // The first map's boss: crimson twin hulls, the second body that locks onto them, the big gun between them.
+    public const string FirstBossHull = "boss/first-hull";
+    public const string FirstBossMix = "boss/first-mix";
+    public const string FirstBossGun = "boss/first-gun";
+
+    // The yellow alien: its body, its two gun hands, and the armour its variant wears.
+    public const string AlienBody = "boss/alien-body";
+    public const string AlienHandLeft = "boss/alien-hand-left";
+    public const string AlienHandRight = "boss/alien-hand-right";
+    public const string AlienArmour = "boss/alien-armour";
+
+    // The dark assassin: its hooded body, gun hands, saw launchers, saw blades and the hand that rises to catch.
+    public const string DarkBody = "boss/dark-body";
+    public const string DarkHand = "boss/dark-hand";
+    public const string DarkLauncher = "boss/dark-launcher";
+    public const string DarkSaw = "boss/dark-saw";
+    public const string CatchHandOpen = "boss/catch-open";
+    public const string CatchHandClosed = "boss/catch-closed";
+
+    // The field-volley minibosses: the red brawler, the blue robot with its blade, the climbing mech.
+    public const string RedBody = "boss/red-body";
+    public const string RedFist = "boss/red-fist";
+    public const string RoboBody = "boss/robo-body";
+    public const string RoboBlade = "boss/robo-blade";
+    public const string ClimbBody = "boss/climb-body";
+    public const string ClimbFist = "boss/climb-fist";
     public const string Missile = "bullet/missile";
     public const string Bomb = "bullet/bomb";
     public const string LaserWarning = "laser/warning";

@@ -23,6 +23,10 @@ public static class ArtLibrary
         EnemyPainter.Paint(catalog);
         BossPainter.Paint(catalog);
         TurtlePainter.Paint(catalog);
+        FirstBossPainter.Paint(catalog);
+        AlienPainter.Paint(catalog);
+        DarkPainter.Paint(catalog);
+        FieldMinibossPainter.Paint(catalog);
         MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);

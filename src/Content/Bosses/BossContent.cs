@@ -8,7 +8,8 @@ public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
     public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, TurtleDesign.Design, BeetlesDesign.Design, DemonEyesDesign.Design, GiantHornetDesign.Design,
-        HelicopterDesign.Design, ScopDesign.Design];
+        HelicopterDesign.Design, ScopDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant,
+        DarkAssassinDesign.Design, RedDesign.Design, RoboBlueDesign.Design, ClimbDesign.Design];
 
     public static void Register(World world)
     {
@@ -20,6 +21,11 @@ public static class BossContent
 
         BossShots.Register(world);
         TurtleShots.Register(world);
+        FirstBossShots.Register(world);
+        BossLasers.Register(world);
+        AlienShots.Register(world);
+        DarkShots.Register(world);
+        FieldMinibossShots.Register(world);
         MinibossShots.Register(world);
     }
 

@@ -25,7 +25,13 @@ public sealed class BossDesign
     public required IReadOnlyList<BossAnimatorDesign> Animators { get; init; }
 
     /// <summary>Adds the script to the root and sets its fields from the built parts.</summary>
-    public required Func<GameObject, BossParts, BossAttackController> Script { get; init; }
+    public required Func<GameObject, BossParts, EnemyAttackController> Script { get; init; }
+
+    /// <summary>
+    /// Dies as a common enemy does (shake, sound, death effect, then the pool) instead of playing out its own
+    /// "Die"; for a boss without the round frame.
+    /// </summary>
+    public bool PlainDeath { get; init; }
 
     /// <summary>How far above the root the health bar floats.</summary>
     public float BarHeight { get; init; } = 3f;

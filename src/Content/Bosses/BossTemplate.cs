@@ -24,7 +24,7 @@ internal static class BossTemplate
         var health = root.AddComponent<EnemyHealth>();
         root.AddComponent<EnemyObjectDatas>().data = new EnemyData { AllStartHealthPoints = new List<float>(design.LifeHealths) };
         var appear = root.AddComponent<BossAppear>();
-        var effect = root.AddComponent<BossEffect>();
+        var effect = design.PlainDeath ? root.AddComponent<EnemyEffect>() : root.AddComponent<BossEffect>();
         var affected = root.AddComponent<EnemyAffected>();
         var movement = root.AddComponent<EnemyMovement>();
         movement.facing = false;
@@ -39,10 +39,13 @@ internal static class BossTemplate
         var script = design.Script(root, parts);
         script.health = health;
         script.enemyAffected = affected;
-        script.allColliders = parts.HitBoxes;
-        script.targetLayer = GameLayers.EnemyShotTargets;
-        script.animators = parts.Animator(string.Empty);
-        script.animationEvents = parts.Events(string.Empty);
+        if (script is BossAttackController frame)
+        {
+            frame.allColliders = parts.HitBoxes;
+            frame.targetLayer = GameLayers.EnemyShotTargets;
+            frame.animators = parts.Animator(string.Empty);
+            frame.animationEvents = parts.Events(string.Empty);
+        }
 
         controller.healthScript = health;
         controller.appearScript = appear;

@@ -23,26 +23,44 @@ public static class BossWaves
     public const int Helicopter = 36034;
     public const int Scop = 36035;
 
+    /// <summary>The first map's boss, which closes stage 1 and the trial.</summary>
+    public const int FirstMapBoss = 37107;
+
+    /// <summary>The yellow alien of two rounds, and its armoured variant of three.</summary>
+    public const int AlienYellow = 37117;
+
+    public const int AlienYellowVariant = 37118;
+
+    /// <summary>The campaign's last boss.</summary>
+    public const int DarkAssassin = 37119;
+
+    /// <summary>The red brawler, the blue robot and the climbing mech.</summary>
+    public const int Red = 36107;
+
+    public const int RoboBlue = 36108;
+
+    public const int Climb = 36109;
+
     /// <summary>Every row, boss waves first in the order the campaign meets them, then the minibosses' ordinary waves.</summary>
     public static IReadOnlyList<BossWave> Rows { get; } =
     [
-        new(9005, "First-map boss", 0, Boss(5)),
+        new(9005, "First-map boss", FirstMapBoss, Boss(5)),
         new(7000, "Tank", Tank, Miniboss(0)),
         new(9001, "Turtle", Turtle, Boss(1)),
-        new(7001, "Alien Yellow", 0, Miniboss(1)),
+        new(7001, "Alien Yellow", AlienYellow, Miniboss(1)),
         new(9002, "Jellyfish", 0, Boss(2)),
-        new(7002, "Alien Yellow variant", 0, Miniboss(2)),
+        new(7002, "Alien Yellow variant", AlienYellowVariant, Miniboss(2)),
         new(9003, "Fire phoenix", 0, Boss(3)),
         new(7003, "Flower", 0, Miniboss(3)),
         new(9006, "Nasus", 0, Boss(6)),
-        new(7004, "Dark Assassin", 0, Miniboss(4)),
+        new(7004, "Dark Assassin", DarkAssassin, Miniboss(4)),
         new(9007, "Turtle", Turtle, Boss(7)),
         new(7005, "Jellyfish", 0, Miniboss(5)),
         new(9008, "Fire phoenix", 0, Boss(8)),
         new(7006, "Flower", 0, Miniboss(6)),
-        new(9009, "Alien Yellow variant", 0, Boss(9)),
+        new(9009, "Alien Yellow variant", AlienYellowVariant, Boss(9)),
         new(7007, "Nasus", 0, Miniboss(7)),
-        new(9010, "Dark Assassin", 0, Boss(10)),
+        new(9010, "Dark Assassin", DarkAssassin, Boss(10)),
 
         // Each miniboss joins the first two ordinary waves it meets from stage 10 on.
         new(68, "Beetles", Beetles, 0, IsMiniboss: true),
@@ -55,12 +73,12 @@ public static class BossWaves
         new(7, "Helicopter", Helicopter, 0, IsMiniboss: true),
         new(51, "Scop", Scop, 0, IsMiniboss: true),
         new(49, "Scop", Scop, 0, IsMiniboss: true),
-        new(8, "Red", 0, 0, IsMiniboss: true),
-        new(26, "Red", 0, 0, IsMiniboss: true),
-        new(4, "RoboBlue", 0, 0, IsMiniboss: true),
-        new(66, "RoboBlue", 0, 0, IsMiniboss: true),
-        new(11, "Climb", 0, 0, IsMiniboss: true),
-        new(64, "Climb", 0, 0, IsMiniboss: true),
+        new(8, "Red", Red, 0, IsMiniboss: true),
+        new(26, "Red", Red, 0, IsMiniboss: true),
+        new(4, "RoboBlue", RoboBlue, 0, IsMiniboss: true),
+        new(66, "RoboBlue", RoboBlue, 0, IsMiniboss: true),
+        new(11, "Climb", Climb, 0, IsMiniboss: true),
+        new(64, "Climb", Climb, 0, IsMiniboss: true),
     ];
 
     /// <summary>The row of <paramref name="wave"/>, or null when no boss comes with it.</summary>

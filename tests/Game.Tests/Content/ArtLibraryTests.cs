@@ -27,6 +27,10 @@ public sealed class ArtLibraryTests
             ArtIds.Bomb, ArtIds.LaserWarning, ArtIds.Spark,
             ArtIds.Smoke, ArtIds.Flash, ArtIds.Shockwave, ArtIds.Glow, ArtIds.Lightning, ArtIds.LightningStrip, ArtIds.Trail,
             ArtIds.DroneLaser, ArtIds.ChainBolt, ArtIds.SawBlade, ArtIds.SawBladeSuper, ArtIds.Space,
+            ArtIds.FirstBossHull, ArtIds.FirstBossMix, ArtIds.FirstBossGun,
+            ArtIds.AlienBody, ArtIds.AlienHandLeft, ArtIds.AlienHandRight, ArtIds.AlienArmour,
+            ArtIds.DarkBody, ArtIds.DarkHand, ArtIds.DarkLauncher, ArtIds.DarkSaw, ArtIds.CatchHandOpen, ArtIds.CatchHandClosed,
+            ArtIds.RedBody, ArtIds.RedFist, ArtIds.RoboBody, ArtIds.RoboBlade, ArtIds.ClimbBody, ArtIds.ClimbFist,
             ArtIds.StarsFar, ArtIds.StarsNear, ArtIds.Nebula1, ArtIds.Nebula2, ArtIds.Planet, ArtIds.White, ArtIds.Circle,
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,
         };

@@ -12,7 +12,9 @@ namespace Game.Tests.GeneratedContent;
 /// The boss template check: builds each boss design, fights it through its rounds headless, and reports a stepped
 /// state that never ends, a key its clips raise that its script never registers (or the other way round), a
 /// miniboss with more than one life, a burst below two shots, an empty muzzle list or bullet record, uneven rocket
-/// pods, a state no round waits on that reports its end, and an id outside its range.
+/// pods, a state no round waits on that reports its end, an id outside its range, a drawn laser without its damage
+/// record, a life count that does not match a third round, a second health reference that is not the frame's own, and
+/// a brawler without exactly two punch points.
 /// </summary>
 internal static class BossTemplateCheck
 {
@@ -43,7 +45,8 @@ internal static class BossTemplateCheck
         string path = "Datas/Enemies/Check-" + design.Id;
         box.World.Templates.Register(path, () => BossContent.BuildOrStandIn(design));
         var boss = box.Spawn(path);
-        var script = boss.GetComponent<BossAttackController>();
+        EnemyAttackController? script = boss.GetComponent<BossAttackController>();
+        script ??= boss.GetComponent<BossMap1>();
         if (script == null)
         {
             problems.Add(name + ": no boss script");
@@ -52,7 +55,25 @@ internal static class BossTemplateCheck
 
         var raised = RaisedKeys(boss, design, name, problems);
         CheckMuzzles(script, name, problems);
-        var registered = Fight(box, boss, script, raised.Keys);
+        CheckLasers(boss, name, problems);
+        if (script.GetType().GetField("enemyHealth")?.GetValue(script) is { } own && !ReferenceEquals(own, script.health))
+        {
+            problems.Add(name + ": enemyHealth and health name two components");
+        }
+
+        if (script is MinibossRed or MinibossClimb
+            && script.GetType().GetField("allPointPunchBullets")!.GetValue(script) is List<Transform> { Count: not 2 } punches)
+        {
+            problems.Add(name + ": " + punches.Count + " punch points, not two");
+        }
+
+        if (script is BossAlienYellow alien && design.LifeHealths.Length != (alien.isHasRound3 ? 3 : 2))
+        {
+            problems.Add(name + ": " + design.LifeHealths.Length + " lives do not match a third round " + (alien.isHasRound3 ? "on" : "off"));
+        }
+
+        var lives = script is BossAttackController frame ? frame.LifeHealth : boss.GetComponent<EnemyHealth>();
+        var registered = Fight(box, lives!, raised.Keys);
         foreach (var (bridge, keys) in raised)
         {
             foreach (var key in keys)
@@ -148,7 +169,7 @@ internal static class BossTemplateCheck
     }
 
     // Plays the entrance and every round; the keys registered on each bridge at any time.
-    private static Dictionary<BossAnimationEvents, HashSet<string>> Fight(BossSandbox box, GameObject boss, BossAttackController script,
+    private static Dictionary<BossAnimationEvents, HashSet<string>> Fight(BossSandbox box, EnemyHealth health,
         IEnumerable<BossAnimationEvents> bridges)
     {
         var registered = new Dictionary<BossAnimationEvents, HashSet<string>>();
@@ -157,7 +178,6 @@ internal static class BossTemplateCheck
             registered[bridge] = new HashSet<string>(StringComparer.Ordinal);
         }
 
-        var health = script.LifeHealth!;
         int lives = health.remainLifeCount;
         for (int life = 0; life < lives; life++)
         {
@@ -177,13 +197,32 @@ internal static class BossTemplateCheck
         return registered;
     }
 
-    private static void CheckMuzzles(BossAttackController script, string name, List<string> problems)
+    // A drawn laser without its damage record would sweep the ship harmlessly.
+    private static void CheckLasers(GameObject boss, string name, List<string> problems)
+    {
+        var lasers = new List<BossLaserLinerenderer>();
+        boss.GetComponentsInChildren(lasers, includeInactive: true);
+        foreach (var laser in lasers)
+        {
+            if (laser.damager == null)
+            {
+                problems.Add(name + ": the laser " + laser.GameObject.Name + " has no damage record");
+            }
+
+            if (laser.laser == null || laser.plasmaPoint == null)
+            {
+                problems.Add(name + ": the laser " + laser.GameObject.Name + " has no beam or no origin");
+            }
+        }
+    }
+
+    private static void CheckMuzzles(EnemyAttackController script, string name, List<string> problems)
     {
         foreach (var field in script.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             var value = field.GetValue(script);
             string f = field.Name;
-            if (value is List<Transform> list && f.Contains("Barrels", StringComparison.Ordinal))
+            if (value is List<Transform> list && (f.Contains("Barrels", StringComparison.Ordinal) || f.StartsWith("gun", StringComparison.Ordinal)))
             {
                 if (list.Count == 0 || list.Contains(null!))
                 {

@@ -41,6 +41,12 @@ public sealed class BossTemplatesTests
         { "a mixed record without muzzles", "dataAutoGunMixBullets[1] has no muzzles" },
         { "a move that reports its end", "\"Move\" must not raise OnStateExit" },
         { "a helicopter auto gun without barrels", "dataAutoGun has no muzzles" },
+        { "a laser without its damage", "the laser Laser has no damage record" },
+        { "three lives without a third round", "3 lives do not match a third round off" },
+        { "two lives with a third round", "2 lives do not match a third round on" },
+        { "a second health", "enemyHealth and health name two components" },
+        { "a red brawler with one punch point", "1 punch points, not two" },
+        { "a climbing mech with three punch points", "3 punch points, not two" },
     };
 
     [Theory]
@@ -76,6 +82,39 @@ public sealed class BossTemplatesTests
     [InlineData(BossEffects.SweepWarning)]
     [InlineData(BossShots.Ring)]
     [InlineData(BossShots.BoxLaser)]
+    [InlineData(BossLasers.Red)]
+    [InlineData(BossLasers.Blue)]
+    [InlineData(BossLasers.Yellow)]
+    [InlineData(FirstBossShots.Ordinary)]
+    [InlineData(FirstBossShots.Big)]
+    [InlineData(FirstBossShots.Shell)]
+    [InlineData(FirstBossShots.Fragment)]
+    [InlineData(AlienShots.AutoGun)]
+    [InlineData(AlienShots.Rocket)]
+    [InlineData(AlienShots.HandGun)]
+    [InlineData(AlienShots.BottomGun)]
+    [InlineData(AlienShots.Spec)]
+    [InlineData(AlienShots.SlowRocket)]
+    [InlineData(DarkShots.Saw)]
+    [InlineData(DarkShots.AutoGun)]
+    [InlineData(DarkShots.Ring)]
+    [InlineData(DarkShots.BurstRing)]
+    [InlineData(DarkShots.SlowRocket)]
+    [InlineData(DarkShots.LaserBolt)]
+    [InlineData(DarkShots.LaserBoltWide)]
+    [InlineData(DarkShots.HandCatch)]
+    [InlineData(FieldMinibossShots.RedAutoGun)]
+    [InlineData(FieldMinibossShots.RedHandGun)]
+    [InlineData(FieldMinibossShots.RedHeavy)]
+    [InlineData(FieldMinibossShots.RedStorm)]
+    [InlineData(FieldMinibossShots.RedPunch)]
+    [InlineData(FieldMinibossShots.RedBig)]
+    [InlineData(FieldMinibossShots.RoboAutoGun)]
+    [InlineData(FieldMinibossShots.RoboRocket)]
+    [InlineData(FieldMinibossShots.RoboSlash)]
+    [InlineData(FieldMinibossShots.ClimbAutoGun)]
+    [InlineData(FieldMinibossShots.ClimbPunch)]
+    [InlineData(FieldMinibossShots.ClimbRocket)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -126,6 +165,32 @@ public sealed class BossTemplatesTests
                 script.dataAutoGun!.barrels = [];
                 return script;
             }),
+            "a laser without its damage" => Copy(FirstBossDesign.Design, script: (root, parts) =>
+            {
+                var script = FirstBossDesign.Design.Script(root, parts);
+                parts["Laser"].GameObject.GetComponent<BossLaserLinerenderer>()!.damager = null;
+                return script;
+            }),
+            "three lives without a third round" => Copy(AlienYellowDesign.Design, lives: [9000f, 9000f, 9000f]),
+            "two lives with a third round" => Copy(AlienYellowDesign.Variant, lives: [9000f, 9000f]),
+            "a second health" => Copy(DarkAssassinDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossDarkAssassin)DarkAssassinDesign.Design.Script(root, parts);
+                script.enemyHealth = root.AddComponent<EnemyHealth>();
+                return script;
+            }),
+            "a red brawler with one punch point" => Copy(RedDesign.Design, script: (root, parts) =>
+            {
+                var script = (MinibossRed)RedDesign.Design.Script(root, parts);
+                script.allPointPunchBullets.RemoveAt(1);
+                return script;
+            }),
+            "a climbing mech with three punch points" => Copy(ClimbDesign.Design, script: (root, parts) =>
+            {
+                var script = (MinibossClimb)ClimbDesign.Design.Script(root, parts);
+                script.allPointPunchBullets.Add(parts["AutoL"]);
+                return script;
+            }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
         };
     }
@@ -138,15 +203,16 @@ public sealed class BossTemplatesTests
     }
 
     private static BossDesign Copy(BossDesign d, int? id = null, bool? miniboss = null, List<BossState>? body = null,
-        Func<GameObject, BossParts, BossAttackController>? script = null) => new()
+        Func<GameObject, BossParts, EnemyAttackController>? script = null, float[]? lives = null) => new()
     {
         Id = id ?? d.Id,
         Name = d.Name,
         IsMiniboss = miniboss ?? d.IsMiniboss,
-        LifeHealths = d.LifeHealths,
+        LifeHealths = lives ?? d.LifeHealths,
         Parts = d.Parts,
         Animators = body == null ? d.Animators : [new BossAnimatorDesign(d.Animators[0].On, d.Animators[0].DefaultState, body), .. d.Animators.Skip(1)],
         Script = script ?? d.Script,
+        PlainDeath = d.PlainDeath,
         BarHeight = d.BarHeight,
     };
 }

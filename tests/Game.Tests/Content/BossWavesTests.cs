@@ -27,7 +27,8 @@ public sealed class BossWavesTests
                 Assert.True(row != null, "no row for boss wave " + wave);
                 var template = world.Templates.Load(EnemyTemplates.Path(row!.Enemy));
                 Assert.True(template != null, "wave " + wave + " brings nothing");
-                Assert.Equal(row.HasLanded, template!.GetComponent<BossAttackController>() != null);
+                bool scripted = template!.GetComponent<BossAttackController>() != null || template.GetComponent<BossMap1>() != null;
+                Assert.Equal(row.HasLanded, scripted);
                 Assert.True(BossWaves.IsBossTemplate(row.Enemy), wave + " brings " + row.Enemy);
             }
         }
@@ -59,6 +60,15 @@ public sealed class BossWavesTests
 
         Assert.Equal(BossWaves.Tank, BossWaves.EnemyOf(7000));
         Assert.Equal(BossWaves.Tank, Content.Bosses.TankDesign.Design.Id);
+    }
+
+    [Fact]
+    public void The_first_stages_closing_wave_releases_the_first_map_boss()
+    {
+        Assert.Equal(BossWaves.FirstMapBoss, BossWaves.EnemyOf(9005));
+        Assert.Equal(BossWaves.FirstMapBoss, Content.Bosses.FirstBossDesign.Design.Id);
+        var wave = MapsContent.WaveFor(WaveKind.Campaign, 9005);
+        Assert.Contains(wave.Groups, g => Array.IndexOf(g.Enemies, BossWaves.FirstMapBoss) >= 0);
     }
 
     [Fact]

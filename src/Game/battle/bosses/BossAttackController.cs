@@ -45,6 +45,7 @@ public abstract class BossAttackController : EnemyAttackController
     private BossStep? _bodyStep;
     private Action<Component>? _onTransform;
     private Action? _poolSelf;
+    private Action? _restartRound1;
     private EnemyHealth? _hookedOn;
 
     /// <summary>The body's steps; made on first use, so every copy has its own.</summary>
@@ -56,10 +57,19 @@ public abstract class BossAttackController : EnemyAttackController
     /// <summary>Minibosses fight one round and die at their first lost life.</summary>
     protected virtual bool SingleRound => false;
 
-    /// <summary>Starts the entrance; it keeps no handle, the first lost life stops it with every other routine.</summary>
+    /// <summary>Starts the entrance; it keeps no handle, the first lost life stops it with every other routine. A boss
+    /// already down starts nothing.</summary>
     public override void StartAttack()
     {
         HookHealth();
+
+        // Brought down before its delayed start: it is already playing "Die", and an entrance now would take over
+        // the state exit that hands it back to the pool.
+        if (LifeHealth is { remainLifeCount: <= 0 })
+        {
+            return;
+        }
+
         StartRoutine(IEAppear());
     }
 
@@ -83,14 +93,12 @@ public abstract class BossAttackController : EnemyAttackController
         attackCoroutine.Stop();
         CleanUp();
         SetActiveCollider(false);
+        OnLifeLost();
         int lives = LifeHealth?.remainLifeCount ?? 0;
-        if (!SingleRound && lives == 2)
+        var round = SingleRound ? null : NextRound(lives);
+        if (round != null)
         {
-            attackCoroutine = StartRoutine(IEAttackRound2());
-        }
-        else if (!SingleRound && lives == 1)
-        {
-            attackCoroutine = StartRoutine(IEAttackRound3());
+            attackCoroutine = StartRoutine(round);
         }
         else
         {
@@ -138,6 +146,19 @@ public abstract class BossAttackController : EnemyAttackController
     {
     }
 
+    /// <summary>What a lost life shows once the colliders are off, before the next round is chosen; the last life too.</summary>
+    protected virtual void OnLifeLost()
+    {
+    }
+
+    /// <summary>The round the lives left open, or null for the death: two left open round 2, one round 3.</summary>
+    protected virtual IEnumerator<Wait>? NextRound(int lives) => lives switch
+    {
+        2 => IEAttackRound2(),
+        1 => IEAttackRound3(),
+        _ => null,
+    };
+
     /// <summary>The common entrance; a script that begins by animation overrides <see cref="BeginRound1"/>.</summary>
     protected virtual IEnumerator<Wait> IEAppear()
     {
@@ -155,6 +176,45 @@ public abstract class BossAttackController : EnemyAttackController
         yield return MusicGap;
         AnnounceBoss();
         BeginRound1();
+    }
+
+    /// <summary>
+    /// The entrance of a boss whose round 1 waits for its opening state: the end of any state from the start of the
+    /// entrance on starts round 1, and the entrance ends by setting <paramref name="trigger"/>.
+    /// </summary>
+    protected IEnumerator<Wait> IEAppearByAnimation(string trigger, bool endOfFrame)
+    {
+        SetActiveCollider(false);
+        var events = animationEvents;
+        if (events != null)
+        {
+            events.ResetKeys();
+            RegisterKeys(events);
+            if (_restartRound1?.Target != this)
+            {
+                _restartRound1 = RestartRound1;
+            }
+
+            events.onStateExit = _restartRound1;
+        }
+
+        if (endOfFrame)
+        {
+            yield return Wait.EndOfFrame;
+        }
+
+        ShowWarning();
+        yield return Warning;
+        Zunt.AudioManager.PlayMusic(AllClipName.None);
+        yield return MusicGap;
+        BeforeAnnounce();
+        AnnounceBoss();
+        animators?.SetTrigger(trigger);
+    }
+
+    /// <summary>What an entrance by animation does just before the boss tune and the announcement.</summary>
+    protected virtual void BeforeAnnounce()
+    {
     }
 
     /// <summary>Round 1 at once.</summary>
@@ -188,7 +248,7 @@ public abstract class BossAttackController : EnemyAttackController
     /// said so) or the copy has no projectile part; a volley routine then ends. A shot set up first is skipped
     /// instead when it has no projectile part.
     /// </summary>
-    protected GameObject? Fire(int id, Vector3 muzzle, float z, float angle, float speed, float lifetime,
+    protected internal GameObject? Fire(int id, Vector3 muzzle, float z, float angle, float speed, float lifetime,
         Action<GameObject, Vector3>? onHit, Action<GameObject, Vector3>? onEnd,
         BulletForceType side = BulletForceType.Enemy, bool setUpFirst = false)
     {
@@ -230,7 +290,7 @@ public abstract class BossAttackController : EnemyAttackController
     }
 
     /// <summary>The hit rule of every boss shot: the damage to a live target in play, none to anything else.</summary>
-    protected void Deal(GameObject? hit, float damage) => DamageHandOff.Deliver(hit, _damager, damage, false);
+    protected internal void Deal(GameObject? hit, float damage) => DamageHandOff.Deliver(hit, _damager, damage, false);
 
     private void HookHealth()
     {

@@ -80,7 +80,7 @@ public sealed class ArenaBossWaveTests : IDisposable
     private static bool IsBoss(GameObject enemy)
     {
         int id = enemy.GetComponent<IPooling>()!.GetID();
-        return id >= EnemyTemplates.FirstBoss && id < EnemyTemplates.FirstBoss + EnemyTemplates.Bosses;
+        return id >= BossWaves.FirstBossId && id < BossWaves.FirstBossId + 1000;
     }
 
     private GameObject? Boss()
