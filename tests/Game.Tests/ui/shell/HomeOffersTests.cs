@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game;
 using Game.Tests.Core;
+using language;
 
 namespace Game.Tests.Ui.Shell;
 
@@ -173,6 +174,33 @@ public sealed class HomeOffersTests : IDisposable
 
         Assert.Equal(first, Queue());
     }
+
+    [Fact]
+    public void Button_captions_and_sale_titles_speak_the_chosen_language()
+    {
+        OpenMenu();
+        LanguageManager.language = Language.German;
+        Seconds(0.1f);
+
+        Assert.Equal("AUFTRÄGE", Shown(Home.btnQuest!.Transform, "Caption"));
+
+        // Hidden ones take theirs when they first show.
+        Home.btnSaleEquipment!.SetActive(true);
+        Home.popupSaleFuselage!.GameObject.SetActive(true);
+        Seconds(0.05f);
+        Assert.Equal("ARSENAL", Shown(Home.btnSaleEquipment.Transform, "Caption"));
+        Assert.Equal("Schiffs-Angebot", Shown(Home.popupSaleFuselage.Transform, "Panel/Title"));
+
+        // The zone view's title is set on each opening, after the sale it shows.
+        Home.OnClickSaleEquipment();
+        Assert.Equal("Ausrüstungs-Angebot", Home.popupViewSaleZoneBundles!.textTitle!.Content);
+        LanguageManager.language = Language.Japanese;
+        Home.OnClickSaleZone();
+        Assert.Equal("ゾーンセール", Home.popupViewSaleZoneBundles.textTitle.Content);
+    }
+
+    private static string Shown(Transform parent, string path) =>
+        Assert.IsType<Engine.UI.Text>(parent.Find(path)!.GameObject.GetComponent<Engine.UI.Text>()).Content;
 
     [Fact]
     public void An_unknown_queued_bundle_is_dropped_with_one_warning_and_the_queue_goes_on()
