@@ -252,6 +252,24 @@ public sealed class HomeOffersTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_pool_builds_its_templates_when_the_first_effect_flies_not_when_the_menu_wakes()
+    {
+        DataSavePlay.StageTarget = 12;
+        OpenMenu();
+        Assert.NotNull(PoolingManager.instance);
+        Assert.False(PoolingManager.HasTemplates);
+        Seconds(2f);
+        BoardUIManager.Instance!.CloseBoard(BoardNames.boardDailyLogin);
+        Seconds(1f);
+        Assert.False(PoolingManager.HasTemplates);
+
+        Home.popupUnlockBattlePass!.OnClickConfirm();
+        Seconds(0.25f);
+        Assert.True(PoolingManager.HasTemplates);
+        Assert.Single(Home.allFxPopup);
+    }
+
+    [Fact]
     public void The_offers_follow_one_another_each_closing_flies_the_effect_to_its_button_and_each_notice_shows_once()
     {
         DataSavePlay.StageTarget = 12;
