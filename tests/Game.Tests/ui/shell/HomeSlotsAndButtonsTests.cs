@@ -352,21 +352,16 @@ public sealed class HomeSlotsAndButtonsTests : IDisposable
         SystemShell.Opener = link =>
         {
             links.Add(link);
-            return Task.Run(() => taken);
+            return Task.FromResult(taken);
         };
         try
         {
             Home.SendMail();
 
-            // The answer comes from another thread: play frames until the notice shows, or for a while.
-            var until = DateTime.UtcNow.AddSeconds(draft ? 10 : 0.5);
-            while (!Home.popupMailDraft!.GameObject.ActiveSelf && DateTime.UtcNow < until)
-            {
-                _run.World.Step(StartupSandbox.Frame);
-                Thread.Sleep(1);
-            }
-
-            Assert.Equal(draft, Home.popupMailDraft.GameObject.ActiveSelf);
+            // An opener that answered at once is heard through the main-thread queue on the next frame.
+            Assert.True(_run.World.Dispatcher.PendingCount > 0);
+            Step(5);
+            Assert.Equal(draft, Home.popupMailDraft!.GameObject.ActiveSelf);
 
             // One argument: the whole link.
             var link = Assert.Single(links);
