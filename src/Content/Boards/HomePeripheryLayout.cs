@@ -16,9 +16,15 @@ public static class HomePeripheryLayout
 {
     public const float SlotY = -660f;
     public const float SlotSize = 150f;
-    public const float ColumnX = 465f;
+    public const float ColumnX = 460f;
     public const float ButtonSize = 104f;
     public const float SaleY = 340f;
+
+    // The captions under the buttons: every language's must fit these on one line.
+    public const float CaptionWidth = 170f;
+    public const float CaptionSize = 24f;
+    public const float SaleCaptionWidth = 150f;
+    public const float SaleCaptionSize = 26f;
 
     /// <summary>The three squadron slots, left to right, and the Play button.</summary>
     public static readonly float[] SlotX = [110f, 265f, 420f];
@@ -28,25 +34,25 @@ public static class HomePeripheryLayout
     /// <summary>Where the tab bar's shop tab sits on the board: the first purchase's effect flies there.</summary>
     public static readonly (float X, float Y) ShopPoint = (-463f, -850f);
 
-    // Each feature button: name, handler, icon, caption, and the board field that shows it (none for most).
+    // Each feature button: name, handler, icon, caption key, and the board field that shows it (none for most).
     private static readonly (string Name, string Handler, string Icon, string Caption, string? Field)[] LeftColumn =
     [
-        ("Challenges", nameof(BoardHome.OnClickChallenges), "energy", "CHALLENGE", null),
-        ("DailyLogin", nameof(BoardHome.OnClickDailyLogin), "star", "LOGIN", nameof(BoardHome.btnLogin)),
-        ("Chapter", nameof(BoardHome.OnClickChapter), "blueprint", "CHAPTERS", null),
-        ("Shop", nameof(BoardHome.OnClickShop), "shop", "SHOP", null),
-        ("Tournament", nameof(BoardHome.OnClickTournament), "medal", "TOURNEY", null),
-        ("ProgressPath", nameof(BoardHome.OnClickProgressPath), "xp", "PATH", null),
+        ("Challenges", nameof(BoardHome.OnClickChallenges), "energy", "txt_home_challenge", null),
+        ("DailyLogin", nameof(BoardHome.OnClickDailyLogin), "star", "txt_home_login", nameof(BoardHome.btnLogin)),
+        ("Chapter", nameof(BoardHome.OnClickChapter), "blueprint", "txt_chapter", null),
+        ("Shop", nameof(BoardHome.OnClickShop), "shop", "txt_tab_shop", null),
+        ("Tournament", nameof(BoardHome.OnClickTournament), "medal", "txt_home_tournament", null),
+        ("ProgressPath", nameof(BoardHome.OnClickProgressPath), "xp", "txt_home_path", null),
     ];
 
     private static readonly (string Name, string Handler, string Icon, string Caption, string? Field)[] RightColumn =
     [
-        ("OfflineRewards", nameof(BoardHome.OnClickOfflineRewards), "gold", "REWARDS", null),
-        ("Quest", nameof(BoardHome.OnClickQuest), "events", "QUESTS", nameof(BoardHome.btnQuest)),
-        ("Inventory", nameof(BoardHome.OnClickInventory), "hangar", "ITEMS", null),
-        ("Arena", nameof(BoardHome.OnClickArena), "arena", "ARENA", nameof(BoardHome.btnArena)),
-        ("Feedback", nameof(BoardHome.OnClickFeedback), "heart", "RATE US", null),
-        ("Mail", nameof(BoardHome.SendMail), "pointer", "SUPPORT", null),
+        ("OfflineRewards", nameof(BoardHome.OnClickOfflineRewards), "gold", "txt_home_rewards", null),
+        ("Quest", nameof(BoardHome.OnClickQuest), "events", "txt_home_quests", nameof(BoardHome.btnQuest)),
+        ("Inventory", nameof(BoardHome.OnClickInventory), "hangar", "txt_home_items", null),
+        ("Arena", nameof(BoardHome.OnClickArena), "arena", "txt_home_arena", nameof(BoardHome.btnArena)),
+        ("Feedback", nameof(BoardHome.OnClickFeedback), "heart", "txt_home_rate_us", null),
+        ("Mail", nameof(BoardHome.SendMail), "pointer", "txt_home_support", null),
     ];
 
     private static readonly Color LockedShade = new(0.2f, 0.22f, 0.3f, 0.9f);
@@ -76,12 +82,14 @@ public static class HomePeripheryLayout
         }
 
         // The profile and the account sit in the top corner, between the event carousel and the resource bar.
-        controls.Add(Feature(("Profile", nameof(BoardHome.OnClickProfile), "home", "PROFILE", null), -480f, 750f, index++));
-        controls.Add(Feature(("Account", nameof(BoardHome.OnClickAccount), "settings", "ACCOUNT", null), -330f, 750f, index));
-        controls.Add(SaleButton("SaleZone", nameof(BoardHome.OnClickSaleZone), nameof(BoardHome.btnSaleZone), -ColumnX, SaleY, "ZONE"));
-        controls.Add(SaleButton("SaleFuselage", nameof(BoardHome.OnClickSaleFuselage), nameof(BoardHome.btnSaleFuselage), -ColumnX + 130f, SaleY, "SHIP"));
-        controls.Add(SaleButton("SaleEquipment", nameof(BoardHome.OnClickSaleEquipment), nameof(BoardHome.btnSaleEquipment), ColumnX - 130f, SaleY, "GEAR"));
-        controls.Add(SaleButton("SaleCombo", nameof(BoardHome.OnClickSaleCombo), nameof(BoardHome.btnSaleCombo), ColumnX, SaleY, "COMBO"));
+        controls.Add(Feature(("Profile", nameof(BoardHome.OnClickProfile), "home", "txt_home_profile", null), -480f, 750f, index++));
+        controls.Add(Feature(("Account", nameof(BoardHome.OnClickAccount), "settings", "txt_home_account", null), -330f, 750f, index));
+        // The red dot on the profile button's corner: a new avatar or frame, or no account yet.
+        controls.Add(ProfileBoardLayout.FocusChecker(-480f + ButtonSize * 0.4f, 750f + ButtonSize * 0.4f));
+        controls.Add(SaleButton("SaleZone", nameof(BoardHome.OnClickSaleZone), nameof(BoardHome.btnSaleZone), -ColumnX, SaleY, "txt_home_sale_zone"));
+        controls.Add(SaleButton("SaleFuselage", nameof(BoardHome.OnClickSaleFuselage), nameof(BoardHome.btnSaleFuselage), -ColumnX + 130f, SaleY, "txt_home_sale_ship"));
+        controls.Add(SaleButton("SaleEquipment", nameof(BoardHome.OnClickSaleEquipment), nameof(BoardHome.btnSaleEquipment), ColumnX - 130f, SaleY, "txt_home_sale_gear"));
+        controls.Add(SaleButton("SaleCombo", nameof(BoardHome.OnClickSaleCombo), nameof(BoardHome.btnSaleCombo), ColumnX, SaleY, "txt_home_sale_combo"));
         controls.Add(UiDesign.Point("pointCenter", 0f, 0f).Field(nameof(BoardHome.pointCenter)));
         controls.Add(UiDesign.Point("pointShop", ShopPoint.X, ShopPoint.Y).Field(nameof(BoardHome.pointShop)));
         return controls.ToArray();
@@ -97,9 +105,9 @@ public static class HomePeripheryLayout
         Notice(nameof(BoardHome.popupUnlockBattlePass), "txt_notice_unlock_battle_pass", withCancel: false),
         Notice(nameof(BoardHome.popupFirstPurchase), "txt_notice_first_purchase", withCancel: true),
         SaleView(),
-        SalePack<PopupSaleCombo>(nameof(BoardHome.popupSaleCombo), "COMBO SALE"),
-        SalePack<PopupSaleFuselage>(nameof(BoardHome.popupSaleFuselage), "SHIP SALE"),
-        SalePack<PopupSaleEquipment>(nameof(BoardHome.popupSaleEquipment), "GEAR SALE"),
+        SalePack<PopupSaleCombo>(nameof(BoardHome.popupSaleCombo), "txt_sale_title_combo"),
+        SalePack<PopupSaleFuselage>(nameof(BoardHome.popupSaleFuselage), "txt_sale_title_ship"),
+        SalePack<PopupSaleEquipment>(nameof(BoardHome.popupSaleEquipment), "txt_sale_title_gear"),
         MailDraft(),
         AccountPopupLayout.Child(nameof(BoardHome.popupSignInFirebase)),
     ];
@@ -126,7 +134,7 @@ public static class HomePeripheryLayout
             .Add(
                 new UiDesign("Icon").Size(70f, 70f).Image(ArtIds.Icon(button.Icon)).Material(BoardHome.EffectAmount, 1f)
                     .Field(nameof(BoardHome.allMenuIcons) + "[" + index + "]"),
-                new UiDesign("Caption").Size(170f, 36f).At(0f, -70f).Literal(button.Caption, 24f, Ink, richText: false));
+                new UiDesign("Caption").Size(CaptionWidth, 36f).At(0f, -70f).Text(button.Caption, CaptionSize, Ink, upper: true));
         if (button.Field != null)
         {
             design.Field(button.Field);
@@ -142,11 +150,11 @@ public static class HomePeripheryLayout
         return design;
     }
 
-    private static UiDesign SaleButton(string name, string handler, string field, float x, float y, string caption) => new UiDesign(name)
+    private static UiDesign SaleButton(string name, string handler, string field, float x, float y, string captionKey) => new UiDesign(name)
         .Size(ButtonSize, ButtonSize).At(x, y).Image(ArtIds.Button("orange")).Sliced().OnClick(handler).Field(field).Hidden()
         .Add(
             new UiDesign("Icon").Size(64f, 64f).Image(ArtIds.Icon("ruby")),
-            new UiDesign("Caption").Size(150f, 36f).At(0f, -70f).Literal(caption, 26f, Gold, richText: false));
+            new UiDesign("Caption").Size(SaleCaptionWidth, 36f).At(0f, -70f).Text(captionKey, SaleCaptionSize, Gold, upper: true));
 
     private static UiDesign Panel(float height) => new UiDesign("Panel").Size(900f, height).Image(ArtIds.Panel, catchesTouches: true).Sliced();
 
@@ -187,10 +195,10 @@ public static class HomePeripheryLayout
                 .Field(nameof(PopupViewSaleZoneBundles.textBundles)),
             ButtonAt("Exit", 0f, -350f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
 
-    private static UiDesign SalePack<T>(string field, string title)
+    private static UiDesign SalePack<T>(string field, string titleKey)
         where T : PopupSalePack => Shaded<T>(field).Add(
         Panel(700f).Add(
-            new UiDesign("Title").Size(800f, 100f).At(0f, 250f).Literal(title, 60f, Gold, richText: false),
+            new UiDesign("Title").Size(800f, 100f).At(0f, 250f).Text(titleKey, 60f, Gold),
             new UiDesign("Bundle").Size(800f, 90f).At(0f, 110f).Literal(string.Empty, 48f, Ink, richText: false)
                 .Field(nameof(PopupSalePack.textBundle)),
             new UiDesign("Price").Size(800f, 90f).At(0f, 0f).Literal(string.Empty, 64f, Gold, richText: false)

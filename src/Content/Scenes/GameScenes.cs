@@ -45,8 +45,12 @@ public static class GameScenes
         var background = SceneUi.Panel(canvas, "Background", Color.White);
         background.SpriteId = Art.ArtIds.Space;
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
-        // The home board's flying effect comes from the pool, as every effect does.
-        new GameObject(nameof(PoolingManager)).AddComponent<PoolingManager>();
+        // The home board's flying effect comes from the pool, as every effect does; the menu builds the pool's
+        // templates when the first effect flies, not before its first frame.
+        var pool = new GameObject(nameof(PoolingManager));
+        pool.SetActive(false);
+        pool.AddComponent<PoolingManager>().fillOnFirstUse = true;
+        pool.SetActive(true);
         MenuLayout.Build();
         Catalogues.CatalogueBuilder.Build();
         var home = new GameObject(nameof(HomeManager)).AddComponent<HomeManager>();

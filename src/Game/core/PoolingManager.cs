@@ -23,12 +23,21 @@ public sealed class PoolingManager : Component
 
     public Vector3 prefPos = new(-99f, -99f, -99f);
 
+    /// <summary>
+    /// Builds the templates at the first hand-out rather than on waking: the menu pools one effect and should not
+    /// build every battle template before its first frame. Set before the manager wakes.
+    /// </summary>
+    public bool fillOnFirstUse;
+
     private readonly Dictionary<int, Queue<GameObject>> _instanceLookup = new();
     private readonly HashSet<GameObject> _kept = new();
     private GameObject? _parentOff;
 
     /// <summary>The manager that woke last (in this run, still alive); every static operation works on it.</summary>
     public static PoolingManager? instance => _instance.Value;
+
+    /// <summary>Whether this world's templates are built yet.</summary>
+    internal static bool HasTemplates => _templates != null && _templatesWorld == World.Current;
 
     /// <summary>The next instance number; restarts at 0 with each manager.</summary>
     public float currentInstanceID { get; private set; }
@@ -93,7 +102,11 @@ public sealed class PoolingManager : Component
     protected override void Awake()
     {
         _instance.Value = this;
-        LoadTemplates();
+        if (!fillOnFirstUse)
+        {
+            LoadTemplates();
+        }
+
         _instanceLookup.Clear();
         _kept.Clear();
         currentInstanceID = 0f;
@@ -147,6 +160,7 @@ public sealed class PoolingManager : Component
 
     private GameObject? HandOut(int index, Vector3 position, Quaternion rotation)
     {
+        LoadTemplates();
         if (_templates == null || !_templates.TryGetValue(index, out var template))
         {
             Log.Warning("No object prefabs. [" + index.ToString(CultureInfo.InvariantCulture) + "]");

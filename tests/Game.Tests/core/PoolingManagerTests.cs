@@ -182,6 +182,38 @@ public sealed class PoolingManagerTests : IDisposable
         Assert.Equal(1, builds);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_manager_filled_on_first_use_builds_its_templates_at_the_first_hand_out(bool onFirstUse, int builtOnWaking)
+    {
+        var world = new World(3);
+        int builds = 0;
+        world.Templates.Register("PoolingObjects/Counted", () =>
+        {
+            builds++;
+            var go = new GameObject("counted");
+            go.AddComponent<ObjectPool>().id = 9;
+            go.AddComponent<SubObject>();
+            return go;
+        });
+        var pool = new GameObject("Pool");
+        pool.SetActive(false);
+        pool.AddComponent<PoolingManager>().fillOnFirstUse = onFirstUse;
+        pool.SetActive(true);
+        Assert.Equal(builtOnWaking, builds);
+        Assert.Equal(!onFirstUse, PoolingManager.HasTemplates);
+
+        var first = PoolingManager.GetObject(9);
+        Assert.NotNull(first);
+        Assert.Equal(0f, first.GetComponent<IPooling>()!.InstanceID);
+        PoolingManager.PoolObject(first);
+        Assert.Same(first, PoolingManager.GetObject(9));
+        Assert.Null(PoolingManager.GetObject(10));
+        Assert.Equal(1, builds);
+        Assert.True(PoolingManager.HasTemplates);
+    }
+
     [Fact]
     public void A_kept_object_destroyed_meanwhile_is_passed_over()
     {

@@ -59,6 +59,9 @@ public static class SystemShell
                     done?.Invoke(opened);
                 });
             },
+            CancellationToken.None,
+            // Only a post: run where the opening ended, so an opener that answered at once is heard next frame.
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
 

@@ -30,6 +30,11 @@ public sealed class FirebaseDatabaseManager : Component
 
     private bool Refused => !CanActive || !IsActiveAndEnabled;
 
+    private int _requestsInFlight;
+
+    /// <summary>Requests started and not yet reported (or stopped): zero when the database has nothing pending.</summary>
+    public int requestsInFlight => _requestsInFlight;
+
     /// <summary>Replaces the node at <paramref name="path"/> with the JSON text; reports whether it was written.</summary>
     public void UploadDatabase(string path, string jsonValue, Action<bool>? onComplete)
     {
@@ -39,7 +44,7 @@ public sealed class FirebaseDatabaseManager : Component
             return;
         }
 
-        StartRoutine(IEUploadDatabase(path, jsonValue, onComplete));
+        StartRoutine(Tracked(IEUploadDatabase(path, jsonValue, onComplete)));
     }
 
     /// <summary>Replaces the node at <paramref name="path"/> with plain values, lists and dictionaries.</summary>
@@ -51,7 +56,7 @@ public sealed class FirebaseDatabaseManager : Component
             return;
         }
 
-        StartRoutine(IEComplete(Client.SetValueAsync(path, obj), onComplete));
+        StartRoutine(Tracked(IEComplete(Client.SetValueAsync(path, obj), onComplete)));
     }
 
     /// <summary>Removes the node at <paramref name="path"/>; reports true unless the removal faulted.</summary>
@@ -63,7 +68,7 @@ public sealed class FirebaseDatabaseManager : Component
             return;
         }
 
-        StartRoutine(IEComplete(Client.RemoveValueAsync(path), onComplete));
+        StartRoutine(Tracked(IEComplete(Client.RemoveValueAsync(path), onComplete)));
     }
 
     /// <summary>Reads the node at <paramref name="path"/> once; null reports a failure, a snapshot without value an empty node.</summary>
@@ -146,7 +151,25 @@ public sealed class FirebaseDatabaseManager : Component
             return default;
         }
 
-        return StartRoutine(IEDownloadDatabse(query, onComplete));
+        return StartRoutine(Tracked(IEDownloadDatabse(query, onComplete)));
+    }
+
+    // Counted from the start until the request has reported, or its routine was stopped.
+    private IEnumerator<Wait> Tracked(IEnumerator<Wait> request)
+    {
+        _requestsInFlight++;
+        try
+        {
+            while (request.MoveNext())
+            {
+                yield return request.Current;
+            }
+        }
+        finally
+        {
+            request.Dispose();
+            _requestsInFlight--;
+        }
     }
 
     private IEnumerator<Wait> IEUploadDatabase(string path, string jsonValue, Action<bool>? onComplete)

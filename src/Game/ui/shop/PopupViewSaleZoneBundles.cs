@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine.UI;
+using language;
 
 namespace Game;
 
@@ -18,7 +19,7 @@ public sealed class PopupViewSaleZoneBundles : Popup
         this.onExit = onExit;
         if (textTitle != null)
         {
-            textTitle.Content = tab.ToString();
+            textTitle.Content = LanguageManager.GetText(TitleKey(tab));
         }
 
         if (textBundles != null)
@@ -28,6 +29,16 @@ public sealed class PopupViewSaleZoneBundles : Popup
 
         Show();
     }
+
+    /// <summary>The language key of the title over the tab's sales.</summary>
+    public static string TitleKey(ShopTab tab) => tab switch
+    {
+        ShopTab.SaleCombo => "txt_sale_title_combo",
+        ShopTab.SaleFuselage => "txt_sale_title_ship",
+        ShopTab.SaleEquipment => "txt_sale_title_gear",
+        ShopTab.Sale => "txt_sale_title_zone",
+        _ => "txt_tab_shop",
+    };
 
     /// <summary>One line per bundle on sale now under the tab.</summary>
     public static string Lines(ShopTab tab)

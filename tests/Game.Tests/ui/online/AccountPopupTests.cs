@@ -271,15 +271,31 @@ public sealed class AccountPopupTests : IDisposable
         Assert.False(File.Exists(PlayerPreferences.EraseMarkerPath));
     }
 
+    // Plays frames until the popup has had this much game time with nothing in flight: no sign-in, no database
+    // request and nothing posted to the main thread. A request that answers late starts the span over, so a slow
+    // machine waits longer instead of reading the popup before the answer landed.
     private void Settle(float seconds = 4f)
     {
-        var until = DateTime.UtcNow.AddSeconds(15);
-        float played = 0f;
-        while (played < seconds && DateTime.UtcNow < until)
+        var limit = DateTime.UtcNow.AddSeconds(60);
+        float quiet = 0f;
+        while (quiet < seconds)
         {
+            Assert.True(DateTime.UtcNow < limit, "the account popup's requests never settled");
             _box.World.RunFrames(6, 0.05);
-            played += 0.3f;
-            Thread.Sleep(1);
+            if (Busy())
+            {
+                quiet = 0f;
+                Thread.Sleep(1);
+            }
+            else
+            {
+                quiet += 0.3f;
+            }
         }
     }
+
+    private bool Busy() =>
+        FirebaseDatabaseManager.Instance is { requestsInFlight: > 0 }
+        || FirebaseAuthenticationManager.Instance is { signingIn: true }
+        || _box.World.Dispatcher.PendingCount > 0;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game;
 using Game.Tests.Core;
+using language;
 
 namespace Game.Tests.Ui.Shell;
 
@@ -175,6 +176,33 @@ public sealed class HomeOffersTests : IDisposable
     }
 
     [Fact]
+    public void Button_captions_and_sale_titles_speak_the_chosen_language()
+    {
+        OpenMenu();
+        LanguageManager.language = Language.German;
+        Seconds(0.1f);
+
+        Assert.Equal("AUFTRÄGE", Shown(Home.btnQuest!.Transform, "Caption"));
+
+        // Hidden ones take theirs when they first show.
+        Home.btnSaleEquipment!.SetActive(true);
+        Home.popupSaleFuselage!.GameObject.SetActive(true);
+        Seconds(0.05f);
+        Assert.Equal("ARSENAL", Shown(Home.btnSaleEquipment.Transform, "Caption"));
+        Assert.Equal("Schiffs-Angebot", Shown(Home.popupSaleFuselage.Transform, "Panel/Title"));
+
+        // The zone view's title is set on each opening, after the sale it shows.
+        Home.OnClickSaleEquipment();
+        Assert.Equal("Ausrüstungs-Angebot", Home.popupViewSaleZoneBundles!.textTitle!.Content);
+        LanguageManager.language = Language.Japanese;
+        Home.OnClickSaleZone();
+        Assert.Equal("ゾーンセール", Home.popupViewSaleZoneBundles.textTitle.Content);
+    }
+
+    private static string Shown(Transform parent, string path) =>
+        Assert.IsType<Engine.UI.Text>(parent.Find(path)!.GameObject.GetComponent<Engine.UI.Text>()).Content;
+
+    [Fact]
     public void An_unknown_queued_bundle_is_dropped_with_one_warning_and_the_queue_goes_on()
     {
         DataSaveDailyLogin.CountDays = 7;
@@ -221,6 +249,24 @@ public sealed class HomeOffersTests : IDisposable
         Seconds(2f);
         Assert.True(IsOpen(BoardNames.boardDailyLogin));
         Assert.False(Home.popupUnlockBattlePass!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_menu_pool_builds_its_templates_when_the_first_effect_flies_not_when_the_menu_wakes()
+    {
+        DataSavePlay.StageTarget = 12;
+        OpenMenu();
+        Assert.NotNull(PoolingManager.instance);
+        Assert.False(PoolingManager.HasTemplates);
+        Seconds(2f);
+        BoardUIManager.Instance!.CloseBoard(BoardNames.boardDailyLogin);
+        Seconds(1f);
+        Assert.False(PoolingManager.HasTemplates);
+
+        Home.popupUnlockBattlePass!.OnClickConfirm();
+        Seconds(0.25f);
+        Assert.True(PoolingManager.HasTemplates);
+        Assert.Single(Home.allFxPopup);
     }
 
     [Fact]

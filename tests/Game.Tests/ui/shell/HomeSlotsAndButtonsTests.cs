@@ -55,6 +55,30 @@ public sealed class HomeSlotsAndButtonsTests : IDisposable
     }
 
     [Fact]
+    public void The_profile_buttons_red_dot_shows_while_the_player_has_no_account_and_goes_with_one()
+    {
+        OpenMenu();
+        var checker = Home.GameObject.GetComponentInChildren<ProfileFocusChecker>()!;
+        DataSaveProfile.UserId = string.Empty;
+        Step(20);
+        Assert.True(checker.redDot!.ActiveSelf);
+
+        DataSaveProfile.UserId = "local-0001";
+        foreach (var avatar in DataCommon.Instance!.dataAvatars)
+        {
+            DataSaveProfile.SetAvatarIsNew(avatar.id, false);
+        }
+
+        foreach (var frame in DataCommon.Instance.dataFrames)
+        {
+            DataSaveProfile.SetFrameIsNew(frame.id, false);
+        }
+
+        Step(20);
+        Assert.False(checker.redDot.ActiveSelf);
+    }
+
+    [Fact]
     public void Slots_show_locked_or_unlocked_and_an_unlocked_slots_ship_idles_on_its_rig()
     {
         DataSaveEquipments.SetSquadronUnlock(1, true);
@@ -352,21 +376,16 @@ public sealed class HomeSlotsAndButtonsTests : IDisposable
         SystemShell.Opener = link =>
         {
             links.Add(link);
-            return Task.Run(() => taken);
+            return Task.FromResult(taken);
         };
         try
         {
             Home.SendMail();
 
-            // The answer comes from another thread: play frames until the notice shows, or for a while.
-            var until = DateTime.UtcNow.AddSeconds(draft ? 10 : 0.5);
-            while (!Home.popupMailDraft!.GameObject.ActiveSelf && DateTime.UtcNow < until)
-            {
-                _run.World.Step(StartupSandbox.Frame);
-                Thread.Sleep(1);
-            }
-
-            Assert.Equal(draft, Home.popupMailDraft.GameObject.ActiveSelf);
+            // An opener that answered at once is heard through the main-thread queue on the next frame.
+            Assert.True(_run.World.Dispatcher.PendingCount > 0);
+            Step(5);
+            Assert.Equal(draft, Home.popupMailDraft!.GameObject.ActiveSelf);
 
             // One argument: the whole link.
             var link = Assert.Single(links);
