@@ -96,6 +96,7 @@ public sealed partial class PlayerController
             GameObject.Destroy(fuselage);
             fuselage = null;
             _fuselageAnimator = null;
+            _fuselageModel = null;
             _fuselageSprites.Clear();
         }
 
@@ -238,6 +239,9 @@ public sealed partial class PlayerController
         Init(false);
     }
 
+    /// <summary>The model component of the current fuselage: its passive and its skill.</summary>
+    private Fuselage? _fuselageModel;
+
     private void MountFuselage(GameObject template)
     {
         var mount = parentSpaceship != null ? parentSpaceship : Transform;
@@ -251,6 +255,8 @@ public sealed partial class PlayerController
 
         hull.SetActive(true);
         fuselage = hull;
+        _fuselageModel = hull.GetComponent<Fuselage>();
+        _fuselageModel?.StartAttack();
         _fuselageAnimator = hull.GetComponentInChildren<Animator>(includeInactive: true);
         hull.GetComponentsInChildren(_fuselageSprites, includeInactive: true);
         playerCollider = hull.GetComponentInChildren<PlayerCollider>(includeInactive: true);
@@ -258,6 +264,8 @@ public sealed partial class PlayerController
         {
             playerInvisible.fuselage = hull;
         }
+
+        playerFuselageSkill?.SetFuselage(hull);
     }
 
     private static Squadron BuildSquadron(int spaceshipId, IReadOnlyList<int> left, IReadOnlyList<int> right)
