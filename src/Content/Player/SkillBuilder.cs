@@ -38,6 +38,21 @@ internal static class SkillBuilder
         model.id = number - 1;
     }
 
+    /// <summary>The overdrive's beam on the ship: a wide layered ray up the field, hidden until it fires.</summary>
+    public static void Overdrive(PlayerSkill skill, Transform body)
+    {
+        var beam = new GameObject("LaserBeam");
+        beam.Transform.SetParent(body, false);
+        beam.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var ray = BeamBuilder.Array();
+        ray.Transform.SetParent(beam.Transform, false);
+        var array = ray.GetComponent<BeamArray>()!;
+        array.beamScale = 2.5f;
+        beam.SetActive(false);
+        skill.laserBeam = beam;
+        skill.allLasers = [array];
+    }
+
     public static GameObject Orb()
     {
         var root = Pooled("Fx-", Fuselage1.OrbTemplate);
