@@ -92,6 +92,13 @@ public static class PlayScene
             skill.UpdateNumber();
         }
 
+        var talent = player.GetComponent<PlayerTalent>();
+        if (talent != null)
+        {
+            talent.iconTalent = hud.IconTalent;
+            talent.textPoints = hud.TextTalentPoints;
+        }
+
         var fuselageSkill = player.GetComponent<PlayerFuselageSkill>();
         if (fuselageSkill != null)
         {

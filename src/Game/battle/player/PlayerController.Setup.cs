@@ -35,6 +35,7 @@ public sealed partial class PlayerController
             playerMovement.onSleep += _onSleep ??= OnSleep;
         }
 
+        playerTalent?.Init();
         GameObject.GetComponentsInChildren(_inits, includeInactive: true);
         for (int i = 0; i < _inits.Count; i++)
         {
