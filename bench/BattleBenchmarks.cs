@@ -23,7 +23,7 @@ public class BattleBenchmarks
 
     [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain, BattleScenarioKind.HeavyFire,
         BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles,
-        BattleScenarioKind.BossFight, BattleScenarioKind.Drones, BattleScenarioKind.Pickups)]
+        BattleScenarioKind.BossFight, BattleScenarioKind.Drones, BattleScenarioKind.Pickups, BattleScenarioKind.Skills)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

@@ -108,6 +108,7 @@ public sealed class BattleScenario : IDisposable
     private readonly DataItemSuppliesIngame[] _offer = [new(2, 1, false), new(9, 1, false)];
     private readonly PlayerController? _ship;
     private readonly MixedFire? _mixed;
+    private readonly SkillLoad? _skills;
     private PlayerHealth? _shipHealth;
     private BossTank? _tank;
     private readonly List<IHealth> _enemies = new();
@@ -211,6 +212,11 @@ public sealed class BattleScenario : IDisposable
             DoubleTheDrones();
         }
 
+        if (kind == BattleScenarioKind.Skills)
+        {
+            _skills = new SkillLoad(GameManager.Instance.player);
+        }
+
         if (kind == BattleScenarioKind.Pickups)
         {
             _pickupBursts = PickupBursts(_rain);
@@ -283,6 +289,7 @@ public sealed class BattleScenario : IDisposable
         }
 
         _mixed?.Refill();
+        _skills?.Step();
         if (Kind == BattleScenarioKind.Drones)
         {
             KillBlasts();

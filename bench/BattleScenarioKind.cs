@@ -42,4 +42,8 @@ public enum BattleScenarioKind
     /// every sixth of a second homing into the ship, some 300 out at once, a supply box every half second and the
     /// super power-up's timer widget counting down.</summary>
     Pickups,
+
+    /// <summary>The dense stage with the overdrive's beam firing again as soon as it ends, the fourth fuselage's rain
+    /// of 125 rockets again as soon as it has fallen, and an invisibility zone over the ship.</summary>
+    Skills,
 }
