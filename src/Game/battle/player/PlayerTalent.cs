@@ -138,8 +138,8 @@ public sealed class PlayerTalent : Component
         pointMaxCount = pointCount = entry.Point;
         if (iconTalent != null && entry.Icon != null)
         {
+            // Fitted to the HUD button's icon box rather than at its native size, which would overflow the button.
             iconTalent.Sprite = entry.Icon;
-            iconTalent.SetNativeSize();
         }
 
         for (int i = 0; i < objPoints.Length; i++)
