@@ -91,6 +91,15 @@ public sealed class Fuselage4 : Fuselage
         }
     }
 
+    // A rebuilt ship gets a new hull: the old one's blast must not go off with the new one's.
+    protected override void OnDestroy()
+    {
+        if (playerShield != null)
+        {
+            playerShield.breakShieldOneHit -= ShockWave;
+        }
+    }
+
     private IEnumerator<Wait> IEAttackRockets()
     {
         var camera = Camera.Main;

@@ -8,7 +8,7 @@ using Game.Tests.Battle.Weapons;
 
 namespace Game.Tests.Battle.Weapons.Fuselages;
 
-/// <summary>A weapon sandbox with the real hulls, blasts and skill objects registered, a pool, a camera and the stage's player body.</summary>
+/// <summary>A weapon sandbox with the real hulls, blasts, drops and skill objects registered, a pool, a camera and the stage's player body.</summary>
 internal sealed class FuselageKit : IDisposable
 {
     public const float CameraHalfHeight = 9.6f;
@@ -18,6 +18,7 @@ internal sealed class FuselageKit : IDisposable
         Box = new WeaponSandbox();
         EffectContent.Register(World);
         PlayerContent.Register(World);
+        Content.Drops.DropsContent.Register(World);
         _ = Box.Pool;
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

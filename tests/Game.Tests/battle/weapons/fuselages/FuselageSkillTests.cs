@@ -98,6 +98,28 @@ public sealed class FuselageSkillTests : IDisposable
         Assert.InRange(target.Taken.Count, 100, 125);
     }
 
+    [Fact]
+    public void A_break_of_the_one_hit_shield_sets_off_the_fourth_hull_s_stun_blast_until_the_hull_is_gone()
+    {
+        var ship = new GameObject("Ship");
+        var shield = ship.AddComponent<PlayerShield>();
+        var model = _kit.Hull(4, Vector3.Zero);
+        model.Transform.SetParent(ship.Transform, false);
+        _kit.World.Step(WeaponSandbox.Frame);
+
+        shield.BreakShieldOneHit();
+        var blasts = new List<Energy_Shockwave>();
+        _kit.World.FindAll(blasts);
+        var blast = Assert.Single(blasts, b => b.GetComponent<ObjectPool>()!.id == Fuselage4.StunBlastTemplate);
+        Assert.Equal(3f, blast.stunDuration);
+
+        GameObject.Destroy(model.GameObject);
+        _kit.Run(2f);
+        int before = _kit.Active(Fuselage4.StunBlastTemplate);
+        shield.BreakShieldOneHit();
+        Assert.Equal(before, _kit.Active(Fuselage4.StunBlastTemplate));
+    }
+
     [Theory]
     [InlineData(36999, 16800f)]
     [InlineData(37000, 1100f)]
