@@ -121,6 +121,7 @@ public sealed class BattleScenario : IDisposable
     private readonly DataItemSuppliesIngame[] _offer = [new(2, 1, false), new(9, 1, false)];
     private readonly PlayerController? _ship;
     private readonly MixedFire? _mixed;
+    private readonly SkillLoad? _skills;
     private PlayerHealth? _shipHealth;
     private PlayerAttack? _switching;
     private BossAttackController? _boss;
@@ -250,6 +251,11 @@ public sealed class BattleScenario : IDisposable
             DoubleTheDrones();
         }
 
+        if (kind == BattleScenarioKind.Skills)
+        {
+            _skills = new SkillLoad(GameManager.Instance.player);
+        }
+
         if (kind == BattleScenarioKind.Pickups)
         {
             _pickupBursts = PickupBursts(_rain);
@@ -322,6 +328,7 @@ public sealed class BattleScenario : IDisposable
         }
 
         _mixed?.Refill();
+        _skills?.Step();
         if (Kind == BattleScenarioKind.Drones)
         {
             KillBlasts();

@@ -52,4 +52,7 @@ public enum BattleScenarioKind
     /// <summary>The dark assassin's third round (saws, endless and burst rings, the bolt line, the shoulder lasers and
     /// the random catches from its second cycle) under the ship's heaviest fire; it cannot be brought down.</summary>
     LastBossFight,
+    /// <summary>The dense stage with the overdrive's beam firing again as soon as it ends, the fourth fuselage's rain
+    /// of 125 rockets again as soon as it has fallen, and an invisibility zone over the ship.</summary>
+    Skills,
 }

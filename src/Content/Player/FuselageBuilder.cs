@@ -75,6 +75,7 @@ internal static class FuselageBuilder
         }
 
         root.AddComponent<Animator>().Controller = HullController;
+        SkillBuilder.AddModel(root, number);
         return root;
     }
 

@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Rendering;
+using Game;
 
 namespace Content.Player;
 
@@ -16,5 +18,9 @@ public static class PlayerContent
         }
 
         templates.Register(PlayerTemplates.EffectPath(PlayerTemplates.ChangePlayer), FuselageBuilder.ChangePlayerFlash);
+        templates.Register(PlayerTemplates.EffectPath(Fuselage1.OrbTemplate), SkillBuilder.Orb);
+        TalentBuilder.Register(world);
+        templates.Register(PlayerTemplates.EffectPath(Fuselage6.ScannerTemplate), SkillBuilder.Scanner);
+        templates.Register(PlayerTemplates.EffectPath(Fuselage4.RocketTemplate), static () => SkillBuilder.Rocket(Fuselage4.RocketTemplate, new Color(1f, 0.6f, 0.25f, 1f)));
     }
 }

@@ -58,6 +58,8 @@ internal static class ShipBuilder
         movement.player = body.Transform;
         controller.playerMovement = movement;
         controller.parentSpaceship = Child(body.Transform, "Spaceship").Transform;
+        SkillBuilder.Overdrive(root.GetComponent<PlayerSkill>()!, body.Transform);
+        TalentBuilder.Markers(controller.playerTalent, body.Transform);
 
         var attack = body.AddComponent<PlayerAttack>();
         attack.gunParent = Child(body.Transform, "Guns").Transform;

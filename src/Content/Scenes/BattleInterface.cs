@@ -45,6 +45,23 @@ internal sealed class BattleInterface
 
     public Button ButtonFuselageSkill { get; private set; } = null!;
 
+    /// <summary>The skill button's icon, cooldown indicator and ready highlight.</summary>
+    public Image IconFuselageSkill { get; private set; } = null!;
+
+    public Image LoadFuselageSkill { get; private set; } = null!;
+
+    public GameObject FocusFuselageSkill { get; private set; } = null!;
+
+    /// <summary>The overdrive's charge count and the cover shown while it cannot fire.</summary>
+    public Text TextOverdrive { get; private set; } = null!;
+
+    public GameObject CoverOverdrive { get; private set; } = null!;
+
+    /// <summary>The talent button's icon and point count.</summary>
+    public Image IconTalent { get; private set; } = null!;
+
+    public Text TextTalentPoints { get; private set; } = null!;
+
     public static BattleInterface Build()
     {
         var root = new GameObject("UI Game");
@@ -102,6 +119,36 @@ internal sealed class BattleInterface
         ButtonTalent = SkillButton(root, "ButtonTalent", ArtIds.Icon("star"), 80f);
         ButtonFuselageSkill = SkillButton(root, "ButtonFuselageSkill", ArtIds.Icon("energy"), -200f);
         ButtonOverdrive = SkillButton(root, "ButtonOverdrive", ArtIds.Icon("xp"), -80f);
+        BuildSkillParts();
+    }
+
+    private void BuildSkillParts()
+    {
+        var skill = ButtonFuselageSkill.Transform;
+        IconFuselageSkill = skill.Find("Icon")!.GameObject.GetComponent<Image>()!;
+
+        // A dark pie over the icon that shrinks as the skill cools down.
+        var load = Picture(SceneUi.Box(skill, "Load", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), ArtIds.Circle);
+        load.Color = new Color(0f, 0f, 0f, 0.6f);
+        load.Type = ImageType.Filled;
+        load.FillMethod = FillMethod.Radial360;
+        load.FillOrigin = 2;
+        load.FillAmount = 0f;
+        LoadFuselageSkill = load;
+        var focus = Picture(SceneUi.Box(skill, "Focus", Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(26f, 26f)), ArtIds.Glow);
+        focus.Color = new Color(0.55f, 0.95f, 1f, 0.6f);
+        focus.GameObject.Transform.SetAsFirstSibling();
+        FocusFuselageSkill = focus.GameObject;
+
+        var overdrive = ButtonOverdrive.Transform;
+        var cover = Picture(SceneUi.Box(overdrive, "Cover", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), ArtIds.Circle);
+        cover.Color = new Color(0f, 0f, 0f, 0.55f);
+        CoverOverdrive = cover.GameObject;
+        TextOverdrive = Label(SceneUi.Box(overdrive, "TextNumber", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, -10f), new Vector2(160f, 50f)), "0", 40f, Ink, TextAnchor.MiddleCenter);
+
+        var talent = ButtonTalent.Transform;
+        IconTalent = talent.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        TextTalentPoints = Label(SceneUi.Box(talent, "TextPoints", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(60f, 50f)), "0", 40f, Gold, TextAnchor.MiddleCenter);
     }
 
     /// <summary>Hidden until the battle rules find the skill or talent ready; they show and hide the button's object.</summary>

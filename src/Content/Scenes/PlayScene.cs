@@ -87,12 +87,33 @@ public static class PlayScene
         if (skill != null)
         {
             skill.btnSkill = hud.ButtonOverdrive;
+            skill.textNumber = hud.TextOverdrive;
+            skill.allCoverBtnSkill = [hud.CoverOverdrive];
+            skill.UpdateNumber();
+        }
+
+        var talent = player.GetComponent<PlayerTalent>();
+        if (talent != null)
+        {
+            talent.iconTalent = hud.IconTalent;
+            talent.textPoints = hud.TextTalentPoints;
         }
 
         var fuselageSkill = player.GetComponent<PlayerFuselageSkill>();
         if (fuselageSkill != null)
         {
             fuselageSkill.btnSkill = hud.ButtonFuselageSkill;
+            fuselageSkill.loadImages = [hud.LoadFuselageSkill];
+            fuselageSkill.fxFocusObjects = [hud.FocusFuselageSkill];
+            fuselageSkill.iconImage = hud.IconFuselageSkill;
+            var icons = new string?[PlayerFuselageSkill.Models];
+            for (int i = 0; i < icons.Length; i++)
+            {
+                icons[i] = ArtIds.Fuselage(i + 1);
+            }
+
+            fuselageSkill.allIcons = icons;
+            fuselageSkill.SetFuselage(fuselageSkill.fuselage?.GameObject);
         }
     }
 

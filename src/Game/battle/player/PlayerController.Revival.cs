@@ -10,6 +10,7 @@ public sealed partial class PlayerController
 {
     public void OnDeath(Component health)
     {
+        _fuselageModel?.StopAttack();
         fuselage?.SetActive(false);
         droneController?.StopAttack();
         droneController?.OnDeath();
@@ -52,6 +53,7 @@ public sealed partial class PlayerController
 
         reborning = true;
         SetFuselageAlpha(RebornAlpha);
+        _fuselageModel?.StartAttack();
         SetFuselageColliders(false);
         StartRoutine(IERespawn(_onRespawned ??= OnRespawned));
     }

@@ -35,6 +35,7 @@ public sealed partial class PlayerController
             playerMovement.onSleep += _onSleep ??= OnSleep;
         }
 
+        playerTalent?.Init();
         GameObject.GetComponentsInChildren(_inits, includeInactive: true);
         for (int i = 0; i < _inits.Count; i++)
         {
@@ -96,6 +97,7 @@ public sealed partial class PlayerController
             GameObject.Destroy(fuselage);
             fuselage = null;
             _fuselageAnimator = null;
+            _fuselageModel = null;
             _fuselageSprites.Clear();
         }
 
@@ -238,6 +240,9 @@ public sealed partial class PlayerController
         Init(false);
     }
 
+    /// <summary>The model component of the current fuselage: its passive and its skill.</summary>
+    private Fuselage? _fuselageModel;
+
     private void MountFuselage(GameObject template)
     {
         var mount = parentSpaceship != null ? parentSpaceship : Transform;
@@ -251,6 +256,8 @@ public sealed partial class PlayerController
 
         hull.SetActive(true);
         fuselage = hull;
+        _fuselageModel = hull.GetComponent<Fuselage>();
+        _fuselageModel?.StartAttack();
         _fuselageAnimator = hull.GetComponentInChildren<Animator>(includeInactive: true);
         hull.GetComponentsInChildren(_fuselageSprites, includeInactive: true);
         playerCollider = hull.GetComponentInChildren<PlayerCollider>(includeInactive: true);
@@ -258,6 +265,8 @@ public sealed partial class PlayerController
         {
             playerInvisible.fuselage = hull;
         }
+
+        playerFuselageSkill?.SetFuselage(hull);
     }
 
     private static Squadron BuildSquadron(int spaceshipId, IReadOnlyList<int> left, IReadOnlyList<int> right)

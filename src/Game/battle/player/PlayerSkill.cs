@@ -1,12 +1,15 @@
 using System.Globalization;
 using Engine;
 using Engine.UI;
+using Observer;
 
 namespace Game;
 
 /// <summary>
-/// The overdrive: a press of its HUD button spends one charge and fires the laser beam. The battle's own charges
-/// go first, then the saved ones, of which one battle may use at most <see cref="DataBalanceOverdrive.OverdriveMaxCount"/>.
+/// The overdrive: a press of its HUD button spends one charge and fires the laser beam for 6 s under the protective
+/// shield, while the main guns hold fire and the fuselage skill's button rests. The battle's own charges go first,
+/// then the saved ones, of which one battle may use at most <see cref="DataBalanceOverdrive.OverdriveMaxCount"/>.
+/// The stage run calls this button "skill" (<c>SetActiveSkillButton</c>); the name is kept as it has it.
 /// </summary>
 public sealed class PlayerSkill : Component
 {
@@ -19,6 +22,9 @@ public sealed class PlayerSkill : Component
     /// <summary>The beam, shown while it fires.</summary>
     public GameObject? laserBeam;
 
+    /// <summary>The beam's ray groups; each reports the targets it hits.</summary>
+    public BeamArray?[] allLasers = Array.Empty<BeamArray?>();
+
     public Button? btnSkill;
 
     /// <summary>Shown while the button is disabled.</summary>
@@ -27,17 +33,26 @@ public sealed class PlayerSkill : Component
     /// <summary>Saved charges usable in this battle.</summary>
     public int pointCount;
 
+    /// <summary>One record, refilled for every hit.</summary>
+    public Damager damager = new(0f, null);
+
     /// <summary>The beam is firing.</summary>
     public bool isAttacking;
 
+    private Action<Transform>? _onImpact;
+    private Action<object?>? _onReborn;
+    private Action<object?>? _onActiveOverdriveButton;
+
     private bool HasCharge => pointCount > 0 || DataCollect.Overdrive > 0;
 
-    /// <summary>Sets the battle's charges.</summary>
+    /// <summary>Sets the battle's charges and listens for the stage run's and the revival's showing of the button.</summary>
     public void Init()
     {
         bool trial = GameSetup.GameMode == GameMode.Trial;
         DataCollect.Overdrive = trial ? TrialCharges : 0;
         pointCount = trial ? 0 : Math.Min(DataBalanceOverdrive.OverdriveMaxCount, DataSaveOverdrive.OverdriveNumber);
+        this.RegisterListener(EventID.OnReborn, _onReborn ??= OnReborn);
+        this.RegisterListener(EventID.OnActiveOverdriveButton, _onActiveOverdriveButton ??= OnActiveOverdriveButton);
         UpdateNumber();
     }
 
@@ -90,18 +105,81 @@ public sealed class PlayerSkill : Component
         StartRoutine(IEActiveLaserBeam(DataBalanceOverdrive.GetDuration));
     }
 
-    protected override void Awake() => Init();
+    /// <summary>The damage of one hit of the beam.</summary>
+    public void OnImpact(Transform? target)
+    {
+        var collider = target?.GameObject.GetComponent<ObjectCollider>();
+        if (collider == null)
+        {
+            return;
+        }
+
+        var damageable = collider.GetIDamageableHandler;
+        var health = collider.GetIHealthHandler;
+        if (damageable == null || health == null || health.IsInactive)
+        {
+            return;
+        }
+
+        int id = Fuselage.TargetId(collider);
+        damager.damage = MathF.Max(health.GetStartHealth() * DataBalanceOverdrive.GetDamagePercent(id), DataBalanceOverdrive.GetDamageMin(id));
+        damageable.TakeDamage(damager, false);
+    }
+
+    protected override void Awake()
+    {
+        btnSkill?.GameObject.SetActive(false);
+        for (int i = 0; i < allLasers.Length; i++)
+        {
+            if (allLasers[i] != null)
+            {
+                allLasers[i]!.impactCallback = _onImpact ??= OnImpact;
+            }
+        }
+
+        Init();
+    }
+
+    private void OnReborn(object? param)
+    {
+        if (!DataBalanceFeatures.IsUnlockOverdrive)
+        {
+            return;
+        }
+
+        btnSkill?.GameObject.SetActive(true);
+        ShowButton(true);
+        UpdateNumber();
+    }
+
+    private void OnActiveOverdriveButton(object? param)
+    {
+        if (!DataBalanceFeatures.IsUnlockOverdrive)
+        {
+            return;
+        }
+
+        btnSkill?.GameObject.SetActive(true);
+        ShowButton(true);
+    }
 
     private IEnumerator<Wait> IEActiveLaserBeam(float duration)
     {
         ShowButton(false);
+        var rules = GamePlayManager.Instance;
+        rules?.SetActiveFuselageSkillButton(false);
         isAttacking = true;
         laserBeam?.SetActive(true);
+        rules?.SetMainGunIsAttack(false);
+        rules?.SetActiveProtectiveShield(duration);
 
         yield return Wait.ForSeconds(duration);
 
+        rules = GamePlayManager.Instance;
+        rules?.SetMainGunIsAttack(true);
         laserBeam?.SetActive(false);
         isAttacking = false;
+        rules?.SetActiveFuselageSkillButton(true);
         if (HasCharge)
         {
             ShowButton(true);

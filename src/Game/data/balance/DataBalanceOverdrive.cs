@@ -37,4 +37,14 @@ public static class DataBalanceOverdrive
 
     /// <summary>Seconds of one beam.</summary>
     public static float GetDuration => 6f;
+
+    /// <summary>Targets from this template identifier on are bosses.</summary>
+    public const int FirstBossId = 37000;
+
+    /// <summary>The beam's share of a target's start health per hit.</summary>
+    public static float GetDamagePercent(int idEnemy) => idEnemy < FirstBossId ? 0.068f : 0.00039f;
+
+    /// <summary>The beam's least damage per hit; bosses take more from the third stage target on.</summary>
+    public static float GetDamageMin(int idEnemy) =>
+        idEnemy < FirstBossId ? 3000f : DataSavePlay.StageTarget < 3 ? 2000f : 2500f;
 }

@@ -49,6 +49,8 @@ public sealed class PlayerTalentTests : IDisposable
     [Fact]
     public void From_the_battle_start_a_second_finger_while_holding_fires_the_talent()
     {
+        // A talent index that fires nothing beyond spending its point.
+        DataSaveTalent.CurrentTalentID = 5;
         var talent = new GameObject("Talent").AddComponent<PlayerTalent>();
         _box.Step();
         int bursts = 0;

@@ -1,0 +1,110 @@
+using Content;
+using Content.Art;
+using Content.Scenes;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Storage;
+using Game;
+using Observer;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// A campaign battle past the unlock stages with a talent owned, in a real window (under Xvfb; without a display the
+/// test passes over): the HUD shows the overdrive count, the skill button and the talent points; then the overdrive's
+/// beam fires under the protective shield. SMOKE_SHOTS keeps the screenshots for a look.
+/// </summary>
+public sealed class SkillScreenshotTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const double Frame = 1.0 / 60.0;
+
+    [Fact]
+    public void A_battle_shows_the_skill_buttons_and_fires_the_overdrive_beam()
+    {
+        if (!WindowShot.HasDisplay)
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("desktop-skills-").FullName;
+        string keep = Environment.GetEnvironmentVariable("SMOKE_SHOTS") ?? folder;
+        Directory.CreateDirectory(keep);
+        var oldSink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        try
+        {
+            Prefs.Use(new PreferenceStore(folder));
+            RunState.Reset();
+            _ = DataSaveEquipments.Datas;
+            DataSavePlay.StageTarget = 10;
+            DataSaveOverdrive.OverdriveNumber = 3;
+            DataSaveTalent.SetTalentNumber(0, 1);
+            DataSaveTalent.CurrentTalentID = 0;
+            GameSetup.SetNewGameCampaign(2, 0, 0);
+            ArtLibrary.Generate(SpriteCatalog.Shared);
+            var options = WindowShot.Options(Width, Height);
+            using var window = new RaylibPlatform(options, "skill screenshot");
+            AudioEngine.BackendFactory = static () => new SilentAudioBackend();
+            var world = new World(5);
+            ContentCatalog.RegisterAll(world);
+            world.Scenes.SetBuildList(GameScenes.BuildList());
+            world.Scenes.LoadSceneNow((int)Game.Scene.Play);
+            int gun = DataSaveEquipments.AllFreeMainGunEquipment[0];
+            DataSaveEquipments.Save(0, 3, [gun, -1, -1], [gun, -1, -1]);
+            float startedAt = -1f;
+            EventDispatcher.Instance.RegisterListener(EventID.GameStartedEvent, _ => startedAt = world.Clock.Time);
+
+            world.Draw += window.Render;
+            bool Run(float after)
+            {
+                for (int frame = 0; frame < 60 * 90; frame++)
+                {
+                    window.BeginFrame(world);
+                    world.Step(Frame);
+                    if (startedAt >= 0f && world.Clock.Time > startedAt + after)
+                    {
+                        return true;
+                    }
+                }
+
+                return false;
+            }
+
+            Assert.True(Run(3f), "the battle never started");
+            var rules = GamePlayManager.Instance!;
+            var overdrive = rules.playerSkill!;
+            Assert.Equal("3", overdrive.textNumber!.Content);
+            Assert.True(overdrive.btnSkill!.GameObject.ActiveInHierarchy);
+            Assert.True(rules.playerFuselageSkill!.btnSkill!.Interactable);
+            Assert.Equal(3, rules.playerTalent!.pointCount);
+            WindowShot.Capture(window, world, Path.Combine(keep, "skills-hud.png"));
+
+            rules.OnUseLaserBeam();
+            Assert.True(Run(4.5f));
+            Assert.True(overdrive.laserBeam!.ActiveInHierarchy);
+            Assert.True(rules.playerShield!.IsHasProtectiveShield);
+            WindowShot.Capture(window, world, Path.Combine(keep, "skills-overdrive.png"));
+
+            Assert.True(Run(9.7f));
+            Assert.False(overdrive.isAttacking);
+            rules.OnUseFuslageSkill();
+            rules.OnUseTalent();
+            Assert.True(Run(12.2f));
+            Assert.True(rules.playerFuselageSkill.isLoading);
+            Assert.False(rules.playerFuselageSkill.btnSkill.Interactable);
+            Assert.Equal(2, rules.playerTalent.pointCount);
+            WindowShot.Capture(window, world, Path.Combine(keep, "skills-rain.png"));
+            world.Draw -= window.Render;
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            RunState.Reset();
+            Screen.Reset();
+            Prefs.Reset();
+        }
+    }
+}
