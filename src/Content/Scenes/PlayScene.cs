@@ -113,7 +113,12 @@ public static class PlayScene
             }
 
             fuselageSkill.allIcons = icons;
-            fuselageSkill.SetFuselage(fuselageSkill.fuselage?.GameObject);
+
+            // A hull mounted before the interface was wired gets its icon now; one mounted later binds itself.
+            if (fuselageSkill.fuselage != null)
+            {
+                fuselageSkill.SetFuselage(fuselageSkill.fuselage.GameObject);
+            }
         }
     }
 
