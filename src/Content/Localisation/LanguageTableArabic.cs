@@ -198,5 +198,12 @@ internal static class LanguageTableArabic
         ("txt_about", "حول اللعبة"),
         ("txt_graphics", "الرسومات"),
         ("txt_copied", "تم النسخ"),
+        ("txt_ad_video", "فيديو {0}"),
+        ("txt_ad_reward_earned", "تم كسب المكافأة"),
+        ("txt_ad_close", "إغلاق"),
+        ("txt_ad_skip", "تخطي"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "أكّد عملية الشراء"),
+        ("txt_store_decline", "رفض"),
     ];
 }

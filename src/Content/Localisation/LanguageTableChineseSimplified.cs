@@ -198,5 +198,12 @@ internal static class LanguageTableChineseSimplified
         ("txt_about", "关于"),
         ("txt_graphics", "画质"),
         ("txt_copied", "已复制"),
+        ("txt_ad_video", "{0} 视频"),
+        ("txt_ad_reward_earned", "已获得奖励"),
+        ("txt_ad_close", "关闭"),
+        ("txt_ad_skip", "跳过"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "确认购买"),
+        ("txt_store_decline", "拒绝"),
     ];
 }

@@ -198,5 +198,12 @@ internal static class LanguageTableCzech
         ("txt_about", "O hře"),
         ("txt_graphics", "Grafika"),
         ("txt_copied", "Zkopírováno"),
+        ("txt_ad_video", "Video {0}"),
+        ("txt_ad_reward_earned", "Odměna získána"),
+        ("txt_ad_close", "Zavřít"),
+        ("txt_ad_skip", "Přeskočit"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Potvrďte nákup"),
+        ("txt_store_decline", "Odmítnout"),
     ];
 }

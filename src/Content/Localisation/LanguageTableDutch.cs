@@ -198,5 +198,12 @@ internal static class LanguageTableDutch
         ("txt_about", "Over"),
         ("txt_graphics", "Graphics"),
         ("txt_copied", "Gekopieerd"),
+        ("txt_ad_video", "{0}-video"),
+        ("txt_ad_reward_earned", "Beloning verdiend"),
+        ("txt_ad_close", "Sluiten"),
+        ("txt_ad_skip", "Overslaan"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Bevestig je aankoop"),
+        ("txt_store_decline", "Weigeren"),
     ];
 }

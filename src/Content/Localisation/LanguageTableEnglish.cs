@@ -198,5 +198,12 @@ internal static class LanguageTableEnglish
         ("txt_about", "About"),
         ("txt_graphics", "Graphics"),
         ("txt_copied", "Copied"),
+        ("txt_ad_video", "{0} video"),
+        ("txt_ad_reward_earned", "Reward earned"),
+        ("txt_ad_close", "Close"),
+        ("txt_ad_skip", "Skip"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirm your purchase"),
+        ("txt_store_decline", "Decline"),
     ];
 }

@@ -198,5 +198,12 @@ internal static class LanguageTableFrench
         ("txt_about", "À propos"),
         ("txt_graphics", "Graphismes"),
         ("txt_copied", "Copié"),
+        ("txt_ad_video", "Vidéo {0}"),
+        ("txt_ad_reward_earned", "Récompense obtenue"),
+        ("txt_ad_close", "Fermer"),
+        ("txt_ad_skip", "Passer"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirmez votre achat"),
+        ("txt_store_decline", "Refuser"),
     ];
 }

@@ -198,5 +198,12 @@ internal static class LanguageTableGerman
         ("txt_about", "Über das Spiel"),
         ("txt_graphics", "Grafik"),
         ("txt_copied", "Kopiert"),
+        ("txt_ad_video", "{0}-Video"),
+        ("txt_ad_reward_earned", "Belohnung erhalten"),
+        ("txt_ad_close", "Schließen"),
+        ("txt_ad_skip", "Überspringen"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Kauf bestätigen"),
+        ("txt_store_decline", "Ablehnen"),
     ];
 }

@@ -198,5 +198,12 @@ internal static class LanguageTableIndonesian
         ("txt_about", "Tentang"),
         ("txt_graphics", "Grafis"),
         ("txt_copied", "Disalin"),
+        ("txt_ad_video", "Video {0}"),
+        ("txt_ad_reward_earned", "Hadiah didapat"),
+        ("txt_ad_close", "Tutup"),
+        ("txt_ad_skip", "Lewati"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Konfirmasi pembelian"),
+        ("txt_store_decline", "Tolak"),
     ];
 }

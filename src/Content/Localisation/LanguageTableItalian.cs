@@ -198,5 +198,12 @@ internal static class LanguageTableItalian
         ("txt_about", "Informazioni"),
         ("txt_graphics", "Grafica"),
         ("txt_copied", "Copiato"),
+        ("txt_ad_video", "Video di {0}"),
+        ("txt_ad_reward_earned", "Ricompensa ottenuta"),
+        ("txt_ad_close", "Chiudi"),
+        ("txt_ad_skip", "Salta"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Conferma l'acquisto"),
+        ("txt_store_decline", "Rifiuta"),
     ];
 }

@@ -198,5 +198,12 @@ internal static class LanguageTableJapanese
         ("txt_about", "ゲームについて"),
         ("txt_graphics", "グラフィック"),
         ("txt_copied", "コピーしました"),
+        ("txt_ad_video", "{0} 動画"),
+        ("txt_ad_reward_earned", "報酬獲得"),
+        ("txt_ad_close", "閉じる"),
+        ("txt_ad_skip", "スキップ"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "購入の確認"),
+        ("txt_store_decline", "拒否"),
     ];
 }

@@ -198,5 +198,12 @@ internal static class LanguageTableKorean
         ("txt_about", "정보"),
         ("txt_graphics", "그래픽"),
         ("txt_copied", "복사됨"),
+        ("txt_ad_video", "{0} 동영상"),
+        ("txt_ad_reward_earned", "보상 획득"),
+        ("txt_ad_close", "닫기"),
+        ("txt_ad_skip", "건너뛰기"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "구매 확인"),
+        ("txt_store_decline", "거절"),
     ];
 }

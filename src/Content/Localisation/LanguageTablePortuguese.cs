@@ -198,5 +198,12 @@ internal static class LanguageTablePortuguese
         ("txt_about", "Sobre"),
         ("txt_graphics", "Gráficos"),
         ("txt_copied", "Copiado"),
+        ("txt_ad_video", "Vídeo de {0}"),
+        ("txt_ad_reward_earned", "Recompensa obtida"),
+        ("txt_ad_close", "Fechar"),
+        ("txt_ad_skip", "Pular"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirme sua compra"),
+        ("txt_store_decline", "Recusar"),
     ];
 }

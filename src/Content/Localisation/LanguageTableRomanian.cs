@@ -198,5 +198,12 @@ internal static class LanguageTableRomanian
         ("txt_about", "Despre"),
         ("txt_graphics", "Grafică"),
         ("txt_copied", "Copiat"),
+        ("txt_ad_video", "Video {0}"),
+        ("txt_ad_reward_earned", "Recompensă obținută"),
+        ("txt_ad_close", "Închide"),
+        ("txt_ad_skip", "Sari peste"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirmă achiziția"),
+        ("txt_store_decline", "Refuză"),
     ];
 }

@@ -198,5 +198,12 @@ internal static class LanguageTableRussian
         ("txt_about", "Об игре"),
         ("txt_graphics", "Графика"),
         ("txt_copied", "Скопировано"),
+        ("txt_ad_video", "Видео {0}"),
+        ("txt_ad_reward_earned", "Награда получена"),
+        ("txt_ad_close", "Закрыть"),
+        ("txt_ad_skip", "Пропустить"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Подтвердите покупку"),
+        ("txt_store_decline", "Отклонить"),
     ];
 }

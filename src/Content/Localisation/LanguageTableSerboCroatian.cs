@@ -198,5 +198,12 @@ internal static class LanguageTableSerboCroatian
         ("txt_about", "O igri"),
         ("txt_graphics", "Grafika"),
         ("txt_copied", "Kopirano"),
+        ("txt_ad_video", "Video {0}"),
+        ("txt_ad_reward_earned", "Nagrada osvojena"),
+        ("txt_ad_close", "Zatvori"),
+        ("txt_ad_skip", "Preskoči"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Potvrdi kupovinu"),
+        ("txt_store_decline", "Odbij"),
     ];
 }

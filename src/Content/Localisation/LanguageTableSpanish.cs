@@ -198,5 +198,12 @@ internal static class LanguageTableSpanish
         ("txt_about", "Acerca de"),
         ("txt_graphics", "Gráficos"),
         ("txt_copied", "Copiado"),
+        ("txt_ad_video", "Vídeo de {0}"),
+        ("txt_ad_reward_earned", "Recompensa obtenida"),
+        ("txt_ad_close", "Cerrar"),
+        ("txt_ad_skip", "Omitir"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirma tu compra"),
+        ("txt_store_decline", "Rechazar"),
     ];
 }

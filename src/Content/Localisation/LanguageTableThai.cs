@@ -198,5 +198,12 @@ internal static class LanguageTableThai
         ("txt_about", "เกี่ยวกับ"),
         ("txt_graphics", "กราฟิก"),
         ("txt_copied", "คัดลอกแล้ว"),
+        ("txt_ad_video", "วิดีโอ {0}"),
+        ("txt_ad_reward_earned", "ได้รับรางวัลแล้ว"),
+        ("txt_ad_close", "ปิด"),
+        ("txt_ad_skip", "ข้าม"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "ยืนยันการซื้อ"),
+        ("txt_store_decline", "ปฏิเสธ"),
     ];
 }

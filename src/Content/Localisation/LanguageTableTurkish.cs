@@ -198,5 +198,12 @@ internal static class LanguageTableTurkish
         ("txt_about", "Hakkında"),
         ("txt_graphics", "Grafik"),
         ("txt_copied", "Kopyalandı"),
+        ("txt_ad_video", "{0} videosu"),
+        ("txt_ad_reward_earned", "Ödül kazanıldı"),
+        ("txt_ad_close", "Kapat"),
+        ("txt_ad_skip", "Atla"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Satın almayı onayla"),
+        ("txt_store_decline", "Reddet"),
     ];
 }

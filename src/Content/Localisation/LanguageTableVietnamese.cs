@@ -198,5 +198,12 @@ internal static class LanguageTableVietnamese
         ("txt_about", "Giới thiệu"),
         ("txt_graphics", "Đồ họa"),
         ("txt_copied", "Đã sao chép"),
+        ("txt_ad_video", "Video {0}"),
+        ("txt_ad_reward_earned", "Đã nhận thưởng"),
+        ("txt_ad_close", "Đóng"),
+        ("txt_ad_skip", "Bỏ qua"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Xác nhận giao dịch mua"),
+        ("txt_store_decline", "Từ chối"),
     ];
 }
