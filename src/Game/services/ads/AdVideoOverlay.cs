@@ -20,6 +20,7 @@ public sealed class AdVideoOverlay : Component
     private double _remaining;
     private bool _ended;
     private bool _closed;
+    private int _shownSecond = int.MinValue;
 
     public static AdVideoOverlay? Current { get; private set; }
 
@@ -31,8 +32,8 @@ public sealed class AdVideoOverlay : Component
 
     public bool CanSkip => _skip != null && !_ended;
 
-    /// <summary>Opens an overlay; <paramref name="onClosed"/> says whether the countdown had ended.</summary>
-    public static AdVideoOverlay Open(string network, double seconds, bool canSkip, Action onEnded, Action<bool> onClosed)
+    /// <summary>Opens an overlay titled by the language text <paramref name="titleKey"/>; <paramref name="onClosed"/> says whether the countdown had ended.</summary>
+    public static AdVideoOverlay Open(string titleKey, double seconds, bool canSkip, Action onEnded, Action<bool> onClosed)
     {
         var root = StandInUi.Canvas("AdVideoOverlay");
         World.Current.Scenes.KeepAcrossLoads(root);
@@ -42,7 +43,7 @@ public sealed class AdVideoOverlay : Component
         overlay._onClosed = onClosed;
         var t = root.Transform;
         StandInUi.Panel(t, "Screen", new Vector2(0f, 120f), new Vector2(960f, 540f), new Color(0.12f, 0.2f, 0.38f, 1f));
-        StandInUi.Label(t, "Network", string.Format(CultureInfo.InvariantCulture, Localised("txt_ad_video"), network), 56f, new Vector2(0f, 260f), new Vector2(900f, 90f));
+        StandInUi.Label(t, "Network", Localised(titleKey), 56f, new Vector2(0f, 260f), new Vector2(900f, 90f));
         overlay._countdown = StandInUi.Label(t, "Countdown", string.Empty, 160f, new Vector2(0f, 80f), new Vector2(900f, 220f));
         overlay._close = StandInUi.Button(t, "Close", Localised("txt_ad_close"), new Vector2(canSkip ? 180f : 0f, -420f), new Color(0.2f, 0.6f, 0.3f, 1f), overlay.OnClickClose);
         // The early way out, without the reward.
@@ -124,8 +125,14 @@ public sealed class AdVideoOverlay : Component
     {
         if (_countdown != null)
         {
-            _countdown.Content = _ended ? Localised("txt_ad_reward_earned") : Math.Ceiling(_remaining).ToString("0", CultureInfo.InvariantCulture);
-            _countdown.FontSize = _ended ? 80f : 160f;
+            // Redrawn only when the shown second changes.
+            int shown = _ended ? -1 : (int)Math.Ceiling(_remaining);
+            if (shown != _shownSecond)
+            {
+                _shownSecond = shown;
+                _countdown.Content = _ended ? Localised("txt_ad_reward_earned") : shown.ToString(CultureInfo.InvariantCulture);
+                _countdown.FontSize = _ended ? 80f : 160f;
+            }
         }
 
         if (_close != null && _close.Interactable != _ended)

@@ -310,6 +310,7 @@ public sealed class RewardedVideoTests : IDisposable
         var overlay = AdVideoOverlay.Current!;
         var texts = new List<Engine.UI.Text>();
         overlay.GameObject.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.Content == "Vidéo du second réseau");
         Assert.Contains(texts, t => t.Content == "Fermer");
         Assert.Contains(texts, t => t.Content == "Passer");
         Assert.DoesNotContain(texts, t => t.Content == "Close" || t.Content == "Skip");
