@@ -218,5 +218,13 @@ internal static class LanguageTableArabic
         ("txt_sale_title_combo", "عرض الباقة"),
         ("txt_sale_title_ship", "عرض السفن"),
         ("txt_sale_title_gear", "عرض العتاد"),
+        ("txt_ad_video_first", "فيديو الشبكة الأولى"),
+        ("txt_ad_video_second", "فيديو الشبكة الثانية"),
+        ("txt_ad_reward_earned", "تم كسب المكافأة"),
+        ("txt_ad_close", "إغلاق"),
+        ("txt_ad_skip", "تخطي"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "أكّد عملية الشراء"),
+        ("txt_store_decline", "رفض"),
     ];
 }

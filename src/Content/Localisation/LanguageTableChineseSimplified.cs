@@ -218,5 +218,13 @@ internal static class LanguageTableChineseSimplified
         ("txt_sale_title_combo", "组合特惠"),
         ("txt_sale_title_ship", "战机特惠"),
         ("txt_sale_title_gear", "装备特惠"),
+        ("txt_ad_video_first", "第一网络视频"),
+        ("txt_ad_video_second", "第二网络视频"),
+        ("txt_ad_reward_earned", "已获得奖励"),
+        ("txt_ad_close", "关闭"),
+        ("txt_ad_skip", "跳过"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "确认购买"),
+        ("txt_store_decline", "拒绝"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableCzech
         ("txt_sale_title_combo", "Kombo nabídka"),
         ("txt_sale_title_ship", "Nabídka lodí"),
         ("txt_sale_title_gear", "Nabídka výbavy"),
+        ("txt_ad_video_first", "Video první sítě"),
+        ("txt_ad_video_second", "Video druhé sítě"),
+        ("txt_ad_reward_earned", "Odměna získána"),
+        ("txt_ad_close", "Zavřít"),
+        ("txt_ad_skip", "Přeskočit"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Potvrďte nákup"),
+        ("txt_store_decline", "Odmítnout"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableDutch
         ("txt_sale_title_combo", "Combi-aanbieding"),
         ("txt_sale_title_ship", "Schepen-aanbieding"),
         ("txt_sale_title_gear", "Aanbieding uitrusting"),
+        ("txt_ad_video_first", "Video van het eerste netwerk"),
+        ("txt_ad_video_second", "Video van het tweede netwerk"),
+        ("txt_ad_reward_earned", "Beloning verdiend"),
+        ("txt_ad_close", "Sluiten"),
+        ("txt_ad_skip", "Overslaan"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Bevestig je aankoop"),
+        ("txt_store_decline", "Weigeren"),
     ];
 }

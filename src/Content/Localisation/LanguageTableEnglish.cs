@@ -218,5 +218,13 @@ internal static class LanguageTableEnglish
         ("txt_sale_title_combo", "Combo sale"),
         ("txt_sale_title_ship", "Ship sale"),
         ("txt_sale_title_gear", "Gear sale"),
+        ("txt_ad_video_first", "First network video"),
+        ("txt_ad_video_second", "Second network video"),
+        ("txt_ad_reward_earned", "Reward earned"),
+        ("txt_ad_close", "Close"),
+        ("txt_ad_skip", "Skip"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirm your purchase"),
+        ("txt_store_decline", "Decline"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableFrench
         ("txt_sale_title_combo", "Offre combo"),
         ("txt_sale_title_ship", "Offre de vaisseaux"),
         ("txt_sale_title_gear", "Offre d'équipement"),
+        ("txt_ad_video_first", "Vidéo du premier réseau"),
+        ("txt_ad_video_second", "Vidéo du second réseau"),
+        ("txt_ad_reward_earned", "Récompense obtenue"),
+        ("txt_ad_close", "Fermer"),
+        ("txt_ad_skip", "Passer"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirmez votre achat"),
+        ("txt_store_decline", "Refuser"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableGerman
         ("txt_sale_title_combo", "Kombi-Angebot"),
         ("txt_sale_title_ship", "Schiffs-Angebot"),
         ("txt_sale_title_gear", "Ausrüstungs-Angebot"),
+        ("txt_ad_video_first", "Video des ersten Netzwerks"),
+        ("txt_ad_video_second", "Video des zweiten Netzwerks"),
+        ("txt_ad_reward_earned", "Belohnung erhalten"),
+        ("txt_ad_close", "Schließen"),
+        ("txt_ad_skip", "Überspringen"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Kauf bestätigen"),
+        ("txt_store_decline", "Ablehnen"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableIndonesian
         ("txt_sale_title_combo", "Promo kombo"),
         ("txt_sale_title_ship", "Promo kapal"),
         ("txt_sale_title_gear", "Promo perlengkapan"),
+        ("txt_ad_video_first", "Video jaringan pertama"),
+        ("txt_ad_video_second", "Video jaringan kedua"),
+        ("txt_ad_reward_earned", "Hadiah didapat"),
+        ("txt_ad_close", "Tutup"),
+        ("txt_ad_skip", "Lewati"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Konfirmasi pembelian"),
+        ("txt_store_decline", "Tolak"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableItalian
         ("txt_sale_title_combo", "Offerta combo"),
         ("txt_sale_title_ship", "Offerta navi"),
         ("txt_sale_title_gear", "Offerta arsenale"),
+        ("txt_ad_video_first", "Video della prima rete"),
+        ("txt_ad_video_second", "Video della seconda rete"),
+        ("txt_ad_reward_earned", "Ricompensa ottenuta"),
+        ("txt_ad_close", "Chiudi"),
+        ("txt_ad_skip", "Salta"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Conferma l'acquisto"),
+        ("txt_store_decline", "Rifiuta"),
     ];
 }

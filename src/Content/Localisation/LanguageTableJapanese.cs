@@ -218,5 +218,13 @@ internal static class LanguageTableJapanese
         ("txt_sale_title_combo", "セットセール"),
         ("txt_sale_title_ship", "機体セール"),
         ("txt_sale_title_gear", "装備セール"),
+        ("txt_ad_video_first", "第1ネットワークの動画"),
+        ("txt_ad_video_second", "第2ネットワークの動画"),
+        ("txt_ad_reward_earned", "報酬獲得"),
+        ("txt_ad_close", "閉じる"),
+        ("txt_ad_skip", "スキップ"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "購入の確認"),
+        ("txt_store_decline", "拒否"),
     ];
 }

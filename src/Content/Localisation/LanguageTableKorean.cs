@@ -218,5 +218,13 @@ internal static class LanguageTableKorean
         ("txt_sale_title_combo", "세트 세일"),
         ("txt_sale_title_ship", "함선 세일"),
         ("txt_sale_title_gear", "장비 세일"),
+        ("txt_ad_video_first", "첫 번째 네트워크 동영상"),
+        ("txt_ad_video_second", "두 번째 네트워크 동영상"),
+        ("txt_ad_reward_earned", "보상 획득"),
+        ("txt_ad_close", "닫기"),
+        ("txt_ad_skip", "건너뛰기"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "구매 확인"),
+        ("txt_store_decline", "거절"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTablePortuguese
         ("txt_sale_title_combo", "Oferta combo"),
         ("txt_sale_title_ship", "Oferta de naves"),
         ("txt_sale_title_gear", "Oferta de equipamento"),
+        ("txt_ad_video_first", "Vídeo da primeira rede"),
+        ("txt_ad_video_second", "Vídeo da segunda rede"),
+        ("txt_ad_reward_earned", "Recompensa obtida"),
+        ("txt_ad_close", "Fechar"),
+        ("txt_ad_skip", "Pular"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirme sua compra"),
+        ("txt_store_decline", "Recusar"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableRomanian
         ("txt_sale_title_combo", "Ofertă combo"),
         ("txt_sale_title_ship", "Ofertă de nave"),
         ("txt_sale_title_gear", "Ofertă de echipament"),
+        ("txt_ad_video_first", "Video din prima rețea"),
+        ("txt_ad_video_second", "Video din a doua rețea"),
+        ("txt_ad_reward_earned", "Recompensă obținută"),
+        ("txt_ad_close", "Închide"),
+        ("txt_ad_skip", "Sari peste"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirmă achiziția"),
+        ("txt_store_decline", "Refuză"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableRussian
         ("txt_sale_title_combo", "Комбо-набор"),
         ("txt_sale_title_ship", "Распродажа кораблей"),
         ("txt_sale_title_gear", "Скидки на снаряжение"),
+        ("txt_ad_video_first", "Видео первой сети"),
+        ("txt_ad_video_second", "Видео второй сети"),
+        ("txt_ad_reward_earned", "Награда получена"),
+        ("txt_ad_close", "Закрыть"),
+        ("txt_ad_skip", "Пропустить"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Подтвердите покупку"),
+        ("txt_store_decline", "Отклонить"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableSerboCroatian
         ("txt_sale_title_combo", "Kombo ponuda"),
         ("txt_sale_title_ship", "Ponuda brodova"),
         ("txt_sale_title_gear", "Ponuda opreme"),
+        ("txt_ad_video_first", "Video prve mreže"),
+        ("txt_ad_video_second", "Video druge mreže"),
+        ("txt_ad_reward_earned", "Nagrada osvojena"),
+        ("txt_ad_close", "Zatvori"),
+        ("txt_ad_skip", "Preskoči"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Potvrdi kupovinu"),
+        ("txt_store_decline", "Odbij"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableSpanish
         ("txt_sale_title_combo", "Oferta combo"),
         ("txt_sale_title_ship", "Oferta de naves"),
         ("txt_sale_title_gear", "Oferta de equipo"),
+        ("txt_ad_video_first", "Vídeo de la primera red"),
+        ("txt_ad_video_second", "Vídeo de la segunda red"),
+        ("txt_ad_reward_earned", "Recompensa obtenida"),
+        ("txt_ad_close", "Cerrar"),
+        ("txt_ad_skip", "Omitir"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Confirma tu compra"),
+        ("txt_store_decline", "Rechazar"),
     ];
 }

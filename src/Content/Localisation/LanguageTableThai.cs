@@ -218,5 +218,13 @@ internal static class LanguageTableThai
         ("txt_sale_title_combo", "ดีลคอมโบ"),
         ("txt_sale_title_ship", "ดีลยาน"),
         ("txt_sale_title_gear", "ดีลอุปกรณ์"),
+        ("txt_ad_video_first", "วิดีโอเครือข่ายแรก"),
+        ("txt_ad_video_second", "วิดีโอเครือข่ายที่สอง"),
+        ("txt_ad_reward_earned", "ได้รับรางวัลแล้ว"),
+        ("txt_ad_close", "ปิด"),
+        ("txt_ad_skip", "ข้าม"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "ยืนยันการซื้อ"),
+        ("txt_store_decline", "ปฏิเสธ"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableTurkish
         ("txt_sale_title_combo", "Kombo indirimi"),
         ("txt_sale_title_ship", "Gemi indirimi"),
         ("txt_sale_title_gear", "Donanım indirimi"),
+        ("txt_ad_video_first", "Birinci ağ videosu"),
+        ("txt_ad_video_second", "İkinci ağ videosu"),
+        ("txt_ad_reward_earned", "Ödül kazanıldı"),
+        ("txt_ad_close", "Kapat"),
+        ("txt_ad_skip", "Atla"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Satın almayı onayla"),
+        ("txt_store_decline", "Reddet"),
     ];
 }

@@ -218,5 +218,13 @@ internal static class LanguageTableVietnamese
         ("txt_sale_title_combo", "Ưu đãi combo"),
         ("txt_sale_title_ship", "Ưu đãi phi thuyền"),
         ("txt_sale_title_gear", "Ưu đãi trang bị"),
+        ("txt_ad_video_first", "Video mạng thứ nhất"),
+        ("txt_ad_video_second", "Video mạng thứ hai"),
+        ("txt_ad_reward_earned", "Đã nhận thưởng"),
+        ("txt_ad_close", "Đóng"),
+        ("txt_ad_skip", "Bỏ qua"),
+        ("txt_ad_leave", "X"),
+        ("txt_store_confirm_purchase", "Xác nhận giao dịch mua"),
+        ("txt_store_decline", "Từ chối"),
     ];
 }

@@ -49,10 +49,19 @@ internal sealed class SlotList<T>
         }
     }
 
-    /// <summary>Closes the holes once they are both a few dozen and an eighth of the list.</summary>
+    /// <summary>
+    /// Closes the holes once they are both a few dozen and an eighth of the list, or once they outnumber the free room
+    /// at the end: a list whose items come and go at a steady number would otherwise grow to make room for its holes.
+    /// </summary>
     public void Compact(Action<T, int> moved)
     {
-        if (_walkers > 0 || _holes < MinHolesToCompact || _holes * 8 < _count)
+        if (_walkers > 0 || _holes == 0)
+        {
+            return;
+        }
+
+        bool many = _holes >= MinHolesToCompact && _holes * 8 >= _count;
+        if (!many && _holes <= _items.Length - _count)
         {
             return;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using language;
 
 namespace Game;
 
@@ -19,6 +20,7 @@ public sealed class AdVideoOverlay : Component
     private double _remaining;
     private bool _ended;
     private bool _closed;
+    private int _shownSecond = int.MinValue;
 
     public static AdVideoOverlay? Current { get; private set; }
 
@@ -30,8 +32,8 @@ public sealed class AdVideoOverlay : Component
 
     public bool CanSkip => _skip != null && !_ended;
 
-    /// <summary>Opens an overlay; <paramref name="onClosed"/> says whether the countdown had ended.</summary>
-    public static AdVideoOverlay Open(string network, double seconds, bool canSkip, Action onEnded, Action<bool> onClosed)
+    /// <summary>Opens an overlay titled by the language text <paramref name="titleKey"/>; <paramref name="onClosed"/> says whether the countdown had ended.</summary>
+    public static AdVideoOverlay Open(string titleKey, double seconds, bool canSkip, Action onEnded, Action<bool> onClosed)
     {
         var root = StandInUi.Canvas("AdVideoOverlay");
         World.Current.Scenes.KeepAcrossLoads(root);
@@ -41,15 +43,15 @@ public sealed class AdVideoOverlay : Component
         overlay._onClosed = onClosed;
         var t = root.Transform;
         StandInUi.Panel(t, "Screen", new Vector2(0f, 120f), new Vector2(960f, 540f), new Color(0.12f, 0.2f, 0.38f, 1f));
-        StandInUi.Label(t, "Network", network + " video", 56f, new Vector2(0f, 260f), new Vector2(900f, 90f));
+        StandInUi.Label(t, "Network", Localised(titleKey), 56f, new Vector2(0f, 260f), new Vector2(900f, 90f));
         overlay._countdown = StandInUi.Label(t, "Countdown", string.Empty, 160f, new Vector2(0f, 80f), new Vector2(900f, 220f));
-        overlay._close = StandInUi.Button(t, "Close", "Close", new Vector2(canSkip ? 180f : 0f, -420f), new Color(0.2f, 0.6f, 0.3f, 1f), overlay.OnClickClose);
+        overlay._close = StandInUi.Button(t, "Close", Localised("txt_ad_close"), new Vector2(canSkip ? 180f : 0f, -420f), new Color(0.2f, 0.6f, 0.3f, 1f), overlay.OnClickClose);
         // The early way out, without the reward.
-        var leave = StandInUi.Button(t, "Leave", "X", new Vector2(420f, 860f), new Color(0.3f, 0.3f, 0.34f, 1f), overlay.Close);
+        var leave = StandInUi.Button(t, "Leave", Localised("txt_ad_leave"), new Vector2(420f, 860f), new Color(0.3f, 0.3f, 0.34f, 1f), overlay.Close);
         UIRect.Of(leave.GameObject).SizeDelta = new Vector2(110f, 110f);
         if (canSkip)
         {
-            overlay._skip = StandInUi.Button(t, "Skip", "Skip", new Vector2(-180f, -420f), new Color(0.45f, 0.45f, 0.5f, 1f), overlay.Skip);
+            overlay._skip = StandInUi.Button(t, "Skip", Localised("txt_ad_skip"), new Vector2(-180f, -420f), new Color(0.45f, 0.45f, 0.5f, 1f), overlay.Skip);
         }
 
         overlay.RefreshCountdown();
@@ -117,12 +119,20 @@ public sealed class AdVideoOverlay : Component
         closed?.Invoke(watched);
     }
 
+    private static string Localised(string key) => LanguageManager.GetText(key) ?? key;
+
     private void RefreshCountdown()
     {
         if (_countdown != null)
         {
-            _countdown.Content = _ended ? "Reward earned" : Math.Ceiling(_remaining).ToString("0", CultureInfo.InvariantCulture);
-            _countdown.FontSize = _ended ? 80f : 160f;
+            // Redrawn only when the shown second changes.
+            int shown = _ended ? -1 : (int)Math.Ceiling(_remaining);
+            if (shown != _shownSecond)
+            {
+                _shownSecond = shown;
+                _countdown.Content = _ended ? Localised("txt_ad_reward_earned") : shown.ToString(CultureInfo.InvariantCulture);
+                _countdown.FontSize = _ended ? 80f : 160f;
+            }
         }
 
         if (_close != null && _close.Interactable != _ended)

@@ -12,9 +12,11 @@ internal sealed class LocalAdEngine
     private readonly Action<Action> _post;
     private readonly MainThreadQueue? _queue;
 
-    public LocalAdEngine(string network, AdNetworkProfile profile)
+    /// <param name="titleKey">The language text its video overlay shows as a title.</param>
+    public LocalAdEngine(string network, string titleKey, AdNetworkProfile profile)
     {
         Network = network;
+        TitleKey = titleKey;
         Profile = profile.Checked(network);
         _random = new Random(network.Length * 7919);
         _queue = MainThreadQueue.Instance;
@@ -23,6 +25,8 @@ internal sealed class LocalAdEngine
     }
 
     public string Network { get; }
+
+    public string TitleKey { get; }
 
     public AdNetworkProfile Profile { get; }
 
@@ -62,5 +66,5 @@ internal sealed class LocalAdEngine
     }
 
     public void OpenOverlay(bool canSkip, Action onEnded, Action<bool> onClosed) =>
-        AdVideoOverlay.Open(Network, Profile.CountdownSeconds, canSkip, () => _post(onEnded), watched => _post(() => onClosed(watched)));
+        AdVideoOverlay.Open(TitleKey, Profile.CountdownSeconds, canSkip, () => _post(onEnded), watched => _post(() => onClosed(watched)));
 }

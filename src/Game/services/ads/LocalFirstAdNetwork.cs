@@ -7,7 +7,7 @@ public sealed class LocalFirstAdNetwork : IFirstAdClient
 {
     private readonly LocalAdEngine _engine;
 
-    public LocalFirstAdNetwork(AdNetworkProfile profile) => _engine = new LocalAdEngine("First network", profile);
+    public LocalFirstAdNetwork(AdNetworkProfile profile) => _engine = new LocalAdEngine("First network", "txt_ad_video_first", profile);
 
     public AdScript Script => _engine.Script;
 

@@ -7,7 +7,7 @@ public sealed class LocalSecondAdNetwork : ISecondAdClient
     private IPlacementAdListener? _listener;
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
 
-    public LocalSecondAdNetwork(AdNetworkProfile profile) => _engine = new LocalAdEngine("Second network", profile);
+    public LocalSecondAdNetwork(AdNetworkProfile profile) => _engine = new LocalAdEngine("Second network", "txt_ad_video_second", profile);
 
     public AdScript Script => _engine.Script;
 

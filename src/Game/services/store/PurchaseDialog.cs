@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using language;
 
 namespace Game;
 
@@ -22,12 +23,12 @@ public sealed class PurchaseDialog : Component
         dialog.ProductId = product.Id;
         var t = root.Transform;
         StandInUi.Panel(t, "Panel", new Vector2(0f, 0f), new Vector2(900f, 700f), new Color(0.1f, 0.12f, 0.2f, 1f));
-        StandInUi.Label(t, "Title", "Confirm your purchase", 56f, new Vector2(0f, 240f), new Vector2(860f, 90f));
+        StandInUi.Label(t, "Title", Localised("txt_store_confirm_purchase"), 56f, new Vector2(0f, 240f), new Vector2(860f, 90f));
         StandInUi.Label(t, "Product", product.Id, 44f, new Vector2(0f, 110f), new Vector2(860f, 70f));
         StandInUi.Label(t, "Price", product.LocalizedPriceString, 64f, new Vector2(0f, 10f), new Vector2(860f, 90f));
-        StandInUi.Button(t, "Buy", "Buy", new Vector2(0f, -130f), new Color(0.2f, 0.6f, 0.3f, 1f), dialog.OnClickBuy);
-        StandInUi.Button(t, "Cancel", "Cancel", new Vector2(-170f, -270f), new Color(0.4f, 0.4f, 0.45f, 1f), dialog.OnClickCancel);
-        StandInUi.Button(t, "Decline", "Decline", new Vector2(170f, -270f), new Color(0.6f, 0.25f, 0.2f, 1f), dialog.OnClickDecline);
+        StandInUi.Button(t, "Buy", Localised("txt_buy"), new Vector2(0f, -130f), new Color(0.2f, 0.6f, 0.3f, 1f), dialog.OnClickBuy);
+        StandInUi.Button(t, "Cancel", Localised("txt_cancel"), new Vector2(-170f, -270f), new Color(0.4f, 0.4f, 0.45f, 1f), dialog.OnClickCancel);
+        StandInUi.Button(t, "Decline", Localised("txt_store_decline"), new Vector2(170f, -270f), new Color(0.6f, 0.25f, 0.2f, 1f), dialog.OnClickDecline);
         Current = dialog;
         return dialog;
     }
@@ -45,6 +46,8 @@ public sealed class PurchaseDialog : Component
             Current = null;
         }
     }
+
+    private static string Localised(string key) => LanguageManager.GetText(key) ?? key;
 
     private void Choose(PurchaseChoice choice)
     {

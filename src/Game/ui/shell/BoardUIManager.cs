@@ -91,26 +91,35 @@ public sealed class BoardUIManager : Component
     }
 
     /// <summary>
-    /// The scene's copy of the named shared popup, made hidden on first ask (a scene pays only for the popups it
-    /// shows); null when no template of that name carries <typeparamref name="T"/>.
+    /// The scene's hidden copy of the named shared popup, made when the scene loaded; null when no template of that
+    /// name carries <typeparamref name="T"/>.
     /// </summary>
     public T? GetPopup<T>(string name)
         where T : Component
     {
         if (!listPopupLoaded.TryGetValue(name, out var popup))
         {
+            // Only a template loaded after the scene did (the short set's) is copied here.
             var template = FindTemplate(name);
-            if (template == null || template.GetComponent<T>() == null || (template.GetComponent<Popup>() == null && template.GetComponent<Board>() == null))
+            if (template == null || template.GetComponent<T>() == null || !IsPopup(template))
             {
                 return null;
             }
 
-            popup = GameObject.Instantiate(template, Transform);
-            popup.SetActive(false);
-            listPopupLoaded[name] = popup;
+            popup = CopyPopup(template);
         }
 
         return popup.GetComponent<T>();
+    }
+
+    private static bool IsPopup(GameObject template) => template.GetComponent<Popup>() != null || template.GetComponent<Board>() != null;
+
+    private GameObject CopyPopup(GameObject template)
+    {
+        var popup = GameObject.Instantiate(template, Transform);
+        popup.SetActive(false);
+        listPopupLoaded[template.Name] = popup;
+        return popup;
     }
 
     private static GameObject? FindTemplate(string name)
@@ -165,6 +174,11 @@ public sealed class BoardUIManager : Component
 
             if (template.GetComponent<BoardObject>() == null)
             {
+                if (IsPopup(template))
+                {
+                    CopyPopup(template);
+                }
+
                 continue;
             }
 

@@ -293,6 +293,33 @@ public sealed class RewardedVideoTests : IDisposable
         Assert.Equal(new[] { "start", "finish False at end of frame queued 0" }, _calls);
     }
 
+    [Fact]
+    public void TheOverlaySpeaksTheChosenLanguage()
+    {
+        Content.Localisation.LanguageContent.Register(_run.World);
+        language.LanguageManager.language = language.Language.French;
+        AdsSettings.FirstClientFactory = () => _first = new LocalFirstAdNetwork(new AdNetworkProfile { FillRate = 0 });
+        AdsSettings.SecondClientFactory = () => _second = new LocalSecondAdNetwork(new AdNetworkProfile { CountdownSeconds = 1, LoadLatencySeconds = 0 });
+        AdsController.CreateInstance();
+        new GameObject(nameof(AdsNetworkB)).AddComponent<AdsNetworkB>();
+        _probe = new GameObject(nameof(FrameProbe)).AddComponent<FrameProbe>();
+        _run.World.RunFrames(4);
+
+        Show();
+        _run.World.RunFrames(2);
+        var overlay = AdVideoOverlay.Current!;
+        var texts = new List<Engine.UI.Text>();
+        overlay.GameObject.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.Content == "Vidéo du second réseau");
+        Assert.Contains(texts, t => t.Content == "Fermer");
+        Assert.Contains(texts, t => t.Content == "Passer");
+        Assert.DoesNotContain(texts, t => t.Content == "Close" || t.Content == "Skip");
+
+        _run.World.RunFrames(90);
+        Assert.True(overlay.HasEnded);
+        Assert.Contains(texts, t => t.Content == "Récompense obtenue");
+    }
+
     private void RunScaledSeconds(double seconds) => _run.World.RunFrames((int)(seconds * 10), 0.1);
 
     /// <summary>Remembers the last frame whose late updates ran.</summary>

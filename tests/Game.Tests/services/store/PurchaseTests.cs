@@ -511,4 +511,22 @@ public sealed class PurchaseTests : IDisposable
         Assert.Null(PurchaseDialog.Current);
         Assert.Equal(new object?[] { Ruby600 }, _results);
     }
+
+    [Fact]
+    public void ThePurchaseDialogSpeaksTheChosenLanguage()
+    {
+        Content.Localisation.LanguageContent.Register(_run.World);
+        language.LanguageManager.language = language.Language.German;
+        Start();
+        Buy(Ruby600);
+        var texts = new List<Engine.UI.Text>();
+        PurchaseDialog.Current!.GameObject.GetComponentsInChildren(texts);
+        var contents = texts.Select(t => t.Content).ToList();
+
+        Assert.Contains("Kauf bestätigen", contents);
+        Assert.Contains("Kaufen", contents);
+        Assert.Contains("Abbrechen", contents);
+        Assert.Contains("Ablehnen", contents);
+        Assert.DoesNotContain("Buy", contents);
+    }
 }

@@ -259,6 +259,36 @@ public sealed class ShopItemsTests : IDisposable
         Assert.Equal(2, exits);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryPopupIsAHiddenCopyOnceTheSceneLoadsBeforeAnythingAsks(bool battle)
+    {
+        var menuCopy = Boards.listPopupLoaded[ShopItemsLayout.NoGold];
+        if (battle)
+        {
+            _run.World.Scenes.LoadScene((int)Game.Scene.Play);
+            Assert.True(_run.World.RunUntil(() => _run.ActiveScene == "Play", 60, StartupSandbox.Frame));
+        }
+
+        string[] names =
+        [
+            ShopItemsLayout.NoGold, ShopItemsLayout.NoRuby, ShopItemsLayout.NoBlueprint, ShopItemsLayout.NoRubyInShop,
+            ShopItemsLayout.ConfirmBuyBlueprint, ShopItemsLayout.BuyRubyIngame,
+        ];
+        foreach (string name in names)
+        {
+            var copy = Boards.listPopupLoaded[name];
+            Assert.True(copy.IsAlive, name);
+            Assert.False(copy.ActiveSelf, name);
+            Assert.Same(Boards.Transform, copy.Transform.Parent);
+        }
+
+        Assert.Equal(battle, !ReferenceEquals(menuCopy, Boards.listPopupLoaded[ShopItemsLayout.NoGold]));
+        Assert.Same(Boards.listPopupLoaded[ShopItemsLayout.NoRuby].GetComponent<PopupNotEnoughResources>(),
+            Boards.GetPopup<PopupNotEnoughResources>(ShopItemsLayout.NoRuby));
+    }
+
     // The popup as the battle has it: the play scene's board manager copied it.
     private PopupBuyRubyIngame InBattlePopup()
     {
