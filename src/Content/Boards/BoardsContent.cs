@@ -47,6 +47,7 @@ public static class BoardsContent
             StageBoardsLayout.Stage(Frame(BoardNames.boardStage, typeof(BoardStage))),
             ProfileBoardLayout.Design(Frame(BoardNames.boardProfile, typeof(BoardProfile))),
             SettingsBoardLayout.Design(Frame(BoardNames.boardSettings, typeof(BoardSettings))),
+            QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
