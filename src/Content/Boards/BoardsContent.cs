@@ -60,10 +60,8 @@ public static class BoardsContent
         return designs;
     }
 
-    private static BoardDesign Endgame() => Frame(BoardNames.boardEndgame, typeof(MinimalEndgameBoard)).Add(
-        Title(MinimalEndgameBoard.VictoryTitle).Field(nameof(MinimalEndgameBoard.textTitle)),
-        Note("Battle over. Results are not counted yet."),
-        Button(ContinueLabel, -160f, nameof(MinimalEndgameBoard.OnClickButtonContinue)));
+    private static BoardDesign Endgame() => EndgameBoardLayout.Design(new BoardDesign(BoardNames.boardEndgame, typeof(BoardEndgame), SortOrder)
+        .Add(new UiDesign("Backdrop").Stretch().Image(null, Color.Clear, catchesTouches: true)));
 
     private static BoardDesign Reborn() => Frame(BoardNames.boardReborn, typeof(MinimalRebornBoard)).Add(
         Title("SHIP DOWN"),

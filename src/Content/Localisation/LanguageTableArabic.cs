@@ -113,6 +113,8 @@ internal static class LanguageTableArabic
         ("txt_weekly", "أسبوعية"),
         ("txt_header_daily_quest", "المهام اليومية"),
         ("txt_header_weekly_quest", "المهام الأسبوعية"),
+        ("txt_collected", "تم الجمع"),
+        ("txt_tut_xp", "الخبرة تملأ مسار تقدمك. انقر هنا للمتابعة."),
         ("txt_version", "الإصدار"),
         ("txt_sign_in_with", "تسجيل الدخول عبر"),
         ("txt_name", "الاسم"),

@@ -113,6 +113,8 @@ internal static class LanguageTableChineseSimplified
         ("txt_weekly", "每周"),
         ("txt_header_daily_quest", "每日任务"),
         ("txt_header_weekly_quest", "每周任务"),
+        ("txt_collected", "已收集"),
+        ("txt_tut_xp", "经验会填满你的进度之路。点击这里继续。"),
         ("txt_version", "版本"),
         ("txt_sign_in_with", "登录方式"),
         ("txt_name", "名称"),

@@ -113,6 +113,8 @@ internal static class LanguageTableCzech
         ("txt_weekly", "Týdenní"),
         ("txt_header_daily_quest", "Denní úkoly"),
         ("txt_header_weekly_quest", "Týdenní úkoly"),
+        ("txt_collected", "Získáno"),
+        ("txt_tut_xp", "Zkušenosti plní tvou cestu postupu. Klepni sem a pokračuj."),
         ("txt_version", "Verze"),
         ("txt_sign_in_with", "Přihlásit přes"),
         ("txt_name", "Jméno"),

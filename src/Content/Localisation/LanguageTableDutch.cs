@@ -113,6 +113,8 @@ internal static class LanguageTableDutch
         ("txt_weekly", "Wekelijks"),
         ("txt_header_daily_quest", "Dagelijkse missies"),
         ("txt_header_weekly_quest", "Wekelijkse missies"),
+        ("txt_collected", "Verzameld"),
+        ("txt_tut_xp", "Ervaring vult je voortgangspad. Tik hier om verder te gaan."),
         ("txt_version", "Versie"),
         ("txt_sign_in_with", "Inloggen met"),
         ("txt_name", "Naam"),

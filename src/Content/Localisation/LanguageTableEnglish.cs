@@ -113,6 +113,8 @@ internal static class LanguageTableEnglish
         ("txt_weekly", "Weekly"),
         ("txt_header_daily_quest", "Daily quests"),
         ("txt_header_weekly_quest", "Weekly quests"),
+        ("txt_collected", "Collected"),
+        ("txt_tut_xp", "Experience fills your progress path. Tap here to go on."),
         ("txt_version", "Version"),
         ("txt_sign_in_with", "Sign in with"),
         ("txt_name", "Name"),

@@ -113,6 +113,8 @@ internal static class LanguageTableFrench
         ("txt_weekly", "Hebdomadaires"),
         ("txt_header_daily_quest", "Quêtes quotidiennes"),
         ("txt_header_weekly_quest", "Quêtes hebdomadaires"),
+        ("txt_collected", "Collecté"),
+        ("txt_tut_xp", "L'expérience remplit ton chemin de progression. Touche ici pour continuer."),
         ("txt_version", "Version"),
         ("txt_sign_in_with", "Se connecter avec"),
         ("txt_name", "Nom"),

@@ -113,6 +113,8 @@ internal static class LanguageTableGerman
         ("txt_weekly", "Wöchentlich"),
         ("txt_header_daily_quest", "Tägliche Aufgaben"),
         ("txt_header_weekly_quest", "Wöchentliche Aufgaben"),
+        ("txt_collected", "Gesammelt"),
+        ("txt_tut_xp", "Erfahrung füllt deinen Fortschrittspfad. Tippe hier, um weiterzumachen."),
         ("txt_version", "Version"),
         ("txt_sign_in_with", "Anmelden mit"),
         ("txt_name", "Name"),

@@ -113,6 +113,8 @@ internal static class LanguageTableIndonesian
         ("txt_weekly", "Mingguan"),
         ("txt_header_daily_quest", "Misi harian"),
         ("txt_header_weekly_quest", "Misi mingguan"),
+        ("txt_collected", "Terkumpul"),
+        ("txt_tut_xp", "Pengalaman mengisi jalur kemajuanmu. Ketuk di sini untuk lanjut."),
         ("txt_version", "Versi"),
         ("txt_sign_in_with", "Masuk dengan"),
         ("txt_name", "Nama"),

@@ -113,6 +113,8 @@ internal static class LanguageTableItalian
         ("txt_weekly", "Settimanali"),
         ("txt_header_daily_quest", "Missioni giornaliere"),
         ("txt_header_weekly_quest", "Missioni settimanali"),
+        ("txt_collected", "Raccolto"),
+        ("txt_tut_xp", "L'esperienza riempie il tuo percorso di progresso. Tocca qui per proseguire."),
         ("txt_version", "Versione"),
         ("txt_sign_in_with", "Accedi con"),
         ("txt_name", "Nome"),

@@ -113,6 +113,8 @@ internal static class LanguageTableJapanese
         ("txt_weekly", "ウィークリー"),
         ("txt_header_daily_quest", "デイリークエスト"),
         ("txt_header_weekly_quest", "ウィークリークエスト"),
+        ("txt_collected", "獲得"),
+        ("txt_tut_xp", "経験値で進行ルートが進みます。ここをタップして続けます。"),
         ("txt_version", "バージョン"),
         ("txt_sign_in_with", "サインイン:"),
         ("txt_name", "名前"),

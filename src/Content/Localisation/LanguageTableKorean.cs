@@ -113,6 +113,8 @@ internal static class LanguageTableKorean
         ("txt_weekly", "주간"),
         ("txt_header_daily_quest", "일일 퀘스트"),
         ("txt_header_weekly_quest", "주간 퀘스트"),
+        ("txt_collected", "획득"),
+        ("txt_tut_xp", "경험치가 진행 경로를 채웁니다. 여기를 눌러 계속하세요."),
         ("txt_version", "버전"),
         ("txt_sign_in_with", "로그인:"),
         ("txt_name", "이름"),

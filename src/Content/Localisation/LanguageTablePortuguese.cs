@@ -113,6 +113,8 @@ internal static class LanguageTablePortuguese
         ("txt_weekly", "Semanais"),
         ("txt_header_daily_quest", "Missões diárias"),
         ("txt_header_weekly_quest", "Missões semanais"),
+        ("txt_collected", "Coletado"),
+        ("txt_tut_xp", "A experiência enche seu caminho de progresso. Toque aqui para seguir."),
         ("txt_version", "Versão"),
         ("txt_sign_in_with", "Entrar com"),
         ("txt_name", "Nome"),

@@ -113,6 +113,8 @@ internal static class LanguageTableRomanian
         ("txt_weekly", "Săptămânale"),
         ("txt_header_daily_quest", "Misiuni zilnice"),
         ("txt_header_weekly_quest", "Misiuni săptămânale"),
+        ("txt_collected", "Colectat"),
+        ("txt_tut_xp", "Experiența îți umple drumul progresului. Atinge aici pentru a continua."),
         ("txt_version", "Versiune"),
         ("txt_sign_in_with", "Conectează-te cu"),
         ("txt_name", "Nume"),

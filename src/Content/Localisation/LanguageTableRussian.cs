@@ -113,6 +113,8 @@ internal static class LanguageTableRussian
         ("txt_weekly", "Еженедельные"),
         ("txt_header_daily_quest", "Ежедневные задания"),
         ("txt_header_weekly_quest", "Еженедельные задания"),
+        ("txt_collected", "Собрано"),
+        ("txt_tut_xp", "Опыт заполняет путь прогресса. Нажмите здесь, чтобы продолжить."),
         ("txt_version", "Версия"),
         ("txt_sign_in_with", "Войти через"),
         ("txt_name", "Имя"),

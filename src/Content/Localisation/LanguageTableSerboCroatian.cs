@@ -113,6 +113,8 @@ internal static class LanguageTableSerboCroatian
         ("txt_weekly", "Nedeljne"),
         ("txt_header_daily_quest", "Dnevni zadaci"),
         ("txt_header_weekly_quest", "Nedeljni zadaci"),
+        ("txt_collected", "Sakupljeno"),
+        ("txt_tut_xp", "Iskustvo puni tvoj put napretka. Dodirni ovde za nastavak."),
         ("txt_version", "Verzija"),
         ("txt_sign_in_with", "Prijava putem"),
         ("txt_name", "Ime"),

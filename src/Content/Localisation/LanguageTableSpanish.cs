@@ -113,6 +113,8 @@ internal static class LanguageTableSpanish
         ("txt_weekly", "Semanales"),
         ("txt_header_daily_quest", "Misiones diarias"),
         ("txt_header_weekly_quest", "Misiones semanales"),
+        ("txt_collected", "Recogido"),
+        ("txt_tut_xp", "La experiencia llena tu camino de progreso. Toca aquí para seguir."),
         ("txt_version", "Versión"),
         ("txt_sign_in_with", "Iniciar sesión con"),
         ("txt_name", "Nombre"),

@@ -113,6 +113,8 @@ internal static class LanguageTableThai
         ("txt_weekly", "รายสัปดาห์"),
         ("txt_header_daily_quest", "ภารกิจรายวัน"),
         ("txt_header_weekly_quest", "ภารกิจรายสัปดาห์"),
+        ("txt_collected", "เก็บได้"),
+        ("txt_tut_xp", "ประสบการณ์จะเติมเส้นทางความก้าวหน้า แตะที่นี่เพื่อไปต่อ"),
         ("txt_version", "เวอร์ชัน"),
         ("txt_sign_in_with", "ลงชื่อเข้าใช้ด้วย"),
         ("txt_name", "ชื่อ"),

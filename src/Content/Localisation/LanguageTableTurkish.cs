@@ -113,6 +113,8 @@ internal static class LanguageTableTurkish
         ("txt_weekly", "Haftalık"),
         ("txt_header_daily_quest", "Günlük görevler"),
         ("txt_header_weekly_quest", "Haftalık görevler"),
+        ("txt_collected", "Toplanan"),
+        ("txt_tut_xp", "Deneyim ilerleme yolunu doldurur. Devam etmek için buraya dokun."),
         ("txt_version", "Sürüm"),
         ("txt_sign_in_with", "Şununla giriş yap:"),
         ("txt_name", "Ad"),

@@ -113,6 +113,8 @@ internal static class LanguageTableVietnamese
         ("txt_weekly", "Hằng tuần"),
         ("txt_header_daily_quest", "Nhiệm vụ hằng ngày"),
         ("txt_header_weekly_quest", "Nhiệm vụ hằng tuần"),
+        ("txt_collected", "Đã thu thập"),
+        ("txt_tut_xp", "Kinh nghiệm lấp đầy con đường tiến trình. Chạm vào đây để tiếp tục."),
         ("txt_version", "Phiên bản"),
         ("txt_sign_in_with", "Đăng nhập bằng"),
         ("txt_name", "Tên"),
