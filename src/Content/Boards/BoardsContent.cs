@@ -47,6 +47,7 @@ public static class BoardsContent
             StageBoardsLayout.Stage(Frame(BoardNames.boardStage, typeof(BoardStage))),
             ProfileBoardLayout.Design(Frame(BoardNames.boardProfile, typeof(BoardProfile))),
             SettingsBoardLayout.Design(Frame(BoardNames.boardSettings, typeof(BoardSettings))),
+            QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
@@ -59,10 +60,8 @@ public static class BoardsContent
         return designs;
     }
 
-    private static BoardDesign Endgame() => Frame(BoardNames.boardEndgame, typeof(MinimalEndgameBoard)).Add(
-        Title(MinimalEndgameBoard.VictoryTitle).Field(nameof(MinimalEndgameBoard.textTitle)),
-        Note("Battle over. Results are not counted yet."),
-        Button(ContinueLabel, -160f, nameof(MinimalEndgameBoard.OnClickButtonContinue)));
+    private static BoardDesign Endgame() => EndgameBoardLayout.Design(new BoardDesign(BoardNames.boardEndgame, typeof(BoardEndgame), SortOrder)
+        .Add(new UiDesign("Backdrop").Stretch().Image(null, Color.Clear, catchesTouches: true)));
 
     private static BoardDesign Reborn() => Frame(BoardNames.boardReborn, typeof(MinimalRebornBoard)).Add(
         Title("SHIP DOWN"),

@@ -338,6 +338,7 @@ public sealed partial class GamePlayManager
     {
         if (GameSetup.GameMode != GameMode.Trial)
         {
+            BoardEndgame.victory = victory;
             BoardUIManager.Instance?.OpenBoard(BoardNames.boardEndgame);
             return;
         }

@@ -52,6 +52,7 @@ public static class RunState
         DataCollect.Overdrive = 0;
         DataCollect.RescueCount = 0;
         GamePlayManager.victory = false;
+        BoardEndgame.victory = false;
 
         TestNextAnimation.isContinue = false;
         GameInstructions.isOnTutorial = true;

@@ -1,4 +1,3 @@
-using Content.Boards;
 using Game;
 
 namespace Game.Tests.Battle.Stage;
@@ -58,17 +57,19 @@ public sealed class RunRulesBoardsTests
     }
 
     [Theory]
-    [InlineData(true, MinimalEndgameBoard.VictoryTitle)]
-    [InlineData(false, MinimalEndgameBoard.DefeatTitle)]
-    public void The_end_of_game_board_names_the_result_and_its_continue_leads_to_the_menu(bool won, string title)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_results_board_shows_the_result_and_its_continue_leads_to_the_menu(bool won)
     {
         using var box = new RunRulesSandbox().Begin(1);
-        GamePlayManager.victory = won;
+        BoardEndgame.victory = won;
         BoardUIManager.Instance!.OpenBoard(BoardNames.boardEndgame);
-        var board = (MinimalEndgameBoard)BoardUIManager.Instance.listBoardLoaded[BoardNames.boardEndgame].board!;
+        var board = (BoardEndgame)BoardUIManager.Instance.listBoardLoaded[BoardNames.boardEndgame].board!;
 
         Assert.True(board.GameObject.ActiveSelf);
-        Assert.Equal(title, board.textTitle!.Content);
+        Assert.Equal(won, board.headerVictory!.ActiveSelf);
+        Assert.Equal(!won, board.headerDefeat!.ActiveSelf);
+        Assert.True(box.RunUntil(() => board.btnContinue!.ActiveSelf));
 
         board.OnClickButtonContinue();
         board.OnClickButtonContinue();
