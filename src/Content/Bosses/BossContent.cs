@@ -21,6 +21,7 @@ public static class BossContent
         BossShots.Register(world);
         TurtleShots.Register(world);
         MinibossShots.Register(world);
+        MixedBossShots.Register(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.
