@@ -44,12 +44,28 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
     /// <summary>The fragments a shell bursts into: the first record alone for the triple, one ring per record.</summary>
     public List<BulletData> dataFragments = new();
 
+    /// <summary>A bouncing fan's muzzle i holds its bullets back (i + 1) times this long.</summary>
+    public const float ReflexDelayStep = 0.25f;
+
+    public const float CheckRate = 0.4f;
+    public const int CheckPasses = 3;
+    public const float CheckRest = 1.5f;
+    public const float StraightRest = 1.5f;
+
+    /// <summary>A ring shell's burst: rings of eight all the way round.</summary>
+    public const int CircleShellFragments = 8;
+
     private readonly List<MixedLoop> _loops = new();
     private readonly Dictionary<BulletData, ShellCalls> _shells = new();
+    private readonly Dictionary<BulletData, ShellCalls> _ringShells = new();
     private Action<GameObject, Vector3>? _shellEnd;
+    private Action<GameObject, Vector3>? _ringShellEnd;
 
     /// <summary>How this boss's copy of the family differs.</summary>
     public abstract MixedGunStyle GunStyle { get; }
+
+    /// <summary>The rings a ring shell bursts into, one per record; none for a boss without ring shells.</summary>
+    protected virtual List<BulletData>? RingShellFragments => null;
 
     /// <summary>Stops the routine in <paramref name="field"/>, if any, and starts <paramref name="routine"/> there.</summary>
     public void StartIn(ref RoutineHandle field, IEnumerator<Wait> routine)
@@ -97,6 +113,28 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
         }
     }
 
+    /// <summary>
+    /// A fan of bouncing bullets from the child points of each muzzle in turn, <paramref name="rate"/> after each;
+    /// muzzle i's bouncers hold back (i + 1) × <see cref="ReflexDelayStep"/>. Then done.
+    /// </summary>
+    protected IEnumerator<Wait> IEAutoGunReflexAttack(BulletData? bulletData, float rate) =>
+        Loop().Set(MixedKind.Reflex, bulletData, 0, rate, 0f);
+
+    /// <summary>After a frame, endless: <see cref="CheckPasses"/> passes of aimed shots, <see cref="CheckRate"/> after each, then <see cref="CheckRest"/>.</summary>
+    protected IEnumerator<Wait> IEAutoGunCheckAttack(BulletData? bulletData) => Loop().Set(MixedKind.Check, bulletData, 0, CheckRate, CheckRest);
+
+    /// <summary>Endless bursts of <paramref name="number"/> volleys along the muzzles, <see cref="ArrangeRate"/> apart, <see cref="StraightRest"/> more after each burst.</summary>
+    protected IEnumerator<Wait> IEGunArrangeMixBullets(BulletData? bulletData, int number) =>
+        Loop().Set(MixedKind.Straight, bulletData, number, ArrangeRate, StraightRest);
+
+    /// <summary>The shell loop whose shells burst into the boss's rings, each ring turned at random.</summary>
+    protected IEnumerator<Wait> IEGunFragmentCirleAttack(BulletData? bulletData, int number, float rate1, float rate2) =>
+        Loop().Set(MixedKind.RingShells, bulletData, number, rate1, rate2);
+
+    /// <summary>A ring shell's burst at <paramref name="position"/>.</summary>
+    public void IEBurstCirleFragments(Vector3 position) =>
+        BurstCircleFragments(RingShellFragments, CircleShellFragments, 360f, position);
+
     private MixedLoop Loop()
     {
         for (int i = 0; i < _loops.Count; i++)
@@ -110,6 +148,17 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
         var loop = new MixedLoop(this);
         _loops.Add(loop);
         return loop;
+    }
+
+    private ShellCalls RingShellOf(BulletData shell)
+    {
+        if (!_ringShells.TryGetValue(shell, out var calls))
+        {
+            _ringShellEnd ??= (_, at) => IEBurstCirleFragments(at);
+            _ringShells[shell] = calls = new ShellCalls(this, shell, _ringShellEnd);
+        }
+
+        return calls;
     }
 
     private ShellCalls ShellOf(BulletData shell)
@@ -130,6 +179,10 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
         Bloom,
         Shells,
         Arrange,
+        Reflex,
+        Check,
+        Straight,
+        RingShells,
     }
 
     /// <summary>A shell's hit: its damage to what it struck, then the burst there.</summary>
@@ -143,7 +196,7 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
             Hit = (o, at) =>
             {
                 owner.OnBulletCollided(o, at, shell.damage);
-                owner.IEBurstFragments(at);
+                end(o, at);
             };
             End = end;
         }
@@ -164,6 +217,8 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
         private int _step;
         private int _volley;
         private int _shot;
+        private int _muzzle;
+        private int _child;
         private Transform? _bloom;
 
         public MixedLoop(MixedAutoGunBoss owner) => _owner = owner;
@@ -201,10 +256,12 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
                     }
 
                     _volley = 0;
+                    _muzzle = 0;
+                    _child = 0;
                     _step = 1;
-                    if (_kind == MixedKind.Flash && style.FlashFirstWait)
+                    if ((_kind == MixedKind.Flash && style.FlashFirstWait) || _kind == MixedKind.Check)
                     {
-                        Current = Wait.ForSeconds(FlashRate);
+                        Current = _kind == MixedKind.Check ? Wait.NextFrame : Wait.ForSeconds(FlashRate);
                         return true;
                     }
 
@@ -214,6 +271,8 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
                     {
                         MixedKind.Flash => Flash(data!),
                         MixedKind.Bloom => NewBloom(data!, style),
+                        MixedKind.Reflex => Reflex(data!),
+                        MixedKind.Check => Check(data!),
                         _ => Volley(data!),
                     };
                 case 2:
@@ -270,6 +329,11 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
                     angle += Rng.RangeInclusive(-MixSpread, MixSpread - 1);
                     hit = o.HitOf(data);
                     break;
+                case MixedKind.RingShells:
+                    var rings = o.RingShellOf(data);
+                    hit = rings.Hit;
+                    end = rings.End;
+                    break;
                 case MixedKind.Shells:
                     if (style.ShellSpread > 0)
                     {
@@ -304,6 +368,76 @@ public abstract class MixedAutoGunBoss : BulletDataBoss
             }
 
             Current = Wait.ForSeconds(FlashRate);
+            return true;
+        }
+
+        private bool Reflex(BulletData data)
+        {
+            var barrels = data.barrels;
+            while (_muzzle < barrels.Length)
+            {
+                var muzzle = barrels[_muzzle];
+                if (_child >= muzzle.ChildCount)
+                {
+                    _muzzle++;
+                    _child = 0;
+                    continue;
+                }
+
+                var point = muzzle.GetChild(_child++);
+                var shot = PoolingManager.GetObject(data.id, point.Position);
+                if (shot == null)
+                {
+                    return false;
+                }
+
+                shot.Transform.Rotation = Transform.ZRotation(point.EulerZ);
+                shot.SetActive(true);
+                var bouncer = shot.GetComponent<Bullet_Reflex1>();
+                if (bouncer != null)
+                {
+                    bouncer.delayStartTime = (_muzzle + 1) * ReflexDelayStep;
+                }
+
+                var bullet = shot.GetComponent<IBullet>();
+                if (bullet == null)
+                {
+                    PoolingManager.PoolObject(shot);
+                    return false;
+                }
+
+                bullet.SetBullet(BulletForceType.Enemy, null, _owner.targetLayer, data.speed, data.lifetime, shot.Transform.EulerZ,
+                    _owner.HitOf(data), null, false);
+                Current = Wait.ForSeconds(_rate1);
+                return true;
+            }
+
+            return false;
+        }
+
+        private bool Check(BulletData data)
+        {
+            var barrels = data.barrels;
+            if (_volley >= CheckPasses)
+            {
+                _volley = 0;
+                Current = Wait.ForSeconds(_rate2);
+                return true;
+            }
+
+            var at = barrels[_muzzle].Position;
+            if (_owner.Fire(data.id, at, ShotDepth, AimedAngle(at), data.speed, data.lifetime, _owner.HitOf(data), null) == null)
+            {
+                return false;
+            }
+
+            if (++_muzzle >= barrels.Length)
+            {
+                _muzzle = 0;
+                _volley++;
+            }
+
+            Current = Wait.ForSeconds(_rate1);
             return true;
         }
 
