@@ -23,6 +23,7 @@ public static class ArtLibrary
         EnemyPainter.Paint(catalog);
         BossPainter.Paint(catalog);
         TurtlePainter.Paint(catalog);
+        PhoenixPainter.Paint(catalog);
         MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);

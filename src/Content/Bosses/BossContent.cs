@@ -7,7 +7,7 @@ namespace Content.Bosses;
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
-    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, TurtleDesign.Design, BeetlesDesign.Design, DemonEyesDesign.Design, GiantHornetDesign.Design,
+    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, TurtleDesign.Design, PhoenixDesign.Design, BeetlesDesign.Design, DemonEyesDesign.Design, GiantHornetDesign.Design,
         HelicopterDesign.Design, ScopDesign.Design];
 
     public static void Register(World world)

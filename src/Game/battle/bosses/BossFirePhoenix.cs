@@ -177,6 +177,8 @@ public sealed class BossFirePhoenix : MixedAutoGunBoss
     {
         var start = events.allStartAttackActions!;
         var stop = events.allStopAttackActions!;
+
+        // The drones' gun fires from the drones, so its key waits for them.
         start[AutoGunMix1] = OnStartAutoGunMix1;
         start[AutoGunMix2] = OnStartAutoGunMix2;
         start[AutoGunMix3] = OnStartAutoGunMix3;
@@ -189,7 +191,6 @@ public sealed class BossFirePhoenix : MixedAutoGunBoss
         start[GunReflexR] = OnStartAutoGunReflexR;
         start[GunReflexC] = OnStartAutoGunReflexC;
         start[AutoGunArrangeNoCheck] = OnStartGunArrangeMixBullets;
-        start[DroneCheck] = OnStartDroneCheck;
         start[GunCirleFragments] = OnStartGunCirleFragments;
         start[GunSlashL] = OnAttackSlashL;
         start[GunSlashR] = OnAttackSlashR;
@@ -204,7 +205,6 @@ public sealed class BossFirePhoenix : MixedAutoGunBoss
         stop[GunReflexR] = OnStopAutoGunGunReflexR;
         stop[GunReflexC] = OnStopAutoGunGunReflexC;
         stop[AutoGunArrangeNoCheck] = OnStopGunArrangeMixBullets;
-        stop[DroneCheck] = OnStopDroneCheck;
         stop[GunCirleFragments] = OnStopGunCirleFragments;
     }
 

@@ -30,13 +30,13 @@ public sealed class PhoenixScriptTests : IDisposable
     public static readonly string[] StartKeys =
     [
         "AutoGunMix1", "AutoGunMix2", "AutoGunMix3", "CircleOutL", "CircleOutR", "AutoGunArrange", "GunFragments", "AutoGunFlower",
-        "GunReflexL", "GunReflexR", "GunReflexC", "AutoGunArrangeNoCheck", "DroneCheck", "GunCirleFragments", "GunSlashL", "GunSlashR",
+        "GunReflexL", "GunReflexR", "GunReflexC", "AutoGunArrangeNoCheck", "GunCirleFragments", "GunSlashL", "GunSlashR",
     ];
 
     public static readonly string[] StopKeys =
     [
         "AutoGunMix1", "AutoGunMix2", "AutoGunMix3", "AutoGunArrange", "GunFragments", "AutoGunFlower", "GunReflexL", "GunReflexR",
-        "GunReflexC", "AutoGunArrangeNoCheck", "DroneCheck", "GunCirleFragments",
+        "GunReflexC", "AutoGunArrangeNoCheck", "GunCirleFragments",
     ];
 
     [Fact]
@@ -53,7 +53,6 @@ public sealed class PhoenixScriptTests : IDisposable
         { "AutoGunMix3", 2, 1 },
         { "GunFragments", 3, 0 },
         { "AutoGunArrangeNoCheck", 4, 0 },
-        { "DroneCheck", 5, 1 },
         { "GunCirleFragments", 6, 0 },
     };
 
@@ -129,7 +128,7 @@ public sealed class PhoenixScriptTests : IDisposable
         _boss.dataGunDrone = data;
         _box.Ship(new Vector2(1f, -5f));
         int start = _box.World.Clock.FrameCount;
-        _events.OnStartAttack("DroneCheck");
+        _boss.OnStartDroneCheck();
         _box.Seconds(6f);
         var frames = _box.Book.FramesOf(data.id).Select(f => f - start).Take(7);
         Assert.Equal([1, 25, 49, 73, 97, 121, 1 + 6 * 24 + 90], frames);
