@@ -23,7 +23,8 @@ public class BattleBenchmarks
 
     [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain, BattleScenarioKind.HeavyFire,
         BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles,
-        BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.Drones, BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw)]
+        BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.Drones, BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw,
+        BattleScenarioKind.PhoenixFight)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

@@ -128,7 +128,7 @@ public sealed class BattleScenario : IDisposable
         Kind = kind;
         _random = new Random(seed);
         _shots = kind == BattleScenarioKind.Projectiles3000 ? new GameObject?[shots] : [];
-        bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight;
+        bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight or BattleScenarioKind.PhoenixFight;
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.Drones
             or BattleScenarioKind.Pickups or BattleScenarioKind.FlameAndSaw || boss;
         bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
@@ -183,7 +183,12 @@ public sealed class BattleScenario : IDisposable
         }
         else if (boss)
         {
-            PlaceBoss(kind == BattleScenarioKind.TurtleFight ? BossWaves.Turtle : BossWaves.Tank);
+            PlaceBoss(kind switch
+            {
+                BattleScenarioKind.TurtleFight => BossWaves.Turtle,
+                BattleScenarioKind.PhoenixFight => BossWaves.Phoenix,
+                _ => BossWaves.Tank,
+            });
         }
         else
         {

@@ -49,4 +49,8 @@ public enum BattleScenarioKind
     /// <summary>The dense stage, its lancers' lasers among its fire, under the flamethrower at its top level in super
     /// mode (every particle's hit and the burns about it) on the left side and the saw on the right.</summary>
     FlameAndSaw,
+
+    /// <summary>The fire phoenix's third round (bouncing fans, blooming formations, ring shells, straight volleys and
+    /// slashes) under the ship's heaviest fire; the phoenix cannot be brought down.</summary>
+    PhoenixFight,
 }
