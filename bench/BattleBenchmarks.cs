@@ -24,7 +24,8 @@ public class BattleBenchmarks
     [Params(BattleScenarioKind.DenseStage, BattleScenarioKind.PlayerFire, BattleScenarioKind.GoldRain, BattleScenarioKind.HeavyFire,
         BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles,
         BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.LastBossFight, BattleScenarioKind.Drones,
-        BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw, BattleScenarioKind.Skills)]
+        BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw, BattleScenarioKind.Skills,
+        BattleScenarioKind.PhoenixFight)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

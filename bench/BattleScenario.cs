@@ -141,7 +141,8 @@ public sealed class BattleScenario : IDisposable
             _ended.Enqueue(i);
         }
 
-        bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight or BattleScenarioKind.LastBossFight;
+        bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight or BattleScenarioKind.LastBossFight
+            or BattleScenarioKind.PhoenixFight;
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.Drones
             or BattleScenarioKind.Pickups or BattleScenarioKind.FlameAndSaw || boss;
         bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
@@ -201,6 +202,7 @@ public sealed class BattleScenario : IDisposable
             {
                 BattleScenarioKind.TurtleFight => BossWaves.Turtle,
                 BattleScenarioKind.LastBossFight => BossWaves.DarkAssassin,
+                BattleScenarioKind.PhoenixFight => BossWaves.Phoenix,
                 _ => BossWaves.Tank,
             });
         }

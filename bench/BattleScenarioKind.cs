@@ -55,4 +55,7 @@ public enum BattleScenarioKind
     /// <summary>The dense stage with the overdrive's beam firing again as soon as it ends, the fourth fuselage's rain
     /// of 125 rockets again as soon as it has fallen, and an invisibility zone over the ship.</summary>
     Skills,
+    /// <summary>The fire phoenix's third round (bouncing fans, blooming formations, ring shells, straight volleys and
+    /// slashes) under the ship's heaviest fire; the phoenix cannot be brought down.</summary>
+    PhoenixFight,
 }

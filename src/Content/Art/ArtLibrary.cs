@@ -27,6 +27,7 @@ public static class ArtLibrary
         AlienPainter.Paint(catalog);
         DarkPainter.Paint(catalog);
         FieldMinibossPainter.Paint(catalog);
+        PhoenixPainter.Paint(catalog);
         MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);

@@ -35,6 +35,7 @@ public sealed class ArtLibraryTests
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,
         };
         ids.AddRange(TurtleArtIds.All);
+        ids.AddRange(PhoenixArtIds.All);
         ids.AddRange(MinibossArtIds.All);
         for (int n = 1; n <= ArtIds.Fuselages; n++)
         {

@@ -126,12 +126,16 @@ public abstract class BulletDataBoss : BossAttackController
     /// A formation carrier from the pool, on the ally side with a life of <see cref="CarrierLife"/>, filled with its
     /// formation's bullets; a copy that lacks the projectile or the formation part goes straight back.
     /// </summary>
-    public void LaunchCarrier(BulletData data, Vector3 position, float rotation, float startSpeed)
+    public void LaunchCarrier(BulletData data, Vector3 position, float rotation, float startSpeed) =>
+        LaunchCarrier(data.id, data, position, rotation, startSpeed);
+
+    /// <summary>The same with the carrier template <paramref name="id"/>; false on a pool miss (the pool has said so).</summary>
+    public bool LaunchCarrier(int id, BulletData data, Vector3 position, float rotation, float startSpeed)
     {
-        var carrier = PoolingManager.GetObject(data.id, position, Transform.ZRotation(rotation));
+        var carrier = PoolingManager.GetObject(id, position, Transform.ZRotation(rotation));
         if (carrier == null)
         {
-            return;
+            return false;
         }
 
         carrier.SetActive(true);
@@ -140,7 +144,7 @@ public abstract class BulletDataBoss : BossAttackController
         if (bullet == null || formation == null)
         {
             PoolingManager.PoolObject(carrier);
-            return;
+            return true;
         }
 
         var hit = HitOf(data);
@@ -152,6 +156,7 @@ public abstract class BulletDataBoss : BossAttackController
         bullet.SetBullet(BulletForceType.Ally, null, targetLayer, startSpeed, CarrierLife, carrier.Transform.EulerZ, carrierHit,
             formation.DestroyedCallback, false);
         formation.CreateBullets(BulletForceType.Ally, null, targetLayer, data.speed, data.lifetime, hit);
+        return true;
     }
 
     // --- the bursts ------------------------------------------------------------------------
@@ -182,9 +187,11 @@ public abstract class BulletDataBoss : BossAttackController
     /// <summary>
     /// Rings of <paramref name="number"/> fragments, one ring per record in order, each turned by its own random
     /// offset and drawn 0.1 nearer than the one before; ring 0 starts <see cref="FirstRingOffset"/> out. Every
-    /// fragment is on the ally side and deals the first record's damage.
+    /// fragment is on the ally side and deals the first record's damage. Without <paramref name="randomTurn"/>
+    /// every ring starts at heading 0.
     /// </summary>
-    public void BurstCircleFragments(List<BulletData>? bulletData, int number, float angleRange, Vector3 position)
+    public void BurstCircleFragments(List<BulletData>? bulletData, int number, float angleRange, Vector3 position,
+        bool randomTurn = true)
     {
         if (bulletData == null || bulletData.Count == 0 || number <= 0)
         {
@@ -202,7 +209,7 @@ public abstract class BulletDataBoss : BossAttackController
                 continue;
             }
 
-            float offset = Rng.Range(0f, step);
+            float offset = randomTurn ? Rng.Range(0f, step) : 0f;
             for (int j = 0; j < number; j++)
             {
                 var at = position;
