@@ -13,6 +13,7 @@ public sealed class TemplateRegistry
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
+    private readonly List<string> _replaced = new();
 
     internal TemplateRegistry(World world)
     {
@@ -22,6 +23,10 @@ public sealed class TemplateRegistry
     public int Count => _factories.Count;
 
     public IReadOnlyList<string> Paths => _order;
+
+    /// <summary>Paths registered again after their first registration (the later one wins); two contents claiming one
+    /// pool identity show up here.</summary>
+    public IReadOnlyList<string> Replaced => _replaced;
 
     /// <summary>Registers an object template; <paramref name="build"/> makes the tree and returns its root.</summary>
     public void Register(string path, Func<GameObject> build) => Add(path, build);
@@ -36,6 +41,10 @@ public sealed class TemplateRegistry
         if (!_factories.ContainsKey(path))
         {
             _order.Add(path);
+        }
+        else
+        {
+            _replaced.Add(path);
         }
 
         _factories[path] = factory;

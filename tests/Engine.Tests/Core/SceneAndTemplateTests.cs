@@ -137,6 +137,21 @@ public sealed class SceneAndTemplateTests
     }
 
     [Fact]
+    public void A_path_registered_again_is_listed_and_the_later_build_wins()
+    {
+        var world = new World();
+        world.Templates.Register("PoolingObjects/Shot", () => new GameObject("first"));
+        world.Templates.Register("PoolingObjects/Other", () => new GameObject("other"));
+        Assert.Empty(world.Templates.Replaced);
+
+        world.Templates.Register("PoolingObjects/Shot", () => new GameObject("second"));
+
+        Assert.Equal(["PoolingObjects/Shot"], world.Templates.Replaced);
+        Assert.Equal("second", world.Templates.Load("PoolingObjects/Shot")!.Name);
+        Assert.Equal(2, world.Templates.Count);
+    }
+
+    [Fact]
     public void InactiveCopyAndUnknownPath()
     {
         var world = new World();

@@ -42,6 +42,12 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     }
 
     [Fact]
+    public void No_two_contents_register_the_same_path()
+    {
+        Assert.True(_content.Replaced.Count == 0, "Registered twice (the later hides the earlier):\n" + string.Join("\n", _content.Replaced));
+    }
+
+    [Fact]
     public void Every_pending_name_is_still_missing()
     {
         foreach (string name in Pending)
@@ -71,6 +77,7 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
             {
                 var world = new World(1);
                 ContentCatalog.RegisterAll(world);
+                Replaced.AddRange(world.Templates.Replaced);
                 Problems = new ContentReferenceCheck(world)
                 {
                     CodeTypes = [.. typeof(PoolingManager).Assembly.GetTypes(), .. typeof(ContentCatalog).Assembly.GetTypes()],
@@ -90,6 +97,8 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
         }
 
         internal List<ReferenceProblem> Problems { get; }
+
+        internal List<string> Replaced { get; } = [];
 
         // Every clip of the clip list, at its asset path.
         private static IEnumerable<string> ClipPaths() =>
