@@ -45,16 +45,16 @@ public static class AccountPopupLayout
             Button("Facebook", 150f, "blue", nameof(PopupSignInFirebase.OnClickSignInFacebook))
                 .Add(Label().Literal(string.Empty, 44f, Ink).Field(nameof(PopupSignInFirebase.textSignInFacebook))),
             new UiDesign("Anonymous").Size(880f, 140f).At(0f, 0f).Field(nameof(PopupSignInFirebase.parentSignInAnonymous)).Hidden().Add(
-                Button("Guest", 0f, "green", nameof(PopupSignInFirebase.OnClickSignAnonymously)).Add(Label().Literal("Guest", 44f, Ink))),
+                Button("Guest", 0f, "green", nameof(PopupSignInFirebase.OnClickSignAnonymously)).Add(Label().Text("txt_account_guest", 44f, Ink))),
             new UiDesign("BackupAndRestore").Size(880f, 300f).At(0f, -180f).Field(nameof(PopupSignInFirebase.parentBackupAndRestore)).Hidden().Add(
                 Button("Backup", 70f, "green", nameof(PopupSignInFirebase.OnClickBackup))
                     .Field(nameof(PopupSignInFirebase.buttonBackup)).Field(nameof(PopupSignInFirebase.allBackupImages) + "[0]")
-                    .Add(Label().Literal("Backup", 44f, Ink)),
+                    .Add(Label().Text("txt_account_backup", 44f, Ink)),
                 Button("Restore", -80f, "green", nameof(PopupSignInFirebase.OnClickRestore))
                     .Field(nameof(PopupSignInFirebase.buttonRestore)).Field(nameof(PopupSignInFirebase.allRestoreImages) + "[0]")
-                    .Add(Label().Literal("Restore", 44f, Ink))),
+                    .Add(Label().Text("txt_account_restore", 44f, Ink))),
             new UiDesign("SignOut").Size(880f, 140f).At(0f, -420f).Field(nameof(PopupSignInFirebase.parentSignOut)).Hidden().Add(
-                Button("SignOutButton", 0f, "red", nameof(PopupSignInFirebase.OnClickSignOut)).Add(Label().Literal("Sign out", 44f, Ink))),
+                Button("SignOutButton", 0f, "red", nameof(PopupSignInFirebase.OnClickSignOut)).Add(Label().Text("txt_account_sign_out", 44f, Ink))),
             Button("Exit", -580f, "red", nameof(Popup.OnClickButtonExit)).Add(Label().Text("txt_cancel", 44f, Ink, upper: true)),
             new UiDesign("Result").Size(880f, 100f).At(0f, 420f).With<CanvasGroup>().Field(nameof(PopupSignInFirebase.resuftGroup)).Hidden()
                 .Image(ArtIds.PanelDark).Sliced().Add(

@@ -233,5 +233,12 @@ internal static class LanguageTableArabic
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "أكّد عملية الشراء"),
         ("txt_store_decline", "رفض"),
+        ("txt_account_guest", "ضيف"),
+        ("txt_account_backup", "نسخ احتياطي"),
+        ("txt_account_restore", "استعادة"),
+        ("txt_account_sign_out", "تسجيل الخروج"),
+        ("txt_account_create", "إنشاء"),
+        ("txt_account_choose", "اختر حسابًا"),
+        ("txt_account_new_profile", "أو ملف جديد باسم:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableChineseSimplified
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "确认购买"),
         ("txt_store_decline", "拒绝"),
+        ("txt_account_guest", "游客"),
+        ("txt_account_backup", "备份"),
+        ("txt_account_restore", "恢复"),
+        ("txt_account_sign_out", "退出登录"),
+        ("txt_account_create", "创建"),
+        ("txt_account_choose", "选择一个账号"),
+        ("txt_account_new_profile", "或新建档案，名称："),
     ];
 }

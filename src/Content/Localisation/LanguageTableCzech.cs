@@ -233,5 +233,12 @@ internal static class LanguageTableCzech
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Potvrďte nákup"),
         ("txt_store_decline", "Odmítnout"),
+        ("txt_account_guest", "Host"),
+        ("txt_account_backup", "Zálohovat"),
+        ("txt_account_restore", "Obnovit"),
+        ("txt_account_sign_out", "Odhlásit"),
+        ("txt_account_create", "Vytvořit"),
+        ("txt_account_choose", "Vyber účet"),
+        ("txt_account_new_profile", "Nebo nový profil se jménem:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableDutch
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Bevestig je aankoop"),
         ("txt_store_decline", "Weigeren"),
+        ("txt_account_guest", "Gast"),
+        ("txt_account_backup", "Back-up"),
+        ("txt_account_restore", "Herstellen"),
+        ("txt_account_sign_out", "Afmelden"),
+        ("txt_account_create", "Aanmaken"),
+        ("txt_account_choose", "Kies een account"),
+        ("txt_account_new_profile", "Of een nieuw profiel met de naam:"),
     ];
 }

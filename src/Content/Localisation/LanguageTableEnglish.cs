@@ -233,5 +233,12 @@ internal static class LanguageTableEnglish
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Confirm your purchase"),
         ("txt_store_decline", "Decline"),
+        ("txt_account_guest", "Guest"),
+        ("txt_account_backup", "Backup"),
+        ("txt_account_restore", "Restore"),
+        ("txt_account_sign_out", "Sign out"),
+        ("txt_account_create", "Create"),
+        ("txt_account_choose", "Choose an account"),
+        ("txt_account_new_profile", "Or a new profile named:"),
     ];
 }

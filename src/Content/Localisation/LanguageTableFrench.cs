@@ -233,5 +233,12 @@ internal static class LanguageTableFrench
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Confirmez votre achat"),
         ("txt_store_decline", "Refuser"),
+        ("txt_account_guest", "Invité"),
+        ("txt_account_backup", "Sauvegarder"),
+        ("txt_account_restore", "Restaurer"),
+        ("txt_account_sign_out", "Se déconnecter"),
+        ("txt_account_create", "Créer"),
+        ("txt_account_choose", "Choisis un compte"),
+        ("txt_account_new_profile", "Ou un nouveau profil nommé :"),
     ];
 }

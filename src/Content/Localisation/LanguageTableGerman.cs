@@ -233,5 +233,12 @@ internal static class LanguageTableGerman
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Kauf bestätigen"),
         ("txt_store_decline", "Ablehnen"),
+        ("txt_account_guest", "Gast"),
+        ("txt_account_backup", "Sichern"),
+        ("txt_account_restore", "Wiederherstellen"),
+        ("txt_account_sign_out", "Abmelden"),
+        ("txt_account_create", "Erstellen"),
+        ("txt_account_choose", "Konto wählen"),
+        ("txt_account_new_profile", "Oder ein neues Profil namens:"),
     ];
 }

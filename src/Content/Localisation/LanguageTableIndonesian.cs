@@ -233,5 +233,12 @@ internal static class LanguageTableIndonesian
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Konfirmasi pembelian"),
         ("txt_store_decline", "Tolak"),
+        ("txt_account_guest", "Tamu"),
+        ("txt_account_backup", "Cadangkan"),
+        ("txt_account_restore", "Pulihkan"),
+        ("txt_account_sign_out", "Keluar"),
+        ("txt_account_create", "Buat"),
+        ("txt_account_choose", "Pilih akun"),
+        ("txt_account_new_profile", "Atau profil baru bernama:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableItalian
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Conferma l'acquisto"),
         ("txt_store_decline", "Rifiuta"),
+        ("txt_account_guest", "Ospite"),
+        ("txt_account_backup", "Backup"),
+        ("txt_account_restore", "Ripristina"),
+        ("txt_account_sign_out", "Esci"),
+        ("txt_account_create", "Crea"),
+        ("txt_account_choose", "Scegli un account"),
+        ("txt_account_new_profile", "Oppure un nuovo profilo:"),
     ];
 }

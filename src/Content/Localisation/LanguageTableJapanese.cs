@@ -233,5 +233,12 @@ internal static class LanguageTableJapanese
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "購入の確認"),
         ("txt_store_decline", "拒否"),
+        ("txt_account_guest", "ゲスト"),
+        ("txt_account_backup", "バックアップ"),
+        ("txt_account_restore", "復元"),
+        ("txt_account_sign_out", "サインアウト"),
+        ("txt_account_create", "作成"),
+        ("txt_account_choose", "アカウントを選択"),
+        ("txt_account_new_profile", "または新しいプロフィール名:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableKorean
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "구매 확인"),
         ("txt_store_decline", "거절"),
+        ("txt_account_guest", "게스트"),
+        ("txt_account_backup", "백업"),
+        ("txt_account_restore", "복원"),
+        ("txt_account_sign_out", "로그아웃"),
+        ("txt_account_create", "만들기"),
+        ("txt_account_choose", "계정 선택"),
+        ("txt_account_new_profile", "또는 새 프로필 이름:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTablePortuguese
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Confirme sua compra"),
         ("txt_store_decline", "Recusar"),
+        ("txt_account_guest", "Convidado"),
+        ("txt_account_backup", "Backup"),
+        ("txt_account_restore", "Restaurar"),
+        ("txt_account_sign_out", "Sair"),
+        ("txt_account_create", "Criar"),
+        ("txt_account_choose", "Escolha uma conta"),
+        ("txt_account_new_profile", "Ou um novo perfil chamado:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableRomanian
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Confirmă achiziția"),
         ("txt_store_decline", "Refuză"),
+        ("txt_account_guest", "Invitat"),
+        ("txt_account_backup", "Salvează"),
+        ("txt_account_restore", "Restaurează"),
+        ("txt_account_sign_out", "Deconectare"),
+        ("txt_account_create", "Creează"),
+        ("txt_account_choose", "Alege un cont"),
+        ("txt_account_new_profile", "Sau un profil nou numit:"),
     ];
 }

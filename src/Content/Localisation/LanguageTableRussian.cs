@@ -233,5 +233,12 @@ internal static class LanguageTableRussian
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Подтвердите покупку"),
         ("txt_store_decline", "Отклонить"),
+        ("txt_account_guest", "Гость"),
+        ("txt_account_backup", "Сохранить"),
+        ("txt_account_restore", "Восстановить"),
+        ("txt_account_sign_out", "Выйти"),
+        ("txt_account_create", "Создать"),
+        ("txt_account_choose", "Выберите аккаунт"),
+        ("txt_account_new_profile", "Или новый профиль с именем:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableSerboCroatian
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Potvrdi kupovinu"),
         ("txt_store_decline", "Odbij"),
+        ("txt_account_guest", "Gost"),
+        ("txt_account_backup", "Sigurnosna kopija"),
+        ("txt_account_restore", "Vrati"),
+        ("txt_account_sign_out", "Odjava"),
+        ("txt_account_create", "Stvori"),
+        ("txt_account_choose", "Odaberi račun"),
+        ("txt_account_new_profile", "Ili novi profil pod imenom:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableSpanish
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Confirma tu compra"),
         ("txt_store_decline", "Rechazar"),
+        ("txt_account_guest", "Invitado"),
+        ("txt_account_backup", "Copia"),
+        ("txt_account_restore", "Restaurar"),
+        ("txt_account_sign_out", "Cerrar sesión"),
+        ("txt_account_create", "Crear"),
+        ("txt_account_choose", "Elige una cuenta"),
+        ("txt_account_new_profile", "O un perfil nuevo llamado:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableThai
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "ยืนยันการซื้อ"),
         ("txt_store_decline", "ปฏิเสธ"),
+        ("txt_account_guest", "ผู้เยี่ยมชม"),
+        ("txt_account_backup", "สำรองข้อมูล"),
+        ("txt_account_restore", "กู้คืน"),
+        ("txt_account_sign_out", "ออกจากระบบ"),
+        ("txt_account_create", "สร้าง"),
+        ("txt_account_choose", "เลือกบัญชี"),
+        ("txt_account_new_profile", "หรือโปรไฟล์ใหม่ชื่อ:"),
     ];
 }

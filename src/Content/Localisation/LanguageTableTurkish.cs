@@ -233,5 +233,12 @@ internal static class LanguageTableTurkish
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Satın almayı onayla"),
         ("txt_store_decline", "Reddet"),
+        ("txt_account_guest", "Misafir"),
+        ("txt_account_backup", "Yedekle"),
+        ("txt_account_restore", "Geri yükle"),
+        ("txt_account_sign_out", "Çıkış yap"),
+        ("txt_account_create", "Oluştur"),
+        ("txt_account_choose", "Bir hesap seç"),
+        ("txt_account_new_profile", "Ya da şu adla yeni profil:"),
     ];
 }

@@ -233,5 +233,12 @@ internal static class LanguageTableVietnamese
         ("txt_ad_leave", "X"),
         ("txt_store_confirm_purchase", "Xác nhận giao dịch mua"),
         ("txt_store_decline", "Từ chối"),
+        ("txt_account_guest", "Khách"),
+        ("txt_account_backup", "Sao lưu"),
+        ("txt_account_restore", "Khôi phục"),
+        ("txt_account_sign_out", "Đăng xuất"),
+        ("txt_account_create", "Tạo"),
+        ("txt_account_choose", "Chọn một tài khoản"),
+        ("txt_account_new_profile", "Hoặc hồ sơ mới tên:"),
     ];
 }
