@@ -330,7 +330,11 @@ public sealed class BattleScenario : IDisposable
         }
 
         _mixed?.Refill();
-        _skills?.Step();
+        if (_skills != null)
+        {
+            _skills.Step();
+            HealEnemies();
+        }
         if (Kind == BattleScenarioKind.Drones)
         {
             KillBlasts();
@@ -444,6 +448,12 @@ public sealed class BattleScenario : IDisposable
         }
 
         _frame++;
+        HealEnemies();
+    }
+
+    // The beam and the rockets take a share of an enemy's start health a hit: healed before each frame, the field stays.
+    private void HealEnemies()
+    {
         for (int i = 0; i < _enemies.Count; i++)
         {
             _enemies[i].SetCurrentHealth(_enemies[i].GetStartHealth());

@@ -11,8 +11,8 @@ namespace Bench;
 /// </summary>
 public sealed class SkillLoad
 {
-    /// <summary>Frames between two rains: the 5 s rain and a little more.</summary>
-    public const int RainEvery = 330;
+    /// <summary>Frames between two rains: 125 rockets, a rocket's 0.04 s gap taking three frames, and a little more.</summary>
+    public const int RainEvery = 390;
 
     /// <summary>Frames between two zones, within the zone's 8.6 s life.</summary>
     public const int ZoneEvery = 480;

@@ -80,7 +80,9 @@ public sealed class SkillScreenshotTests
             Assert.True(overdrive.btnSkill!.GameObject.ActiveInHierarchy);
             Assert.True(rules.playerFuselageSkill!.btnSkill!.Interactable);
             Assert.Equal(3, rules.playerTalent!.pointCount);
-            WindowShot.Capture(window, world, Path.Combine(keep, "skills-hud.png"));
+            string hud = Path.Combine(keep, "skills-hud.png");
+            WindowShot.Capture(window, world, hud);
+            MarkersShow(hud, rules.playerTalent, 3);
 
             rules.OnUseLaserBeam();
             Assert.True(Run(4.5f));
@@ -96,7 +98,9 @@ public sealed class SkillScreenshotTests
             Assert.True(rules.playerFuselageSkill.isLoading);
             Assert.False(rules.playerFuselageSkill.btnSkill.Interactable);
             Assert.Equal(2, rules.playerTalent.pointCount);
-            WindowShot.Capture(window, world, Path.Combine(keep, "skills-rain.png"));
+            string rain = Path.Combine(keep, "skills-rain.png");
+            WindowShot.Capture(window, world, rain);
+            MarkersShow(rain, rules.playerTalent, 2);
             world.Draw -= window.Render;
         }
         finally
@@ -105,6 +109,38 @@ public sealed class SkillScreenshotTests
             RunState.Reset();
             Screen.Reset();
             Prefs.Reset();
+        }
+    }
+
+    // The talent's point markers around the ship: as many lit as points are left, each a bright spot in the shot.
+    private static void MarkersShow(string shot, PlayerTalent talent, int points)
+    {
+        Assert.True(talent.parentTalentPoints!.ActiveInHierarchy, "the markers' group is hidden");
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            var camera = Camera.Main!;
+            float pixelsPerUnit = Height / (2f * camera.OrthographicSize);
+            int lit = 0;
+            for (int i = 0; i < talent.objPoints.Length; i++)
+            {
+                var marker = talent.objPoints[i]!;
+                if (!marker.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                lit++;
+                var at = marker.Transform.Position - camera.Transform.Position;
+                var pixel = WindowShot.At(image, Width, Height, pixelsPerUnit, at.X, at.Y);
+                Assert.True(pixel.R >= 200 && pixel.G >= 160, $"marker {i} at {at} is not seen: {pixel.R},{pixel.G},{pixel.B}");
+            }
+
+            Assert.Equal(points, lit);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 }

@@ -20,8 +20,11 @@ internal static class TalentBuilder
 {
     public const int MaxPoints = 5;
 
-    /// <summary>Distance of the point markers from the ship's centre.</summary>
-    public const float MarkerRing = 1.15f;
+    /// <summary>Distance of the point markers from the ship's centre: clear of the wings and the flames.</summary>
+    public const float MarkerRing = 1.5f;
+
+    /// <summary>Scale of a marker's glow.</summary>
+    public const float MarkerSize = 0.9f;
 
     [PoolTemplateId]
     public const int BombBlast = Talent_DropBomb.BlastTemplate;
@@ -66,7 +69,10 @@ internal static class TalentBuilder
         {
             var holder = new GameObject("Holder " + Number(i));
             holder.Transform.SetParent(group.Transform, false);
-            var marker = WeaponFx.Glow(holder.Transform, "Point", TalentTint with { A = 0.9f }, 0.35f);
+            // Big enough to read beside the ship's flames, with a bright core drawn over its halo.
+            var marker = WeaponFx.Glow(holder.Transform, "Point", TalentTint with { A = 0.9f }, MarkerSize);
+            var core = WeaponFx.Glow(marker.Transform, "Core", new Color(1f, 0.95f, 0.75f, 1f), 0.4f);
+            core.SortingOrder = marker.SortingOrder + 1;
             markers[i] = marker.GameObject;
         }
 

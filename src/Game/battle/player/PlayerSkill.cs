@@ -40,6 +40,7 @@ public sealed class PlayerSkill : Component
     public bool isAttacking;
 
     private Action<Transform>? _onImpact;
+    private BeamRun? _beam;
     private Action<object?>? _onReborn;
     private Action<object?>? _onActiveOverdriveButton;
 
@@ -102,7 +103,8 @@ public sealed class PlayerSkill : Component
         }
 
         UpdateNumber();
-        StartRoutine(IEActiveLaserBeam(DataBalanceOverdrive.GetDuration));
+        _beam ??= new BeamRun(this);
+        StartRoutine(_beam.Begin(DataBalanceOverdrive.GetDuration));
     }
 
     /// <summary>The damage of one hit of the beam.</summary>
@@ -163,7 +165,7 @@ public sealed class PlayerSkill : Component
         ShowButton(true);
     }
 
-    private IEnumerator<Wait> IEActiveLaserBeam(float duration)
+    private void BeginBeam(float duration)
     {
         ShowButton(false);
         var rules = GamePlayManager.Instance;
@@ -172,10 +174,11 @@ public sealed class PlayerSkill : Component
         laserBeam?.SetActive(true);
         rules?.SetMainGunIsAttack(false);
         rules?.SetActiveProtectiveShield(duration);
+    }
 
-        yield return Wait.ForSeconds(duration);
-
-        rules = GamePlayManager.Instance;
+    private void EndBeam()
+    {
+        var rules = GamePlayManager.Instance;
         rules?.SetMainGunIsAttack(true);
         laserBeam?.SetActive(false);
         isAttacking = false;
@@ -183,6 +186,39 @@ public sealed class PlayerSkill : Component
         if (HasCharge)
         {
             ShowButton(true);
+        }
+    }
+
+    /// <summary>The beam's run, kept by the skill so that a firing allocates nothing; one beam at a time.</summary>
+    private sealed class BeamRun : Enemy.RestartableRoutine
+    {
+        private readonly PlayerSkill _skill;
+        private float _duration;
+
+        public BeamRun(PlayerSkill skill) => _skill = skill;
+
+        public IEnumerator<Wait> Begin(float duration)
+        {
+            _duration = duration;
+            return Begin();
+        }
+
+        public override bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    _skill.BeginBeam(_duration);
+                    Current = Wait.ForSeconds(_duration);
+                    step = 1;
+                    return true;
+                case 1:
+                    _skill.EndBeam();
+                    step = 2;
+                    return false;
+                default:
+                    return false;
+            }
         }
     }
 

@@ -27,6 +27,8 @@ public sealed class Talent_Invisible : Component
 
     public float radius = 5f;
 
+    private Check? _check;
+
     protected override void OnEnable()
     {
         float scale = DataBalanceTalent.InvisibleScale;
@@ -37,29 +39,50 @@ public sealed class Talent_Invisible : Component
 
         radius = scale * 8f;
         lifeTime = DataBalanceTalent.InvisibleTime;
-        StartRoutine(CheckPlayer());
+        _check ??= new Check(this);
+        StartRoutine(_check.Begin());
     }
 
-    private IEnumerator<Wait> CheckPlayer()
+    // Checks every CheckInterval until the zone's time is up, then goes back to the pool.
+    private sealed class Check : Enemy.RestartableRoutine
     {
-        timeToDie = Time.Now + lifeTime;
-        if (listObjects.Count == 0)
-        {
-            PoolingManager.PoolObject(GameObject);
-            yield break;
-        }
+        private readonly Talent_Invisible _zone;
 
-        while (true)
+        public Check(Talent_Invisible zone) => _zone = zone;
+
+        public override bool MoveNext()
         {
-            yield return Wait.ForSeconds(CheckInterval);
-            if (Time.Now >= timeToDie)
+            var z = _zone;
+            switch (step)
             {
-                poolCallback?.Invoke(this);
-                PoolingManager.PoolObject(GameObject);
-                yield break;
+                case 0:
+                    z.timeToDie = Time.Now + z.lifeTime;
+                    if (z.listObjects.Count == 0)
+                    {
+                        step = 2;
+                        PoolingManager.PoolObject(z.GameObject);
+                        return false;
+                    }
+
+                    break;
+                case 1:
+                    if (Time.Now >= z.timeToDie)
+                    {
+                        step = 2;
+                        z.poolCallback?.Invoke(z);
+                        PoolingManager.PoolObject(z.GameObject);
+                        return false;
+                    }
+
+                    TalentZones.Check(z.Transform, z.listObjects, z.listTouching, z.radius);
+                    break;
+                default:
+                    return false;
             }
 
-            TalentZones.Check(Transform, listObjects, listTouching, radius);
+            step = 1;
+            Current = Wait.ForSeconds(CheckInterval);
+            return true;
         }
     }
 }

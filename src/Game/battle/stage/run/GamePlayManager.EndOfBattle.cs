@@ -152,7 +152,8 @@ public sealed partial class GamePlayManager
 
         timeToOffShield = Time.Now + duration;
         checkShield.Stop();
-        checkShield = StartRoutine(IEProtectiveShield());
+        _protectiveShieldRun ??= new ProtectiveShieldRun(this);
+        checkShield = StartRoutine(_protectiveShieldRun.Begin());
     }
 
     private IEnumerator<Wait> IECheckEndgame()
@@ -271,13 +272,34 @@ public sealed partial class GamePlayManager
         frozen();
     }
 
-    private IEnumerator<Wait> IEProtectiveShield()
+    /// <summary>Holds the protective shield up until its time is over; kept, so a skill's shield allocates nothing.</summary>
+    private sealed class ProtectiveShieldRun : Enemy.RestartableRoutine
     {
-        playerShield!.IsHasProtectiveShield = true;
-        yield return Wait.Until(_shieldOver ??= ShieldOver);
-        if (playerShield != null)
+        private readonly GamePlayManager _rules;
+
+        public ProtectiveShieldRun(GamePlayManager rules) => _rules = rules;
+
+        public override bool MoveNext()
         {
-            playerShield.IsHasProtectiveShield = false;
+            var r = _rules;
+            switch (step)
+            {
+                case 0:
+                    r.playerShield!.IsHasProtectiveShield = true;
+                    Current = Wait.Until(r._shieldOver ??= r.ShieldOver);
+                    step = 1;
+                    return true;
+                case 1:
+                    if (r.playerShield != null)
+                    {
+                        r.playerShield.IsHasProtectiveShield = false;
+                    }
+
+                    step = 2;
+                    return false;
+                default:
+                    return false;
+            }
         }
     }
 

@@ -115,6 +115,7 @@ public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManage
     private Func<bool>? _notHeld;
     private Func<bool>? _notPaused;
     private Func<bool>? _shieldOver;
+    private ProtectiveShieldRun? _protectiveShieldRun;
     private Action? _onFreeRebornFrozen;
     private Action? _callBoardReborn;
     private Action? _endEmp;

@@ -38,6 +38,8 @@ public sealed class Fuselage4 : Fuselage
     private Action<GameObject, Vector3>? _onCollided;
     private Action<GameObject, Vector3>? _onDestroyed;
     private Func<bool>? _hasShield;
+    private Rain? _rain;
+    private RoutineHandle _rainRun;
 
     /// <summary>Rockets of one rain.</summary>
     public static int RocketCount => (int)(DataBalanceFuselage.GetShieldDurationOfFuselage4 / RocketGap);
@@ -48,7 +50,13 @@ public sealed class Fuselage4 : Fuselage
 
     public override void StopAttack() => isStarted = false;
 
-    public override void OnActiveSkill() => StartRoutine(IEAttackRockets());
+    public override void OnActiveSkill()
+    {
+        // A new rain takes over from one still falling.
+        StopRoutine(_rainRun);
+        _rain ??= new Rain(this);
+        _rainRun = StartRoutine(_rain.Begin());
+    }
 
     /// <summary>The damage of one rocket on a target of this identifier and start health.</summary>
     public static float RocketDamage(int id, float startHealth) =>
@@ -100,35 +108,61 @@ public sealed class Fuselage4 : Fuselage
         }
     }
 
-    private IEnumerator<Wait> IEAttackRockets()
+    // One rocket of the rain, from a random spot below the field.
+    private void LaunchRocket(float y)
     {
-        var camera = Camera.Main;
-        float halfHeight = camera != null ? camera.OrthographicSize : GameScreen.FieldHeight / 2f;
-        float y = 9.6f - 2f * halfHeight - 1f;
-        int count = RocketCount;
-        for (int i = 0; i < count; i++)
+        var rocket = PoolingManager.GetObject(RocketTemplate);
+        var bullet = rocket?.GetComponent<IBullet>();
+        if (rocket == null || bullet == null)
         {
-            var rocket = PoolingManager.GetObject(RocketTemplate);
-            var bullet = rocket?.GetComponent<IBullet>();
-            if (rocket != null && bullet != null)
+            return;
+        }
+
+        int n = Rng.Range(-16, 16);
+        rocket.Transform.Position = new Vector3(n * 0.5f, y, 5f);
+        rocket.Transform.Rotation = Quaternion.Identity;
+        bullet.SetBullet(
+            BulletForceType.Ally,
+            null,
+            targetLayer,
+            Rng.Range(15, 18),
+            RocketLifeTime,
+            0f,
+            _onCollided ??= OnBulletNormalCollided,
+            _onDestroyed ??= OnBulletNormalDestroyed,
+            true);
+        rocket.SetActive(true);
+    }
+
+    /// <summary>The rain, one rocket every <see cref="RocketGap"/> seconds; kept by the hull, so a start allocates nothing.</summary>
+    private sealed class Rain : Enemy.RestartableRoutine
+    {
+        private readonly Fuselage4 _hull;
+        private float _y;
+        private int _left;
+
+        public Rain(Fuselage4 hull) => _hull = hull;
+
+        public override bool MoveNext()
+        {
+            if (step == 0)
             {
-                int n = Rng.Range(-16, 16);
-                rocket.Transform.Position = new Vector3(n * 0.5f, y, 5f);
-                rocket.Transform.Rotation = Quaternion.Identity;
-                bullet.SetBullet(
-                    BulletForceType.Ally,
-                    null,
-                    targetLayer,
-                    Rng.Range(15, 18),
-                    RocketLifeTime,
-                    0f,
-                    _onCollided ??= OnBulletNormalCollided,
-                    _onDestroyed ??= OnBulletNormalDestroyed,
-                    true);
-                rocket.SetActive(true);
+                var camera = Camera.Main;
+                float halfHeight = camera != null ? camera.OrthographicSize : GameScreen.FieldHeight / 2f;
+                _y = 9.6f - 2f * halfHeight - 1f;
+                _left = RocketCount;
+                step = 1;
             }
 
-            yield return Wait.ForSeconds(RocketGap);
+            if (_left <= 0)
+            {
+                return false;
+            }
+
+            _left--;
+            _hull.LaunchRocket(_y);
+            Current = Wait.ForSeconds(RocketGap);
+            return true;
         }
     }
 
