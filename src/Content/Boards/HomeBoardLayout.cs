@@ -17,12 +17,59 @@ public static class HomeBoardLayout
     public const float PageWidth = 1080f;
     public const float PageHeight = 1120f;
 
-    /// <summary>Where the ten stages of a page sit, from the bottom of the path to its top.</summary>
-    public static readonly (float X, float Y)[] StagePlaces =
+    // The map's centre on the board: below the middle, clear of the resource bar.
+    private const float MapY = -140f;
+
+    // A stage reaches this far around its centre: its button above and to the sides, its star rows below.
+    private const float NodeHalf = 65f;
+    private const float StarsBelow = 118f;
+    private const float Clearance = 10f;
+
+    // The shape of the path, from the bottom to its top; it is stretched into the room the buttons leave.
+    private static readonly (float X, float Y)[] PathShape =
     [
         (-250f, -420f), (30f, -380f), (280f, -290f), (110f, -180f), (-220f, -110f),
         (-300f, 20f), (-40f, 90f), (250f, 150f), (290f, 280f), (0f, 380f),
     ];
+
+    /// <summary>
+    /// The room for the stages on a page: between the side columns with their captions, above the squadron row and
+    /// Play, below the chapter title.
+    /// </summary>
+    public static readonly (float Left, float Bottom, float Right, float Top) NodeArea = (
+        -HomePeripheryLayout.ColumnX + HomePeripheryLayout.CaptionWidth / 2f + Clearance,
+        HomePeripheryLayout.SlotY + HomePeripheryLayout.SlotSize / 2f + Clearance - MapY,
+        HomePeripheryLayout.ColumnX - HomePeripheryLayout.CaptionWidth / 2f - Clearance,
+        TitleY - 45f - Clearance);
+
+    private const float TitleY = 500f;
+
+    /// <summary>Where the ten stages of a page sit, from the bottom of the path to its top.</summary>
+    public static readonly (float X, float Y)[] StagePlaces = FitPath();
+
+    // Scales the path so every stage, stars included, lies inside the node area.
+    private static (float X, float Y)[] FitPath()
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var (x, y) in PathShape)
+        {
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y);
+            maxY = MathF.Max(maxY, y);
+        }
+
+        float left = NodeArea.Left + NodeHalf, right = NodeArea.Right - NodeHalf;
+        float bottom = NodeArea.Bottom + StarsBelow, top = NodeArea.Top - NodeHalf;
+        var places = new (float X, float Y)[PathShape.Length];
+        for (int i = 0; i < places.Length; i++)
+        {
+            places[i] = (left + (PathShape[i].X - minX) / (maxX - minX) * (right - left),
+                bottom + (PathShape[i].Y - minY) / (maxY - minY) * (top - bottom));
+        }
+
+        return places;
+    }
 
     /// <summary>Each chapter's page colour, its path colour and the shade behind its title.</summary>
     public static readonly Color[] ChapterColors =
@@ -68,7 +115,7 @@ public static class HomeBoardLayout
         SquadronNotice(),
         GiftPopup());
 
-    private static UiDesign Map() => new UiDesign("Map").Size(PageWidth, PageHeight).At(0f, -140f)
+    private static UiDesign Map() => new UiDesign("Map").Size(PageWidth, PageHeight).At(0f, MapY)
         .Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true).Field(nameof(BoardHome.scrollSnap))
         .Add(ChapterRow());
 
@@ -97,10 +144,12 @@ public static class HomeBoardLayout
             .Add(
                 new UiDesign("Backdrop").Size(PageWidth - 40f, PageHeight).Image(ArtIds.PanelDark, color).Sliced(),
                 new UiDesign("Nebula").Size(900f, 900f).At(120f, 120f).Image(c % 2 == 0 ? ArtIds.Nebula1 : ArtIds.Nebula2, color.WithAlpha(0.6f)),
-                new UiDesign("Title").Size(700f, 90f).At(0f, 500f).Literal(string.Empty, 60f, Ink).Field(nameof(Chapter.textChapter)),
-                new UiDesign("imageMiniBoss").Size(170f, 170f).At(StagePlaces[4].X - 170f, StagePlaces[4].Y + 40f)
+                new UiDesign("Title").Size(700f, 90f).At(0f, TitleY).Literal(string.Empty, 60f, Ink).Field(nameof(Chapter.textChapter)),
+                // The bosses sit in the gaps of the path, inside the node area: the mini boss below the path past
+                // stage 5, the big boss left of stage 10 under the sale buttons' row.
+                new UiDesign("imageMiniBoss").Size(130f, 130f).At(StagePlaces[4].X + 130f, StagePlaces[4].Y - 110f)
                     .Image(BossPicture(c), new Color(1f, 1f, 1f, 0.85f)).Field(nameof(Chapter.imageMiniBoss)),
-                new UiDesign("imageBigBoss").Size(240f, 240f).At(StagePlaces[9].X - 250f, StagePlaces[9].Y + 20f)
+                new UiDesign("imageBigBoss").Size(200f, 200f).At(StagePlaces[9].X - 225f, StagePlaces[9].Y - 95f)
                     .Image(BossPicture(c + 1)).Field(nameof(Chapter.imageBigBoss)),
                 stages,
                 new UiDesign("allFxOpen").Size(900f, 900f).Image(ArtIds.Glow, new Color(1f, 0.9f, 0.5f, 0.8f))
@@ -115,7 +164,7 @@ public static class HomeBoardLayout
         float dx = nx - x, dy = ny - y;
         float length = MathF.Sqrt(dx * dx + dy * dy);
         float angle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
-        var stars = new UiDesign("Stars").Size(120f, 60f).At(0f, -88f).Field(nameof(ButtonStage.parentStars));
+        var stars = new UiDesign("Stars").Size(120f, 60f).At(0f, 30f - StarsBelow).Field(nameof(ButtonStage.parentStars));
         for (int level = 0; level < DataBalancePlay.NumberLevel; level++)
         {
             var row = new UiDesign("Level " + level).Size(66f, 20f).At(0f, 20f - level * 20f);
@@ -128,7 +177,7 @@ public static class HomeBoardLayout
             stars.Add(row);
         }
 
-        return new UiDesign("Stage " + (p + 1)).Size(130f, 130f).At(x, y).Image(null, Color.Clear).OnClick(nameof(ButtonStage.OnClick))
+        return new UiDesign("Stage " + (p + 1)).Size(NodeHalf * 2f, NodeHalf * 2f).At(x, y).Image(null, Color.Clear).OnClick(nameof(ButtonStage.OnClick))
             .With<ButtonStage>().Add(
                 new UiDesign("uiLineOff").Size(length, 12f).Pivot(0f, 0.5f).Turn(angle).Image(ArtIds.MapPath, PathOff).Sliced()
                     .Field(nameof(ButtonStage.uiLineOff)),
