@@ -54,15 +54,24 @@ public static class BeetlesDesign
             new("ArrangeR", "Body", new Vector2(0.85f, -0.4f), 215f),
         };
 
-        for (int i = 0; i < Blasts; i++)
+        AddBlasts(parts, Beetle, 0.6f, 0.4f, Blasts);
+
+        return parts;
+    }
+
+    /// <summary>
+    /// The death's explosion parts of a paced miniboss: <paramref name="count"/> hidden blasts under
+    /// <paramref name="parent"/>, <paramref name="step"/> apart across it, every other one raised by <paramref name="rise"/>.
+    /// </summary>
+    public static void AddBlasts(List<BossPart> parts, string parent, float step, float rise, int count)
+    {
+        for (int i = 0; i < count; i++)
         {
-            parts.Add(new BossPart(BlastName(i), Beetle, new Vector2(-0.6f + 0.6f * i, 0.4f * (i % 2)), Scale: 1.8f)
+            parts.Add(new BossPart(BlastName(i), parent, new Vector2(-step + step * i, rise * (i % 2)), Scale: 1.8f)
             {
                 Sprite = ArtIds.Explosion(0), Order = 8, Active = false,
             });
         }
-
-        return parts;
     }
 
     private static string BlastName(int i) => "Blast" + i.ToString(CultureInfo.InvariantCulture);

@@ -58,13 +58,7 @@ public static class DemonEyesDesign
             new("Rocket", "Cluster", new Vector2(0f, 0.9f), 180f),
         };
 
-        for (int i = 0; i < Blasts; i++)
-        {
-            parts.Add(new BossPart("Blast" + i, Demon, new Vector2(-0.7f + 0.7f * i, 0.3f * (i % 2)), Scale: 1.8f)
-            {
-                Sprite = ArtIds.Explosion(0), Order = 8, Active = false,
-            });
-        }
+        BeetlesDesign.AddBlasts(parts, Demon, 0.7f, 0.3f, Blasts);
 
         return parts;
     }

@@ -55,13 +55,7 @@ public static class GiantHornetDesign
             new("RocketR", "Body", new Vector2(0.5f, 1f), 210f),
         };
 
-        for (int i = 0; i < Blasts; i++)
-        {
-            parts.Add(new BossPart("Blast" + i, Hornet, new Vector2(-0.5f + 0.5f * i, 0.6f * (i % 2)), Scale: 1.8f)
-            {
-                Sprite = ArtIds.Explosion(0), Order = 8, Active = false,
-            });
-        }
+        BeetlesDesign.AddBlasts(parts, Hornet, 0.5f, 0.6f, Blasts);
 
         return parts;
     }

@@ -72,13 +72,7 @@ public static class HelicopterDesign
             }
         }
 
-        for (int i = 0; i < Blasts; i++)
-        {
-            parts.Add(new BossPart("Blast" + i, Heli, new Vector2(-0.6f + 0.6f * i, 0.5f * (i % 2)), Scale: 1.8f)
-            {
-                Sprite = ArtIds.Explosion(0), Order = 8, Active = false,
-            });
-        }
+        BeetlesDesign.AddBlasts(parts, Heli, 0.6f, 0.5f, Blasts);
 
         return parts;
     }

@@ -58,13 +58,7 @@ public static class ScopDesign
             new("Laser", string.Empty, Vector2.Zero) { Active = false, Layer = GameLayers.EnemyBullet },
         };
 
-        for (int i = 0; i < Blasts; i++)
-        {
-            parts.Add(new BossPart("Blast" + i, Scop, new Vector2(-0.5f + 0.5f * i, 0.5f * (i % 2)), Scale: 1.8f)
-            {
-                Sprite = ArtIds.Explosion(0), Order = 8, Active = false,
-            });
-        }
+        BeetlesDesign.AddBlasts(parts, Scop, 0.5f, 0.5f, Blasts);
 
         return parts;
     }

@@ -33,10 +33,7 @@ public sealed class BossLaserLinerenderer : Component
     /// <summary>Box width (recomputed every frame from the line) and length.</summary>
     public Vector2 size = new(0f, 30f);
 
-    private readonly Collider2D[] _found = new Collider2D[64];
-
-    // Hits still owed from earlier finds: a collider and the frame it is due in.
-    private readonly List<(Collider2D Collider, int Frame)> _owed = new(256);
+    private readonly BeamHitQueue _hits = new();
 
     public void SetDamage(float damage)
     {
@@ -53,21 +50,16 @@ public sealed class BossLaserLinerenderer : Component
     /// <summary>The box this frame, or false when its width or length leaves none.</summary>
     public bool TryGetBox(out Vector2 center, out float angle)
     {
-        center = default;
-        angle = 0f;
         size.X = (laser?.WidthMultiplier ?? 0f) * widthMultiplier;
         var origin = plasmaPoint;
-        if (!(size.X > 0f) || !(size.Y > 0f) || origin == null)
+        if (origin == null)
         {
+            center = default;
+            angle = 0f;
             return false;
         }
 
-        angle = origin.EulerZ;
-        float a = origin.LossyScale.Y > 0f ? -90f : 90f;
-        float theta = (angle - a) * MathF.PI / 180f;
-        var p = origin.Position;
-        center = new Vector2(p.X, p.Y) + size.Y / 2f * new Vector2(MathF.Cos(theta), MathF.Sin(theta));
-        return true;
+        return Physics_Laser.TryGetBox(origin, size, out center, out angle);
     }
 
     protected override void Awake()
@@ -81,53 +73,14 @@ public sealed class BossLaserLinerenderer : Component
 
     protected override void Update()
     {
-        int frame = Time.FrameCount;
-        if (TryGetBox(out var center, out float angle))
+        bool hasBox = TryGetBox(out var center, out float angle);
+        if (hasBox)
         {
             point = center;
-            int count = Physics2D.OverlapBox(center, size, angle, _found, layerMask);
-            for (int i = 0; i < count; i++)
-            {
-                _owed.Add((_found[i], frame + i));
-                _found[i] = null!;
-            }
         }
 
-        int kept = 0;
-        for (int i = 0; i < _owed.Count; i++)
-        {
-            var entry = _owed[i];
-            if (entry.Frame <= frame)
-            {
-                Handle(entry.Collider);
-            }
-            else
-            {
-                _owed[kept++] = entry;
-            }
-        }
-
-        _owed.RemoveRange(kept, _owed.Count - kept);
+        _hits.Step(hasBox, center, size, angle, layerMask, damager);
     }
 
-    protected override void OnDisable() => _owed.Clear();
-
-    private void Handle(Collider2D? collider)
-    {
-        if (collider == null || !collider.IsAlive || (layerMask & (1 << collider.GameObject.Layer)) == 0)
-        {
-            return;
-        }
-
-        var bullet = collider.GetComponent<IBullet>();
-        if (bullet != null && bullet.GetBulletForce() == BulletForceType.Enemy)
-        {
-            bullet.Revoke();
-        }
-
-        if (damager != null)
-        {
-            DamageHandOff.Deliver(collider.GameObject, damager, damager.damage, true);
-        }
-    }
+    protected override void OnDisable() => _hits.Clear();
 }

@@ -25,9 +25,7 @@ public sealed class Physics_Laser : Component
     /// <summary>The box's centre, recomputed every frame.</summary>
     public Vector2 point;
 
-    // The frame's find, and the hits still owed from earlier frames: a collider and the frame it is due in.
-    private readonly Collider2D[] _found = new Collider2D[64];
-    private readonly List<(Collider2D Collider, int Frame)> _owed = new(256);
+    private readonly BeamHitQueue _hits = new();
 
     public void SetDamage(float damage)
     {
@@ -61,40 +59,16 @@ public sealed class Physics_Laser : Component
 
     protected override void Update()
     {
-        int frame = Time.FrameCount;
-        if (TryGetBox(out var center, out float angle))
+        bool hasBox = TryGetBox(out var center, out float angle);
+        if (hasBox)
         {
             point = center;
-            // The engine's box is width by height, turned by the angle: the beam's length runs along its local y.
-            int count = Physics2D.OverlapBox(center, size, angle, _found, layerMask);
-            for (int i = 0; i < count; i++)
-            {
-                _owed.Add((_found[i], frame + i));
-                _found[i] = null!;
-            }
         }
 
-        // Due hits in the order they were owed; the rest wait for their frame.
-        int kept = 0;
-        for (int i = 0; i < _owed.Count; i++)
-        {
-            var entry = _owed[i];
-            if (entry.Frame <= frame)
-            {
-                OnLaserCollided(entry.Collider);
-            }
-            else
-            {
-                _owed[kept++] = entry;
-            }
-        }
-
-        _owed.RemoveRange(kept, _owed.Count - kept);
+        _hits.Step(hasBox, center, size, angle, layerMask, damager);
     }
 
-    protected override void OnDisable() => _owed.Clear();
-
-    private void OnLaserCollided(Collider2D? collider) => HitCollider(collider, layerMask, damager);
+    protected override void OnDisable() => _hits.Clear();
 
     /// <summary>
     /// A beam's hit on one collider of <paramref name="layerMask"/>: an enemy projectile is revoked, then the target
