@@ -240,5 +240,11 @@ internal static class LanguageTableArabic
         ("txt_account_create", "إنشاء"),
         ("txt_account_choose", "اختر حسابًا"),
         ("txt_account_new_profile", "أو ملف جديد باسم:"),
+        ("txt_mission_completed", "مكتملة"),
+        ("txt_rate_us", "هل تستمتع باللعبة؟ قيّمها!"),
+        ("txt_min", "د"),
+        ("txt_hours", "س"),
+        ("txt_auto_x2_gold", "ضاعف ذهب كل معركة تلقائيًا"),
+        ("txt_revive_title", "هل تريد الإحياء ومواصلة القتال؟"),
     ];
 }

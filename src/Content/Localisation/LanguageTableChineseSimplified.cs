@@ -240,5 +240,11 @@ internal static class LanguageTableChineseSimplified
         ("txt_account_create", "创建"),
         ("txt_account_choose", "选择一个账号"),
         ("txt_account_new_profile", "或新建档案，名称："),
+        ("txt_mission_completed", "已完成"),
+        ("txt_rate_us", "喜欢这款游戏吗？给它评分吧！"),
+        ("txt_min", "分钟"),
+        ("txt_hours", "小时"),
+        ("txt_auto_x2_gold", "自动双倍每场战斗的金币"),
+        ("txt_revive_title", "复活并继续战斗？"),
     ];
 }

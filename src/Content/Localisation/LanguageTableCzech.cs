@@ -240,5 +240,11 @@ internal static class LanguageTableCzech
         ("txt_account_create", "Vytvořit"),
         ("txt_account_choose", "Vyber účet"),
         ("txt_account_new_profile", "Nebo nový profil se jménem:"),
+        ("txt_mission_completed", "Splněno"),
+        ("txt_rate_us", "Baví tě hra? Ohodnoť ji!"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Automaticky zdvojnásob zlato z každé bitvy"),
+        ("txt_revive_title", "Oživit a bojovat dál?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableDutch
         ("txt_account_create", "Aanmaken"),
         ("txt_account_choose", "Kies een account"),
         ("txt_account_new_profile", "Of een nieuw profiel met de naam:"),
+        ("txt_mission_completed", "Voltooid"),
+        ("txt_rate_us", "Vind je het spel leuk? Beoordeel het!"),
+        ("txt_min", "min"),
+        ("txt_hours", "u"),
+        ("txt_auto_x2_gold", "Verdubbel automatisch het goud van elk gevecht"),
+        ("txt_revive_title", "Herleven en doorvechten?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableEnglish
         ("txt_account_create", "Create"),
         ("txt_account_choose", "Choose an account"),
         ("txt_account_new_profile", "Or a new profile named:"),
+        ("txt_mission_completed", "Completed"),
+        ("txt_rate_us", "Enjoying the game? Rate it!"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Double every battle's gold automatically"),
+        ("txt_revive_title", "Revive and fight on?"),
     ];
 }

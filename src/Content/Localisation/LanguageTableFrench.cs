@@ -240,5 +240,11 @@ internal static class LanguageTableFrench
         ("txt_account_create", "Créer"),
         ("txt_account_choose", "Choisis un compte"),
         ("txt_account_new_profile", "Ou un nouveau profil nommé :"),
+        ("txt_mission_completed", "Accomplie"),
+        ("txt_rate_us", "Le jeu te plaît ? Note-le !"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Double automatiquement l'or de chaque combat"),
+        ("txt_revive_title", "Revivre et continuer le combat ?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableGerman
         ("txt_account_create", "Erstellen"),
         ("txt_account_choose", "Konto wählen"),
         ("txt_account_new_profile", "Oder ein neues Profil namens:"),
+        ("txt_mission_completed", "Erfüllt"),
+        ("txt_rate_us", "Gefällt dir das Spiel? Bewerte es!"),
+        ("txt_min", "Min."),
+        ("txt_hours", "Std."),
+        ("txt_auto_x2_gold", "Verdopple automatisch das Gold jeder Schlacht"),
+        ("txt_revive_title", "Wiederbeleben und weiterkämpfen?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableIndonesian
         ("txt_account_create", "Buat"),
         ("txt_account_choose", "Pilih akun"),
         ("txt_account_new_profile", "Atau profil baru bernama:"),
+        ("txt_mission_completed", "Selesai"),
+        ("txt_rate_us", "Suka gimnya? Beri nilai!"),
+        ("txt_min", "mnt"),
+        ("txt_hours", "jam"),
+        ("txt_auto_x2_gold", "Gandakan emas setiap pertempuran secara otomatis"),
+        ("txt_revive_title", "Hidup kembali dan terus bertarung?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableItalian
         ("txt_account_create", "Crea"),
         ("txt_account_choose", "Scegli un account"),
         ("txt_account_new_profile", "Oppure un nuovo profilo:"),
+        ("txt_mission_completed", "Completata"),
+        ("txt_rate_us", "Ti piace il gioco? Valutalo!"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Raddoppia automaticamente l'oro di ogni battaglia"),
+        ("txt_revive_title", "Rinascere e continuare a combattere?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableJapanese
         ("txt_account_create", "作成"),
         ("txt_account_choose", "アカウントを選択"),
         ("txt_account_new_profile", "または新しいプロフィール名:"),
+        ("txt_mission_completed", "達成済み"),
+        ("txt_rate_us", "ゲームを楽しんでいますか？評価してください！"),
+        ("txt_min", "分"),
+        ("txt_hours", "時間"),
+        ("txt_auto_x2_gold", "毎回のバトルのゴールドを自動で2倍に"),
+        ("txt_revive_title", "復活して戦い続けますか？"),
     ];
 }

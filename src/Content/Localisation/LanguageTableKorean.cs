@@ -240,5 +240,11 @@ internal static class LanguageTableKorean
         ("txt_account_create", "만들기"),
         ("txt_account_choose", "계정 선택"),
         ("txt_account_new_profile", "또는 새 프로필 이름:"),
+        ("txt_mission_completed", "완료"),
+        ("txt_rate_us", "게임이 마음에 드시나요? 평가해 주세요!"),
+        ("txt_min", "분"),
+        ("txt_hours", "시간"),
+        ("txt_auto_x2_gold", "매 전투의 골드를 자동으로 2배로"),
+        ("txt_revive_title", "부활해서 계속 싸울까요?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTablePortuguese
         ("txt_account_create", "Criar"),
         ("txt_account_choose", "Escolha uma conta"),
         ("txt_account_new_profile", "Ou um novo perfil chamado:"),
+        ("txt_mission_completed", "Concluída"),
+        ("txt_rate_us", "Gostando do jogo? Avalie!"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Dobre o ouro de cada batalha automaticamente"),
+        ("txt_revive_title", "Reviver e continuar lutando?"),
     ];
 }

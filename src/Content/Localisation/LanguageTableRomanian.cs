@@ -240,5 +240,11 @@ internal static class LanguageTableRomanian
         ("txt_account_create", "Creează"),
         ("txt_account_choose", "Alege un cont"),
         ("txt_account_new_profile", "Sau un profil nou numit:"),
+        ("txt_mission_completed", "Finalizată"),
+        ("txt_rate_us", "Îți place jocul? Evaluează-l!"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Dublează automat aurul fiecărei lupte"),
+        ("txt_revive_title", "Reînvii și lupți mai departe?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableRussian
         ("txt_account_create", "Создать"),
         ("txt_account_choose", "Выберите аккаунт"),
         ("txt_account_new_profile", "Или новый профиль с именем:"),
+        ("txt_mission_completed", "Выполнено"),
+        ("txt_rate_us", "Нравится игра? Оцените её!"),
+        ("txt_min", "мин"),
+        ("txt_hours", "ч"),
+        ("txt_auto_x2_gold", "Автоматически удваивать золото каждого боя"),
+        ("txt_revive_title", "Возродиться и продолжить бой?"),
     ];
 }

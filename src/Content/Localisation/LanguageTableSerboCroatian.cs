@@ -240,5 +240,11 @@ internal static class LanguageTableSerboCroatian
         ("txt_account_create", "Stvori"),
         ("txt_account_choose", "Odaberi račun"),
         ("txt_account_new_profile", "Ili novi profil pod imenom:"),
+        ("txt_mission_completed", "Završeno"),
+        ("txt_rate_us", "Sviđa ti se igra? Oceni je!"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Automatski udvostruči zlato svake bitke"),
+        ("txt_revive_title", "Oživi se i bori dalje?"),
     ];
 }

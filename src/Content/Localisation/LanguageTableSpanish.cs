@@ -240,5 +240,11 @@ internal static class LanguageTableSpanish
         ("txt_account_create", "Crear"),
         ("txt_account_choose", "Elige una cuenta"),
         ("txt_account_new_profile", "O un perfil nuevo llamado:"),
+        ("txt_mission_completed", "Completada"),
+        ("txt_rate_us", "¿Te gusta el juego? ¡Valóralo!"),
+        ("txt_min", "min"),
+        ("txt_hours", "h"),
+        ("txt_auto_x2_gold", "Duplica el oro de cada batalla automáticamente"),
+        ("txt_revive_title", "¿Revivir y seguir luchando?"),
     ];
 }

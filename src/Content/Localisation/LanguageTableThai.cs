@@ -240,5 +240,11 @@ internal static class LanguageTableThai
         ("txt_account_create", "สร้าง"),
         ("txt_account_choose", "เลือกบัญชี"),
         ("txt_account_new_profile", "หรือโปรไฟล์ใหม่ชื่อ:"),
+        ("txt_mission_completed", "สำเร็จแล้ว"),
+        ("txt_rate_us", "ชอบเกมนี้ไหม? ให้คะแนนเลย!"),
+        ("txt_min", "นาที"),
+        ("txt_hours", "ชม."),
+        ("txt_auto_x2_gold", "เพิ่มทองเป็นสองเท่าทุกการต่อสู้โดยอัตโนมัติ"),
+        ("txt_revive_title", "ฟื้นคืนชีพและสู้ต่อไหม?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableTurkish
         ("txt_account_create", "Oluştur"),
         ("txt_account_choose", "Bir hesap seç"),
         ("txt_account_new_profile", "Ya da şu adla yeni profil:"),
+        ("txt_mission_completed", "Tamamlandı"),
+        ("txt_rate_us", "Oyunu sevdin mi? Puan ver!"),
+        ("txt_min", "dk"),
+        ("txt_hours", "sa"),
+        ("txt_auto_x2_gold", "Her savaşın altınını otomatik ikiye katla"),
+        ("txt_revive_title", "Dirilip savaşmaya devam mı?"),
     ];
 }

@@ -240,5 +240,11 @@ internal static class LanguageTableVietnamese
         ("txt_account_create", "Tạo"),
         ("txt_account_choose", "Chọn một tài khoản"),
         ("txt_account_new_profile", "Hoặc hồ sơ mới tên:"),
+        ("txt_mission_completed", "Đã hoàn thành"),
+        ("txt_rate_us", "Bạn thích trò chơi? Hãy đánh giá nhé!"),
+        ("txt_min", "phút"),
+        ("txt_hours", "giờ"),
+        ("txt_auto_x2_gold", "Tự động nhân đôi vàng mỗi trận"),
+        ("txt_revive_title", "Hồi sinh và chiến đấu tiếp?"),
     ];
 }

@@ -46,6 +46,8 @@ public sealed class BoardEndgame : BoardObject
     public GameObject? pointXP;
     public GameObject? btnContinue;
     public GameObject? fxFocusContinue;
+    public EndgameCampaign? endgameCampaign;
+    public EndgameChallenges? endgameChallenges;
 
     private RoutineHandle _setup;
     private RoutineHandle _autoX2;
@@ -56,6 +58,7 @@ public sealed class BoardEndgame : BoardObject
     private GiftBox? _xpCell;
     private Action? _onX2PopupClosed;
     private Action<bool>? _onX2Video;
+    private Action? _setGifts;
 
     /// <summary>The run's gold has been doubled in this opening.</summary>
     public bool IsDoubled => _doubled;
@@ -96,6 +99,8 @@ public sealed class BoardEndgame : BoardObject
 
         btnContinue?.SetActive(false);
         fxFocusContinue?.SetActive(DataSavePlay.StageTarget < 3);
+        endgameCampaign?.SetEmpty();
+        endgameChallenges?.SetEmpty();
         _doubled = false;
         _giftsSet = false;
         _leaving = false;
@@ -171,13 +176,17 @@ public sealed class BoardEndgame : BoardObject
         }
 
         DataSaveResources.Gold += DataCollect.Gold;
-        if (GameSetup.GameMode == GameMode.Arena)
+        _setGifts ??= SetGifts;
+        if (GameSetup.GameMode == GameMode.Campaign && endgameCampaign != null)
         {
-            SetGifts();
+            endgameCampaign.SetEndgameCampaign(won, _setGifts);
+        }
+        else if (GameSetup.GameMode == GameMode.Challenge && endgameChallenges != null)
+        {
+            endgameChallenges.SetEndgameChallenges(won, _setGifts);
         }
         else
         {
-            // The campaign and challenge result panels hand over here once theirs is told.
             SetGifts();
         }
     }

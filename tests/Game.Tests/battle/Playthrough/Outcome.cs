@@ -17,6 +17,9 @@ internal sealed class Outcome
     public int ResultGold = -1;
     public string? ResultCoinText;
 
+    /// <summary>The result board settled as the run asked.</summary>
+    public bool Settled;
+
     public override string ToString() =>
         $"victories {Victories}, defeats {Defeats}, deaths {Deaths}, kills {Kills}/{CollectedKills}, spawns {Spawns}, frames {Frames}, travel {ShipTravel:0.0}";
 }

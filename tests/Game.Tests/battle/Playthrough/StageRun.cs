@@ -19,19 +19,23 @@ internal static class StageRun
 
     public const int RightGun = 1002;
 
+    /// <summary>Frames the result board may take to settle.</summary>
+    public const int SettleFrames = 60 * 30;
+
     /// <summary>Plays until victory or defeat, or with <paramref name="toResult"/> on until the result board opens.</summary>
-    public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot, bool toResult = false) =>
+    /// <summary>With <paramref name="settled"/>, goes on after the result board opens until it says the board has settled.</summary>
+    public static Outcome Play(int stage, int seed, int maxFrames, IStagePilot pilot, bool toResult = false, Func<bool>? settled = null) =>
         Run(() =>
         {
             DataSavePlay.StageTarget = stage;
             GameSetup.SetNewGameCampaign(stage, 0, 0);
-        }, seed, maxFrames, pilot, toResult);
+        }, seed, maxFrames, pilot, toResult, settled);
 
     /// <summary>A challenge (0 rescue, 1 escort) at <paramref name="level"/> with the given missions, played the same way.</summary>
     public static Outcome PlayChallenge(int challenge, int level, bool[] missions, int seed, int maxFrames, IStagePilot pilot) =>
-        Run(() => GameSetup.SetNewGameChallenge(challenge, level, missions), seed, maxFrames, pilot, false);
+        Run(() => GameSetup.SetNewGameChallenge(challenge, level, missions), seed, maxFrames, pilot, false, null);
 
-    private static Outcome Run(Action setUp, int seed, int maxFrames, IStagePilot pilot, bool toResult)
+    private static Outcome Run(Action setUp, int seed, int maxFrames, IStagePilot pilot, bool toResult, Func<bool>? settled)
     {
         var outcome = new Outcome();
         using (var host = new GameTestHost(seed))
@@ -80,6 +84,11 @@ internal static class StageRun
             }
 
             outcome.CollectedKills = DataCollect.Kill;
+            for (int frame = 0; settled != null && outcome.ResultGold >= 0 && !outcome.Settled && frame < SettleFrames; frame++)
+            {
+                world.Step(Frame);
+                outcome.Settled = settled();
+            }
         }
 
         return outcome;

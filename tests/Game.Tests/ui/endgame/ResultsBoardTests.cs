@@ -20,6 +20,9 @@ public sealed class ResultsBoardTests : IDisposable
     {
         DataCollect.Gold = gold;
         DataCollect.LootBox = boxes;
+        // No kills: the campaign panel earns no star bonus to add to the wallet.
+        DataCollect.Kill = 0;
+        DataCollect.EnemyCount = 10;
         BoardEndgame.victory = won;
         BoardUIManager.Instance!.OpenBoard(BoardNames.boardEndgame);
         return (BoardEndgame)BoardUIManager.Instance.listBoardLoaded[BoardNames.boardEndgame].board!;
