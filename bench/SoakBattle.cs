@@ -333,6 +333,21 @@ public sealed class SoakBattle
             return;
         }
 
+        // The revive board offers its exit after a countdown; the player waits for it and gives up.
+        if (data.board is BoardReborn { btnExit: { } exit })
+        {
+            if (!exit.ActiveSelf)
+            {
+                _openBoard = board;
+                _boardFrame = Frames + 30;
+                return;
+            }
+
+            Note("pressed " + exit.Name + " on " + board);
+            exit.GetComponent<Button>()?.OnClick.Invoke();
+            return;
+        }
+
         data.board.GetComponentsInChildren(_buttons);
         var button = _buttons.Count > 0 ? _buttons[0] : null;
         _buttons.Clear();

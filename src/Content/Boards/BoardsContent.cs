@@ -8,8 +8,8 @@ using static Content.Boards.Layout.UiColors;
 namespace Content.Boards;
 
 /// <summary>
-/// The board templates under "UI/Boards", one layout for every board name. The end-of-game, revive and pause boards
-/// are minimal for now; the boards still to come are placeholders that name themselves and lead home.
+/// The board templates under "UI/Boards", one layout for every board name. The pause board is minimal for now;
+/// the boards still to come are placeholders that name themselves and lead home.
 /// </summary>
 public static class BoardsContent
 {
@@ -17,8 +17,6 @@ public static class BoardsContent
     public const int SortOrder = 100;
 
     public const string ContinueLabel = "CONTINUE";
-
-    public const string GiveUpLabel = "GIVE UP";
 
     public const string ResumeLabel = "RESUME";
 
@@ -63,10 +61,7 @@ public static class BoardsContent
     private static BoardDesign Endgame() => EndgameBoardLayout.Design(new BoardDesign(BoardNames.boardEndgame, typeof(BoardEndgame), SortOrder)
         .Add(new UiDesign("Backdrop").Stretch().Image(null, Color.Clear, catchesTouches: true)));
 
-    private static BoardDesign Reborn() => Frame(BoardNames.boardReborn, typeof(MinimalRebornBoard)).Add(
-        Title("SHIP DOWN"),
-        Note("Revivals are not offered yet."),
-        Button(GiveUpLabel, -160f, nameof(MinimalRebornBoard.OnClickButtonExit)));
+    private static BoardDesign Reborn() => RebornBoardLayout.Design(Frame(BoardNames.boardReborn, typeof(BoardReborn)));
 
     private static BoardDesign Pause() => Frame(BoardNames.boardPause, typeof(BoardPause)).Add(
         Title("PAUSED"),
@@ -117,8 +112,6 @@ public static class BoardsContent
         new UiDesign("Backdrop").Stretch().Image(null, Backdrop, catchesTouches: true));
 
     private static UiDesign Title(string content) => new UiDesign("Title").Row(192f).At(0f, 260f).Literal(content, 96f, Ink);
-
-    private static UiDesign Note(string content) => new UiDesign("Note").Row(80f).At(0f, 120f).Literal(content, 40f, Muted);
 
     private static UiDesign Button(string label, float y, string handler) => new UiDesign("Button")
         .Size(480f, 140f).At(0f, y).Image(ArtIds.Button("green")).OnClick(handler)

@@ -79,9 +79,9 @@ public sealed class RunRulesDeathTests
         RunRulesSandbox.Post(EventID.OnPlayerDie);
         Assert.True(box.RunUntil(() => box.Count(BoardNames.boardReborn) > 0));
 
-        var board = (MinimalRebornBoard)BoardUIManager.Instance!.listBoardLoaded[BoardNames.boardReborn].board!;
+        var board = (BoardReborn)BoardUIManager.Instance!.listBoardLoaded[BoardNames.boardReborn].board!;
         float gaveUp = box.Now;
-        board.OnClickButtonExit();
+        board.OnClickExit();
         Assert.True(box.RunUntil(() => box.Count(BoardNames.boardEndgame) > 0));
 
         Assert.False(board.GameObject.ActiveSelf);
