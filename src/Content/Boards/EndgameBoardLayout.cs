@@ -60,9 +60,31 @@ public static class EndgameBoardLayout
                 .OnClick(nameof(BoardEndgame.OnClickButtonContinue)).Field(nameof(BoardEndgame.btnContinue)).Hidden().Add(
                     new UiDesign("fxFocusContinue").Size(560f, 220f).Image(ArtIds.Glow, new Color(0.5f, 1f, 0.5f, 0.5f))
                         .Field(nameof(BoardEndgame.fxFocusContinue)).Hidden(),
-                    new UiDesign("Label").Stretch().Text("txt_continue", 56f, Ink, upper: true))),
+                    new UiDesign("Label").Stretch().Text("txt_continue", 56f, Ink, upper: true)),
             Challenges(),
-            Campaign());
+            Campaign()),
+        X2GoldPopup());
+
+    // Three ways to buy automatic double gold: ruby, and two store offers.
+    private static UiDesign X2GoldPopup() => new UiDesign(nameof(PopupX2Gold)).Stretch().With<CanvasGroup>().With<GraphicRaycaster>()
+        .With<PopupX2Gold>().Field(nameof(BoardEndgame.popupX2Gold)).Hidden().Image(null, new Color(0f, 0f, 0f, 0.75f), catchesTouches: true).Add(
+            new UiDesign("Panel").Size(960f, 1000f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+                new UiDesign("Title").Size(860f, 150f).At(0f, 390f).Text("txt_auto_x2_gold", 50f, Ink),
+                new UiDesign("Balance").Size(400f, 90f).At(0f, 270f).Image(ArtIds.PanelDark).Sliced().Add(
+                    new UiDesign("Icon").Size(66f, 66f).At(-150f, 0f).Image(ArtIds.Icon("ruby")),
+                    new UiDesign("textRuby").Size(280f, 90f).At(40f, 0f).Literal("0", 44f, Ink).Field(nameof(PopupX2Gold.textRuby))),
+                Offer("Gem", 90f, "purple", nameof(PopupX2Gold.textGemTime), nameof(PopupX2Gold.textGemPrice), nameof(PopupX2Gold.OnClickBuyWithGem)),
+                Offer("IAP1", -110f, "blue", nameof(PopupX2Gold.textIAPTime1), nameof(PopupX2Gold.textIAPPrice1), nameof(PopupX2Gold.OnClickBuy) + "(0)"),
+                Offer("IAP2", -310f, "orange", nameof(PopupX2Gold.textIAPTime2), nameof(PopupX2Gold.textIAPPrice2), nameof(PopupX2Gold.OnClickBuy) + "(1)")),
+            new UiDesign("Exit").Size(130f, 130f).At(410f, 520f).Image(ArtIds.Button("red"))
+                .OnClick(nameof(PopupX2Gold.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close"))));
+
+    private static UiDesign Offer(string name, float y, string color, string timeField, string priceField, string handler) =>
+        new UiDesign(name).Size(860f, 170f).At(0f, y).Image(ArtIds.PanelDark).Sliced().Add(
+            new UiDesign("Badge").Size(150f, 110f).At(-330f, 0f).Literal(BoardEndgame.DoubledStatus, 64f, Gold),
+            new UiDesign("Time").Size(300f, 100f).At(-90f, 0f).Literal(string.Empty, 54f, Ink).Field(timeField),
+            new UiDesign("Buy").Size(300f, 130f).At(260f, 0f).Image(ArtIds.Button(color == "purple" ? "green" : color)).Sliced().OnClick(handler)
+                .Add(new UiDesign("Price").Stretch().Literal(string.Empty, 46f, Ink).Field(priceField)));
 
     // Title, three stars and three kill missions after a win; the distance bar and the spent booster after a loss.
     private static UiDesign Campaign()

@@ -48,6 +48,7 @@ public sealed class BoardEndgame : BoardObject
     public GameObject? fxFocusContinue;
     public EndgameCampaign? endgameCampaign;
     public EndgameChallenges? endgameChallenges;
+    public PopupX2Gold? popupX2Gold;
 
     private RoutineHandle _setup;
     private RoutineHandle _autoX2;
@@ -68,9 +69,6 @@ public sealed class BoardEndgame : BoardObject
 
     /// <summary>The arena medals this opening granted.</summary>
     public int Medals { get; private set; }
-
-    /// <summary>The double-gold popup; without one the button offers the video alone.</summary>
-    public Func<Action, bool>? openX2Popup;
 
     /// <summary>Experience for a run's gold: a tenth after a win, a twentieth after a loss.</summary>
     public static int ExperienceOf(int gold, bool won) => won ? gold / 10 : gold / 20;
@@ -267,8 +265,13 @@ public sealed class BoardEndgame : BoardObject
         }
 
         _onX2PopupClosed ??= OnX2PopupClosed;
-        if (openX2Popup == null || !openX2Popup(_onX2PopupClosed))
+        if (popupX2Gold != null)
         {
+            popupX2Gold.Setup(_onX2PopupClosed);
+        }
+        else
+        {
+            // Without the popup the button offers the video alone.
             OnX2PopupClosed();
         }
     }
@@ -443,6 +446,11 @@ public sealed class BoardEndgame : BoardObject
 
     private void OnX2PopupClosed()
     {
+        if (_leaving || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
         if (DataBalanceX2Gold.IsAutoX2)
         {
             _autoX2.Stop();
