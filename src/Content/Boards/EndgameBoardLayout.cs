@@ -46,7 +46,7 @@ public static class EndgameBoardLayout
                     new UiDesign("Time").Size(260f, 80f).At(60f, 0f).Literal(string.Empty, 44f, Ink).Field(nameof(BoardEndgame.textAutoX2Time))),
             new UiDesign("fxFocusXP").Size(240f, 240f).Image(ArtIds.Glow, new Color(1f, 0.9f, 0.4f, 0.7f))
                 .Field(nameof(BoardEndgame.fxFocusXP)).Hidden(),
-            new UiDesign("Gifts").Size(1000f, 200f).At(0f, GiftsY).LayoutRow(20f).Field(nameof(BoardEndgame.parentGifts)),
+            new UiDesign("Gifts").Size(1080f, 200f).At(0f, GiftsY).LayoutRow(10f).Field(nameof(BoardEndgame.parentGifts)),
             new UiDesign("PoolGifts").Size(10f, 10f).Field(nameof(BoardEndgame.parentPoolGifts)).Hidden()
                 .Add(RewardLayout.GiftCell().Field(nameof(BoardEndgame.giftBoxTemplate))),
             new UiDesign("pointXP").Size(90f, 90f).Image(ArtIds.Icon("pointer")).Field(nameof(BoardEndgame.pointXP)).Hidden(),

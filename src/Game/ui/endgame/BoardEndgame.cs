@@ -99,6 +99,8 @@ public sealed class BoardEndgame : BoardObject
         fxFocusContinue?.SetActive(DataSavePlay.StageTarget < 3);
         endgameCampaign?.SetEmpty();
         endgameChallenges?.SetEmpty();
+        // A popup left open when the board last went stays shut on the next result.
+        popupX2Gold?.GameObject.SetActive(false);
         _doubled = false;
         _giftsSet = false;
         _leaving = false;

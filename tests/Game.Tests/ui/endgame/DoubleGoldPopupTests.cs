@@ -207,6 +207,23 @@ public sealed class DoubleGoldPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_left_open_when_the_board_went_is_shut_on_the_next_result()
+    {
+        Videos();
+        Open();
+        Assert.True(Settle());
+        Press();
+        BoardUIManager.Instance!.CloseAll();
+
+        Open(won: false);
+        _box.Step(2);
+
+        Assert.False(Popup.GameObject.ActiveSelf);
+        Assert.True(Settle());
+        Assert.False(Board.IsDoubled);
+    }
+
+    [Fact]
     public void The_balance_follows_ruby_changes_only_while_the_popup_is_up()
     {
         Videos();
