@@ -198,6 +198,33 @@ public sealed class ReviveBoardTests : IDisposable
     }
 
     [Fact]
+    public void A_revival_with_every_squadron_spent_is_refused_with_one_warning()
+    {
+        RunRulesSandbox.Squadrons(0, 1, 2);
+        for (int s = 0; s < DataSaveEquipments.MaxSlotSquadron; s++)
+        {
+            _box.Manager.SquadronRebornCount[s] = DataBalanceReborn.MaxStockRebornSquadron;
+        }
+
+        DataSaveResources.Ruby = 5000;
+        Videos(AdShowOutcome.Completed);
+        BoardUIManager.Instance!.OpenBoard(BoardNames.boardReborn);
+        var board = Board;
+        _box.Step(1);
+
+        board.OnClickRebornWithRuby();
+        board.OnClickRebornFree();
+        _box.Step(10);
+
+        Assert.Equal(5000, DataSaveResources.Ruby);
+        Assert.Equal(0, board.rebornCount);
+        Assert.Equal(0, _box.Count(Reborn));
+        Assert.True(board.GameObject.ActiveSelf);
+        Assert.Equal(2, _box.Lines.Count(l => l.Contains("no squadron has a revival left", StringComparison.Ordinal)));
+        Assert.False(board.parentMySquadrons!.ActiveSelf);
+    }
+
+    [Fact]
     public void An_unfinished_video_changes_nothing_and_the_board_stays()
     {
         RunRulesSandbox.Squadrons(0);
