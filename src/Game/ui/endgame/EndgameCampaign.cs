@@ -64,6 +64,12 @@ public sealed class EndgameCampaign : Component
         {
             star.Play(StateOff);
         }
+
+        // Last result's rows stay out of sight until this run's sequence reaches them.
+        foreach (var row in allMissions)
+        {
+            row.GameObject.SetActive(false);
+        }
     }
 
     public void SetEndgameCampaign(bool victory, Action setupDone)
@@ -157,6 +163,7 @@ public sealed class EndgameCampaign : Component
         {
             bool now = reached >= i;
             int state = !now ? MissionSumary.StateNotDone : saved[i] ? MissionSumary.StateDoneBefore : MissionSumary.StateNew;
+            allMissions[i].GameObject.SetActive(true);
             allMissions[i].Setup(DataBalanceMaps.GetStringInfo(stage, mode, i), state);
             if (state == MissionSumary.StateNew)
             {

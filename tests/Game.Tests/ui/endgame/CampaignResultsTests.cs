@@ -111,6 +111,22 @@ public sealed class CampaignResultsTests : IDisposable
         Assert.All(Panel.allMissions, row => Assert.Equal(MissionSumary.StateNew, row.State));
     }
 
+    [Fact]
+    public void A_second_result_shows_no_rows_of_the_first_before_its_own_sequence_reaches_them()
+    {
+        var board = Open(true, stage: 3, missions: 3);
+        Assert.True(Settle(board));
+        BoardUIManager.Instance!.CloseBoard(BoardNames.boardEndgame);
+
+        Open(true, stage: 3, missions: 0);
+        _box.Step(2);
+
+        Assert.All(Panel.allMissions, row => Assert.False(row.GameObject.ActiveSelf));
+        Assert.True(Settle(board));
+        Assert.All(Panel.allMissions, row => Assert.True(row.GameObject.ActiveSelf));
+        Assert.Equal(MissionSumary.StateNotDone, Panel.allMissions[2].State);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
