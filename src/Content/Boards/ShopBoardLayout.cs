@@ -49,10 +49,10 @@ public static class ShopBoardLayout
                 Ruby(),
                 GoldSection());
         return frame.Add(
-            new UiDesign("Title").Size(700f, 110f).At(0f, 850f).Text("txt_tab_shop", 72f, Gold, upper: true),
-            new UiDesign("Exit").Size(130f, 110f).At(-440f, 850f).Image(ArtIds.Button("red"))
+            new UiDesign("Title").Size(700f, 110f).At(0f, 690f).Text("txt_tab_shop", 72f, Gold, upper: true),
+            new UiDesign("Exit").Size(130f, 110f).At(-440f, 690f).Image(ArtIds.Button("red"))
                 .OnClick(nameof(BoardShop.OnClickButtonExit)).Add(new UiDesign("Icon").Size(64f, 64f).Image(ArtIds.Icon("back"))),
-            new UiDesign("Scroll").Size(1080f, 1560f).At(0f, -40f).Image(null, Color.Clear, catchesTouches: true)
+            new UiDesign("Scroll").Size(1080f, 1380f).At(0f, -60f).Image(null, Color.Clear, catchesTouches: true)
                 .Scroll(false, true).Field(nameof(BoardShop.scrollRect)).Add(content),
             RewardLayout.CollectGiftsPopup(nameof(BoardShop.popupCollectGifts)));
     }

@@ -91,6 +91,9 @@ public sealed partial class BoardShop
         card.parentBlueprints?.SetActive(false);
         card.parentTalents?.SetActive(false);
         card.parentOverdrive?.SetActive(false);
+        bool blueprints = offer.id < IdTalentBase;
+        card.bundle?.GameObject.SetActive(blueprints);
+        card.rarity?.GameObject.SetActive(blueprints);
         int price = ShopDataBalance.GetBlueprintPrice(offer.id, offer.saleOff, offer.number);
         string amount = offer.id >= IdTalentBase
             ? "x" + N0(offer.number)
