@@ -397,7 +397,7 @@ public sealed partial class BoardShop
 
             return offers;
         }
-        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException or InvalidCastException)
+        catch (Exception e) when (e is Engine.Serialization.JsonFormatException or FormatException or InvalidOperationException or ArgumentException or InvalidCastException)
         {
             Log.Warning("[Shop] saved blueprint offers could not be read (" + e.Message + "); new ones are drawn");
             DataSaveShop.DataBlueprintBundles = null;
