@@ -205,6 +205,29 @@ public sealed class ShopBoardTests : IDisposable
         Assert.Equal(new[] { "bundle.sale.zone1" }, shop.listSaleBundles.Select(card => card.idProduct));
     }
 
+    [Fact]
+    public void Offline_the_sale_cards_keep_their_placeholder_prices_and_a_tap_buys_nothing()
+    {
+        Network.ForcedReachability = false;
+        DataSavePlay.StageTarget = 12;
+        var shop = Open();
+        int ruby = DataSaveResources.Ruby;
+
+        Assert.All(shop.listSaleBundles, card =>
+        {
+            Assert.Equal("Opps!", card.allTextPrice[0].Content);
+            Assert.Equal("Opps!", card.allTextPriceFake[0].Content);
+        });
+        Assert.Equal("1$", Card(shop.parentRubyBundles, 0).textBundlePrice!.Content);
+
+        shop.listSaleBundles[0].OnClickBuy();
+        Card(shop.parentRubyBundles, 0).OnClickBuy();
+        World.RunFrames(5, StartupSandbox.Frame);
+        Assert.Null(PurchaseDialog.Current);
+        Assert.Equal(ruby, DataSaveResources.Ruby);
+        Assert.False(DataSaveShop.IsBuyStarterPack);
+    }
+
     [Theory]
     [InlineData(TypeBoxEquipment.Normal, 1, 0, 0, 0)] // a key of id 0 pays
     [InlineData(TypeBoxEquipment.Normal, 0, 1, 80, 0)]
