@@ -95,6 +95,13 @@ public sealed class ShopScreenshotTests
             opening.Escape();
             Run(10);
 
+            shop.FocusTab(ShopTab.Sale);
+            Run(60);
+            WindowShot.Capture(window, world, Path.Combine(keep, "shop-sale.png"));
+            shop.FocusTab(ShopTab.Boxes);
+            Run(60);
+            WindowShot.Capture(window, world, Path.Combine(keep, "shop-boxes.png"));
+
             shop.FocusTab(ShopTab.Blueprint);
             Run(120);
             WindowShot.Capture(window, world, Path.Combine(keep, "shop-blueprints.png"));

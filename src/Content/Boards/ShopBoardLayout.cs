@@ -81,7 +81,7 @@ public static class ShopBoardLayout
             new UiDesign("Bundles").Size(Width, 440f).At(0f, -20f).Image(null, Color.Clear, catchesTouches: true)
                 .Scroll(true, false, paged: true).Add(bundles),
             new UiDesign("Paging").Size(300f, 40f).At(0f, -280f).LayoutRow(20f).Field(nameof(BoardShop.buttonScrollSnapSale)).Hidden()
-                .Add(new UiDesign("Left").Size(40f, 40f).Image(ArtIds.Icon("arrow")).Turn(180f), new UiDesign("Right").Size(40f, 40f).Image(ArtIds.Icon("arrow"))));
+                .Add(new UiDesign("Left").Size(40f, 40f).Image(ArtIds.Icon("arrow")).Turn(90f), new UiDesign("Right").Size(40f, 40f).Image(ArtIds.Icon("arrow")).Turn(-90f)));
     }
 
     // A starter or zone pack: name, gold and ruby, the discount and the crossed-out and real prices.

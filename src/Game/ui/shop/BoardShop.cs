@@ -200,6 +200,12 @@ public sealed partial class BoardShop : BoardObject
         float target = FocusTarget(tab);
         while (scrollRect.VerticalNormalizedPosition != target)
         {
+            // The player's finger takes over.
+            if (scrollRect.IsDragging)
+            {
+                yield break;
+            }
+
             float current = scrollRect.VerticalNormalizedPosition;
             float step = Mathf.Clamp01(Time.UnscaledDeltaTime * 5f);
             float next = current + (target - current) * step;
