@@ -433,8 +433,13 @@ public sealed partial class BoardShop : BoardObject
     public void OnClickBuyRubyBundle(ShopBundle card)
     {
         int index = card.idBundle;
-        if (!Network.InternetAccess || !IAP_Manager.IsInitialized || (uint)index >= (uint)ShopDataBalance.RubyBundleValues.Count
-            || index >= allIdPurchases.Length)
+        if ((uint)index >= (uint)ShopDataBalance.RubyBundleValues.Count || index >= allIdPurchases.Length)
+        {
+            Log.Warning("[Shop] no ruby bundle " + index.ToString(CultureInfo.InvariantCulture) + "; nothing bought");
+            return;
+        }
+
+        if (!Network.InternetAccess || !IAP_Manager.IsInitialized)
         {
             return;
         }

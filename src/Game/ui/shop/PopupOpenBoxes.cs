@@ -75,6 +75,13 @@ public sealed class PopupOpenBoxes : Board
             return;
         }
 
+        // A new opening over one still under way first gives the old one everything it was paid for.
+        if (!_closed)
+        {
+            CompleteDraws();
+            FinishOpening();
+        }
+
         typeBox = type;
         this.callback = callback;
         wishingProbability = type == TypeBoxEquipment.Normal ? DataBalanceShopBoxes.WishingProbabilityRace : DataBalanceShopBoxes.WishingProbabilityLegendary;
@@ -179,6 +186,19 @@ public sealed class PopupOpenBoxes : Board
     {
         _showingAll = true;
         popupCollectGifts?.GameObject.SetActive(false);
+        CompleteDraws();
+        if (popupCollectGifts == null)
+        {
+            FinishOpening();
+            return;
+        }
+
+        popupCollectGifts.Setup(listAllGifts, _onAllShown ??= FinishOpening, AllRevealSpeed, displayOnly: true);
+    }
+
+    // Every draw the opening still owes, credited and saved.
+    private void CompleteDraws()
+    {
         DrawBonus();
         int total = NumberOfBoxes * GetNumberOfGifts();
         while (_boxDraws < total)
@@ -187,13 +207,6 @@ public sealed class PopupOpenBoxes : Board
         }
 
         Persist();
-        if (popupCollectGifts == null)
-        {
-            FinishOpening();
-            return;
-        }
-
-        popupCollectGifts.Setup(listAllGifts, _onAllShown ??= FinishOpening, AllRevealSpeed, displayOnly: true);
     }
 
     private IEnumerator<Wait> IEOpen()

@@ -137,6 +137,23 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.False(opening.IsOpen);
     }
 
+    [Fact]
+    public void A_new_opening_over_one_under_way_first_completes_and_counts_the_old_one()
+    {
+        _shop.Open();
+        var opening = Opening;
+        int drawn = 0;
+        opening.Setup(TypeBoxEquipment.RaceX10, () => drawn = opening.listAllGifts.Count);
+        int daily = DataSaveQuest.GetDailyQuestProgress(2);
+
+        opening.Setup(TypeBoxEquipment.Normal, null);
+
+        Assert.Equal(93, drawn);
+        Assert.Equal(daily + 10, DataSaveQuest.GetDailyQuestProgress(2));
+        Assert.True(opening.IsOpen);
+        Assert.Equal(TypeBoxEquipment.Normal, opening.typeBox);
+    }
+
     [Theory]
     [InlineData(TypeBoxEquipment.Normal, "continue", 1)]
     [InlineData(TypeBoxEquipment.RaceX1, "back key", 1)]

@@ -361,19 +361,33 @@ public sealed class ShopBoardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1)]
-    [InlineData(6)]
-    public void A_bundle_index_outside_the_tables_is_refused_with_one_warning(int index)
+    [InlineData("gold", -1)]
+    [InlineData("gold", 6)]
+    [InlineData("ruby", 6)]
+    [InlineData("box", 3)]
+    [InlineData("box", -1)]
+    public void A_bundle_index_or_box_kind_outside_the_tables_is_refused_with_one_warning(string what, int index)
     {
         DataSaveResources.Ruby = 10000;
         var shop = Open();
-        var card = Card(shop.parentGoldBundles, 0);
-        card.idBundle = index;
         int warnings = _run.Host.Lines.Count(l => l.Level == LogLevel.Warning);
+        int gold = DataSaveResources.Gold, key0 = DataSaveShop.Key0, key1 = DataSaveShop.Key1;
 
-        card.OnClickBuy();
+        if (what == "box")
+        {
+            shop.OpenPaidBox((TypeBoxEquipment)index);
+        }
+        else
+        {
+            var card = Card(what == "gold" ? shop.parentGoldBundles : shop.parentRubyBundles, 0);
+            card.idBundle = index;
+            card.OnClickBuy();
+        }
 
-        Assert.Equal(10000, DataSaveResources.Ruby);
+        World.RunFrames(5, StartupSandbox.Frame);
+        Assert.Null(PurchaseDialog.Current);
+        Assert.False(Boards.GetPopup<PopupOpenBoxes>(PopupOpenBoxes.PopupName)!.IsOpen);
+        Assert.Equal((10000, gold, key0, key1), (DataSaveResources.Ruby, DataSaveResources.Gold, DataSaveShop.Key0, DataSaveShop.Key1));
         Assert.Equal(warnings + 1, _run.Host.Lines.Count(l => l.Level == LogLevel.Warning));
     }
 }
