@@ -102,6 +102,18 @@ public sealed class ShopScreenshotTests
             Run(60);
             WindowShot.Capture(window, world, Path.Combine(keep, "shop-boxes.png"));
 
+            shop.OnClickOpenProbability(1);
+            Run(30);
+            WindowShot.Capture(window, world, Path.Combine(keep, "shop-wish.png"));
+            var wish = BoardUIManager.Instance.GetPopup<PopupWishingBottle>(PopupWishingBottle.PopupName)!;
+            Assert.NotNull(wish.Selected);
+            wish.OnClickContinue();
+            shop.OnClickOpenOdds(2);
+            Run(30);
+            WindowShot.Capture(window, world, Path.Combine(keep, "shop-odds.png"));
+            BoardUIManager.Instance.GetPopup<PopupProbabilityOverview>(PopupProbabilityOverview.PopupName)!.OnClickButtonExit();
+            Run(20);
+
             shop.FocusTab(ShopTab.Blueprint);
             Run(120);
             WindowShot.Capture(window, world, Path.Combine(keep, "shop-blueprints.png"));

@@ -277,6 +277,7 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.NotNull(chooser.Selected);
         Assert.Equal(chooser.Selected!.equipment!.instanceId, PlayerPreferences.GetInt("WISHING_OF_LEGENDARY_BOX", int.MinValue));
         Assert.Equal(DataBalanceShopBoxes.GetListSorted(1).Count, chooser.Items.Count);
+        Assert.All(chooser.Items, item => Assert.Same(DataCommon.Instance!.allBoxSprites[item.equipment!.rarity], item.borderImage!.Sprite));
 
         var other = chooser.Items[^1];
         chooser.OnClickItemEquipment(other);
