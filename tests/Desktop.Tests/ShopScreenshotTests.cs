@@ -52,73 +52,67 @@ public sealed class ShopScreenshotTests
             ContentCatalog.RegisterAll(world);
             world.Scenes.SetBuildList(GameScenes.BuildList());
             world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
-            world.Draw += window.Render;
-            void Run(int frames, bool draw = true)
+            // Long stretches step without drawing; each look draws two frames.
+            void Run(int frames)
             {
                 for (int i = 0; i < frames; i++)
                 {
-                    if (draw)
-                    {
-                        window.BeginFrame(world);
-                    }
-
                     world.Step(Frame);
                 }
             }
 
             new GameObject(nameof(StoreClient)).AddComponent<StoreClient>();
-            Run(60, draw: false);
+            Run(60);
             BoardShop.defaultTab = ShopTab.Ruby;
             BoardUIManager.Instance!.OpenBoard(BoardNames.boardShop);
             Run(90);
             var shop = (BoardShop)BoardUIManager.Instance.listBoardLoaded[BoardNames.boardShop].board!;
             Assert.True(shop.scrollRect!.VerticalNormalizedPosition < 0.9f);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-ruby.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-ruby.png"));
 
             shop.parentRubyBundles!.GetChild(0).GameObject.GetComponent<ShopBundle>()!.OnClickBuy();
             Run(2);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-dialog.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-dialog.png"));
             PurchaseDialog.Current!.OnClickBuy();
             Run(60);
             Assert.Equal(40 + 220, DataSaveResources.Ruby);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-ruby-bought.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-ruby-bought.png"));
             shop.popupCollectGifts!.OnClickButtonExit();
             Run(20);
 
             shop.OnClickOpenBoxNormal();
             Run(80);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-box-opening.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-box-opening.png"));
             Run(150);
             var opening = BoardUIManager.Instance.GetPopup<PopupOpenBoxes>(PopupOpenBoxes.PopupName)!;
             Assert.Equal(5, opening.popupCollectGifts!.Gifts.Count);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-box-rewards.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-box-rewards.png"));
             opening.Escape();
             Run(10);
 
             shop.FocusTab(ShopTab.Sale);
             Run(60);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-sale.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-sale.png"));
             shop.FocusTab(ShopTab.Boxes);
             Run(60);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-boxes.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-boxes.png"));
 
             shop.OnClickOpenProbability(1);
             Run(30);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-wish.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-wish.png"));
             var wish = BoardUIManager.Instance.GetPopup<PopupWishingBottle>(PopupWishingBottle.PopupName)!;
             Assert.NotNull(wish.Selected);
             wish.OnClickContinue();
             shop.OnClickOpenOdds(2);
             Run(30);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-odds.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-odds.png"));
             BoardUIManager.Instance.GetPopup<PopupProbabilityOverview>(PopupProbabilityOverview.PopupName)!.OnClickButtonExit();
             Run(20);
 
             shop.FocusTab(ShopTab.Blueprint);
             Run(120);
-            WindowShot.Capture(window, world, Path.Combine(keep, "shop-blueprints.png"));
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-blueprints.png"));
             Assert.StartsWith("New offers in: 05:5", shop.textTimeResetBlueprint!.Content, StringComparison.Ordinal);
-            world.Draw -= window.Render;
         }
         finally
         {
