@@ -90,6 +90,16 @@ public sealed class ShopScreenshotTests
             opening.Escape();
             Run(10);
 
+            DataSaveResources.Ruby += 2200;
+            shop.OnClickOpenBoxRaceX10();
+            Run(30);
+            opening.OnClickSkip();
+            Run(200);
+            Assert.Equal(93, opening.popupCollectGifts.Gifts.Count);
+            WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-box-skipped.png"));
+            opening.Escape();
+            Run(10);
+
             shop.FocusTab(ShopTab.Sale);
             Run(60);
             WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-sale.png"));
