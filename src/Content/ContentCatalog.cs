@@ -18,6 +18,7 @@ public static class ContentCatalog
         Drops.DropsContent.Register(world);
         Boards.BoardsContent.Register(world);
         Boards.ShopItemsLayout.Register(world);
+        Boards.ShopPopupsLayout.Register(world);
         Boards.AccountPopupLayout.Register(world);
         Boards.AccountPickerLayout.Register(world);
         Projectiles.ProjectileContent.Register(world);

@@ -46,6 +46,7 @@ public static class BoardsContent
             ProfileBoardLayout.Design(Frame(BoardNames.boardProfile, typeof(BoardProfile))),
             SettingsBoardLayout.Design(Frame(BoardNames.boardSettings, typeof(BoardSettings))),
             QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
+            ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -75,8 +75,8 @@ public static class ShopItemsLayout
         new UiDesign("Name").Size(300f, 50f).At(0f, 170f).Literal(string.Empty, 32f, Ink).Field(nameof(ShopBundle.textBundleName)),
         new UiDesign("Bundle").Size(200f, 200f).At(0f, 40f).Image(ArtIds.Icon("ruby")).Field(nameof(ShopBundle.bundle)),
         new UiDesign("Number").Size(300f, 50f).At(0f, -80f).Literal(string.Empty, 40f, Gold).Field(nameof(ShopBundle.textBundleNumber)),
-        new UiDesign("Status").Size(180f, 50f).At(90f, 190f).Image(ArtIds.PanelDark).Sliced().Field(nameof(ShopBundle.status)).Hidden()
-            .Add(new UiDesign("Text").Stretch().Literal(string.Empty, 28f, Gold).Field(nameof(ShopBundle.textStatus))),
+        new UiDesign("Status").Size(200f, 84f).At(80f, 215f).Image(ArtIds.PanelDark).Sliced().Field(nameof(ShopBundle.status)).Hidden()
+            .Add(new UiDesign("Text").Stretch().Literal(string.Empty, 26f, Gold).Field(nameof(ShopBundle.textStatus))),
         new UiDesign("Buy").Size(260f, 90f).At(0f, -160f).Image(ArtIds.Button("green"), catchesTouches: true).Material(ShopBundle.EffectAmount, 0f)
             .Field(nameof(ShopBundle.button)).OnClick(nameof(ShopBundle.OnClickBuy))
             .Add(new UiDesign("Price").Stretch().Literal(string.Empty, 36f, Ink).Field(nameof(ShopBundle.textBundlePrice))));

@@ -12,6 +12,9 @@ public sealed class GridCells : Component
     public float spacing;
     public int columns = 1;
 
+    /// <summary>The rectangle grows to hold every row (a scroll view's content).</summary>
+    public bool fitHeight;
+
     protected override void Awake()
     {
         var grid = GetComponent<GridLayoutGroup>();
@@ -24,5 +27,10 @@ public sealed class GridCells : Component
         grid.Spacing = new Vector2(spacing, spacing);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
+        if (fitHeight)
+        {
+            var fitter = GetComponent<ContentSizeFitter>() ?? AddComponent<ContentSizeFitter>();
+            fitter.VerticalFit = FitMode.PreferredSize;
+        }
     }
 }

@@ -67,6 +67,9 @@ public static class DataBalanceShopBoxes
         new[] { 35f, 30f, 20f, 10f, 5f },
     };
 
+    /// <summary>Shares of whole equipment and of blueprints in a box draw, in percent.</summary>
+    public static readonly IReadOnlyList<float> AllTypeProbability = new[] { 0f, 100f };
+
     public static readonly float WishingProbabilityRace = 40f;
 
     public static readonly float WishingProbabilityLegendary = 40f;

@@ -52,5 +52,70 @@ public static class PurchaseFulfilment
         return amount;
     }
 
+    /// <summary>The starter pack's and zone packs' grants, for a purchase that arrives with nobody waiting for it.</summary>
+    public static void RegisterSaleBundles()
+    {
+        PurchaseFulfilment.Register(IAP_Manager.StarterPackId, () => GrantSaleBundle(IAP_Manager.StarterPackId));
+        for (int zone = 0; zone + 1 < ShopDataBalance.AllSaleBundleRubyValues.Count; zone++)
+        {
+            string id = ZoneProductId(zone);
+            PurchaseFulfilment.Register(id, () => GrantSaleBundle(id));
+        }
+    }
+
+    public static string ZoneProductId(int zone) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}", "bundle.sale.zone", zone + 1);
+
+    /// <summary>
+    /// Credits a starter or zone pack once: sets its bought flag and adds its gold and ruby. Gives the table row, or -1
+    /// for a product that is not one of them or a pack already bought.
+    /// </summary>
+    public static int GrantSaleBundle(string productId)
+    {
+        int row = SaleRow(productId);
+        if (row < 0)
+        {
+            return -1;
+        }
+
+        if (row == 0 ? DataSaveShop.IsBuyStarterPack : DataSaveShop.IsBuyZoneSaleBundle(row - 1))
+        {
+            Engine.Log.Warning("[Shop] " + productId + " was bought already; not granted again");
+            return -1;
+        }
+
+        if (row == 0)
+        {
+            DataSaveShop.IsBuyStarterPack = true;
+        }
+        else
+        {
+            DataSaveShop.SetBuyZoneSaleBundle(row - 1, true);
+        }
+
+        DataSaveResources.Gold += ShopDataBalance.AllSaleBundleGoldValues[row];
+        DataSaveResources.Ruby += ShopDataBalance.AllSaleBundleRubyValues[row];
+        Observer.EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
+        return row;
+    }
+
+    // Row 0 the starter pack, z + 1 zone z; -1 for any other product.
+    private static int SaleRow(string productId)
+    {
+        if (productId == IAP_Manager.StarterPackId)
+        {
+            return 0;
+        }
+
+        for (int zone = 0; zone + 1 < ShopDataBalance.AllSaleBundleRubyValues.Count; zone++)
+        {
+            if (productId == ZoneProductId(zone))
+            {
+                return zone + 1;
+            }
+        }
+
+        return -1;
+    }
+
     internal static void Reset() => Grants.Clear();
 }

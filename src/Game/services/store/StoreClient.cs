@@ -254,6 +254,7 @@ public sealed class StoreClient : Component, IStoreListener
         }
 
         PurchaseFulfilment.RegisterRubyBundles(allProductIDConsumable);
+        PurchaseFulfilment.RegisterSaleBundles();
     }
 
     protected override void Start()

@@ -36,7 +36,9 @@ public class ItemBlueprint : Component
 
         if (borderImage != null)
         {
-            borderImage.Sprite = At(catalogue.allRankSprites, equipment.rarity);
+            // The frame of the item's rarity, as every reward cell shows it.
+            var frames = DataCommon.Instance?.allBoxSprites;
+            borderImage.Sprite = frames is { Count: > 0 } ? frames[Math.Clamp(equipment.rarity, 0, frames.Count - 1)] : null;
         }
 
         if (textNumber != null)

@@ -245,6 +245,48 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(ruby + 1200, Ruby);
     }
 
+    [Theory]
+    [InlineData(IAP_Manager.StarterPackId, -1, 300, 15000)]
+    [InlineData(Zone1, 0, 350, 30000)]
+    [InlineData("bundle.sale.zone3", 2, 800, 75000)]
+    public void AStarterOrZonePackDeliveredAtStartUpIsGrantedOnceByTheTable(string productId, int zone, int ruby, int gold)
+    {
+        Options.HoldDeliveries = true;
+        Options.Answer(PurchaseChoice.Buy);
+        Start();
+        int ruby0 = Ruby, gold0 = DataSaveResources.Gold;
+        Buy(productId);
+        _run.World.RunFrames(2);
+        Assert.Empty(_results);
+
+        Restart();
+        UseStore(new LocalStoreOptions { InitialisationDelaySeconds = 0 });
+        Start();
+        _run.World.RunFrames(2);
+
+        Assert.Equal(ruby0 + ruby, Ruby);
+        Assert.Equal(gold0 + gold, DataSaveResources.Gold);
+        Assert.True(zone < 0 ? DataSaveShop.IsBuyStarterPack : DataSaveShop.IsBuyZoneSaleBundle(zone));
+        Assert.Empty(_store!.Journal!.Unconfirmed());
+
+        Restart();
+        UseStore(new LocalStoreOptions { InitialisationDelaySeconds = 0 });
+        Start();
+        _run.World.RunFrames(2);
+        Assert.Equal(ruby0 + ruby, Ruby);
+    }
+
+    [Fact]
+    public void APackGrantedAlreadyIsNotGrantedAgainWhenItArrivesOnceMore()
+    {
+        DataSaveShop.SetBuyZoneSaleBundle(0, true);
+        int ruby = Ruby;
+
+        Assert.Equal(-1, PurchaseFulfilment.GrantSaleBundle(Zone1));
+        Assert.Equal(-1, PurchaseFulfilment.GrantSaleBundle("bundle.sale.zone10"));
+        Assert.Equal(ruby, Ruby);
+    }
+
     [Fact]
     public void KilledBetweenGrantAndConfirmIsDeliveredAgainAtRestartWithoutASecondGrant()
     {

@@ -334,9 +334,15 @@ public sealed class HomeOffersTests : IDisposable
         Seconds(1f);
         Home.popupFirstPurchase!.OnClickConfirm();
         Seconds(0.1f);
-        Assert.Equal(ShopTab.Ruby, BoardShop.defaultTab);
         Assert.False(IsOpen(BoardNames.boardHome));
         Assert.True(IsOpen(BoardNames.boardShop));
+
+        // The shop took the ruby tab as it opened and scrolls to the ruby bundles.
+        Assert.Equal(ShopTab.None, BoardShop.defaultTab);
+        Seconds(3f);
+        var board = (BoardShop)BoardUIManager.Instance!.listBoardLoaded[BoardNames.boardShop].board!;
+        Assert.Equal(board.FocusTarget(ShopTab.Ruby), board.scrollRect!.VerticalNormalizedPosition, 3);
+        Assert.True(board.scrollRect.VerticalNormalizedPosition < 0.9f);
     }
 
     [Fact]

@@ -13,19 +13,19 @@ public sealed class PlaceholderBoardTests
         using var run = new StartupSandbox(stageTarget: 2).PassHomeTutorial().Boot();
         Assert.True(run.RunUntilRevealed("Menu"));
         var manager = BoardUIManager.Instance!;
-        var shop = manager.listBoardLoaded[BoardNames.boardShop].board!;
+        var board = manager.listBoardLoaded[BoardNames.boardTalent].board!;
         manager.CloseBoard(BoardNames.boardHome);
 
-        manager.OpenBoard(BoardNames.boardShop);
-        var title = shop.GameObject.Transform.Find("Title")!.GameObject.GetComponent<Text>()!;
-        Assert.True(UIEventSystem.Click(shop.GameObject.Transform.Find("Button")!.GameObject));
+        manager.OpenBoard(BoardNames.boardTalent);
+        var title = board.GameObject.Transform.Find("Title")!.GameObject.GetComponent<Text>()!;
+        Assert.True(UIEventSystem.Click(board.GameObject.Transform.Find("Button")!.GameObject));
         for (int i = 0; i < 3; i++)
         {
             run.World.Step(StartupSandbox.Frame);
         }
 
-        Assert.Equal("BOARD SHOP", title.Content);
-        Assert.False(shop.GameObject.ActiveSelf);
+        Assert.Equal("BOARD TALENTS", title.Content);
+        Assert.False(board.GameObject.ActiveSelf);
         Assert.Equal(new[] { BoardNames.boardHome }, manager.listBoardOpened.Keys);
         Assert.True(manager.listBoardLoaded[BoardNames.boardHome].board!.GameObject.ActiveSelf);
     }

@@ -132,7 +132,12 @@ public sealed class ShopItemsTests : IDisposable
         Assert.False(Boards.listBoardOpened.ContainsKey(BoardNames.boardEquipment));
         Assert.True(Boards.listBoardOpened.ContainsKey(BoardNames.boardShop));
         Assert.Equal(BoardNames.boardEquipment, BoardShop.backBoard);
-        Assert.Equal(tab, BoardShop.defaultTab);
+
+        // The shop takes the tab on opening and scrolls to that section.
+        Assert.Equal(ShopTab.None, BoardShop.defaultTab);
+        var shop = (BoardShop)Boards.listBoardLoaded[BoardNames.boardShop].board!;
+        _run.World.RunFrames(240, StartupSandbox.Frame);
+        Assert.Equal(shop.FocusTarget(tab), shop.scrollRect!.VerticalNormalizedPosition, 3);
     }
 
     [Theory]

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A reward cell of the box opening.</summary>
+public sealed class UnboxItemEquipment : GiftBox
+{
+}
