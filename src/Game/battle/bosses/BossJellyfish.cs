@@ -1,0 +1,869 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Enemy;
+
+/// <summary>
+/// The jellyfish: its rounds alternate an idle step, in which the round's base pattern fires, with a weighted pick
+/// that either plays the attack clip while the base pattern fires on, or swaps the base pattern for a special one.
+/// The patterns are routines the round scripts start and replace in their slots; the clips raise only "CircleIn",
+/// which drops a growing ring.
+/// </summary>
+public sealed class BossJellyfish : BulletDataBoss
+{
+    public const string CircleIn = "CircleIn";
+
+    public const string AppearState = "Appear";
+    public const string TransformState = "Transform";
+    public const string Idle1State = "Idle1";
+    public const string Idle2State = "Idle2";
+    public const string Idle3State = "Idle3";
+    public const string Attack11State = "Attack1.1";
+    public const string Attack12State = "Attack1.2";
+
+    [PoolTemplateId]
+    public const int RingTemplate = 92006;
+
+    /// <summary>The zone's default template; the jellyfish's own template sets its zone.</summary>
+    public const int ZoneTemplate = 81071;
+
+    public static readonly Vector3 RingPoint = new(0f, 4.5f, ShotDepth);
+
+    /// <summary>Weights of the pick: index 0 plays the attack clip, the others start a special pattern.</summary>
+    public static readonly float[] Round12Weights = [6f, 3f, 3f, 3f];
+
+    public static readonly float[] Round3Weights = [6f, 3f, 3f, 3f, 3f, 3f, 3f];
+
+    private static readonly Wait Wait01 = Wait.ForSeconds(0.1f);
+    private static readonly Wait Wait015 = Wait.ForSeconds(0.15f);
+    private static readonly Wait Wait02 = Wait.ForSeconds(0.2f);
+    private static readonly Wait Wait05 = Wait.ForSeconds(0.5f);
+    private static readonly Wait Wait08 = Wait.ForSeconds(0.8f);
+    private static readonly Wait Wait1 = Wait.ForSeconds(1f);
+    private static readonly Wait Wait15 = Wait.ForSeconds(1.5f);
+    private static readonly Wait Wait2 = Wait.ForSeconds(2f);
+    private static readonly Wait Wait3 = Wait.ForSeconds(3f);
+    private static readonly Wait Wait4 = Wait.ForSeconds(4f);
+    private static readonly float[] ZigZagLeft = [60f];
+    private static readonly float[] ZigZagRight = [-60f];
+
+    /// <summary>Glide offsets of a six-shot fan of <see cref="IEBulletSlowAttack2"/>, by shot.</summary>
+    private static readonly float[] FanGlideOffsets = [-0.4f, -0.2f, 0f, 0f, -0.2f, -0.4f];
+
+    public const int FanShots = 6;
+
+    /// <summary>Start the attack script as soon as the object is enabled, without a spawner.</summary>
+    public bool isTest;
+
+    public RoutineHandle attack;
+    public RoutineHandle bulletAttack;
+    public RoutineHandle bulletAttack2;
+
+    public BulletData? dataGunBulletSlowToCheck;
+    public float lerpDuration = 1f;
+    public float lerpDistance = 2f;
+    public float rotateTime = 0.5f;
+    public BulletData? dataGunBulletSlowToLinearly;
+    public BulletData? dataGunBulletSlowToCheck2;
+    public float lerpDuration2 = 2f;
+    public float lerpDistance2 = 4f;
+    public float rotateTime2 = 0.5f;
+    public BulletData? dataGunBulletRocket;
+    public BulletData? dataGunBulletCircle;
+    public BulletData? dataGunBulletBigSlow;
+
+    [PoolTemplateId]
+    public int idBulletCircleIn = RingTemplate;
+
+    public float dmgBulletCircleIn;
+
+    public BulletData? dataGunMissileRotateTowards;
+    public BulletData? dataGunBulletDropBullets;
+    public BulletData? dataGunBullet3;
+    public BulletData? dataGunBullet3Child;
+    public BulletData? dataGunBullet4;
+    public BulletData? dataGunMissileRotateTowards2;
+    public BulletData? dataGunMissileRotateTowards2Child;
+    public BulletData? dataGunMissileLock;
+
+    [PoolTemplateId]
+    public int idZedZone = ZoneTemplate;
+
+    public Transform? pointZedZone;
+    public float dmgZedZone;
+    public BulletData? dataGunBulletLightning;
+
+    private readonly List<RedZone> _zones = new();
+    private Action<GameObject, Vector3>? _missileBurst;
+
+    /// <summary>The last index this round's pick step drew; −1 before its first pick.</summary>
+    public int LastPick { get; private set; } = -1;
+
+    protected override bool EntranceEndOfFrame => false;
+
+    protected override void OnEnable()
+    {
+        if (isTest)
+        {
+            StartAttack();
+        }
+    }
+
+    /// <summary>Drops the ring: it grows from above the middle of the field and deals its own damage.</summary>
+    public void OnAttackCircleIn()
+    {
+        var ring = PoolingManager.GetObject(idBulletCircleIn, RingPoint);
+        if (ring == null)
+        {
+            return;
+        }
+
+        var scale = ring.GetComponent<Circle_ScaleOut>();
+        if (scale != null)
+        {
+            scale.damage = dmgBulletCircleIn;
+        }
+
+        ring.SetActive(true);
+    }
+
+    /// <summary>Stops the routine in <paramref name="slot"/>, if any, and starts <paramref name="routine"/> there.</summary>
+    public void Restart(ref RoutineHandle slot, IEnumerator<Wait> routine)
+    {
+        slot.Stop();
+        slot = StartRoutine(routine);
+    }
+
+    protected override void RegisterKeys(BossAnimationEvents events) => events.allStartAttackActions![CircleIn] = OnAttackCircleIn;
+
+    protected override void CleanUp()
+    {
+        LastPick = -1;
+
+        // The last life: the zones it laid go with it.
+        if ((LifeHealth?.remainLifeCount ?? 0) > 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < _zones.Count; i++)
+        {
+            var zone = _zones[i];
+            if (zone.owner == this && zone.GameObject.ActiveSelf)
+            {
+                zone.owner = null;
+                zone.StopAllRoutines();
+                PoolingManager.PoolObject(zone.GameObject);
+            }
+        }
+
+        _zones.Clear();
+    }
+
+    // --- rounds ----------------------------------------------------------------------------
+
+    protected override IEnumerator<Wait> IEAttackRound1() => Round(AppearState, 1);
+
+    protected override IEnumerator<Wait> IEAttackRound2() => Round(TransformState, 2);
+
+    protected override IEnumerator<Wait> IEAttackRound3() => Round(TransformState, 3);
+
+    private IEnumerator<Wait> Round(string opening, int round)
+    {
+        yield return BodyStep.Play(animators, animationEvents, opening);
+        SetActiveCollider(true);
+        string idle = round switch
+        {
+            1 => Idle1State,
+            2 => Idle2State,
+            _ => Idle3State,
+        };
+        while (true)
+        {
+            var idleStep = BodyStep.Play(animators, animationEvents, idle);
+            Restart(ref attack, BasePattern(round));
+            yield return idleStep;
+
+            int index = BossSteps.Weighted(round == 3 ? Round3Weights : Round12Weights);
+            LastPick = index;
+            if (round > 1)
+            {
+                Log.Info("indexRandom:" + index.ToString(CultureInfo.InvariantCulture));
+            }
+
+            if (index == 0)
+            {
+                yield return BodyStep.Play(animators, animationEvents, round == 3 ? Attack12State : Attack11State);
+                continue;
+            }
+
+            var pickStep = BodyStep.Play(animators, animationEvents, idle);
+            Restart(ref attack, Special(round, index));
+            yield return pickStep;
+        }
+    }
+
+    private IEnumerator<Wait> BasePattern(int round) => round switch
+    {
+        1 => IEAttackIdle1Basic(),
+        2 => IEAttackIdle2Basic(),
+        _ => IEAttackIdle3Basic(),
+    };
+
+    /// <summary>The special pattern the pick's <paramref name="index"/> (1 on) starts in <paramref name="round"/>.</summary>
+    public IEnumerator<Wait> Special(int round, int index) => SpecialType(round, index) switch
+    {
+        1 => IEAttackIdle1Type1(),
+        2 => IEAttackIdle1Type2(),
+        3 => IEAttackIdle1Type3(),
+        4 => IEAttackIdle1Type4(),
+        5 => IEAttackIdle1Type5(),
+        6 => IEAttackIdle1Type6(),
+        7 => IEAttackIdle1Type7(),
+        _ => IEAttackIdle1Type8(),
+    };
+
+    /// <summary>Which of the eight special patterns a round's pick index names.</summary>
+    public static int SpecialType(int round, int index) => round switch
+    {
+        1 => index,
+        2 => index + 2,
+        _ => index switch
+        {
+            1 => 2,
+            2 => 3,
+            _ => index + 2,
+        },
+    };
+
+    // --- base patterns ---------------------------------------------------------------------
+
+    public IEnumerator<Wait> IEAttackIdle1Basic()
+    {
+        while (true)
+        {
+            bool done = false;
+            Restart(ref bulletAttack, IEBulletSlowAttack(() => done = true));
+            while (!done)
+            {
+                yield return Wait.NextFrame;
+            }
+
+            Restart(ref bulletAttack, IEBulletSlowDownAttack());
+            yield return Wait2;
+        }
+    }
+
+    public IEnumerator<Wait> IEAttackIdle2Basic()
+    {
+        while (true)
+        {
+            bool slow = false;
+            Restart(ref bulletAttack, IEBulletSlowAttack2(() => slow = true));
+            while (!slow)
+            {
+                yield return Wait.NextFrame;
+            }
+
+            bool rockets = false;
+            Restart(ref bulletAttack, IEBulletRocketAttack(() => rockets = true));
+            while (!rockets)
+            {
+                yield return Wait.NextFrame;
+            }
+
+            yield return Wait3;
+        }
+    }
+
+    public IEnumerator<Wait> IEAttackIdle3Basic()
+    {
+        while (true)
+        {
+            bool circle = false;
+            bool big = false;
+            Restart(ref bulletAttack, IEBulletCircle(() => circle = true));
+            Restart(ref bulletAttack2, IEBulletBigSlowAttack(() => big = true));
+            while (!circle || !big)
+            {
+                yield return Wait.NextFrame;
+            }
+
+            yield return Wait3;
+        }
+    }
+
+    // --- bullet routines -------------------------------------------------------------------
+
+    public IEnumerator<Wait> IEBulletSlowAttack(Action? callback)
+    {
+        var data = dataGunBulletSlowToCheck;
+        if (!HasMuzzles(data, nameof(dataGunBulletSlowToCheck)))
+        {
+            yield break;
+        }
+
+        for (int v = 0; v < 12; v++)
+        {
+            for (int b = 0; b < data!.barrels.Length; b++)
+            {
+                var shot = Take(data, b, data.barrels[b].EulerZ);
+                if (shot == null)
+                {
+                    yield break;
+                }
+
+                shot.GetComponent<BulletSlowDownAndCheckTarget>()?.SetLerpInfo(lerpDuration, lerpDistance, rotateTime);
+                if (!Launch(shot, data, activateFirst: true, null))
+                {
+                    yield break;
+                }
+            }
+
+            yield return Wait015;
+        }
+
+        callback?.Invoke();
+    }
+
+    public IEnumerator<Wait> IEBulletSlowDownAttack()
+    {
+        var data = dataGunBulletSlowToLinearly;
+        if (!HasMuzzles(data, nameof(dataGunBulletSlowToLinearly)))
+        {
+            yield break;
+        }
+
+        for (int v = 0; v < 3; v++)
+        {
+            if (!Volley(data!, 60, activateFirst: true, null))
+            {
+                yield break;
+            }
+
+            yield return Wait02;
+        }
+    }
+
+    public IEnumerator<Wait> IEBulletSlowAttack2(Action? callback)
+    {
+        var data = dataGunBulletSlowToCheck2;
+        if (!HasMuzzles(data, nameof(dataGunBulletSlowToCheck2)))
+        {
+            yield break;
+        }
+
+        for (int b = 0; b < data!.barrels.Length; b++)
+        {
+            float barrel = data.barrels[b].EulerZ;
+            for (int k = 0; k < FanShots; k++)
+            {
+                var shot = Take(data, b, barrel - 45f + 15f * k);
+                if (shot == null)
+                {
+                    yield break;
+                }
+
+                shot.GetComponent<BulletSlowDownAndCheckTarget>()?.SetLerpInfo(lerpDuration2, lerpDistance2 + 0.5f * b + FanGlideOffsets[k], rotateTime2);
+                Launch(shot, data, activateFirst: false, null);
+            }
+
+            yield return Wait05;
+        }
+
+        callback?.Invoke();
+    }
+
+    public IEnumerator<Wait> IEBulletRocketAttack(Action? callback)
+    {
+        var data = dataGunBulletRocket;
+        if (!HasMuzzles(data, nameof(dataGunBulletRocket)))
+        {
+            yield break;
+        }
+
+        for (int b = 0; b < data!.barrels.Length; b++)
+        {
+            float barrel = data.barrels[b].EulerZ;
+            for (int k = 0; k < FanShots; k++)
+            {
+                var shot = Take(data, b, barrel - 45f + 15f * k);
+                if (shot == null)
+                {
+                    yield break;
+                }
+
+                Launch(shot, data, activateFirst: false, null);
+            }
+
+            yield return Wait05;
+        }
+
+        callback?.Invoke();
+    }
+
+    public IEnumerator<Wait> IEBulletCircle(Action? callback)
+    {
+        var data = dataGunBulletCircle;
+        if (!HasMuzzles(data, nameof(dataGunBulletCircle)))
+        {
+            yield break;
+        }
+
+        for (int v = 0; v < 8; v++)
+        {
+            for (int b = 0; b < data!.barrels.Length; b++)
+            {
+                var shot = Take(data, b, data.barrels[b].EulerZ);
+                if (shot == null)
+                {
+                    yield break;
+                }
+
+                var circle = shot.GetComponent<BulletCircleMove>();
+                if (circle != null)
+                {
+                    float speed = Rng.Range(3f, 8f);
+                    circle.RotateSpeed = Rng.RangeInclusive(0, 9) < 5 ? speed : -speed;
+                    circle.Radius = Rng.Range(0.6f, 1.4f);
+                }
+
+                Launch(shot, data, activateFirst: false, null);
+            }
+
+            yield return Wait01;
+        }
+
+        yield return Wait05;
+        callback?.Invoke();
+    }
+
+    public IEnumerator<Wait> IEBulletBigSlowAttack(Action? callback)
+    {
+        var data = dataGunBulletBigSlow;
+        if (!HasMuzzles(data, nameof(dataGunBulletBigSlow)))
+        {
+            yield break;
+        }
+
+        for (int b = 0; b < data!.barrels.Length; b++)
+        {
+            float barrel = data.barrels[b].EulerZ;
+            for (int k = 0; k < FanShots; k++)
+            {
+                var shot = Take(data, b, barrel - 15f + 5f * k);
+                if (shot == null)
+                {
+                    yield break;
+                }
+
+                Launch(shot, data, activateFirst: false, null, data.speed + Rng.Range(-0.2f, 0.2f));
+            }
+
+            yield return Wait08;
+        }
+
+        callback?.Invoke();
+    }
+
+    // --- special patterns ------------------------------------------------------------------
+
+    public IEnumerator<Wait> IEAttackIdle1Type1() => TwoVolleys(dataGunMissileRotateTowards, nameof(dataGunMissileRotateTowards), 60);
+
+    public IEnumerator<Wait> IEAttackIdle1Type6() => TwoVolleys(dataGunMissileLock, nameof(dataGunMissileLock), 10);
+
+    public IEnumerator<Wait> IEAttackIdle1Type2()
+    {
+        var data = dataGunBulletDropBullets;
+        if (!HasMuzzles(data, nameof(dataGunBulletDropBullets)))
+        {
+            yield break;
+        }
+
+        while (true)
+        {
+            if (!Volley(data!, 0, activateFirst: true, null))
+            {
+                yield break;
+            }
+
+            yield return Wait2;
+        }
+    }
+
+    public IEnumerator<Wait> IEAttackIdle1Type3()
+    {
+        var data = dataGunBullet3;
+        if (!HasMuzzles(data, nameof(dataGunBullet3)))
+        {
+            yield break;
+        }
+
+        var burst = new Type3Burst(this);
+        while (true)
+        {
+            for (int b = 0; b < data!.barrels.Length; b++)
+            {
+                float angle = data.barrels[b].EulerZ + Rng.Range(-10, 10);
+                var shot = Take(data, b, angle);
+                if (shot == null)
+                {
+                    yield break;
+                }
+
+                (b % 2 == 0 ? burst.Left : burst.Right).Add((shot, angle));
+                if (!Launch(shot, data, activateFirst: true, burst.End))
+                {
+                    yield break;
+                }
+
+                yield return Wait05;
+            }
+
+            yield return Wait4;
+        }
+    }
+
+    public IEnumerator<Wait> IEAttackIdle1Type4()
+    {
+        var data = dataGunBullet4;
+        if (!HasMuzzles(data, nameof(dataGunBullet4)))
+        {
+            yield break;
+        }
+
+        while (true)
+        {
+            int counter = 0;
+            for (int t = 0; t < 3; t++)
+            {
+                for (int j = 0; j < 8; j++)
+                {
+                    if (counter >= 4)
+                    {
+                        counter = 0;
+                        continue;
+                    }
+
+                    float turn = t % 2 == 0 ? 60f - 15f * j : -60f + 15f * j;
+                    for (int b = 0; b < data!.barrels.Length; b++)
+                    {
+                        var shot = Take(data, b, data.barrels[b].EulerZ + turn);
+                        if (shot == null)
+                        {
+                            yield break;
+                        }
+
+                        Launch(shot, data, activateFirst: false, null);
+                    }
+
+                    counter++;
+                    yield return Wait01;
+                }
+
+                yield return Wait02;
+            }
+
+            yield return Wait3;
+        }
+    }
+
+    public IEnumerator<Wait> IEAttackIdle1Type5()
+    {
+        var data = dataGunMissileRotateTowards2;
+        if (!HasMuzzles(data, nameof(dataGunMissileRotateTowards2)))
+        {
+            yield break;
+        }
+
+        _missileBurst ??= MissileBurst;
+        while (true)
+        {
+            if (!Volley(data!, 0, activateFirst: true, _missileBurst))
+            {
+                yield break;
+            }
+
+            yield return Wait2;
+        }
+    }
+
+    public IEnumerator<Wait> IEAttackIdle1Type7()
+    {
+        while (true)
+        {
+            var zone = DropZone();
+            yield return Wait2;
+            zone?.Shoot();
+            yield return Wait4;
+        }
+    }
+
+    public IEnumerator<Wait> IEAttackIdle1Type8()
+    {
+        var data = dataGunBulletLightning;
+        if (!HasMuzzles(data, nameof(dataGunBulletLightning)))
+        {
+            yield break;
+        }
+
+        while (true)
+        {
+            for (int n = 0; n < 3; n++)
+            {
+                var ship = GameManager.Instance?.Player;
+                for (int b = 0; b < data!.barrels.Length; b++)
+                {
+                    var barrel = data.barrels[b];
+                    float angle = ship != null ? AimAngle(barrel.Position, ship.Position) : barrel.EulerZ;
+                    var shot = Take(data, b, angle);
+                    if (shot == null || !Launch(shot, data, activateFirst: true, null))
+                    {
+                        yield break;
+                    }
+                }
+
+                yield return Wait1;
+            }
+
+            yield return Wait3;
+        }
+    }
+
+    /// <summary>
+    /// The aim angle from <paramref name="from"/> to <paramref name="to"/>: the unsigned angle to +x, negated when
+    /// the target is lower, less 90.
+    /// </summary>
+    public static float AimAngle(Vector3 from, Vector3 to)
+    {
+        var d = new Vector2(to.X - from.X, to.Y - from.Y);
+        float length = d.Length();
+        float degrees = length < 1e-15f ? 0f : MathF.Acos(Math.Clamp(d.X / length, -1f, 1f)) * Mathf.Rad2Deg;
+        return (to.Y < from.Y ? -degrees : degrees) - 90f;
+    }
+
+    // --- firing ----------------------------------------------------------------------------
+
+    private IEnumerator<Wait> TwoVolleys(BulletData? data, string field, int spread)
+    {
+        if (!HasMuzzles(data, field))
+        {
+            yield break;
+        }
+
+        while (true)
+        {
+            if (!Volley(data!, spread, activateFirst: true, null))
+            {
+                yield break;
+            }
+
+            yield return Wait02;
+            if (!Volley(data!, spread, activateFirst: true, null))
+            {
+                yield break;
+            }
+
+            yield return Wait02;
+            yield return Wait15;
+        }
+    }
+
+    // One shot a barrel at its angle turned by a whole number from −spread to spread − 1 (none for 0); false to end.
+    private bool Volley(BulletData data, int spread, bool activateFirst, Action<GameObject, Vector3>? onEnd)
+    {
+        for (int b = 0; b < data.barrels.Length; b++)
+        {
+            float angle = data.barrels[b].EulerZ + (spread > 0 ? Rng.Range(-spread, spread) : 0);
+            var shot = Take(data, b, angle);
+            if (shot == null || !Launch(shot, data, activateFirst, onEnd))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The record's template from the pool at barrel b's x and y and the shot depth, turned to the angle; null on a miss.
+    private GameObject? Take(BulletData data, int b, float angle)
+    {
+        var barrel = data.barrels[b];
+        if (barrel == null)
+        {
+            WarnOnce("a bullet record with a missing muzzle");
+            return null;
+        }
+
+        var at = barrel.Position;
+        return TakeAt(data.id, new Vector3(at.X, at.Y, ShotDepth), angle);
+    }
+
+    private static GameObject? TakeAt(int id, Vector3 at, float angle)
+    {
+        var shot = PoolingManager.GetObject(id, at);
+        if (shot != null)
+        {
+            shot.Transform.Rotation = Transform.ZRotation(angle);
+        }
+
+        return shot;
+    }
+
+    // Sets the shot going on the enemy side with the record's values. Activated first, a shot that cannot fly ends
+    // its routine (false); set going first, it is skipped and left inactive.
+    private bool Launch(GameObject shot, BulletData data, bool activateFirst, Action<GameObject, Vector3>? onEnd, float? speed = null) =>
+        LaunchAs(shot, data, activateFirst, onEnd, speed ?? data.speed, data.lifetime);
+
+    private bool LaunchAs(GameObject shot, BulletData data, bool activateFirst, Action<GameObject, Vector3>? onEnd, float speed, float lifetime)
+    {
+        var bullet = shot.GetComponent<IBullet>();
+        if (bullet == null)
+        {
+            PoolingManager.PoolObject(shot);
+            if (activateFirst)
+            {
+                WarnOnce("pooled template " + data.id.ToString(CultureInfo.InvariantCulture) + " has no projectile part");
+                return false;
+            }
+
+            return true;
+        }
+
+        if (activateFirst)
+        {
+            shot.SetActive(true);
+        }
+
+        bullet.SetBullet(BulletForceType.Enemy, null, targetLayer, speed, lifetime, shot.Transform.EulerZ, HitOf(data), onEnd, false);
+        if (!activateFirst)
+        {
+            shot.SetActive(true);
+        }
+
+        return true;
+    }
+
+    private bool HasMuzzles(BulletData? data, string field)
+    {
+        if (data == null || data.barrels.Length == 0)
+        {
+            WarnOnce(field + " without its muzzles");
+            return false;
+        }
+
+        return true;
+    }
+
+    // A missile's end: three children 120 degrees apart from a random start, at the end point.
+    private void MissileBurst(GameObject missile, Vector3 at)
+    {
+        var child = dataGunMissileRotateTowards2Child;
+        if (child == null)
+        {
+            return;
+        }
+
+        int a = Rng.RangeInclusive(0, 179);
+        for (int i = 0; i < 3; i++)
+        {
+            var shot = TakeAt(child.id, new Vector3(at.X, at.Y, ShotDepth), a + 120f * i);
+            if (shot == null || !Launch(shot, child, activateFirst: true, null))
+            {
+                return;
+            }
+        }
+    }
+
+    // A shot's end in pattern 3: eight zigzagging children fanned about its launch angle, their turn by its side.
+    private void ShotBurst(Type3Burst lists, GameObject shot, Vector3 at)
+    {
+        float baseAngle = shot.Transform.EulerZ;
+        float sign = 0f;
+        for (int i = lists.Left.Count - 1; i >= 0; i--)
+        {
+            if (lists.Left[i].Shot == shot)
+            {
+                baseAngle = lists.Left[i].Angle;
+                sign = 60f;
+                lists.Left.RemoveAt(i);
+            }
+        }
+
+        for (int i = lists.Right.Count - 1; i >= 0; i--)
+        {
+            if (lists.Right[i].Shot == shot)
+            {
+                baseAngle = lists.Right[i].Angle;
+                sign = -60f;
+                lists.Right.RemoveAt(i);
+            }
+        }
+
+        var child = dataGunBullet3Child;
+        if (child == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            var piece = TakeAt(child.id, at, baseAngle - 80f + 20f * i);
+            if (piece == null)
+            {
+                return;
+            }
+
+            var zigzag = piece.GetComponent<BulletZigZag>();
+            if (zigzag != null)
+            {
+                zigzag.angleZigZag = sign > 0f ? ZigZagLeft : sign < 0f ? ZigZagRight : [sign];
+            }
+
+            Launch(piece, child, activateFirst: false, null);
+        }
+    }
+
+    // Pattern 7's zone on the ship; none without a ship.
+    private RedZone? DropZone()
+    {
+        var ship = GameManager.Instance?.Player;
+        if (ship == null || !ship.GameObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var obj = PoolingManager.GetObject(idZedZone, ship.Position);
+        if (obj == null)
+        {
+            return null;
+        }
+
+        var zone = obj.GetComponent<RedZone>();
+        if (zone == null)
+        {
+            WarnOnce("pooled template " + idZedZone.ToString(CultureInfo.InvariantCulture) + " has no zone part");
+            PoolingManager.PoolObject(obj);
+            return null;
+        }
+
+        obj.SetActive(true);
+        zone.owner = this;
+        zone.SetTarget(pointZedZone, ship, dmgZedZone);
+        _zones.RemoveAll(z => z.owner != this || !z.GameObject.ActiveSelf);
+        _zones.Add(zone);
+        return zone;
+    }
+
+    /// <summary>The launch angles of one start of pattern 3, by side, and the burst its shots end in.</summary>
+    private sealed class Type3Burst
+    {
+        public readonly List<(GameObject Shot, float Angle)> Left = new();
+        public readonly List<(GameObject Shot, float Angle)> Right = new();
+        public readonly Action<GameObject, Vector3> End;
+
+        public Type3Burst(BossJellyfish owner) => End = (shot, at) => owner.ShotBurst(this, shot, at);
+    }
+}
