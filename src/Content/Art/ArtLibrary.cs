@@ -29,6 +29,7 @@ public static class ArtLibrary
         FieldMinibossPainter.Paint(catalog);
         PhoenixPainter.Paint(catalog);
         JellyfishPainter.Paint(catalog);
+        NasusPainter.Paint(catalog);
         MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);

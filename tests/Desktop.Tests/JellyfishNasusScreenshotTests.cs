@@ -7,14 +7,15 @@ using Observer;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The jellyfish in a real window (under Xvfb; without a display the test passes over): its boss stage played to
-/// it, a shot of each round and of the death, then the victory. Only the last half second before each shot is drawn.
+/// The jellyfish and Nasus in a real window (under Xvfb; without a display the test passes over): each boss stage played to
+/// its boss, a shot of each round and of the death, then the victory. Only the last half second before each shot is drawn.
 /// The ship is kept alive and the lives are taken by hand. SMOKE_SHOTS keeps the screenshots.
 /// </summary>
-public sealed class SeaBossScreenshotTests
+public sealed class JellyfishNasusScreenshotTests
 {
     [Theory]
     [InlineData(19, BossWaves.Jellyfish, "jellyfish")]
+    [InlineData(39, BossWaves.Nasus, "nasus")]
     public void A_boss_stage_ends_with_its_boss_fight_in_view(int stage, int boss, string name)
     {
         BossWindow.Play(name, stage, run =>
