@@ -95,7 +95,14 @@ public sealed class BossJellyfish : BulletDataBoss
     public float dmgZedZone;
     public BulletData? dataGunBulletLightning;
 
+    private static readonly string[] PickLogs = new string[8];
+
     private readonly List<RedZone> _zones = new();
+
+    // A base pattern's completion flags, cleared at the start of each cycle; the slot restarts that follow stop any
+    // routine of an earlier cycle that could still set them.
+    private readonly Done _first = new();
+    private readonly Done _second = new();
     private Action<GameObject, Vector3>? _missileBurst;
 
     /// <summary>The last index this round's pick step drew; −1 before its first pick.</summary>
@@ -190,7 +197,7 @@ public sealed class BossJellyfish : BulletDataBoss
             LastPick = index;
             if (round > 1)
             {
-                Log.Info("indexRandom:" + index.ToString(CultureInfo.InvariantCulture));
+                Log.Info(PickLog(index));
             }
 
             if (index == 0)
@@ -244,9 +251,9 @@ public sealed class BossJellyfish : BulletDataBoss
     {
         while (true)
         {
-            bool done = false;
-            Restart(ref bulletAttack, IEBulletSlowAttack(() => done = true));
-            while (!done)
+            var done = _first.Fresh();
+            Restart(ref bulletAttack, IEBulletSlowAttack(done.Mark));
+            while (!done.Set)
             {
                 yield return Wait.NextFrame;
             }
@@ -260,16 +267,16 @@ public sealed class BossJellyfish : BulletDataBoss
     {
         while (true)
         {
-            bool slow = false;
-            Restart(ref bulletAttack, IEBulletSlowAttack2(() => slow = true));
-            while (!slow)
+            var slow = _first.Fresh();
+            Restart(ref bulletAttack, IEBulletSlowAttack2(slow.Mark));
+            while (!slow.Set)
             {
                 yield return Wait.NextFrame;
             }
 
-            bool rockets = false;
-            Restart(ref bulletAttack, IEBulletRocketAttack(() => rockets = true));
-            while (!rockets)
+            var rockets = _second.Fresh();
+            Restart(ref bulletAttack, IEBulletRocketAttack(rockets.Mark));
+            while (!rockets.Set)
             {
                 yield return Wait.NextFrame;
             }
@@ -282,11 +289,11 @@ public sealed class BossJellyfish : BulletDataBoss
     {
         while (true)
         {
-            bool circle = false;
-            bool big = false;
-            Restart(ref bulletAttack, IEBulletCircle(() => circle = true));
-            Restart(ref bulletAttack2, IEBulletBigSlowAttack(() => big = true));
-            while (!circle || !big)
+            var circle = _first.Fresh();
+            var big = _second.Fresh();
+            Restart(ref bulletAttack, IEBulletCircle(circle.Mark));
+            Restart(ref bulletAttack2, IEBulletBigSlowAttack(big.Mark));
+            while (!circle.Set || !big.Set)
             {
                 yield return Wait.NextFrame;
             }
@@ -852,9 +859,42 @@ public sealed class BossJellyfish : BulletDataBoss
         obj.SetActive(true);
         zone.owner = this;
         zone.SetTarget(pointZedZone, ship, dmgZedZone);
-        _zones.RemoveAll(z => z.owner != this || !z.GameObject.ActiveSelf);
+        for (int i = _zones.Count - 1; i >= 0; i--)
+        {
+            if (_zones[i].owner != this || !_zones[i].GameObject.ActiveSelf)
+            {
+                _zones.RemoveAt(i);
+            }
+        }
+
         _zones.Add(zone);
         return zone;
+    }
+
+    private static string PickLog(int index)
+    {
+        if (index < 0 || index >= PickLogs.Length)
+        {
+            return "indexRandom:" + index.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return PickLogs[index] ??= "indexRandom:" + index.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A bullet routine's completion: its callback sets the flag.</summary>
+    private sealed class Done
+    {
+        public readonly Action Mark;
+
+        public Done() => Mark = () => Set = true;
+
+        public bool Set { get; private set; }
+
+        public Done Fresh()
+        {
+            Set = false;
+            return this;
+        }
     }
 
     /// <summary>The launch angles of one start of pattern 3, by side, and the burst its shots end in.</summary>
