@@ -98,6 +98,8 @@ public sealed class BossJellyfish : BulletDataBoss
     private static readonly string[] PickLogs = new string[8];
 
     private readonly List<RedZone> _zones = new();
+    private readonly PatternRoutine?[] _routines = new PatternRoutine?[(int)Pattern.Count * 2];
+    private readonly int[] _flips = new int[(int)Pattern.Count];
 
     // A base pattern's completion flags, cleared at the start of each cycle; the slot restarts that follow stop any
     // routine of an earlier cycle that could still set them.
@@ -247,397 +249,43 @@ public sealed class BossJellyfish : BulletDataBoss
 
     // --- base patterns ---------------------------------------------------------------------
 
-    public IEnumerator<Wait> IEAttackIdle1Basic()
-    {
-        while (true)
-        {
-            var done = _first.Fresh();
-            Restart(ref bulletAttack, IEBulletSlowAttack(done.Mark));
-            while (!done.Set)
-            {
-                yield return Wait.NextFrame;
-            }
+    public IEnumerator<Wait> IEAttackIdle1Basic() => Routine(Pattern.Idle1Basic, null);
 
-            Restart(ref bulletAttack, IEBulletSlowDownAttack());
-            yield return Wait2;
-        }
-    }
+    public IEnumerator<Wait> IEAttackIdle2Basic() => Routine(Pattern.Idle2Basic, null);
 
-    public IEnumerator<Wait> IEAttackIdle2Basic()
-    {
-        while (true)
-        {
-            var slow = _first.Fresh();
-            Restart(ref bulletAttack, IEBulletSlowAttack2(slow.Mark));
-            while (!slow.Set)
-            {
-                yield return Wait.NextFrame;
-            }
-
-            var rockets = _second.Fresh();
-            Restart(ref bulletAttack, IEBulletRocketAttack(rockets.Mark));
-            while (!rockets.Set)
-            {
-                yield return Wait.NextFrame;
-            }
-
-            yield return Wait3;
-        }
-    }
-
-    public IEnumerator<Wait> IEAttackIdle3Basic()
-    {
-        while (true)
-        {
-            var circle = _first.Fresh();
-            var big = _second.Fresh();
-            Restart(ref bulletAttack, IEBulletCircle(circle.Mark));
-            Restart(ref bulletAttack2, IEBulletBigSlowAttack(big.Mark));
-            while (!circle.Set || !big.Set)
-            {
-                yield return Wait.NextFrame;
-            }
-
-            yield return Wait3;
-        }
-    }
+    public IEnumerator<Wait> IEAttackIdle3Basic() => Routine(Pattern.Idle3Basic, null);
 
     // --- bullet routines -------------------------------------------------------------------
 
-    public IEnumerator<Wait> IEBulletSlowAttack(Action? callback)
-    {
-        var data = dataGunBulletSlowToCheck;
-        if (!HasMuzzles(data, nameof(dataGunBulletSlowToCheck)))
-        {
-            yield break;
-        }
+    public IEnumerator<Wait> IEBulletSlowAttack(Action? callback) => Routine(Pattern.SlowAttack, callback);
 
-        for (int v = 0; v < 12; v++)
-        {
-            for (int b = 0; b < data!.barrels.Length; b++)
-            {
-                var shot = Take(data, b, data.barrels[b].EulerZ);
-                if (shot == null)
-                {
-                    yield break;
-                }
+    public IEnumerator<Wait> IEBulletSlowDownAttack() => Routine(Pattern.SlowDown, null);
 
-                shot.GetComponent<BulletSlowDownAndCheckTarget>()?.SetLerpInfo(lerpDuration, lerpDistance, rotateTime);
-                if (!Launch(shot, data, activateFirst: true, null))
-                {
-                    yield break;
-                }
-            }
+    public IEnumerator<Wait> IEBulletSlowAttack2(Action? callback) => Routine(Pattern.SlowAttack2, callback);
 
-            yield return Wait015;
-        }
+    public IEnumerator<Wait> IEBulletRocketAttack(Action? callback) => Routine(Pattern.Rocket, callback);
 
-        callback?.Invoke();
-    }
+    public IEnumerator<Wait> IEBulletCircle(Action? callback) => Routine(Pattern.Circle, callback);
 
-    public IEnumerator<Wait> IEBulletSlowDownAttack()
-    {
-        var data = dataGunBulletSlowToLinearly;
-        if (!HasMuzzles(data, nameof(dataGunBulletSlowToLinearly)))
-        {
-            yield break;
-        }
-
-        for (int v = 0; v < 3; v++)
-        {
-            if (!Volley(data!, 60, activateFirst: true, null))
-            {
-                yield break;
-            }
-
-            yield return Wait02;
-        }
-    }
-
-    public IEnumerator<Wait> IEBulletSlowAttack2(Action? callback)
-    {
-        var data = dataGunBulletSlowToCheck2;
-        if (!HasMuzzles(data, nameof(dataGunBulletSlowToCheck2)))
-        {
-            yield break;
-        }
-
-        for (int b = 0; b < data!.barrels.Length; b++)
-        {
-            float barrel = data.barrels[b].EulerZ;
-            for (int k = 0; k < FanShots; k++)
-            {
-                var shot = Take(data, b, barrel - 45f + 15f * k);
-                if (shot == null)
-                {
-                    yield break;
-                }
-
-                shot.GetComponent<BulletSlowDownAndCheckTarget>()?.SetLerpInfo(lerpDuration2, lerpDistance2 + 0.5f * b + FanGlideOffsets[k], rotateTime2);
-                Launch(shot, data, activateFirst: false, null);
-            }
-
-            yield return Wait05;
-        }
-
-        callback?.Invoke();
-    }
-
-    public IEnumerator<Wait> IEBulletRocketAttack(Action? callback)
-    {
-        var data = dataGunBulletRocket;
-        if (!HasMuzzles(data, nameof(dataGunBulletRocket)))
-        {
-            yield break;
-        }
-
-        for (int b = 0; b < data!.barrels.Length; b++)
-        {
-            float barrel = data.barrels[b].EulerZ;
-            for (int k = 0; k < FanShots; k++)
-            {
-                var shot = Take(data, b, barrel - 45f + 15f * k);
-                if (shot == null)
-                {
-                    yield break;
-                }
-
-                Launch(shot, data, activateFirst: false, null);
-            }
-
-            yield return Wait05;
-        }
-
-        callback?.Invoke();
-    }
-
-    public IEnumerator<Wait> IEBulletCircle(Action? callback)
-    {
-        var data = dataGunBulletCircle;
-        if (!HasMuzzles(data, nameof(dataGunBulletCircle)))
-        {
-            yield break;
-        }
-
-        for (int v = 0; v < 8; v++)
-        {
-            for (int b = 0; b < data!.barrels.Length; b++)
-            {
-                var shot = Take(data, b, data.barrels[b].EulerZ);
-                if (shot == null)
-                {
-                    yield break;
-                }
-
-                var circle = shot.GetComponent<BulletCircleMove>();
-                if (circle != null)
-                {
-                    float speed = Rng.Range(3f, 8f);
-                    circle.RotateSpeed = Rng.RangeInclusive(0, 9) < 5 ? speed : -speed;
-                    circle.Radius = Rng.Range(0.6f, 1.4f);
-                }
-
-                Launch(shot, data, activateFirst: false, null);
-            }
-
-            yield return Wait01;
-        }
-
-        yield return Wait05;
-        callback?.Invoke();
-    }
-
-    public IEnumerator<Wait> IEBulletBigSlowAttack(Action? callback)
-    {
-        var data = dataGunBulletBigSlow;
-        if (!HasMuzzles(data, nameof(dataGunBulletBigSlow)))
-        {
-            yield break;
-        }
-
-        for (int b = 0; b < data!.barrels.Length; b++)
-        {
-            float barrel = data.barrels[b].EulerZ;
-            for (int k = 0; k < FanShots; k++)
-            {
-                var shot = Take(data, b, barrel - 15f + 5f * k);
-                if (shot == null)
-                {
-                    yield break;
-                }
-
-                Launch(shot, data, activateFirst: false, null, data.speed + Rng.Range(-0.2f, 0.2f));
-            }
-
-            yield return Wait08;
-        }
-
-        callback?.Invoke();
-    }
+    public IEnumerator<Wait> IEBulletBigSlowAttack(Action? callback) => Routine(Pattern.BigSlow, callback);
 
     // --- special patterns ------------------------------------------------------------------
 
-    public IEnumerator<Wait> IEAttackIdle1Type1() => TwoVolleys(dataGunMissileRotateTowards, nameof(dataGunMissileRotateTowards), 60);
+    public IEnumerator<Wait> IEAttackIdle1Type1() => Routine(Pattern.Type1, null);
 
-    public IEnumerator<Wait> IEAttackIdle1Type6() => TwoVolleys(dataGunMissileLock, nameof(dataGunMissileLock), 10);
+    public IEnumerator<Wait> IEAttackIdle1Type2() => Routine(Pattern.Type2, null);
 
-    public IEnumerator<Wait> IEAttackIdle1Type2()
-    {
-        var data = dataGunBulletDropBullets;
-        if (!HasMuzzles(data, nameof(dataGunBulletDropBullets)))
-        {
-            yield break;
-        }
+    public IEnumerator<Wait> IEAttackIdle1Type3() => Routine(Pattern.Type3, null);
 
-        while (true)
-        {
-            if (!Volley(data!, 0, activateFirst: true, null))
-            {
-                yield break;
-            }
+    public IEnumerator<Wait> IEAttackIdle1Type4() => Routine(Pattern.Type4, null);
 
-            yield return Wait2;
-        }
-    }
+    public IEnumerator<Wait> IEAttackIdle1Type5() => Routine(Pattern.Type5, null);
 
-    public IEnumerator<Wait> IEAttackIdle1Type3()
-    {
-        var data = dataGunBullet3;
-        if (!HasMuzzles(data, nameof(dataGunBullet3)))
-        {
-            yield break;
-        }
+    public IEnumerator<Wait> IEAttackIdle1Type6() => Routine(Pattern.Type6, null);
 
-        var burst = new Type3Burst(this);
-        while (true)
-        {
-            for (int b = 0; b < data!.barrels.Length; b++)
-            {
-                float angle = data.barrels[b].EulerZ + Rng.Range(-10, 10);
-                var shot = Take(data, b, angle);
-                if (shot == null)
-                {
-                    yield break;
-                }
+    public IEnumerator<Wait> IEAttackIdle1Type7() => Routine(Pattern.Type7, null);
 
-                (b % 2 == 0 ? burst.Left : burst.Right).Add((shot, angle));
-                if (!Launch(shot, data, activateFirst: true, burst.End))
-                {
-                    yield break;
-                }
-
-                yield return Wait05;
-            }
-
-            yield return Wait4;
-        }
-    }
-
-    public IEnumerator<Wait> IEAttackIdle1Type4()
-    {
-        var data = dataGunBullet4;
-        if (!HasMuzzles(data, nameof(dataGunBullet4)))
-        {
-            yield break;
-        }
-
-        while (true)
-        {
-            int counter = 0;
-            for (int t = 0; t < 3; t++)
-            {
-                for (int j = 0; j < 8; j++)
-                {
-                    if (counter >= 4)
-                    {
-                        counter = 0;
-                        continue;
-                    }
-
-                    float turn = t % 2 == 0 ? 60f - 15f * j : -60f + 15f * j;
-                    for (int b = 0; b < data!.barrels.Length; b++)
-                    {
-                        var shot = Take(data, b, data.barrels[b].EulerZ + turn);
-                        if (shot == null)
-                        {
-                            yield break;
-                        }
-
-                        Launch(shot, data, activateFirst: false, null);
-                    }
-
-                    counter++;
-                    yield return Wait01;
-                }
-
-                yield return Wait02;
-            }
-
-            yield return Wait3;
-        }
-    }
-
-    public IEnumerator<Wait> IEAttackIdle1Type5()
-    {
-        var data = dataGunMissileRotateTowards2;
-        if (!HasMuzzles(data, nameof(dataGunMissileRotateTowards2)))
-        {
-            yield break;
-        }
-
-        _missileBurst ??= MissileBurst;
-        while (true)
-        {
-            if (!Volley(data!, 0, activateFirst: true, _missileBurst))
-            {
-                yield break;
-            }
-
-            yield return Wait2;
-        }
-    }
-
-    public IEnumerator<Wait> IEAttackIdle1Type7()
-    {
-        while (true)
-        {
-            var zone = DropZone();
-            yield return Wait2;
-            zone?.Shoot();
-            yield return Wait4;
-        }
-    }
-
-    public IEnumerator<Wait> IEAttackIdle1Type8()
-    {
-        var data = dataGunBulletLightning;
-        if (!HasMuzzles(data, nameof(dataGunBulletLightning)))
-        {
-            yield break;
-        }
-
-        while (true)
-        {
-            for (int n = 0; n < 3; n++)
-            {
-                var ship = GameManager.Instance?.Player;
-                for (int b = 0; b < data!.barrels.Length; b++)
-                {
-                    var barrel = data.barrels[b];
-                    float angle = ship != null ? AimAngle(barrel.Position, ship.Position) : barrel.EulerZ;
-                    var shot = Take(data, b, angle);
-                    if (shot == null || !Launch(shot, data, activateFirst: true, null))
-                    {
-                        yield break;
-                    }
-                }
-
-                yield return Wait1;
-            }
-
-            yield return Wait3;
-        }
-    }
+    public IEnumerator<Wait> IEAttackIdle1Type8() => Routine(Pattern.Type8, null);
 
     /// <summary>
     /// The aim angle from <paramref name="from"/> to <paramref name="to"/>: the unsigned angle to +x, negated when
@@ -653,29 +301,135 @@ public sealed class BossJellyfish : BulletDataBoss
 
     // --- firing ----------------------------------------------------------------------------
 
-    private IEnumerator<Wait> TwoVolleys(BulletData? data, string field, int spread)
+    // --- one pass of each routine: false ends the routine ------------------------------------
+
+    // One shot a barrel at its own angle, gliding, activated first.
+    private bool GlideVolley(BulletData data)
     {
-        if (!HasMuzzles(data, field))
+        for (int b = 0; b < data.barrels.Length; b++)
         {
-            yield break;
-        }
-
-        while (true)
-        {
-            if (!Volley(data!, spread, activateFirst: true, null))
+            var shot = Take(data, b, data.barrels[b].EulerZ);
+            if (shot == null)
             {
-                yield break;
+                return false;
             }
 
-            yield return Wait02;
-            if (!Volley(data!, spread, activateFirst: true, null))
+            shot.GetComponent<BulletSlowDownAndCheckTarget>()?.SetLerpInfo(lerpDuration, lerpDistance, rotateTime);
+            if (!Launch(shot, data, activateFirst: true, null))
             {
-                yield break;
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A six-shot fan from barrel b, from <paramref name="first"/> off its angle, <paramref name="step"/> apart, set going first.
+    private bool Fan(Pattern kind, BulletData data, int b, float first, float step)
+    {
+        float barrel = data.barrels[b].EulerZ;
+        for (int k = 0; k < FanShots; k++)
+        {
+            var shot = Take(data, b, barrel + first + step * k);
+            if (shot == null)
+            {
+                return false;
             }
 
-            yield return Wait02;
-            yield return Wait15;
+            float speed = data.speed;
+            if (kind == Pattern.SlowAttack2)
+            {
+                shot.GetComponent<BulletSlowDownAndCheckTarget>()?.SetLerpInfo(lerpDuration2, lerpDistance2 + 0.5f * b + FanGlideOffsets[k], rotateTime2);
+            }
+            else if (kind == Pattern.BigSlow)
+            {
+                speed += Rng.Range(-0.2f, 0.2f);
+            }
+
+            Launch(shot, data, activateFirst: false, null, speed);
         }
+
+        return true;
+    }
+
+    private bool CircleVolley(BulletData data)
+    {
+        for (int b = 0; b < data.barrels.Length; b++)
+        {
+            var shot = Take(data, b, data.barrels[b].EulerZ);
+            if (shot == null)
+            {
+                return false;
+            }
+
+            var circle = shot.GetComponent<BulletCircleMove>();
+            if (circle != null)
+            {
+                float speed = Rng.Range(3f, 8f);
+                circle.RotateSpeed = Rng.RangeInclusive(0, 9) < 5 ? speed : -speed;
+                circle.Radius = Rng.Range(0.6f, 1.4f);
+            }
+
+            Launch(shot, data, activateFirst: false, null);
+        }
+
+        return true;
+    }
+
+    // Pattern 3's shot from barrel b, its launch angle kept on its side's list.
+    private bool BurstShot(BulletData data, int b, Type3Burst burst)
+    {
+        float angle = data.barrels[b].EulerZ + Rng.Range(-10, 10);
+        var shot = Take(data, b, angle);
+        if (shot == null)
+        {
+            return false;
+        }
+
+        (b % 2 == 0 ? burst.Left : burst.Right).Add((shot, angle));
+        return Launch(shot, data, activateFirst: true, burst.End);
+    }
+
+    private bool SweepVolley(BulletData data, float turn)
+    {
+        for (int b = 0; b < data.barrels.Length; b++)
+        {
+            var shot = Take(data, b, data.barrels[b].EulerZ + turn);
+            if (shot == null)
+            {
+                return false;
+            }
+
+            Launch(shot, data, activateFirst: false, null);
+        }
+
+        return true;
+    }
+
+    // A volley aimed at the ship from each shot's own place; without a ship along the barrels.
+    private bool AimedVolley(BulletData data)
+    {
+        var ship = GameManager.Instance?.Player;
+        for (int b = 0; b < data.barrels.Length; b++)
+        {
+            var barrel = data.barrels[b];
+            float angle = ship != null ? AimAngle(barrel.Position, ship.Position) : barrel.EulerZ;
+            var shot = Take(data, b, angle);
+            if (shot == null || !Launch(shot, data, activateFirst: true, null))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The routine object of <paramref name="kind"/> its last start is not running on.
+    private IEnumerator<Wait> Routine(Pattern kind, Action? callback)
+    {
+        int i = (int)kind * 2 + (_flips[(int)kind] ^= 1);
+        var routine = _routines[i] ??= new PatternRoutine(this, kind);
+        return routine.Begin(callback);
     }
 
     // One shot a barrel at its angle turned by a whole number from −spread to spread − 1 (none for 0); false to end.
@@ -895,6 +649,346 @@ public sealed class BossJellyfish : BulletDataBoss
             Set = false;
             return this;
         }
+    }
+
+    private enum Pattern
+    {
+        Idle1Basic,
+        Idle2Basic,
+        Idle3Basic,
+        SlowAttack,
+        SlowDown,
+        SlowAttack2,
+        Rocket,
+        Circle,
+        BigSlow,
+        Type1,
+        Type2,
+        Type3,
+        Type4,
+        Type5,
+        Type6,
+        Type7,
+        Type8,
+        Count,
+    }
+
+    /// <summary>
+    /// One of the jellyfish's pattern and bullet routines, written out as steps so one object serves every start: a
+    /// restart allocates nothing.
+    /// </summary>
+    private sealed class PatternRoutine : RestartableRoutine
+    {
+        private readonly BossJellyfish _o;
+        private readonly Pattern _kind;
+        private readonly Type3Burst[] _bursts;
+        private Action? _callback;
+        private BulletData? _data;
+        private Type3Burst? _burst;
+        private RedZone? _zone;
+        private int _i;
+        private int _t;
+        private int _counter;
+        private int _flip;
+
+        public PatternRoutine(BossJellyfish owner, Pattern kind)
+        {
+            _o = owner;
+            _kind = kind;
+            _bursts = kind == Pattern.Type3 ? [new Type3Burst(owner), new Type3Burst(owner)] : [];
+        }
+
+        public IEnumerator<Wait> Begin(Action? callback)
+        {
+            _callback = callback;
+            return Begin();
+        }
+
+        public override bool MoveNext()
+        {
+            var o = _o;
+            if (step == 0)
+            {
+                _data = Record();
+                if (_kind is not (Pattern.Idle1Basic or Pattern.Idle2Basic or Pattern.Idle3Basic or Pattern.Type7)
+                    && !o.HasMuzzles(_data, Field()))
+                {
+                    return false;
+                }
+
+                _i = 0;
+                step = 1;
+            }
+
+            var data = _data!;
+            switch (_kind)
+            {
+                case Pattern.Idle1Basic:
+                    if (step == 1)
+                    {
+                        o.Restart(ref o.bulletAttack, o.IEBulletSlowAttack(o._first.Fresh().Mark));
+                        step = 2;
+                    }
+
+                    if (!o._first.Set)
+                    {
+                        return Next(Wait.NextFrame);
+                    }
+
+                    o.Restart(ref o.bulletAttack, o.IEBulletSlowDownAttack());
+                    step = 1;
+                    return Next(Wait2);
+                case Pattern.Idle2Basic:
+                    if (step == 1)
+                    {
+                        o.Restart(ref o.bulletAttack, o.IEBulletSlowAttack2(o._first.Fresh().Mark));
+                        step = 2;
+                    }
+
+                    if (step == 2)
+                    {
+                        if (!o._first.Set)
+                        {
+                            return Next(Wait.NextFrame);
+                        }
+
+                        o.Restart(ref o.bulletAttack, o.IEBulletRocketAttack(o._second.Fresh().Mark));
+                        step = 3;
+                    }
+
+                    if (!o._second.Set)
+                    {
+                        return Next(Wait.NextFrame);
+                    }
+
+                    step = 1;
+                    return Next(Wait3);
+                case Pattern.Idle3Basic:
+                    if (step == 1)
+                    {
+                        var circle = o._first.Fresh();
+                        var big = o._second.Fresh();
+                        o.Restart(ref o.bulletAttack, o.IEBulletCircle(circle.Mark));
+                        o.Restart(ref o.bulletAttack2, o.IEBulletBigSlowAttack(big.Mark));
+                        step = 2;
+                    }
+
+                    if (!o._first.Set || !o._second.Set)
+                    {
+                        return Next(Wait.NextFrame);
+                    }
+
+                    step = 1;
+                    return Next(Wait3);
+                case Pattern.SlowAttack:
+                    return Passes(12, Wait015, null, data);
+                case Pattern.SlowDown:
+                    return Passes(3, Wait02, null, data);
+                case Pattern.SlowAttack2:
+                    return Passes(data.barrels.Length, Wait05, null, data);
+                case Pattern.Rocket:
+                    return Passes(data.barrels.Length, Wait05, null, data);
+                case Pattern.Circle:
+                    return Passes(8, Wait01, Wait05, data);
+                case Pattern.BigSlow:
+                    return Passes(data.barrels.Length, Wait08, null, data);
+                case Pattern.Type1:
+                case Pattern.Type6:
+                    // Volley, 0.2 s, volley, 0.2 s, then 1.5 s.
+                    if (step == 3)
+                    {
+                        step = 1;
+                        return Next(Wait15);
+                    }
+
+                    if (!o.Volley(data, _kind == Pattern.Type1 ? 60 : 10, activateFirst: true, null))
+                    {
+                        return false;
+                    }
+
+                    step++;
+                    return Next(Wait02);
+                case Pattern.Type2:
+                    return o.Volley(data, 0, activateFirst: true, null) && Next(Wait2);
+                case Pattern.Type3:
+                    if (step == 1)
+                    {
+                        // Fresh lists for this start; the other set serves the shots of the start before.
+                        _burst = _bursts[_flip ^= 1];
+                        _burst.Left.Clear();
+                        _burst.Right.Clear();
+                        step = 2;
+                    }
+
+                    if (_i == data.barrels.Length)
+                    {
+                        _i = 0;
+                        return Next(Wait4);
+                    }
+
+                    if (!o.BurstShot(data, _i++, _burst!))
+                    {
+                        return false;
+                    }
+
+                    return Next(Wait05);
+                case Pattern.Type4:
+                    return Sweep(data);
+                case Pattern.Type5:
+                    o._missileBurst ??= o.MissileBurst;
+                    return o.Volley(data, 0, activateFirst: true, o._missileBurst) && Next(Wait2);
+                case Pattern.Type7:
+                    if (step == 1)
+                    {
+                        _zone = o.DropZone();
+                        step = 2;
+                        return Next(Wait2);
+                    }
+
+                    _zone?.Shoot();
+                    _zone = null;
+                    step = 1;
+                    return Next(Wait4);
+                default:
+                    // Three aimed volleys a second apart, then 3 s.
+                    if (_i == 3)
+                    {
+                        _i = 0;
+                        return Next(Wait3);
+                    }
+
+                    _i++;
+                    return o.AimedVolley(data) && Next(Wait1);
+            }
+        }
+
+        // <paramref name="count"/> passes, <paramref name="after"/> after each, then <paramref name="last"/> if any,
+        // then the callback. A pass that cannot fire ends the routine without it.
+        private bool Passes(int count, Wait after, Wait? last, BulletData data)
+        {
+            if (step == 1)
+            {
+                if (_i < count)
+                {
+                    if (!Pass(data))
+                    {
+                        return false;
+                    }
+
+                    _i++;
+                    return Next(after);
+                }
+
+                step = 2;
+                if (last is { } tail)
+                {
+                    return Next(tail);
+                }
+            }
+
+            _callback?.Invoke();
+            return false;
+        }
+
+        private bool Pass(BulletData data) => _kind switch
+        {
+            Pattern.SlowAttack => _o.GlideVolley(data),
+            Pattern.SlowDown => _o.Volley(data, 60, activateFirst: true, null),
+            Pattern.SlowAttack2 or Pattern.Rocket => _o.Fan(_kind, data, _i, -45f, 15f),
+            Pattern.Circle => _o.CircleVolley(data),
+            _ => _o.Fan(_kind, data, _i, -15f, 5f),
+        };
+
+        // Three sweeps of eight steps 15 degrees apart, down then up then down; every fifth step is skipped.
+        private bool Sweep(BulletData data)
+        {
+            if (step == 1)
+            {
+                _t = 0;
+                _i = 0;
+                _counter = 0;
+                step = 2;
+            }
+
+            if (step == 3)
+            {
+                step = 1;
+                return Next(Wait3);
+            }
+
+            while (true)
+            {
+                if (_i == 8)
+                {
+                    _i = 0;
+                    _t++;
+                    if (_t == 3)
+                    {
+                        step = 3;
+                    }
+
+                    return Next(Wait02);
+                }
+
+                if (_counter >= 4)
+                {
+                    _counter = 0;
+                    _i++;
+                    continue;
+                }
+
+                float turn = _t % 2 == 0 ? 60f - 15f * _i : -60f + 15f * _i;
+                if (!_o.SweepVolley(data, turn))
+                {
+                    return false;
+                }
+
+                _counter++;
+                _i++;
+                return Next(Wait01);
+            }
+        }
+
+        private bool Next(Wait wait)
+        {
+            Current = wait;
+            return true;
+        }
+
+        private BulletData? Record() => _kind switch
+        {
+            Pattern.SlowAttack => _o.dataGunBulletSlowToCheck,
+            Pattern.SlowDown => _o.dataGunBulletSlowToLinearly,
+            Pattern.SlowAttack2 => _o.dataGunBulletSlowToCheck2,
+            Pattern.Rocket => _o.dataGunBulletRocket,
+            Pattern.Circle => _o.dataGunBulletCircle,
+            Pattern.BigSlow => _o.dataGunBulletBigSlow,
+            Pattern.Type1 => _o.dataGunMissileRotateTowards,
+            Pattern.Type2 => _o.dataGunBulletDropBullets,
+            Pattern.Type3 => _o.dataGunBullet3,
+            Pattern.Type4 => _o.dataGunBullet4,
+            Pattern.Type5 => _o.dataGunMissileRotateTowards2,
+            Pattern.Type6 => _o.dataGunMissileLock,
+            Pattern.Type8 => _o.dataGunBulletLightning,
+            _ => null,
+        };
+
+        private string Field() => _kind switch
+        {
+            Pattern.SlowAttack => nameof(dataGunBulletSlowToCheck),
+            Pattern.SlowDown => nameof(dataGunBulletSlowToLinearly),
+            Pattern.SlowAttack2 => nameof(dataGunBulletSlowToCheck2),
+            Pattern.Rocket => nameof(dataGunBulletRocket),
+            Pattern.Circle => nameof(dataGunBulletCircle),
+            Pattern.BigSlow => nameof(dataGunBulletBigSlow),
+            Pattern.Type1 => nameof(dataGunMissileRotateTowards),
+            Pattern.Type2 => nameof(dataGunBulletDropBullets),
+            Pattern.Type3 => nameof(dataGunBullet3),
+            Pattern.Type4 => nameof(dataGunBullet4),
+            Pattern.Type5 => nameof(dataGunMissileRotateTowards2),
+            Pattern.Type6 => nameof(dataGunMissileLock),
+            _ => nameof(dataGunBulletLightning),
+        };
     }
 
     /// <summary>The launch angles of one start of pattern 3, by side, and the burst its shots end in.</summary>

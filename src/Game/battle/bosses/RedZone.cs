@@ -52,7 +52,11 @@ public sealed class RedZone : Component
     public void SetTarget(Transform? point, Transform? target, float dmg)
     {
         shoot = false;
-        damager = new Damager(dmg, null);
+
+        // One record a zone, set afresh at each arming.
+        damager ??= new Damager(dmg, null);
+        damager.damage = dmg;
+        damager.finisherEvent = null;
         _trail ??= new Trail(this);
         StopAllRoutines();
         StartRoutine(_trail.Begin(point, target));
