@@ -100,6 +100,8 @@ public sealed class BossNasus : BulletDataBoss
     public BulletData? dataAutoGunLR;
     public BulletData? dataMixRocket;
 
+    private readonly List<NasusRoutine> _routines = new();
+
     protected override bool EntranceEndOfFrame => false;
 
     protected override void OnEnable()
@@ -310,306 +312,459 @@ public sealed class BossNasus : BulletDataBoss
         }
     }
 
-    // --- routines --------------------------------------------------------------------------
+    // --- routines ----------------------------------------------------------------------------
 
-    public IEnumerator<Wait> IEAutoCallStorm()
-    {
-        while (true)
-        {
-            var at = new Vector3(Rng.RangeInclusive(-4, 3), Rng.RangeInclusive(-8, -6), ShotDepth);
-            var storm = PoolingManager.GetObject(idStormBullet, at);
-            if (storm == null)
-            {
-                yield break;
-            }
+    public IEnumerator<Wait> IEAutoCallStorm() => Routine(Kind.Storm);
 
-            storm.SetActive(true);
-            yield return Storm;
-        }
-    }
+    public IEnumerator<Wait> IEPunchBullet() => Routine(Kind.PunchBullet);
 
-    public IEnumerator<Wait> IEPunchBullet()
-    {
-        var data = dataPunchBullet;
-        if (!HasMuzzles(data, nameof(dataPunchBullet)))
-        {
-            yield break;
-        }
+    public IEnumerator<Wait> IETopGunAttack() => Routine(Kind.TopGun);
 
-        for (int v = 1; v <= 6; v++)
-        {
-            int count = v % 2 == 1 ? 8 : 7;
-            for (int b = 0; b < data!.barrels.Length; b++)
-            {
-                var barrel = data.barrels[b];
-                for (int j = 0; j < count; j++)
-                {
-                    if (!Shot(data, barrel.Position, barrel.EulerZ - count * 15f + 30f * j))
-                    {
-                        yield break;
-                    }
-                }
-            }
+    public IEnumerator<Wait> IEAutoGunCenter() => Routine(Kind.GunCenter);
 
-            yield return Wait03;
-        }
-    }
-
-    public IEnumerator<Wait> IETopGunAttack()
-    {
-        var left = new List<Vector3>(TurretPoints);
-        bool first = true;
-        while (left.Count > 0)
-        {
-            if (!first)
-            {
-                yield return Wait2;
-            }
-
-            first = false;
-            int i = Rng.RangeInclusive(0, left.Count - 1);
-            var at = left[i];
-            left.RemoveAt(i);
-            var turret = PoolingManager.GetObject(idGunTop, at);
-            if (turret == null)
-            {
-                yield break;
-            }
-
-            var ship = GameManager.Instance?.Player;
-            var aim = ship != null ? ship.Position + new Vector3(0f, 0.5f, 0f) : NoShipAim;
-            turret.Transform.Rotation = Transform.ZRotation(AimAngleTo(at, aim) + 180f);
-            turret.SetActive(true);
-        }
-    }
-
-    public IEnumerator<Wait> IEAutoGunCenter()
-    {
-        var data = dataAutoGunCenter;
-        if (!HasMuzzles(data, nameof(dataAutoGunCenter)))
-        {
-            yield break;
-        }
-
-        for (int n = 0; n < 2; n++)
-        {
-            for (int v = 0; v < 4; v++)
-            {
-                if (!Volley(data!, 0))
-                {
-                    yield break;
-                }
-
-                yield return Wait015;
-            }
-
-            yield return Wait04;
-        }
-    }
-
-    public IEnumerator<Wait> IETossBulletAttack()
-    {
-        var data = dataTossBullet;
-        if (!HasMuzzles(data, nameof(dataTossBullet)))
-        {
-            yield break;
-        }
-
-        for (int v = 0; v < 16; v++)
-        {
-            for (int b = 0; b < data!.barrels.Length; b++)
-            {
-                if (!Shot(data, data.barrels[b].Position, 180f + Rng.Range(-15, 15)))
-                {
-                    yield break;
-                }
-            }
-
-            yield return Wait001;
-        }
-    }
+    public IEnumerator<Wait> IETossBulletAttack() => Routine(Kind.Toss);
 
     /// <summary>Endless bursts of <paramref name="number"/> volleys, each shot turned by a whole number from −60 to 59; <paramref name="rate1"/> after each, <paramref name="rate2"/> more after a burst.</summary>
-    public IEnumerator<Wait> IEAutoGunAttack(BulletData? bulletData, int number, float rate1, float rate2)
-    {
-        if (!HasMuzzles(bulletData, nameof(dataAutoGuns)))
-        {
-            yield break;
-        }
+    public IEnumerator<Wait> IEAutoGunAttack(BulletData? bulletData, int number, float rate1, float rate2) =>
+        Routine(Kind.AutoGun, bulletData, number, rate1, rate2);
 
-        var after = Wait.ForSeconds(rate1);
-        var rest = Wait.ForSeconds(rate2);
-        while (true)
-        {
-            for (int v = 0; v < number; v++)
-            {
-                if (!Volley(bulletData!, 60))
-                {
-                    yield break;
-                }
+    public IEnumerator<Wait> IEAutoCallLaserMove() => Routine(Kind.LaserWall);
 
-                yield return after;
-            }
+    public IEnumerator<Wait> IEEyeLaserAttack() => Routine(Kind.EyeLaser);
 
-            yield return rest;
-        }
-    }
+    public IEnumerator<Wait> IECircleBulletAttack() => Routine(Kind.CircleBullet);
 
-    public IEnumerator<Wait> IEAutoCallLaserMove()
-    {
-        while (true)
-        {
-            var wall = PoolingManager.GetObject(idLaserWall, LaserWallPoint);
-            if (wall == null)
-            {
-                yield break;
-            }
+    public IEnumerator<Wait> IEAutoGunLRAttack() => Routine(Kind.GunLR);
 
-            wall.SetActive(true);
-            yield return LaserWall;
-        }
-    }
-
-    public IEnumerator<Wait> IEEyeLaserAttack()
-    {
-        var data = dataEyeLaser;
-        if (!HasMuzzles(data, nameof(dataEyeLaser)))
-        {
-            yield break;
-        }
-
-        while (true)
-        {
-            var ship = GameManager.Instance?.Player;
-            var target = ship != null ? ship.Position : new Vector3(NoShipAim.X, NoShipAim.Y, ShotDepth);
-            for (int v = 0; v < 20; v++)
-            {
-                for (int b = 0; b < data!.barrels.Length; b++)
-                {
-                    var at = data.barrels[b].Position;
-                    if (!Shot(data, at, AimAngleTo(at, target)))
-                    {
-                        yield break;
-                    }
-                }
-
-                yield return Wait002;
-            }
-
-            yield return Wait2;
-        }
-    }
-
-    public IEnumerator<Wait> IECircleBulletAttack()
-    {
-        Log.Info("IECircleBulletAttack");
-        var data = dataCircleBullet;
-        if (!HasMuzzles(data, nameof(dataCircleBullet)))
-        {
-            yield break;
-        }
-
-        for (int ring = 0; ; ring++)
-        {
-            bool even = ring % 2 == 0;
-            float offset = even ? 0f : 12f;
-            var from = data!.barrels[0].Position;
-            for (int k = 0; k < 16; k++)
-            {
-                var shot = PoolingManager.GetObject(data.id, new Vector3(from.X, from.Y, ShotDepth));
-                if (shot == null)
-                {
-                    yield break;
-                }
-
-                shot.Transform.Rotation = Transform.ZRotation(offset + 24f * k);
-                var zigzag = shot.GetComponent<BulletZigZag>();
-                if (zigzag != null)
-                {
-                    zigzag.angleZigZag = even ? ZigZagEven : ZigZagOdd;
-                }
-
-                var bullet = shot.GetComponent<IBullet>();
-                if (bullet == null)
-                {
-                    WarnOnce("a ring shot without its projectile part");
-                    PoolingManager.PoolObject(shot);
-                    yield break;
-                }
-
-                shot.SetActive(true);
-                bullet.SetBullet(BulletForceType.Enemy, null, targetLayer, data.speed, data.lifetime, shot.Transform.EulerZ, HitOf(data), null, false);
-            }
-
-            yield return Wait03;
-        }
-    }
-
-    public IEnumerator<Wait> IEAutoGunLRAttack()
-    {
-        var data = dataAutoGunLR;
-        if (!HasMuzzles(data, nameof(dataAutoGunLR)))
-        {
-            yield break;
-        }
-
-        while (true)
-        {
-            for (int v = 0; v < 8; v++)
-            {
-                if (!Volley(data!, 0))
-                {
-                    yield break;
-                }
-
-                yield return Wait015;
-            }
-
-            yield return Wait1;
-        }
-    }
-
-    public IEnumerator<Wait> IEAutoGunLRAttackMixRocket()
-    {
-        var data = dataMixRocket;
-        if (!HasMuzzles(data, nameof(dataMixRocket)))
-        {
-            yield break;
-        }
-
-        while (true)
-        {
-            if (!Volley(data!, 0))
-            {
-                yield break;
-            }
-
-            yield return Wait2;
-        }
-    }
+    public IEnumerator<Wait> IEAutoGunLRAttackMixRocket() => Routine(Kind.MixRocket);
 
     /// <summary>
     /// Flies <paramref name="objMove"/> along <paramref name="pathCreator"/> at <see cref="SwordSpeed"/> and hands it
-    /// back to the pool in the first frame that reaches the path's end. Runs on the sword, so it outlives the boss's
-    /// routines and ends when the sword is disabled.
+    /// back to the pool in the first frame that reaches the path's end. Started on the sword, so it outlives the
+    /// boss's routines and ends when the sword is disabled.
     /// </summary>
-    public static IEnumerator<Wait> IEMoveObjectPath(GameObject objMove, DesignerPath pathCreator)
+    public IEnumerator<Wait> IEMoveObjectPath(GameObject objMove, DesignerPath pathCreator)
     {
-        var path = pathCreator.path;
-        bool ended = false;
-        Action onEnded = () => ended = true;
-        float distance = 0f;
-        while (true)
+        var routine = (NasusRoutine)Routine(Kind.Sword);
+        routine.Sword = objMove;
+        routine.Path = pathCreator.path;
+        return routine;
+    }
+
+    // A routine object of <paramref name="kind"/> that is not running, made on first need and kept.
+    private IEnumerator<Wait> Routine(Kind kind, BulletData? data = null, int number = 0, float rate1 = 0f, float rate2 = 0f)
+    {
+        NasusRoutine? free = null;
+        for (int i = 0; i < _routines.Count; i++)
         {
-            distance += SwordSpeed * Time.DeltaTime;
-            objMove.Transform.Position = path.GetPointAtDistance(distance, EndOfPathInstruction.Stop, onEnded);
-            if (ended)
+            var r = _routines[i];
+            if (r.Kind == kind && !r.Busy)
             {
-                PoolingManager.PoolObject(objMove);
-                yield break;
+                free = r;
+                break;
+            }
+        }
+
+        if (free == null)
+        {
+            free = new NasusRoutine(this, kind);
+            _routines.Add(free);
+        }
+
+        return free.Begin(data, number, rate1, rate2);
+    }
+
+    // Places a turret at <paramref name="at"/> turned to face the ship; false on a pool miss.
+    private bool PlaceTurret(Vector3 at)
+    {
+        var turret = PoolingManager.GetObject(idGunTop, at);
+        if (turret == null)
+        {
+            return false;
+        }
+
+        var ship = GameManager.Instance?.Player;
+        var aim = ship != null ? ship.Position + new Vector3(0f, 0.5f, 0f) : NoShipAim;
+        turret.Transform.Rotation = Transform.ZRotation(AimAngleTo(at, aim) + 180f);
+        turret.SetActive(true);
+        return true;
+    }
+
+    private bool PunchFans(BulletData data, int count)
+    {
+        for (int b = 0; b < data.barrels.Length; b++)
+        {
+            var barrel = data.barrels[b];
+            for (int j = 0; j < count; j++)
+            {
+                if (!Shot(data, barrel.Position, barrel.EulerZ - count * 15f + 30f * j))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private bool TossVolley(BulletData data)
+    {
+        for (int b = 0; b < data.barrels.Length; b++)
+        {
+            if (!Shot(data, data.barrels[b].Position, 180f + Rng.Range(-15, 15)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool EyeVolley(BulletData data, Vector3 target)
+    {
+        for (int b = 0; b < data.barrels.Length; b++)
+        {
+            var at = data.barrels[b].Position;
+            if (!Shot(data, at, AimAngleTo(at, target)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // A ring of sixteen zigzag shots from barrel 0, turned by 12 degrees on odd rings.
+    private bool Ring(BulletData data, int ring)
+    {
+        bool even = ring % 2 == 0;
+        float offset = even ? 0f : 12f;
+        var from = data.barrels[0].Position;
+        for (int k = 0; k < 16; k++)
+        {
+            var shot = PoolingManager.GetObject(data.id, new Vector3(from.X, from.Y, ShotDepth));
+            if (shot == null)
+            {
+                return false;
             }
 
-            yield return Wait.NextFrame;
+            shot.Transform.Rotation = Transform.ZRotation(offset + 24f * k);
+            var zigzag = shot.GetComponent<BulletZigZag>();
+            if (zigzag != null)
+            {
+                zigzag.angleZigZag = even ? ZigZagEven : ZigZagOdd;
+            }
+
+            var bullet = shot.GetComponent<IBullet>();
+            if (bullet == null)
+            {
+                WarnOnce("a ring shot without its projectile part");
+                PoolingManager.PoolObject(shot);
+                return false;
+            }
+
+            shot.SetActive(true);
+            bullet.SetBullet(BulletForceType.Enemy, null, targetLayer, data.speed, data.lifetime, shot.Transform.EulerZ, HitOf(data), null, false);
+        }
+
+        return true;
+    }
+
+    private BulletData? RecordOf(Kind kind) => kind switch
+    {
+        Kind.PunchBullet => dataPunchBullet,
+        Kind.GunCenter => dataAutoGunCenter,
+        Kind.Toss => dataTossBullet,
+        Kind.EyeLaser => dataEyeLaser,
+        Kind.CircleBullet => dataCircleBullet,
+        Kind.GunLR => dataAutoGunLR,
+        Kind.MixRocket => dataMixRocket,
+        _ => null,
+    };
+
+    private static string FieldOf(Kind kind) => kind switch
+    {
+        Kind.PunchBullet => nameof(dataPunchBullet),
+        Kind.GunCenter => nameof(dataAutoGunCenter),
+        Kind.Toss => nameof(dataTossBullet),
+        Kind.EyeLaser => nameof(dataEyeLaser),
+        Kind.CircleBullet => nameof(dataCircleBullet),
+        Kind.GunLR => nameof(dataAutoGunLR),
+        Kind.MixRocket => nameof(dataMixRocket),
+        _ => nameof(dataAutoGuns),
+    };
+
+    private enum Kind
+    {
+        Storm,
+        PunchBullet,
+        TopGun,
+        GunCenter,
+        Toss,
+        AutoGun,
+        LaserWall,
+        EyeLaser,
+        CircleBullet,
+        GunLR,
+        MixRocket,
+        Sword,
+    }
+
+    /// <summary>
+    /// One of Nasus's routines written out as steps: kept and started again once it has ended or been stopped, so
+    /// its attacks allocate nothing after their first runs. Several of a kind may run at once (storms, turrets).
+    /// </summary>
+    private sealed class NasusRoutine : IEnumerator<Wait>
+    {
+        private readonly BossNasus _o;
+        private readonly int[] _places = new int[4];
+        private readonly Action _reachEnd;
+        private BulletData? _data;
+        private int _number;
+        private Wait _after;
+        private Wait _rest;
+        private int _step;
+        private int _i;
+        private int _n;
+        private int _left;
+        private float _distance;
+        private bool _ended;
+        private Vector3 _target;
+
+        public NasusRoutine(BossNasus owner, Kind kind)
+        {
+            _o = owner;
+            Kind = kind;
+            _reachEnd = () => _ended = true;
+        }
+
+        public Kind Kind { get; }
+
+        /// <summary>Between its start and its end or stop.</summary>
+        public bool Busy { get; private set; }
+
+        public GameObject? Sword { get; set; }
+
+        public VertexPath? Path { get; set; }
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public IEnumerator<Wait> Begin(BulletData? data, int number, float rate1, float rate2)
+        {
+            Busy = true;
+            _step = 0;
+            _data = data ?? _o.RecordOf(Kind);
+            _number = number;
+            if (Kind == Kind.AutoGun)
+            {
+                _after = Wait.ForSeconds(rate1);
+                _rest = Wait.ForSeconds(rate2);
+            }
+
+            Current = default;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var o = _o;
+            if (_step == 0)
+            {
+                if (Kind is not (Kind.Storm or Kind.TopGun or Kind.LaserWall or Kind.Sword) && !o.HasMuzzles(_data, FieldOf(Kind)))
+                {
+                    return false;
+                }
+
+                _i = 0;
+                _n = 0;
+                _step = 1;
+                if (!Starts())
+                {
+                    return false;
+                }
+            }
+
+            var data = _data!;
+            switch (Kind)
+            {
+                case Kind.Storm:
+                {
+                    var at = new Vector3(Rng.RangeInclusive(-4, 3), Rng.RangeInclusive(-8, -6), ShotDepth);
+                    var storm = PoolingManager.GetObject(o.idStormBullet, at);
+                    if (storm == null)
+                    {
+                        return false;
+                    }
+
+                    storm.SetActive(true);
+                    return Next(BossNasus.Storm);
+                }
+
+                case Kind.LaserWall:
+                {
+                    var wall = PoolingManager.GetObject(o.idLaserWall, LaserWallPoint);
+                    if (wall == null)
+                    {
+                        return false;
+                    }
+
+                    wall.SetActive(true);
+                    return Next(BossNasus.LaserWall);
+                }
+
+                case Kind.PunchBullet:
+                    // Volleys 1, 3 and 5 fire eight shots a fist, 2, 4 and 6 seven.
+                    if (_i == 6)
+                    {
+                        return false;
+                    }
+
+                    _i++;
+                    return o.PunchFans(data, _i % 2 == 1 ? 8 : 7) && Next(Wait03);
+                case Kind.TopGun:
+                {
+                    int pick = Rng.RangeInclusive(0, _left - 1);
+                    var at = TurretPoints[_places[pick]];
+                    for (int k = pick; k < _left - 1; k++)
+                    {
+                        _places[k] = _places[k + 1];
+                    }
+
+                    _left--;
+                    if (!o.PlaceTurret(at) || _left == 0)
+                    {
+                        return false;
+                    }
+
+                    return Next(Wait2);
+                }
+
+                case Kind.GunCenter:
+                    // Twice: four volleys 0.15 s apart, then 0.4 s.
+                    if (_step == 3)
+                    {
+                        return false;
+                    }
+
+                    if (_step == 2)
+                    {
+                        _step = ++_n == 2 ? 3 : 1;
+                        return Next(Wait04);
+                    }
+
+                    if (!o.Volley(data, 0))
+                    {
+                        return false;
+                    }
+
+                    if (++_i % 4 == 0)
+                    {
+                        _step = 2;
+                    }
+
+                    return Next(Wait015);
+                case Kind.Toss:
+                    if (_i == 16)
+                    {
+                        return false;
+                    }
+
+                    _i++;
+                    return o.TossVolley(data) && Next(Wait001);
+                case Kind.AutoGun:
+                    if (_i == _number)
+                    {
+                        _i = 0;
+                        return Next(_rest);
+                    }
+
+                    _i++;
+                    return o.Volley(data, 60) && Next(_after);
+                case Kind.EyeLaser:
+                    if (_i == 0)
+                    {
+                        var ship = GameManager.Instance?.Player;
+                        _target = ship != null ? ship.Position : new Vector3(NoShipAim.X, NoShipAim.Y, ShotDepth);
+                    }
+
+                    if (_i == 20)
+                    {
+                        _i = 0;
+                        return Next(Wait2);
+                    }
+
+                    _i++;
+                    return o.EyeVolley(data, _target) && Next(Wait002);
+                case Kind.CircleBullet:
+                    return o.Ring(data, _n++) && Next(Wait03);
+                case Kind.GunLR:
+                    if (_i == 8)
+                    {
+                        _i = 0;
+                        return Next(Wait1);
+                    }
+
+                    _i++;
+                    return o.Volley(data, 0) && Next(Wait015);
+                case Kind.MixRocket:
+                    return o.Volley(data, 0) && Next(Wait2);
+                default:
+                    _distance += SwordSpeed * Time.DeltaTime;
+                    Sword!.Transform.Position = Path!.GetPointAtDistance(_distance, EndOfPathInstruction.Stop, _reachEnd);
+                    if (_ended)
+                    {
+                        PoolingManager.PoolObject(Sword);
+                        return false;
+                    }
+
+                    return Next(Wait.NextFrame);
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        // Called by the routine runner when the routine ends or is stopped: free for the next start.
+        public void Dispose()
+        {
+            Busy = false;
+            if (Kind == Kind.Sword)
+            {
+                Sword = null;
+                Path = null;
+            }
+        }
+
+        // What a start sets up before its first step; false to end at once.
+        private bool Starts()
+        {
+            switch (Kind)
+            {
+                case Kind.TopGun:
+                    for (int k = 0; k < _places.Length; k++)
+                    {
+                        _places[k] = k;
+                    }
+
+                    _left = _places.Length;
+                    break;
+                case Kind.CircleBullet:
+                    Log.Info("IECircleBulletAttack");
+                    break;
+                case Kind.Sword:
+                    _distance = 0f;
+                    _ended = false;
+                    return Sword != null && Path != null;
+            }
+
+            return true;
+        }
+
+        private bool Next(Wait wait)
+        {
+            Current = wait;
+            return true;
         }
     }
 
