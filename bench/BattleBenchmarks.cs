@@ -25,7 +25,8 @@ public class BattleBenchmarks
         BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles,
         BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.LastBossFight, BattleScenarioKind.Drones,
         BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw, BattleScenarioKind.Skills,
-        BattleScenarioKind.PhoenixFight)]
+        BattleScenarioKind.PhoenixFight, BattleScenarioKind.JellyfishFight,
+        BattleScenarioKind.NasusFight)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

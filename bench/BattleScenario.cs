@@ -142,7 +142,8 @@ public sealed class BattleScenario : IDisposable
         }
 
         bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight or BattleScenarioKind.LastBossFight
-            or BattleScenarioKind.PhoenixFight;
+            or BattleScenarioKind.PhoenixFight or BattleScenarioKind.JellyfishFight
+            or BattleScenarioKind.NasusFight;
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.Drones
             or BattleScenarioKind.Pickups or BattleScenarioKind.FlameAndSaw || boss;
         bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
@@ -203,6 +204,8 @@ public sealed class BattleScenario : IDisposable
                 BattleScenarioKind.TurtleFight => BossWaves.Turtle,
                 BattleScenarioKind.LastBossFight => BossWaves.DarkAssassin,
                 BattleScenarioKind.PhoenixFight => BossWaves.Phoenix,
+                BattleScenarioKind.JellyfishFight => BossWaves.Jellyfish,
+                BattleScenarioKind.NasusFight => BossWaves.Nasus,
                 _ => BossWaves.Tank,
             });
         }

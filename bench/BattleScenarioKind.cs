@@ -58,4 +58,10 @@ public enum BattleScenarioKind
     /// <summary>The fire phoenix's third round (bouncing fans, blooming formations, ring shells, straight volleys and
     /// slashes) under the ship's heaviest fire; the phoenix cannot be brought down.</summary>
     PhoenixFight,
+    /// <summary>The jellyfish's third round (circling volleys and big slow fans, its specials, rings and red zones)
+    /// under the ship's heaviest fire; the jellyfish cannot be brought down.</summary>
+    JellyfishFight,
+    /// <summary>Nasus's third round (rings, swords, side guns and rockets, slashes, tossed shots and the laser walls
+    /// it keeps calling) under the ship's heaviest fire; Nasus cannot be brought down.</summary>
+    NasusFight,
 }

@@ -28,6 +28,8 @@ public static class ArtLibrary
         DarkPainter.Paint(catalog);
         FieldMinibossPainter.Paint(catalog);
         PhoenixPainter.Paint(catalog);
+        JellyfishPainter.Paint(catalog);
+        NasusPainter.Paint(catalog);
         MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);

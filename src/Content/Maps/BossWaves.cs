@@ -19,6 +19,10 @@ public static class BossWaves
 
     public const int Phoenix = 37031;
 
+    public const int Jellyfish = 37092;
+
+    public const int Nasus = 37096;
+
     public const int Beetles = 36031;
     public const int DemonEyes = 36032;
     public const int GiantHornet = 36033;
@@ -50,18 +54,18 @@ public static class BossWaves
         new(7000, "Tank", Tank, Miniboss(0)),
         new(9001, "Turtle", Turtle, Boss(1)),
         new(7001, "Alien Yellow", AlienYellow, Miniboss(1)),
-        new(9002, "Jellyfish", 0, Boss(2)),
+        new(9002, "Jellyfish", Jellyfish, Boss(2)),
         new(7002, "Alien Yellow variant", AlienYellowVariant, Miniboss(2)),
         new(9003, "Fire phoenix", Phoenix, Boss(3)),
         new(7003, "Flower", 0, Miniboss(3)),
-        new(9006, "Nasus", 0, Boss(6)),
+        new(9006, "Nasus", Nasus, Boss(6)),
         new(7004, "Dark Assassin", DarkAssassin, Miniboss(4)),
         new(9007, "Turtle", Turtle, Boss(7)),
-        new(7005, "Jellyfish", 0, Miniboss(5)),
+        new(7005, "Jellyfish", Jellyfish, Miniboss(5)),
         new(9008, "Fire phoenix", Phoenix, Boss(8)),
         new(7006, "Flower", 0, Miniboss(6)),
         new(9009, "Alien Yellow variant", AlienYellowVariant, Boss(9)),
-        new(7007, "Nasus", 0, Miniboss(7)),
+        new(7007, "Nasus", Nasus, Miniboss(7)),
         new(9010, "Dark Assassin", DarkAssassin, Boss(10)),
 
         // Each miniboss joins the first two ordinary waves it meets from stage 10 on.

@@ -36,6 +36,8 @@ public sealed class ArtLibraryTests
         };
         ids.AddRange(TurtleArtIds.All);
         ids.AddRange(PhoenixArtIds.All);
+        ids.AddRange(JellyfishArtIds.All);
+        ids.AddRange(NasusArtIds.All);
         ids.AddRange(MinibossArtIds.All);
         for (int n = 1; n <= ArtIds.Fuselages; n++)
         {

@@ -56,6 +56,7 @@ internal static class BossTemplateCheck
         var raised = RaisedKeys(boss, design, name, problems);
         CheckMuzzles(script, name, problems);
         CheckLasers(boss, name, problems);
+        CheckParts(script, name, problems);
         if (script.GetType().GetField("enemyHealth")?.GetValue(script) is { } own && !ReferenceEquals(own, script.health))
         {
             problems.Add(name + ": enemyHealth and health name two components");
@@ -213,6 +214,54 @@ internal static class BossTemplateCheck
             {
                 problems.Add(name + ": the laser " + laser.GameObject.Name + " has no beam or no origin");
             }
+        }
+    }
+
+    // The behaviours the jellyfish's and Nasus's routines rely on, on the templates their fields name.
+    private static void CheckParts(EnemyAttackController script, string name, List<string> problems)
+    {
+        if (script is BossJellyfish jelly)
+        {
+            Carries<BulletSlowDownAndCheckTarget>(jelly.dataGunBulletSlowToCheck?.id, nameof(jelly.dataGunBulletSlowToCheck), name, problems);
+            Carries<BulletSlowDownAndCheckTarget>(jelly.dataGunBulletSlowToCheck2?.id, nameof(jelly.dataGunBulletSlowToCheck2), name, problems);
+            Carries<BulletCircleMove>(jelly.dataGunBulletCircle?.id, nameof(jelly.dataGunBulletCircle), name, problems);
+            Carries<BulletZigZag>(jelly.dataGunBullet3Child?.id, nameof(jelly.dataGunBullet3Child), name, problems);
+            Carries<RedZone>(jelly.idZedZone, nameof(jelly.idZedZone), name, problems);
+            Carries<Circle_ScaleOut>(jelly.idBulletCircleIn, nameof(jelly.idBulletCircleIn), name, problems);
+        }
+
+        if (script is BossNasus nasus)
+        {
+            if (nasus.dataAutoGuns.Count != 2)
+            {
+                problems.Add(name + ": dataAutoGuns has " + nasus.dataAutoGuns.Count + " entries, not two");
+            }
+
+            if (nasus.pathCreators.Count == 0 || nasus.pathCreators.Exists(p => p == null || p.path.length <= 0f))
+            {
+                problems.Add(name + ": the sword paths are missing or empty");
+            }
+
+            Carries<BulletZigZag>(nasus.dataCircleBullet?.id, nameof(nasus.dataCircleBullet), name, problems);
+            Carries<EffectTimer>(nasus.idSwordBullet, nameof(nasus.idSwordBullet), name, problems);
+            Carries<EffectTimer>(nasus.idStormBullet, nameof(nasus.idStormBullet), name, problems);
+            Carries<EffectTimer>(nasus.idGunTop, nameof(nasus.idGunTop), name, problems);
+            Carries<EffectTimer>(nasus.idLaserWall, nameof(nasus.idLaserWall), name, problems);
+        }
+    }
+
+    private static void Carries<T>(int? id, string field, string name, List<string> problems)
+        where T : class
+    {
+        var copy = id is { } pooled ? PoolingManager.GetObject(pooled, System.Numerics.Vector3.Zero) : null;
+        if (copy?.GetComponent<T>() == null)
+        {
+            problems.Add(name + ": the template of " + field + " carries no " + typeof(T).Name);
+        }
+
+        if (copy != null)
+        {
+            PoolingManager.PoolObject(copy);
         }
     }
 

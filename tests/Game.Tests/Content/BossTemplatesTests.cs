@@ -47,6 +47,11 @@ public sealed class BossTemplatesTests
         { "a second health", "enemyHealth and health name two components" },
         { "a red brawler with one punch point", "1 punch points, not two" },
         { "a climbing mech with three punch points", "3 punch points, not two" },
+        { "a jellyfish glide on a plain shot", "dataGunBulletSlowToCheck carries no BulletSlowDownAndCheckTarget" },
+        { "a jellyfish zone without its zone", "idZedZone carries no RedZone" },
+        { "a nasus with one gun entry", "dataAutoGuns has 1 entries, not two" },
+        { "a nasus sword without its timer", "idSwordBullet carries no EffectTimer" },
+        { "a nasus without sword paths", "the sword paths are missing or empty" },
     };
 
     [Theory]
@@ -115,6 +120,35 @@ public sealed class BossTemplatesTests
     [InlineData(FieldMinibossShots.ClimbAutoGun)]
     [InlineData(FieldMinibossShots.ClimbPunch)]
     [InlineData(FieldMinibossShots.ClimbRocket)]
+    [InlineData(JellyfishShots.Glide)]
+    [InlineData(JellyfishShots.SlowDown)]
+    [InlineData(JellyfishShots.Glide2)]
+    [InlineData(JellyfishShots.Rocket)]
+    [InlineData(JellyfishShots.Circling)]
+    [InlineData(JellyfishShots.BigSlow)]
+    [InlineData(JellyfishShots.DropBullet)]
+    [InlineData(JellyfishShots.Burster)]
+    [InlineData(JellyfishShots.BursterChild)]
+    [InlineData(JellyfishShots.Sweep)]
+    [InlineData(JellyfishShots.MissileChild)]
+    [InlineData(JellyfishShots.Lightning)]
+    [InlineData(JellyfishShots.Ring)]
+    [InlineData(NasusShots.Punch)]
+    [InlineData(NasusShots.PunchFan)]
+    [InlineData(NasusShots.Slash)]
+    [InlineData(NasusShots.Center)]
+    [InlineData(NasusShots.Toss)]
+    [InlineData(NasusShots.AutoGunA)]
+    [InlineData(NasusShots.AutoGunB)]
+    [InlineData(NasusShots.Eye)]
+    [InlineData(NasusShots.Ring)]
+    [InlineData(NasusShots.Side)]
+    [InlineData(NasusShots.Rocket)]
+    [InlineData(NasusShots.TurretShot)]
+    [InlineData(NasusShots.Storm)]
+    [InlineData(NasusShots.Turret)]
+    [InlineData(NasusShots.LaserWall)]
+    [InlineData(NasusShots.Sword)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -189,6 +223,36 @@ public sealed class BossTemplatesTests
             {
                 var script = (MinibossClimb)ClimbDesign.Design.Script(root, parts);
                 script.allPointPunchBullets.Add(parts["AutoL"]);
+                return script;
+            }),
+            "a jellyfish glide on a plain shot" => Copy(JellyfishDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossJellyfish)JellyfishDesign.Design.Script(root, parts);
+                script.dataGunBulletSlowToCheck!.id = JellyfishShots.BigSlow;
+                return script;
+            }),
+            "a jellyfish zone without its zone" => Copy(JellyfishDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossJellyfish)JellyfishDesign.Design.Script(root, parts);
+                script.idZedZone = JellyfishShots.Ring;
+                return script;
+            }),
+            "a nasus with one gun entry" => Copy(NasusDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossNasus)NasusDesign.Design.Script(root, parts);
+                script.dataAutoGuns.RemoveAt(1);
+                return script;
+            }),
+            "a nasus sword without its timer" => Copy(NasusDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossNasus)NasusDesign.Design.Script(root, parts);
+                script.idSwordBullet = NasusShots.Punch;
+                return script;
+            }),
+            "a nasus without sword paths" => Copy(NasusDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossNasus)NasusDesign.Design.Script(root, parts);
+                script.pathCreators.Clear();
                 return script;
             }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),

@@ -159,6 +159,9 @@ public abstract class BossAttackController : EnemyAttackController
         _ => null,
     };
 
+    /// <summary>Whether the common entrance waits for the end of its first frame before the warning.</summary>
+    protected virtual bool EntranceEndOfFrame => true;
+
     /// <summary>The common entrance; a script that begins by animation overrides <see cref="BeginRound1"/>.</summary>
     protected virtual IEnumerator<Wait> IEAppear()
     {
@@ -169,7 +172,11 @@ public abstract class BossAttackController : EnemyAttackController
             RegisterKeys(animationEvents);
         }
 
-        yield return Wait.EndOfFrame;
+        if (EntranceEndOfFrame)
+        {
+            yield return Wait.EndOfFrame;
+        }
+
         ShowWarning();
         yield return Warning;
         Zunt.AudioManager.PlayMusic(AllClipName.None);
