@@ -55,6 +55,9 @@ public static class EquipmentBoardLayout
             new UiDesign("coverSelect").Size(1040f, 730f).At(0f, -460f).With<CanvasGroup>().Image(ArtIds.White, Shade)
                 .Field(nameof(BoardEquipment.coverSelect)).Hidden(),
             Information(),
+            new UiDesign("Templates").Hidden().Add(
+                Item("itemEquipmentTemplate", card: true).Field(nameof(BoardEquipment.itemEquipmentTemplate)),
+                Section(Sections, cards: 0).Field(nameof(BoardEquipment.parentTemplate))),
             new UiDesign("fxSlotArrow").Size(90f, 90f).At(SlotX - 130f, SlotY[0]).Turn(180f).Image(ArtIds.Icon("arrow"), Gold)
                 .Field(nameof(BoardEquipment.fxSlotArrow)).Hidden(),
             new UiDesign("fxSelectSlot").Size(SlotSize + 24f, SlotSize + 24f).Image(ArtIds.Glow, new Color(1f, 0.9f, 0.4f, 0.9f))
@@ -203,26 +206,30 @@ public static class EquipmentBoardLayout
             .Field(nameof(BoardEquipment.contentSizeFitter));
         for (int i = 0; i < Sections; i++)
         {
-            content.Add(Section(i));
+            content.Add(Section(i, CardsPerSection));
         }
 
         return new UiDesign("Scroll").Size(1040f, 730f).At(0f, -460f).Image(ArtIds.PanelDark, Back, catchesTouches: true).Sliced()
             .Scroll(false, true).Field(nameof(BoardEquipment.scrollRect)).Add(content);
     }
 
-    private static UiDesign Section(int index)
+    private static UiDesign Section(int index, int cards)
     {
-        var cards = new UiDesign("Cards").Size(1020f, CardHeight).With<GridLayoutGroup>().With<GridCells>().With<StackCells>()
+        var holder = new UiDesign("Cards").Size(1020f, CardHeight).With<GridLayoutGroup>().With<GridCells>().With<StackCells>()
             .Value(nameof(GridCells.cellWidth), CardWidth).Value(nameof(GridCells.cellHeight), CardHeight)
-            .Value(nameof(GridCells.spacing), 12f).Value(nameof(GridCells.columns), 5).Value(nameof(StackCells.fitOnly), true)
-            .Field(nameof(BoardEquipment.gridLayout) + "[" + index + "]").Field(nameof(BoardEquipment.contentSize) + "[" + index + "]");
-        for (int i = 0; i < CardsPerSection; i++)
+            .Value(nameof(GridCells.spacing), 12f).Value(nameof(GridCells.columns), 5).Value(nameof(StackCells.fitOnly), true);
+        if (index < Sections)
         {
-            cards.Add(Item("ItemInventory " + i, card: true).Hidden());
+            holder.Field(nameof(BoardEquipment.gridLayout) + "[" + index + "]").Field(nameof(BoardEquipment.contentSize) + "[" + index + "]");
+        }
+
+        for (int i = 0; i < cards; i++)
+        {
+            holder.Add(Item("ItemInventory " + i, card: true).Hidden());
         }
 
         return new UiDesign("Section " + index).Size(1020f, 100f).With<StackCells>().Value(nameof(StackCells.topPadding), 70f).Add(
-            cards,
+            holder,
             new UiDesign("Title").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Size(0f, 64f).Literal(string.Empty, 40f, Gold));
     }
 
