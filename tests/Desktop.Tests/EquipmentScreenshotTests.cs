@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The equipment board in a real window (under Xvfb; without a display the test passes over), reached from the home
-/// board's first squadron: the loadout, a slot's filtered list, and a chosen card with its panel. SMOKE_SHOTS keeps
+/// board's first squadron: the loadout, a slot's filtered list, a chosen card with its panel, and the first visit's talk. SMOKE_SHOTS keeps
 /// the screenshots for a look.
 /// </summary>
 public sealed class EquipmentScreenshotTests
@@ -76,6 +76,19 @@ public sealed class EquipmentScreenshotTests
             board.listAllItemEquipments[0].OnClick();
             Run(10);
             WindowShot.Capture(window, world, Path.Combine(keep, "equipment-card.png"), "card");
+
+            // A first visit with the path's first node collected: straight to the tutorial's talk.
+            board.OnClickExitSelectItem(false);
+            board.OnClickButtonExit();
+            Run(5);
+            DataSaveTutorial.IsHasTutUnlockCannonsPlay = true;
+            DataSaveTutorial.IndexForceClickEquipment = 0;
+            DataSaveEquipments.SetIsCanUnlock(2002, true);
+            DataSaveEquipments.SetIsCanUnlock(2003, true);
+            ((BoardHome)boards.listBoardLoaded[BoardNames.boardHome].board!).OnClickSlotSquadron(0);
+            Run(30);
+            Assert.True(board.parentTalk!.ActiveSelf);
+            WindowShot.Capture(window, world, Path.Combine(keep, "equipment-talk.png"), "talk");
         }
         finally
         {

@@ -68,6 +68,7 @@ public static class EquipmentBoardLayout
                 .Field(nameof(BoardEquipment.parentSelect2)).Hidden(),
             new UiDesign("btnExit").Size(300f, 110f).At(0f, -890f).Image(ArtIds.Button("red"))
                 .OnClick(nameof(BoardEquipment.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("back"))),
+            Talk(),
             NotEnough(nameof(BoardEquipment.popupNoGolds), ShopTab.Gold, "gold", "txt_not_enough_gold"),
             NotEnough(nameof(BoardEquipment.popupNoRuby), ShopTab.Ruby, "ruby", "txt_not_enough_ruby"),
             NotEnough(nameof(BoardEquipment.popupNoBlueprint), ShopTab.Blueprint, "blueprint", "txt_not_enough_blueprint"),
@@ -199,7 +200,8 @@ public static class EquipmentBoardLayout
         return group;
     }
 
-    private static UiDesign Controls() => new UiDesign("Controls").Size(1040f, 100f).At(0f, 70f).Add(
+    private static UiDesign Controls() => new UiDesign("Controls").Size(1040f, 100f).At(0f, 70f)
+        .Field(nameof(BoardEquipment.allObjectOffWhenInstructionTouch) + "[0]").Add(
         Labelled("btnQuickEquip", -330f, 320f, "green", "txt_quick_equip", nameof(BoardEquipment.OnClickQuickEquip))
             .Field(nameof(BoardEquipment.btnQuickEquip)).Field(nameof(BoardEquipment.allObjHideSelect) + "[0]"),
         Labelled("btnRemoveAll", 0f, 300f, "red", "txt_remove_all", nameof(BoardEquipment.OnClickRemoveAllEquipments))
@@ -292,6 +294,25 @@ public static class EquipmentBoardLayout
                 PanelButton("btnRemove", 340f, "red", nameof(BoardEquipment.OnClickItemEquipmentRemove)).Field(nameof(BoardEquipment.btnRemove))
                     .Add(new UiDesign("Label").Stretch().Text("txt_remove", 36f, Ink, upper: true)));
     }
+
+    // The closing talk of the cannon tutorial: the bubble with its side-switch and close buttons, and the hand.
+    private static UiDesign Talk() => new UiDesign("Talk").Stretch().Add(
+        new UiDesign("parentTalk").Size(1000f, 360f).At(0f, -300f).Image(ArtIds.Panel, catchesTouches: true).Sliced()
+            .Field(nameof(BoardEquipment.parentTalk)).Hidden().Add(
+                new UiDesign("Pilot").Size(180f, 180f).At(-380f, 40f).Image(ArtIds.Avatar(1)),
+                new UiDesign("Text").Size(700f, 200f).At(100f, 60f).Literal(string.Empty, 38f, Ink, TextAnchor.MiddleLeft)
+                    .Field(nameof(BoardEquipment.textTalk)),
+                new UiDesign("ChangeTypes").Size(320f, 100f).At(-170f, -110f).Image(ArtIds.Button("blue")).Sliced()
+                    .OnClick(nameof(BoardEquipment.OnClickChangeTypes)).Add(
+                        new UiDesign("Left").Size(56f, 56f).At(-50f, 0f).Turn(90f).Image(ArtIds.Icon("arrow")),
+                        new UiDesign("Right").Size(56f, 56f).At(50f, 0f).Turn(-90f).Image(ArtIds.Icon("arrow"))),
+                new UiDesign("btnExitTalk").Size(320f, 100f).At(190f, -110f).Image(ArtIds.Button("green")).Sliced()
+                    .OnClick(nameof(BoardEquipment.OnClickExitTalk)).Field(nameof(BoardEquipment.btnExitTalk)).Hidden()
+                    .Add(new UiDesign("Label").Stretch().Text("txt_ok", 40f, Ink, upper: true)),
+                new UiDesign("fxFocusOk").Size(400f, 160f).At(190f, -110f).Image(ArtIds.Glow, new Color(1f, 0.9f, 0.4f, 0.6f))
+                    .Field(nameof(BoardEquipment.fxFocusOk)).Hidden()),
+        new UiDesign("parentFinger").Size(110f, 110f).At(-170f, -480f).Turn(180f).Image(ArtIds.Icon("pointer"), Gold)
+            .Field(nameof(BoardEquipment.parentFinger)).Hidden());
 
     private static UiDesign PanelButton(string name, float x, string color, string handler) =>
         new UiDesign(name).Size(320f, 120f).At(x, -200f).Image(ArtIds.Button(color)).Sliced().OnClick(handler).Hidden();

@@ -273,5 +273,6 @@ internal static class LanguageTableChineseSimplified
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "飞船的每一侧都有自己的武器。切换几次两侧，看看它们！"),
     ];
 }

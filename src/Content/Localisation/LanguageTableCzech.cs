@@ -273,5 +273,6 @@ internal static class LanguageTableCzech
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Každá strana lodi má vlastní zbraně. Přepni strany několikrát a uvidíš obě!"),
     ];
 }

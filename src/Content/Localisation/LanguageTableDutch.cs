@@ -273,5 +273,6 @@ internal static class LanguageTableDutch
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Elke kant van je schip heeft eigen wapens. Wissel een paar keer van kant om beide te zien!"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTableEnglish
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Each side of your ship has its own guns. Switch sides a couple of times to see both!"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTableFrench
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Chaque côté de ton vaisseau a ses propres armes. Change de côté deux fois pour voir les deux !"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTableGerman
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Jede Seite deines Schiffs hat eigene Waffen. Wechsle ein paarmal die Seite, um beide zu sehen!"),
     ];
 }

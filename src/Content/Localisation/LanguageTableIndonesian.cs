@@ -273,5 +273,6 @@ internal static class LanguageTableIndonesian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Setiap sisi kapalmu punya senjata sendiri. Ganti sisi beberapa kali untuk melihat keduanya!"),
     ];
 }

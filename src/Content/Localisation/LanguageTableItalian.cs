@@ -273,5 +273,6 @@ internal static class LanguageTableItalian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Ogni lato della tua nave ha le sue armi. Cambia lato un paio di volte per vederli entrambi!"),
     ];
 }

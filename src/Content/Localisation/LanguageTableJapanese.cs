@@ -273,5 +273,6 @@ internal static class LanguageTableJapanese
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "機体の左右にはそれぞれの武器があります。何度か切り替えて両方を見てみよう！"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTableKorean
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "기체의 양쪽에는 각각의 무기가 있어요. 몇 번 전환해서 둘 다 확인해 보세요!"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTablePortuguese
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Cada lado da sua nave tem suas próprias armas. Troque de lado algumas vezes para ver os dois!"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTableRomanian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Fiecare parte a navei are armele ei. Schimbă partea de câteva ori ca să le vezi pe amândouă!"),
     ];
 }

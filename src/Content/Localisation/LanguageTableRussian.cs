@@ -273,5 +273,6 @@ internal static class LanguageTableRussian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "У каждой стороны корабля свои орудия. Переключи стороны пару раз, чтобы увидеть обе!"),
     ];
 }

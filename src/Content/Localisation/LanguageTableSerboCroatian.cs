@@ -273,5 +273,6 @@ internal static class LanguageTableSerboCroatian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Svaka strana broda ima svoje oružje. Promeni stranu nekoliko puta da vidiš obe!"),
     ];
 }

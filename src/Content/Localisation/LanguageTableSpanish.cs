@@ -273,5 +273,6 @@ internal static class LanguageTableSpanish
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Cada lado de tu nave tiene sus propias armas. ¡Cambia de lado un par de veces para ver ambos!"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTableThai
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "ยานแต่ละด้านมีอาวุธของตัวเอง ลองสลับด้านสักสองครั้งเพื่อดูทั้งสองแบบ!"),
     ];
 }

@@ -273,5 +273,6 @@ internal static class LanguageTableTurkish
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Geminin her iki tarafının kendi silahları var. İkisini de görmek için birkaç kez taraf değiştir!"),
     ];
 }

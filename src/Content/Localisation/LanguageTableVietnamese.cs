@@ -273,5 +273,6 @@ internal static class LanguageTableVietnamese
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_instruction_talk_7", "Mỗi bên tàu có súng riêng. Hãy đổi bên vài lần để xem cả hai!"),
     ];
 }

@@ -148,11 +148,11 @@ public sealed class EquipmentListTests : IDisposable
     {
         DataSaveResources.Gold = gold;
         DataSaveEquipments.SetLeftEquipments(0, new[] { 1000, -1, -1 });
-        _run.Menu.Boards.CloseAll();
-        _run.Menu.Boards.OpenBoard(BoardNames.boardHome);
+        _run.Boards.CloseAll();
+        _run.Boards.OpenBoard(BoardNames.boardHome);
         _run.World.RunFrames(3);
 
-        var home = _run.Menu.Board<BoardHome>(BoardNames.boardHome);
+        var home = _run.BoardOf<BoardHome>(BoardNames.boardHome);
         var check = home.allSquadronUnlockedObjects[0].Transform.Parent!.GameObject.GetComponentInChildren<CheckUpdateSquadron>()!;
         Assert.Equal(marked, check.fxUpLevel!.ActiveSelf);
         Assert.False(check.fxUpRank!.ActiveSelf);

@@ -68,7 +68,7 @@ public sealed class EquipmentUpgradeTests : IDisposable
         var board = ChooseFitted(1000);
 
         _run.Press("popupInfomation/btnUpgradeLevel");
-        _run.Menu.Settle();
+        _run.Settle();
 
         Assert.Equal(popup, board.popupNoGolds!.GameObject.ActiveSelf);
         Assert.Equal(after, DataSaveEquipments.GetEquipmentData(1000)!.level);
@@ -111,12 +111,12 @@ public sealed class EquipmentUpgradeTests : IDisposable
         var board = ChooseFitted(1000);
 
         _run.Press("popupInfomation/btnUpgradeRank");
-        _run.Menu.Settle();
+        _run.Settle();
         var offer = board.popupBuyMoreBlueprint!;
         Assert.True(offer.GameObject.ActiveSelf);
         Assert.Equal(ShopDataBalance.GetBlueprintPrice(1000, 0f, 20), offer.cost);
 
-        _run.Menu.Tap(offer, "Panel/Buy");
+        _run.Tap(offer, "Panel/Buy");
         Assert.Equal(400, DataSaveEquipments.GetBlueprintEquipment(1000));
         Assert.Equal(4, DataSaveEquipments.GetEquipmentData(1000)!.rank);
         Assert.Equal(10000 - offer.cost, DataSaveResources.Ruby);

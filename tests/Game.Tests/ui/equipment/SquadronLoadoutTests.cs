@@ -151,13 +151,13 @@ public sealed class SquadronLoadoutTests : IDisposable
         _run.TapCard(card);
         DataSaveResources.Gold = 0;
         _run.Press("popupInfomation/btnUpgradeLevel");
-        _run.Menu.Settle();
+        _run.Settle();
         Assert.True(board.popupNoGolds!.GameObject.ActiveSelf);
 
-        _run.Menu.Tap(board.popupNoGolds, "Panel/Go");
+        _run.Tap(board.popupNoGolds, "Panel/Go");
         Assert.True(_run.IsOpen(BoardNames.boardShop));
-        _run.Menu.Boards.CloseBoard(BoardNames.boardShop);
-        _run.Menu.Boards.OpenBoard(BoardNames.boardEquipment);
+        _run.Boards.CloseBoard(BoardNames.boardShop);
+        _run.Boards.OpenBoard(BoardNames.boardEquipment);
         _run.World.RunFrames(3);
 
         Assert.Same(card, board.oldItemSelected);
