@@ -73,6 +73,8 @@ public static class EquipmentBoardLayout
             NotEnough(nameof(BoardEquipment.popupNoRuby), ShopTab.Ruby, "ruby", "txt_not_enough_ruby"),
             NotEnough(nameof(BoardEquipment.popupNoBlueprint), ShopTab.Blueprint, "blueprint", "txt_not_enough_blueprint"),
             BuyMoreBlueprint(),
+            HomePeripheryLayout.SalePack<PopupSaleEquipment>(nameof(BoardEquipment.popupSaleEquipment), "txt_sale_title_gear"),
+            HomePeripheryLayout.SalePack<PopupSaleCombo>(nameof(BoardEquipment.popupSaleCombo), "txt_sale_title_combo"),
             RewardLayout.NewEquipmentPopup(nameof(BoardEquipment.popupNewEquipment)));
     }
 

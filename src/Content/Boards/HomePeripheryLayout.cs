@@ -200,7 +200,7 @@ public static class HomePeripheryLayout
                 .Field(nameof(PopupViewSaleZoneBundles.textBundles)),
             ButtonAt("Exit", 0f, -350f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
 
-    private static UiDesign SalePack<T>(string field, string titleKey)
+    internal static UiDesign SalePack<T>(string field, string titleKey)
         where T : PopupSalePack => Shaded<T>(field).Add(
         Panel(700f).Add(
             new UiDesign("Title").Size(800f, 100f).At(0f, 250f).Text(titleKey, 60f, Gold),

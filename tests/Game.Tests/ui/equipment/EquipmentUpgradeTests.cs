@@ -159,6 +159,35 @@ public sealed class EquipmentUpgradeTests : IDisposable
     }
 
     [Fact]
+    public void The_sale_button_of_cannon_2008_opens_combo_pack_3_when_no_pack_of_its_own_is_on()
+    {
+        MyLibrary.UpdateSystemTimeSaved("SALE_COMBO_PACK_3");
+        Assert.True(DataBalanceShopBoxes.IsAvailableSaleComboPack(3));
+        Assert.False(DataBalanceShopBoxes.IsAvailableSaleEquipmentPack(2008));
+        var board = _run.Open();
+        board.sortTabManager!.SetSelectTab(2);
+        _run.World.RunFrames(2);
+        _run.TapCard(_run.Cards(2008)[0]);
+        Assert.True(board.btnBuyIAP!.ActiveSelf);
+
+        _run.Press("popupInfomation/btnBuyIAP");
+
+        Assert.True(board.popupSaleCombo!.GameObject.ActiveSelf);
+        Assert.Equal(3, board.popupSaleCombo.idBundle);
+        Assert.False(board.popupSaleEquipment!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_saved_row_naming_a_piece_not_owned_shows_the_slot_empty_and_is_left_as_saved()
+    {
+        DataSaveEquipments.SetLeftEquipments(0, new[] { 1009, -1, -1 });
+        _run.Open();
+
+        Assert.Null(_run.Slot(false, 0).equipment);
+        Assert.Equal(new[] { 1009, -1, -1 }, DataSaveEquipments.GetLeftEquipments(0));
+    }
+
+    [Fact]
     public void A_piece_missing_from_the_price_table_costs_1000_ruby()
     {
         Assert.Equal(1000, DataBalanceEquipment.GetRubyUnlockEquipmentCost(new Equipment(1010, 10, TypeEquipment.MainGun, 0, 0, 0)));
