@@ -83,8 +83,7 @@ public static class BoardsContent
     private static BoardDesign DailyLogin() => Titled(BoardNames.boardDailyLogin, typeof(BoardDailyLogin))
         .Add(Button("OK", -160f, nameof(BoardDailyLogin.OnClickButtonExit)));
 
-    private static BoardDesign Equipment() => Titled(BoardNames.boardEquipment, typeof(BoardEquipment))
-        .Add(Button(HomeLabel, -160f, nameof(BoardEquipment.OnClickButtonBack)));
+    private static BoardDesign Equipment() => EquipmentBoardLayout.Design(Frame(BoardNames.boardEquipment, typeof(BoardEquipment)));
 
     private static BoardDesign Titled(string name, Type board) => Frame(name, board).Add(
         new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel).Sliced(),

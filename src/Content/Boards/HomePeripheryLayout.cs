@@ -124,7 +124,12 @@ public static class HomePeripheryLayout
             new UiDesign("Locked").Stretch().Image(ArtIds.PanelDark, LockedShade).Sliced()
                 .Field(nameof(BoardHome.allSquadronLockedObjects) + "[" + slot + "]").Hidden().Add(
                     new UiDesign("Lock").Size(64f, 64f).Image(ArtIds.Icon("lock"))),
-            new UiDesign("Number").Size(40f, 40f).At(-52f, 52f).Literal((slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Gold));
+            new UiDesign("Number").Size(40f, 40f).At(-52f, 52f).Literal((slot + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 32f, Gold),
+            new UiDesign(nameof(CheckUpdateSquadron)).Stretch().With<CheckUpdateSquadron>().Value(nameof(CheckUpdateSquadron.idSquadron), slot).Add(
+                new UiDesign("fxUpLevel").Size(40f, 40f).At(52f, 52f).Turn(90f).Image(ArtIds.Icon("arrow"), new Color(0.4f, 1f, 0.4f, 1f))
+                    .Field(nameof(CheckUpdateSquadron.fxUpLevel)).Hidden(),
+                new UiDesign("fxUpRank").Size(40f, 40f).At(52f, 52f).Image(ArtIds.Icon("star"), Gold)
+                    .Field(nameof(CheckUpdateSquadron.fxUpRank)).Hidden()));
 
     private static UiDesign Feature((string Name, string Handler, string Icon, string Caption, string? Field) button, float x, float y, int index)
     {
@@ -195,7 +200,7 @@ public static class HomePeripheryLayout
                 .Field(nameof(PopupViewSaleZoneBundles.textBundles)),
             ButtonAt("Exit", 0f, -350f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
 
-    private static UiDesign SalePack<T>(string field, string titleKey)
+    internal static UiDesign SalePack<T>(string field, string titleKey)
         where T : PopupSalePack => Shaded<T>(field).Add(
         Panel(700f).Add(
             new UiDesign("Title").Size(800f, 100f).At(0f, 250f).Text(titleKey, 60f, Gold),

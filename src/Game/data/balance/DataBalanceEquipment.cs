@@ -102,6 +102,19 @@ public static class DataBalanceEquipment
         return GoldEquipments[row][column] * RarityFactor(equipment.rarity);
     }
 
+    /// <summary>
+    /// Gold of the item's next level; false from level 60 on, where the table ends and there is no next level.
+    /// </summary>
+    public static bool TryGetGoldUpgradeEquipmentCost(Equipment equipment, out int cost)
+    {
+        ArgumentNullException.ThrowIfNull(equipment);
+        cost = GetGoldUpgradeEquipmentCost(equipment);
+        return equipment.level >= 0 && equipment.level / 10 < GoldEquipments.Count;
+    }
+
+    /// <summary>The level cap of a rank; a rank out of range reads as the nearest one.</summary>
+    public static int GetMaxLevel(int rank) => AllMaxLevelPerRanks[Math.Clamp(rank, 0, AllMaxLevelPerRanks.Count - 1)];
+
     public static int GetBlueprintUpgradeEquipmentRankCost(Equipment equipment) =>
         BlueprintRankEquipments[Math.Clamp(equipment.rank, 0, BlueprintRankEquipments.Count - 1)];
 

@@ -55,7 +55,7 @@ public sealed class MenuSceneTests : IDisposable
     [Theory]
     [InlineData("", "", -1, "Board Home", -1)]
     [InlineData("Board Arena", "", -1, "Board Arena", -1)]
-    [InlineData("", "", 1005, "Board Equipment", 1005)]
+    [InlineData("", "", 1005, "Board Equipment", -1)] // the board opened the tried piece and let the id go
     [InlineData("", "Board Settings", -1, "Board Home|Board Settings", -1)]
     public void TheMenuStartBoardsAndThoseOfTheNextStart(string boardDefault, string additive, int trial, string opened, int idGo)
     {
@@ -254,10 +254,16 @@ public sealed class MenuSceneTests : IDisposable
     {
         HomeManager.IdTrial = 1005;
         BoardEquipment.backBoard = BoardNames.boardShop;
+        DataSaveTutorial.IsHasTutUnlockCannonsPlay = false;
         Start();
         var equipment = Boards.listBoardLoaded[BoardNames.boardEquipment].board!;
 
-        Assert.True(UIEventSystem.Click(equipment.Transform.Find("Button")!.GameObject));
+        // The board opened on the tried piece: the first press closes that choice, the second leaves.
+        Assert.True(UIEventSystem.Click(equipment.Transform.Find("btnExit")!.GameObject));
+        _run.World.RunFrames(3);
+        Assert.Null(((BoardEquipment)equipment).oldItemSelected);
+        Assert.True(equipment.GameObject.ActiveSelf);
+        Assert.True(UIEventSystem.Click(equipment.Transform.Find("btnExit")!.GameObject));
         _run.World.RunFrames(3);
 
         Assert.Equal(new[] { BoardNames.boardShop }, Boards.listBoardOpened.Keys);
