@@ -28,6 +28,7 @@ public static class BossContent
         FieldMinibossShots.Register(world);
         MinibossShots.Register(world);
         MixedBossShots.Register(world);
+        PhoenixHazards.RegisterShots(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.

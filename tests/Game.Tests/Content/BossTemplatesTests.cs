@@ -115,6 +115,10 @@ public sealed class BossTemplatesTests
     [InlineData(FieldMinibossShots.ClimbAutoGun)]
     [InlineData(FieldMinibossShots.ClimbPunch)]
     [InlineData(FieldMinibossShots.ClimbRocket)]
+    [InlineData(PhoenixHazards.BlackHole)]
+    [InlineData(PhoenixHazards.Brick)]
+    [InlineData(PhoenixHazards.HoleShot)]
+    [InlineData(PhoenixHazards.DroneShot)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
