@@ -28,6 +28,7 @@ public static class ArtLibrary
         DarkPainter.Paint(catalog);
         FieldMinibossPainter.Paint(catalog);
         PhoenixPainter.Paint(catalog);
+        FlowerPainter.Paint(catalog);
         MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);

@@ -36,6 +36,7 @@ public sealed class ArtLibraryTests
         };
         ids.AddRange(TurtleArtIds.All);
         ids.AddRange(PhoenixArtIds.All);
+        ids.AddRange(FlowerArtIds.All);
         ids.AddRange(MinibossArtIds.All);
         for (int n = 1; n <= ArtIds.Fuselages; n++)
         {

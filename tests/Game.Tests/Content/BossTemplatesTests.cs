@@ -47,6 +47,9 @@ public sealed class BossTemplatesTests
         { "a second health", "enemyHealth and health name two components" },
         { "a red brawler with one punch point", "1 punch points, not two" },
         { "a climbing mech with three punch points", "3 punch points, not two" },
+        { "a flower circle gun with three muzzles", "the circle guns carry 3 muzzles, at most two" },
+        { "a vine train path too short", "too short for one wagon" },
+        { "a flower flash record without muzzles", "dataAutoGunFlash[0] has no muzzles" },
     };
 
     [Theory]
@@ -119,6 +122,15 @@ public sealed class BossTemplatesTests
     [InlineData(PhoenixHazards.Brick)]
     [InlineData(PhoenixHazards.HoleShot)]
     [InlineData(PhoenixHazards.DroneShot)]
+    [InlineData(FlowerVines.Nest)]
+    [InlineData(FlowerVines.Gun)]
+    [InlineData(FlowerVines.GunShot)]
+    [InlineData(FlowerShots.PoisonPatch)]
+    [InlineData(BossFlower.StringA)]
+    [InlineData(BossFlower.StringB)]
+    [InlineData(BossFlower.CircleA)]
+    [InlineData(BossFlower.CircleB)]
+    [InlineData(FlowerShots.Rocket)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -193,6 +205,26 @@ public sealed class BossTemplatesTests
             {
                 var script = (MinibossClimb)ClimbDesign.Design.Script(root, parts);
                 script.allPointPunchBullets.Add(parts["AutoL"]);
+                return script;
+            }),
+            "a flower circle gun with three muzzles" => Copy(FlowerDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossFlower)FlowerDesign.Design.Script(root, parts);
+                var circle = script.dataAutoGunCircle[0];
+                circle.barrels = [.. circle.barrels, parts["MouthC"]];
+                return script;
+            }),
+            "a vine train path too short" => Copy(FlowerDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossFlower)FlowerDesign.Design.Script(root, parts);
+                script.allTrainGenarators[1].spawnerPaths[0].path!.pathCreator!.controlPoints =
+                    BossPaths.Through(false, new Vector2(0f, 0f), new Vector2(2f, 0f));
+                return script;
+            }),
+            "a flower flash record without muzzles" => Copy(FlowerDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossFlower)FlowerDesign.Design.Script(root, parts);
+                script.dataAutoGunFlash[0].barrels = [];
                 return script;
             }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),
