@@ -25,7 +25,7 @@ public class BattleBenchmarks
         BattleScenarioKind.EscortChallenge, BattleScenarioKind.RescueChallenge, BattleScenarioKind.MixedProjectiles,
         BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.LastBossFight, BattleScenarioKind.Drones,
         BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw, BattleScenarioKind.Skills,
-        BattleScenarioKind.PhoenixFight)]
+        BattleScenarioKind.PhoenixFight, BattleScenarioKind.FlowerFight)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

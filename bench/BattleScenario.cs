@@ -142,7 +142,7 @@ public sealed class BattleScenario : IDisposable
         }
 
         bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight or BattleScenarioKind.LastBossFight
-            or BattleScenarioKind.PhoenixFight;
+            or BattleScenarioKind.PhoenixFight or BattleScenarioKind.FlowerFight;
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.Drones
             or BattleScenarioKind.Pickups or BattleScenarioKind.FlameAndSaw || boss;
         bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
@@ -203,6 +203,7 @@ public sealed class BattleScenario : IDisposable
                 BattleScenarioKind.TurtleFight => BossWaves.Turtle,
                 BattleScenarioKind.LastBossFight => BossWaves.DarkAssassin,
                 BattleScenarioKind.PhoenixFight => BossWaves.Phoenix,
+                BattleScenarioKind.FlowerFight => BossWaves.Flower,
                 _ => BossWaves.Tank,
             });
         }
@@ -591,7 +592,9 @@ public sealed class BattleScenario : IDisposable
     {
         var tank = _boss;
         var health = tank?.LifeHealth;
-        if (tank == null || health == null || health.remainLifeCount <= 1 || tank.allColliders.Count == 0 || !tank.allColliders[0].Enabled)
+        // The flower's heaviest round is its second: it stays there.
+        int last = Kind == BattleScenarioKind.FlowerFight ? 2 : 1;
+        if (tank == null || health == null || health.remainLifeCount <= last || tank.allColliders.Count == 0 || !tank.allColliders[0].Enabled)
         {
             return;
         }

@@ -58,4 +58,8 @@ public enum BattleScenarioKind
     /// <summary>The fire phoenix's third round (bouncing fans, blooming formations, ring shells, straight volleys and
     /// slashes) under the ship's heaviest fire; the phoenix cannot be brought down.</summary>
     PhoenixFight,
+
+    /// <summary>The flower's second round (wave strings, blooms, poison, fans and bombs, its vine nests and vine trains)
+    /// under the ship's heaviest fire; the flower cannot be brought down.</summary>
+    FlowerFight,
 }

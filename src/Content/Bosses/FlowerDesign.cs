@@ -43,18 +43,16 @@ public static class FlowerDesign
         BarHeight = RestY + 2.9f,
     };
 
-    /// <summary>The trains' paths in field coordinates: each sweeps in from a side edge and out across the field.</summary>
-    public static readonly Vector2[][] LeftPaths =
-    [
-        [new(-6.4f, 4f), new(-2.5f, 1f), new(1.5f, -2.5f), new(6.4f, -4f)],
-        [new(-6.4f, -1f), new(-3f, -4.5f), new(1f, -6f), new(6.4f, -7f)],
-    ];
+    /// <summary>
+    /// The trains' paths in field coordinates: each sweeps in from a side edge and out across the field. A train's
+    /// paths are one shape at two heights, so each run has as many wagons as the last and no car is made or destroyed.
+    /// </summary>
+    public static readonly Vector2[][] LeftPaths = [Sweep(1f, 3f), Sweep(1f, -1.5f)];
 
-    public static readonly Vector2[][] RightPaths =
-    [
-        [new(6.4f, 4f), new(2.5f, 1f), new(-1.5f, -2.5f), new(-6.4f, -4f)],
-        [new(6.4f, -1f), new(3f, -4.5f), new(-1f, -6f), new(-6.4f, -7f)],
-    ];
+    public static readonly Vector2[][] RightPaths = [Sweep(-1f, 3f), Sweep(-1f, -1.5f)];
+
+    private static Vector2[] Sweep(float side, float top) =>
+        [new(-6.4f * side, top), new(-2.5f * side, top - 3f), new(1.5f * side, top - 5.5f), new(6.4f * side, top - 7f)];
 
     private static string PetalName(int i) => "Petal" + i.ToString(CultureInfo.InvariantCulture);
 

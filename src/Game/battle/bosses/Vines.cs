@@ -26,6 +26,7 @@ public sealed class Vines : Component
 
     public List<GameObject> listGuns = new();
 
+    private readonly HashSet<GameObject> _hooked = new();
     private Action<Component>? _onGunDestroy;
     private Grow? _grow;
 
@@ -94,7 +95,12 @@ public sealed class Vines : Component
                         gun.Transform.SetParent(n.allPoints[i], false);
                         gun.Transform.LocalPosition = GunOffset;
                         n.listGuns.Add(gun);
-                        gun.GetComponent<IAlive>()?.SetDeathEventCallBack(n._onGunDestroy);
+                        // Once a gun: a second copy of the same callback would only be asked the same question again.
+                        if (n._hooked.Add(gun))
+                        {
+                            gun.GetComponent<IAlive>()?.SetDeathEventCallBack(n._onGunDestroy);
+                        }
+
                         gun.SetActive(true);
                     }
 
