@@ -26,7 +26,7 @@ public class BattleBenchmarks
         BattleScenarioKind.BossFight, BattleScenarioKind.TurtleFight, BattleScenarioKind.LastBossFight, BattleScenarioKind.Drones,
         BattleScenarioKind.Pickups, BattleScenarioKind.FlameAndSaw, BattleScenarioKind.Skills,
         BattleScenarioKind.PhoenixFight, BattleScenarioKind.JellyfishFight,
-        BattleScenarioKind.NasusFight)]
+        BattleScenarioKind.NasusFight, BattleScenarioKind.FlowerFight)]
     public BattleScenarioKind Scenario;
 
     private string Key => nameof(BattleBenchmarks) + "." + nameof(Frames) + "-" + Scenario;

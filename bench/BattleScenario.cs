@@ -143,7 +143,7 @@ public sealed class BattleScenario : IDisposable
 
         bool boss = kind is BattleScenarioKind.BossFight or BattleScenarioKind.TurtleFight or BattleScenarioKind.LastBossFight
             or BattleScenarioKind.PhoenixFight or BattleScenarioKind.JellyfishFight
-            or BattleScenarioKind.NasusFight;
+            or BattleScenarioKind.NasusFight or BattleScenarioKind.FlowerFight;
         bool armed = kind is BattleScenarioKind.PlayerFire or BattleScenarioKind.GoldRain or BattleScenarioKind.Drones
             or BattleScenarioKind.Pickups or BattleScenarioKind.FlameAndSaw || boss;
         bool flameAndSaw = kind == BattleScenarioKind.FlameAndSaw;
@@ -206,6 +206,7 @@ public sealed class BattleScenario : IDisposable
                 BattleScenarioKind.PhoenixFight => BossWaves.Phoenix,
                 BattleScenarioKind.JellyfishFight => BossWaves.Jellyfish,
                 BattleScenarioKind.NasusFight => BossWaves.Nasus,
+                BattleScenarioKind.FlowerFight => BossWaves.Flower,
                 _ => BossWaves.Tank,
             });
         }
@@ -594,7 +595,9 @@ public sealed class BattleScenario : IDisposable
     {
         var tank = _boss;
         var health = tank?.LifeHealth;
-        if (tank == null || health == null || health.remainLifeCount <= 1 || tank.allColliders.Count == 0 || !tank.allColliders[0].Enabled)
+        // The flower's heaviest round is its second: it stays there.
+        int last = Kind == BattleScenarioKind.FlowerFight ? 2 : 1;
+        if (tank == null || health == null || health.remainLifeCount <= last || tank.allColliders.Count == 0 || !tank.allColliders[0].Enabled)
         {
             return;
         }

@@ -64,4 +64,7 @@ public enum BattleScenarioKind
     /// <summary>Nasus's third round (rings, swords, side guns and rockets, slashes, tossed shots and the laser walls
     /// it keeps calling) under the ship's heaviest fire; Nasus cannot be brought down.</summary>
     NasusFight,
+    /// <summary>The flower's second round (wave strings, blooms, poison, fans and bombs, its vine nests and vine trains)
+    /// under the ship's heaviest fire; the flower cannot be brought down.</summary>
+    FlowerFight,
 }

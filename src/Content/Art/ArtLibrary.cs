@@ -30,6 +30,7 @@ public static class ArtLibrary
         PhoenixPainter.Paint(catalog);
         JellyfishPainter.Paint(catalog);
         NasusPainter.Paint(catalog);
+        FlowerPainter.Paint(catalog);
         MinibossPainter.Paint(catalog);
         ShotPainter.Paint(catalog);
         EffectPainter.Paint(catalog);

@@ -18,6 +18,46 @@ internal static class PhoenixPainter
         catalog.Add(PaintWing(PhoenixArtIds.WingRight, -1f));
         catalog.Add(PaintHead());
         catalog.Add(PaintTail());
+        catalog.Add(PaintBrick());
+        catalog.Add(PaintBlackHole());
+        catalog.Add(PaintDrone());
+    }
+
+    private static Sprite PaintBrick()
+    {
+        // A slab of molten rock: dark crust, glowing cracks.
+        var c = new PaintCanvas(160, 100);
+        var slab = Box(0, 0, 72, 40, 10);
+        c.FillLit(slab, Rgba.Hex(0x4A1A0E), bevel: 12f, shine: 0.4f);
+        c.Stroke(Polygon(P(-60, 10), P(-20, -6), P(10, 16), P(50, -10)), 5f, Flame.WithAlpha(0.9f));
+        c.Stroke(Polygon(P(-30, 30), P(-10, 4), P(20, -30)), 4f, Gold.WithAlpha(0.8f));
+        c.Glow(Inset(slab, 8f), 14f, Flame.WithAlpha(0.35f));
+        return c.ToSprite(PhoenixArtIds.Brick);
+    }
+
+    private static Sprite PaintBlackHole()
+    {
+        // A dark core inside a burning swirl; the hole turns as it lives.
+        var c = new PaintCanvas(220, 220);
+        c.Glow(Circle(0, 0, 70), 40f, Flame.WithAlpha(0.7f), 1.4f);
+        for (int i = 0; i < 5; i++)
+        {
+            c.Stroke(Rotate(Ellipse(20, 0, 80, 34), i * 72f), 6f, (i % 2 == 0 ? Gold : Ember).WithAlpha(0.8f));
+        }
+
+        c.Fill(Circle(0, 0, 48), Rgba.Hex(0x120406));
+        c.Stroke(Circle(0, 0, 50), 5f, Core.WithAlpha(0.9f));
+        return c.ToSprite(PhoenixArtIds.BlackHole);
+    }
+
+    private static Sprite PaintDrone()
+    {
+        // A small ember with two fins, its nose down the field.
+        var c = new PaintCanvas(90, 90);
+        c.FillLit(MirrorX(Polygon(P(8, 20), P(40, 34), P(20, -10))), Ember, bevel: 6f, shine: 0.5f);
+        c.FillLit(Smooth(8f, Circle(0, 6, 20), Polygon(P(-10, -4), P(10, -4), P(0, -38))), Flame, bevel: 8f, shine: 0.8f);
+        c.Glow(Circle(0, 6, 8), 12f, Core, 1.5f);
+        return c.ToSprite(PhoenixArtIds.Drone);
     }
 
     private static Sprite PaintBody()

@@ -7,7 +7,7 @@ namespace Content.Bosses;
 public static class BossContent
 {
     /// <summary>Every boss and miniboss design, the content check's input.</summary>
-    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, TurtleDesign.Design, PhoenixDesign.Design, JellyfishDesign.Design, NasusDesign.Design, BeetlesDesign.Design, DemonEyesDesign.Design, GiantHornetDesign.Design,
+    public static IReadOnlyList<BossDesign> Designs { get; } = [TankDesign.Design, TurtleDesign.Design, PhoenixDesign.Design, JellyfishDesign.Design, NasusDesign.Design, FlowerDesign.Design, BeetlesDesign.Design, DemonEyesDesign.Design, GiantHornetDesign.Design,
         HelicopterDesign.Design, ScopDesign.Design, FirstBossDesign.Design, AlienYellowDesign.Design, AlienYellowDesign.Variant,
         DarkAssassinDesign.Design, RedDesign.Design, RoboBlueDesign.Design, ClimbDesign.Design];
 
@@ -30,6 +30,9 @@ public static class BossContent
         MixedBossShots.Register(world);
         JellyfishShots.Register(world);
         NasusShots.Register(world);
+        PhoenixHazards.RegisterShots(world);
+        FlowerShots.Register(world);
+        FlowerVines.RegisterShots(world);
     }
 
     // A boss whose script cannot be made plays as its wave's stand-in did, so its stage still ends.

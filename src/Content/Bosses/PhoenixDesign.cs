@@ -73,6 +73,12 @@ public static class PhoenixDesign
             new("FanL", "WingL", new Vector2(-1.2f, -0.4f)),
             new("FanR", "WingR", new Vector2(1.2f, -0.4f)),
             new("FanC", "Head", new Vector2(0f, -0.7f)),
+
+            // The drones trail spots beside the wing tips, lagging as the wings beat and the body moves.
+            new("DroneSpotL", "WingL", new Vector2(-1.4f, -1.3f)),
+            new("DroneSpotR", "WingR", new Vector2(1.4f, -1.3f)),
+            new("DroneL", string.Empty, new Vector2(-3.3f, HiddenY - 1f), 180f) { Sprite = PhoenixArtIds.Drone, Order = 4, Scale = 0.8f },
+            new("DroneR", string.Empty, new Vector2(3.3f, HiddenY - 1f), 180f) { Sprite = PhoenixArtIds.Drone, Order = 4, Scale = 0.8f },
         };
 
         // The bouncing fans: five child points a fan, spread about straight down.
@@ -169,12 +175,13 @@ public static class PhoenixDesign
             Step(BossFirePhoenix.Attack2State, 4f).Beat(1, 35f).Thrust(0.4f, 3.4f)
                 .Key(0.5f, Start, BossFirePhoenix.CircleOutL).Key(1.5f, Start, BossFirePhoenix.CircleOutR)
                 .Key(2f, Start, BossFirePhoenix.GunSlashL).Key(2.6f, Start, BossFirePhoenix.GunSlashR)
-                .Run(BossFirePhoenix.GunFragments, 0.4f, 3.6f).ExitAtEnd(),
+                .Run(BossFirePhoenix.GunFragments, 0.4f, 3.6f).Run(BossFirePhoenix.AutoFireballs, 0.6f, 3.2f).ExitAtEnd(),
 
             // A fast spray from the wings and the tail's straight volleys.
             Step(BossFirePhoenix.Idle2State, 2.5f).Beat(3, 15f)
                 .Curve("Tail", LocalEulerZ, Curve.Polyline((0f, 0f), (0.8f, 10f), (1.6f, -10f), (2.5f, 0f)))
-                .Run(BossFirePhoenix.AutoGunMix2, 0.2f, 2.3f).Run(BossFirePhoenix.AutoGunArrangeNoCheck, 0.3f, 2.4f).ExitAtEnd(),
+                .Run(BossFirePhoenix.AutoGunMix2, 0.2f, 2.3f).Run(BossFirePhoenix.AutoGunArrangeNoCheck, 0.3f, 2.4f)
+                .Run(BossFirePhoenix.DroneCheck, 0.1f, 2.4f).ExitAtEnd(),
 
             // The wings spread and throw their bouncing fans, the head after them.
             Step(BossFirePhoenix.Attack3State, 3f).Beat(1, 45f)
@@ -184,21 +191,24 @@ public static class PhoenixDesign
             // The breast's arranged volleys and shells that burst into rings.
             Step(BossFirePhoenix.Attack31State, 3.5f).Beat(2, 20f)
                 .Curve("Breast", ScaleX, Curve.Polyline((0f, 1f), (0.4f, 1.12f), (3.1f, 1.12f), (3.5f, 1f)))
-                .Key(0.4f, Start, BossFirePhoenix.AutoGunArrange).Run(BossFirePhoenix.GunCirleFragments, 0.6f, 3.3f).ExitAtEnd(),
+                .Key(0.4f, Start, BossFirePhoenix.AutoGunArrange).Run(BossFirePhoenix.GunCirleFragments, 0.6f, 3.3f)
+                .Run(BossFirePhoenix.DropBrick, 0.5f, 3.3f).ExitAtEnd(),
 
             // Rings, blooms and slashes together.
             Step(BossFirePhoenix.Attack4State, 4f).Beat(2, 35f)
                 .Key(0.3f, Start, BossFirePhoenix.CircleOutL).Key(0.3f, Start, BossFirePhoenix.CircleOutR)
                 .Run(BossFirePhoenix.AutoGunFlower, 0.5f, 3.6f).Key(2f, Start, BossFirePhoenix.GunSlashL)
-                .Key(2.2f, Start, BossFirePhoenix.GunSlashR).ExitAtEnd(),
+                .Key(2.2f, Start, BossFirePhoenix.GunSlashR).Run(BossFirePhoenix.AutoBlackHold, 0.2f, 2.4f).ExitAtEnd(),
 
             // Everything the wings carry at once.
-            Step(BossFirePhoenix.Idle3State, 2.5f).Beat(3, 20f).Run(BossFirePhoenix.AutoGunMix2, 0.2f, 2.3f).Run(BossFirePhoenix.AutoGunMix1, 0.2f, 2.3f).ExitAtEnd(),
+            Step(BossFirePhoenix.Idle3State, 2.5f).Beat(3, 20f).Run(BossFirePhoenix.AutoGunMix2, 0.2f, 2.3f).Run(BossFirePhoenix.AutoGunMix1, 0.2f, 2.3f)
+                .Run(BossFirePhoenix.DroneCheck, 0.1f, 2.4f).Run(BossFirePhoenix.AutoFireballs, 0.3f, 2.2f).ExitAtEnd(),
 
             // Bouncing fans from all three, ring shells and the tail's volleys.
             Step(BossFirePhoenix.Attack5State, 4.5f).Beat(2, 45f).Thrust(0.5f, 4f)
                 .Key(0.4f, Start, BossFirePhoenix.GunReflexL).Key(0.4f, Start, BossFirePhoenix.GunReflexR).Key(1f, Start, BossFirePhoenix.GunReflexC)
-                .Run(BossFirePhoenix.GunCirleFragments, 1.2f, 4.2f).Run(BossFirePhoenix.AutoGunArrangeNoCheck, 0.5f, 4.3f).ExitAtEnd(),
+                .Run(BossFirePhoenix.GunCirleFragments, 1.2f, 4.2f).Run(BossFirePhoenix.AutoGunArrangeNoCheck, 0.5f, 4.3f)
+                .Run(BossFirePhoenix.DropBrick, 0.4f, 4.2f).Run(BossFirePhoenix.AutoBlackHold, 0.6f, 2.8f).ExitAtEnd(),
             transform,
             die,
         ];
@@ -250,6 +260,17 @@ public static class PhoenixDesign
             Data(MixedBossShots.PhoenixRingOuter, 5f, 5f, 10f, [p["Beak"]]),
         ];
         phoenix.dataSlash = Data(MixedBossShots.PhoenixSlash, 9f, 3f, 25f, [p["WingMidL"], p["WingMidR"]]);
+        phoenix.dataGunDrone = Data(PhoenixHazards.DroneShot, 8f, 5f, 10f, [p["DroneL"], p["DroneR"]]);
+
+        // Bricks fall from the top edge; the muzzle only names where the record belongs.
+        phoenix.dataBricks = Data(PhoenixHazards.Brick, 5f, 5f, 30f, [p["Breast"]]);
+        foreach (var (drone, spot) in new[] { ("DroneL", "DroneSpotL"), ("DroneR", "DroneSpotR") })
+        {
+            var follower = p[drone].GameObject.AddComponent<PhoenixDrones>();
+            follower.target = p[spot];
+            follower.speed = 3f;
+        }
+
         return phoenix;
     }
 }

@@ -35,6 +35,9 @@ public static class EffectContent
         .. Bosses.BulletBossEffects.Ids,
         .. Bosses.JellyfishShots.EffectIds,
         .. Bosses.NasusShots.EffectIds,
+        .. Bosses.PhoenixHazards.EffectIds,
+        .. Bosses.FlowerVines.EffectIds,
+        Bosses.FlowerShots.PoisonPatch,
     ];
 
     public static void Register(World world)
@@ -52,6 +55,9 @@ public static class EffectContent
         Bosses.BulletBossEffects.Register(world);
         Bosses.JellyfishShots.RegisterEffects(world);
         Bosses.NasusShots.RegisterEffects(world);
+        Bosses.PhoenixHazards.RegisterEffects(world);
+        Bosses.FlowerVines.RegisterEffects(world);
+        Bosses.FlowerShots.RegisterEffects(world);
         templates.Register(EffectTemplates.Path(EffectTemplates.BulletBlast), static () => BlastBuilder.Blast(EffectTemplates.BulletBlast, 0.2f, 1.2f, 0.25f, new Color(0.7f, 0.9f, 1f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.SkillBlast), static () => BlastBuilder.Blast(EffectTemplates.SkillBlast, 0.5f, 22f, 0.8f, new Color(1f, 0.85f, 0.55f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.PulseBlast), static () => BlastBuilder.Blast(EffectTemplates.PulseBlast, 0.4f, 7f, 0.5f, new Color(0.75f, 0.6f, 1f, 0.9f)));

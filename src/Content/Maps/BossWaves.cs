@@ -23,6 +23,9 @@ public static class BossWaves
 
     public const int Nasus = 37096;
 
+    /// <summary>The flower with its vine nests and trains.</summary>
+    public const int Flower = 37112;
+
     public const int Beetles = 36031;
     public const int DemonEyes = 36032;
     public const int GiantHornet = 36033;
@@ -57,13 +60,13 @@ public static class BossWaves
         new(9002, "Jellyfish", Jellyfish, Boss(2)),
         new(7002, "Alien Yellow variant", AlienYellowVariant, Miniboss(2)),
         new(9003, "Fire phoenix", Phoenix, Boss(3)),
-        new(7003, "Flower", 0, Miniboss(3)),
+        new(7003, "Flower", Flower, Miniboss(3)),
         new(9006, "Nasus", Nasus, Boss(6)),
         new(7004, "Dark Assassin", DarkAssassin, Miniboss(4)),
         new(9007, "Turtle", Turtle, Boss(7)),
         new(7005, "Jellyfish", Jellyfish, Miniboss(5)),
         new(9008, "Fire phoenix", Phoenix, Boss(8)),
-        new(7006, "Flower", 0, Miniboss(6)),
+        new(7006, "Flower", Flower, Miniboss(6)),
         new(9009, "Alien Yellow variant", AlienYellowVariant, Boss(9)),
         new(7007, "Nasus", Nasus, Miniboss(7)),
         new(9010, "Dark Assassin", DarkAssassin, Boss(10)),

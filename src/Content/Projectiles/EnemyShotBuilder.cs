@@ -97,7 +97,7 @@ internal static class EnemyShotBuilder
         return (root, bullet);
     }
 
-    private static (GameObject Root, T Bullet) SelfDriven<T>(int id, string shape, string color, float radius, Action<T>? configure = null)
+    internal static (GameObject Root, T Bullet) SelfDriven<T>(int id, string shape, string color, float radius, Action<T>? configure = null)
         where T : Bullet_SelfDriven, new()
     {
         var (root, bullet, _) = Root<T>(id, shape, color, radius, 1f);

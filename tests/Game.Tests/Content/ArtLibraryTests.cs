@@ -38,6 +38,7 @@ public sealed class ArtLibraryTests
         ids.AddRange(PhoenixArtIds.All);
         ids.AddRange(JellyfishArtIds.All);
         ids.AddRange(NasusArtIds.All);
+        ids.AddRange(FlowerArtIds.All);
         ids.AddRange(MinibossArtIds.All);
         for (int n = 1; n <= ArtIds.Fuselages; n++)
         {

@@ -13,8 +13,9 @@ namespace Game.Tests.GeneratedContent;
 /// state that never ends, a key its clips raise that its script never registers (or the other way round), a
 /// miniboss with more than one life, a burst below two shots, an empty muzzle list or bullet record, uneven rocket
 /// pods, a state no round waits on that reports its end, an id outside its range, a drawn laser without its damage
-/// record, a life count that does not match a third round, a second health reference that is not the frame's own, and
-/// a brawler without exactly two punch points.
+/// record, a life count that does not match a third round, a second health reference that is not the frame's own,
+/// a brawler without exactly two punch points, circle guns on more than two muzzles, and a vine train path too short
+/// for one wagon.
 /// </summary>
 internal static class BossTemplateCheck
 {
@@ -66,6 +67,11 @@ internal static class BossTemplateCheck
             && script.GetType().GetField("allPointPunchBullets")!.GetValue(script) is List<Transform> { Count: not 2 } punches)
         {
             problems.Add(name + ": " + punches.Count + " punch points, not two");
+        }
+
+        if (script is BossFlower flower)
+        {
+            CheckFlower(boss, flower, name, problems);
         }
 
         if (script is BossAlienYellow alien && design.LifeHealths.Length != (alien.isHasRound3 ? 3 : 2))
@@ -196,6 +202,33 @@ internal static class BossTemplateCheck
         }
 
         return registered;
+    }
+
+    // The circle guns have templates for two muzzles; a train needs room for its head and one wagon.
+    private static void CheckFlower(GameObject boss, BossFlower flower, string name, List<string> problems)
+    {
+        foreach (var circle in flower.dataAutoGunCircle)
+        {
+            if (circle != null && circle.barrels.Length > 2)
+            {
+                problems.Add(name + ": the circle guns carry " + circle.barrels.Length + " muzzles, at most two");
+            }
+        }
+
+        var trains = new List<TrainGenarator>();
+        boss.GetComponentsInChildren(trains, includeInactive: true);
+        foreach (var train in trains)
+        {
+            for (int i = 0; i < train.spawnerPaths.Count; i++)
+            {
+                float length = train.spawnerPaths[i]?.path?.GetMaxLength() ?? 0f;
+                if (length < train.dstLocomotive + train.dstWagon)
+                {
+                    problems.Add(name + ": the train " + train.GameObject.Name + "'s path " + i + " is " + length.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)
+                        + " long, too short for one wagon");
+                }
+            }
+        }
     }
 
     // A drawn laser without its damage record would sweep the ship harmlessly.

@@ -52,6 +52,9 @@ public sealed class BossTemplatesTests
         { "a nasus with one gun entry", "dataAutoGuns has 1 entries, not two" },
         { "a nasus sword without its timer", "idSwordBullet carries no EffectTimer" },
         { "a nasus without sword paths", "the sword paths are missing or empty" },
+        { "a flower circle gun with three muzzles", "the circle guns carry 3 muzzles, at most two" },
+        { "a vine train path too short", "too short for one wagon" },
+        { "a flower flash record without muzzles", "dataAutoGunFlash[0] has no muzzles" },
     };
 
     [Theory]
@@ -149,6 +152,19 @@ public sealed class BossTemplatesTests
     [InlineData(NasusShots.Turret)]
     [InlineData(NasusShots.LaserWall)]
     [InlineData(NasusShots.Sword)]
+    [InlineData(PhoenixHazards.BlackHole)]
+    [InlineData(PhoenixHazards.Brick)]
+    [InlineData(PhoenixHazards.HoleShot)]
+    [InlineData(PhoenixHazards.DroneShot)]
+    [InlineData(FlowerVines.Nest)]
+    [InlineData(FlowerVines.Gun)]
+    [InlineData(FlowerVines.GunShot)]
+    [InlineData(FlowerShots.PoisonPatch)]
+    [InlineData(BossFlower.StringA)]
+    [InlineData(BossFlower.StringB)]
+    [InlineData(BossFlower.CircleA)]
+    [InlineData(BossFlower.CircleB)]
+    [InlineData(FlowerShots.Rocket)]
     public void The_bosses_pooled_templates_are_there(int id)
     {
         using var box = new BossSandbox();
@@ -253,6 +269,26 @@ public sealed class BossTemplatesTests
             {
                 var script = (BossNasus)NasusDesign.Design.Script(root, parts);
                 script.pathCreators.Clear();
+                return script;
+            }),
+            "a flower circle gun with three muzzles" => Copy(FlowerDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossFlower)FlowerDesign.Design.Script(root, parts);
+                var circle = script.dataAutoGunCircle[0];
+                circle.barrels = [.. circle.barrels, parts["MouthC"]];
+                return script;
+            }),
+            "a vine train path too short" => Copy(FlowerDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossFlower)FlowerDesign.Design.Script(root, parts);
+                script.allTrainGenarators[1].spawnerPaths[0].path!.pathCreator!.controlPoints =
+                    BossPaths.Through(false, new Vector2(0f, 0f), new Vector2(2f, 0f));
+                return script;
+            }),
+            "a flower flash record without muzzles" => Copy(FlowerDesign.Design, script: (root, parts) =>
+            {
+                var script = (BossFlower)FlowerDesign.Design.Script(root, parts);
+                script.dataAutoGunFlash[0].barrels = [];
                 return script;
             }),
             _ => throw new ArgumentOutOfRangeException(nameof(fault)),

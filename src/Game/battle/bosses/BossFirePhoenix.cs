@@ -9,7 +9,7 @@ namespace Enemy;
 /// mixed auto-gun family, or one of its own bouncing fans, drone guns, straight volleys and ring shells, in that
 /// attack's handle field; a few keys fire once: the ring hazards out of its sides and the slashes.
 /// </summary>
-public sealed class BossFirePhoenix : MixedAutoGunBoss
+public sealed partial class BossFirePhoenix : MixedAutoGunBoss
 {
     public const string AutoGunMix1 = "AutoGunMix1";
     public const string AutoGunMix2 = "AutoGunMix2";
@@ -178,34 +178,41 @@ public sealed class BossFirePhoenix : MixedAutoGunBoss
         var start = events.allStartAttackActions!;
         var stop = events.allStopAttackActions!;
 
-        // The drones' gun fires from the drones, so its key waits for them.
         start[AutoGunMix1] = OnStartAutoGunMix1;
         start[AutoGunMix2] = OnStartAutoGunMix2;
         start[AutoGunMix3] = OnStartAutoGunMix3;
+        start[AutoFireballs] = OnStartAutoSpawnBomb;
         start[CircleOutL] = OnAttackCircleOutL;
         start[CircleOutR] = OnAttackCircleOutR;
         start[AutoGunArrange] = OnStartGunArrangeBullets;
         start[GunFragments] = OnStartGunFragments;
         start[AutoGunFlower] = OnStartAutoGunFlower;
+        start[AutoBlackHold] = OnStartAutoSpawnBlackHold;
         start[GunReflexL] = OnStartAutoGunReflexL;
         start[GunReflexR] = OnStartAutoGunReflexR;
         start[GunReflexC] = OnStartAutoGunReflexC;
         start[AutoGunArrangeNoCheck] = OnStartGunArrangeMixBullets;
+        start[DroneCheck] = OnStartDroneCheck;
         start[GunCirleFragments] = OnStartGunCirleFragments;
+        start[DropBrick] = OnStartDropBricks;
         start[GunSlashL] = OnAttackSlashL;
         start[GunSlashR] = OnAttackSlashR;
 
         stop[AutoGunMix1] = OnStopAutoGunMix1;
         stop[AutoGunMix2] = OnStopAutoGunMix2;
         stop[AutoGunMix3] = OnStopAutoGunMix3;
+        stop[AutoFireballs] = OnStopAutoSpawnBomb;
         stop[AutoGunArrange] = OnStopGunArrangeBullets;
         stop[GunFragments] = OnStopGunFragments;
         stop[AutoGunFlower] = OnStopAutoGunFlower;
+        stop[AutoBlackHold] = OnStopAutoSpawnBlackHold;
         stop[GunReflexL] = OnStopAutoGunGunReflexL;
         stop[GunReflexR] = OnStopAutoGunGunReflexR;
         stop[GunReflexC] = OnStopAutoGunGunReflexC;
         stop[AutoGunArrangeNoCheck] = OnStopGunArrangeMixBullets;
+        stop[DroneCheck] = OnStopDroneCheck;
         stop[GunCirleFragments] = OnStopGunCirleFragments;
+        stop[DropBrick] = OnStopDropBricks;
     }
 
     protected override IEnumerator<Wait> IEAttackRound1()

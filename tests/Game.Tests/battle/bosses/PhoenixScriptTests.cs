@@ -29,14 +29,16 @@ public sealed class PhoenixScriptTests : IDisposable
 
     public static readonly string[] StartKeys =
     [
-        "AutoGunMix1", "AutoGunMix2", "AutoGunMix3", "CircleOutL", "CircleOutR", "AutoGunArrange", "GunFragments", "AutoGunFlower",
-        "GunReflexL", "GunReflexR", "GunReflexC", "AutoGunArrangeNoCheck", "GunCirleFragments", "GunSlashL", "GunSlashR",
+        "AutoGunMix1", "AutoGunMix2", "AutoGunMix3", "AutoFireballs", "CircleOutL", "CircleOutR", "AutoGunArrange", "GunFragments",
+        "AutoGunFlower", "AutoBlackHold", "GunReflexL", "GunReflexR", "GunReflexC", "AutoGunArrangeNoCheck", "DroneCheck",
+        "GunCirleFragments", "DropBrick", "GunSlashL", "GunSlashR",
     ];
 
     public static readonly string[] StopKeys =
     [
-        "AutoGunMix1", "AutoGunMix2", "AutoGunMix3", "AutoGunArrange", "GunFragments", "AutoGunFlower", "GunReflexL", "GunReflexR",
-        "GunReflexC", "AutoGunArrangeNoCheck", "GunCirleFragments",
+        "AutoGunMix1", "AutoGunMix2", "AutoGunMix3", "AutoFireballs", "AutoGunArrange", "GunFragments", "AutoGunFlower",
+        "AutoBlackHold", "GunReflexL", "GunReflexR", "GunReflexC", "AutoGunArrangeNoCheck", "DroneCheck", "GunCirleFragments",
+        "DropBrick",
     ];
 
     [Fact]
@@ -54,6 +56,8 @@ public sealed class PhoenixScriptTests : IDisposable
         { "GunFragments", 3, 0 },
         { "AutoGunArrangeNoCheck", 4, 0 },
         { "GunCirleFragments", 6, 0 },
+        { "DroneCheck", 5, 1 },
+        { "DropBrick", 7, 0 },
     };
 
     [Theory]
@@ -207,6 +211,9 @@ public sealed class PhoenixScriptTests : IDisposable
                 break;
             case "DroneCheck":
                 _boss.dataGunDrone = data;
+                break;
+            case "DropBrick":
+                _boss.dataBricks = data;
                 break;
             default:
                 _boss.dataGunBulletCirleFragments = [data];

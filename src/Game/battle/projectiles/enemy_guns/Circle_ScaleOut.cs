@@ -39,7 +39,10 @@ public sealed class Circle_ScaleOut : Component
 
     protected override void OnEnable()
     {
-        damager = new Damager(0f, null);
+        // Kept across activations: the bosses throw rings out again and again.
+        damager ??= new Damager(0f, null);
+        damager.damage = 0f;
+        damager.finisherEvent = null;
         Transform.LocalRotation = Transform.ZRotation(Rng.Range(minAngle, maxAngle));
         if (isRandomRotate && rotateScript != null)
         {

@@ -340,7 +340,11 @@ public class MachineGun : EnemyGun
         countOfBlts = 0;
         timeToShot = 0f;
         timeToStart = Time.Now + timeStart;
-        bltDamager = new Damager(bltDamage, null);
+
+        // Kept across activations: the guns of pooled hazards are switched on again and again.
+        bltDamager ??= new Damager(bltDamage, null);
+        bltDamager.damage = bltDamage;
+        bltDamager.finisherEvent = null;
     }
 
     protected override void FixedUpdate()
