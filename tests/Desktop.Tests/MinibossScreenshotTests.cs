@@ -41,7 +41,6 @@ public sealed class MinibossScreenshotTests
 
                 var boss = arrived.Dequeue();
                 string name = "miniboss-" + stage + "-" + fought + "-" + boss.GetType().Name;
-                run.Drawing = true;
                 bool fighting = false;
                 for (int i = 0; i < 60 * 12 && !fighting; i++)
                 {
@@ -66,7 +65,6 @@ public sealed class MinibossScreenshotTests
                 run.Shoot(name + "-die", name + " dies");
                 run.Run(3f);
                 Assert.False(boss.GameObject.ActiveSelf, name + " leaves play");
-                run.Drawing = false;
                 fought++;
             }
 

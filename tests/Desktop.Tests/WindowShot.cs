@@ -1,3 +1,4 @@
+using System.Globalization;
 using Content.Hosting;
 using Engine;
 using Raylib_cs;
@@ -12,9 +13,11 @@ internal static class WindowShot
     /// <summary>Without a display (no Xvfb) the window tests pass over.</summary>
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>A window of that size stepped by <see cref="Frame"/>, so frames draw as fast as they can, unpaced.</summary>
     public static HostOptions Options(int width, int height)
     {
-        Assert.True(HostOptions.TryParse(["--window", width + "x" + height], out var options, out string error), error);
+        string frame = Frame.ToString("R", CultureInfo.InvariantCulture);
+        Assert.True(HostOptions.TryParse(["--window", width + "x" + height, "--fixed-dt", frame], out var options, out string error), error);
         return options;
     }
 
