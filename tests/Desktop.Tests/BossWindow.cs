@@ -22,7 +22,6 @@ internal sealed class BossWindow
     private const int Height = 960;
 
     private readonly Action? _everyFrame;
-    private bool _lastDrawn;
 
     private BossWindow(RaylibPlatform window, World world, string keep, Action? everyFrame)
     {
@@ -133,25 +132,8 @@ internal sealed class BossWindow
     /// <summary>Captures the next frame as <paramref name="file"/>.png in <see cref="Keep"/>.</summary>
     public void Shoot(string file, string what)
     {
-        if (!_lastDrawn)
-        {
-            // The window has not drawn for a while: the present state once, so the shot is not its first frame.
-            Window.BeginFrame(World);
-            Window.Render(World);
-        }
-
-        World.Draw += Window.Render;
-        try
-        {
-            Mend();
-            WindowShot.Capture(Window, World, Path.Combine(Keep, file + ".png"), what);
-        }
-        finally
-        {
-            World.Draw -= Window.Render;
-        }
-
-        _lastDrawn = true;
+        Mend();
+        WindowShot.Shoot(Window, World, Path.Combine(Keep, file + ".png"), what);
     }
 
     private void Step()
@@ -176,7 +158,6 @@ internal sealed class BossWindow
             }
         }
 
-        _lastDrawn = draw;
     }
 
     private void Mend()

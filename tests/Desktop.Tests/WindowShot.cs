@@ -44,6 +44,25 @@ internal static class WindowShot
     }
 
     /// <summary>
+    /// Shoots a world the window does not draw to: its present state drawn once, then its next frame captured to
+    /// <paramref name="shot"/>. The steps before stay undrawn, so a test plays up to a shot at headless speed.
+    /// </summary>
+    public static void Shoot(RaylibPlatform window, World world, string shot, string? what = null)
+    {
+        window.BeginFrame(world);
+        window.Render(world);
+        world.Draw += window.Render;
+        try
+        {
+            Capture(window, world, shot, what);
+        }
+        finally
+        {
+            world.Draw -= window.Render;
+        }
+    }
+
+    /// <summary>
     /// The pixel at world point (<paramref name="x"/>, <paramref name="y"/>) of a window <paramref name="width"/> by
     /// <paramref name="height"/> whose camera looks at the origin, <paramref name="pixelsPerUnit"/> pixels to a unit.
     /// </summary>
