@@ -157,7 +157,6 @@ internal sealed class BossWindow
                 World.Draw -= Window.Render;
             }
         }
-
     }
 
     private void Mend()

@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Campaign stages 11 to 13 in a real window (under Xvfb; without a display the test passes over): each miniboss that
-/// comes is drawn a while into its fight and shot, then brought down by hand; it plays "Die", leaves play, and the
+/// comes is played a while into its fight and shot, then brought down by hand; it plays "Die", leaves play, and the
 /// stage is won. The ship is kept alive. SMOKE_SHOTS keeps the screenshots.
 /// </summary>
 public sealed class MinibossScreenshotTests
