@@ -10,12 +10,26 @@ internal static class WindowShot
 {
     public const double Frame = 1.0 / 60.0;
 
+    private const int SettleMilliseconds = 300;
+
+    private static int _windowsOpened;
+
     /// <summary>Without a display (no Xvfb) the window tests pass over.</summary>
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>A window of that size stepped by <see cref="Frame"/>, so frames draw as fast as they can, unpaced.</summary>
+    /// <summary>
+    /// The options of a window about to open: that size, stepped by <see cref="Frame"/> so frames draw as fast as they
+    /// can, unpaced; after the run's first window it waits a moment for the one before to be let go.
+    /// </summary>
     public static HostOptions Options(int width, int height)
     {
+        // A window opened right after another one closed now and then found the X display refusing it: the server
+        // lets go of a closed window a moment later. The first window of the run has nothing to wait for.
+        if (_windowsOpened++ > 0)
+        {
+            Thread.Sleep(SettleMilliseconds);
+        }
+
         string frame = Frame.ToString("R", CultureInfo.InvariantCulture);
         Assert.True(HostOptions.TryParse(["--window", width + "x" + height, "--fixed-dt", frame], out var options, out string error), error);
         return options;
