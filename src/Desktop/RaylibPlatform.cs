@@ -10,7 +10,7 @@ namespace Desktop;
 
 /// <summary>
 /// The window: opens it, feeds its input, size, focus and close button to the world, and draws the world and its
-/// interface every frame, at 60 frames a second without vertical sync.
+/// interface every frame, at 60 frames a second without vertical sync (as fast as frames draw under a fixed frame time).
 /// </summary>
 public sealed class RaylibPlatform : IHostPlatform, IDisposable
 {
@@ -48,7 +48,8 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         }
 
         Raylib.SetWindowMinSize(160, 160);
-        Raylib.SetTargetFPS(TargetFps);
+        _appliedFps = WantedFps();
+        Raylib.SetTargetFPS(_appliedFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         _atlas = new AtlasTextures(SpriteCatalog.Shared);
         _worldPass = new WorldPass(_atlas);
@@ -61,7 +62,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
             + " pixels), " + Rlgl.GetVersion());
     }
 
-    private int _appliedFps = TargetFps;
+    private int _appliedFps;
 
     public bool CloseRequested { get; private set; }
 
@@ -168,13 +169,17 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
     // The game's frame-rate set-up asks through FramePacing; vertical sync stays off as the window was opened.
     private void ApplyFramePacing()
     {
-        int wanted = FramePacing.TargetFrameRate > 0 ? FramePacing.TargetFrameRate : TargetFps;
+        int wanted = WantedFps();
         if (wanted != _appliedFps)
         {
             _appliedFps = wanted;
             Raylib.SetTargetFPS(wanted);
         }
     }
+
+    // A fixed frame time decouples the game's clock from the wall's, so waiting out each frame would only cost time.
+    private int WantedFps() =>
+        _options.FixedDt != null ? 0 : FramePacing.TargetFrameRate > 0 ? FramePacing.TargetFrameRate : TargetFps;
 
     public void Dispose()
     {

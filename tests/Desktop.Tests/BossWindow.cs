@@ -12,8 +12,9 @@ using Observer;
 namespace Desktop.Tests;
 
 /// <summary>
-/// What every boss window test does: a campaign stage booted into play in a real window, the ship kept whole, steps
-/// drawn or not, shots kept under SMOKE_SHOTS, and the victory watched; the settings are put back afterwards.
+/// What every boss window test does: a campaign stage booted into play in a real window, the ship kept whole, shots
+/// kept under SMOKE_SHOTS, and the victory watched; the settings are put back afterwards. Steps are the world's fixed
+/// frames only, at headless speed: the window draws just the frames shot, unless <see cref="Drawing"/> asks for all.
 /// </summary>
 internal sealed class BossWindow
 {
@@ -21,7 +22,6 @@ internal sealed class BossWindow
     private const int Height = 960;
 
     private readonly Action? _everyFrame;
-    private bool _attached;
 
     private BossWindow(RaylibPlatform window, World world, string keep, Action? everyFrame)
     {
@@ -38,7 +38,7 @@ internal sealed class BossWindow
     /// <summary>The folder the shots go to.</summary>
     public string Keep { get; }
 
-    /// <summary>Whether each step is drawn to the window.</summary>
+    /// <summary>Whether every step is drawn to the window, not only the shots (costly: a whole fight drawn).</summary>
     public bool Drawing { get; set; }
 
     public bool Won { get; private set; }
@@ -89,21 +89,17 @@ internal sealed class BossWindow
         }
     }
 
-    /// <summary>The window draws every step from now on.</summary>
+    /// <summary>
+    /// The window takes the shots from now on; the steps between stay undrawn, so a long fight costs what it does
+    /// headless. Set <see cref="Drawing"/> as well to draw every step.
+    /// </summary>
     public void StartDrawing()
     {
-        AttachRender();
-        Drawing = true;
     }
 
-    /// <summary>Hands the world's drawing to the window; steps still draw only while <see cref="Drawing"/>.</summary>
+    /// <summary>As <see cref="StartDrawing"/>: the shots draw in the window, steps only while <see cref="Drawing"/>.</summary>
     public void AttachRender()
     {
-        if (!_attached)
-        {
-            World.Draw += Window.Render;
-            _attached = true;
-        }
     }
 
     /// <summary>Steps until <paramref name="done"/> or <paramref name="frames"/> frames have gone by.</summary>
@@ -134,18 +130,39 @@ internal sealed class BossWindow
     }
 
     /// <summary>Captures the next frame as <paramref name="file"/>.png in <see cref="Keep"/>.</summary>
-    public void Shoot(string file, string what) => WindowShot.Capture(Window, World, Path.Combine(Keep, file + ".png"), what);
+    public void Shoot(string file, string what)
+    {
+        Mend();
+        WindowShot.Shoot(Window, World, Path.Combine(Keep, file + ".png"), what);
+    }
 
     private void Step()
+    {
+        Mend();
+        bool draw = Drawing;
+        if (draw)
+        {
+            Window.BeginFrame(World);
+            World.Draw += Window.Render;
+        }
+
+        try
+        {
+            World.Step(WindowShot.Frame);
+        }
+        finally
+        {
+            if (draw)
+            {
+                World.Draw -= Window.Render;
+            }
+        }
+    }
+
+    private void Mend()
     {
         _everyFrame?.Invoke();
         var health = GameManager.Instance?.Player?.GetComponentInParent<IHealth>();
         health?.SetCurrentHealth(health.GetStartHealth());
-        if (Drawing)
-        {
-            Window.BeginFrame(World);
-        }
-
-        World.Step(WindowShot.Frame);
     }
 }

@@ -56,11 +56,9 @@ public sealed partial class ChallengeScreenshotTests
             bool started = false;
             EventDispatcher.Instance.RegisterListener(EventID.GameStartedEvent, _ => started = true);
 
-            world.Draw += window.Render;
             bool ready = false;
             for (int frame = 0; frame < 60 * 60 && !ready; frame++)
             {
-                window.BeginFrame(world);
                 if (started && challenge == 0)
                 {
                     ParkUnderLowestCapsule(world);
@@ -71,8 +69,7 @@ public sealed partial class ChallengeScreenshotTests
             }
 
             Assert.True(ready, name + ": the actors never showed");
-            WindowShot.Capture(window, world, shot);
-            world.Draw -= window.Render;
+            WindowShot.Shoot(window, world, shot);
 
             if (challenge == 0)
             {

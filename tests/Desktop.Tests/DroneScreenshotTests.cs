@@ -64,11 +64,9 @@ public sealed class DroneScreenshotTests
             float startedAt = -1f;
             EventDispatcher.Instance.RegisterListener(EventID.GameStartedEvent, _ => startedAt = world.Clock.Time);
 
-            world.Draw += window.Render;
             bool ready = false;
             for (int frame = 0; frame < 60 * 90 && !ready; frame++)
             {
-                window.BeginFrame(world);
                 world.Step(Frame);
                 if (doubled && startedAt >= 0f && GamePlayManager.Instance?.droneController is { } controller && controller.guns[2] == null)
                 {
@@ -79,8 +77,7 @@ public sealed class DroneScreenshotTests
             }
 
             Assert.True(ready, name + ": the battle never started");
-            WindowShot.Capture(window, world, shot);
-            world.Draw -= window.Render;
+            WindowShot.Shoot(window, world, shot);
 
             var drones = GamePlayManager.Instance!.droneController!;
             Assert.NotNull(drones.guns[0]);

@@ -56,12 +56,10 @@ public sealed class HomeScreenshotTests
             ContentCatalog.RegisterAll(world);
             world.Scenes.SetBuildList(GameScenes.BuildList());
             world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
-            world.Draw += window.Render;
             void Run(int frames)
             {
                 for (int i = 0; i < frames; i++)
                 {
-                    window.BeginFrame(world);
                     world.Step(WindowShot.Frame);
                 }
             }
@@ -71,37 +69,37 @@ public sealed class HomeScreenshotTests
             var notice = home.popupUnlockBattlePass!;
             Assert.True(notice.GameObject.ActiveSelf, "the battle-pass notice is not up");
             Assert.Equal(1f, notice.canvasGroup!.Alpha);
-            WindowShot.Capture(window, world, Path.Combine(keep, "home-notice.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-notice.png"));
 
             // The notice fades out in about ten frames; the orb then closes most of its way within a few more.
             notice.OnClickConfirm();
             Run(14);
             var fx = Assert.Single(home.allFxPopup);
             Assert.True(fx.ActiveInHierarchy);
-            WindowShot.Capture(window, world, Path.Combine(keep, "home-flying.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-flying.png"));
 
             Run(60);
             Assert.True(home.popupViewSaleZoneBundles!.GameObject.ActiveSelf, "the zone sale did not follow");
             Run(20);
-            WindowShot.Capture(window, world, Path.Combine(keep, "home-zone-sale.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-zone-sale.png"));
             home.popupViewSaleZoneBundles.OnClickButtonExit();
             Run(60);
 
             // The one timed sale on offer comes last.
             Assert.True(home.popupSaleFuselage!.GameObject.ActiveSelf, "the ship sale did not follow");
-            WindowShot.Capture(window, world, Path.Combine(keep, "home-ship-sale.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-ship-sale.png"));
             home.popupSaleFuselage.OnClickButtonExit();
             Run(160);
             Assert.Empty(home.allFxPopup);
             Assert.True(home.btnSaleFuselage!.ActiveSelf);
             Assert.True(home.allSpaceshipDemo[1].GameObject.ActiveInHierarchy);
-            WindowShot.Capture(window, world, Path.Combine(keep, "home-board.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-board.png"));
 
             // A locked slot answers with what it needs.
             home.OnClickSlotSquadron(2);
             Run(20);
             Assert.True(home.popupNoticeText!.GameObject.ActiveSelf);
-            WindowShot.Capture(window, world, Path.Combine(keep, "home-locked-slot.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-locked-slot.png"));
             home.popupNoticeText.OnClickConfirm();
             Run(20);
 
@@ -110,8 +108,7 @@ public sealed class HomeScreenshotTests
             var account = home.popupSignInFirebase!;
             Assert.True(account.GameObject.ActiveSelf);
             Assert.Equal(1f, account.canvasGroup!.Alpha);
-            WindowShot.Capture(window, world, Path.Combine(keep, "home-account.png"));
-            world.Draw -= window.Render;
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-account.png"));
         }
         finally
         {

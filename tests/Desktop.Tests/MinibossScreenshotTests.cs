@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Campaign stages 11 to 13 in a real window (under Xvfb; without a display the test passes over): each miniboss that
-/// comes is drawn a while into its fight and shot, then brought down by hand; it plays "Die", leaves play, and the
+/// comes is played a while into its fight and shot, then brought down by hand; it plays "Die", leaves play, and the
 /// stage is won. The ship is kept alive. SMOKE_SHOTS keeps the screenshots.
 /// </summary>
 public sealed class MinibossScreenshotTests
@@ -41,7 +41,6 @@ public sealed class MinibossScreenshotTests
 
                 var boss = arrived.Dequeue();
                 string name = "miniboss-" + stage + "-" + fought + "-" + boss.GetType().Name;
-                run.Drawing = true;
                 bool fighting = false;
                 for (int i = 0; i < 60 * 12 && !fighting; i++)
                 {
@@ -66,7 +65,6 @@ public sealed class MinibossScreenshotTests
                 run.Shoot(name + "-die", name + " dies");
                 run.Run(3f);
                 Assert.False(boss.GameObject.ActiveSelf, name + " leaves play");
-                run.Drawing = false;
                 fought++;
             }
 

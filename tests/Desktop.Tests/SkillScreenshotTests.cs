@@ -57,12 +57,10 @@ public sealed class SkillScreenshotTests
             float startedAt = -1f;
             EventDispatcher.Instance.RegisterListener(EventID.GameStartedEvent, _ => startedAt = world.Clock.Time);
 
-            world.Draw += window.Render;
             bool Run(float after)
             {
                 for (int frame = 0; frame < 60 * 90; frame++)
                 {
-                    window.BeginFrame(world);
                     world.Step(Frame);
                     if (startedAt >= 0f && world.Clock.Time > startedAt + after)
                     {
@@ -81,14 +79,14 @@ public sealed class SkillScreenshotTests
             Assert.True(rules.playerFuselageSkill!.btnSkill!.Interactable);
             Assert.Equal(3, rules.playerTalent!.pointCount);
             string hud = Path.Combine(keep, "skills-hud.png");
-            WindowShot.Capture(window, world, hud);
+            WindowShot.Shoot(window, world, hud);
             MarkersShow(hud, rules.playerTalent, 3);
 
             rules.OnUseLaserBeam();
             Assert.True(Run(4.5f));
             Assert.True(overdrive.laserBeam!.ActiveInHierarchy);
             Assert.True(rules.playerShield!.IsHasProtectiveShield);
-            WindowShot.Capture(window, world, Path.Combine(keep, "skills-overdrive.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "skills-overdrive.png"));
 
             Assert.True(Run(9.7f));
             Assert.False(overdrive.isAttacking);
@@ -99,9 +97,8 @@ public sealed class SkillScreenshotTests
             Assert.False(rules.playerFuselageSkill.btnSkill.Interactable);
             Assert.Equal(2, rules.playerTalent.pointCount);
             string rain = Path.Combine(keep, "skills-rain.png");
-            WindowShot.Capture(window, world, rain);
+            WindowShot.Shoot(window, world, rain);
             MarkersShow(rain, rules.playerTalent, 2);
-            world.Draw -= window.Render;
         }
         finally
         {

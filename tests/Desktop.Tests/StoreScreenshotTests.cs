@@ -53,12 +53,10 @@ public sealed class StoreScreenshotTests
             ContentCatalog.RegisterAll(world);
             world.Scenes.SetBuildList(GameScenes.BuildList());
             world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
-            world.Draw += window.Render;
             void Run(int frames)
             {
                 for (int i = 0; i < frames; i++)
                 {
-                    window.BeginFrame(world);
                     world.Step(Frame);
                 }
             }
@@ -75,10 +73,10 @@ public sealed class StoreScreenshotTests
             Run(60);
             var overlay = AdVideoOverlay.Current!;
             Assert.False(overlay.HasEnded);
-            WindowShot.Capture(window, world, Path.Combine(keep, "video-countdown.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "video-countdown.png"));
             Run(150);
             Assert.Equal(new[] { true }, results);
-            WindowShot.Capture(window, world, Path.Combine(keep, "video-ended.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "video-ended.png"));
             overlay.OnClickClose();
             Run(5);
 
@@ -91,13 +89,12 @@ public sealed class StoreScreenshotTests
             popup.OnClickBuy();
             Run(2);
             var dialog = PurchaseDialog.Current!;
-            WindowShot.Capture(window, world, Path.Combine(keep, "purchase-dialog.png"));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "purchase-dialog.png"));
             dialog.OnClickBuy();
             Run(400);
             Assert.Equal(1240, DataSaveResources.Ruby);
             Assert.Equal("1,240", popup.textRuby!.Content);
-            WindowShot.Capture(window, world, Path.Combine(keep, "ruby-bought.png"));
-            world.Draw -= window.Render;
+            WindowShot.Shoot(window, world, Path.Combine(keep, "ruby-bought.png"));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Content.Hosting;
 using Engine;
 using Raylib_cs;
@@ -9,12 +10,28 @@ internal static class WindowShot
 {
     public const double Frame = 1.0 / 60.0;
 
+    private const int SettleMilliseconds = 300;
+
+    private static int _windowsOpened;
+
     /// <summary>Without a display (no Xvfb) the window tests pass over.</summary>
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
+    /// <summary>
+    /// The options of a window about to open: that size, stepped by <see cref="Frame"/> so frames draw as fast as they
+    /// can, unpaced; after the run's first window it waits a moment for the one before to be let go.
+    /// </summary>
     public static HostOptions Options(int width, int height)
     {
-        Assert.True(HostOptions.TryParse(["--window", width + "x" + height], out var options, out string error), error);
+        // A window opened right after another one closed now and then found the X display refusing it: the server
+        // lets go of a closed window a moment later. The first window of the run has nothing to wait for.
+        if (_windowsOpened++ > 0)
+        {
+            Thread.Sleep(SettleMilliseconds);
+        }
+
+        string frame = Frame.ToString("R", CultureInfo.InvariantCulture);
+        Assert.True(HostOptions.TryParse(["--window", width + "x" + height, "--fixed-dt", frame], out var options, out string error), error);
         return options;
     }
 
@@ -38,6 +55,25 @@ internal static class WindowShot
         window.CaptureNextFrame(shot);
         world.Step(Frame);
         Assert.True(window.CaptureSaved, what);
+    }
+
+    /// <summary>
+    /// Shoots a world the window does not draw to: its present state drawn once, then its next frame captured to
+    /// <paramref name="shot"/>. The steps before stay undrawn, so a test plays up to a shot at headless speed.
+    /// </summary>
+    public static void Shoot(RaylibPlatform window, World world, string shot, string? what = null)
+    {
+        window.BeginFrame(world);
+        window.Render(world);
+        world.Draw += window.Render;
+        try
+        {
+            Capture(window, world, shot, what);
+        }
+        finally
+        {
+            world.Draw -= window.Render;
+        }
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Content.Maps;
 using Enemy;
 using Engine;
 using Engine.Animation;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -21,9 +22,6 @@ public static class AlienYellowDesign
     public const float HandY = -0.3f;
 
     private const string Alien = "Alien";
-    private const string Start = nameof(BossAnimationEvents.OnStartAttack);
-    private const string Stop = nameof(BossAnimationEvents.OnStopAttack);
-    private const string Vibrate = nameof(BossAnimationEvents.Vibrate);
     private const int Blasts = 5;
 
     private static readonly Color VariantTint = new(0.62f, 0.58f, 0.5f);

@@ -6,6 +6,7 @@ using Enemy;
 using Engine;
 using Engine.Animation;
 using Game;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -17,8 +18,6 @@ namespace Content.Bosses;
 public static class BeetlesDesign
 {
     private const string Beetle = "Beetle";
-    private const string Start = nameof(BossAnimationEvents.OnStartAttack);
-    private const string Stop = nameof(BossAnimationEvents.OnStopAttack);
     private const int Blasts = 3;
 
     public static BossDesign Design { get; } = new()
@@ -96,7 +95,7 @@ public static class BeetlesDesign
 
             string blast = "Blast" + i.ToString(CultureInfo.InvariantCulture);
             die.Show(blast, (0f, false), (t, true), (t + frames.Length * 0.06f, false)).Flip(blast, frames)
-                .Key(t, nameof(BossAnimationEvents.Vibrate));
+                .Key(t, Vibrate);
         }
 
         foreach (var part in skin)

@@ -5,6 +5,7 @@ using Content.Maps;
 using Enemy;
 using Engine;
 using Engine.Animation;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -25,9 +26,6 @@ public static class DarkAssassinDesign
     public static readonly LaserLook ShoulderLaser = new("purple", Length: 22f, Width: 0.8f, Warn: 0.7f, Hold: 1.6f, Damage: 0f);
 
     private const string Dark = "Dark";
-    private const string Start = nameof(BossAnimationEvents.OnStartAttack);
-    private const string Stop = nameof(BossAnimationEvents.OnStopAttack);
-    private const string Vibrate = nameof(BossAnimationEvents.Vibrate);
     private const int Blasts = 6;
     private const int Saws = 4;
 

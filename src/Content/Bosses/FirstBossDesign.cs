@@ -6,6 +6,7 @@ using Enemy;
 using Engine;
 using Engine.Animation;
 using Game;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -67,10 +68,6 @@ public static class FirstBossDesign
 
     private static List<BossState> BodyStates()
     {
-        const string Vibrate = nameof(BossAnimationEvents.Vibrate);
-        const string Start = nameof(BossAnimationEvents.OnStartAttack);
-        const string Stop = nameof(BossAnimationEvents.OnStopAttack);
-
         var mix = new BossState(BossMap1.MixBossState, MixSeconds, Next: "Idle")
             .Curve(Ship, LocalPositionX, Curve.Polyline((0f, 0f), (1.5f, 0f), (1.6f, 0.12f), (1.7f, -0.12f), (1.8f, 0f), (MixSeconds, 0f)))
             .Curve(Ship, LocalPositionY, Curve.Polyline((0f, RestY), (1.4f, RestY + 0.3f), (1.55f, RestY - 0.25f), (2f, RestY), (MixSeconds, RestY)))

@@ -5,6 +5,7 @@ using Enemy;
 using Engine;
 using Engine.Animation;
 using Game;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -16,8 +17,6 @@ namespace Content.Bosses;
 public static class GiantHornetDesign
 {
     private const string Hornet = "Hornet";
-    private const string Start = nameof(BossAnimationEvents.OnStartAttack);
-    private const string Stop = nameof(BossAnimationEvents.OnStopAttack);
     private const int Blasts = 3;
 
     public static BossDesign Design { get; } = new()

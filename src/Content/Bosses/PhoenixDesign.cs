@@ -7,6 +7,7 @@ using Enemy;
 using Engine;
 using Engine.Animation;
 using Game;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -26,9 +27,6 @@ public static class PhoenixDesign
 
     private const string Body = "Phoenix";
     private const int Blasts = 5;
-    private const string Start = nameof(BossAnimationEvents.OnStartAttack);
-    private const string Stop = nameof(BossAnimationEvents.OnStopAttack);
-    private const string Vibrate = nameof(BossAnimationEvents.Vibrate);
 
     private static readonly string[] Skin = ["Breast", "Head", "WingL", "WingR", "Tail"];
 

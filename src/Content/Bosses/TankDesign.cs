@@ -7,6 +7,7 @@ using Enemy;
 using Engine;
 using Engine.Animation;
 using Game;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -113,7 +114,6 @@ public static class TankDesign
     private static List<BossState> BodyStates()
     {
         const string Exit = AnimationClip.StateExitFunction;
-        const string Vibrate = nameof(BossAnimationEvents.Vibrate);
 
         var transform = new BossState(BossTank.TransformState, 2f, Next: "Idle")
             .Curve("PlateL", LocalPositionX, Curve.EaseInOut(0.2f, -1.05f, 1.4f, -1.8f))
@@ -159,7 +159,7 @@ public static class TankDesign
                 .Curve(Tank, LocalPositionY, Curve.Polyline((0f, RestY), (1.5f, RestY - 0.6f), (3f, RestY))).ExitAtEnd(),
             new BossState(BossTank.Attack2State, 1.4f, Next: "Idle")
                 .Curve(Tank, ScaleY, Curve.Polyline((0f, 1f), (0.5f, 0.88f), (1.4f, 1f)))
-                .Key(0.5f, nameof(BossAnimationEvents.OnStartAttack), BossTank.BodyAttackKey).Key(0.5f, Vibrate).ExitAtEnd(),
+                .Key(0.5f, Start, BossTank.BodyAttackKey).Key(0.5f, Vibrate).ExitAtEnd(),
             new BossState(BossTank.AppearState, 1f, Next: "Idle")
                 .Curve(Tank, LocalPositionY, Curve.EaseInOut(0f, RestY - 0.4f, 1f, RestY)).ExitAtEnd(),
             transform,
@@ -169,16 +169,15 @@ public static class TankDesign
 
     private static List<BossState> BigGunStates()
     {
-        const string Attack = nameof(BossAnimationEvents.OnStartAttack);
         return
         [
             new BossState("Idle", 1f, Loop: true) { Stepped = false },
             new BossState(BossTank.SingleAttackState, 0.6f, Next: "Idle")
                 .Curve(string.Empty, LocalPositionY, Curve.Polyline((0f, -1.45f), (0.2f, -1.3f), (0.6f, -1.45f)))
-                .Key(0.2f, Attack, BossTank.BigGunKey).ExitAtEnd(),
+                .Key(0.2f, Start, BossTank.BigGunKey).ExitAtEnd(),
             new BossState(BossTank.MultipleAttackState, 1f, Next: "Idle")
                 .Curve(string.Empty, LocalPositionY, Curve.Polyline((0f, -1.45f), (0.15f, -1.3f), (0.6f, -1.35f), (1f, -1.45f)))
-                .Key(0.15f, Attack, BossTank.BigGunKey).ExitAtEnd(),
+                .Key(0.15f, Start, BossTank.BigGunKey).ExitAtEnd(),
         ];
     }
 

@@ -8,6 +8,7 @@ using Enemy;
 using Engine;
 using Engine.Animation;
 using Game;
+using static Content.Bosses.MinibossStates;
 using static Engine.Animation.AnimatedProperty;
 
 namespace Content.Bosses;
@@ -28,9 +29,6 @@ public static class TurtleDesign
 
     private const string Body = "Turtle";
     private const int Blasts = 5;
-    private const string Start = nameof(BossAnimationEvents.OnStartAttack);
-    private const string Stop = nameof(BossAnimationEvents.OnStopAttack);
-    private const string Vibrate = nameof(BossAnimationEvents.Vibrate);
 
     private static readonly string[] Skin = ["Shell", "Head", "HandL", "HandR", "FlipperL", "FlipperR"];
 

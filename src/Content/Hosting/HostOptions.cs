@@ -19,7 +19,7 @@ public sealed class HostOptions
         "  --data-dir DIR          folder of the preference store, local files and the log\n" +
         "  --screenshot FILE       with --frames: save the last frame as a PNG (needs a window)\n" +
         "  --seed N                seed of the random source\n" +
-        "  --fixed-dt SECONDS      step every frame by this time instead of the clock\n" +
+        "  --fixed-dt SECONDS      step every frame by this time instead of the clock, unpaced\n" +
         "  --window WxH            window size in pixels (default 540x960)\n" +
         "  --safe-area L,T,R,B     simulated screen insets in pixels\n" +
         "  --demo                  show the engine's demo field and board instead of the game\n" +

@@ -174,8 +174,9 @@ public sealed class BossTemplatesTests
         copy!.SetActive(true);
         box.Seconds(4f);
 
-        // The art is not painted here; only a fault of the template itself counts.
-        Assert.DoesNotContain(box.Warnings, w => !w.StartsWith("No sprite", StringComparison.Ordinal));
+        // The art is not painted here (a sprite or an animated sprite it lacks); only a fault of the template itself counts.
+        Assert.DoesNotContain(box.Warnings, w => !w.StartsWith("No sprite", StringComparison.Ordinal)
+            && !w.StartsWith("Animated sprite not in the catalogue", StringComparison.Ordinal));
     }
 
     private static BossDesign Break(string fault)
