@@ -23,6 +23,11 @@ public abstract class Component
     internal int UpdateSlot = -1;
     internal int LateSlot = -1;
     internal int FixedSlot = -1;
+
+    // The slot among the copies of a type walked by kind, kept for the component's life, and the walk it joined in.
+    internal KindWalk? Kind;
+    internal int KindSlot = -1;
+    internal int KindJoined;
     internal int RunningRoutines;
     internal int PendingInvokes;
 
@@ -201,6 +206,10 @@ public abstract class Component
         _gameObject = gameObject;
         _transform = gameObject.Transform;
         Callbacks = ComponentTypeInfo.Of(GetType());
+        if ((Callbacks & ComponentCallbacks.ByKind) != 0 && World.HasCurrent)
+        {
+            World.Current.ClaimKindSlot(this);
+        }
     }
 
     /// <summary>Called when the owning object becomes active in the hierarchy (or the component is added to one).</summary>
@@ -276,6 +285,8 @@ public abstract class Component
         {
             GoDead();
         }
+
+        Kind?.Release(this);
 
         bool awoken = Awoken;
         Destroyed = true;
@@ -408,6 +419,8 @@ public abstract class Component
         copy.Destroyed = false;
         copy.PendingDestroy = false;
         copy.UpdateSlot = copy.LateSlot = copy.FixedSlot = -1;
+        copy.Kind = null;
+        copy.KindSlot = -1;
         copy.RunningRoutines = 0;
         copy.PendingInvokes = 0;
         copy.Attach(owner);

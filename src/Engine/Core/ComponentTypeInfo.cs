@@ -12,6 +12,9 @@ internal enum ComponentCallbacks
     FixedUpdate = 4,
     Trigger = 8,
     Collision = 16,
+
+    // Walked with the other copies of its exact type (WalkedByKindAttribute).
+    ByKind = 32,
 }
 
 /// <summary>Which per-frame callbacks a component type overrides, found once per type.</summary>
@@ -47,6 +50,11 @@ internal static class ComponentTypeInfo
         if (Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionStay") || Overrides(type, "OnCollisionExit"))
         {
             flags |= ComponentCallbacks.Collision;
+        }
+
+        if (type.IsDefined(typeof(WalkedByKindAttribute), inherit: false))
+        {
+            flags |= ComponentCallbacks.ByKind;
         }
 
         return flags;

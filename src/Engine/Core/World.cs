@@ -26,6 +26,13 @@ public sealed class World
     private readonly List<IFrameSystem> _animationSystems = new();
     private readonly List<IFrameSystem> _preRenderSystems = new();
     private readonly List<Component> _broadcast = new();
+
+    // Types walked by kind, in the order each first registered a copy; the walks run after the common ones.
+    private readonly Dictionary<Type, KindWalk> _kindByType = new();
+    private readonly List<KindWalk> _kinds = new();
+
+    // Bumped as each phase's walk begins: a copy walked by kind that joined during the phase waits for the next one.
+    private int _walkEpoch;
     private int _templateDepth;
     private int _deferDepth;
 
@@ -131,7 +138,7 @@ public sealed class World
             try
             {
                 FlushStarts();
-                Walk(_fixeds, MovedFixed, ComponentCallbacks.FixedUpdate);
+                WalkPhase(_fixeds, MovedFixed, ComponentCallbacks.FixedUpdate);
                 Routines.ResumeFixedStep();
                 FlushStarts();
                 Physics.Step();
@@ -143,11 +150,11 @@ public sealed class World
         }
 
         FlushStarts();
-        Walk(_updates, MovedUpdate, ComponentCallbacks.Update);
+        WalkPhase(_updates, MovedUpdate, ComponentCallbacks.Update);
         Routines.ResumeFrame();
         RunSystems(_animationSystems);
         FlushStarts();
-        Walk(_lates, MovedLate, ComponentCallbacks.LateUpdate);
+        WalkPhase(_lates, MovedLate, ComponentCallbacks.LateUpdate);
         Routines.ResumeEndOfFrame();
         RunSystems(_preRenderSystems);
         RaiseDraw();
@@ -207,6 +214,20 @@ public sealed class World
             catch (Exception e)
             {
                 Log.Exception(e, systems[i].GetType().Name);
+            }
+        }
+    }
+
+    private void WalkPhase(SlotList<Component> list, Action<Component, int> moved, ComponentCallbacks which)
+    {
+        int epoch = ++_walkEpoch;
+        Walk(list, moved, which);
+        for (int i = 0; i < _kinds.Count; i++)
+        {
+            var kind = _kinds[i];
+            if ((kind.Callbacks & which) != 0 && kind.Count > 0)
+            {
+                kind.Walk(which, epoch);
             }
         }
     }
@@ -271,6 +292,16 @@ public sealed class World
         }
 
         var flags = c.Callbacks;
+        if ((flags & ComponentCallbacks.ByKind) != 0)
+        {
+            if ((flags & (ComponentCallbacks.Update | ComponentCallbacks.LateUpdate | ComponentCallbacks.FixedUpdate)) != 0)
+            {
+                KindOf(c, flags).Add(c, _walkEpoch);
+            }
+
+            return;
+        }
+
         if ((flags & ComponentCallbacks.Update) != 0)
         {
             c.UpdateSlot = _updates.Add(c);
@@ -289,6 +320,8 @@ public sealed class World
 
     internal void Unregister(Component c)
     {
+        c.Kind?.Remove(c);
+
         if (c.UpdateSlot >= 0)
         {
             _updates.RemoveAt(c.UpdateSlot);
@@ -306,6 +339,21 @@ public sealed class World
             _fixeds.RemoveAt(c.FixedSlot);
             c.FixedSlot = -1;
         }
+    }
+
+    internal void ClaimKindSlot(Component c) => KindOf(c, c.Callbacks).Claim(c);
+
+    private KindWalk KindOf(Component c, ComponentCallbacks flags)
+    {
+        var type = c.GetType();
+        if (!_kindByType.TryGetValue(type, out var kind))
+        {
+            kind = new KindWalk(flags);
+            _kindByType.Add(type, kind);
+            _kinds.Add(kind);
+        }
+
+        return kind;
     }
 
     // --- destruction -----------------------------------------------------------------------

@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld2D
     private const int MaxCellsPerCollider = 64;
     private const int MaxGridCells = 1 << 20;
 
+    // Cell entries kept room for per registered collider: a small collider straddles up to four cells.
+    private const int CellEntriesPerCollider = 4;
+
     private float _gridX;
     private float _gridY;
     private float _cellSize;
@@ -194,9 +197,12 @@ public sealed partial class PhysicsWorld2D
             groupBase[i + 1] = groupBase[i] + System.Numerics.BitOperations.PopCount(cellLayers[i]);
         }
 
-        if (_cellItems.Length < listed)
+        // Sized from the registry's room as well as this step's need: how many cells the colliders straddle swings
+        // from step to step, and a battle past its warm-up should not grow the list on a crowded step.
+        int room = Math.Max(listed, CellEntriesPerCollider * _registry.Length);
+        if (_cellItems.Length < room)
         {
-            _cellItems = new int[Math.Max(listed, _cellItems.Length * 2)];
+            _cellItems = new int[Math.Max(room, _cellItems.Length * 2)];
         }
 
         int groups = groupBase[cells];

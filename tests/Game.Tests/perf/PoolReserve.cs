@@ -35,6 +35,77 @@ internal static class PoolReserve
             }
         }
 
+        Take(free, reserve);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="reserve"/> more of every hit effect that a shot in play spawns, and gives them back: a
+    /// burst of hits may come later than the warm-up, while the other pools stay as the warm-up left them.
+    /// </summary>
+    public static void GrowHitEffects(World world, int reserve)
+    {
+        var roots = new List<GameObject>();
+        var shots = new List<Bullet_Linearly>();
+        var pooled = new List<IPooling>();
+        var free = new Dictionary<int, int>();
+        world.Scenes.ActiveScene!.GetRootObjects(roots);
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(shots, includeInactive: true);
+            foreach (var shot in shots)
+            {
+                if (shot.idDestroyEfx > 0)
+                {
+                    free.TryAdd(shot.idDestroyEfx, 0);
+                }
+            }
+        }
+
+        // The effects' own free copies are taken too, so the reserve comes on top of them.
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(pooled, includeInactive: true);
+            foreach (var p in pooled)
+            {
+                if (free.ContainsKey(p.GetID()) && p is Component { GameObject.ActiveInHierarchy: false })
+                {
+                    free[p.GetID()]++;
+                }
+            }
+        }
+
+        Take(free, reserve);
+    }
+
+    /// <summary>
+    /// Gives the routine scheduler <paramref name="reserve"/> spare routine objects: started together on
+    /// <paramref name="host"/> and stopped at once, so a later peak of running routines (a tune's fade while the
+    /// skills' routines run) is served from spares.
+    /// </summary>
+    public static void GrowRoutines(Component host, int reserve)
+    {
+        var handles = new List<RoutineHandle>();
+        for (int i = 0; i < reserve; i++)
+        {
+            handles.Add(host.StartRoutine(Forever()));
+        }
+
+        foreach (var handle in handles)
+        {
+            host.StopRoutine(handle);
+        }
+    }
+
+    private static IEnumerator<Wait> Forever()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private static void Take(Dictionary<int, int> free, int reserve)
+    {
         var taken = new List<GameObject>();
         foreach (var (id, idle) in free)
         {

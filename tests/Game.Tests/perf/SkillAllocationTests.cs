@@ -9,10 +9,18 @@ namespace Game.Tests.Perf;
 public sealed class SkillAllocationTests
 {
     // Beams, rains and zones run out and start again several times within the warm-up; the window holds more of each.
-    // No pool reserve: a spare zone handed out for the first time would build its routine inside the window.
+    // No reserve for the pools at large: a spare zone handed out for the first time would build its routine inside the
+    // window. Only hit effects and the scheduler's spare routines get one (below).
     private const int WarmupFrames = 2400;
 
     private const int SettleFrames = 900;
+
+    // Hit effects alone get a reserve: a burst of hits on the ship can come after the warm-up, and an effect copy
+    // builds no routine.
+    private const int HitEffectReserve = 120;
+
+    // Spare routine objects: a tune's fade can start while more routines run than ever in the warm-up.
+    private const int RoutineReserve = 16;
 
     private const int MeasuredFrames = 1500;
 
@@ -80,6 +88,8 @@ public sealed class SkillAllocationTests
             Step();
         }
 
+        PoolReserve.GrowHitEffects(battle.World, HitEffectReserve);
+        PoolReserve.GrowRoutines(GameManager.Instance!, RoutineReserve);
         for (int i = 0; i < SettleFrames; i++)
         {
             Step();

@@ -11,6 +11,8 @@ namespace Game;
 /// its first hit (or flies on through everything), at the end of its life time or when it leaves the play area, and
 /// then goes back to the pool, at once or after a delay with its body hidden.
 /// </summary>
+// Thousands fly at once, taken from the pools in any order: walked together, in the order the pools made them.
+[WalkedByKind]
 public class Bullet_Linearly : Bullet_Object
 {
     public const string ShieldTag = "Shield";
