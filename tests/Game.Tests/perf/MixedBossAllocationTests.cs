@@ -8,10 +8,11 @@ namespace Game.Tests.Perf;
 
 public sealed class MixedBossAllocationTests
 {
-    // Over three cycles of the round, after which every pool and list has met its peak. (The flower's second round
-    // is measured in the bench's play scene: in this bare field its long-lived strings and unhurt nests keep raising
-    // the pools' peaks for minutes.)
-    private const int WarmupFrames = 60 * 50;
+    // Over four cycles of the round, after which every pool and list has met its peak (the order shots run in sets
+    // when: one of the phoenix's shots meets its peak a minute in). (The flower's second round is measured in the
+    // bench's play scene: in this bare field its long-lived strings and unhurt nests keep raising the pools' peaks for
+    // minutes.)
+    private const int WarmupFrames = 60 * 65;
 
     private const int MeasuredFrames = 60 * 30;
 
