@@ -21,6 +21,9 @@ internal sealed class BossWindow
     private const int Height = 960;
 
     private readonly Action? _everyFrame;
+
+    // The stage's lessons are answered as a player would: the first battle's, the game speed at a boss.
+    private readonly LessonTaps _lessons = new();
     private bool _attached;
 
     private BossWindow(RaylibPlatform window, World world, string keep, Action? everyFrame)
@@ -147,5 +150,6 @@ internal sealed class BossWindow
         }
 
         World.Step(WindowShot.Frame);
+        _lessons.After(World.Clock.FrameCount);
     }
 }
