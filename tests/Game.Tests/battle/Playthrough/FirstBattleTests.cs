@@ -21,9 +21,15 @@ public sealed class FirstBattleTests
     public void A_new_players_first_battle_fires_and_is_won_on_the_first_and_second_start()
     {
         var warnings = new List<string>();
+        var steps = new List<string>();
         using var host = new GameTestHost(Seed);
         host.Logged += (level, message) =>
         {
+            if (message.StartsWith("-------LogTrackerEvent:", StringComparison.Ordinal))
+            {
+                steps.Add(message);
+            }
+
             if (level >= LogLevel.Warning)
             {
                 warnings.Add(message);
@@ -45,7 +51,15 @@ public sealed class FirstBattleTests
             Assert.Equal(new[] { 1000, -1, -1 }, run.Pilot.LeftAtSecondSwitch);
             Assert.Equal(new[] { 1005, -1, -1 }, run.Pilot.RightAtSecondSwitch);
             Assert.True(run.SupplyLessons <= 1, $"start {start}: {run.SupplyLessons} supply lessons");
+            Assert.Equal(1, run.SupplyLessons);
+            Assert.True(run.CollectedDuringRamp, $"start {start}: the lesson's capsule was not collected while the game ramped back");
             Assert.Equal(1f, GameTimer.RawTimeScale);
+        }
+
+        // Each funnel step of the lessons once across both starts.
+        foreach (var step in new[] { "TransformStart", "TransformEnd", "SupplyStart" })
+        {
+            Assert.Equal(1, CountOf(steps, ":" + step));
         }
     }
 
@@ -101,6 +115,12 @@ public sealed class FirstBattleTests
             {
                 capsule = lesson;
                 supplyLessons++;
+            }
+
+            // The confirmed lesson sends its capsule to the ship at once, while the time scale climbs back.
+            if (capsule != null && !capsule.GameObject.ActiveInHierarchy && GameTimer.RawTimeScale is > 0f and < 1f)
+            {
+                run.CollectedDuringRamp = true;
             }
 
             if (!run.BattleStarted)
@@ -183,6 +203,7 @@ public sealed class FirstBattleTests
         public int Kills;
         public int Frames;
         public int SupplyLessons;
+        public bool CollectedDuringRamp;
         public TutorialPilot Pilot { get; } = new();
     }
 }
