@@ -277,7 +277,9 @@ internal static class TutorialLayout
         loaderRoot.Transform.SetParent(hull.Transform, false);
         loaderRoot.Transform.LocalPosition = HangarLocal with { Z = -0.2f };
         var loader = Sprite(loaderRoot.Transform, "CircleLoader", ArtIds.MothershipLoader, 1.2f, new Color(0.45f, 0.95f, 1f, 1f), 20);
-        loader.Material.SetFloat(MotherShip.RemoveSegments, 1f);
+        // Counted in segments of two, one a side switch, where other rings give a share.
+        loader.Material.SetFloat("_Segments", 2f);
+        loader.Material.SetFloat(MotherShip.RemoveSegments, 2f);
         BuildSlots(tutorial, loaderRoot.Transform);
         loaderRoot.SetActive(false);
         var motherShip = ship.AddComponent<MotherShip>();
