@@ -25,6 +25,7 @@ public class BattleCampaignBenchmarks
     private FrameStats _stats = null!;
     private Action _step = null!;
     private Func<int> _pooled = null!;
+    private LessonTaps _taps = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -40,6 +41,7 @@ public class BattleCampaignBenchmarks
         _battle = new BattleWorld(Seed, Records);
         _step = _battle.Step;
         _pooled = _battle.LivePooled;
+        _taps = new LessonTaps();
     }
 
     [Benchmark]
@@ -58,6 +60,9 @@ public class BattleCampaignBenchmarks
             {
                 _stats.Frame(battle.World, _step, _pooled);
             }
+
+            // The tank's entrance opens the game-speed lesson on this stage.
+            _taps.After(battle.FrameCount);
         }
 
         return frames;

@@ -44,6 +44,9 @@ public sealed partial class ChallengeScreenshotTests
         {
             Prefs.Use(new PreferenceStore(folder));
             RunState.Reset();
+
+            // A player past the first battle, whose lessons the play scene would otherwise carry.
+            DataSavePlay.StageTarget = 20;
             GameSetup.SetNewGameChallenge(challenge, 0, null);
             ArtLibrary.Generate(SpriteCatalog.Shared);
             var options = WindowShot.Options(Width, Height);

@@ -43,6 +43,9 @@ public sealed class SkillScreenshotTests
             DataSaveOverdrive.OverdriveNumber = 3;
             DataSaveTalent.SetTalentNumber(0, 1);
             DataSaveTalent.CurrentTalentID = 0;
+
+            // Past the talent's lesson, which would hold the battle until the first burst.
+            DataSaveTutorial.IsHasIntructionTalentPlay = false;
             GameSetup.SetNewGameCampaign(2, 0, 0);
             ArtLibrary.Generate(SpriteCatalog.Shared);
             var options = WindowShot.Options(Width, Height);

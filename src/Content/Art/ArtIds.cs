@@ -9,6 +9,8 @@ namespace Content.Art;
 /// <item>"ship/drone-1" … "-3": small escort drones. "ship/flame": engine exhaust, pivot at its top. "ship/shield": a bubble.</item>
 /// <item>"enemy/small-1" … "-4", "enemy/medium-1" … "-3", "enemy/large-1" … "-2": enemy ships by size, each its own silhouette.</item>
 /// <item>"boss/body-1" … "-4": boss hulls (about 4 units wide). "boss/turret": a gun turret for boss parts.</item>
+/// <item>"tutorial/mothership": the first battle's carrier (9 × 6.2 units, its hangar bay open downwards);
+/// "tutorial/mothership-loader": its repair ring.</item>
 /// <item>"bullet/{shape}-{colour}": shapes "round", "long", "glow", "arrow", "ring"; colours
 /// <see cref="ArtPalette.ShotColorNames"/>. Long and arrow shots point up. Also "bullet/missile" and "bullet/bomb".</item>
 /// <item>"laser/beam-{red,blue,green,purple,yellow}": a beam that tiles vertically; "laser/head-…": its muzzle
@@ -50,6 +52,10 @@ public static class ArtIds
     public const string FirstBossHull = "boss/first-hull";
     public const string FirstBossMix = "boss/first-mix";
     public const string FirstBossGun = "boss/first-gun";
+
+    /// <summary>The first battle's carrier and its repair ring.</summary>
+    public const string Mothership = "tutorial/mothership";
+    public const string MothershipLoader = "tutorial/mothership-loader";
 
     // The yellow alien: its body, its two gun hands, and the armour its variant wears.
     public const string AlienBody = "boss/alien-body";

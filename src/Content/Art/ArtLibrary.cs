@@ -24,6 +24,7 @@ public static class ArtLibrary
         BossPainter.Paint(catalog);
         TurtlePainter.Paint(catalog);
         FirstBossPainter.Paint(catalog);
+        MothershipPainter.Paint(catalog);
         AlienPainter.Paint(catalog);
         DarkPainter.Paint(catalog);
         FieldMinibossPainter.Paint(catalog);

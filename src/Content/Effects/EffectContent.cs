@@ -26,6 +26,7 @@ public static class EffectContent
         EffectTemplates.KillBlast,
         EffectTemplates.DeadRayBlast,
         EffectTemplates.CollectText,
+        EffectTemplates.SupplyHint,
         EffectTemplates.HealGlow,
         EffectTemplates.PowerGlow,
         EffectTemplates.SuperPowerUpIcon,
@@ -64,6 +65,7 @@ public static class EffectContent
         templates.Register(EffectTemplates.Path(EffectTemplates.KillBlast), static () => BlastBuilder.Blast(EffectTemplates.KillBlast, 0.25f, 2.2f, 0.35f, new Color(0.55f, 0.95f, 1f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.DeadRayBlast), static () => BlastBuilder.Blast(EffectTemplates.DeadRayBlast, 0.3f, 4f, 0.45f, new Color(1f, 0.5f, 0.45f, 0.9f)));
         templates.Register(EffectTemplates.Path(EffectTemplates.CollectText), ItemFxBuilder.CollectText);
+        templates.Register(EffectTemplates.Path(EffectTemplates.SupplyHint), ItemFxBuilder.SupplyHint);
         templates.Register(EffectTemplates.Path(EffectTemplates.HealGlow), static () => ItemFxBuilder.Glow(EffectTemplates.HealGlow, new Color(0.45f, 1f, 0.55f, 0.95f), 0.9f));
         templates.Register(EffectTemplates.Path(EffectTemplates.PowerGlow), static () => ItemFxBuilder.Glow(EffectTemplates.PowerGlow, new Color(1f, 0.65f, 0.25f, 0.95f), 0.9f));
         templates.Register(EffectTemplates.Path(EffectTemplates.SuperPowerUpIcon), static () => ItemFxBuilder.Icon(EffectTemplates.SuperPowerUpIcon, ArtIds.Pickup("super")));

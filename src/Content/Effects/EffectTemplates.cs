@@ -50,6 +50,9 @@ public static class EffectTemplates
     /// <summary>The floating name of a collected supply.</summary>
     public const int CollectText = 90016;
 
+    /// <summary>The first battle's hint on its first supply capsule.</summary>
+    public const int SupplyHint = 90017;
+
     /// <summary>The glows that fly to the health bar and to a power slot.</summary>
     public const int HealGlow = 90018;
 

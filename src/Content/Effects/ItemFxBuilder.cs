@@ -56,6 +56,20 @@ internal static class ItemFxBuilder
         return root;
     }
 
+    /// <summary>A glow round the capsule and a pointer above it, drawn over the capsule.</summary>
+    public static GameObject SupplyHint()
+    {
+        var root = Root(EffectTemplates.SupplyHint);
+        var glow = Sprite(root.Transform, ArtIds.Glow, 1.6f, new Color(0.55f, 1f, 0.7f, 0.9f));
+        glow.Material.Shader = Additive;
+        glow.SortingOrder = 30;
+        var pointer = Sprite(root.Transform, ArtIds.Icon("pointer"), 0.8f, Color.White);
+        pointer.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        pointer.Transform.LocalEulerZ = 180f;
+        pointer.SortingOrder = 31;
+        return root;
+    }
+
     /// <summary>A pickup's picture that flies into the HUD; its flight scales the root.</summary>
     public static GameObject Icon(int id, string art)
     {

@@ -66,6 +66,14 @@ public static class EnemyContent
             Scale: 0.9f, Tint: new Color(0.5f, 0.5f, 0.45f), Bar: HpBarType.Small, ColliderRadius: 0.4f,
             LifeHealths: [], Motion: EnemyMotion.Terrain, Gun: -1),
 
+        // The opening formation of the first battle: no lives, no gun; the tutorial flies them past.
+        new(EnemyTemplates.FormationFighter, ArtIds.EnemySmall(2),
+            Scale: 1f, Tint: new Color(0.75f, 0.9f, 1f), Bar: HpBarType.Small, ColliderRadius: 0.4f,
+            LifeHealths: [], Motion: EnemyMotion.Terrain, Gun: -1),
+        new(EnemyTemplates.FormationEscort, ArtIds.EnemyMedium(1),
+            Scale: 0.9f, Tint: new Color(0.75f, 0.9f, 1f), Bar: HpBarType.Small, ColliderRadius: 0.6f,
+            LifeHealths: [], Motion: EnemyMotion.Terrain, Gun: -1),
+
         // No lives: weapons cannot break it; it leaves by a ram, the end of its route or below the view.
         new(EnemyTemplates.Asteroid, ArtIds.Planet,
             Scale: 0.45f, Tint: new Color(0.62f, 0.58f, 0.55f), Bar: HpBarType.Small, ColliderRadius: 0.5f,

@@ -50,6 +50,10 @@ public static class EnemyTemplates
     public const int ProximityMine = 30037;
     public const int MineChain = 30038;
 
+    /// <summary>The first battle's opening formation: harmless ships that stream past and off the field.</summary>
+    public const int FormationFighter = 30039;
+    public const int FormationEscort = 30042;
+
     /// <summary>A drifting rock: in the way, never counted as a kill.</summary>
     public const int Asteroid = 30022;
 

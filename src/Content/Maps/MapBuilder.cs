@@ -29,6 +29,8 @@ internal static class MapBuilder
             AddLayer(root.Transform, design.Layers[i], i);
         }
 
+        AddStreaks(root.Transform);
+
         var waves = Child(root.Transform, WaveLayerName, Vector3.Zero);
         var waveLayer = waves.AddComponent<MapLayer>();
         waveLayer.typeDeep = TypeDeep.Layer6;
@@ -36,6 +38,30 @@ internal static class MapBuilder
         waveLayer.layerSpeed = design.WaveSpeed;
         movement.parentWaves = waves.Transform;
         return root;
+    }
+
+    /// <summary>The map's scroller, whose speed multiple the tutorial ramps, with the streaks that show it.</summary>
+    private static void AddStreaks(Transform map)
+    {
+        const int Count = 28;
+        var go = Child(map, "Streaks", new Vector3(0f, 0f, 20f));
+        var scroller = go.AddComponent<UpdateShaderGraphsUV>();
+        scroller.UVTime = 1f;
+        var streaks = new SpriteRenderer[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            // Spread over the field's width and height by a fixed scatter, so every map looks the same.
+            float x = -5.2f + 10.4f * ((i * 0.618034f) % 1f);
+            float y = SpeedStreaks.Bottom + (SpeedStreaks.Top - SpeedStreaks.Bottom) * ((i * 0.381966f + 0.17f) % 1f);
+            var streak = Child(go.Transform, "Streak " + i, new Vector3(x, y, 0f));
+            streaks[i] = Renderer(streak, ArtIds.White, -5, new Color(0.75f, 0.9f, 1f, 0.35f + 0.1f * (i % 4)));
+            streaks[i].DrawMode = SpriteDrawMode.Sliced;
+            streak.SetActive(false);
+        }
+
+        var view = go.AddComponent<SpeedStreaks>();
+        view.scroller = scroller;
+        view.streaks = streaks;
     }
 
     private static void AddLayer(Transform map, LayerDesign design, int index)

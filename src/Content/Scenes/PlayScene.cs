@@ -31,7 +31,10 @@ public static class PlayScene
         Boards.SupplyArt.Fill(items);
 
         // Made before the ship, so the squadron it fits for a new player is the one the ship is built from.
-        var tutorial = new GameObject(nameof(GameInstructions)).AddComponent<GameInstructions>();
+        // Woken only once its layout is wired, at the end of the build: it picks its lesson when enabled.
+        var tutorialObject = new GameObject(nameof(GameInstructions));
+        tutorialObject.SetActive(false);
+        var tutorial = tutorialObject.AddComponent<GameInstructions>();
 
         // The battle's result and revive boards open through it.
         new GameObject(nameof(BoardUIManager)).AddComponent<BoardUIManager>();
@@ -46,7 +49,9 @@ public static class PlayScene
         BattleGestures.Build(rig.GetComponentInChildren<Camera>()!);
         var maps = new GameObject("Maps");
         var player = PlayerShip();
-        ConnectInterface(BattleInterface.Build(), rules, player);
+        var hud = BattleInterface.Build();
+        ConnectInterface(hud, rules, player);
+        TutorialLayout.Build(tutorial, hud, player);
 
         var container = new GameObject(nameof(GameContainer)).AddComponent<GameContainer>();
         container.parentPlayer = player.Transform;
@@ -61,6 +66,7 @@ public static class PlayScene
         manager.gameLoadWaves = loadWaves;
         manager.gameInstructions = tutorial;
         manager.story = StoryScene.Build();
+        tutorialObject.SetActive(true);
     }
 
     /// <summary>Hands the battle rules their texts, stars and buttons, and binds the buttons to their actions.</summary>

@@ -18,9 +18,21 @@ internal static class SectorQuads
 
     private const float SegmentGap = 0.18f;
 
+    /// <summary>A ring material may count its removed segments out of this many instead of giving a share.</summary>
+    public const string SegmentsParameter = "_Segments";
+
     /// <summary>The share of the ring left out, or a negative value when the renderer's material has none.</summary>
-    public static float RemovedShare(Material? material) =>
-        material != null && material.HasFloat(RemoveSegmentsParameter) ? Mathf.Clamp01(material.GetFloat(RemoveSegmentsParameter)) : -1f;
+    public static float RemovedShare(Material? material)
+    {
+        if (material == null || !material.HasFloat(RemoveSegmentsParameter))
+        {
+            return -1f;
+        }
+
+        float removed = material.GetFloat(RemoveSegmentsParameter);
+        float segments = material.HasFloat(SegmentsParameter) ? material.GetFloat(SegmentsParameter) : 0f;
+        return Mathf.Clamp01(segments > 0f ? removed / segments : removed);
+    }
 
     /// <summary>The kept segments of a ring, clockwise from the top.</summary>
     public static void Ring(in SpriteUv uv, in Affine m, Rect r, Rect u, in PremulColor color, float removed)

@@ -28,6 +28,7 @@ public sealed class ArtLibraryTests
             ArtIds.Smoke, ArtIds.Flash, ArtIds.Shockwave, ArtIds.Glow, ArtIds.Lightning, ArtIds.LightningStrip, ArtIds.Trail,
             ArtIds.DroneLaser, ArtIds.ChainBolt, ArtIds.SawBlade, ArtIds.SawBladeSuper, ArtIds.Space,
             ArtIds.FirstBossHull, ArtIds.FirstBossMix, ArtIds.FirstBossGun,
+            ArtIds.Mothership, ArtIds.MothershipLoader,
             ArtIds.AlienBody, ArtIds.AlienHandLeft, ArtIds.AlienHandRight, ArtIds.AlienArmour,
             ArtIds.DarkBody, ArtIds.DarkHand, ArtIds.DarkLauncher, ArtIds.DarkSaw, ArtIds.CatchHandOpen, ArtIds.CatchHandClosed,
             ArtIds.RedBody, ArtIds.RedFist, ArtIds.RoboBody, ArtIds.RoboBlade, ArtIds.ClimbBody, ArtIds.ClimbFist,

@@ -17,13 +17,8 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
     // Named but not built yet. Each entry leaves the list as its content lands (the second test fails until it does).
     private static readonly string[] Pending =
     [
-        // The tutorial's two enemies that never count as kills ("The first battle").
-        "30039",
-        "30042",
-
-        // Who brings the entries above: the tutorial's enemies "The first battle". The bosses and minibosses not yet
-        // in the boss-wave table are big common enemies with boss art, so they count as present, until "Bullet-data
-        // bosses", "Field-volley bosses" and "Mixed auto-gun bosses" replace them.
+        // The bosses and minibosses not yet in the boss-wave table are big common enemies with boss art, so they count
+        // as present, until "Bullet-data bosses", "Field-volley bosses" and "Mixed auto-gun bosses" replace them.
     ];
 
     private readonly RealContent _content;

@@ -63,7 +63,7 @@ public static class DataSaveTutorial
     /// <summary>Step of the forced-click tutorial on the home board.</summary>
     public static int IndexForceClickHome
     {
-        get => PlayerPreferences.GetInt(KeyIndexForceClickHome, 0);
+        get => Math.Max(0, PlayerPreferences.GetInt(KeyIndexForceClickHome, 0));
         set => PlayerPreferences.SetInt(KeyIndexForceClickHome, value);
     }
 
@@ -144,7 +144,8 @@ public static class DataSaveTutorial
 
     public static void SetOffSlideChapterFx(int stage) => SaveStore.SetFlag(SaveStore.Key(KeySlideChapterFx, stage), false);
 
-    private static bool GetInverted(string key) => PlayerPreferences.GetInt(key, 0) == 0;
+    // Only 1 marks a lesson as shown; anything else stored there reads as the default, still to show.
+    private static bool GetInverted(string key) => PlayerPreferences.GetInt(key, 0) != 1;
 
     private static void SetInverted(string key, bool value) => PlayerPreferences.SetInt(key, value ? 0 : 1);
 }

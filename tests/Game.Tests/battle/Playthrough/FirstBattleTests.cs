@@ -6,8 +6,8 @@ using Observer;
 namespace Game.Tests.Battle.Playthrough;
 
 /// <summary>
-/// A brand-new player's way into the game: the real start-up from the first scene on a fresh data folder, with no
-/// input at all, into the first battle. Played twice on the same folder, as a second start of the game would.
+/// A brand-new player's way into the game: the real start-up from the first scene on a fresh data folder into the
+/// first battle, doing only what its lessons ask. Played twice on the same folder, as a second start of the game would.
 /// </summary>
 public sealed class FirstBattleTests
 {
@@ -21,9 +21,15 @@ public sealed class FirstBattleTests
     public void A_new_players_first_battle_fires_and_is_won_on_the_first_and_second_start()
     {
         var warnings = new List<string>();
+        var steps = new List<string>();
         using var host = new GameTestHost(Seed);
         host.Logged += (level, message) =>
         {
+            if (message.StartsWith("-------LogTrackerEvent:", StringComparison.Ordinal))
+            {
+                steps.Add(message);
+            }
+
             if (level >= LogLevel.Warning)
             {
                 warnings.Add(message);
@@ -39,6 +45,21 @@ public sealed class FirstBattleTests
             Assert.True(run.LashesAfterSwitch > 0, $"start {start}: the right side's lightning gun never held an enemy after the switch");
             Assert.True(run.Victory, $"start {start}: the battle was not won ({run.Kills} kills, {run.Frames} frames)");
             Assert.True(CountOf(warnings, "Datas/Weapons/") == 0, $"start {start}: {string.Join(" | ", warnings)}");
+
+            // The lessons: the first switch fitted both starting guns before the second was asked for.
+            Assert.Equal(2, run.Pilot.Switches);
+            Assert.Equal(new[] { 1000, -1, -1 }, run.Pilot.LeftAtSecondSwitch);
+            Assert.Equal(new[] { 1005, -1, -1 }, run.Pilot.RightAtSecondSwitch);
+            Assert.True(run.SupplyLessons <= 1, $"start {start}: {run.SupplyLessons} supply lessons");
+            Assert.Equal(1, run.SupplyLessons);
+            Assert.True(run.CollectedDuringRamp, $"start {start}: the lesson's capsule was not collected while the game ramped back");
+            Assert.Equal(1f, GameTimer.RawTimeScale);
+        }
+
+        // Each funnel step of the lessons once across both starts.
+        foreach (var step in new[] { "TransformStart", "TransformEnd", "SupplyStart" })
+        {
+            Assert.Equal(1, CountOf(steps, ":" + step));
         }
     }
 
@@ -61,6 +82,7 @@ public sealed class FirstBattleTests
     {
         AudioEngine.Current.Backend = new NullAudioBackend();
         var run = new FirstRun();
+        int supplyLessons = 0;
         var driver = new KillAllDriver(FramesToShoot);
         int startedAt = -1;
         world.Scenes.SceneLoaded += scene =>
@@ -80,6 +102,7 @@ public sealed class FirstBattleTests
             events.RegisterListener(EventID.OnVictory, _ => run.Victory = true);
             events.RegisterListener(EventID.OnEnemyDie, _ => run.Kills++);
         };
+        Transform? capsule = null;
 
         GameBoot.Start(world);
         var bullets = new List<Bullet_Object>();
@@ -87,12 +110,31 @@ public sealed class FirstBattleTests
         {
             world.Step(StageRun.Frame);
             run.Frames++;
+            run.Pilot.Step(world.Clock.FrameCount);
+            if (GameManager.Instance?.gameInstructions?.itemSupply is { } lesson && lesson != capsule)
+            {
+                capsule = lesson;
+                supplyLessons++;
+            }
+
+            // The confirmed lesson sends its capsule to the ship at once, while the time scale climbs back.
+            if (capsule != null && !capsule.GameObject.ActiveInHierarchy && GameTimer.RawTimeScale is > 0f and < 1f)
+            {
+                run.CollectedDuringRamp = true;
+            }
+
             if (!run.BattleStarted)
             {
                 continue;
             }
 
             int battleFrame = world.Clock.FrameCount - startedAt;
+            if (battleFrame == 1 && GameManager.Instance!.player!.GetComponent<PlayerController>() is { isRightType: true } ship)
+            {
+                // The lesson's two switches leave the ship on its right; the left gun's shots come first.
+                ship.OnTransformTypes(true);
+            }
+
             if (battleFrame == SwitchFrame)
             {
                 // The right side carries the lightning gun: a release switches to it by default.
@@ -115,6 +157,7 @@ public sealed class FirstBattleTests
             }
         }
 
+        run.SupplyLessons = supplyLessons;
         return run;
     }
 
@@ -159,5 +202,8 @@ public sealed class FirstBattleTests
         public int LashesAfterSwitch;
         public int Kills;
         public int Frames;
+        public int SupplyLessons;
+        public bool CollectedDuringRamp;
+        public TutorialPilot Pilot { get; } = new();
     }
 }

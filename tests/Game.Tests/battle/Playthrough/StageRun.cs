@@ -75,12 +75,15 @@ internal static class StageRun
                 }
             };
 
+            // The stages' lessons are played as a player would: the first battle's, the skill lessons, the game speed.
+            var lessons = new TutorialPilot();
             for (int frame = 0; frame < maxFrames && !Over(outcome, toResult); frame++)
             {
                 pilot.BeforeStep(world);
                 world.Step(Frame);
                 outcome.Frames++;
                 pilot.AfterStep(world);
+                lessons.Step(world.Clock.FrameCount);
             }
 
             outcome.CollectedKills = DataCollect.Kill;

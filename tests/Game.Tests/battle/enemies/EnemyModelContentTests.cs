@@ -36,9 +36,11 @@ public sealed class EnemyModelContentTests : IDisposable
         var data = new TheoryData<string>();
         foreach (var path in EnemyContent.Paths)
         {
-            // Rocks and scenery have no lives to take.
+            // Rocks, scenery and the first battle's passing formation have no lives to take.
             if (path != EnemyTemplates.Path(EnemyTemplates.Asteroid) && path != EnemyTemplates.Path(EnemyTemplates.Outpost)
-                && path != EnemyTemplates.Path(EnemyTemplates.Pylon))
+                && path != EnemyTemplates.Path(EnemyTemplates.Pylon)
+                && path != EnemyTemplates.Path(EnemyTemplates.FormationFighter)
+                && path != EnemyTemplates.Path(EnemyTemplates.FormationEscort))
             {
                 data.Add(path);
             }

@@ -32,7 +32,8 @@ public sealed class LoadoutFolderTests
         DataSaveEquipments.SetUnlocked(cannonId, true, true);
         DataSaveEquipments.Save(0, 0, [1005, cannonId, -1], [1000, cannonId, -1]);
 
-        // Past the first lesson, whose squadron would replace this one when the battle starts.
+        // Past the first lesson, whose squadron would replace this one when the battle starts; the lessons are off, as
+        // the developers' test configuration turns them off.
         DataSaveTutorial.IndexForceClickHome = 2;
         Prefs.Current.Save();
         Keep(run.Folder);
@@ -50,6 +51,7 @@ public sealed class LoadoutFolderTests
                 EventDispatcher.Instance.RegisterListener(EventID.GameStartedEvent, _ => started = true);
             }
         };
+        GameInstructions.isOnTutorial = false;
         run.Boot();
         Assert.True(run.World.RunUntil(() => started, 60 * 60, StartupSandbox.Frame), "the first battle never began");
 

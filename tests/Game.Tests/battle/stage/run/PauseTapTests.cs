@@ -13,7 +13,8 @@ public sealed class PauseTapTests
     public void A_tap_on_the_pause_button_pauses_the_battle(bool pressAndReleaseInOneFrame)
     {
         var pilot = new PauseTapper(pressAndReleaseInOneFrame);
-        StageRun.Play(0, 5, 60 * 15, pilot);
+        // The first stage's lessons come before its battle.
+        StageRun.Play(0, 5, 60 * 90, pilot);
 
         Assert.True(pilot.Tapped, "the pause button never showed");
         Assert.True(pilot.Paused, "the tap did not open the pause board");

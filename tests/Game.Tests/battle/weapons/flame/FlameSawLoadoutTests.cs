@@ -29,7 +29,8 @@ public sealed class FlameSawLoadoutTests
         DataSaveEquipments.SetUnlocked(id, true, true);
         DataSaveEquipments.Save(0, 0, [id, -1, -1], [1000, -1, -1]);
 
-        // Past the first lesson, whose squadron would replace this one when the battle starts.
+        // Past the first lesson, whose squadron would replace this one when the battle starts; the lessons are off, as
+        // the developers' test configuration turns them off.
         DataSaveTutorial.IndexForceClickHome = 2;
         Prefs.Current.Save();
         Keep(run.Folder, model);
@@ -46,6 +47,7 @@ public sealed class FlameSawLoadoutTests
                 EventDispatcher.Instance.RegisterListener(EventID.GameStartedEvent, _ => started = true);
             }
         };
+        GameInstructions.isOnTutorial = false;
         run.Boot();
         Assert.True(run.World.RunUntil(() => started, 60 * 60, StartupSandbox.Frame), "the first battle never began");
 
