@@ -69,6 +69,11 @@ internal sealed class BossWindow
             if (targetStage)
             {
                 DataSavePlay.StageTarget = stage;
+
+                // A player this far has flown the first battle, whose lesson saved the starting guns.
+                var free = DataSaveEquipments.AllFreeMainGunEquipment;
+                DataSaveEquipments.SetLeftEquipments(0, new[] { free[0], -1, -1 });
+                DataSaveEquipments.SetRightEquipments(0, new[] { free[2], -1, -1 });
             }
 
             GameSetup.SetNewGameCampaign(stage, 0, 0);
