@@ -8,8 +8,8 @@ namespace Content.Player;
 
 /// <summary>
 /// The equipment board's preview ship: a world object with the fuselage holder, the plain body, the gun mounts, the
-/// battle's guns and drones, and the camera the board's preview area shows. It sits at the world's origin, which the
-/// menu leaves empty.
+/// battle's guns and drones, and the camera the board's preview area shows. The screen that makes it places it where
+/// nothing else of the world is.
 /// </summary>
 internal static class PlayerDemoBuilder
 {

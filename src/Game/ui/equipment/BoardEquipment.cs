@@ -31,6 +31,9 @@ public sealed partial class BoardEquipment : BoardObject
 
     public const float CoverSelectAlpha = 0.6f;
 
+    /// <summary>Where the preview ship sits in the world: its shots rise, so other previews keep to other columns.</summary>
+    public static readonly System.Numerics.Vector3 PreviewPoint = new(-20f, 0f, 0f);
+
     public PlayerDemo? playerDemo;
 
     /// <summary>The preview area's picture of the preview ship's camera.</summary>
@@ -119,7 +122,7 @@ public sealed partial class BoardEquipment : BoardObject
     {
         if (playerDemo == null)
         {
-            var rig = World.Current.Templates.Instantiate(ResourcePaths.pathPlayerDemo);
+            var rig = World.Current.Templates.Instantiate(ResourcePaths.pathPlayerDemo, null, PreviewPoint);
             playerDemo = rig?.GetComponent<PlayerDemo>();
         }
 
