@@ -55,6 +55,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         _worldPass = new WorldPass(_atlas);
         _uiPass = new UiPass(_atlas, _fonts);
         _worldPass.TextPass = _uiPass;
+        _uiPass.WorldPass = _worldPass;
         Engine.UI.Text.Measurer = _fonts;
         // The game sees the real window from its first read on, before the first frame.
         FollowWindowSize();

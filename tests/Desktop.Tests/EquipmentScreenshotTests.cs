@@ -41,6 +41,9 @@ public sealed class EquipmentScreenshotTests
             DataSavePlay.StageTarget = 12;
             DataSaveTutorial.IndexForceClickHome = 5;
             DataSaveTutorial.IsHasTutUnlockCannonsPlay = false;
+            DataSaveEquipments.SetUnlocked(3003, true, true);
+            DataSaveEquipments.SetLeftEquipments(0, new[] { 1000, -1, 3003 });
+            DataSaveEquipments.SetRightEquipments(0, new[] { 1000, -1, 3003 });
             ArtLibrary.Generate(SpriteCatalog.Shared);
             using var window = new RaylibPlatform(WindowShot.Options(Width, Height), "equipment screenshot");
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();

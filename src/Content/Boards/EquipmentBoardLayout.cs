@@ -158,30 +158,9 @@ public static class EquipmentBoardLayout
         new UiDesign("ShowRight").Size(200f, 80f).At(130f, -175f).Image(ArtIds.Button("blue")).Sliced()
             .OnClick(nameof(BoardEquipment.OnClickSlotDemo) + "(true)").Add(new UiDesign("Icon").Size(60f, 60f).Turn(-90f).Image(ArtIds.Icon("arrow"))));
 
-    // The preview ship: its fuselage holder, plain body, gun mounts, the battle's guns and its drones.
-    private static UiDesign PlayerDemoDesign()
-    {
-        var drones = new UiDesign("Drones").Size(300f, 200f).With<DroneController>()
-            .Field(nameof(PlayerDemo.droneController)).Field(nameof(PlayerDemo.dronePoint));
-        for (int i = 0; i < 4; i++)
-        {
-            drones.Add(new UiDesign("Slot").Size(80f, 80f).At(i % 2 == 0 ? -110f : 110f, i < 2 ? 0f : -70f).Hidden());
-        }
-
-        return new UiDesign(nameof(PlayerDemo)).Size(400f, 340f).At(0f, 30f).With<PlayerDemo>().Field(nameof(BoardEquipment.playerDemo))
-            .Value(nameof(PlayerDemo.allMainGunSprites), new[] { ArtIds.Circle, ArtIds.MainGunIcon(0) })
-            .Value(nameof(PlayerDemo.allCannonSprites), new[] { ArtIds.Circle, ArtIds.CannonIcon(0) })
-            .Add(
-                new UiDesign("Spaceship").Size(300f, 300f).Field(nameof(PlayerDemo.parentSpaceship)),
-                new UiDesign("demoBody").Size(200f, 200f).Image(ArtIds.Fuselage(1), new Color(1f, 1f, 1f, 0.85f)).Field(nameof(PlayerDemo.demoBody)),
-                new UiDesign("MainGun L").Size(56f, 56f).At(-70f, 60f).Image(ArtIds.Circle).Field(nameof(PlayerDemo.allMainGuns) + "[0]"),
-                new UiDesign("MainGun R").Size(56f, 56f).At(70f, 60f).Image(ArtIds.Circle).Field(nameof(PlayerDemo.allMainGuns) + "[1]"),
-                new UiDesign("Cannon L").Size(48f, 48f).At(-110f, -10f).Image(ArtIds.Circle).Field(nameof(PlayerDemo.allCannons) + "[0]"),
-                new UiDesign("Cannon R").Size(48f, 48f).At(110f, -10f).Image(ArtIds.Circle).Field(nameof(PlayerDemo.allCannons) + "[1]"),
-                new UiDesign("Attack").Stretch().With<PlayerAttack>().Field(nameof(PlayerDemo.playerAttack))
-                    .Add(new UiDesign("Guns").Stretch().Field(nameof(PlayerAttack.gunParent))),
-                drones);
-    }
+    // The preview ship's picture: the ship itself is a world object the board makes when it wakes.
+    private static UiDesign PlayerDemoDesign() =>
+        new UiDesign(nameof(PlayerDemo)).Stretch().With<CameraView>().Field(nameof(BoardEquipment.previewView));
 
     private static UiDesign Side(bool right)
     {

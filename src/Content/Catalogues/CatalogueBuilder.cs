@@ -136,13 +136,10 @@ public static class CatalogueBuilder
             data.allBlueprintSprites.Add(Art(ArtIds.GeneralBlueprint(i)));
         }
 
-        for (int i = 0; i < ArtIds.RankStarSets; i++)
-        {
-            data.allRankSprites.Add(Art(ArtIds.RankStar(i)));
-        }
-
+        // Cards frame a piece by its rarity with the same frames reward cells use.
         for (int r = 0; r < ArtPalette.RarityNames.Length; r++)
         {
+            data.allRankSprites.Add(Art(ArtIds.RarityFrame(r)));
             data.allRaritySprites.Add(Art(ArtIds.RarityLetter(r)));
         }
 

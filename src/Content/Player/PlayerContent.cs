@@ -11,6 +11,7 @@ public static class PlayerContent
     {
         var templates = world.Templates;
         templates.Register(PlayerTemplates.ShipPath, ShipBuilder.Ship);
+        templates.Register(ResourcePaths.pathPlayerDemo, PlayerDemoBuilder.Build);
         for (int n = 1; n <= PlayerTemplates.Fuselages; n++)
         {
             int number = n;

@@ -36,6 +36,9 @@ internal sealed class UiPass : IDisposable
 
     public int ItemCount => _list.Count;
 
+    /// <summary>Draws the pictures of camera views; without it they are left out.</summary>
+    public WorldPass? WorldPass { get; set; }
+
     /// <param name="pixelScale">Target pixels per window pixel (below 1 when drawing at a lower resolution).</param>
     public void Draw(World world, int width, int height, float pixelScale)
     {
@@ -46,7 +49,7 @@ internal sealed class UiPass : IDisposable
         }
 
         _pixelScale = pixelScale;
-        WorldPass.BeginWorld(new Rect(0f, 0f, width, height));
+        Drawing.WorldPass.BeginWorld(new Rect(0f, 0f, width, height));
         var items = _list.Items;
         for (int i = 0; i < items.Length; i++)
         {
@@ -55,7 +58,11 @@ internal sealed class UiPass : IDisposable
             var m = item.Rotation != 0f ? Affine.RotationAbout(item.Pivot, item.Rotation) : Affine.Identity;
             bool additive = item.Material != null && item.Material.Shader.Contains("Additive", StringComparison.OrdinalIgnoreCase);
             var color = PremulColor.From(item.Color, additive);
-            if (item.Kind == UIDrawKind.Skeleton)
+            if (item.Kind == UIDrawKind.CameraView)
+            {
+                DrawCameraView(item, width, height);
+            }
+            else if (item.Kind == UIDrawKind.Skeleton)
             {
                 DrawSkeleton(item);
             }
@@ -70,7 +77,33 @@ internal sealed class UiPass : IDisposable
         }
 
         SetClip(false, default);
-        WorldPass.EndWorld();
+        Drawing.WorldPass.EndWorld();
+    }
+
+    // The world through the item's camera, cut to the item's rect (and its masks).
+    private void DrawCameraView(in UIDrawItem item, int width, int height)
+    {
+        if (WorldPass == null || item.Camera == null)
+        {
+            return;
+        }
+
+        var r = item.ScreenRect;
+        var clip = item.Clipped ? Intersect(item.ClipRect, r) : r;
+        if (clip.Width <= 0f || clip.Height <= 0f)
+        {
+            return;
+        }
+
+        SetClip(true, clip);
+        WorldPass.DrawView(item.Camera, r, width, height);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.X, b.X), y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
     // The rig's slots in their order; a skeleton unit is PixelsPerUnit canvas pixels, the canvas's scale included.

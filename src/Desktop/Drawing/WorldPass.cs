@@ -24,6 +24,7 @@ internal sealed class WorldPass
     private readonly List<Engine.Animation.SkeletonRenderer> _skeletons = new(16);
     private readonly List<Engine.Animation.SkeletonDrawItem> _slots = new(64);
     private Rect _view;
+    private float _pixelsPerUnit = 1f;
 
     public WorldPass(AtlasTextures atlas)
     {
@@ -51,40 +52,70 @@ internal sealed class WorldPass
         for (int c = 0; c < _cameras.Count; c++)
         {
             var camera = _cameras[c];
-            _view = camera.ViewRect;
-            BeginWorld(_view);
-            int mask = camera.CullingMask;
-            for (int i = 0; i < _order.Count; i++)
+            if (camera.DrawsToView)
             {
-                var r = _order[i];
-                if ((mask & (1 << r.GameObject.Layer)) == 0)
-                {
-                    continue;
-                }
-
-                switch (r)
-                {
-                    case SpriteRenderer s:
-                        DrawSprite(s);
-                        break;
-                    case ParticleSystem p:
-                        DrawParticles(p);
-                        break;
-                    case LineRenderer l:
-                        DrawLine(l);
-                        break;
-                    case TrailRenderer t:
-                        DrawTrail(t);
-                        break;
-                    case WorldText w:
-                        DrawWorldText(w);
-                        break;
-                }
+                continue;
             }
 
-            DrawSkeletons(mask);
-            EndWorld();
+            var view = camera.ViewRect;
+            DrawCamera(camera, view, view, Screen.Height / view.Height);
         }
+    }
+
+    /// <summary>
+    /// A view camera's picture over <paramref name="screen"/> (window pixels), with the renderers gathered by this
+    /// frame's <see cref="Draw"/>; the caller cuts it to the rect.
+    /// </summary>
+    public void DrawView(Camera camera, Rect screen, int width, int height)
+    {
+        if (screen.Width <= 0f || screen.Height <= 0f)
+        {
+            return;
+        }
+
+        var view = camera.ViewRectFor(screen.Width / screen.Height);
+        // The whole target in world units, so that the camera's view lands on the rect.
+        float k = view.Height / screen.Height;
+        var target = new Rect(view.X - screen.X * k, view.Y - screen.Y * k, width * k, height * k);
+        DrawCamera(camera, view, target, 1f / k);
+    }
+
+    private void DrawCamera(Camera camera, Rect view, Rect target, float pixelsPerUnit)
+    {
+        _view = view;
+        _pixelsPerUnit = pixelsPerUnit;
+        BeginWorld(target);
+        int mask = camera.CullingMask;
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var r = _order[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            switch (r)
+            {
+                case SpriteRenderer s:
+                    DrawSprite(s);
+                    break;
+                case ParticleSystem p:
+                    DrawParticles(p);
+                    break;
+                case LineRenderer l:
+                    DrawLine(l);
+                    break;
+                case TrailRenderer t:
+                    DrawTrail(t);
+                    break;
+                case WorldText w:
+                    DrawWorldText(w);
+                    break;
+            }
+        }
+
+        DrawSkeletons(mask);
+        EndWorld();
     }
 
     /// <summary>World units straight to the target: x right, y up, the camera's view filling it.</summary>
@@ -125,7 +156,7 @@ internal sealed class WorldPass
             return;
         }
 
-        float perUnit = Screen.Height / _view.Height;
+        float perUnit = _pixelsPerUnit;
         var m = new Affine(Matrix4x4.CreateScale(1f / perUnit, 1f / perUnit, 1f) * w.WorldMatrix);
         var pieces = w.Pieces;
         for (int i = 0; i < pieces.Count; i++)

@@ -13,8 +13,9 @@ public sealed class Camera : Component
 
     private float _orthographicSize = 5f;
     private RenderWorld? _world;
+    private bool _drawsToView;
 
-    /// <summary>The live camera tagged "MainCamera", else the first live camera; none without cameras.</summary>
+    /// <summary>The live camera tagged "MainCamera", else the first live camera; none without cameras (view cameras never count).</summary>
     public static Camera? Main => World.HasCurrent ? RenderWorld.For(World.Current).MainCamera : null;
 
     /// <summary>Half the view's height in world units.</summary>
@@ -41,6 +42,20 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in rising depth; a later one draws over an earlier one.</summary>
     public float Depth { get; set; }
 
+    /// <summary>
+    /// Drawn only where a <see cref="Engine.UI.CameraView"/> shows it, in that element's rectangle and place in the
+    /// interface's order; never over the whole screen, and never the main camera.
+    /// </summary>
+    public bool DrawsToView
+    {
+        get => _drawsToView;
+        set
+        {
+            _drawsToView = value;
+            _world?.CamerasChanged();
+        }
+    }
+
     /// <summary>Object layers this camera draws.</summary>
     public int CullingMask { get; set; } = -1;
 
@@ -59,6 +74,14 @@ public sealed class Camera : Component
             float halfWidth = _orthographicSize * Aspect;
             return new Rect(p.X - halfWidth, p.Y - _orthographicSize, 2f * halfWidth, 2f * _orthographicSize);
         }
+    }
+
+    /// <summary>The world rectangle in view when drawn into an area of width over height <paramref name="aspect"/>.</summary>
+    public Rect ViewRectFor(float aspect)
+    {
+        var p = Transform.Position;
+        float halfWidth = _orthographicSize * (aspect > 0f ? aspect : Aspect);
+        return new Rect(p.X - halfWidth, p.Y - _orthographicSize, 2f * halfWidth, 2f * _orthographicSize);
     }
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;

@@ -59,9 +59,15 @@ public sealed class RenderWorld : IFrameSystem
                 return _mainCamera;
             }
 
-            Camera? found = _cameras.Count > 0 ? _cameras[0] : null;
+            Camera? found = null;
             for (int i = 0; i < _cameras.Count; i++)
             {
+                if (_cameras[i].DrawsToView)
+                {
+                    continue;
+                }
+
+                found ??= _cameras[i];
                 if (_cameras[i].GameObject.CompareTag(Camera.MainCameraTag))
                 {
                     found = _cameras[i];
@@ -380,6 +386,8 @@ public sealed class RenderWorld : IFrameSystem
         _cameras.Add(camera);
         _cameraChanges++;
     }
+
+    internal void CamerasChanged() => _cameraChanges++;
 
     internal void RemoveCamera(Camera camera)
     {

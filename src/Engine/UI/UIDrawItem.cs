@@ -18,6 +18,9 @@ public readonly struct UIDrawItem
     /// <summary>The rig of a <see cref="UIDrawKind.Skeleton"/> item.</summary>
     public Animation.SkeletonGraphic? Skeleton { get; init; }
 
+    /// <summary>The camera of a <see cref="UIDrawKind.CameraView"/> item.</summary>
+    public Camera? Camera { get; init; }
+
     public int CanvasSortOrder { get; init; }
 
     public Rect ScreenRect { get; init; }

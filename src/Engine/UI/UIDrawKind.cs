@@ -13,4 +13,7 @@ public enum UIDrawKind
 
     /// <summary>An interface rig: draw <see cref="UIDrawItem.Skeleton"/>'s slots, their alpha times <see cref="UIDrawItem.Color"/>'s.</summary>
     Skeleton,
+
+    /// <summary>The world as <see cref="UIDrawItem.Camera"/> sees it, fitted to the rect's height and cut to it.</summary>
+    CameraView,
 }

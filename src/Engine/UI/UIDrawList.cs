@@ -115,6 +115,18 @@ public sealed class UIDrawList
         });
     }
 
+    /// <summary>A camera's picture over the graphic's rect, in canvas order, under the clip of its masks.</summary>
+    internal void AddCameraView(CameraView source, Rect localRect, Color color, Camera camera)
+    {
+        if (color.A <= 0f || localRect.Width <= 0f || localRect.Height <= 0f
+            || !TryPlace(source, localRect, UIDrawKind.CameraView, color, out var item, out _))
+        {
+            return;
+        }
+
+        Add(item with { Camera = camera });
+    }
+
     /// <summary>A rig in canvas order, under the clip of its masks; <paramref name="alpha"/> is its canvas groups'.</summary>
     internal void AddSkeleton(Animation.SkeletonGraphic skeleton, float alpha)
     {

@@ -44,6 +44,32 @@ public sealed class DrawListTests : UiTestKit
     }
 
     [Fact]
+    public void A_camera_view_draws_in_canvas_order_only_for_a_view_camera_which_is_never_the_main_one()
+    {
+        var canvas = MakeCanvas();
+        With<Image>(Box("Backdrop", canvas, 0f, 0f, 500f, 500f));
+        var view = With<CameraView>(Box("View", canvas, 0f, 0f, 200f, 100f));
+        With<Image>(Box("Panel", canvas, 0f, 0f, 10f, 10f));
+        var main = new GameObject("Main").AddComponent<Camera>();
+        var preview = new GameObject("Preview").AddComponent<Camera>();
+        view.Camera = preview;
+
+        Assert.Equal(new[] { "Backdrop", "Panel" }, Names(Build()));
+
+        preview.DrawsToView = true;
+        var items = Build();
+        Assert.Equal(new[] { "Backdrop", "View", "Panel" }, Names(items));
+        Assert.Equal(UIDrawKind.CameraView, items[1].Kind);
+        Assert.Same(preview, items[1].Camera);
+        Assert.Same(main, Camera.Main);
+        Assert.False(view.RaycastTarget);
+
+        main.GameObject.SetActive(false);
+        Assert.Null(Camera.Main);
+        Assert.Equal(new Rect(-10f, -5f, 20f, 10f), preview.ViewRectFor(2f));
+    }
+
+    [Fact]
     public void An_interface_rig_draws_in_canvas_order_under_its_masks_with_its_groups_alpha()
     {
         var canvas = MakeCanvas();

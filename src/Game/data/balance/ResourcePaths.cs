@@ -7,6 +7,9 @@ public static class ResourcePaths
 {
     [ResourcePath]
     public const string pathFuselage = "Datas/Player/Fuselage";
+
+    /// <summary>The equipment board's preview ship with its own view camera.</summary>
+    public const string pathPlayerDemo = "Datas/Player/PlayerDemo";
     [ResourcePath]
     public const string pathMainGun = "Datas/Weapons/MainGun";
     [ResourcePath]

@@ -31,7 +31,13 @@ public sealed partial class BoardEquipment : BoardObject
 
     public const float CoverSelectAlpha = 0.6f;
 
+    /// <summary>Where the preview ship sits in the world: its shots rise, so other previews keep to other columns.</summary>
+    public static readonly System.Numerics.Vector3 PreviewPoint = new(-20f, 0f, 0f);
+
     public PlayerDemo? playerDemo;
+
+    /// <summary>The preview area's picture of the preview ship's camera.</summary>
+    public CameraView? previewView;
     public Text? textSquadron;
     public Text? textFuselageName;
     public Image? pilot;
@@ -109,6 +115,32 @@ public sealed partial class BoardEquipment : BoardObject
         DataSaveTutorial.IndexForceClickEquipment <= 9 && DataSaveTutorial.IsHasTutUnlockCannonsPlay && !InstructionManager.IgroneInstruction;
 
     private static DataSpaceship Sprites => DataCommon.Instance?.allSpriteEquipments ?? new DataSpaceship();
+
+    // The preview ship is a world object of its own (its shots fly in world units), made once when the board wakes and
+    // shown in the preview area through its camera; it runs only while the board is open.
+    protected override void Awake()
+    {
+        if (playerDemo == null)
+        {
+            var rig = World.Current.Templates.Instantiate(ResourcePaths.pathPlayerDemo, null, PreviewPoint);
+            playerDemo = rig?.GetComponent<PlayerDemo>();
+        }
+
+        if (previewView != null && playerDemo != null)
+        {
+            previewView.Camera = playerDemo.GetComponentInChildren<Camera>();
+        }
+    }
+
+    protected override void OnEnable() => playerDemo?.GameObject.SetActive(true);
+
+    protected override void OnDisable()
+    {
+        if (playerDemo != null && playerDemo.GameObject.IsAlive)
+        {
+            playerDemo.GameObject.SetActive(false);
+        }
+    }
 
     public override void SetActive(BoardData data)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.UI;
+using Engine.Rendering;
 
 namespace Game;
 
@@ -22,8 +22,8 @@ public sealed class PlayerDemo : Component
     public DroneController? droneController;
     public Transform? dronePoint;
     public GameObject? demoBody;
-    public Image[] allMainGuns = [];
-    public Image[] allCannons = [];
+    public SpriteRenderer[] allMainGuns = [];
+    public SpriteRenderer[] allCannons = [];
 
     /// <summary>Entry 0 an empty mount, entry 1 an armed one.</summary>
     public string[] allMainGunSprites = [];
@@ -217,7 +217,7 @@ public sealed class PlayerDemo : Component
         }
     }
 
-    private static void SetMounts(Image[] mounts, string[] sprites, bool armed)
+    private static void SetMounts(SpriteRenderer[] mounts, string[] sprites, bool armed)
     {
         int index = armed ? 1 : 0;
         if (index >= sprites.Length)

@@ -59,6 +59,8 @@ public sealed class SpaceshipAndEquipmentBalanceTests : IDisposable
     [Theory]
     [InlineData(1000, 0, 0, 100)]
     [InlineData(1009, 9, 0, 72000)]
+    [InlineData(1003, 23, 2, 50000)]
+    [InlineData(1003, 25, 2, 96000)]
     [InlineData(1004, 59, 0, 750000)]
     [InlineData(1000, 60, 0, 0)]
     public void Level_costs_take_the_rarity_factor(int id, int level, int rank, int cost) =>

@@ -39,6 +39,19 @@ public sealed class EquipmentListTests : IDisposable
     }
 
     [Fact]
+    public void Cards_and_slots_are_framed_by_rarity_with_the_reward_cells_frames()
+    {
+        DataSaveEquipments.SetUnlocked(1003, true, true);
+        DataSaveEquipments.SetLeftEquipments(0, new[] { 1003, -1, -1 });
+        var board = OpenOnTab(1);
+        var frames = DataCommon.Instance!.allBoxSprites;
+
+        Assert.Contains(board.listAllItemEquipments, c => c.equipment!.rarity != board.listAllItemEquipments[0].equipment!.rarity);
+        Assert.All(board.listAllItemEquipments, c => Assert.Same(frames[c.equipment!.rarity], c.borderImage!.Sprite));
+        Assert.Same(frames[DataBalanceEquipment.GetRarityWithID(1003)], _run.Slot(false, 0).borderImage!.Sprite);
+    }
+
+    [Fact]
     public void Filling_a_main_gun_slot_that_holds_1003_lists_no_locked_gun_and_1003_twice_free()
     {
         DataSaveEquipments.SetUnlocked(1003, true, true);

@@ -13,6 +13,28 @@ public sealed class PreviewShipTests : IDisposable
         new() { idSpaceship = spaceship, leftEquipments = left.ToList(), rightEquipments = right.ToList() };
 
     [Fact]
+    public void The_preview_ship_is_a_world_object_shown_through_its_view_camera_and_runs_only_while_the_board_is_open()
+    {
+        var board = _run.Open();
+        var demo = board.playerDemo!;
+        var camera = board.previewView!.Camera!;
+
+        Assert.Null(demo.Transform.Parent);
+        Assert.Equal(BoardEquipment.PreviewPoint, demo.Transform.Position);
+        Assert.True(camera.DrawsToView);
+        Assert.Same(demo.GameObject, camera.Transform.Parent!.GameObject);
+        Assert.True(camera.ViewRect.Contains(new Vector2(demo.Transform.Position.X, demo.Transform.Position.Y)));
+        Assert.NotSame(camera, Engine.Rendering.Camera.Main);
+        Assert.True(demo.GameObject.ActiveInHierarchy);
+
+        _run.Boards.CloseBoard(BoardNames.boardEquipment);
+        Assert.False(demo.GameObject.ActiveInHierarchy);
+        _run.Boards.OpenBoard(BoardNames.boardEquipment);
+        Assert.True(demo.GameObject.ActiveInHierarchy);
+        Assert.Same(demo, board.playerDemo);
+    }
+
+    [Fact]
     public void A_squadron_with_no_spaceship_shows_the_plain_body_with_the_drones_beside_it()
     {
         var demo = _run.Open().playerDemo!;
