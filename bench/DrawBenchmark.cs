@@ -53,6 +53,8 @@ public static class DrawBenchmark
                 Console.WriteLine("(the host drew " + window.DrawnSprites + " of " + count + ")");
             }
 
+            Console.WriteLine("(" + count + " sprites: " + window.DrawCalls + " draw calls a frame)");
+
             bare.Prepare(count);
             var raw = Measure(seconds, bare.Frame);
             Print(count.ToString(System.Globalization.CultureInfo.InvariantCulture), host, raw);
@@ -98,7 +100,7 @@ public static class DrawBenchmark
         var sprites = Snapshot(world);
         bare.Prepare(sprites);
         var raw = Measure(seconds, bare.Frame);
-        Console.WriteLine($"battle: {kind}, host drew {drawn} world sprites (and the particles and the interface), bare loop {sprites.Count} sprites and particles");
+        Console.WriteLine($"battle: {kind}, host drew {drawn} world sprites (and the particles and the interface) in {window.DrawCalls} draw calls, bare loop {sprites.Count} sprites and particles");
         Print("battle", host, raw);
         Print("frozen", frozen, raw);
     }

@@ -23,6 +23,8 @@ internal sealed unsafe class AtlasTextures : IDisposable
     private SpriteUv[] _uvs = [];
     private int _version = -1;
 
+    private static readonly Sprite _white = new("white patch", WhiteSize, WhiteSize, WhitePixels());
+
     public AtlasTextures(SpriteCatalog catalog)
     {
         _catalog = catalog;
@@ -47,11 +49,21 @@ internal sealed unsafe class AtlasTextures : IDisposable
             return;
         }
 
-        _atlas = TextureAtlas.Build(sprites);
+        // One big page keeps every sprite on one texture, so a frame needs no texture switches; a white patch packed
+        // with them lets solid quads (lines, trails, panels) join the same run.
+        var packed = new List<Sprite>(sprites.Count + 1);
+        packed.AddRange(sprites);
+        packed.Add(_white);
+        _atlas = TextureAtlas.Build(packed, 4096);
         foreach (var page in _atlas.Pages)
         {
             _pages.Add(Upload(page));
         }
+
+        var patch = _atlas.Region(sprites.Count);
+        var patchPage = _atlas.Pages[patch.Page];
+        Quads.UseWhite(_pages[patch.Page].Id,
+            new System.Numerics.Vector2((patch.X + patch.Width * 0.5f) / patchPage.Width, (patch.Y + patch.Height * 0.5f) / patchPage.Height));
 
         _uvs = new SpriteUv[_atlas.RegionCount];
         for (int i = 0; i < _uvs.Length; i++)
@@ -139,6 +151,16 @@ internal sealed unsafe class AtlasTextures : IDisposable
         return texture;
     }
 
+    // Bilinear filtering at the patch's centre reads only its own white texels.
+    private const int WhiteSize = 4;
+
+    private static byte[] WhitePixels()
+    {
+        var pixels = new byte[WhiteSize * WhiteSize * 4];
+        Array.Fill(pixels, (byte)255);
+        return pixels;
+    }
+
     /// <summary>The perceived brightness of a colour, 0 to 255.</summary>
     public static int Luminance(int r, int g, int b) => (r * 299 + g * 587 + b * 114 + 500) / 1000;
 
@@ -156,6 +178,7 @@ internal sealed unsafe class AtlasTextures : IDisposable
 
         _pages.Clear();
         _greyPages.Clear();
+        Quads.UseWhite(0, default);
         _uvs = [];
     }
 }
