@@ -21,6 +21,9 @@ internal sealed unsafe class AtlasTextures : IDisposable
 
     // Each sprite's place, worked out once a pack: the draw walk asks for it per sprite per frame.
     private SpriteUv[] _uvs = [];
+
+    // The sprites as packed, by catalogue index: checking a sprite is one array read, not a call through the list.
+    private Sprite[] _packed = [];
     private int _version = -1;
 
     private static readonly Sprite _white = new("white patch", WhiteSize, WhiteSize, WhitePixels());
@@ -65,6 +68,12 @@ internal sealed unsafe class AtlasTextures : IDisposable
         Quads.UseWhite(_pages[patch.Page].Id,
             new System.Numerics.Vector2((patch.X + patch.Width * 0.5f) / patchPage.Width, (patch.Y + patch.Height * 0.5f) / patchPage.Height));
 
+        _packed = new Sprite[sprites.Count];
+        for (int i = 0; i < _packed.Length; i++)
+        {
+            _packed[i] = sprites[i];
+        }
+
         _uvs = new SpriteUv[_atlas.RegionCount];
         for (int i = 0; i < _uvs.Length; i++)
         {
@@ -80,15 +89,15 @@ internal sealed unsafe class AtlasTextures : IDisposable
     /// <summary>Where a sprite lives; false for a sprite that is not in the catalogue.</summary>
     public bool TryGet(Sprite sprite, out SpriteUv uv)
     {
-        var uvs = _uvs;
+        var packed = _packed;
         int index = sprite.Index;
-        if ((uint)index >= (uint)uvs.Length || !ReferenceEquals(_catalog.All[index], sprite))
+        if ((uint)index >= (uint)packed.Length || !ReferenceEquals(packed[index], sprite))
         {
             uv = default;
             return false;
         }
 
-        uv = uvs[index];
+        uv = _uvs[index];
         return true;
     }
 
@@ -180,5 +189,6 @@ internal sealed unsafe class AtlasTextures : IDisposable
         _greyPages.Clear();
         Quads.UseWhite(0, default);
         _uvs = [];
+        _packed = [];
     }
 }

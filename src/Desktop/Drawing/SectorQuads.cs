@@ -20,7 +20,7 @@ internal static class SectorQuads
 
     /// <summary>The share of the ring left out, or a negative value when the renderer's material has none.</summary>
     public static float RemovedShare(Material? material) =>
-        material != null && material.HasFloat(RemoveSegmentsParameter) ? Mathf.Clamp01(material.GetFloat(RemoveSegmentsParameter)) : -1f;
+        material != null && material.FloatCount > 0 && material.HasFloat(RemoveSegmentsParameter) ? Mathf.Clamp01(material.GetFloat(RemoveSegmentsParameter)) : -1f;
 
     /// <summary>The kept segments of a ring, clockwise from the top.</summary>
     public static void Ring(in SpriteUv uv, in Affine m, Rect r, Rect u, in PremulColor color, float removed)
