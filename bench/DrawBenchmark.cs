@@ -36,7 +36,7 @@ public static class DrawBenchmark
         using var window = new RaylibPlatform(options, "Starfall Squadron draw benchmark");
         Raylib.SetTargetFPS(0);
         var bare = new BareLoop();
-        Console.WriteLine("sprites   host fps   bare fps   host/bare   host cpu ms   bare cpu ms");
+        Console.WriteLine("sprites   host fps   bare fps   host/bare   host cpu ms   bare cpu ms   host B/frame");
         foreach (int count in new[] { 2000, 5000 })
         {
             var world = Scene(count);
@@ -52,6 +52,8 @@ public static class DrawBenchmark
             {
                 Console.WriteLine("(the host drew " + window.DrawnSprites + " of " + count + ")");
             }
+
+            Console.WriteLine("(" + count + " sprites: " + window.DrawCalls + " draw calls a frame)");
 
             bare.Prepare(count);
             var raw = Measure(seconds, bare.Frame);
@@ -98,7 +100,7 @@ public static class DrawBenchmark
         var sprites = Snapshot(world);
         bare.Prepare(sprites);
         var raw = Measure(seconds, bare.Frame);
-        Console.WriteLine($"battle: {kind}, host drew {drawn} world sprites (and the particles and the interface), bare loop {sprites.Count} sprites and particles");
+        Console.WriteLine($"battle: {kind}, host drew {drawn} world sprites (and the particles and the interface) in {window.DrawCalls} draw calls, bare loop {sprites.Count} sprites and particles");
         Print("battle", host, raw);
         Print("frozen", frozen, raw);
     }
@@ -141,13 +143,13 @@ public static class DrawBenchmark
             world.Step(1.0 / 60.0);
         });
         world.Draw -= window.Render;
-        Console.WriteLine($"labels: {LabelCount} texts in five scripts   {host.Fps,8:F1} fps   {host.CpuMs,8:F3} cpu ms");
+        Console.WriteLine($"labels: {LabelCount} texts in five scripts   {host.Fps,8:F1} fps   {host.CpuMs,8:F3} cpu ms   {host.Bytes:F0} B/frame");
     }
 
     private const int LabelCount = 80;
 
-    private static void Print(string what, (double Fps, double CpuMs) host, (double Fps, double CpuMs) raw) =>
-        Console.WriteLine($"{what,7}   {host.Fps,8:F1}   {raw.Fps,8:F1}   {host.Fps / raw.Fps,9:F2}   {host.CpuMs,11:F3}   {raw.CpuMs,11:F3}");
+    private static void Print(string what, (double Fps, double CpuMs, double Bytes) host, (double Fps, double CpuMs, double Bytes) raw) =>
+        Console.WriteLine($"{what,7}   {host.Fps,8:F1}   {raw.Fps,8:F1}   {host.Fps / raw.Fps,9:F2}   {host.CpuMs,11:F3}   {raw.CpuMs,11:F3}   {host.Bytes,12:F0}");
 
     // The world sprites and particles in draw order, where the main camera sees them: centre in pixels, turn, size in pixels.
     private static List<(Sprite Sprite, Vector2 Center, float Angle, Vector2 Size)> Snapshot(World world)
@@ -200,8 +202,11 @@ public static class DrawBenchmark
 
     private static Sprite? Glow() => SpriteCatalog.Shared.TryGet(ArtIds.Glow, out var glow) ? glow : null;
 
-    /// <summary>Frames per second, and the calling thread's CPU milliseconds per frame (NaN where it cannot be read).</summary>
-    private static (double Fps, double CpuMs) Measure(double seconds, Action frame)
+    /// <summary>
+    /// Frames per second, the calling thread's CPU milliseconds per frame (NaN where it cannot be read), and the
+    /// managed bytes it allocated per frame.
+    /// </summary>
+    private static (double Fps, double CpuMs, double Bytes) Measure(double seconds, Action frame)
     {
         for (int i = 0; i < 20; i++)
         {
@@ -209,6 +214,7 @@ public static class DrawBenchmark
         }
 
         double cpu = ThreadCpuMs();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
@@ -218,7 +224,8 @@ public static class DrawBenchmark
         }
 
         double elapsed = clock.Elapsed.TotalSeconds;
-        return (frames / elapsed, (ThreadCpuMs() - cpu) / frames);
+        double allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return (frames / elapsed, (ThreadCpuMs() - cpu) / frames, allocated / frames);
     }
 
     private static double ThreadCpuMs()

@@ -72,6 +72,9 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnSprites => _worldPass.DrawnSprites;
 
+    /// <summary>Draw calls the last frame took.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>The audio backend for the engine: Raylib's device, or silence when none opens.</summary>
     public IAudioBackend CreateAudioBackend()
     {
@@ -123,6 +126,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
 
     public void Render(World world)
     {
+        long calls = Quads.DrawCalls;
         _atlas.Refresh();
         float scale = RenderSettings.RenderScale;
         int rw = RenderSettings.RenderWidth, rh = RenderSettings.RenderHeight;
@@ -144,6 +148,7 @@ public sealed class RaylibPlatform : IHostPlatform, IDisposable
         _worldPass.Draw(world);
         _uiPass.Draw(world, _width, _height, scaled ? rw / (float)_width : 1f);
         Quads.Flush();
+        DrawCalls = (int)(Quads.DrawCalls - calls);
         Raylib.EndBlendMode();
         if (scaled)
         {

@@ -21,7 +21,12 @@ internal sealed unsafe class AtlasTextures : IDisposable
 
     // Each sprite's place, worked out once a pack: the draw walk asks for it per sprite per frame.
     private SpriteUv[] _uvs = [];
+
+    // The sprites as packed, by catalogue index: checking a sprite is one array read, not a call through the list.
+    private Sprite[] _packed = [];
     private int _version = -1;
+
+    private static readonly Sprite _white = new("white patch", WhiteSize, WhiteSize, WhitePixels());
 
     public AtlasTextures(SpriteCatalog catalog)
     {
@@ -47,10 +52,26 @@ internal sealed unsafe class AtlasTextures : IDisposable
             return;
         }
 
-        _atlas = TextureAtlas.Build(sprites);
+        // One big page keeps every sprite on one texture, so a frame needs no texture switches; a white patch packed
+        // with them lets solid quads (lines, trails, panels) join the same run.
+        var packed = new List<Sprite>(sprites.Count + 1);
+        packed.AddRange(sprites);
+        packed.Add(_white);
+        _atlas = TextureAtlas.Build(packed, 4096);
         foreach (var page in _atlas.Pages)
         {
             _pages.Add(Upload(page));
+        }
+
+        var patch = _atlas.Region(sprites.Count);
+        var patchPage = _atlas.Pages[patch.Page];
+        Quads.UseWhite(_pages[patch.Page].Id,
+            new System.Numerics.Vector2((patch.X + patch.Width * 0.5f) / patchPage.Width, (patch.Y + patch.Height * 0.5f) / patchPage.Height));
+
+        _packed = new Sprite[sprites.Count];
+        for (int i = 0; i < _packed.Length; i++)
+        {
+            _packed[i] = sprites[i];
         }
 
         _uvs = new SpriteUv[_atlas.RegionCount];
@@ -68,15 +89,15 @@ internal sealed unsafe class AtlasTextures : IDisposable
     /// <summary>Where a sprite lives; false for a sprite that is not in the catalogue.</summary>
     public bool TryGet(Sprite sprite, out SpriteUv uv)
     {
-        var uvs = _uvs;
+        var packed = _packed;
         int index = sprite.Index;
-        if ((uint)index >= (uint)uvs.Length || !ReferenceEquals(_catalog.All[index], sprite))
+        if ((uint)index >= (uint)packed.Length || !ReferenceEquals(packed[index], sprite))
         {
             uv = default;
             return false;
         }
 
-        uv = uvs[index];
+        uv = _uvs[index];
         return true;
     }
 
@@ -139,6 +160,16 @@ internal sealed unsafe class AtlasTextures : IDisposable
         return texture;
     }
 
+    // Bilinear filtering at the patch's centre reads only its own white texels.
+    private const int WhiteSize = 4;
+
+    private static byte[] WhitePixels()
+    {
+        var pixels = new byte[WhiteSize * WhiteSize * 4];
+        Array.Fill(pixels, (byte)255);
+        return pixels;
+    }
+
     /// <summary>The perceived brightness of a colour, 0 to 255.</summary>
     public static int Luminance(int r, int g, int b) => (r * 299 + g * 587 + b * 114 + 500) / 1000;
 
@@ -156,6 +187,8 @@ internal sealed unsafe class AtlasTextures : IDisposable
 
         _pages.Clear();
         _greyPages.Clear();
+        Quads.UseWhite(0, default);
         _uvs = [];
+        _packed = [];
     }
 }

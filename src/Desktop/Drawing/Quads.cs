@@ -16,16 +16,36 @@ internal static unsafe class Quads
     private const int Capacity = 8192;
     private const int VertexSize = 20;
 
+    // Each run of a frame goes to the next buffer of a ring: a software driver stalls on rewriting a buffer that a
+    // draw of the same frame still reads, even a part of it that draw never touches.
+    private const int Ring = 8;
+
     private static Vertex* _vertices;
+    private static readonly uint[] _vaos = new uint[Ring];
+    private static readonly uint[] _vbos = new uint[Ring];
+    private static int _next;
     private static uint _vao;
-    private static uint _vbo;
     private static uint _ebo;
     private static bool _tried;
     private static int _count;
     private static int _runStart;
     private static uint _texture;
 
-    public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
+    private static uint _whiteTexture;
+    private static Vector2 _whiteUv = new(0.5f, 0.5f);
+
+    /// <summary>The texture solid quads are drawn with: the atlas's white patch when there is one, else Raylib's own.</summary>
+    public static uint WhiteTexture => _whiteTexture != 0 ? _whiteTexture : Rlgl.GetTextureIdDefault();
+
+    /// <summary>Solid quads sample <paramref name="uv"/> on <paramref name="texture"/>; 0 goes back to Raylib's white texture.</summary>
+    public static void UseWhite(uint texture, Vector2 uv)
+    {
+        _whiteTexture = texture;
+        _whiteUv = texture != 0 ? uv : new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Draw calls made since the window opened (the benchmark reads it per frame).</summary>
+    public static long DrawCalls { get; private set; }
 
     /// <summary>Draws what is queued; needed before a change of projection, scissor or blending.</summary>
     public static void Flush()
@@ -49,10 +69,17 @@ internal static unsafe class Quads
     {
         if (_vao != 0)
         {
-            Rlgl.UnloadVertexArray(_vao);
-            Rlgl.UnloadVertexBuffer(_vbo);
+            for (int i = 0; i < Ring; i++)
+            {
+                Rlgl.UnloadVertexArray(_vaos[i]);
+                Rlgl.UnloadVertexBuffer(_vbos[i]);
+                _vaos[i] = 0;
+                _vbos[i] = 0;
+            }
+
             Rlgl.UnloadVertexBuffer(_ebo);
             _vao = 0;
+            _ebo = 0;
         }
 
         if (_vertices != null)
@@ -94,7 +121,7 @@ internal static unsafe class Quads
     /// <summary>A flat-coloured quad (lines, trails, solid rectangles).</summary>
     public static void Solid(in PremulColor color, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
     {
-        var t = new Vector2(0.5f, 0.5f);
+        var t = _whiteUv;
         Draw(WhiteTexture, color, p0, t, p1, t, p2, t, p3, t);
     }
 
@@ -102,7 +129,7 @@ internal static unsafe class Quads
     public static void Gradient(in PremulColor c0, in PremulColor c1, in PremulColor c2, in PremulColor c3,
         Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
     {
-        var t = new Vector2(0.5f, 0.5f);
+        var t = _whiteUv;
         uint white = WhiteTexture;
         var v = Next(white);
         if (v == null)
@@ -168,19 +195,22 @@ internal static unsafe class Quads
             return;
         }
 
-        Rlgl.UpdateVertexBuffer(_vbo, _vertices + 4 * _runStart, n * 4 * VertexSize, _runStart * 4 * VertexSize);
+        int slot = _next;
+        _next = (_next + 1) % Ring;
+        Rlgl.UpdateVertexBuffer(_vbos[slot], _vertices + 4 * _runStart, n * 4 * VertexSize, 0);
         uint shader = Rlgl.GetShaderIdDefault();
         int* locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
         var white = Vector4.One;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
-        int slot = 0;
-        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapDiffuse], &slot, (int)ShaderUniformDataType.Int, 1);
+        int unit = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapDiffuse], &unit, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_texture);
-        Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArrayElements(_runStart * 6, n * 6, null);
+        Rlgl.EnableVertexArray(_vaos[slot]);
+        Rlgl.DrawVertexArrayElements(0, n * 6, null);
+        DrawCalls++;
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -215,17 +245,30 @@ internal static unsafe class Quads
         }
 
         int* locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * 4 * VertexSize, true);
-        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 2, Rlgl.FLOAT, false, 0);
-        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, Rlgl.FLOAT, false, 8);
-        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, Rlgl.UNSIGNED_BYTE, true, 16);
-        fixed (ushort* data = indices)
+        for (int i = 0; i < Ring; i++)
         {
-            _ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+            _vaos[i] = i == 0 ? _vao : Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vaos[i]);
+            _vbos[i] = Rlgl.LoadVertexBuffer(null, Capacity * 4 * VertexSize, true);
+            Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 2, Rlgl.FLOAT, false, 0);
+            Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, Rlgl.FLOAT, false, 8);
+            Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, Rlgl.UNSIGNED_BYTE, true, 16);
+            if (i == 0)
+            {
+                fixed (ushort* data = indices)
+                {
+                    _ebo = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+                }
+            }
+            else
+            {
+                // The vertex array remembers its index buffer: all of them share the one.
+                Rlgl.EnableVertexBufferElement(_ebo);
+            }
+
+            Rlgl.DisableVertexArray();
         }
 
-        Rlgl.DisableVertexArray();
         _vertices = (Vertex*)NativeMemory.Alloc((nuint)(Capacity * 4), (nuint)sizeof(Vertex));
         _count = 0;
         _runStart = 0;

@@ -24,7 +24,7 @@ internal static class SectorQuads
     /// <summary>The share of the ring left out, or a negative value when the renderer's material has none.</summary>
     public static float RemovedShare(Material? material)
     {
-        if (material == null || !material.HasFloat(RemoveSegmentsParameter))
+        if (material == null || material.FloatCount == 0 || !material.HasFloat(RemoveSegmentsParameter))
         {
             return -1f;
         }

@@ -268,7 +268,7 @@ internal sealed class WorldPass
     // A hit sets "_White" on the sprite's material; the same shape is laid over it again, adding light.
     private static void DrawHitFlash(SpriteRenderer s, in SpriteUv uv, in Affine m, Rect rect)
     {
-        if (!s.HasMaterial || !s.Material.HasFloat(FlashParameter))
+        if (!s.HasMaterial || s.Material.FloatCount == 0 || !s.Material.HasFloat(FlashParameter))
         {
             return;
         }
