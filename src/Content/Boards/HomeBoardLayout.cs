@@ -114,7 +114,7 @@ public static class HomeBoardLayout
     // The overlay stays in the scene, faded out and letting taps through, until a run plays.
     private static UiDesign ProgressChecker() => new UiDesign(nameof(ProgressPathChecker)).Stretch()
         .With<CanvasGroup>().With<ProgressPathChecker>().Field(nameof(BoardHome.progressPathChecker)).Add(
-            new UiDesign("parentRunXp").Size(820f, 160f).At(0f, 700f).Image(ArtIds.Frame, new Color(0f, 0f, 0f, 0.7f)).Sliced()
+            new UiDesign("parentRunXp").Size(820f, 160f).At(0f, 420f).Image(ArtIds.Frame, new Color(0f, 0f, 0f, 0.7f)).Sliced()
                 .Field(nameof(ProgressPathChecker.parentRunXp)).Hidden().Add(
                     new UiDesign("imageReward").Size(110f, 110f).At(-340f, 0f).Image(null)
                         .Field(nameof(ProgressPathChecker.imageReward)),

@@ -18,9 +18,9 @@ public static class ProgressPathBoardLayout
     private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
 
     public static BoardDesign Design(BoardDesign frame) => frame.Add(
-        new UiDesign("textProgressXP").Size(900f, 110f).At(0f, 840f).Literal(string.Empty, 72f, Gold)
+        new UiDesign("textProgressXP").Size(900f, 110f).At(0f, 700f).Literal(string.Empty, 72f, Gold)
             .Field(nameof(BoardProgressPath.textProgressXP)),
-        new UiDesign("Scroll").Size(1040f, 1500f).At(0f, -20f).Image(null, Color.Clear, catchesTouches: true)
+        new UiDesign("Scroll").Size(1040f, 1300f).At(0f, -60f).Image(null, Color.Clear, catchesTouches: true)
             .Scroll(false, true).Field(nameof(BoardProgressPath.scrollRect)).Add(
                 new UiDesign("Content").Anchors(0f, 0f, 1f, 0f).Pivot(0.5f, 0f).Size(0f, 1000f)
                     .Field(nameof(BoardProgressPath.content)).Add(
@@ -62,5 +62,5 @@ public static class ProgressPathBoardLayout
             new UiDesign("objLock").Size(64f, 64f).At(50f, 50f).Image(ArtIds.Icon("lock")).Field(nameof(ItemProgressPath.objLock)),
             new UiDesign("collected").Size(200f, 200f).Image(ArtIds.PanelDark, new Color(0f, 0f, 0f, 0.5f)).Sliced()
                 .Field(nameof(ItemProgressPath.collected)).Hidden()
-                .Add(new UiDesign("Check").Size(90f, 90f).Image(ArtIds.Icon("check"))));
+                .Add(new UiDesign("Check").Size(64f, 64f).At(50f, 50f).Image(ArtIds.Icon("check"))));
 }

@@ -280,20 +280,7 @@ public sealed class ProgressPathChecker : Component
         }
     }
 
-    private void ShowIcon(int node)
-    {
-        if (imageReward == null)
-        {
-            return;
-        }
-
-        var gifts = DataBalanceProgressPath.AllNodeGifts[Math.Clamp(node, 0, DataBalanceProgressPath.MaxNodeNumber - 1)];
-        if (gifts.Length > 0)
-        {
-            imageReward.Sprite = DataCommon.Instance?.GetGiftIconSprite(gifts[0]);
-            imageReward.SetNativeSize();
-        }
-    }
+    private void ShowIcon(int node) => XPBar.ShowIcon(imageReward, node);
 
     private static bool QuestsIdle() => !QuestChecker.isBusy;
 
