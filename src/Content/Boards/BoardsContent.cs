@@ -47,6 +47,7 @@ public static class BoardsContent
             SettingsBoardLayout.Design(Frame(BoardNames.boardSettings, typeof(BoardSettings))),
             QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
             ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
+            ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -107,13 +107,24 @@ public static class HomeBoardLayout
             .Field(nameof(BoardHome.psFocusSquadron)).Hidden(),
         SwipeHint(0, 470f), SwipeHint(1, -470f),
         ChangeFx(0, -380f), ChangeFx(1, 380f),
-        new UiDesign(nameof(ProgressPathChecker)).Size(700f, 40f).At(0f, 700f).With<ProgressPathChecker>()
-            .Field(nameof(BoardHome.progressPathChecker)).Add(
-                new UiDesign("Bar").Stretch().Image(ArtIds.BarBack).Sliced().Field(nameof(ProgressPathChecker.panel)).Hidden().Add(
-                    new UiDesign("Fill").Stretch().Image(ArtIds.BarFill, new Color(0.4f, 0.85f, 1f, 1f))
-                        .Field(nameof(ProgressPathChecker.fill)))),
+        ProgressChecker(),
         SquadronNotice(),
         GiftPopup());
+
+    // The overlay stays in the scene, faded out and letting taps through, until a run plays.
+    private static UiDesign ProgressChecker() => new UiDesign(nameof(ProgressPathChecker)).Stretch()
+        .With<CanvasGroup>().With<ProgressPathChecker>().Field(nameof(BoardHome.progressPathChecker)).Add(
+            new UiDesign("parentRunXp").Size(820f, 160f).At(0f, 420f).Image(ArtIds.Frame, new Color(0f, 0f, 0f, 0.7f)).Sliced()
+                .Field(nameof(ProgressPathChecker.parentRunXp)).Hidden().Add(
+                    new UiDesign("imageReward").Size(110f, 110f).At(-340f, 0f).Image(null)
+                        .Field(nameof(ProgressPathChecker.imageReward)),
+                    new UiDesign("sliderXP").Size(600f, 44f).At(60f, -20f).Image(ArtIds.BarBack).Sliced().With<Slider>().With<SliderParts>()
+                        .Field(nameof(ProgressPathChecker.sliderXP)).Add(
+                            new UiDesign("Fill").Stretch().Image(ArtIds.BarFill, new Color(0.4f, 0.85f, 1f, 1f)).Sliced()
+                                .Field(nameof(SliderParts.fill))),
+                    new UiDesign("textProgress").Size(600f, 50f).At(60f, 40f).Literal(string.Empty, 36f, Color.White)
+                        .Field(nameof(ProgressPathChecker.textProgress))),
+            new UiDesign("parentDisplayRewards").Size(10f, 10f).Field(nameof(ProgressPathChecker.parentDisplayRewards)).Hidden());
 
     private static UiDesign Map() => new UiDesign("Map").Size(PageWidth, PageHeight).At(0f, MapY)
         .Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true).Field(nameof(BoardHome.scrollSnap))
