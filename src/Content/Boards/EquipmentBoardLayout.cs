@@ -72,10 +72,11 @@ public static class EquipmentBoardLayout
             NotEnough(nameof(BoardEquipment.popupNoGolds), ShopTab.Gold, "gold", "txt_not_enough_gold"),
             NotEnough(nameof(BoardEquipment.popupNoRuby), ShopTab.Ruby, "ruby", "txt_not_enough_ruby"),
             NotEnough(nameof(BoardEquipment.popupNoBlueprint), ShopTab.Blueprint, "blueprint", "txt_not_enough_blueprint"),
-            BuyMoreBlueprint(),
+            BuyMoreBlueprint(nameof(BoardEquipment.popupBuyMoreBlueprint)),
             HomePeripheryLayout.SalePack<PopupSaleEquipment>(nameof(BoardEquipment.popupSaleEquipment), "txt_sale_title_gear"),
             HomePeripheryLayout.SalePack<PopupSaleCombo>(nameof(BoardEquipment.popupSaleCombo), "txt_sale_title_combo"),
-            RewardLayout.NewEquipmentPopup(nameof(BoardEquipment.popupNewEquipment)));
+            RewardLayout.NewEquipmentPopup(nameof(BoardEquipment.popupNewEquipment)),
+            FuselagePopupLayout.Design(nameof(BoardEquipment.popupUpgradeFuselage)));
     }
 
     /// <summary>A card or slot of the board: frame, icon, kind, rarity letter, stars, level, badge and marks.</summary>
@@ -302,7 +303,7 @@ public static class EquipmentBoardLayout
         new UiDesign(name).Size(width, 90f).At(x, 0f).Image(ArtIds.Button(color)).Sliced().OnClick(handler)
             .Add(new UiDesign("Label").Stretch().Text(key, 34f, Ink, upper: true));
 
-    private static UiDesign NotEnough(string field, ShopTab tab, string icon, string key) => new UiDesign(field).Stretch()
+    internal static UiDesign NotEnough(string field, ShopTab tab, string icon, string key) => new UiDesign(field).Stretch()
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupNotEnoughResources>().Value(nameof(PopupNotEnoughResources.shopPosition), tab)
         .Field(field).Hidden().Image(null, Shade, catchesTouches: true).Add(
             new UiDesign("Panel").Size(900f, 560f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
@@ -313,9 +314,9 @@ public static class EquipmentBoardLayout
                 new UiDesign("Exit").Size(300f, 120f).At(170f, -190f).Image(ArtIds.Button("red"))
                     .OnClick(nameof(PopupNotEnoughResources.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close")))));
 
-    private static UiDesign BuyMoreBlueprint() => new UiDesign(nameof(PopupBuyMoreBlueprint)).Stretch()
+    internal static UiDesign BuyMoreBlueprint(string field) => new UiDesign(nameof(PopupBuyMoreBlueprint)).Stretch()
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupBuyMoreBlueprint>()
-        .Field(nameof(BoardEquipment.popupBuyMoreBlueprint)).Hidden().Image(null, Shade, catchesTouches: true).Add(
+        .Field(field).Hidden().Image(null, Shade, catchesTouches: true).Add(
             new UiDesign("Panel").Size(900f, 520f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
                 new UiDesign("Icon").Size(120f, 120f).At(0f, 140f).Image(ArtIds.Icon("blueprint")),
                 new UiDesign("Buy").Size(420f, 130f).At(-170f, -150f).Image(ArtIds.Button("green"))

@@ -286,6 +286,7 @@ internal static class LanguageTableArabic
         ("txt_getmore_equipment", "احصل على المزيد من {0} من الصناديق ومسار التقدم"),
         ("txt_comming_soon", "قريبًا"),
         ("txt_unlock_at_daily_gifts", "يُفتح بالهدايا اليومية"),
+        ("txt_unlock_at_chapter2", "يُفتح في الفصل 2"),
         ("txt_bullet_speed", "سرعة الطلقة"),
         ("txt_fire_rate", "معدل الإطلاق"),
         ("txt_damage_per_shot", "الضرر لكل طلقة"),

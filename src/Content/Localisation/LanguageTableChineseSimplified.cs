@@ -286,6 +286,7 @@ internal static class LanguageTableChineseSimplified
         ("txt_getmore_equipment", "从宝箱和进度之路获得更多{0}"),
         ("txt_comming_soon", "即将推出"),
         ("txt_unlock_at_daily_gifts", "通过每日礼物解锁"),
+        ("txt_unlock_at_chapter2", "第 2 章解锁"),
         ("txt_bullet_speed", "子弹速度"),
         ("txt_fire_rate", "射速"),
         ("txt_damage_per_shot", "每发伤害"),

@@ -286,6 +286,7 @@ internal static class LanguageTableCzech
         ("txt_getmore_equipment", "Další {0} získáš z beden a na cestě postupu"),
         ("txt_comming_soon", "Již brzy"),
         ("txt_unlock_at_daily_gifts", "Odemkne se denními dárky"),
+        ("txt_unlock_at_chapter2", "Odemkne se v kapitole 2"),
         ("txt_bullet_speed", "Rychlost střel"),
         ("txt_fire_rate", "Kadence"),
         ("txt_damage_per_shot", "Poškození za výstřel"),

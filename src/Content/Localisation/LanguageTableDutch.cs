@@ -286,6 +286,7 @@ internal static class LanguageTableDutch
         ("txt_getmore_equipment", "Krijg meer {0} uit kisten en op het voortgangspad"),
         ("txt_comming_soon", "Binnenkort"),
         ("txt_unlock_at_daily_gifts", "Ontgrendeld via de dagelijkse cadeaus"),
+        ("txt_unlock_at_chapter2", "Ontgrendeld in hoofdstuk 2"),
         ("txt_bullet_speed", "Kogelsnelheid"),
         ("txt_fire_rate", "Vuursnelheid"),
         ("txt_damage_per_shot", "Schade per schot"),

@@ -286,6 +286,7 @@ internal static class LanguageTableEnglish
         ("txt_getmore_equipment", "Get more {0} from boxes and the progress path"),
         ("txt_comming_soon", "Coming soon"),
         ("txt_unlock_at_daily_gifts", "Unlocked by the daily gifts"),
+        ("txt_unlock_at_chapter2", "Unlocked in chapter 2"),
         ("txt_bullet_speed", "Bullet speed"),
         ("txt_fire_rate", "Fire rate"),
         ("txt_damage_per_shot", "Damage per shot"),

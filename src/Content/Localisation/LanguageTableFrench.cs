@@ -286,6 +286,7 @@ internal static class LanguageTableFrench
         ("txt_getmore_equipment", "Obtenez plus de {0} dans les coffres et sur le chemin de progression"),
         ("txt_comming_soon", "Bientôt"),
         ("txt_unlock_at_daily_gifts", "Débloqué par les cadeaux quotidiens"),
+        ("txt_unlock_at_chapter2", "Débloqué au chapitre 2"),
         ("txt_bullet_speed", "Vitesse des balles"),
         ("txt_fire_rate", "Cadence de tir"),
         ("txt_damage_per_shot", "Dégâts par tir"),

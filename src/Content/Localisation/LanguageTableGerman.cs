@@ -286,6 +286,7 @@ internal static class LanguageTableGerman
         ("txt_getmore_equipment", "Mehr {0} gibt es aus Kisten und auf dem Fortschrittspfad"),
         ("txt_comming_soon", "Demnächst"),
         ("txt_unlock_at_daily_gifts", "Wird durch die täglichen Geschenke freigeschaltet"),
+        ("txt_unlock_at_chapter2", "Wird in Kapitel 2 freigeschaltet"),
         ("txt_bullet_speed", "Geschossgeschwindigkeit"),
         ("txt_fire_rate", "Feuerrate"),
         ("txt_damage_per_shot", "Schaden pro Schuss"),

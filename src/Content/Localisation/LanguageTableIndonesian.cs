@@ -286,6 +286,7 @@ internal static class LanguageTableIndonesian
         ("txt_getmore_equipment", "Dapatkan lebih banyak {0} dari kotak dan jalur kemajuan"),
         ("txt_comming_soon", "Segera hadir"),
         ("txt_unlock_at_daily_gifts", "Terbuka lewat hadiah harian"),
+        ("txt_unlock_at_chapter2", "Terbuka di bab 2"),
         ("txt_bullet_speed", "Kecepatan peluru"),
         ("txt_fire_rate", "Laju tembak"),
         ("txt_damage_per_shot", "Kerusakan per tembakan"),

@@ -286,6 +286,7 @@ internal static class LanguageTableItalian
         ("txt_getmore_equipment", "Ottieni altri {0} dalle casse e dal percorso dei progressi"),
         ("txt_comming_soon", "Prossimamente"),
         ("txt_unlock_at_daily_gifts", "Si sblocca con i regali giornalieri"),
+        ("txt_unlock_at_chapter2", "Si sblocca nel capitolo 2"),
         ("txt_bullet_speed", "Velocità proiettile"),
         ("txt_fire_rate", "Cadenza di fuoco"),
         ("txt_damage_per_shot", "Danno per colpo"),

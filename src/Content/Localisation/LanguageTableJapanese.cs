@@ -286,6 +286,7 @@ internal static class LanguageTableJapanese
         ("txt_getmore_equipment", "{0}はボックスと進行ルートで入手できます"),
         ("txt_comming_soon", "近日登場"),
         ("txt_unlock_at_daily_gifts", "デイリーギフトで解放"),
+        ("txt_unlock_at_chapter2", "チャプター2で解放"),
         ("txt_bullet_speed", "弾速"),
         ("txt_fire_rate", "連射速度"),
         ("txt_damage_per_shot", "1発のダメージ"),

@@ -286,6 +286,7 @@ internal static class LanguageTableKorean
         ("txt_getmore_equipment", "상자와 진행 경로에서 {0}을(를) 더 얻으세요"),
         ("txt_comming_soon", "출시 예정"),
         ("txt_unlock_at_daily_gifts", "일일 선물로 해금"),
+        ("txt_unlock_at_chapter2", "챕터 2에서 해금"),
         ("txt_bullet_speed", "탄속"),
         ("txt_fire_rate", "연사 속도"),
         ("txt_damage_per_shot", "발당 피해"),

@@ -286,6 +286,7 @@ internal static class LanguageTablePortuguese
         ("txt_getmore_equipment", "Ganhe mais {0} em caixas e no caminho de progresso"),
         ("txt_comming_soon", "Em breve"),
         ("txt_unlock_at_daily_gifts", "Desbloqueado pelos presentes diários"),
+        ("txt_unlock_at_chapter2", "Desbloqueado no capítulo 2"),
         ("txt_bullet_speed", "Velocidade da bala"),
         ("txt_fire_rate", "Cadência"),
         ("txt_damage_per_shot", "Dano por tiro"),

@@ -286,6 +286,7 @@ internal static class LanguageTableRomanian
         ("txt_getmore_equipment", "Obține mai multe {0} din cutii și din traseul progresului"),
         ("txt_comming_soon", "În curând"),
         ("txt_unlock_at_daily_gifts", "Se deblochează prin cadourile zilnice"),
+        ("txt_unlock_at_chapter2", "Se deblochează în capitolul 2"),
         ("txt_bullet_speed", "Viteza glonțului"),
         ("txt_fire_rate", "Cadență"),
         ("txt_damage_per_shot", "Daune pe lovitură"),

@@ -286,6 +286,7 @@ internal static class LanguageTableRussian
         ("txt_getmore_equipment", "Получайте больше {0} из ящиков и на пути прогресса"),
         ("txt_comming_soon", "Скоро"),
         ("txt_unlock_at_daily_gifts", "Открывается ежедневными подарками"),
+        ("txt_unlock_at_chapter2", "Открывается в главе 2"),
         ("txt_bullet_speed", "Скорость пуль"),
         ("txt_fire_rate", "Скорострельность"),
         ("txt_damage_per_shot", "Урон за выстрел"),

@@ -286,6 +286,7 @@ internal static class LanguageTableSerboCroatian
         ("txt_getmore_equipment", "Nabavi još {0} iz kutija i na putu napretka"),
         ("txt_comming_soon", "Uskoro"),
         ("txt_unlock_at_daily_gifts", "Otključava se dnevnim poklonima"),
+        ("txt_unlock_at_chapter2", "Otključava se u poglavlju 2"),
         ("txt_bullet_speed", "Brzina metka"),
         ("txt_fire_rate", "Brzina paljbe"),
         ("txt_damage_per_shot", "Šteta po hicu"),

@@ -286,6 +286,7 @@ internal static class LanguageTableSpanish
         ("txt_getmore_equipment", "Consigue más {0} en cajas y en la ruta de progreso"),
         ("txt_comming_soon", "Próximamente"),
         ("txt_unlock_at_daily_gifts", "Se desbloquea con los regalos diarios"),
+        ("txt_unlock_at_chapter2", "Se desbloquea en el capítulo 2"),
         ("txt_bullet_speed", "Velocidad de bala"),
         ("txt_fire_rate", "Cadencia"),
         ("txt_damage_per_shot", "Daño por disparo"),

@@ -286,6 +286,7 @@ internal static class LanguageTableThai
         ("txt_getmore_equipment", "รับ {0} เพิ่มจากกล่องและเส้นทางความก้าวหน้า"),
         ("txt_comming_soon", "เร็ว ๆ นี้"),
         ("txt_unlock_at_daily_gifts", "ปลดล็อกได้จากของขวัญรายวัน"),
+        ("txt_unlock_at_chapter2", "ปลดล็อกในบทที่ 2"),
         ("txt_bullet_speed", "ความเร็วกระสุน"),
         ("txt_fire_rate", "อัตรายิง"),
         ("txt_damage_per_shot", "ความเสียหายต่อนัด"),

@@ -286,6 +286,7 @@ internal static class LanguageTableTurkish
         ("txt_getmore_equipment", "Kutulardan ve ilerleme yolundan daha fazla {0} al"),
         ("txt_comming_soon", "Yakında"),
         ("txt_unlock_at_daily_gifts", "Günlük hediyelerle açılır"),
+        ("txt_unlock_at_chapter2", "Bölüm 2'de açılır"),
         ("txt_bullet_speed", "Mermi hızı"),
         ("txt_fire_rate", "Atış hızı"),
         ("txt_damage_per_shot", "Atış başına hasar"),

@@ -286,6 +286,7 @@ internal static class LanguageTableVietnamese
         ("txt_getmore_equipment", "Nhận thêm {0} từ hộp và con đường tiến trình"),
         ("txt_comming_soon", "Sắp ra mắt"),
         ("txt_unlock_at_daily_gifts", "Mở khóa bằng quà hằng ngày"),
+        ("txt_unlock_at_chapter2", "Mở khóa ở chương 2"),
         ("txt_bullet_speed", "Tốc độ đạn"),
         ("txt_fire_rate", "Tốc độ bắn"),
         ("txt_damage_per_shot", "Sát thương mỗi phát"),

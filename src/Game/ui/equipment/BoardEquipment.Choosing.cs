@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -480,7 +481,7 @@ public sealed partial class BoardEquipment
         return free;
     }
 
-    /// <summary>A tap on a fuselage card: its new mark goes; the fuselage screens open from here.</summary>
+    /// <summary>A tap on a fuselage card: its new mark goes and the fuselage popup opens.</summary>
     public void OnClickItemFuselage(ItemEquipment card)
     {
         ArgumentNullException.ThrowIfNull(card);
@@ -490,15 +491,60 @@ public sealed partial class BoardEquipment
             DataSaveEquipments.SetIsNew(id, false);
             card.fxNew.SetActive(false);
         }
+
+        if (id >= 0)
+        {
+            OpenFuselage(id, currentSquadron.idSpaceship == id, _onFuselageClosed ??= OnFuselageClosedFromCard);
+        }
     }
 
-    /// <summary>The header's fuselage: a squadron without one opens the fuselage tab.</summary>
+    /// <summary>The header's fuselage: a squadron without one opens the fuselage tab, else that fuselage's popup.</summary>
     public void OnClickSpaceship()
     {
         if (currentSquadron.idSpaceship < 0)
         {
             sortTabManager?.SetSelectTab(0);
+            return;
         }
+
+        OpenFuselage(currentSquadron.idSpaceship, true, _onHeaderFuselageClosed ??= OnFuselageClosedFromHeader);
+    }
+
+    private Action? _onFuselageClosed, _onHeaderFuselageClosed;
+
+    private void OpenFuselage(int id, bool isUse, Action onExit)
+    {
+        var record = new SaveSquadron
+        {
+            idSpaceship = id,
+            leftEquipments = new List<int>(currentSquadron.leftEquipments),
+            rightEquipments = new List<int>(currentSquadron.rightEquipments),
+        };
+        popupUpgradeFuselage?.Setup(record, isUse, _goShop ??= () => goShop = true, onExit);
+    }
+
+    private void OnFuselageClosedFromCard()
+    {
+        AfterFuselageClosed();
+        if (BoardHome.isDelayCheckSalePack && CurrentSlotSquadron == 1 && currentSquadron.idSpaceship >= 0 && btnQuickEquip != null)
+        {
+            IntructionObject.Instance?.SetObject(btnQuickEquip.Transform);
+            BoardHome.isDelayCheckSalePack = false;
+        }
+    }
+
+    private void OnFuselageClosedFromHeader()
+    {
+        AfterFuselageClosed();
+        Log.Info("idSpaceship:" + currentSquadron.idSpaceship.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // The popup may have saved another fuselage or none: header, preview and list follow the saved squadron.
+    private void AfterFuselageClosed()
+    {
+        SortListDataEquipments();
+        UpdateRarity();
+        OnClickSort(0);
     }
 
     /// <summary>The Try button: a trial battle with the chosen piece in squadron 0's saved loadout.</summary>

@@ -78,6 +78,7 @@ public sealed partial class BoardEquipment : BoardObject
     public PopupNotEnoughResources? popupNoRuby;
     public PopupNotEnoughResources? popupNoBlueprint;
     public PopupNewEquipment? popupNewEquipment;
+    public PopupUpgradeFuselage? popupUpgradeFuselage;
 
     /// <summary>The three squadrons as saved, kept in step with every save the board makes.</summary>
     public readonly List<SaveSquadron> allSquadrons = new();
@@ -183,6 +184,7 @@ public sealed partial class BoardEquipment : BoardObject
         popupNoRuby?.GameObject.SetActive(false);
         popupNoBlueprint?.GameObject.SetActive(false);
         popupNewEquipment?.GameObject.SetActive(false);
+        popupUpgradeFuselage?.GameObject.SetActive(false);
     }
 
     /// <summary>The header, the rows and the list, from the saved state.</summary>
