@@ -24,7 +24,7 @@ internal sealed class BossWindow
     private readonly Action? _everyFrame;
 
     // The stage's lessons are answered as a player would: the first battle's, the game speed at a boss.
-    private readonly LessonTaps _lessons = new();
+    private readonly Bench.LessonTaps _lessons = new();
 
     private BossWindow(RaylibPlatform window, World world, string keep, Action? everyFrame)
     {

@@ -51,37 +51,8 @@ public sealed class BossAutoCheckBombZone : Component
     public void Shoot() => shoot = true;
 
     /// <summary>The blast: every live target of the layers in the radius takes the record, then the sound and the effect.</summary>
-    public void DestroyEffect()
-    {
-        var at = Transform.Position;
-        int count = Physics2D.OverlapCircle(new Vector2(at.X, at.Y), radiusAttack, _found, clearMaskTarget);
-        for (int i = 0; i < count; i++)
-        {
-            var collider = _found[i];
-            _found[i] = null!;
-            if (collider == null || !collider.GameObject.IsAlive || (clearMaskTarget & (1 << collider.GameObject.Layer)) == 0)
-            {
-                continue;
-            }
-
-            // A collider without its target part is passed over; the blast goes on to the others.
-            var target = collider.GameObject.GetComponent<ObjectCollider>();
-            if (target == null)
-            {
-                continue;
-            }
-
-            var health = target.GetIHealthHandler;
-            var damageable = target.GetIDamageableHandler;
-            if (health != null && damageable != null && !health.IsInactive && damager != null)
-            {
-                damageable.TakeDamage(damager, false);
-            }
-        }
-
-        Zunt.AudioManager.PlayOneShot(TypeAudioSource.SoundEffects, AllClipName.Sfx_Destroy6, 1f);
-        PoolingManager.GetObject(idExplosion, at)?.SetActive(true);
-    }
+    public void DestroyEffect() =>
+        AimedZone.Blast(Transform.Position, radiusAttack, clearMaskTarget, _found, damager, idExplosion);
 
     /// <summary>Follows the target until the shot, holds, blasts and goes back to the pool; one object per marker.</summary>
     private sealed class Trail : RestartableRoutine
@@ -106,7 +77,7 @@ public sealed class BossAutoCheckBombZone : Component
             switch (step)
             {
                 case 0:
-                    if (Live(_target))
+                    if (AimedZone.Live(_target))
                     {
                         self.Position = _target!.Position;
                     }
@@ -121,27 +92,7 @@ public sealed class BossAutoCheckBombZone : Component
                         return true;
                     }
 
-                    // A target gone away leaves the marker where it is.
-                    if (Live(_target))
-                    {
-                        float f = Math.Clamp(Time.DeltaTime * 2f, 0f, 1f);
-                        self.Position = Vector3.Lerp(self.Position, _target!.Position, f);
-                    }
-
-                    if (Live(_control))
-                    {
-                        var source = _control!.Position;
-                        if (m.pointRoot != null)
-                        {
-                            m.pointRoot.Position = source with { Z = source.Z - 0.1f };
-                        }
-
-                        if (m.line != null)
-                        {
-                            m.line.SetPosition(0, source);
-                            m.line.SetPosition(1, self.Position);
-                        }
-                    }
+                    AimedZone.Follow(self, _target, _control, m.pointRoot, m.line);
 
                     Current = Wait.NextFrame;
                     return true;
@@ -151,7 +102,5 @@ public sealed class BossAutoCheckBombZone : Component
                     return false;
             }
         }
-
-        private static bool Live(Transform? t) => t != null && t.GameObject.IsAlive && t.GameObject.ActiveInHierarchy;
     }
 }

@@ -65,37 +65,8 @@ public sealed class RedZone : Component
     public void Shoot() => shoot = true;
 
     /// <summary>The blast: every live target of the mask in the radius takes the record once, then the sound and the effect.</summary>
-    public void DestroyEffect()
-    {
-        var at = Transform.Position;
-        int count = Physics2D.OverlapCircle(new Vector2(at.X, at.Y), radiusAttack, _found, clearMaskTarget);
-        for (int i = 0; i < count; i++)
-        {
-            var collider = _found[i];
-            _found[i] = null!;
-            if (collider == null || !collider.GameObject.IsAlive || (clearMaskTarget & (1 << collider.GameObject.Layer)) == 0)
-            {
-                continue;
-            }
-
-            // A collider without its target part is passed over; the blast goes on to the others.
-            var target = collider.GameObject.GetComponent<ObjectCollider>();
-            if (target == null)
-            {
-                continue;
-            }
-
-            var health = target.GetIHealthHandler;
-            var damageable = target.GetIDamageableHandler;
-            if (health != null && damageable != null && !health.IsInactive && damager != null)
-            {
-                damageable.TakeDamage(damager, false);
-            }
-        }
-
-        Zunt.AudioManager.PlayOneShot(TypeAudioSource.SoundEffects, AllClipName.Sfx_Destroy6, 1f);
-        PoolingManager.GetObject(idBlast, at)?.SetActive(true);
-    }
+    public void DestroyEffect() =>
+        AimedZone.Blast(Transform.Position, radiusAttack, clearMaskTarget, _found, damager, idBlast);
 
     /// <summary>Trails until the shot, holds, blasts and goes back to the pool; one object per zone.</summary>
     private sealed class Trail : RestartableRoutine
@@ -122,7 +93,7 @@ public sealed class RedZone : Component
             switch (step)
             {
                 case 0:
-                    if (Live(_target))
+                    if (AimedZone.Live(_target))
                     {
                         self.Position = _target!.Position;
                     }
@@ -142,30 +113,9 @@ public sealed class RedZone : Component
                         return true;
                     }
 
-                    // A target gone away leaves the zone where it is.
-                    if (Live(_target))
-                    {
-                        float f = Math.Clamp(2f * Time.DeltaTime, 0f, 1f);
-                        self.Position = Vector3.Lerp(self.Position, _target!.Position, f);
-                    }
-                    else
+                    if (!AimedZone.Follow(self, _target, _point, z.pointRoot, z.line))
                     {
                         _target = null;
-                    }
-
-                    if (Live(_point))
-                    {
-                        var source = _point!.Position;
-                        if (z.pointRoot != null)
-                        {
-                            z.pointRoot.Position = source with { Z = source.Z - 0.1f };
-                        }
-
-                        if (z.line != null)
-                        {
-                            z.line.SetPosition(0, source);
-                            z.line.SetPosition(1, self.Position);
-                        }
                     }
 
                     _trailed += Time.DeltaTime;
@@ -177,7 +127,5 @@ public sealed class RedZone : Component
                     return false;
             }
         }
-
-        private static bool Live(Transform? t) => t != null && t.GameObject.IsAlive && t.GameObject.ActiveInHierarchy;
     }
 }
