@@ -210,7 +210,7 @@ public static class EquipmentBoardLayout
 
     private static UiDesign List()
     {
-        var content = new UiDesign("Content").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Size(0f, 100f).With<StackCells>()
+        var content = new UiDesign("Content").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Size(0f, 100f).With<ContentSizeFitter>().With<StackCells>()
             .Value(nameof(StackCells.spacing), 20f).Field(nameof(BoardEquipment.parentEquipments))
             .Field(nameof(BoardEquipment.contentSizeFitter));
         for (int i = 0; i < Sections; i++)
@@ -224,7 +224,7 @@ public static class EquipmentBoardLayout
 
     private static UiDesign Section(int index, int cards)
     {
-        var holder = new UiDesign("Cards").Size(1020f, CardHeight).With<GridLayoutGroup>().With<GridCells>().With<StackCells>()
+        var holder = new UiDesign("Cards").Size(1020f, CardHeight).With<GridLayoutGroup>().With<GridCells>().With<ContentSizeFitter>().With<StackCells>()
             .Value(nameof(GridCells.cellWidth), CardWidth).Value(nameof(GridCells.cellHeight), CardHeight)
             .Value(nameof(GridCells.spacing), 12f).Value(nameof(GridCells.columns), 5).Value(nameof(StackCells.fitOnly), true);
         if (index < Sections)
