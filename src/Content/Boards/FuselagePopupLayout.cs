@@ -21,6 +21,9 @@ public static class FuselagePopupLayout
     /// <summary>The icons of health, main gun, cannon and drone.</summary>
     public static readonly string[] StatIcons = [ArtIds.Icon("heart"), ArtIds.TypeIcon(1), ArtIds.TypeIcon(2), ArtIds.TypeIcon(3)];
 
+    /// <summary>The inactive skills' icons by fuselage; only fuselages 2 and 3 have one.</summary>
+    public static readonly string?[] InactiveSkillIcons = [null, null, ArtIds.Pickup("ray"), ArtIds.Pickup("shield"), null, null];
+
     public static UiDesign Design(string field)
     {
         var stars = new UiDesign("Stars").Size(260f, 50f).At(-200f, 560f).LayoutRow(4f).Field(nameof(PopupUpgradeFuselage.parentStars));
@@ -41,11 +44,17 @@ public static class FuselagePopupLayout
             new UiDesign("Rarity").Size(80f, 80f).At(-460f, 720f).Image(ArtIds.RarityLetter(0)).Field(nameof(PopupUpgradeFuselage.rarity)),
             stars,
             new UiDesign("Ship").Size(380f, 380f).At(-240f, 330f).Image(ArtIds.Fuselage(1)).Field(nameof(PopupUpgradeFuselage.spaceshipImage)),
-            new UiDesign("Skill").Size(110f, 110f).At(200f, 480f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupUpgradeFuselage.skillIcon)),
-            new UiDesign("BlueprintIcon").Size(60f, 60f).At(110f, 330f).Image(ArtIds.Icon("blueprint")),
-            new UiDesign("Blueprint").Size(300f, 60f).At(300f, 330f).Literal(string.Empty, 38f, Ink, TextAnchor.MiddleLeft)
+            new UiDesign("Skill").Size(90f, 90f).At(40f, 600f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupUpgradeFuselage.skillIcon)),
+            new UiDesign("SkillInfo").Size(410f, 150f).At(305f, 600f).Literal(string.Empty, 24f, Ink, TextAnchor.MiddleLeft)
+                .Field(nameof(PopupUpgradeFuselage.textSkillInfo)),
+            new UiDesign("InactiveSkill").Size(500f, 150f).At(260f, 440f).Field(nameof(PopupUpgradeFuselage.parentInactiveSkill)).Hidden().Add(
+                new UiDesign("Icon").Size(76f, 76f).At(-220f, 0f).Image(InactiveSkillIcons[2]!).Field(nameof(PopupUpgradeFuselage.inactiveSkillIcon)),
+                new UiDesign("Info").Size(410f, 150f).At(45f, 0f).Literal(string.Empty, 24f, Muted, TextAnchor.MiddleLeft)
+                    .Field(nameof(PopupUpgradeFuselage.textSkillInactiveInfo))),
+            new UiDesign("BlueprintIcon").Size(60f, 60f).At(110f, 310f).Image(ArtIds.Icon("blueprint")),
+            new UiDesign("Blueprint").Size(300f, 60f).At(300f, 310f).Literal(string.Empty, 38f, Ink, TextAnchor.MiddleLeft)
                 .Field(nameof(PopupUpgradeFuselage.textBlueprint)),
-            new UiDesign("CostBlueprint").Size(420f, 60f).At(260f, 250f).Literal(string.Empty, 34f, Muted)
+            new UiDesign("CostBlueprint").Size(420f, 60f).At(260f, 240f).Literal(string.Empty, 34f, Muted)
                 .Field(nameof(PopupUpgradeFuselage.textCostBlueprint)),
             new UiDesign("Tip").Size(900f, 70f).At(0f, -520f).Literal(string.Empty, 38f, Muted).Field(nameof(PopupUpgradeFuselage.textTipUnlock)).Hidden(),
             new UiDesign("parentLine1").Size(320f, 120f).At(0f, -640f).Field(nameof(PopupUpgradeFuselage.parentLine1)),
@@ -76,6 +85,7 @@ public static class FuselagePopupLayout
         return new UiDesign(field).Stretch().With<CanvasGroup>().With<GraphicRaycaster>().With<PopupUpgradeFuselage>()
             .Value(nameof(PopupUpgradeFuselage.allStatSprites), Sprites(StatIcons))
             .Value(nameof(PopupUpgradeFuselage.allSkills), Sprites(skills))
+            .Value(nameof(PopupUpgradeFuselage.allInactiveSkills), Array.ConvertAll(InactiveSkillIcons, static id => id == null ? null : SpriteCatalog.Shared.Get(id)))
             .Field(field).Hidden().Image(null, Shade, catchesTouches: true).Add(
                 panel,
                 EquipmentBoardLayout.NotEnough(nameof(PopupUpgradeFuselage.popupNoGolds), ShopTab.Gold, "gold", "txt_not_enough_gold"),
