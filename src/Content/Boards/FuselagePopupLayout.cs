@@ -1,6 +1,7 @@
 using Content.Art;
 using Content.Boards.Layout;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using Game;
@@ -13,6 +14,10 @@ public static class FuselagePopupLayout
 {
     private const float RowTop = 60f;
     private const float RowStep = 140f;
+    private const float SelectSeconds = 0.2f;
+    private const float SelectedScale = 1.03f;
+    private const string StatFrame = "Frame";
+    private const string Selected = "Selected";
 
     private static readonly Color Shade = new(0.01f, 0.02f, 0.06f, 0.92f);
     private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
@@ -133,7 +138,9 @@ public static class FuselagePopupLayout
     // One stat: a tap on the row selects it; the bar holds the next level behind the current value.
     private static UiDesign StatRow(int s) =>
         new UiDesign("Stat " + s).Size(980f, 120f).With<SpaceshipStatDisplay>().Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
+            .Animated(StatRowAnimator)
             .OnClick(nameof(SpaceshipStatDisplay.OnClickStat)).Field(nameof(PopupUpgradeFuselage.allStats) + "[" + s + "]").Add(
+                new UiDesign(StatFrame).Size(1010f, 150f).Image(ArtIds.Glow, Gold).Hidden(),
                 new UiDesign("Icon").Size(70f, 70f).At(-430f, 0f).Image(StatIcons[s]).Field(nameof(SpaceshipStatDisplay.icon)),
                 new UiDesign("Level").Size(70f, 50f).At(-350f, 0f).Literal(string.Empty, 36f, Gold).Field(nameof(SpaceshipStatDisplay.textLevel)),
                 new UiDesign("Bar").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(PopupUpgradeFuselage.MaxLength, 34f).At(180f, -20f)
@@ -147,6 +154,40 @@ public static class FuselagePopupLayout
                         new UiDesign("Price").Stretch().Literal(string.Empty, 32f, Ink).Field(nameof(SpaceshipStatDisplay.textPrice))),
                 new UiDesign("fxUpgrade").Size(290f, 130f).At(350f, 0f).Image(ArtIds.Glow, new Color(0.4f, 1f, 0.4f, 0.5f))
                     .Field(nameof(SpaceshipStatDisplay.fxUpgrade)).Hidden());
+
+    /// <summary>
+    /// A selected row stands out: it grows a little and a gold glow pulses behind it; "Deselect" lets it settle back
+    /// and "None" shows it plain at once.
+    /// </summary>
+    public static AnimatorController StatRowAnimator()
+    {
+        const string none = SpaceshipStatDisplay.TriggerNone;
+        const string select = SpaceshipStatDisplay.TriggerSelect;
+        const string deselect = SpaceshipStatDisplay.TriggerDeselect;
+        var controller = new AnimatorController(nameof(SpaceshipStatDisplay));
+        controller.AddTrigger(none);
+        controller.AddTrigger(select);
+        controller.AddTrigger(deselect);
+        controller.AddState(none, RowScale(new AnimationClip(none, 1f, loop: true), Curve.Constant(1f)).AnimateActive(StatFrame, (0f, false)));
+        controller.AddState(select, RowScale(new AnimationClip(select, SelectSeconds), Curve.Polyline((0f, 1f), (0.12f, SelectedScale + 0.02f), (SelectSeconds, SelectedScale)))
+            .AnimateActive(StatFrame, (0f, true))
+            .Animate(StatFrame, AnimatedProperty.ColorA, Curve.Linear(0f, 0f, SelectSeconds, 0.9f), "Image"), Selected);
+        controller.AddState(Selected, RowScale(new AnimationClip(Selected, 1.2f, loop: true), Curve.Constant(SelectedScale))
+            .AnimateActive(StatFrame, (0f, true))
+            .Animate(StatFrame, AnimatedProperty.ColorA, Curve.Polyline((0f, 0.9f), (0.6f, 0.45f), (1.2f, 0.9f)), "Image"));
+        controller.AddState(deselect, RowScale(new AnimationClip(deselect, SelectSeconds), Curve.Linear(0f, SelectedScale, SelectSeconds, 1f))
+            .AnimateActive(StatFrame, (0f, true), (SelectSeconds, false))
+            .Animate(StatFrame, AnimatedProperty.ColorA, Curve.Linear(0f, 0.9f, SelectSeconds, 0f), "Image"), none);
+        controller.AddAnyStateTransition(none, none);
+        controller.AddAnyStateTransition(select, select);
+        controller.AddAnyStateTransition(deselect, deselect);
+        controller.DefaultState = none;
+        return controller;
+    }
+
+    private static AnimationClip RowScale(AnimationClip clip, Curve curve) => clip
+        .Animate(string.Empty, AnimatedProperty.ScaleX, curve)
+        .Animate(string.Empty, AnimatedProperty.ScaleY, curve);
 
     private static UiDesign Slider(string name, Color color) =>
         new UiDesign(name).Stretch().With<Slider>().With<SliderParts>().Add(

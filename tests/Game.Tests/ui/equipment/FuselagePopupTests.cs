@@ -220,6 +220,32 @@ public sealed class FuselagePopupTests : IDisposable
     }
 
     [Fact]
+    public void A_selected_row_plays_its_highlight_and_settles_back_when_deselected()
+    {
+        Own(2);
+        DataSaveResources.Gold = 0;
+        var popup = OpenFuselage(2);
+        _run.World.RunFrames(60, StartupSandbox.Frame);
+        var row = popup.allStats[0]!;
+        var other = popup.allStats[1]!;
+        var frame = row.Transform.Find("Frame")!.GameObject;
+        Assert.Same(row, popup.currentStat);
+        Assert.Equal("Selected", row.animator!.CurrentStateName);
+        Assert.True(frame.ActiveSelf);
+        Assert.True(row.Transform.LocalScale.X > 1.01f);
+        Assert.Equal(SpaceshipStatDisplay.TriggerNone, other.animator!.CurrentStateName);
+        Assert.Equal(1f, other.Transform.LocalScale.X, 3);
+
+        _run.Tap(row.GameObject);
+        _run.World.RunFrames(60, StartupSandbox.Frame);
+
+        Assert.Null(popup.currentStat);
+        Assert.Equal(SpaceshipStatDisplay.TriggerNone, row.animator.CurrentStateName);
+        Assert.False(frame.ActiveSelf);
+        Assert.Equal(1f, row.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void The_first_affordable_visit_points_at_the_priciest_level_up_and_a_level_up_ends_the_pointer()
     {
         DataSaveTutorial.IsFocusUpgradeFuselage = true;
