@@ -86,6 +86,14 @@ public sealed class FuselageScreenshotTests
             Run(60);
             Assert.Equal(1, popup.idCurrent);
             WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-locked.png"), "locked fuselage");
+
+            // Fuselage 2 also shows its inactive skill under the one fired in battle.
+            popup.OnClickButtonExit();
+            Run(30);
+            board.listAllItemEquipments.First(c => c.equipment?.instanceId == 2).OnClick();
+            Run(60);
+            Assert.True(popup.parentInactiveSkill!.ActiveInHierarchy);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-inactive-skill.png"), "fuselage with an inactive skill");
         }
         finally
         {

@@ -1,6 +1,7 @@
 using Content.Art;
 using Content.Boards.Layout;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using Game;
@@ -13,6 +14,10 @@ public static class FuselagePopupLayout
 {
     private const float RowTop = 60f;
     private const float RowStep = 140f;
+    private const float SelectSeconds = 0.2f;
+    private const float SelectedScale = 1.03f;
+    private const string StatFrame = "Frame";
+    private const string Selected = "Selected";
 
     private static readonly Color Shade = new(0.01f, 0.02f, 0.06f, 0.92f);
     private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
@@ -20,6 +25,9 @@ public static class FuselagePopupLayout
 
     /// <summary>The icons of health, main gun, cannon and drone.</summary>
     public static readonly string[] StatIcons = [ArtIds.Icon("heart"), ArtIds.TypeIcon(1), ArtIds.TypeIcon(2), ArtIds.TypeIcon(3)];
+
+    /// <summary>The inactive skills' icons by fuselage; only fuselages 2 and 3 have one.</summary>
+    public static readonly string?[] InactiveSkillIcons = [null, null, ArtIds.Pickup("ray"), ArtIds.Pickup("shield"), null, null];
 
     public static UiDesign Design(string field)
     {
@@ -41,11 +49,17 @@ public static class FuselagePopupLayout
             new UiDesign("Rarity").Size(80f, 80f).At(-460f, 720f).Image(ArtIds.RarityLetter(0)).Field(nameof(PopupUpgradeFuselage.rarity)),
             stars,
             new UiDesign("Ship").Size(380f, 380f).At(-240f, 330f).Image(ArtIds.Fuselage(1)).Field(nameof(PopupUpgradeFuselage.spaceshipImage)),
-            new UiDesign("Skill").Size(110f, 110f).At(200f, 480f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupUpgradeFuselage.skillIcon)),
-            new UiDesign("BlueprintIcon").Size(60f, 60f).At(110f, 330f).Image(ArtIds.Icon("blueprint")),
-            new UiDesign("Blueprint").Size(300f, 60f).At(300f, 330f).Literal(string.Empty, 38f, Ink, TextAnchor.MiddleLeft)
+            new UiDesign("Skill").Size(90f, 90f).At(40f, 600f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupUpgradeFuselage.skillIcon)),
+            new UiDesign("SkillInfo").Size(410f, 150f).At(305f, 600f).Literal(string.Empty, 24f, Ink, TextAnchor.MiddleLeft)
+                .Field(nameof(PopupUpgradeFuselage.textSkillInfo)),
+            new UiDesign("InactiveSkill").Size(500f, 150f).At(260f, 440f).Field(nameof(PopupUpgradeFuselage.parentInactiveSkill)).Hidden().Add(
+                new UiDesign("Icon").Size(76f, 76f).At(-220f, 0f).Image(InactiveSkillIcons[2]!).Field(nameof(PopupUpgradeFuselage.inactiveSkillIcon)),
+                new UiDesign("Info").Size(410f, 150f).At(45f, 0f).Literal(string.Empty, 24f, Muted, TextAnchor.MiddleLeft)
+                    .Field(nameof(PopupUpgradeFuselage.textSkillInactiveInfo))),
+            new UiDesign("BlueprintIcon").Size(60f, 60f).At(110f, 310f).Image(ArtIds.Icon("blueprint")),
+            new UiDesign("Blueprint").Size(300f, 60f).At(300f, 310f).Literal(string.Empty, 38f, Ink, TextAnchor.MiddleLeft)
                 .Field(nameof(PopupUpgradeFuselage.textBlueprint)),
-            new UiDesign("CostBlueprint").Size(420f, 60f).At(260f, 250f).Literal(string.Empty, 34f, Muted)
+            new UiDesign("CostBlueprint").Size(420f, 60f).At(260f, 240f).Literal(string.Empty, 34f, Muted)
                 .Field(nameof(PopupUpgradeFuselage.textCostBlueprint)),
             new UiDesign("Tip").Size(900f, 70f).At(0f, -520f).Literal(string.Empty, 38f, Muted).Field(nameof(PopupUpgradeFuselage.textTipUnlock)).Hidden(),
             new UiDesign("parentLine1").Size(320f, 120f).At(0f, -640f).Field(nameof(PopupUpgradeFuselage.parentLine1)),
@@ -76,6 +90,7 @@ public static class FuselagePopupLayout
         return new UiDesign(field).Stretch().With<CanvasGroup>().With<GraphicRaycaster>().With<PopupUpgradeFuselage>()
             .Value(nameof(PopupUpgradeFuselage.allStatSprites), Sprites(StatIcons))
             .Value(nameof(PopupUpgradeFuselage.allSkills), Sprites(skills))
+            .Value(nameof(PopupUpgradeFuselage.allInactiveSkills), Array.ConvertAll(InactiveSkillIcons, static id => id == null ? null : SpriteCatalog.Shared.Get(id)))
             .Field(field).Hidden().Image(null, Shade, catchesTouches: true).Add(
                 panel,
                 EquipmentBoardLayout.NotEnough(nameof(PopupUpgradeFuselage.popupNoGolds), ShopTab.Gold, "gold", "txt_not_enough_gold"),
@@ -123,7 +138,9 @@ public static class FuselagePopupLayout
     // One stat: a tap on the row selects it; the bar holds the next level behind the current value.
     private static UiDesign StatRow(int s) =>
         new UiDesign("Stat " + s).Size(980f, 120f).With<SpaceshipStatDisplay>().Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
+            .Animated(StatRowAnimator)
             .OnClick(nameof(SpaceshipStatDisplay.OnClickStat)).Field(nameof(PopupUpgradeFuselage.allStats) + "[" + s + "]").Add(
+                new UiDesign(StatFrame).Size(1010f, 150f).Image(ArtIds.Glow, Gold).Hidden(),
                 new UiDesign("Icon").Size(70f, 70f).At(-430f, 0f).Image(StatIcons[s]).Field(nameof(SpaceshipStatDisplay.icon)),
                 new UiDesign("Level").Size(70f, 50f).At(-350f, 0f).Literal(string.Empty, 36f, Gold).Field(nameof(SpaceshipStatDisplay.textLevel)),
                 new UiDesign("Bar").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(PopupUpgradeFuselage.MaxLength, 34f).At(180f, -20f)
@@ -137,6 +154,40 @@ public static class FuselagePopupLayout
                         new UiDesign("Price").Stretch().Literal(string.Empty, 32f, Ink).Field(nameof(SpaceshipStatDisplay.textPrice))),
                 new UiDesign("fxUpgrade").Size(290f, 130f).At(350f, 0f).Image(ArtIds.Glow, new Color(0.4f, 1f, 0.4f, 0.5f))
                     .Field(nameof(SpaceshipStatDisplay.fxUpgrade)).Hidden());
+
+    /// <summary>
+    /// A selected row stands out: it grows a little and a gold glow pulses behind it; "Deselect" lets it settle back
+    /// and "None" shows it plain at once.
+    /// </summary>
+    public static AnimatorController StatRowAnimator()
+    {
+        const string none = SpaceshipStatDisplay.TriggerNone;
+        const string select = SpaceshipStatDisplay.TriggerSelect;
+        const string deselect = SpaceshipStatDisplay.TriggerDeselect;
+        var controller = new AnimatorController(nameof(SpaceshipStatDisplay));
+        controller.AddTrigger(none);
+        controller.AddTrigger(select);
+        controller.AddTrigger(deselect);
+        controller.AddState(none, RowScale(new AnimationClip(none, 1f, loop: true), Curve.Constant(1f)).AnimateActive(StatFrame, (0f, false)));
+        controller.AddState(select, RowScale(new AnimationClip(select, SelectSeconds), Curve.Polyline((0f, 1f), (0.12f, SelectedScale + 0.02f), (SelectSeconds, SelectedScale)))
+            .AnimateActive(StatFrame, (0f, true))
+            .Animate(StatFrame, AnimatedProperty.ColorA, Curve.Linear(0f, 0f, SelectSeconds, 0.9f), "Image"), Selected);
+        controller.AddState(Selected, RowScale(new AnimationClip(Selected, 1.2f, loop: true), Curve.Constant(SelectedScale))
+            .AnimateActive(StatFrame, (0f, true))
+            .Animate(StatFrame, AnimatedProperty.ColorA, Curve.Polyline((0f, 0.9f), (0.6f, 0.45f), (1.2f, 0.9f)), "Image"));
+        controller.AddState(deselect, RowScale(new AnimationClip(deselect, SelectSeconds), Curve.Linear(0f, SelectedScale, SelectSeconds, 1f))
+            .AnimateActive(StatFrame, (0f, true), (SelectSeconds, false))
+            .Animate(StatFrame, AnimatedProperty.ColorA, Curve.Linear(0f, 0.9f, SelectSeconds, 0f), "Image"), none);
+        controller.AddAnyStateTransition(none, none);
+        controller.AddAnyStateTransition(select, select);
+        controller.AddAnyStateTransition(deselect, deselect);
+        controller.DefaultState = none;
+        return controller;
+    }
+
+    private static AnimationClip RowScale(AnimationClip clip, Curve curve) => clip
+        .Animate(string.Empty, AnimatedProperty.ScaleX, curve)
+        .Animate(string.Empty, AnimatedProperty.ScaleY, curve);
 
     private static UiDesign Slider(string name, Color color) =>
         new UiDesign(name).Stretch().With<Slider>().With<SliderParts>().Add(

@@ -305,6 +305,14 @@ internal static class LanguageTableChineseSimplified
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "能量球飞向战场中央，爆发出造成伤害的冲击波。"),
+        ("txt_spaceship_skill_1", "连续获得三次超级强化，并获得3秒护盾。"),
+        ("txt_spaceship_skill_2", "立即恢复30%生命，并在5秒内再恢复30%，释放五次冲击波并获得5秒护盾。"),
+        ("txt_spaceship_skill_3", "从战场下方发射125枚火箭雨，并获得6.5秒护盾。"),
+        ("txt_spaceship_skill_4", "飞船周围旋转的锯环在5.6秒内伤害所触碰的一切。"),
+        ("txt_spaceship_skill_5", "扫描光条横扫战场六次，并获得6.8秒护盾。"),
+        ("txt_spaceship_skill_inactive_2", "每5秒，一道光线击中离飞船最近的敌方子弹，冲击波清除其周围的子弹。"),
+        ("txt_spaceship_skill_inactive_3", "每当飞船的一次性护盾破碎时，会爆发出一道眩晕冲击波。"),
         ("txt_instruction_talk_7", "飞船的每一侧都有自己的武器。切换几次两侧，看看它们！"),
     ];
 }

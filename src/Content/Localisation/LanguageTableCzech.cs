@@ -305,6 +305,14 @@ internal static class LanguageTableCzech
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Energetická koule doletí doprostřed pole a vybuchne v ničivou rázovou vlnu."),
+        ("txt_spaceship_skill_1", "Tři super vylepšení za sebou a štít na 3 sekundy."),
+        ("txt_spaceship_skill_2", "Okamžitě vyléčí 30 % zdraví a dalších 30 % během 5 sekund, s pěti rázovými vlnami a štítem na 5 sekund."),
+        ("txt_spaceship_skill_3", "Déšť 125 raket zpod pole a štít na 6,5 sekundy."),
+        ("txt_spaceship_skill_4", "Rotující prstenec pil kolem lodi poškozuje vše, čeho se dotkne, po dobu 5,6 sekundy."),
+        ("txt_spaceship_skill_5", "Skenovací pruh šestkrát přejede polem a štít na 6,8 sekundy."),
+        ("txt_spaceship_skill_inactive_2", "Každých 5 sekund zasáhne paprsek nepřátelskou střelu nejblíže lodi a rázová vlna smete střely kolem ní."),
+        ("txt_spaceship_skill_inactive_3", "Kdykoli se rozbije štít lodi na jeden zásah, vyrazí omračující rázová vlna."),
         ("txt_instruction_talk_7", "Každá strana lodi má vlastní zbraně. Přepni strany několikrát a uvidíš obě!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableDutch
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Een energiebol vliegt naar het midden van het veld en barst uiteen in een schokgolf die schade doet."),
+        ("txt_spaceship_skill_1", "Drie superpower-ups achter elkaar, met een schild voor 3 seconden."),
+        ("txt_spaceship_skill_2", "Geneest direct 30% gezondheid en nog 30% in 5 seconden, met vijf schokgolven en een schild van 5 seconden."),
+        ("txt_spaceship_skill_3", "Een regen van 125 raketten van onder het veld, met een schild voor 6,5 seconden."),
+        ("txt_spaceship_skill_4", "Een draaiende zagenring rond het schip beschadigt 5,6 seconden lang alles wat hij raakt."),
+        ("txt_spaceship_skill_5", "Een scannerbalk veegt zes keer over het veld, met een schild voor 6,8 seconden."),
+        ("txt_spaceship_skill_inactive_2", "Elke 5 seconden raakt een straal de vijandelijke kogel die het dichtst bij het schip is en een schokgolf ruimt de kogels eromheen op."),
+        ("txt_spaceship_skill_inactive_3", "Telkens als het schild van één treffer van het schip breekt, barst er een verdovende schokgolf uit."),
         ("txt_instruction_talk_7", "Elke kant van je schip heeft eigen wapens. Wissel een paar keer van kant om beide te zien!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableEnglish
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "An energy orb flies to the middle of the field and bursts into a damaging shock wave."),
+        ("txt_spaceship_skill_1", "Three super power-ups in a row, with a shield for 3 seconds."),
+        ("txt_spaceship_skill_2", "Heals 30% of health at once and 30% more over 5 seconds, with five shock waves and a 5-second shield."),
+        ("txt_spaceship_skill_3", "A rain of 125 rockets from below the field, with a shield for 6.5 seconds."),
+        ("txt_spaceship_skill_4", "A spinning saw ring around the ship damages everything it touches for 5.6 seconds."),
+        ("txt_spaceship_skill_5", "A scanner bar sweeps the field six times, with a shield for 6.8 seconds."),
+        ("txt_spaceship_skill_inactive_2", "Every 5 seconds, a line strikes the enemy bullet nearest to the ship and a shock wave clears the bullets around it."),
+        ("txt_spaceship_skill_inactive_3", "A stunning shock wave bursts out whenever the ship's one-hit shield breaks."),
         ("txt_instruction_talk_7", "Each side of your ship has its own guns. Switch sides a couple of times to see both!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableFrench
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Un orbe d'énergie vole au centre du terrain et explose en une onde de choc destructrice."),
+        ("txt_spaceship_skill_1", "Trois super bonus d'affilée, avec un bouclier pendant 3 secondes."),
+        ("txt_spaceship_skill_2", "Soigne aussitôt 30 % de la vie et 30 % de plus en 5 secondes, avec cinq ondes de choc et un bouclier de 5 secondes."),
+        ("txt_spaceship_skill_3", "Une pluie de 125 roquettes depuis le bas du terrain, avec un bouclier pendant 6,5 secondes."),
+        ("txt_spaceship_skill_4", "Un anneau de scies tournant autour du vaisseau blesse tout ce qu'il touche pendant 5,6 secondes."),
+        ("txt_spaceship_skill_5", "Une barre de balayage parcourt le terrain six fois, avec un bouclier pendant 6,8 secondes."),
+        ("txt_spaceship_skill_inactive_2", "Toutes les 5 secondes, un trait frappe la balle ennemie la plus proche du vaisseau et une onde de choc dissipe les balles autour."),
+        ("txt_spaceship_skill_inactive_3", "Chaque fois que le bouclier à un coup du vaisseau se brise, une onde de choc étourdissante jaillit."),
         ("txt_instruction_talk_7", "Chaque côté de ton vaisseau a ses propres armes. Change de côté deux fois pour voir les deux !"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableGerman
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Eine Energiekugel fliegt in die Mitte des Feldes und zerplatzt zu einer schädlichen Schockwelle."),
+        ("txt_spaceship_skill_1", "Drei Super-Power-ups hintereinander, dazu ein Schild für 3 Sekunden."),
+        ("txt_spaceship_skill_2", "Heilt sofort 30 % der Gesundheit und weitere 30 % über 5 Sekunden, mit fünf Schockwellen und einem Schild für 5 Sekunden."),
+        ("txt_spaceship_skill_3", "Ein Regen aus 125 Raketen von unterhalb des Feldes, dazu ein Schild für 6,5 Sekunden."),
+        ("txt_spaceship_skill_4", "Ein rotierender Sägering um das Schiff beschädigt 5,6 Sekunden lang alles, was er berührt."),
+        ("txt_spaceship_skill_5", "Ein Scannerbalken fegt sechsmal über das Feld, dazu ein Schild für 6,8 Sekunden."),
+        ("txt_spaceship_skill_inactive_2", "Alle 5 Sekunden trifft ein Strahl die feindliche Kugel, die dem Schiff am nächsten ist, und eine Schockwelle räumt die Kugeln ringsum weg."),
+        ("txt_spaceship_skill_inactive_3", "Immer wenn der Ein-Treffer-Schild des Schiffs bricht, bricht eine betäubende Schockwelle hervor."),
         ("txt_instruction_talk_7", "Jede Seite deines Schiffs hat eigene Waffen. Wechsle ein paarmal die Seite, um beide zu sehen!"),
     ];
 }

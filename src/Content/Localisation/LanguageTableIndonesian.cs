@@ -305,6 +305,14 @@ internal static class LanguageTableIndonesian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Bola energi terbang ke tengah arena dan meledak menjadi gelombang kejut yang merusak."),
+        ("txt_spaceship_skill_1", "Tiga super power-up berturut-turut, dengan perisai selama 3 detik."),
+        ("txt_spaceship_skill_2", "Memulihkan 30% nyawa seketika dan 30% lagi selama 5 detik, dengan lima gelombang kejut dan perisai 5 detik."),
+        ("txt_spaceship_skill_3", "Hujan 125 roket dari bawah arena, dengan perisai selama 6,5 detik."),
+        ("txt_spaceship_skill_4", "Cincin gergaji berputar di sekitar kapal merusak apa pun yang disentuhnya selama 5,6 detik."),
+        ("txt_spaceship_skill_5", "Batang pemindai menyapu arena enam kali, dengan perisai selama 6,8 detik."),
+        ("txt_spaceship_skill_inactive_2", "Setiap 5 detik, sebuah garis menyambar peluru musuh terdekat dari kapal dan gelombang kejut membersihkan peluru di sekitarnya."),
+        ("txt_spaceship_skill_inactive_3", "Setiap kali perisai satu serangan kapal pecah, gelombang kejut yang membuat pingsan meledak."),
         ("txt_instruction_talk_7", "Setiap sisi kapalmu punya senjata sendiri. Ganti sisi beberapa kali untuk melihat keduanya!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableItalian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Una sfera di energia vola al centro del campo ed esplode in un'onda d'urto dannosa."),
+        ("txt_spaceship_skill_1", "Tre super potenziamenti di fila, con uno scudo per 3 secondi."),
+        ("txt_spaceship_skill_2", "Cura subito il 30% della salute e un altro 30% in 5 secondi, con cinque onde d'urto e uno scudo di 5 secondi."),
+        ("txt_spaceship_skill_3", "Una pioggia di 125 razzi dal fondo del campo, con uno scudo per 6,5 secondi."),
+        ("txt_spaceship_skill_4", "Un anello di seghe rotanti intorno alla nave danneggia tutto ciò che tocca per 5,6 secondi."),
+        ("txt_spaceship_skill_5", "Una barra di scansione spazza il campo sei volte, con uno scudo per 6,8 secondi."),
+        ("txt_spaceship_skill_inactive_2", "Ogni 5 secondi, un raggio colpisce il proiettile nemico più vicino alla nave e un'onda d'urto ripulisce i proiettili intorno."),
+        ("txt_spaceship_skill_inactive_3", "Ogni volta che lo scudo a colpo singolo della nave si rompe, esplode un'onda d'urto stordente."),
         ("txt_instruction_talk_7", "Ogni lato della tua nave ha le sue armi. Cambia lato un paio di volte per vederli entrambi!"),
     ];
 }

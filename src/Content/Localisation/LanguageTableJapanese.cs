@@ -305,6 +305,14 @@ internal static class LanguageTableJapanese
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "エネルギー球がフィールド中央へ飛び、ダメージを与える衝撃波となって炸裂する。"),
+        ("txt_spaceship_skill_1", "スーパーパワーアップを3連続で獲得し、3秒間シールドを張る。"),
+        ("txt_spaceship_skill_2", "体力を即座に30%、さらに5秒かけて30%回復し、衝撃波を5回放ち5秒間シールドを張る。"),
+        ("txt_spaceship_skill_3", "フィールドの下から125発のロケットが降り注ぎ、6.5秒間シールドを張る。"),
+        ("txt_spaceship_skill_4", "機体の周りを回転するノコギリの輪が5.6秒間、触れたものにダメージを与える。"),
+        ("txt_spaceship_skill_5", "スキャナーバーがフィールドを6回掃引し、6.8秒間シールドを張る。"),
+        ("txt_spaceship_skill_inactive_2", "5秒ごとに機体に最も近い敵弾をラインが撃ち抜き、衝撃波で周囲の弾を消し去る。"),
+        ("txt_spaceship_skill_inactive_3", "機体の1回防御シールドが壊れるたびに、スタンさせる衝撃波が放たれる。"),
         ("txt_instruction_talk_7", "機体の左右にはそれぞれの武器があります。何度か切り替えて両方を見てみよう！"),
     ];
 }

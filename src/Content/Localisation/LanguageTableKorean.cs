@@ -305,6 +305,14 @@ internal static class LanguageTableKorean
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "에너지 구체가 전장 중앙으로 날아가 피해를 주는 충격파로 폭발합니다."),
+        ("txt_spaceship_skill_1", "슈퍼 파워업 3회 연속, 3초 동안 보호막."),
+        ("txt_spaceship_skill_2", "체력을 즉시 30%, 5초 동안 30% 더 회복하고 충격파 5회와 5초 보호막을 얻습니다."),
+        ("txt_spaceship_skill_3", "전장 아래에서 로켓 125발이 쏟아지고 6.5초 동안 보호막."),
+        ("txt_spaceship_skill_4", "기체 주위를 도는 톱날 고리가 5.6초 동안 닿는 모든 것에 피해를 줍니다."),
+        ("txt_spaceship_skill_5", "스캐너 막대가 전장을 6번 휩쓸고 6.8초 동안 보호막."),
+        ("txt_spaceship_skill_inactive_2", "5초마다 기체에 가장 가까운 적 탄환을 광선이 타격하고 충격파가 주변 탄환을 없앱니다."),
+        ("txt_spaceship_skill_inactive_3", "기체의 1회 보호막이 깨질 때마다 기절시키는 충격파가 터져 나옵니다."),
         ("txt_instruction_talk_7", "기체의 양쪽에는 각각의 무기가 있어요. 몇 번 전환해서 둘 다 확인해 보세요!"),
     ];
 }

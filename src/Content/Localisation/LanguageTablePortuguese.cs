@@ -305,6 +305,14 @@ internal static class LanguageTablePortuguese
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Um orbe de energia voa até o centro do campo e explode numa onda de choque danosa."),
+        ("txt_spaceship_skill_1", "Três super potenciadores seguidos, com um escudo por 3 segundos."),
+        ("txt_spaceship_skill_2", "Cura 30% da vida na hora e mais 30% em 5 segundos, com cinco ondas de choque e um escudo de 5 segundos."),
+        ("txt_spaceship_skill_3", "Uma chuva de 125 foguetes vindos de baixo do campo, com um escudo por 6,5 segundos."),
+        ("txt_spaceship_skill_4", "Um anel de serras giratório em volta da nave causa dano a tudo que toca por 5,6 segundos."),
+        ("txt_spaceship_skill_5", "Uma barra de varredura percorre o campo seis vezes, com um escudo por 6,8 segundos."),
+        ("txt_spaceship_skill_inactive_2", "A cada 5 segundos, um raio atinge a bala inimiga mais próxima da nave e uma onda de choque limpa as balas ao redor."),
+        ("txt_spaceship_skill_inactive_3", "Sempre que o escudo de um golpe da nave se quebra, explode uma onda de choque atordoante."),
         ("txt_instruction_talk_7", "Cada lado da sua nave tem suas próprias armas. Troque de lado algumas vezes para ver os dois!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableRomanian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "O sferă de energie zboară în mijlocul câmpului și explodează într-o undă de șoc distrugătoare."),
+        ("txt_spaceship_skill_1", "Trei super bonusuri la rând, cu un scut timp de 3 secunde."),
+        ("txt_spaceship_skill_2", "Vindecă imediat 30% din viață și încă 30% în 5 secunde, cu cinci unde de șoc și un scut de 5 secunde."),
+        ("txt_spaceship_skill_3", "O ploaie de 125 de rachete de sub câmp, cu un scut timp de 6,5 secunde."),
+        ("txt_spaceship_skill_4", "Un inel de fierăstraie rotitor în jurul navei rănește tot ce atinge timp de 5,6 secunde."),
+        ("txt_spaceship_skill_5", "O bară de scanare mătură câmpul de șase ori, cu un scut timp de 6,8 secunde."),
+        ("txt_spaceship_skill_inactive_2", "La fiecare 5 secunde, o rază lovește glonțul inamic cel mai apropiat de navă, iar o undă de șoc curăță gloanțele din jur."),
+        ("txt_spaceship_skill_inactive_3", "De fiecare dată când scutul de o lovitură al navei se sparge, izbucnește o undă de șoc care amețește."),
         ("txt_instruction_talk_7", "Fiecare parte a navei are armele ei. Schimbă partea de câteva ori ca să le vezi pe amândouă!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableSerboCroatian
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Energetska kugla leti u sredinu polja i rasprsne se u razornu udarnu talasu."),
+        ("txt_spaceship_skill_1", "Tri super pojačanja zaredom, uz štit na 3 sekunde."),
+        ("txt_spaceship_skill_2", "Odmah vraća 30% zdravlja i još 30% tokom 5 sekundi, uz pet udarnih talasa i štit od 5 sekundi."),
+        ("txt_spaceship_skill_3", "Kiša od 125 raketa ispod polja, uz štit na 6,5 sekundi."),
+        ("txt_spaceship_skill_4", "Rotirajući prsten testera oko broda 5,6 sekundi oštećuje sve što dodirne."),
+        ("txt_spaceship_skill_5", "Skener traka šest puta prelazi preko polja, uz štit na 6,8 sekundi."),
+        ("txt_spaceship_skill_inactive_2", "Svakih 5 sekundi zrak pogađa neprijateljski metak najbliži brodu, a udarni talas čisti metke oko njega."),
+        ("txt_spaceship_skill_inactive_3", "Kad god se brodski štit za jedan pogodak razbije, izbija omamljujući udarni talas."),
         ("txt_instruction_talk_7", "Svaka strana broda ima svoje oružje. Promeni stranu nekoliko puta da vidiš obe!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableSpanish
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Un orbe de energía vuela al centro del campo y estalla en una onda expansiva dañina."),
+        ("txt_spaceship_skill_1", "Tres súper potenciadores seguidos, con un escudo durante 3 segundos."),
+        ("txt_spaceship_skill_2", "Cura al instante el 30% de la vida y otro 30% en 5 segundos, con cinco ondas expansivas y un escudo de 5 segundos."),
+        ("txt_spaceship_skill_3", "Una lluvia de 125 cohetes desde abajo del campo, con un escudo durante 6,5 segundos."),
+        ("txt_spaceship_skill_4", "Un anillo de sierras giratorio alrededor de la nave daña todo lo que toca durante 5,6 segundos."),
+        ("txt_spaceship_skill_5", "Una barra de escáner barre el campo seis veces, con un escudo durante 6,8 segundos."),
+        ("txt_spaceship_skill_inactive_2", "Cada 5 segundos, un rayo golpea la bala enemiga más cercana a la nave y una onda expansiva limpia las balas de alrededor."),
+        ("txt_spaceship_skill_inactive_3", "Cada vez que se rompe el escudo de un golpe de la nave, estalla una onda expansiva aturdidora."),
         ("txt_instruction_talk_7", "Cada lado de tu nave tiene sus propias armas. ¡Cambia de lado un par de veces para ver ambos!"),
     ];
 }

@@ -305,6 +305,14 @@ internal static class LanguageTableTurkish
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Bir enerji küresi alanın ortasına uçar ve hasar veren bir şok dalgasıyla patlar."),
+        ("txt_spaceship_skill_1", "Art arda üç süper güçlendirme ve 3 saniyelik kalkan."),
+        ("txt_spaceship_skill_2", "Sağlığın %30'unu anında ve 5 saniyede %30 daha iyileştirir; beş şok dalgası ve 5 saniyelik kalkan."),
+        ("txt_spaceship_skill_3", "Alanın altından 125 roketlik bir yağmur ve 6,5 saniyelik kalkan."),
+        ("txt_spaceship_skill_4", "Geminin etrafında dönen bir testere halkası 5,6 saniye boyunca dokunduğu her şeye hasar verir."),
+        ("txt_spaceship_skill_5", "Bir tarayıcı çubuğu alanı altı kez süpürür ve 6,8 saniyelik kalkan."),
+        ("txt_spaceship_skill_inactive_2", "Her 5 saniyede bir, bir ışın gemiye en yakın düşman mermisine çarpar ve bir şok dalgası çevresindeki mermileri temizler."),
+        ("txt_spaceship_skill_inactive_3", "Geminin tek vuruşluk kalkanı her kırıldığında sersemleten bir şok dalgası patlar."),
         ("txt_instruction_talk_7", "Geminin her iki tarafının kendi silahları var. İkisini de görmek için birkaç kez taraf değiştir!"),
     ];
 }

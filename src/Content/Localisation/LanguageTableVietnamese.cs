@@ -305,6 +305,14 @@ internal static class LanguageTableVietnamese
         ("txt_fuselage_name_3", "Vanguard"),
         ("txt_fuselage_name_4", "Comet"),
         ("txt_fuselage_name_5", "Tempest"),
+        ("txt_spaceship_skill_0", "Một quả cầu năng lượng bay vào giữa chiến trường và nổ thành sóng xung kích gây sát thương."),
+        ("txt_spaceship_skill_1", "Ba lần siêu cường hóa liên tiếp, kèm lá chắn trong 3 giây."),
+        ("txt_spaceship_skill_2", "Hồi ngay 30% máu và thêm 30% trong 5 giây, kèm năm sóng xung kích và lá chắn 5 giây."),
+        ("txt_spaceship_skill_3", "Cơn mưa 125 tên lửa từ dưới chiến trường, kèm lá chắn trong 6,5 giây."),
+        ("txt_spaceship_skill_4", "Vòng cưa xoay quanh phi thuyền gây sát thương mọi thứ nó chạm vào trong 5,6 giây."),
+        ("txt_spaceship_skill_5", "Thanh quét quét qua chiến trường sáu lần, kèm lá chắn trong 6,8 giây."),
+        ("txt_spaceship_skill_inactive_2", "Cứ mỗi 5 giây, một tia đánh vào viên đạn địch gần phi thuyền nhất và sóng xung kích xóa đạn quanh nó."),
+        ("txt_spaceship_skill_inactive_3", "Mỗi khi lá chắn một đòn của phi thuyền vỡ, một sóng xung kích gây choáng bùng ra."),
         ("txt_instruction_talk_7", "Mỗi bên tàu có súng riêng. Hãy đổi bên vài lần để xem cả hai!"),
     ];
 }

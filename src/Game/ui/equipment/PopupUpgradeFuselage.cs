@@ -29,15 +29,24 @@ public sealed class PopupUpgradeFuselage : Popup
     public SpaceshipStatDisplay?[] allStats = [];
     public Sprite?[] allStatSprites = [];
     public Sprite?[] allSkills = [];
+
+    /// <summary>One per fuselage; an empty entry means the fuselage has no inactive skill.</summary>
+    public Sprite?[] allInactiveSkills = [];
     public Image? spaceshipImage;
     public Transform? parentStars;
     public Text? textName;
+    public Text? textSkillInfo;
+    public Text? textSkillInactiveInfo;
     public Text? textBlueprint;
     public Text? textCostBlueprint;
     public Text? textUnlockPrice;
     public Text? textTipUnlock;
     public Image? rarity;
     public Image? skillIcon;
+    public Image? inactiveSkillIcon;
+
+    /// <summary>The inactive-skill part: its icon and text, hidden for a fuselage without one.</summary>
+    public GameObject? parentInactiveSkill;
     public GameObject? btnUnlock;
     public GameObject? btnSelect;
     public GameObject? btnRemoveEquipments;
@@ -199,6 +208,28 @@ public sealed class PopupUpgradeFuselage : Popup
         {
             textName.Content = Tr("txt_fuselage_name_" + idCurrent.ToString(CultureInfo.InvariantCulture));
         }
+
+        string id = idCurrent.ToString(CultureInfo.InvariantCulture);
+        if (textSkillInfo != null)
+        {
+            textSkillInfo.Content = Tr("txt_spaceship_skill_" + id);
+        }
+
+        var inactive = (uint)idCurrent < (uint)allInactiveSkills.Length ? allInactiveSkills[idCurrent] : null;
+        if (inactive != null)
+        {
+            if (inactiveSkillIcon != null)
+            {
+                inactiveSkillIcon.Sprite = inactive;
+            }
+
+            if (textSkillInactiveInfo != null)
+            {
+                textSkillInactiveInfo.Content = Tr("txt_spaceship_skill_inactive_" + id);
+            }
+        }
+
+        parentInactiveSkill?.SetActive(inactive != null);
 
         if (spaceshipImage != null)
         {

@@ -40,6 +40,8 @@ public sealed class SpaceshipStatDisplay : Component
     /// <summary>The last trigger fired, for a look at the row's state.</summary>
     public string LastTrigger { get; private set; } = TriggerNone;
 
+    protected override void Awake() => animator ??= GetComponent<Animator>();
+
     public void Setup(int id, float length, float currentValue, float upgradeValue, float maxValue, string? level,
         string? statStatus, string? price, Sprite? iconSpr, bool init, bool isUnlocked)
     {

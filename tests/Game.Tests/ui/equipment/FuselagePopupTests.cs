@@ -1,3 +1,5 @@
+using Content.Art;
+using Engine.Rendering;
 using language;
 using Game.Tests.Core;
 
@@ -6,10 +8,13 @@ namespace Game.Tests.Ui.EquipmentScreens;
 /// <summary>The fuselage popup reached from the equipment board's fuselage cards and header.</summary>
 public sealed class FuselagePopupTests : IDisposable
 {
-    private readonly EquipmentBoardSandbox _run = new();
+    private readonly EquipmentBoardSandbox _run;
 
     public FuselagePopupTests()
     {
+        // The scene takes its sprites when it is built; which fuselage has an inactive skill is told by its icon.
+        ArtLibrary.Generate(SpriteCatalog.Shared);
+        _run = new EquipmentBoardSandbox();
         // The level-up pointer has been seen; it would otherwise take every tap off its target.
         DataSaveTutorial.IsFocusUpgradeFuselage = false;
     }
@@ -75,6 +80,48 @@ public sealed class FuselagePopupTests : IDisposable
         Assert.Equal(levelText, row.textLevel!.Content);
         Assert.Equal(SpaceshipBaseStat.GetValueWithLevel(2, 0, 2, last) - from, row.slider!.MaxValue, 3);
         Assert.Equal(SpaceshipBaseStat.GetValueWithLevel(2, 0, 2, level) - from, row.slider.Value, 3);
+    }
+
+    // Only fuselages 2 and 3 have an inactive skill besides the one fired from the battle screen.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    public void The_popup_explains_the_fuselages_skills(int id, bool inactive)
+    {
+        var popup = OpenFuselage(id);
+
+        string skill = "txt_spaceship_skill_" + id;
+        Assert.NotEqual(skill, LanguageManager.GetText(skill));
+        Assert.Equal(LanguageManager.GetText(skill), popup.textSkillInfo!.Content);
+        Assert.Equal(inactive, popup.parentInactiveSkill!.ActiveInHierarchy);
+        if (inactive)
+        {
+            string key = "txt_spaceship_skill_inactive_" + id;
+            Assert.NotEqual(key, LanguageManager.GetText(key));
+            Assert.Equal(LanguageManager.GetText(key), popup.textSkillInactiveInfo!.Content);
+            Assert.Same(popup.allInactiveSkills[id], popup.inactiveSkillIcon!.Sprite);
+            Assert.NotNull(popup.inactiveSkillIcon.Sprite);
+        }
+    }
+
+    [Fact]
+    public void The_inactive_skill_part_hides_again_for_a_fuselage_without_one()
+    {
+        Own(3);
+        var popup = OpenFuselage(3);
+        Assert.True(popup.parentInactiveSkill!.ActiveInHierarchy);
+        popup.OnClickButtonExit();
+        _run.Settle();
+
+        _run.TapCard(_run.Cards(0)[0]);
+        _run.Settle();
+
+        Assert.Equal(0, popup.idCurrent);
+        Assert.False(popup.parentInactiveSkill.ActiveSelf);
     }
 
     // Fuselages 4 and 5 are never sold for ruby, even when the can-unlock flag is on.
@@ -170,6 +217,32 @@ public sealed class FuselagePopupTests : IDisposable
         _run.Tap(popup.allStats[2]!.GameObject);
         Assert.Null(popup.currentStat);
         Assert.StartsWith("<size=35><sprite=5>", popup.allStats[2]!.textStat!.Content, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_selected_row_plays_its_highlight_and_settles_back_when_deselected()
+    {
+        Own(2);
+        DataSaveResources.Gold = 0;
+        var popup = OpenFuselage(2);
+        _run.World.RunFrames(60, StartupSandbox.Frame);
+        var row = popup.allStats[0]!;
+        var other = popup.allStats[1]!;
+        var frame = row.Transform.Find("Frame")!.GameObject;
+        Assert.Same(row, popup.currentStat);
+        Assert.Equal("Selected", row.animator!.CurrentStateName);
+        Assert.True(frame.ActiveSelf);
+        Assert.True(row.Transform.LocalScale.X > 1.01f);
+        Assert.Equal(SpaceshipStatDisplay.TriggerNone, other.animator!.CurrentStateName);
+        Assert.Equal(1f, other.Transform.LocalScale.X, 3);
+
+        _run.Tap(row.GameObject);
+        _run.World.RunFrames(60, StartupSandbox.Frame);
+
+        Assert.Null(popup.currentStat);
+        Assert.Equal(SpaceshipStatDisplay.TriggerNone, row.animator.CurrentStateName);
+        Assert.False(frame.ActiveSelf);
+        Assert.Equal(1f, row.Transform.LocalScale.X, 3);
     }
 
     [Fact]
