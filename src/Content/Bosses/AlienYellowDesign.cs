@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Content.Art;
 using Content.Maps;
@@ -88,22 +89,13 @@ public static class AlienYellowDesign
         parts.Add(new BossPart("Spec" + side, hand, new Vector2(0f, -0.2f)));
     }
 
-    private static string BlastName(int i) => "Blast" + i;
+    private const string Blast = "Blast";
+
+    private static string BlastName(int i) => Blast + i.ToString(CultureInfo.InvariantCulture);
 
     private static List<BossState> BodyStates()
     {
-        var die = new BossState(BossAttackController.DieState, 2.6f);
-        for (int i = 0; i < Blasts; i++)
-        {
-            float t = 0.1f + i * 0.4f;
-            var frames = new (float, string?)[ArtIds.ExplosionFrames];
-            for (int f = 0; f < frames.Length; f++)
-            {
-                frames[f] = (t + f * 0.06f, ArtIds.Explosion(f));
-            }
-
-            die.Show(BlastName(i), (0f, false), (t, true), (t + frames.Length * 0.06f, false)).Flip(BlastName(i), frames).Key(t, Vibrate);
-        }
+        var die = MinibossStates.Blasts(new BossState(BossAttackController.DieState, 2.6f), Blast, Blasts, 0.1f, 0.4f);
 
         foreach (var part in new[] { "Body", "HandL", "HandR" })
         {

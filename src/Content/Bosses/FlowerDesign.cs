@@ -58,7 +58,9 @@ public static class FlowerDesign
 
     private static string TipName(int i) => "Tip" + i.ToString(CultureInfo.InvariantCulture);
 
-    private static string BlastName(int i) => "Blast" + i.ToString(CultureInfo.InvariantCulture);
+    private const string Blast = "Blast";
+
+    private static string BlastName(int i) => Blast + i.ToString(CultureInfo.InvariantCulture);
 
     private static List<BossPart> Parts()
     {
@@ -135,18 +137,7 @@ public static class FlowerDesign
             .Curve("Core", ColorB, Curve.Polyline((0f, 1f), (0.5f, 0.5f), (1f, 1f), (1.5f, 0.5f), (2f, 1f)))
             .Spin(360f).Swell(0.6f, 1.8f).Key(0.4f, Vibrate).Key(1.9f, Vibrate).ExitAtEnd();
 
-        var die = new BossState(BossAttackController.DieState, 2.6f);
-        for (int i = 0; i < Blasts; i++)
-        {
-            float t = 0.1f + i * 0.4f;
-            var frames = new (float, string?)[ArtIds.ExplosionFrames];
-            for (int f = 0; f < frames.Length; f++)
-            {
-                frames[f] = (t + f * 0.06f, ArtIds.Explosion(f));
-            }
-
-            die.Show(BlastName(i), (0f, false), (t, true), (t + frames.Length * 0.06f, false)).Flip(BlastName(i), frames).Key(t, Vibrate);
-        }
+        var die = MinibossStates.Blasts(new BossState(BossAttackController.DieState, 2.6f), Blast, Blasts, 0.1f, 0.4f);
 
         die.Curve("Core", ColorA, Curve.Linear(1.8f, 1f, 2.5f, 0f)).Curve("LeafL", ColorA, Curve.Linear(1.8f, 1f, 2.5f, 0f))
             .Curve("LeafR", ColorA, Curve.Linear(1.8f, 1f, 2.5f, 0f));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Enemy;
 using Engine;
 using Engine.Animation;
@@ -6,7 +7,7 @@ using static Engine.Animation.AnimatedProperty;
 namespace Content.Bosses;
 
 /// <summary>The clip pieces the field-volley minibosses share: a hidden state, an entrance from above, a stepped idle,
-/// attack steps with their keys, and a death of blasts and fading parts.</summary>
+/// attack steps with their keys, and a death of blasts and fading parts; the bosses' deaths share the blasts.</summary>
 internal static class MinibossStates
 {
     public const string Start = nameof(BossAnimationEvents.OnStartAttack);
@@ -44,11 +45,26 @@ internal static class MinibossStates
 
     public static BossState Die(string[] parts, string blast, int blasts)
     {
-        var die = new BossState(BossAttackController.DieState, 1.8f);
+        var die = Blasts(new BossState(BossAttackController.DieState, 1.8f), blast, blasts, 0.05f, 0.3f);
+        foreach (var part in parts)
+        {
+            die.Curve(part, ColorA, Curve.Linear(1.1f, 1f, 1.7f, 0f));
+        }
+
+        return die.ExitAtEnd();
+    }
+
+    /// <summary>
+    /// Plays the explosion parts <paramref name="blast"/>0, 1, ... one after another on a death clip: the first at
+    /// <paramref name="first"/> seconds, then one every <paramref name="gap"/>, each flipping through the explosion
+    /// frames with a shake.
+    /// </summary>
+    public static BossState Blasts(BossState die, string blast, int blasts, float first, float gap)
+    {
         for (int i = 0; i < blasts; i++)
         {
-            float t = 0.05f + i * 0.3f;
-            string name = blast + i;
+            float t = first + i * gap;
+            string name = blast + i.ToString(CultureInfo.InvariantCulture);
             var frames = new (float, string?)[Art.ArtIds.ExplosionFrames];
             for (int f = 0; f < frames.Length; f++)
             {
@@ -58,12 +74,7 @@ internal static class MinibossStates
             die.Show(name, (0f, false), (t, true), (t + frames.Length * 0.06f, false)).Flip(name, frames).Key(t, Vibrate);
         }
 
-        foreach (var part in parts)
-        {
-            die.Curve(part, ColorA, Curve.Linear(1.1f, 1f, 1.7f, 0f));
-        }
-
-        return die.ExitAtEnd();
+        return die;
     }
 
     /// <summary>A push out and back along one axis, peaking at <paramref name="at"/>.</summary>

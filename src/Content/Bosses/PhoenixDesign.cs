@@ -97,7 +97,9 @@ public static class PhoenixDesign
         return parts;
     }
 
-    private static string BlastName(int i) => "Blast" + i.ToString(CultureInfo.InvariantCulture);
+    private const string Blast = "Blast";
+
+    private static string BlastName(int i) => Blast + i.ToString(CultureInfo.InvariantCulture);
 
     private static BossState Step(string name, float length) => new(name, length, Next: "Idle");
 
@@ -135,18 +137,7 @@ public static class PhoenixDesign
             .Curve(Body, ScaleX, Curve.Polyline((0f, 1f), (1.2f, 1.1f), (2.4f, 1f))).Beat(2, 40f)
             .Key(0.4f, Vibrate).Key(1.9f, Vibrate).ExitAtEnd();
 
-        var die = new BossState(BossAttackController.DieState, 2.6f);
-        for (int i = 0; i < Blasts; i++)
-        {
-            float t = 0.1f + i * 0.4f;
-            var frames = new (float, string?)[ArtIds.ExplosionFrames];
-            for (int f = 0; f < frames.Length; f++)
-            {
-                frames[f] = (t + f * 0.06f, ArtIds.Explosion(f));
-            }
-
-            die.Show(BlastName(i), (0f, false), (t, true), (t + frames.Length * 0.06f, false)).Flip(BlastName(i), frames).Key(t, Vibrate);
-        }
+        var die = MinibossStates.Blasts(new BossState(BossAttackController.DieState, 2.6f), Blast, Blasts, 0.1f, 0.4f);
 
         foreach (var part in Skin)
         {

@@ -109,7 +109,9 @@ public static class TankDesign
         }
     }
 
-    private static string BlastName(int i) => "Blast" + i.ToString(CultureInfo.InvariantCulture);
+    private const string Blast = "Blast";
+
+    private static string BlastName(int i) => Blast + i.ToString(CultureInfo.InvariantCulture);
 
     private static List<BossState> BodyStates()
     {
@@ -125,18 +127,7 @@ public static class TankDesign
             .Curve(Tank, LocalPositionY, Curve.Polyline((0f, RestY), (0.3f, RestY + 0.25f), (1.6f, RestY + 0.25f), (2f, RestY)))
             .Key(0.2f, Vibrate).Key(1.4f, Vibrate).ExitAtEnd();
 
-        var die = new BossState(BossAttackController.DieState, 2.6f);
-        for (int i = 0; i < Blasts; i++)
-        {
-            float t = 0.1f + i * 0.4f;
-            var frames = new (float, string?)[ArtIds.ExplosionFrames];
-            for (int f = 0; f < frames.Length; f++)
-            {
-                frames[f] = (t + f * 0.06f, ArtIds.Explosion(f));
-            }
-
-            die.Show(BlastName(i), (0f, false), (t, true), (t + frames.Length * 0.06f, false)).Flip(BlastName(i), frames).Key(t, Vibrate);
-        }
+        var die = MinibossStates.Blasts(new BossState(BossAttackController.DieState, 2.6f), Blast, Blasts, 0.1f, 0.4f);
 
         foreach (var part in Shell)
         {
