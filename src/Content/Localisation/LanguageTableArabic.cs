@@ -192,6 +192,7 @@ internal static class LanguageTableArabic
         ("txt_unlock_at_stage", "يُفتح في المرحلة {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "السفن المملوكة"),
         ("txt_required_unlock_previous_squadron", "افتح السرب السابق أولًا"),
+        ("txt_notice_buy_blueprint", "هل تريد شراء هذه المخططات؟"),
         ("txt_notice_unlock_arena", "الساحة مفتوحة! قاتل طيارين آخرين من أجل الرتبة والميداليات."),
         ("txt_notice_unlock_battle_pass", "بدأ تصريح المعركة! أكمل المهام لتحصل على مكافآته."),
         ("txt_notice_first_purchase", "أول شراء للياقوت يأتي مع مكافأة. هل تزور المتجر؟"),

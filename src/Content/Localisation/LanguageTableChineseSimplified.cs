@@ -192,6 +192,7 @@ internal static class LanguageTableChineseSimplified
         ("txt_unlock_at_stage", "第{0}关解锁"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "已拥有的战机"),
         ("txt_required_unlock_previous_squadron", "请先解锁上一个编队"),
+        ("txt_notice_buy_blueprint", "购买这些图纸吗？"),
         ("txt_notice_unlock_arena", "竞技场已开放！与其他飞行员对战，赢取段位和奖章。"),
         ("txt_notice_unlock_battle_pass", "战斗通行证已开启！完成任务即可领取奖励。"),
         ("txt_notice_first_purchase", "首次购买红宝石有额外奖励。前往商店？"),

@@ -192,6 +192,7 @@ internal static class LanguageTableCzech
         ("txt_unlock_at_stage", "Odemkne se v úrovni {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Vlastněné lodě"),
         ("txt_required_unlock_previous_squadron", "Nejprve odemkněte předchozí letku"),
+        ("txt_notice_buy_blueprint", "Koupit tyto plány?"),
         ("txt_notice_unlock_arena", "Aréna je otevřena! Bojujte s ostatními piloty o hodnost a medaile."),
         ("txt_notice_unlock_battle_pass", "Bojová propustka začala! Plňte úkoly a získejte odměny."),
         ("txt_notice_first_purchase", "První nákup rubínů má bonus. Přejít do obchodu?"),

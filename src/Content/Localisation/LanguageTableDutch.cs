@@ -192,6 +192,7 @@ internal static class LanguageTableDutch
         ("txt_unlock_at_stage", "Ontgrendeld bij level {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Schepen in bezit"),
         ("txt_required_unlock_previous_squadron", "Ontgrendel eerst het vorige eskader"),
+        ("txt_notice_buy_blueprint", "Deze blauwdrukken kopen?"),
         ("txt_notice_unlock_arena", "De Arena is open! Strijd tegen andere piloten om rang en medailles."),
         ("txt_notice_unlock_battle_pass", "De Battle Pass is begonnen! Voltooi opdrachten voor de beloningen."),
         ("txt_notice_first_purchase", "Je eerste robijnaankoop krijgt een bonus. Naar de winkel?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableEnglish
         ("txt_unlock_at_stage", "Unlocks at stage {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Spaceships owned"),
         ("txt_required_unlock_previous_squadron", "Unlock the previous squadron first"),
+        ("txt_notice_buy_blueprint", "Buy these blueprints?"),
         ("txt_notice_unlock_arena", "The Arena is open! Fight other pilots for rank and medals."),
         ("txt_notice_unlock_battle_pass", "The Battle Pass has begun! Complete quests to earn its rewards."),
         ("txt_notice_first_purchase", "Your first ruby purchase comes with a bonus. Visit the shop?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableFrench
         ("txt_unlock_at_stage", "Débloqué au niveau {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Vaisseaux possédés"),
         ("txt_required_unlock_previous_squadron", "Débloquez d'abord l'escadron précédent"),
+        ("txt_notice_buy_blueprint", "Acheter ces plans ?"),
         ("txt_notice_unlock_arena", "L'Arène est ouverte ! Affrontez d'autres pilotes pour le rang et les médailles."),
         ("txt_notice_unlock_battle_pass", "Le Passe de combat a commencé ! Accomplissez des quêtes pour gagner ses récompenses."),
         ("txt_notice_first_purchase", "Votre premier achat de rubis est accompagné d'un bonus. Aller à la boutique ?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableGerman
         ("txt_unlock_at_stage", "Freigeschaltet ab Stufe {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Schiffe im Besitz"),
         ("txt_required_unlock_previous_squadron", "Schalte zuerst die vorige Staffel frei"),
+        ("txt_notice_buy_blueprint", "Diese Baupläne kaufen?"),
         ("txt_notice_unlock_arena", "Die Arena ist offen! Kämpfe gegen andere Piloten um Rang und Medaillen."),
         ("txt_notice_unlock_battle_pass", "Der Battle Pass hat begonnen! Erfülle Aufträge für seine Belohnungen."),
         ("txt_notice_first_purchase", "Dein erster Rubinkauf bringt einen Bonus. Zum Shop?"),

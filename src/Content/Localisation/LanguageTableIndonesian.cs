@@ -192,6 +192,7 @@ internal static class LanguageTableIndonesian
         ("txt_unlock_at_stage", "Terbuka di tahap {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Kapal yang dimiliki"),
         ("txt_required_unlock_previous_squadron", "Buka skuadron sebelumnya dulu"),
+        ("txt_notice_buy_blueprint", "Beli cetak biru ini?"),
         ("txt_notice_unlock_arena", "Arena terbuka! Lawan pilot lain demi peringkat dan medali."),
         ("txt_notice_unlock_battle_pass", "Battle Pass dimulai! Selesaikan misi untuk meraih hadiahnya."),
         ("txt_notice_first_purchase", "Pembelian ruby pertama dapat bonus. Ke toko?"),

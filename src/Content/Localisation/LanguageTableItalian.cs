@@ -192,6 +192,7 @@ internal static class LanguageTableItalian
         ("txt_unlock_at_stage", "Si sblocca al livello {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Navi possedute"),
         ("txt_required_unlock_previous_squadron", "Sblocca prima la squadriglia precedente"),
+        ("txt_notice_buy_blueprint", "Acquistare questi progetti?"),
         ("txt_notice_unlock_arena", "L'Arena è aperta! Sfida altri piloti per grado e medaglie."),
         ("txt_notice_unlock_battle_pass", "Il Pass battaglia è iniziato! Completa le missioni per ottenerne i premi."),
         ("txt_notice_first_purchase", "Il primo acquisto di rubini include un bonus. Andare al negozio?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableJapanese
         ("txt_unlock_at_stage", "ステージ{0}で解放"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "所持している機体"),
         ("txt_required_unlock_previous_squadron", "先に前の編隊を解放してください"),
+        ("txt_notice_buy_blueprint", "この設計図を購入しますか?"),
         ("txt_notice_unlock_arena", "アリーナ開放!他のパイロットと戦ってランクとメダルを手に入れよう。"),
         ("txt_notice_unlock_battle_pass", "バトルパス開始!クエストを達成して報酬を獲得しよう。"),
         ("txt_notice_first_purchase", "初回のルビー購入にはボーナス付き。ショップへ行きますか?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableKorean
         ("txt_unlock_at_stage", "스테이지 {0}에서 해금"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "보유한 기체"),
         ("txt_required_unlock_previous_squadron", "먼저 이전 편대를 해금하세요"),
+        ("txt_notice_buy_blueprint", "이 설계도를 구매할까요?"),
         ("txt_notice_unlock_arena", "아레나가 열렸습니다! 다른 파일럿과 싸워 랭크와 메달을 얻으세요."),
         ("txt_notice_unlock_battle_pass", "배틀 패스가 시작되었습니다! 퀘스트를 완료해 보상을 받으세요."),
         ("txt_notice_first_purchase", "첫 루비 구매에는 보너스가 있습니다. 상점으로 갈까요?"),

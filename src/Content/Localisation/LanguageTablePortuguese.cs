@@ -192,6 +192,7 @@ internal static class LanguageTablePortuguese
         ("txt_unlock_at_stage", "Desbloqueia na fase {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Naves possuídas"),
         ("txt_required_unlock_previous_squadron", "Desbloqueie primeiro o esquadrão anterior"),
+        ("txt_notice_buy_blueprint", "Comprar estes projetos?"),
         ("txt_notice_unlock_arena", "A Arena está aberta! Enfrente outros pilotos por posição e medalhas."),
         ("txt_notice_unlock_battle_pass", "O Passe de Batalha começou! Complete missões para ganhar as recompensas."),
         ("txt_notice_first_purchase", "Sua primeira compra de rubis vem com um bônus. Ir à loja?"),

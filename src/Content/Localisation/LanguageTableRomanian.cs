@@ -192,6 +192,7 @@ internal static class LanguageTableRomanian
         ("txt_unlock_at_stage", "Se deblochează la etapa {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Nave deținute"),
         ("txt_required_unlock_previous_squadron", "Deblochează mai întâi escadrila anterioară"),
+        ("txt_notice_buy_blueprint", "Cumperi aceste schițe?"),
         ("txt_notice_unlock_arena", "Arena este deschisă! Luptă cu alți piloți pentru rang și medalii."),
         ("txt_notice_unlock_battle_pass", "Permisul de luptă a început! Termină misiuni ca să-i câștigi recompensele."),
         ("txt_notice_first_purchase", "Prima achiziție de rubine vine cu un bonus. Mergi la magazin?"),

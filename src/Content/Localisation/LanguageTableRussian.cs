@@ -192,6 +192,7 @@ internal static class LanguageTableRussian
         ("txt_unlock_at_stage", "Откроется на этапе {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Кораблей в наличии"),
         ("txt_required_unlock_previous_squadron", "Сначала откройте предыдущую эскадрилью"),
+        ("txt_notice_buy_blueprint", "Купить эти чертежи?"),
         ("txt_notice_unlock_arena", "Арена открыта! Сражайтесь с другими пилотами за ранг и медали."),
         ("txt_notice_unlock_battle_pass", "Боевой пропуск начался! Выполняйте задания, чтобы получить награды."),
         ("txt_notice_first_purchase", "Первая покупка рубинов — с бонусом. Перейти в магазин?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableSerboCroatian
         ("txt_unlock_at_stage", "Otključava se na etapi {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Posjedovani brodovi"),
         ("txt_required_unlock_previous_squadron", "Prvo otključaj prethodnu eskadrilu"),
+        ("txt_notice_buy_blueprint", "Kupiti ove nacrte?"),
         ("txt_notice_unlock_arena", "Arena je otvorena! Bori se s drugim pilotima za rang i medalje."),
         ("txt_notice_unlock_battle_pass", "Borbena propusnica je počela! Ispuni zadatke i osvoji nagrade."),
         ("txt_notice_first_purchase", "Prva kupnja rubina donosi bonus. U trgovinu?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableSpanish
         ("txt_unlock_at_stage", "Se desbloquea en la fase {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Naves en propiedad"),
         ("txt_required_unlock_previous_squadron", "Desbloquea primero el escuadrón anterior"),
+        ("txt_notice_buy_blueprint", "¿Comprar estos planos?"),
         ("txt_notice_unlock_arena", "¡La Arena está abierta! Lucha contra otros pilotos por rango y medallas."),
         ("txt_notice_unlock_battle_pass", "¡El Pase de batalla ha comenzado! Completa misiones para ganar sus premios."),
         ("txt_notice_first_purchase", "Tu primera compra de rubíes trae un regalo. ¿Ir a la tienda?"),

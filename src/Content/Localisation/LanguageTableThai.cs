@@ -192,6 +192,7 @@ internal static class LanguageTableThai
         ("txt_unlock_at_stage", "ปลดล็อกที่ด่าน {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "ยานที่มีอยู่"),
         ("txt_required_unlock_previous_squadron", "ปลดล็อกฝูงบินก่อนหน้าก่อน"),
+        ("txt_notice_buy_blueprint", "ซื้อพิมพ์เขียวเหล่านี้ไหม?"),
         ("txt_notice_unlock_arena", "อารีน่าเปิดแล้ว! สู้กับนักบินคนอื่นเพื่ออันดับและเหรียญ"),
         ("txt_notice_unlock_battle_pass", "แบทเทิลพาสเริ่มแล้ว! ทำเควสต์ให้สำเร็จเพื่อรับรางวัล"),
         ("txt_notice_first_purchase", "การซื้อทับทิมครั้งแรกได้โบนัส ไปที่ร้านค้าไหม?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableTurkish
         ("txt_unlock_at_stage", "{0}. aşamada açılır"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Sahip olunan gemiler"),
         ("txt_required_unlock_previous_squadron", "Önce önceki filoyu aç"),
+        ("txt_notice_buy_blueprint", "Bu planları satın al?"),
         ("txt_notice_unlock_arena", "Arena açıldı! Rütbe ve madalya için diğer pilotlarla savaş."),
         ("txt_notice_unlock_battle_pass", "Savaş Bileti başladı! Ödülleri kazanmak için görevleri tamamla."),
         ("txt_notice_first_purchase", "İlk yakut alımın bonuslu. Mağazaya gidilsin mi?"),

@@ -192,6 +192,7 @@ internal static class LanguageTableVietnamese
         ("txt_unlock_at_stage", "Mở khóa ở màn {0}"),
         ("txt_required_owned_spaceship_to_unlock_squadron", "Phi thuyền đang sở hữu"),
         ("txt_required_unlock_previous_squadron", "Hãy mở khóa phi đội trước đó trước"),
+        ("txt_notice_buy_blueprint", "Mua các bản thiết kế này?"),
         ("txt_notice_unlock_arena", "Đấu trường đã mở! Đấu với phi công khác để giành hạng và huy chương."),
         ("txt_notice_unlock_battle_pass", "Thẻ chiến đấu đã bắt đầu! Hoàn thành nhiệm vụ để nhận thưởng."),
         ("txt_notice_first_purchase", "Lần mua ruby đầu tiên có kèm quà thưởng. Đến cửa hàng?"),

@@ -1,0 +1,110 @@
+using Content.Boards;
+using Content.Boards.Layout;
+using Engine;
+using Engine.Storage;
+using Game.Tests.Core;
+
+namespace Game.Tests.Ui.Arena;
+
+/// <summary>
+/// The menu past the first lessons with a board that hosts the medal shop as the arena board does, on a device clock
+/// the test moves.
+/// </summary>
+internal sealed class ArenaShopSandbox : IDisposable
+{
+    public ArenaShopSandbox(int seed = 1)
+    {
+        DeviceClock.UtcNow = () => Now;
+        Run = new StartupSandbox(stageTarget: 3).PassHomeTutorial().SkipHomeOffers();
+        Run.Boot();
+        Run.World.Templates.Register(BoardsContent.PathOf(ShopHostBoard.BoardName), static () => LayoutBuilder.Build(
+            new BoardDesign(ShopHostBoard.BoardName, typeof(ShopHostBoard), BoardsContent.SortOrder).Add(ArenaShopLayout.Design())));
+        Assert.True(Run.RunUntilRevealed("Menu"));
+        World.Random.Reseed(seed);
+    }
+
+    public StartupSandbox Run { get; }
+
+    public DateTime Now { get; set; } = new(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+
+    public World World => Run.World;
+
+    public BoardUIManager Boards => BoardUIManager.Instance!;
+
+    public ShopHostBoard Host => (ShopHostBoard)Boards.listBoardLoaded[ShopHostBoard.BoardName].board!;
+
+    public ArenaShopPanel Panel => Host.GetComponentInChildren<ArenaShopPanel>(includeInactive: true)!;
+
+    public ArenaShop Shop => Host.GetComponentInChildren<ArenaShop>(includeInactive: true)!;
+
+    public PopupConfirmBuyBlueprint Question => Boards.GetPopup<PopupConfirmBuyBlueprint>(ArenaShop.PopupConfirmName)!;
+
+    public bool HostOpen => Boards.listBoardOpened.ContainsKey(ShopHostBoard.BoardName);
+
+    /// <summary>Opens the host board and slides its shop open.</summary>
+    public ArenaShop OpenShop()
+    {
+        if (!HostOpen)
+        {
+            Boards.OpenBoard(ShopHostBoard.BoardName);
+            Frames(2);
+        }
+
+        Panel.OnClickShop();
+        Frames(10);
+        return Shop;
+    }
+
+    /// <summary>Closes the shop and its host board.</summary>
+    public void CloseAll()
+    {
+        Host.OnClickButtonExit();
+        Host.OnClickButtonExit();
+        Frames(5);
+    }
+
+    public ShopBundle Card(int k) => Shop.parentBlueprintBundles!.GetChild(k).GameObject.GetComponent<ShopBundle>()!;
+
+    /// <summary>Taps the card and answers the question.</summary>
+    public void Buy(int k, bool yes = true)
+    {
+        Card(k).OnClickBuy();
+        Frames(2);
+        Answer(yes);
+    }
+
+    public void Answer(bool yes)
+    {
+        Assert.True(Question.GameObject.ActiveSelf, "no question asked");
+        if (yes)
+        {
+            Question.OnClickYes();
+        }
+        else
+        {
+            Question.OnClickNo();
+        }
+
+        Frames(20);
+    }
+
+    public static List<ArenaShop.BlueprintBundleData> Saved() =>
+        JsonParse.FromJson<List<ArenaShop.BlueprintBundleData>>(DataSaveArena.DataBlueprintBundles!)!;
+
+    public static string Stamp() => PlayerPreferences.GetString(ArenaShop.keySysTimeBlueprint, null)!;
+
+    public void Frames(int n) => World.RunFrames(n, StartupSandbox.Frame);
+
+    /// <summary>The game killed and started on what reached the disk: the saved state read back from the file.</summary>
+    public void ReadBackFromDisk()
+    {
+        Prefs.Reset();
+        Prefs.Use(new PreferenceStore(Run.Folder));
+    }
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        DeviceClock.Reset();
+    }
+}
