@@ -40,9 +40,15 @@ internal static class BoardLayoutCheck
         {
             foreach (var design in designs)
             {
-                // A world of its own: the template is built as the game builds it, woken by nothing.
-                _ = new World(1);
-                LayoutBuilder.Build(design, problems);
+                // A world of its own, and the template built in its template space as the game builds it: nothing
+                // wakes, so a field bound to a component a script's Awake would add (a stack's fitter) is seen unbound.
+                var world = new World(1);
+                var built = design;
+                world.Templates.Register("Check/" + design.Name, () => LayoutBuilder.Build(built, problems));
+                if (world.Templates.Load("Check/" + design.Name) == null)
+                {
+                    problems.Add("Board layout " + design.Name + ": could not be built");
+                }
                 foreach (var node in design.Walk())
                 {
                     if (node.Words?.Key is { } key && !EnglishKeys.Value.Contains(key))

@@ -35,12 +35,13 @@ public sealed class BoardLayoutsTests
     [InlineData("fills a field nothing has: textNotice")] // the field is there, but no text to hand it
     [InlineData("shows a key the English table lacks: txt_nowhere")]
     [InlineData("shows a sprite the art lacks: ui/nowhere")]
+    [InlineData("fills a field nothing has: fitter")] // the stack adds its fitter only when it wakes, after the binding
     public void A_planted_fault_is_reported(string problem)
     {
         var problems = BoardLayoutCheck.Run([Planted()]);
 
         Assert.Contains(problems, p => p.EndsWith(problem, StringComparison.Ordinal));
-        Assert.Equal(8, problems.Count);
+        Assert.Equal(9, problems.Count);
     }
 
     [Fact]
@@ -132,6 +133,7 @@ public sealed class BoardLayoutsTests
         new UiDesign("BadToggle").OnToggle(nameof(FixtureBoard.OnClickTab)),
         new UiDesign("Lost").Image("ui/nowhere").OnClick("OnClickNowhere"),
         new UiDesign("Label").Text("txt_nowhere", 40f, Color.White).Field("textNowhere"),
+        new UiDesign("Stack").With<StackCells>().Field(nameof(FixtureBoard.fitter)),
         new UiDesign("Notice").With<PopupNoticeText>().Hidden().Add(
             new UiDesign("Confirm").Image(ArtIds.Button("green")).OnClick(nameof(PopupNotice.OnClickConfirm)),
             new UiDesign("Picture").Image(ArtIds.Panel).Field(nameof(PopupNoticeText.textNotice))));
@@ -140,6 +142,7 @@ public sealed class BoardLayoutsTests
     {
         public readonly List<int> Tabs = new();
         public Text? textTitle;
+        public ContentSizeFitter? fitter;
 
         public int Confirms { get; private set; }
 
