@@ -43,12 +43,33 @@ public sealed class FacebookSignInManager : Singleton<FacebookSignInManager>
             return;
         }
 
-        var dispatcher = World.Dispatcher;
-        _ = Task.Delay(InitialiseTime).ContinueWith(_ => dispatcher.Post(() =>
+        // Waited on the world's real-time clock, not on a pool thread's timer: the client is ready after a set
+        // number of frames, however busy the machine is.
+        if (!IsActiveAndEnabled)
         {
+            // Nothing to wait on without an active object: ready at once.
             _initialised = true;
             ActivateApp();
-        }), TaskScheduler.Default);
+            return;
+        }
+
+        StartRoutine(IEInitialise((float)InitialiseTime.TotalSeconds));
+    }
+
+    protected override void OnDisable()
+    {
+        // A wait cut short by the object going away starts again on the next initialisation.
+        if (!_initialised)
+        {
+            initializing = false;
+        }
+    }
+
+    private IEnumerator<Wait> IEInitialise(float seconds)
+    {
+        yield return Wait.ForRealSeconds(seconds);
+        _initialised = true;
+        ActivateApp();
     }
 
     /// <summary>A login through the picker; null at once while a login is under way or the client is not initialised.</summary>

@@ -97,6 +97,25 @@ public sealed class SignInTests : IDisposable
         Assert.True(auth.GetUser()!.IsAnonymous);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(500, 4)]
+    public void The_facebook_client_is_ready_after_its_time_in_frames_however_long_the_frames_take(int milliseconds, int frames)
+    {
+        FacebookSignInManager.InitialiseTime = TimeSpan.FromMilliseconds(milliseconds);
+        var facebook = FacebookSignInManager.Instance!;
+
+        facebook.Initialize();
+        // A busy machine: the frames come late.
+        Thread.Sleep(milliseconds + 200);
+        Assert.False(facebook.IsInitialized);
+        _box.World.RunFrames(frames - 1, 0.125);
+        Assert.False(facebook.IsInitialized);
+        _box.World.RunFrames(1, 0.125);
+
+        Assert.True(facebook.IsInitialized);
+    }
+
     [Fact]
     public void Facebook_still_initialising_reports_false_at_once()
     {

@@ -274,13 +274,16 @@ public sealed class AccountPopupTests : IDisposable
     // Plays frames until the popup has had this much game time with nothing in flight: no sign-in, no database
     // request and nothing posted to the main thread. A request that answers late starts the span over, so a slow
     // machine waits longer instead of reading the popup before the answer landed.
+    // Plays frames until the requests on the service threads are done and a stretch of frames passes quietly. The
+    // budget counts rounds, not the wall clock, so a loaded machine only makes the wait slower.
     private void Settle(float seconds = 4f)
     {
-        var limit = DateTime.UtcNow.AddSeconds(60);
+        const int MaxRounds = 60000;
+        int rounds = 0;
         float quiet = 0f;
         while (quiet < seconds)
         {
-            Assert.True(DateTime.UtcNow < limit, "the account popup's requests never settled");
+            Assert.True(rounds++ < MaxRounds, "the account popup's requests never settled");
             _box.World.RunFrames(6, 0.05);
             if (Busy())
             {
