@@ -63,12 +63,15 @@ public sealed class ShopScreenshotTests
 
             new GameObject(nameof(StoreClient)).AddComponent<StoreClient>();
             Run(60);
+            // Through the shop tab, as a player opens it: the home board goes, so nothing of it shows through.
             BoardShop.defaultTab = ShopTab.Ruby;
-            BoardUIManager.Instance!.OpenBoard(BoardNames.boardShop);
+            var tabs = world.FindFirst<MenuSelector>(includeInactive: true)!;
+            tabs.OnSelectItem(tabs.allSelectors[0]);
             Run(90);
-            var shop = (BoardShop)BoardUIManager.Instance.listBoardLoaded[BoardNames.boardShop].board!;
+            var shop = (BoardShop)BoardUIManager.Instance!.listBoardLoaded[BoardNames.boardShop].board!;
             Assert.True(shop.scrollRect!.VerticalNormalizedPosition < 0.9f);
             WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-ruby.png"));
+            AssertHeaderShowsNothingOfHome(Path.Combine(keep, "shop-ruby.png"));
 
             shop.parentRubyBundles!.GetChild(0).GameObject.GetComponent<ShopBundle>()!.OnClickBuy();
             Run(2);
@@ -131,6 +134,23 @@ public sealed class ShopScreenshotTests
             RunState.Reset();
             Screen.Reset();
             Prefs.Reset();
+        }
+    }
+
+    // Where the home board's account button sits, the shop's header is as plain as beside it.
+    private static void AssertHeaderShowsNothingOfHome(string shot)
+    {
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            var account = Raylib_cs.Raylib.GetImageColor(image, 103, 100);
+            var plain = Raylib_cs.Raylib.GetImageColor(image, 200, 100);
+            int difference = Math.Abs(account.R - plain.R) + Math.Abs(account.G - plain.G) + Math.Abs(account.B - plain.B);
+            Assert.True(difference <= 3, "the home board shows through the shop's header: " + account + " beside " + plain);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 }
