@@ -19,7 +19,11 @@ public static class ArenaShopLayout
     public const float CardHeight = 420f;
     public const float CardSpacing = 20f;
     public const float TimerWidth = 620f;
-    public const float TimerHeight = 90f;
+    public const float TimerHeight = 60f;
+
+    // The cards' discount tags stand out above their tops: room for them above each row.
+    public const float TagRoom = 60f;
+    public const float RowSpacing = 70f;
 
     /// <summary>The handle along the panel's top that the hidden timer bar tucks behind.</summary>
     public const float HandleHeight = ArenaShopPanel.TimerShownY;
@@ -34,7 +38,9 @@ public static class ArenaShopLayout
         var grid = new UiDesign("Content").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Size(0f, 4f * CardHeight)
             .With<GridLayoutGroup>().With<GridCells>()
             .Value(nameof(GridCells.cellWidth), CardWidth).Value(nameof(GridCells.cellHeight), CardHeight)
-            .Value(nameof(GridCells.spacing), CardSpacing).Value(nameof(GridCells.columns), 3).Value(nameof(GridCells.fitHeight), true)
+            .Value(nameof(GridCells.spacing), CardSpacing).Value(nameof(GridCells.rowSpacing), RowSpacing)
+            .Value(nameof(GridCells.topPadding), TagRoom).Value(nameof(GridCells.centred), true)
+            .Value(nameof(GridCells.columns), 3).Value(nameof(GridCells.fitHeight), true)
             .Field(nameof(ArenaShop.parentBlueprintBundles));
         for (int i = 0; i < ArenaShop.numberPack; i++)
         {
@@ -54,7 +60,7 @@ public static class ArenaShopLayout
                         .With<RectMask>().Add(
                             new UiDesign("Timer").Anchors(0.5f, 0f, 0.5f, 0f).Pivot(0.5f, 0f).Size(TimerWidth, TimerHeight)
                                 .At(0f, HandleHeight - TimerHeight).Image(ArtIds.Button("blue")).Sliced().Field(nameof(ArenaShopPanel.timer))
-                                .Add(new UiDesign("Text").Stretch().Literal(string.Empty, 38f, Ink).Field(nameof(ArenaShop.textTimeResetBlueprint)))),
+                                .Add(new UiDesign("Text").Stretch().Literal(string.Empty, 34f, Ink).Field(nameof(ArenaShop.textTimeResetBlueprint)))),
                     new UiDesign("Handle").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 0f).Size(TimerWidth, HandleHeight)
                         .Image(ArtIds.PanelDark, Body).Sliced()),
             new UiDesign("ButtonShop").Anchors(1f, 0f, 1f, 0f).Pivot(1f, 0f).Size(200f, 160f).At(-40f, ArenaShopPanel.DefaultBot + 20f)

@@ -15,6 +15,15 @@ public sealed class GridCells : Component
     /// <summary>The rectangle grows to hold every row (a scroll view's content).</summary>
     public bool fitHeight;
 
+    /// <summary>Room between rows when it differs from <see cref="spacing"/>; below 0, the same.</summary>
+    public float rowSpacing = -1f;
+
+    /// <summary>Room kept above the first row (for tags that stick out of the cells' tops).</summary>
+    public float topPadding;
+
+    /// <summary>The rows are centred across the rectangle instead of starting at its left.</summary>
+    public bool centred;
+
     protected override void Awake()
     {
         var grid = GetComponent<GridLayoutGroup>();
@@ -24,7 +33,16 @@ public sealed class GridCells : Component
         }
 
         grid.CellSize = new Vector2(cellWidth, cellHeight);
-        grid.Spacing = new Vector2(spacing, spacing);
+        grid.Spacing = new Vector2(spacing, rowSpacing < 0f ? spacing : rowSpacing);
+        if (topPadding > 0f)
+        {
+            grid.Padding = new RectOffset(0f, 0f, topPadding, 0f);
+        }
+
+        if (centred)
+        {
+            grid.ChildAlignment = TextAnchor.UpperCenter;
+        }
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
         if (fitHeight)
