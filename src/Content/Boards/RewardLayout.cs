@@ -19,6 +19,9 @@ public static class RewardLayout
     /// <summary>How long the new-item reveal plays before its exit shows.</summary>
     public const float RevealSeconds = 1.2f;
 
+    /// <summary>The reveal's equipment pictures keep their own size, drawn this much larger.</summary>
+    public const float IconScale = 3f;
+
     private static readonly Color Badge = new(0.05f, 0.07f, 0.15f, 0.9f);
     private static readonly Color Gold = new(1f, 0.81f, 0.2f, 1f);
 
@@ -94,7 +97,7 @@ public static class RewardLayout
                 new UiDesign("Glow").Size(900f, 900f).At(0f, 80f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.45f)),
                 new UiDesign("Title").Size(900f, 110f).At(0f, 560f).Text("txt_congratulation", 70f, Gold, upper: true),
                 new UiDesign("Content").Size(600f, 600f).At(0f, 80f).Add(
-                    new UiDesign("IconGroup").Stretch()
+                    new UiDesign("IconGroup").Stretch().Scaled(IconScale)
                         .Add(new UiDesign("Icon").Size(300f, 300f).Image(ArtIds.MainGunIcon(0)).Field(nameof(PopupNewEquipment.allIcons) + "[0]")),
                     new UiDesign("Ship").Size(400f, 400f).Rig(ShipRig).Field(nameof(PopupNewEquipment.skeletonGraphic))),
                 new UiDesign("Name").Size(800f, 90f).At(0f, -330f).Literal(string.Empty, 60f, Ink).Field(nameof(PopupNewEquipment.textName)),

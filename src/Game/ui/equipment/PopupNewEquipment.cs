@@ -48,6 +48,10 @@ public sealed class PopupNewEquipment : Popup
     protected override void OnEnable()
     {
         base.OnEnable();
+
+        // The reveal's animator and its event receiver sit beside this popup.
+        animator ??= GetComponent<Animator>();
+        animationEvent ??= GetComponent<BoxAnimationEvent>();
         btnExit?.SetActive(false);
         if (animationEvent != null)
         {
