@@ -464,6 +464,7 @@ public sealed partial class BoardEquipment
         }
 
         boards.CloseBoard(BoardNames.boardEquipment);
+        BoardProgressPath.backBoard = BoardNames.boardEquipment;
         boards.OpenBoard(BoardNames.boardProgressPath);
     }
 

@@ -383,4 +383,34 @@ public sealed class DetailPopupsTests : IDisposable
         string added = info.gunType == GunType.GunBullet ? a.ToString(inv) : (a * 60f).ToString(inv);
         Assert.Contains("<color=yellow>" + shown + "</color> + <color=green>(" + added + ")</color>", figures, StringComparison.Ordinal);
     }
+
+    // The equipment board's own Go and its fuselage popup's lead to the path, whose exit comes back to the board.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_path_opened_from_the_equipment_board_returns_there(bool fromFuselage)
+    {
+        Boards.CloseBoard(BoardNames.boardHome);
+        Boards.OpenBoard(BoardNames.boardEquipment);
+        Step(5);
+        var board = (BoardEquipment)Boards.listBoardLoaded[BoardNames.boardEquipment].board!;
+        if (fromFuselage)
+        {
+            board.popupUpgradeFuselage!.OnClickGoProgressPath();
+        }
+        else
+        {
+            board.OnClickGoProgressPath();
+        }
+
+        Step(5);
+        Assert.True(IsOpen(BoardNames.boardProgressPath));
+        Assert.False(IsOpen(BoardNames.boardEquipment));
+
+        Assert.True(UIEventSystem.Click(Find(PathBoard.Transform, "Exit")!));
+        Step(5);
+        Assert.True(IsOpen(BoardNames.boardEquipment));
+        Assert.False(IsOpen(BoardNames.boardProgressPath));
+        Assert.Equal(BoardNames.boardHome, BoardProgressPath.backBoard);
+    }
 }
