@@ -73,8 +73,15 @@ public sealed class ProgressPathScreenshotTests
 
             Assert.True(checker.IsRunning);
             WindowShot.Shoot(window, world, Path.Combine(keep, "path-overlay.png"), "overlay");
+            // Each piece a node makes unlockable waits on its notice; the player closes it once its reveal has played.
+            var notice = checker.popupUnlockEquipment!;
             for (int i = 0; i < 3000 && checker.IsRunning; i++)
             {
+                if (notice.GameObject.ActiveSelf && notice.btnExit!.ActiveSelf && notice.canvasGroup!.Alpha >= 1f)
+                {
+                    notice.OnClickButtonExit();
+                }
+
                 Run(1);
             }
 

@@ -315,13 +315,15 @@ public static class EquipmentBoardLayout
                     .OnClick(nameof(PopupNotEnoughResources.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close")))));
 
     internal static UiDesign BuyMoreBlueprint(string field) => new UiDesign(nameof(PopupBuyMoreBlueprint)).Stretch()
-        .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupBuyMoreBlueprint>()
+        .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupBuyMoreBlueprint>().Value(nameof(PopupBuyMoreBlueprint.shopPosition), ShopTab.Ruby)
         .Field(field).Hidden().Image(null, Shade, catchesTouches: true).Add(
-            new UiDesign("Panel").Size(900f, 520f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-                new UiDesign("Icon").Size(120f, 120f).At(0f, 140f).Image(ArtIds.Icon("blueprint")),
-                new UiDesign("Buy").Size(420f, 130f).At(-170f, -150f).Image(ArtIds.Button("green"))
-                    .OnClick(nameof(PopupBuyMoreBlueprint.OnClickBuy)).Add(
-                        new UiDesign("Price").Stretch().Literal(string.Empty, 40f, Ink).Field(nameof(PopupBuyMoreBlueprint.textPrice))),
-                new UiDesign("Exit").Size(260f, 130f).At(220f, -150f).Image(ArtIds.Button("red"))
+            new UiDesign("Panel").Size(900f, 560f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+                new UiDesign("Icon").Size(120f, 120f).At(0f, 160f).Image(ArtIds.Icon("blueprint")),
+                new UiDesign("Buy").Size(300f, 150f).At(-250f, -150f).Image(ArtIds.Button("green"))
+                    .OnClick(nameof(PopupBuyMoreBlueprint.OnBuy)).Add(
+                        new UiDesign("Price").Stretch().Literal(string.Empty, 38f, Ink).Field(nameof(PopupBuyMoreBlueprint.textPrice))),
+                new UiDesign("Go").Size(220f, 150f).At(30f, -150f).Image(ArtIds.Button("blue"))
+                    .OnClick(nameof(PopupBuyMoreBlueprint.OnClickGoToShop)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("shop"))),
+                new UiDesign("Exit").Size(220f, 150f).At(280f, -150f).Image(ArtIds.Button("red"))
                     .OnClick(nameof(PopupBuyMoreBlueprint.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close")))));
 }

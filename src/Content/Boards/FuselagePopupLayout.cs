@@ -136,7 +136,7 @@ public static class FuselagePopupLayout
     }
 
     // One stat: a tap on the row selects it; the bar holds the next level behind the current value.
-    private static UiDesign StatRow(int s) =>
+    internal static UiDesign StatRow(int s) =>
         new UiDesign("Stat " + s).Size(980f, 120f).With<SpaceshipStatDisplay>().Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
             .Animated(StatRowAnimator)
             .OnClick(nameof(SpaceshipStatDisplay.OnClickStat)).Field(nameof(PopupUpgradeFuselage.allStats) + "[" + s + "]").Add(

@@ -124,7 +124,8 @@ public static class HomeBoardLayout
                                 .Field(nameof(SliderParts.fill))),
                     new UiDesign("textProgress").Size(600f, 50f).At(60f, 40f).Literal(string.Empty, 36f, Color.White)
                         .Field(nameof(ProgressPathChecker.textProgress))),
-            new UiDesign("parentDisplayRewards").Size(10f, 10f).Field(nameof(ProgressPathChecker.parentDisplayRewards)).Hidden());
+            new UiDesign("parentDisplayRewards").Size(10f, 10f).Field(nameof(ProgressPathChecker.parentDisplayRewards)).Hidden(),
+            DetailPopupsLayout.UnlockNotice(nameof(ProgressPathChecker.popupUnlockEquipment)));
 
     private static UiDesign Map() => new UiDesign("Map").Size(PageWidth, PageHeight).At(0f, MapY)
         .Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true).Field(nameof(BoardHome.scrollSnap))

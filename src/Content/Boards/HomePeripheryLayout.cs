@@ -187,10 +187,12 @@ public static class HomePeripheryLayout
     }
 
     private static UiDesign UnlockSquadron() => Shaded<PopupUnlockSquadron>(nameof(BoardHome.popupUnlockSquadron)).Add(
-        Panel(520f).Add(
-            new UiDesign("Text").Size(800f, 240f).At(0f, 70f).Text("txt_unlock", 56f, Ink, upper: true),
-            ButtonAt("Confirm", -170f, -170f, "green", "txt_ok", nameof(PopupUnlockSquadron.OnClickConfirm)),
-            ButtonAt("Exit", 170f, -170f, "red", "txt_cancel", nameof(Popup.OnClickButtonExit))));
+        Panel(600f).Add(
+            new UiDesign("Notice").Size(800f, 200f).At(0f, 130f).Literal(string.Empty, 46f, Ink).Field(nameof(PopupUnlockSquadron.textNotice)),
+            new UiDesign("Price").Size(800f, 90f).At(0f, -20f).Literal(string.Empty, 52f, Gold).Field(nameof(PopupUnlockSquadron.textPrice)),
+            ButtonAt("Confirm", -170f, -200f, "green", "txt_ok", nameof(PopupUnlockSquadron.OnClickConfirm)),
+            ButtonAt("Exit", 170f, -200f, "red", "txt_cancel", nameof(PopupNotice.OnClickCancel))),
+        EquipmentBoardLayout.NotEnough(nameof(PopupUnlockSquadron.popupNoRuby), ShopTab.Ruby, "ruby", "txt_not_enough_ruby"));
 
     private static UiDesign SaleView() => Shaded<PopupViewSaleZoneBundles>(nameof(BoardHome.popupViewSaleZoneBundles)).Add(
         Panel(900f).Add(

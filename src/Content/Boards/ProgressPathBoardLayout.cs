@@ -31,7 +31,9 @@ public static class ProgressPathBoardLayout
                             .Image(ArtIds.Circle, Gold).Field(nameof(BoardProgressPath.target)))),
         new UiDesign("Exit").Size(300f, 120f).At(0f, -840f).Image(ArtIds.Button("red"))
             .OnClick(nameof(BoardProgressPath.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("back"))),
-        RewardLayout.RewardInformationPopup());
+        RewardLayout.RewardInformationPopup(),
+        DetailPopupsLayout.EquipmentDetail(nameof(BoardProgressPath.popupEquipmentDetail), showOnly: true),
+        DetailPopupsLayout.SpaceshipDetail(nameof(BoardProgressPath.popupSpaceshipDetails), showOnly: true));
 
     // A bar growing upwards from the content's bottom along the track.
     private static UiDesign Bottom(string name, float width) => new UiDesign(name)

@@ -19,6 +19,9 @@ public static class RewardLayout
     /// <summary>How long the new-item reveal plays before its exit shows.</summary>
     public const float RevealSeconds = 1.2f;
 
+    /// <summary>The reveal's equipment pictures keep their own size, drawn this much larger.</summary>
+    public const float IconScale = 3f;
+
     private static readonly Color Badge = new(0.05f, 0.07f, 0.15f, 0.9f);
     private static readonly Color Gold = new(1f, 0.81f, 0.2f, 1f);
 
@@ -60,7 +63,9 @@ public static class RewardLayout
                 .OnClick(nameof(PopupCollectGifts.OnClickButtonExit)).Field(nameof(PopupCollectGifts.btnExit))
                 .Add(new UiDesign("Label").Stretch().Text("txt_ok", 52f, Ink, upper: true)),
             RewardInformationPopup(),
-            NewEquipmentPopup(nameof(PopupCollectGifts.popupNewEquipment)));
+            NewEquipmentPopup(nameof(PopupCollectGifts.popupNewEquipment)),
+            DetailPopupsLayout.EquipmentDetail(nameof(DisplayRewardInformation.popupEquipmentDetail), showOnly: true),
+            DetailPopupsLayout.SpaceshipDetail(nameof(DisplayRewardInformation.popupSpaceshipDetails), showOnly: true));
 
     /// <summary>Names and explains a tapped reward; fills the enclosing reward information.</summary>
     public static UiDesign RewardInformationPopup() => new UiDesign(nameof(PopupRewardInfomation)).Stretch()
@@ -92,8 +97,8 @@ public static class RewardLayout
                 new UiDesign("Glow").Size(900f, 900f).At(0f, 80f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.45f)),
                 new UiDesign("Title").Size(900f, 110f).At(0f, 560f).Text("txt_congratulation", 70f, Gold, upper: true),
                 new UiDesign("Content").Size(600f, 600f).At(0f, 80f).Add(
-                    new UiDesign("IconGroup").Stretch().Field(nameof(PopupNewEquipment.iconGroup))
-                        .Add(new UiDesign("Icon").Size(300f, 300f).Image(ArtIds.MainGunIcon(0)).Field(nameof(PopupNewEquipment.icon))),
+                    new UiDesign("IconGroup").Stretch().Scaled(IconScale)
+                        .Add(new UiDesign("Icon").Size(300f, 300f).Image(ArtIds.MainGunIcon(0)).Field(nameof(PopupNewEquipment.allIcons) + "[0]")),
                     new UiDesign("Ship").Size(400f, 400f).Rig(ShipRig).Field(nameof(PopupNewEquipment.skeletonGraphic))),
                 new UiDesign("Name").Size(800f, 90f).At(0f, -330f).Literal(string.Empty, 60f, Ink).Field(nameof(PopupNewEquipment.textName)),
                 new UiDesign("Rarity").Size(90f, 90f).At(-300f, 400f).Image(ArtIds.RarityLetter(0)).Field(nameof(PopupNewEquipment.rarityImage)),
@@ -128,7 +133,7 @@ public static class RewardLayout
     }
 
     // The content grows in and settles; the end event lets the player close the reveal.
-    private static AnimatorController RevealAnimator()
+    internal static AnimatorController RevealAnimator()
     {
         var controller = new AnimatorController(nameof(PopupNewEquipment));
         controller.AddState("Shown", new AnimationClip("Shown", 1f, loop: true)
@@ -144,7 +149,7 @@ public static class RewardLayout
     }
 
     // One skin per spaceship, so the reveal shows the ship it was handed; the ship turns once as it arrives.
-    private static SkeletonData ShipRig()
+    internal static SkeletonData ShipRig()
     {
         var rig = new SkeletonData("new-spaceship");
         rig.AddBone("root");

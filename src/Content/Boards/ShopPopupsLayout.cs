@@ -112,7 +112,9 @@ public static class ShopPopupsLayout
                     .OnClick(nameof(PopupCollectGifts.OnClickButtonExit)).Field(nameof(PopupCollectGifts.btnExit))
                     .Add(new UiDesign("Label").Stretch().Text("txt_ok", 52f, Ink, upper: true)),
                 RewardLayout.RewardInformationPopup(),
-                RewardLayout.NewEquipmentPopup(nameof(PopupCollectGifts.popupNewEquipment)));
+                RewardLayout.NewEquipmentPopup(nameof(PopupCollectGifts.popupNewEquipment)),
+                DetailPopupsLayout.EquipmentDetail(nameof(DisplayRewardInformation.popupEquipmentDetail), showOnly: true),
+                DetailPopupsLayout.SpaceshipDetail(nameof(DisplayRewardInformation.popupSpaceshipDetails), showOnly: true));
     }
 
     private static CanvasDesign WishingBottle()
@@ -146,7 +148,9 @@ public static class ShopPopupsLayout
                 new UiDesign("btnContinue").Size(420f, 120f).At(0f, -720f).Image(ArtIds.Button("green"))
                     .OnClick(nameof(PopupWishingBottle.OnClickContinue))
                     .Add(new UiDesign("Label").Stretch().Text("txt_continue", 50f, Ink, upper: true))),
-            new UiDesign("Select").Size(170f, 170f).Image(ArtIds.Frame, Gold).Sliced().Field(nameof(PopupWishingBottle.selectObject)).Hidden());
+            new UiDesign("Select").Size(170f, 170f).Image(ArtIds.Frame, Gold).Sliced().Field(nameof(PopupWishingBottle.selectObject)).Hidden(),
+            DetailPopupsLayout.EquipmentDetail(nameof(PopupWishingBottle.popupEquipmentDetail), showOnly: true),
+            DetailPopupsLayout.SpaceshipDetail(nameof(PopupWishingBottle.popupSpaceshipDetails), showOnly: true));
     }
 
     private static CanvasDesign ProbabilityOverview()

@@ -279,6 +279,7 @@ internal static class LanguageTableArabic
         ("txt_select", "اختيار"),
         ("txt_remove", "إزالة"),
         ("txt_unlocked", "مفتوح"),
+        ("txt_notice_unlock_squadron", "هل تريد فتح خانة السرب هذه لإضافة سرب آخر؟"),
         ("txt_locked", "مقفل"),
         ("txt_default", "الكل"),
         ("txt_unlock_at", "يُفتح عند"),

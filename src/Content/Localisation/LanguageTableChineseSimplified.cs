@@ -279,6 +279,7 @@ internal static class LanguageTableChineseSimplified
         ("txt_select", "选择"),
         ("txt_remove", "卸下"),
         ("txt_unlocked", "已解锁"),
+        ("txt_notice_unlock_squadron", "解锁此编队栏位，以派出另一支编队？"),
         ("txt_locked", "未解锁"),
         ("txt_default", "全部"),
         ("txt_unlock_at", "解锁于"),

@@ -279,6 +279,7 @@ internal static class LanguageTableCzech
         ("txt_select", "Vybrat"),
         ("txt_remove", "Sundat"),
         ("txt_unlocked", "Odemčeno"),
+        ("txt_notice_unlock_squadron", "Odemknout tento slot letky a nasadit další letku?"),
         ("txt_locked", "Zamčeno"),
         ("txt_default", "Vše"),
         ("txt_unlock_at", "Odemkne se při"),

@@ -279,6 +279,7 @@ internal static class LanguageTableDutch
         ("txt_select", "Kiezen"),
         ("txt_remove", "Verwijderen"),
         ("txt_unlocked", "Ontgrendeld"),
+        ("txt_notice_unlock_squadron", "Dit eskaderslot ontgrendelen om nog een eskader in te zetten?"),
         ("txt_locked", "Vergrendeld"),
         ("txt_default", "Alles"),
         ("txt_unlock_at", "Ontgrendelt bij"),

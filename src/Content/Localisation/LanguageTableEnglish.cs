@@ -279,6 +279,7 @@ internal static class LanguageTableEnglish
         ("txt_select", "Select"),
         ("txt_remove", "Remove"),
         ("txt_unlocked", "Unlocked"),
+        ("txt_notice_unlock_squadron", "Unlock this squadron slot to field another squadron?"),
         ("txt_locked", "Locked"),
         ("txt_default", "All"),
         ("txt_unlock_at", "Unlock at"),

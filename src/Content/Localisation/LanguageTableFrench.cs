@@ -279,6 +279,7 @@ internal static class LanguageTableFrench
         ("txt_select", "Choisir"),
         ("txt_remove", "Retirer"),
         ("txt_unlocked", "Débloqué"),
+        ("txt_notice_unlock_squadron", "Débloquer cet emplacement d'escadron pour déployer un autre escadron ?"),
         ("txt_locked", "Verrouillé"),
         ("txt_default", "Tout"),
         ("txt_unlock_at", "Débloqué à"),

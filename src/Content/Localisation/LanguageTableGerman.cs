@@ -279,6 +279,7 @@ internal static class LanguageTableGerman
         ("txt_select", "Wählen"),
         ("txt_remove", "Ablegen"),
         ("txt_unlocked", "Freigeschaltet"),
+        ("txt_notice_unlock_squadron", "Diesen Staffelplatz freischalten, um eine weitere Staffel einzusetzen?"),
         ("txt_locked", "Gesperrt"),
         ("txt_default", "Alle"),
         ("txt_unlock_at", "Freischaltung bei"),

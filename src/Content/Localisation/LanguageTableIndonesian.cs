@@ -279,6 +279,7 @@ internal static class LanguageTableIndonesian
         ("txt_select", "Pilih"),
         ("txt_remove", "Lepas"),
         ("txt_unlocked", "Terbuka"),
+        ("txt_notice_unlock_squadron", "Buka slot skuadron ini untuk menurunkan skuadron lain?"),
         ("txt_locked", "Terkunci"),
         ("txt_default", "Semua"),
         ("txt_unlock_at", "Terbuka di"),

@@ -279,6 +279,7 @@ internal static class LanguageTableItalian
         ("txt_select", "Scegli"),
         ("txt_remove", "Rimuovi"),
         ("txt_unlocked", "Sbloccato"),
+        ("txt_notice_unlock_squadron", "Sbloccare questo slot squadriglia per schierare un'altra squadriglia?"),
         ("txt_locked", "Bloccato"),
         ("txt_default", "Tutto"),
         ("txt_unlock_at", "Si sblocca a"),

@@ -279,6 +279,7 @@ internal static class LanguageTableJapanese
         ("txt_select", "選択"),
         ("txt_remove", "外す"),
         ("txt_unlocked", "解放済み"),
+        ("txt_notice_unlock_squadron", "この編隊枠を解放して、もう一つの編隊を出撃させますか？"),
         ("txt_locked", "未解放"),
         ("txt_default", "すべて"),
         ("txt_unlock_at", "解放条件"),

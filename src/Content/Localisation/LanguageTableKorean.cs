@@ -279,6 +279,7 @@ internal static class LanguageTableKorean
         ("txt_select", "선택"),
         ("txt_remove", "해제"),
         ("txt_unlocked", "해금됨"),
+        ("txt_notice_unlock_squadron", "이 편대 슬롯을 잠금 해제하여 편대를 하나 더 운용할까요?"),
         ("txt_locked", "잠김"),
         ("txt_default", "전체"),
         ("txt_unlock_at", "해금 조건"),

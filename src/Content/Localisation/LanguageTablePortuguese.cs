@@ -279,6 +279,7 @@ internal static class LanguageTablePortuguese
         ("txt_select", "Selecionar"),
         ("txt_remove", "Remover"),
         ("txt_unlocked", "Desbloqueado"),
+        ("txt_notice_unlock_squadron", "Desbloquear este espaço de esquadrão para usar outro esquadrão?"),
         ("txt_locked", "Bloqueado"),
         ("txt_default", "Tudo"),
         ("txt_unlock_at", "Desbloqueia em"),

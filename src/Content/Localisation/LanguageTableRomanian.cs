@@ -279,6 +279,7 @@ internal static class LanguageTableRomanian
         ("txt_select", "Alege"),
         ("txt_remove", "Elimină"),
         ("txt_unlocked", "Deblocat"),
+        ("txt_notice_unlock_squadron", "Deblochezi acest loc de escadrilă pentru a trimite încă o escadrilă?"),
         ("txt_locked", "Blocat"),
         ("txt_default", "Toate"),
         ("txt_unlock_at", "Se deblochează la"),

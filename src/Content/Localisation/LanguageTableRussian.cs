@@ -279,6 +279,7 @@ internal static class LanguageTableRussian
         ("txt_select", "Выбрать"),
         ("txt_remove", "Снять"),
         ("txt_unlocked", "Открыто"),
+        ("txt_notice_unlock_squadron", "Открыть этот слот эскадрильи, чтобы выставить ещё одну эскадрилью?"),
         ("txt_locked", "Закрыто"),
         ("txt_default", "Все"),
         ("txt_unlock_at", "Открывается на"),

@@ -279,6 +279,7 @@ internal static class LanguageTableSerboCroatian
         ("txt_select", "Izaberi"),
         ("txt_remove", "Skini"),
         ("txt_unlocked", "Otključano"),
+        ("txt_notice_unlock_squadron", "Otključati ovo mesto eskadrile za još jednu eskadrilu?"),
         ("txt_locked", "Zaključano"),
         ("txt_default", "Sve"),
         ("txt_unlock_at", "Otključava se na"),

@@ -279,6 +279,7 @@ internal static class LanguageTableSpanish
         ("txt_select", "Elegir"),
         ("txt_remove", "Quitar"),
         ("txt_unlocked", "Desbloqueado"),
+        ("txt_notice_unlock_squadron", "¿Desbloquear este espacio de escuadrón para desplegar otro escuadrón?"),
         ("txt_locked", "Bloqueado"),
         ("txt_default", "Todo"),
         ("txt_unlock_at", "Se desbloquea en"),

@@ -279,6 +279,7 @@ internal static class LanguageTableThai
         ("txt_select", "เลือก"),
         ("txt_remove", "ถอด"),
         ("txt_unlocked", "ปลดล็อกแล้ว"),
+        ("txt_notice_unlock_squadron", "ปลดล็อกช่องฝูงบินนี้เพื่อใช้ฝูงบินเพิ่มอีกหนึ่งฝูงไหม?"),
         ("txt_locked", "ล็อกอยู่"),
         ("txt_default", "ทั้งหมด"),
         ("txt_unlock_at", "ปลดล็อกที่"),

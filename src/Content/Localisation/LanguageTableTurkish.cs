@@ -279,6 +279,7 @@ internal static class LanguageTableTurkish
         ("txt_select", "Seç"),
         ("txt_remove", "Çıkar"),
         ("txt_unlocked", "Açık"),
+        ("txt_notice_unlock_squadron", "Bir filo daha çıkarmak için bu filo yuvasının kilidini açmak ister misin?"),
         ("txt_locked", "Kilitli"),
         ("txt_default", "Tümü"),
         ("txt_unlock_at", "Açılış"),

@@ -279,6 +279,7 @@ internal static class LanguageTableVietnamese
         ("txt_select", "Chọn"),
         ("txt_remove", "Gỡ"),
         ("txt_unlocked", "Đã mở khóa"),
+        ("txt_notice_unlock_squadron", "Mở khóa ô phi đội này để dùng thêm một phi đội?"),
         ("txt_locked", "Đã khóa"),
         ("txt_default", "Tất cả"),
         ("txt_unlock_at", "Mở khóa tại"),

@@ -99,6 +99,11 @@ public static class LayoutBuilder
         {
             go.Transform.LocalRotation = Transform.ZRotation(node.Rotation);
         }
+
+        if (node.Scale != 1f)
+        {
+            go.Transform.LocalScale = new System.Numerics.Vector3(node.Scale, node.Scale, 1f);
+        }
         if (node.Picture is { } picture)
         {
             var image = go.AddComponent<Image>();

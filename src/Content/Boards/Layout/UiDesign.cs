@@ -32,6 +32,9 @@ public sealed class UiDesign
     /// <summary>Turn about the view axis, in degrees anticlockwise.</summary>
     public float Rotation { get; private set; }
 
+    /// <summary>The rectangle's scale in both directions; 1 unless set.</summary>
+    public float Scale { get; private set; } = 1f;
+
     public ImageDesign? Picture { get; private set; }
 
     public TextDesign? Words { get; private set; }
@@ -120,6 +123,13 @@ public sealed class UiDesign
     public UiDesign Turn(float degrees)
     {
         Rotation = degrees;
+        return this;
+    }
+
+    /// <summary>Scales the rectangle and its children, for pictures shown at their own size but drawn larger.</summary>
+    public UiDesign Scaled(float scale)
+    {
+        Scale = scale;
         return this;
     }
 

@@ -193,39 +193,7 @@ public sealed partial class BoardEquipment
         }
 
         Log.Info("equipment.type:" + info.gunType + "/" + equipment.id);
-        int level = ReadPiece(equipment.instanceId).level;
-        float damage = DataBalanceEquipment.GetEquipmentDamage(-1, equipment.instanceId, info.damage, level);
-        float add = DataBalanceEquipment.GetEquipmentDamageAdd(info.damage, level + 1);
-        var inv = CultureInfo.InvariantCulture;
-        string text = info.gunType switch
-        {
-            GunType.GunBullet => string.Format(inv, "+ {0}: {1}\n+ {2}: {3}\n+ {4}: <color=yellow>{5}</color> + <color=green>({6})</color>",
-                Tr("txt_bullet_speed"), info.speedBullet, Tr("txt_fire_rate"), info.shotRate, Tr("txt_damage_per_shot"), damage, add),
-            GunType.GunLaser => string.Format(inv, "+ {0}: <color=yellow>{1}</color> + <color=green>({2})</color>\n+ {3}: {4}",
-                Tr("txt_damage_per_seconds"), damage * 60f, add * 60f, Tr("txt_range"), Tr("txt_medium")),
-            _ => string.Format(inv, "+ {0}: <color=yellow>{1}</color> + <color=green>({2})</color>\n+ {3}: {4}\n+ {5}: {6}",
-                Tr("txt_damage_per_seconds"), damage * 60f, add * 60f,
-                Tr("txt_range"), Tr(info.gunType == GunType.GunSaw ? "txt_low" : "txt_medium"),
-                Tr("txt_extract_damage_radius"), Tr(info.gunType == GunType.GunSaw ? "txt_high" : "txt_medium")),
-        };
-
-        if (equipment.instanceId >= DataSaveEquipments.IDDrone
-            && DataBalanceEquipment.DroneSupportDatas.TryGetValue(equipment.instanceId, out var support) && support.amount > 0f)
-        {
-            string? key = support.supportType switch
-            {
-                DroneSupportType.IncreaseSpaceshipDamage => "txt_drone_support_dmg",
-                DroneSupportType.IncreaseSpaceshipHP => "txt_drone_support_hp",
-                DroneSupportType.IncreaseCooldown => "txt_drone_support_cooldown",
-                _ => null,
-            };
-            if (key != null)
-            {
-                text += string.Format(inv, "\n\n<color=orange>+ {0}:</color> <size=60>{1}</size>%", Tr(key), support.amount * 100f);
-            }
-        }
-
-        SetText(textEquipmentStats, text);
+        SetText(textEquipmentStats, WeaponFigures.Describe(equipment, ReadPiece(equipment.instanceId).level));
     }
 
     /// <summary>The level-up button.</summary>
@@ -362,6 +330,8 @@ public sealed partial class BoardEquipment
             return;
         }
 
+        popupBuyMoreBlueprint.currentBoard = BoardNames.boardEquipment;
+        popupBuyMoreBlueprint.onGo = _goShop ??= () => goShop = true;
         popupBuyMoreBlueprint.Setup(cost, bought =>
         {
             if (bought)
@@ -494,6 +464,7 @@ public sealed partial class BoardEquipment
         }
 
         boards.CloseBoard(BoardNames.boardEquipment);
+        BoardProgressPath.backBoard = BoardNames.boardEquipment;
         boards.OpenBoard(BoardNames.boardProgressPath);
     }
 

@@ -5,8 +5,11 @@ using Observer;
 
 namespace Game;
 
-/// <summary>Offers the blueprints a rank-up lacks for ruby; its answer says whether they were bought.</summary>
-public sealed class PopupBuyMoreBlueprint : Popup
+/// <summary>
+/// Offers the blueprints an upgrade lacks for ruby; its answer says whether they were bought. Like any not-enough
+/// popup it also offers the shop, coming back to the board its opener names.
+/// </summary>
+public sealed class PopupBuyMoreBlueprint : PopupNotEnoughResources
 {
     public Text? textPrice;
 
@@ -21,17 +24,17 @@ public sealed class PopupBuyMoreBlueprint : Popup
         _buyResuft = buyResuft;
         if (textPrice != null)
         {
-            textPrice.Content = (LanguageManager.GetText("txt_buy") ?? string.Empty) + " " + cost.ToString(CultureInfo.InvariantCulture) + "<sprite=0>";
+            textPrice.Content = string.Format(CultureInfo.InvariantCulture, "{0}\n<sprite=0>{1}", LanguageManager.GetText("txt_buy") ?? "txt_buy", cost);
         }
 
-        Show();
+        Open();
     }
 
     /// <summary>Takes the price when the ruby covers it; tells the opener either way, then closes.</summary>
-    public void OnClickBuy()
+    public void OnBuy()
     {
         bool bought = cost >= 0 && DataSaveResources.Ruby >= cost;
-        if (bought && cost > 0)
+        if (bought)
         {
             DataSaveResources.Ruby -= cost;
             EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);

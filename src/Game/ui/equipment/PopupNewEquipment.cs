@@ -12,15 +12,14 @@ namespace Game;
 public sealed class PopupNewEquipment : Popup
 {
     public const string StateReveal = "Reveal";
-    public const string AnimationReveal = "Reveal";
+    public const string AnimationReveal = PieceCard.AnimationReveal;
 
     public BoxAnimationEvent? animationEvent;
     public Animator? animator;
     public GameObject? btnExit;
 
-    /// <summary>The pictures of a piece of equipment; hidden for a spaceship.</summary>
-    public GameObject? iconGroup;
-    public Image? icon;
+    /// <summary>The pictures of a piece of equipment, all children of one group that a spaceship hides.</summary>
+    public Image[] allIcons = [];
 
     /// <summary>The spaceship's rig, played for a spaceship.</summary>
     public SkeletonGraphic? skeletonGraphic;
@@ -31,6 +30,9 @@ public sealed class PopupNewEquipment : Popup
 
     private Action? _onEnded;
 
+    /// <summary>The group that holds the equipment pictures; null without pictures.</summary>
+    public GameObject? IconGroup => PieceCard.GroupOf(allIcons);
+
     /// <summary>The piece on show; null before the first.</summary>
     public Equipment? Equipment { get; private set; }
 
@@ -38,49 +40,18 @@ public sealed class PopupNewEquipment : Popup
     {
         ArgumentNullException.ThrowIfNull(equipment);
         Equipment = equipment;
-        bool isEquipment = equipment.instanceId >= 1000;
-        iconGroup?.SetActive(isEquipment);
         Show();
         this.onExit = onExit;
-        if (textName != null)
-        {
-            textName.Content = DataBalanceEquipment.GetStringName(equipment.type);
-        }
-
-        if (icon != null)
-        {
-            icon.Sprite = At(SpritesOf(dataSpriteEquipment, equipment.type), equipment.id);
-            icon.SetNativeSize();
-        }
-
-        if (skeletonGraphic != null)
-        {
-            skeletonGraphic.GameObject.SetActive(!isEquipment);
-            if (!isEquipment && skeletonGraphic.SetSkin(SkinOf(equipment.id)))
-            {
-                skeletonGraphic.SetAnimation(0, AnimationReveal, false);
-            }
-        }
-
-        if (rarityImage != null)
-        {
-            rarityImage.Sprite = dataSpriteEquipment == null ? null : At(dataSpriteEquipment.allRaritySprites, equipment.rarity);
-            rarityImage.Enabled = rarityImage.Sprite != null;
-        }
-
-        if (typeImage != null)
-        {
-            var type = dataSpriteEquipment == null ? null : At(dataSpriteEquipment.allTypeSprites, (int)equipment.type);
-            typeImage.Sprite = type;
-            typeImage.Transform.Parent?.GameObject.SetActive(type != null);
-        }
-
-        RankStars.Show(parentStars, equipment.rank);
+        PieceCard.Fill(equipment, dataSpriteEquipment, allIcons, skeletonGraphic, textName, rarityImage, typeImage, parentStars);
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
+
+        // The reveal's animator and its event receiver sit beside this popup.
+        animator ??= GetComponent<Animator>();
+        animationEvent ??= GetComponent<BoxAnimationEvent>();
         btnExit?.SetActive(false);
         if (animationEvent != null)
         {
@@ -98,18 +69,7 @@ public sealed class PopupNewEquipment : Popup
     }
 
     /// <summary>The reveal rig's skin that shows spaceship <paramref name="id"/>.</summary>
-    public static string SkinOf(int id) => "ship-" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string SkinOf(int id) => PieceCard.SkinOf(id);
 
     private void OnRevealEnded() => btnExit?.SetActive(true);
-
-    private static List<Sprite?>? SpritesOf(DataSpaceship? data, TypeEquipment type) => data == null ? null : type switch
-    {
-        TypeEquipment.Fuselage => data.allSpaceshipSprites,
-        TypeEquipment.MainGun => data.allMainGunSprites,
-        TypeEquipment.Cannon => data.allCannonSprites,
-        _ => data.allDroneSprites,
-    };
-
-    private static T? At<T>(List<T?>? list, int i)
-        where T : class => list != null && (uint)i < (uint)list.Count ? list[i] : null;
 }

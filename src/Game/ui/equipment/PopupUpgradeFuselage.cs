@@ -586,6 +586,7 @@ public sealed class PopupUpgradeFuselage : Popup
         }
 
         boards.CloseBoard(BoardNames.boardEquipment);
+        BoardProgressPath.backBoard = BoardNames.boardEquipment;
         boards.OpenBoard(BoardNames.boardProgressPath);
     }
 

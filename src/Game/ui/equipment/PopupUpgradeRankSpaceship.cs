@@ -110,6 +110,8 @@ public sealed class PopupUpgradeRankSpaceship : Popup
             }
             else if (popupNoBlueprint != null)
             {
+                popupNoBlueprint.currentBoard = returnBoard;
+                popupNoBlueprint.onGo = _noGo ??= static () => { };
                 popupNoBlueprint.Setup(ShopDataBalance.GetBlueprintPrice(idCurrent, 0f, cost - own), _onBought ??= OnBlueprintsBought);
             }
 

@@ -23,12 +23,9 @@ public sealed class BoardProgressPath : BoardObject
     public ScrollRect? scrollRect;
     public float step = 500f;
     public PopupRewardInfomation? popupRewardInfomation;
-
-    /// <summary>
-    /// Shows the detail of a piece of equipment or a spaceship the path gives. Left unset, such a gift is explained
-    /// by the reward information like any other.
-    /// </summary>
-    public Action<Equipment>? showPieceDetail;
+    public PopupEquipmentDetail? popupEquipmentDetail;
+    public PopupSpaceshipDetails? popupSpaceshipDetails;
+    public DataSpaceship? allSpriteEquipments;
 
     private RoutineHandle _runXp;
 
@@ -63,9 +60,10 @@ public sealed class BoardProgressPath : BoardObject
             return;
         }
 
-        if (data.type is GiftType.Equipment or GiftType.Spaceship && showPieceDetail != null)
+        if (data.type is GiftType.Equipment or GiftType.Spaceship
+            && DetailPopups.Show(ProgressPathChecker.Record(new Gift(data.type, data.number) { id = data.id }),
+                popupEquipmentDetail, popupSpaceshipDetails, allSpriteEquipments ?? DataCommon.Instance?.allSpriteEquipments, null, null))
         {
-            showPieceDetail(ProgressPathChecker.Record(new Gift(data.type, data.number) { id = data.id }));
             return;
         }
 

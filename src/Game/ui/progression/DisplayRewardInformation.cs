@@ -6,6 +6,8 @@ namespace Game;
 public sealed class DisplayRewardInformation : Component
 {
     public PopupRewardInfomation? popupRewardInfomation;
+    public PopupEquipmentDetail? popupEquipmentDetail;
+    public PopupSpaceshipDetails? popupSpaceshipDetails;
 
     public DataSpaceship? allSpriteEquipments;
 
@@ -18,8 +20,14 @@ public sealed class DisplayRewardInformation : Component
             return;
         }
 
-        // Items have detail popups of their own on the equipment screens; until those exist here, the reward
-        // information names them like any other reward.
+        var data = gift.dataGift;
+        if (data.type is GiftType.Equipment or GiftType.Spaceship
+            && DetailPopups.Show(ProgressPathChecker.Record(new Gift(data.type, data.number) { id = data.id }),
+                popupEquipmentDetail, popupSpaceshipDetails, allSpriteEquipments, null, null))
+        {
+            return;
+        }
+
         popupRewardInfomation?.Setup(gift);
     }
 }

@@ -24,10 +24,11 @@ public sealed class ProgressPathChecker : Component
     public Slider? sliderXP;
     public GameObject? parentRunXp;
     public GameObject? parentDisplayRewards;
+    public PopupUnlockEquipment? popupUnlockEquipment;
 
     /// <summary>
-    /// Shows one unlock notice: the piece, whether to hide its Go button, the Go action and the close action.
-    /// Left unset, each notice passes at once.
+    /// Shows one unlock notice in place of <see cref="popupUnlockEquipment"/>: the piece, whether to hide its Go
+    /// button, the Go action and the close action. With neither, each notice passes at once.
     /// </summary>
     public Action<Equipment, bool, Action, Action>? showUnlockNotice;
 
@@ -36,6 +37,7 @@ public sealed class ProgressPathChecker : Component
     private Action? _onGo;
     private Action? _onNoticeClosed;
     private Action? _onClaimed;
+    private Action<Equipment, bool, Action, Action>? _showNotice;
     private Func<bool>? _questsIdle;
     private bool _noticeClosed;
     private bool _claimed;
@@ -110,7 +112,8 @@ public sealed class ProgressPathChecker : Component
             }
         }
 
-        if (_unlocked.Count == 0 || showUnlockNotice == null)
+        var notice = showUnlockNotice ?? (popupUnlockEquipment != null ? _showNotice ??= ShowNotice : null);
+        if (_unlocked.Count == 0 || notice == null)
         {
             callback?.Invoke();
             yield break;
@@ -120,7 +123,7 @@ public sealed class ProgressPathChecker : Component
         for (int i = 0; i < _unlocked.Count; i++)
         {
             _noticeClosed = false;
-            showUnlockNotice(_unlocked[i], hideGo, _onGo ??= OnGo, _onNoticeClosed ??= OnNoticeClosed);
+            notice(_unlocked[i], hideGo, _onGo ??= OnGo, _onNoticeClosed ??= OnNoticeClosed);
             while (!_noticeClosed)
             {
                 yield return Wait.NextFrame;
@@ -292,6 +295,9 @@ public sealed class ProgressPathChecker : Component
     private void OnGo() => GameObject.SetActive(false);
 
     private void OnNoticeClosed() => _noticeClosed = true;
+
+    private void ShowNotice(Equipment piece, bool hideGo, Action onGo, Action onExit) =>
+        popupUnlockEquipment?.Setup(piece, hideGo, onGo, onExit);
 
     private void OnClaimed() => _claimed = true;
 }

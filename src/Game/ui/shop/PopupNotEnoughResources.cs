@@ -1,7 +1,7 @@
 namespace Game;
 
 /// <summary>Says a price is out of reach and offers the shop, coming back to the board it was opened from.</summary>
-public sealed class PopupNotEnoughResources : Popup
+public class PopupNotEnoughResources : Popup
 {
     /// <summary>The board that shows the popup, left for the shop and returned to; set by the opener.</summary>
     public string currentBoard = BoardNames.boardHome;

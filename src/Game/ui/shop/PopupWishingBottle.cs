@@ -27,8 +27,8 @@ public sealed class PopupWishingBottle : Popup
     public Text[] allSectionTitles = Array.Empty<Text>();
     public Transform[] allSectionItems = Array.Empty<Transform>();
 
-    /// <summary>Opens an item's details; the detail screens set it.</summary>
-    public static Action<Equipment>? onShowDetails;
+    public PopupEquipmentDetail? popupEquipmentDetail;
+    public PopupSpaceshipDetails? popupSpaceshipDetails;
 
     private readonly List<ItemBlueprint> _items = new();
     private Action<ItemBlueprint>? _onClickItem;
@@ -88,7 +88,7 @@ public sealed class PopupWishingBottle : Popup
     {
         if (item.equipment != null)
         {
-            onShowDetails?.Invoke(item.equipment);
+            DetailPopups.Show(item.equipment, popupEquipmentDetail, popupSpaceshipDetails, DataCommon.Instance?.allSpriteEquipments, null, null);
         }
     }
 

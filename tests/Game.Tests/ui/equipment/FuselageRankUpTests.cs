@@ -69,7 +69,7 @@ public sealed class FuselageRankUpTests : IDisposable
         Assert.Equal(ShopDataBalance.GetBlueprintPrice(0, 0f, 20), offer.cost);
         Assert.Equal(0, DataSaveSpaceship.GetRank(0));
 
-        offer.OnClickBuy();
+        offer.OnBuy();
         _run.Settle();
         Assert.Equal(50, DataSaveEquipments.GetBlueprintSpaceship(0));
         Assert.Equal(1000 - offer.cost, DataSaveResources.Ruby);
@@ -88,7 +88,7 @@ public sealed class FuselageRankUpTests : IDisposable
         var dialog = OpenRankUp(0, 0);
 
         Press(dialog);
-        dialog.popupNoBlueprint!.OnClickBuy();
+        dialog.popupNoBlueprint!.OnBuy();
         _run.Settle();
 
         Assert.True(dialog.popupNoRuby!.GameObject.ActiveSelf);

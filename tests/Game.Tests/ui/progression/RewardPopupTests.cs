@@ -251,7 +251,7 @@ public sealed class RewardPopupTests : IDisposable
         Assert.Equal(2, reveal.Equipment!.id);
         Assert.Equal(TypeEquipment.Fuselage, reveal.Equipment.type);
         Assert.Equal(DataSaveEquipments.DefaultSpaceshipDatas[2].rarity, reveal.Equipment.rarity);
-        Assert.False(reveal.iconGroup!.ActiveSelf);
+        Assert.False(reveal.IconGroup!.ActiveSelf);
         Assert.True(reveal.skeletonGraphic!.GameObject.ActiveSelf);
         Assert.Equal(PopupNewEquipment.SkinOf(2), reveal.skeletonGraphic.SkinName);
         Assert.True(UIEventSystem.Click(reveal.btnExit!));

@@ -135,7 +135,7 @@ public sealed class HomeSlotsAndButtonsTests : IDisposable
         Tap(Slot(1));
         var popup = Home.popupUnlockSquadron!;
         Assert.True(popup.GameObject.ActiveSelf);
-        Assert.Equal(1, popup.indexSquadron);
+        Assert.Equal(1, popup.squadronIndex);
 
         // The unlock popup reports the slot unlocked.
         DataSaveEquipments.SetSquadronUnlock(1, true);

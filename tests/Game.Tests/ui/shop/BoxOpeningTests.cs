@@ -287,6 +287,29 @@ public sealed class BoxOpeningTests : IDisposable
         Assert.False(chooser.GameObject.ActiveSelf);
     }
 
+    // A piece of equipment opens the equipment details, a fuselage the spaceship details; both only show.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wish_chooser_shows_the_wished_items_details(bool equipment)
+    {
+        var shop = _shop.Open();
+        shop.OnClickOpenProbability((int)TypeBoxEquipment.RaceX1);
+        var chooser = _shop.Boards.GetPopup<PopupWishingBottle>(PopupWishingBottle.PopupName)!;
+        var item = chooser.Items.First(i => i.equipment!.instanceId >= 1000 == equipment);
+        chooser.OnClickItemEquipment(item);
+
+        chooser.OnClickInfo(chooser.display!);
+        _shop.Frames(20);
+
+        int id = item.equipment!.instanceId;
+        Assert.Equal(equipment, chooser.popupEquipmentDetail!.GameObject.ActiveSelf);
+        Assert.Equal(!equipment, chooser.popupSpaceshipDetails!.GameObject.ActiveSelf);
+        var shown = equipment ? chooser.popupEquipmentDetail.equipment : chooser.popupSpaceshipDetails.equipment;
+        Assert.Equal(id, shown!.instanceId);
+        Assert.True(equipment ? chooser.popupEquipmentDetail.isShowOnly : chooser.popupSpaceshipDetails.isShowOnly);
+    }
+
     [Theory]
     [InlineData(TypeBoxEquipment.Normal, new[] { "55%", "45%" })]
     [InlineData(TypeBoxEquipment.RaceX1, new[] { "35%", "30%", "20%", "10%", "5%" })]

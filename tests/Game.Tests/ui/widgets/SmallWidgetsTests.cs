@@ -29,10 +29,11 @@ public sealed class SmallWidgetsTests : IDisposable
         Assert.Same(icon, supply.iconImage.Sprite);
     }
 
-    // The squadron screens bring the unlock itself; until then the popup answers "not unlocked" and fades away.
+    // Slot 2 costs 500 ruby: with 499 the answer is "not unlocked", told at once, and the popup fades away.
     [Fact]
-    public void TheSquadronUnlockOfferAnswersNotUnlockedAndExitsAfterItsFade()
+    public void TheSquadronUnlockOfferShortOfRubyAnswersNotUnlockedAndExitsAfterItsFade()
     {
+        DataSaveResources.Ruby = 499;
         var go = _kit.Box("Unlock", 600f, 400f);
         go.SetActive(false);
         go.AddComponent<CanvasGroup>();
@@ -45,8 +46,10 @@ public sealed class SmallWidgetsTests : IDisposable
         Assert.Equal(new[] { "unlocked False" }, told);
         _kit.Frames(12);
 
-        Assert.Equal(2, popup.indexSquadron);
+        Assert.Equal(2, popup.squadronIndex);
         Assert.Equal(new[] { "unlocked False", "exit" }, told);
         Assert.False(go.ActiveSelf);
+        Assert.False(DataSaveEquipments.IsSquadronUnlocked(2));
+        Assert.Equal(499, DataSaveResources.Ruby);
     }
 }
