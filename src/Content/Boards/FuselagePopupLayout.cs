@@ -19,7 +19,13 @@ public static class FuselagePopupLayout
     private const string StatFrame = "Frame";
     private const string Selected = "Selected";
 
+    /// <summary>Canvas pixels per unit of the fuselage and pilot rigs: the ship with its wings fills its box.</summary>
+    public const float ShipPixelsPerUnit = 150f;
+
+    public const float PilotPixelsPerUnit = 105f;
+
     private static readonly Color Shade = new(0.01f, 0.02f, 0.06f, 0.92f);
+    private static readonly Color PilotBack = new(0.08f, 0.12f, 0.25f, 1f);
     private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
     private static readonly Color NextLevel = new(0.4f, 1f, 0.5f, 0.8f);
 
@@ -48,7 +54,11 @@ public static class FuselagePopupLayout
                 .Field(nameof(PopupUpgradeFuselage.textName)),
             new UiDesign("Rarity").Size(80f, 80f).At(-460f, 720f).Image(ArtIds.RarityLetter(0)).Field(nameof(PopupUpgradeFuselage.rarity)),
             stars,
-            new UiDesign("Ship").Size(380f, 380f).At(-240f, 330f).Image(ArtIds.Fuselage(1)).Field(nameof(PopupUpgradeFuselage.spaceshipImage)),
+            new UiDesign("Ship").Size(380f, 380f).At(-240f, 360f).Rig(static () => new SkeletonData("fuselage-view"), ShipPixelsPerUnit)
+                .Field(nameof(PopupUpgradeFuselage.spaceshipDemo)),
+            new UiDesign("Pilot").Size(150f, 150f).At(-420f, 220f).Image(ArtIds.Circle, PilotBack).Add(
+                new UiDesign("Rig").Size(150f, 150f).Rig(static () => new SkeletonData("pilot-view"), PilotPixelsPerUnit)
+                    .Field(nameof(PopupUpgradeFuselage.pilotSkeleton))),
             new UiDesign("Skill").Size(90f, 90f).At(40f, 600f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupUpgradeFuselage.skillIcon)),
             new UiDesign("SkillInfo").Size(410f, 150f).At(305f, 600f).Literal(string.Empty, 24f, Ink, TextAnchor.MiddleLeft)
                 .Field(nameof(PopupUpgradeFuselage.textSkillInfo)),

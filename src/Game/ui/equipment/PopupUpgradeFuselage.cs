@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using language;
@@ -32,7 +33,8 @@ public sealed class PopupUpgradeFuselage : Popup
 
     /// <summary>One per fuselage; an empty entry means the fuselage has no inactive skill.</summary>
     public Sprite?[] allInactiveSkills = [];
-    public Image? spaceshipImage;
+    public SkeletonGraphic? spaceshipDemo;
+    public SkeletonGraphic? pilotSkeleton;
     public Transform? parentStars;
     public Text? textName;
     public Text? textSkillInfo;
@@ -231,11 +233,7 @@ public sealed class PopupUpgradeFuselage : Popup
 
         parentInactiveSkill?.SetActive(inactive != null);
 
-        if (spaceshipImage != null)
-        {
-            var ships = Sprites.allSpaceshipSprites;
-            spaceshipImage.Sprite = (uint)idCurrent < (uint)ships.Count ? ships[idCurrent] : null;
-        }
+        FuselageViews.Show(spaceshipDemo, pilotSkeleton, Sprites, idCurrent);
 
         InitStat(true);
     }
