@@ -94,6 +94,19 @@ public sealed class FuselageScreenshotTests
             Run(60);
             Assert.True(popup.parentInactiveSkill!.ActiveInHierarchy);
             WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-inactive-skill.png"), "fuselage with an inactive skill");
+
+            // The board form of the same screen, with its own list of the fuselages the squadron may take.
+            popup.OnClickButtonExit();
+            Run(30);
+            boards.CloseBoard(BoardNames.boardEquipment);
+            boards.OpenBoard(BoardNames.boardSpaceship);
+            Run(60);
+            var spaceships = (BoardSpaceship)boards.listBoardLoaded[BoardNames.boardSpaceship].board!;
+            Assert.Equal(2, spaceships.listItems.Count);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-board.png"), "fuselage board");
+            spaceships.listItems[1].OnClick();
+            Run(30);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-board-locked.png"), "fuselage board, locked fuselage");
         }
         finally
         {
