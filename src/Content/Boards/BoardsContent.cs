@@ -49,6 +49,7 @@ public static class BoardsContent
             ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
             ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
             SpaceshipBoardLayout.Design(Frame(BoardNames.boardSpaceship, typeof(BoardSpaceship))),
+            InventoryBoardLayout.Design(Frame(BoardNames.boardInventory, typeof(BoardInventory))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -280,6 +280,7 @@ internal static class LanguageTableArabic
         ("txt_unlocked", "مفتوح"),
         ("txt_locked", "مقفل"),
         ("txt_default", "الكل"),
+        ("txt_owned", "مملوك"),
         ("txt_unlock_at", "يُفتح عند"),
         ("txt_upgrade_level", "رفع المستوى"),
         ("txt_upgrade_rank", "رفع الرتبة"),

@@ -280,6 +280,7 @@ internal static class LanguageTableCzech
         ("txt_unlocked", "Odemčeno"),
         ("txt_locked", "Zamčeno"),
         ("txt_default", "Vše"),
+        ("txt_owned", "Vlastněno"),
         ("txt_unlock_at", "Odemkne se při"),
         ("txt_upgrade_level", "Vylepšit"),
         ("txt_upgrade_rank", "Zvýšit hodnost"),

@@ -280,6 +280,7 @@ internal static class LanguageTableDutch
         ("txt_unlocked", "Ontgrendeld"),
         ("txt_locked", "Vergrendeld"),
         ("txt_default", "Alles"),
+        ("txt_owned", "In bezit"),
         ("txt_unlock_at", "Ontgrendelt bij"),
         ("txt_upgrade_level", "Level omhoog"),
         ("txt_upgrade_rank", "Rang omhoog"),

@@ -280,6 +280,7 @@ internal static class LanguageTableFrench
         ("txt_unlocked", "Débloqué"),
         ("txt_locked", "Verrouillé"),
         ("txt_default", "Tout"),
+        ("txt_owned", "Possédé"),
         ("txt_unlock_at", "Débloqué à"),
         ("txt_upgrade_level", "Monter de niveau"),
         ("txt_upgrade_rank", "Monter de rang"),

@@ -280,6 +280,7 @@ internal static class LanguageTableGerman
         ("txt_unlocked", "Freigeschaltet"),
         ("txt_locked", "Gesperrt"),
         ("txt_default", "Alle"),
+        ("txt_owned", "Im Besitz"),
         ("txt_unlock_at", "Freischaltung bei"),
         ("txt_upgrade_level", "Aufwerten"),
         ("txt_upgrade_rank", "Rang erhöhen"),

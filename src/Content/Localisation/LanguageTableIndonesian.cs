@@ -280,6 +280,7 @@ internal static class LanguageTableIndonesian
         ("txt_unlocked", "Terbuka"),
         ("txt_locked", "Terkunci"),
         ("txt_default", "Semua"),
+        ("txt_owned", "Dimiliki"),
         ("txt_unlock_at", "Terbuka di"),
         ("txt_upgrade_level", "Naik level"),
         ("txt_upgrade_rank", "Naik peringkat"),

@@ -280,6 +280,7 @@ internal static class LanguageTableJapanese
         ("txt_unlocked", "解放済み"),
         ("txt_locked", "未解放"),
         ("txt_default", "すべて"),
+        ("txt_owned", "所持"),
         ("txt_unlock_at", "解放条件"),
         ("txt_upgrade_level", "レベルアップ"),
         ("txt_upgrade_rank", "ランクアップ"),

@@ -280,6 +280,7 @@ internal static class LanguageTableKorean
         ("txt_unlocked", "해금됨"),
         ("txt_locked", "잠김"),
         ("txt_default", "전체"),
+        ("txt_owned", "보유"),
         ("txt_unlock_at", "해금 조건"),
         ("txt_upgrade_level", "레벨 업"),
         ("txt_upgrade_rank", "랭크 업"),

@@ -280,6 +280,7 @@ internal static class LanguageTablePortuguese
         ("txt_unlocked", "Desbloqueado"),
         ("txt_locked", "Bloqueado"),
         ("txt_default", "Tudo"),
+        ("txt_owned", "Obtido"),
         ("txt_unlock_at", "Desbloqueia em"),
         ("txt_upgrade_level", "Subir nível"),
         ("txt_upgrade_rank", "Subir patente"),

@@ -280,6 +280,7 @@ internal static class LanguageTableRomanian
         ("txt_unlocked", "Deblocat"),
         ("txt_locked", "Blocat"),
         ("txt_default", "Toate"),
+        ("txt_owned", "Deținut"),
         ("txt_unlock_at", "Se deblochează la"),
         ("txt_upgrade_level", "Crește nivelul"),
         ("txt_upgrade_rank", "Crește rangul"),

@@ -280,6 +280,7 @@ internal static class LanguageTableRussian
         ("txt_unlocked", "Открыто"),
         ("txt_locked", "Закрыто"),
         ("txt_default", "Все"),
+        ("txt_owned", "В наличии"),
         ("txt_unlock_at", "Открывается на"),
         ("txt_upgrade_level", "Улучшить"),
         ("txt_upgrade_rank", "Повысить ранг"),

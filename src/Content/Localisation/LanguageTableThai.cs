@@ -280,6 +280,7 @@ internal static class LanguageTableThai
         ("txt_unlocked", "ปลดล็อกแล้ว"),
         ("txt_locked", "ล็อกอยู่"),
         ("txt_default", "ทั้งหมด"),
+        ("txt_owned", "มีแล้ว"),
         ("txt_unlock_at", "ปลดล็อกที่"),
         ("txt_upgrade_level", "อัปเลเวล"),
         ("txt_upgrade_rank", "เพิ่มแรงก์"),

@@ -280,6 +280,7 @@ internal static class LanguageTableTurkish
         ("txt_unlocked", "Açık"),
         ("txt_locked", "Kilitli"),
         ("txt_default", "Tümü"),
+        ("txt_owned", "Sahip olunan"),
         ("txt_unlock_at", "Açılış"),
         ("txt_upgrade_level", "Seviye atla"),
         ("txt_upgrade_rank", "Rütbe atla"),

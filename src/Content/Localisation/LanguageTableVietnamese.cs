@@ -280,6 +280,7 @@ internal static class LanguageTableVietnamese
         ("txt_unlocked", "Đã mở khóa"),
         ("txt_locked", "Đã khóa"),
         ("txt_default", "Tất cả"),
+        ("txt_owned", "Đã sở hữu"),
         ("txt_unlock_at", "Mở khóa tại"),
         ("txt_upgrade_level", "Nâng cấp"),
         ("txt_upgrade_rank", "Tăng bậc"),

@@ -583,6 +583,11 @@ public sealed class BoardSpaceship : BoardObject
     /// <summary>Puts the chosen fuselage into the squadron; the board stays open.</summary>
     public void OnClickSelect()
     {
+        if (IsGuidingSecondSquadron)
+        {
+            IntructionObject.Instance?.Hide();
+        }
+
         if (_chosen == null || !DataSaveSpaceship.IsUnlocked(idCurrent))
         {
             return;
