@@ -94,6 +94,37 @@ public sealed class FuselageScreenshotTests
             Run(60);
             Assert.True(popup.parentInactiveSkill!.ActiveInHierarchy);
             WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-inactive-skill.png"), "fuselage with an inactive skill");
+
+            // The board form of the same screen, with its own list of the fuselages the squadron may take.
+            popup.OnClickButtonExit();
+            Run(30);
+            boards.CloseBoard(BoardNames.boardEquipment);
+            boards.OpenBoard(BoardNames.boardSpaceship);
+            Run(60);
+            var spaceships = (BoardSpaceship)boards.listBoardLoaded[BoardNames.boardSpaceship].board!;
+            Assert.Equal(2, spaceships.listItems.Count);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-board.png"), "fuselage board");
+            spaceships.listItems[1].OnClick();
+            Run(30);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-board-locked.png"), "fuselage board, locked fuselage");
+
+            // The inventory from the home board's button: the equipment tab, then the fuselages.
+            boards.CloseAll();
+            boards.OpenBoard(BoardNames.boardHome);
+            Run(10);
+            DataSaveTutorial.IndexForceClickHome = 5;
+            ((BoardHome)boards.listBoardLoaded[BoardNames.boardHome].board!).OnClickInventory();
+            Run(30);
+            var inventory = (BoardInventory)boards.listBoardLoaded[BoardNames.boardInventory].board!;
+            Assert.Equal(29, inventory.listItems.Count);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "inventory-equipment.png"), "inventory, equipment");
+            inventory.OnClickSort(1);
+            Run(10);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "inventory-type.png"), "inventory, by kind");
+            inventory.OnClickTab(BoardInventory.TabSpaceships);
+            Run(10);
+            Assert.Equal(6, inventory.listItems.Count);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "inventory-fuselages.png"), "inventory, fuselages");
         }
         finally
         {

@@ -40,5 +40,6 @@ public static class ArtLibrary
         UiPainter.Paint(catalog);
         MapPainter.Paint(catalog);
         CataloguePainter.Paint(catalog);
+        PilotPainter.Paint(catalog);
     }
 }

@@ -48,6 +48,8 @@ public static class BoardsContent
             QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
             ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
             ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
+            SpaceshipBoardLayout.Design(Frame(BoardNames.boardSpaceship, typeof(BoardSpaceship))),
+            InventoryBoardLayout.Design(Frame(BoardNames.boardInventory, typeof(BoardInventory))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

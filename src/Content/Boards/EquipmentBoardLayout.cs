@@ -79,8 +79,11 @@ public static class EquipmentBoardLayout
             FuselagePopupLayout.Design(nameof(BoardEquipment.popupUpgradeFuselage)));
     }
 
-    /// <summary>A card or slot of the board: frame, icon, kind, rarity letter, stars, level, badge and marks.</summary>
-    public static UiDesign Item(string name, bool card)
+    /// <summary>
+    /// A card or slot of the board: frame, icon, kind, rarity letter, stars, level, badge and marks; a grouped card
+    /// holds its locked and owned parts apart, as the inventory shows them.
+    /// </summary>
+    public static UiDesign Item(string name, bool card, bool grouped = false)
     {
         var stars = new UiDesign("Stars").Size(150f, 30f).At(0f, card ? -40f : -52f).LayoutRow(2f).Field(nameof(ItemEquipment.parentStars));
         for (int i = 0; i < RankStars.StarsPerTier; i++)
@@ -114,7 +117,21 @@ public static class EquipmentBoardLayout
                 .Field(nameof(ItemEquipment.fxUpgradeRank)).Hidden(),
             new UiDesign("Lock").Size(SlotSize, SlotSize).At(0f, top).Image(ArtIds.White, new Color(0f, 0f, 0f, 0.5f)).Field(nameof(ItemEquipment.lockObject))
                 .Hidden().Add(new UiDesign("Icon").Size(60f, 60f).Image(ArtIds.Icon("lock"))));
-        if (card)
+        if (card && grouped)
+        {
+            // The inventory's cards: the locked part (price, experience) and the owned part (blueprints) show by turns.
+            item.Add(
+                new UiDesign("Cover").Stretch().Image(ArtIds.White, new Color(0f, 0f, 0f, 0.35f)).Field(nameof(ItemInventory.cover)).Hidden(),
+                new UiDesign("Unlock").Stretch().Field(nameof(ItemInventory.parentUnlock)).Add(
+                    new UiDesign("Price").Size(CardWidth, 40f).At(0f, -h / 2f + 30f).Literal(string.Empty, 28f, Ink).Field(nameof(ItemInventory.textPrice)),
+                    new UiDesign("LockXP").Size(CardWidth, 40f).At(0f, top - 60f).Literal(string.Empty, 26f, Gold).Field(nameof(ItemInventory.textLockXP))),
+                new UiDesign("Owned").Stretch().Field(nameof(ItemInventory.parentBlueprint)).Hidden().Add(
+                    new UiDesign("BlueprintIcon").Size(34f, 34f).At(-40f, -h / 2f + 30f).Image(ArtIds.GeneralBlueprint(1))
+                        .Field(nameof(ItemInventory.typeBlueprintImage)),
+                    new UiDesign("Blueprint").Size(110f, 34f).At(30f, -h / 2f + 30f).Literal(string.Empty, 26f, Ink, TextAnchor.MiddleLeft)
+                        .Field(nameof(ItemInventory.textBlueprint))));
+        }
+        else if (card)
         {
             item.Add(
                 new UiDesign("Price").Size(CardWidth, 40f).At(0f, -h / 2f + 52f).Literal(string.Empty, 28f, Ink).Field(nameof(ItemInventory.textPrice)),

@@ -19,7 +19,13 @@ public static class FuselagePopupLayout
     private const string StatFrame = "Frame";
     private const string Selected = "Selected";
 
+    /// <summary>Canvas pixels per unit of the fuselage and pilot rigs: the ship with its wings fills its box.</summary>
+    public const float ShipPixelsPerUnit = 150f;
+
+    public const float PilotPixelsPerUnit = 105f;
+
     private static readonly Color Shade = new(0.01f, 0.02f, 0.06f, 0.92f);
+    private static readonly Color PilotBack = new(0.08f, 0.12f, 0.25f, 1f);
     private static readonly Color Gold = new(1f, 0.84f, 0.35f, 1f);
     private static readonly Color NextLevel = new(0.4f, 1f, 0.5f, 0.8f);
 
@@ -48,7 +54,11 @@ public static class FuselagePopupLayout
                 .Field(nameof(PopupUpgradeFuselage.textName)),
             new UiDesign("Rarity").Size(80f, 80f).At(-460f, 720f).Image(ArtIds.RarityLetter(0)).Field(nameof(PopupUpgradeFuselage.rarity)),
             stars,
-            new UiDesign("Ship").Size(380f, 380f).At(-240f, 330f).Image(ArtIds.Fuselage(1)).Field(nameof(PopupUpgradeFuselage.spaceshipImage)),
+            new UiDesign("Ship").Size(380f, 380f).At(-240f, 360f).Rig(static () => new SkeletonData("fuselage-view"), ShipPixelsPerUnit)
+                .Field(nameof(PopupUpgradeFuselage.spaceshipDemo)),
+            new UiDesign("Pilot").Size(150f, 150f).At(-420f, 220f).Image(ArtIds.Circle, PilotBack).Add(
+                new UiDesign("Rig").Size(150f, 150f).Rig(static () => new SkeletonData("pilot-view"), PilotPixelsPerUnit)
+                    .Field(nameof(PopupUpgradeFuselage.pilotSkeleton))),
             new UiDesign("Skill").Size(90f, 90f).At(40f, 600f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupUpgradeFuselage.skillIcon)),
             new UiDesign("SkillInfo").Size(410f, 150f).At(305f, 600f).Literal(string.Empty, 24f, Ink, TextAnchor.MiddleLeft)
                 .Field(nameof(PopupUpgradeFuselage.textSkillInfo)),
@@ -102,7 +112,7 @@ public static class FuselagePopupLayout
     }
 
     // The rank-up dialog: the fuselage at this rank and the next, each stat now and after, the cost and its buttons.
-    private static UiDesign RankUp(string field)
+    internal static UiDesign RankUp(string field)
     {
         var panel = new UiDesign("Panel").Size(1000f, 1200f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
             EquipmentBoardLayout.Item("Now", card: false).At(-250f, 380f).Field(nameof(PopupUpgradeRankSpaceship.allItemEquipments) + "[0]"),
@@ -136,14 +146,17 @@ public static class FuselagePopupLayout
     }
 
     // One stat: a tap on the row selects it; the bar holds the next level behind the current value.
-    internal static UiDesign StatRow(int s) =>
+    internal static UiDesign StatRow(int s) => StatRow(s, PopupUpgradeFuselage.MaxLength);
+
+    /// <summary>A stat row whose bar is at most <paramref name="barLength"/> wide; the screen sets its width.</summary>
+    internal static UiDesign StatRow(int s, float barLength) =>
         new UiDesign("Stat " + s).Size(980f, 120f).With<SpaceshipStatDisplay>().Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
             .Animated(StatRowAnimator)
             .OnClick(nameof(SpaceshipStatDisplay.OnClickStat)).Field(nameof(PopupUpgradeFuselage.allStats) + "[" + s + "]").Add(
                 new UiDesign(StatFrame).Size(1010f, 150f).Image(ArtIds.Glow, Gold).Hidden(),
                 new UiDesign("Icon").Size(70f, 70f).At(-430f, 0f).Image(StatIcons[s]).Field(nameof(SpaceshipStatDisplay.icon)),
                 new UiDesign("Level").Size(70f, 50f).At(-350f, 0f).Literal(string.Empty, 36f, Gold).Field(nameof(SpaceshipStatDisplay.textLevel)),
-                new UiDesign("Bar").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(PopupUpgradeFuselage.MaxLength, 34f).At(180f, -20f)
+                new UiDesign("Bar").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(barLength, 34f).At(180f, -20f)
                     .Image(ArtIds.BarBack).Sliced().Field(nameof(SpaceshipStatDisplay.statBar)).Add(
                         Slider("Upgrade", NextLevel).Field(nameof(SpaceshipStatDisplay.sliderUpgrade)),
                         Slider("Current", new Color(1f, 0.75f, 0.3f, 1f)).Field(nameof(SpaceshipStatDisplay.slider))),
@@ -193,7 +206,7 @@ public static class FuselagePopupLayout
         new UiDesign(name).Stretch().With<Slider>().With<SliderParts>().Add(
             new UiDesign("Fill").Stretch().Image(ArtIds.BarFill, color).Sliced().Field(nameof(SliderParts.fill)));
 
-    private static Sprite?[] Sprites(string[] ids) => Array.ConvertAll(ids, static id => SpriteCatalog.Shared.Get(id));
+    internal static Sprite?[] Sprites(string[] ids) => Array.ConvertAll(ids, static id => SpriteCatalog.Shared.Get(id));
 
     private static UiDesign Button(string name, float x, float y, string color, string handler) =>
         new UiDesign(name).Size(320f, 110f).At(x, y).Image(ArtIds.Button(color)).Sliced().OnClick(handler).Hidden();

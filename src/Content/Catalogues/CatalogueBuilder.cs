@@ -110,8 +110,8 @@ public static class CatalogueBuilder
         var data = new DataSpaceship();
         for (int i = 1; i <= ArtIds.Fuselages; i++)
         {
-            data.allPilotSkeletonDatas.Add(Rig("pilot-" + i, ArtIds.Avatar((i - 1) % ArtIds.Avatars)));
-            data.allSkeletonDatas.Add(SpaceshipRig("spaceship-" + i, ArtIds.Fuselage(i)));
+            data.allPilotSkeletonDatas.Add(ShipRigs.Pilot(i));
+            data.allSkeletonDatas.Add(ShipRigs.Fuselage(i));
             data.allSpaceshipSprites.Add(Art(ArtIds.Fuselage(i)));
         }
 
@@ -175,26 +175,6 @@ public static class CatalogueBuilder
         }
 
         return talents;
-    }
-
-    // A one-bone rig showing the picture, for the screens that animate pilots and spaceships.
-    private static SkeletonData Rig(string name, string art)
-    {
-        var rig = new SkeletonData(name);
-        rig.AddBone("root");
-        rig.AddSlot("body", "root", "body");
-        rig.SetAttachment("body", "body", new SpriteAttachment(art));
-        return rig;
-    }
-
-    /// <summary>The picture rig with the menus' idle: the ship bobs gently and leans a little.</summary>
-    private static SkeletonData SpaceshipRig(string name, string art)
-    {
-        var rig = Rig(name, art);
-        rig.AddAnimation(new AnimationClip(Player.FuselageBuilder.IdleHome, 2.4f, loop: true)
-            .Animate("root", AnimatedProperty.LocalPositionY, Curve.Polyline((0f, 0f), (1.2f, 0.08f), (2.4f, 0f)))
-            .Animate("root", AnimatedProperty.LocalEulerZ, Curve.Polyline((0f, -2f), (1.2f, 2f), (2.4f, -2f))));
-        return rig;
     }
 
     // The card's picture: a dark disc behind the avatar, the ring over it and the country flag on the ring.

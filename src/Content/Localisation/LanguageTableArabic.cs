@@ -282,6 +282,7 @@ internal static class LanguageTableArabic
         ("txt_notice_unlock_squadron", "هل تريد فتح خانة السرب هذه لإضافة سرب آخر؟"),
         ("txt_locked", "مقفل"),
         ("txt_default", "الكل"),
+        ("txt_owned", "مملوك"),
         ("txt_unlock_at", "يُفتح عند"),
         ("txt_upgrade_level", "رفع المستوى"),
         ("txt_upgrade_rank", "رفع الرتبة"),

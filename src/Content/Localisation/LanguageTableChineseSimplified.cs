@@ -282,6 +282,7 @@ internal static class LanguageTableChineseSimplified
         ("txt_notice_unlock_squadron", "解锁此编队栏位，以派出另一支编队？"),
         ("txt_locked", "未解锁"),
         ("txt_default", "全部"),
+        ("txt_owned", "已拥有"),
         ("txt_unlock_at", "解锁于"),
         ("txt_upgrade_level", "升级"),
         ("txt_upgrade_rank", "升阶"),

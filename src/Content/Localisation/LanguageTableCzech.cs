@@ -282,6 +282,7 @@ internal static class LanguageTableCzech
         ("txt_notice_unlock_squadron", "Odemknout tento slot letky a nasadit další letku?"),
         ("txt_locked", "Zamčeno"),
         ("txt_default", "Vše"),
+        ("txt_owned", "Vlastněno"),
         ("txt_unlock_at", "Odemkne se při"),
         ("txt_upgrade_level", "Vylepšit"),
         ("txt_upgrade_rank", "Zvýšit hodnost"),

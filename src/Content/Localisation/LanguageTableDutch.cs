@@ -282,6 +282,7 @@ internal static class LanguageTableDutch
         ("txt_notice_unlock_squadron", "Dit eskaderslot ontgrendelen om nog een eskader in te zetten?"),
         ("txt_locked", "Vergrendeld"),
         ("txt_default", "Alles"),
+        ("txt_owned", "In bezit"),
         ("txt_unlock_at", "Ontgrendelt bij"),
         ("txt_upgrade_level", "Level omhoog"),
         ("txt_upgrade_rank", "Rang omhoog"),

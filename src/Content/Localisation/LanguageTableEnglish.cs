@@ -282,6 +282,7 @@ internal static class LanguageTableEnglish
         ("txt_notice_unlock_squadron", "Unlock this squadron slot to field another squadron?"),
         ("txt_locked", "Locked"),
         ("txt_default", "All"),
+        ("txt_owned", "Owned"),
         ("txt_unlock_at", "Unlock at"),
         ("txt_upgrade_level", "Level up"),
         ("txt_upgrade_rank", "Rank up"),

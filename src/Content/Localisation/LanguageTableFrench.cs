@@ -282,6 +282,7 @@ internal static class LanguageTableFrench
         ("txt_notice_unlock_squadron", "Débloquer cet emplacement d'escadron pour déployer un autre escadron ?"),
         ("txt_locked", "Verrouillé"),
         ("txt_default", "Tout"),
+        ("txt_owned", "Possédé"),
         ("txt_unlock_at", "Débloqué à"),
         ("txt_upgrade_level", "Monter de niveau"),
         ("txt_upgrade_rank", "Monter de rang"),

@@ -282,6 +282,7 @@ internal static class LanguageTableGerman
         ("txt_notice_unlock_squadron", "Diesen Staffelplatz freischalten, um eine weitere Staffel einzusetzen?"),
         ("txt_locked", "Gesperrt"),
         ("txt_default", "Alle"),
+        ("txt_owned", "Im Besitz"),
         ("txt_unlock_at", "Freischaltung bei"),
         ("txt_upgrade_level", "Aufwerten"),
         ("txt_upgrade_rank", "Rang erhöhen"),

@@ -282,6 +282,7 @@ internal static class LanguageTableIndonesian
         ("txt_notice_unlock_squadron", "Buka slot skuadron ini untuk menurunkan skuadron lain?"),
         ("txt_locked", "Terkunci"),
         ("txt_default", "Semua"),
+        ("txt_owned", "Dimiliki"),
         ("txt_unlock_at", "Terbuka di"),
         ("txt_upgrade_level", "Naik level"),
         ("txt_upgrade_rank", "Naik peringkat"),

@@ -282,6 +282,7 @@ internal static class LanguageTableItalian
         ("txt_notice_unlock_squadron", "Sbloccare questo slot squadriglia per schierare un'altra squadriglia?"),
         ("txt_locked", "Bloccato"),
         ("txt_default", "Tutto"),
+        ("txt_owned", "Posseduto"),
         ("txt_unlock_at", "Si sblocca a"),
         ("txt_upgrade_level", "Sali di livello"),
         ("txt_upgrade_rank", "Sali di grado"),

@@ -282,6 +282,7 @@ internal static class LanguageTableJapanese
         ("txt_notice_unlock_squadron", "この編隊枠を解放して、もう一つの編隊を出撃させますか？"),
         ("txt_locked", "未解放"),
         ("txt_default", "すべて"),
+        ("txt_owned", "所持"),
         ("txt_unlock_at", "解放条件"),
         ("txt_upgrade_level", "レベルアップ"),
         ("txt_upgrade_rank", "ランクアップ"),

@@ -282,6 +282,7 @@ internal static class LanguageTableKorean
         ("txt_notice_unlock_squadron", "이 편대 슬롯을 잠금 해제하여 편대를 하나 더 운용할까요?"),
         ("txt_locked", "잠김"),
         ("txt_default", "전체"),
+        ("txt_owned", "보유"),
         ("txt_unlock_at", "해금 조건"),
         ("txt_upgrade_level", "레벨 업"),
         ("txt_upgrade_rank", "랭크 업"),

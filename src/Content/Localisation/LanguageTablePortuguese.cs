@@ -282,6 +282,7 @@ internal static class LanguageTablePortuguese
         ("txt_notice_unlock_squadron", "Desbloquear este espaço de esquadrão para usar outro esquadrão?"),
         ("txt_locked", "Bloqueado"),
         ("txt_default", "Tudo"),
+        ("txt_owned", "Obtido"),
         ("txt_unlock_at", "Desbloqueia em"),
         ("txt_upgrade_level", "Subir nível"),
         ("txt_upgrade_rank", "Subir patente"),

@@ -282,6 +282,7 @@ internal static class LanguageTableRomanian
         ("txt_notice_unlock_squadron", "Deblochezi acest loc de escadrilă pentru a trimite încă o escadrilă?"),
         ("txt_locked", "Blocat"),
         ("txt_default", "Toate"),
+        ("txt_owned", "Deținut"),
         ("txt_unlock_at", "Se deblochează la"),
         ("txt_upgrade_level", "Crește nivelul"),
         ("txt_upgrade_rank", "Crește rangul"),

@@ -282,6 +282,7 @@ internal static class LanguageTableRussian
         ("txt_notice_unlock_squadron", "Открыть этот слот эскадрильи, чтобы выставить ещё одну эскадрилью?"),
         ("txt_locked", "Закрыто"),
         ("txt_default", "Все"),
+        ("txt_owned", "В наличии"),
         ("txt_unlock_at", "Открывается на"),
         ("txt_upgrade_level", "Улучшить"),
         ("txt_upgrade_rank", "Повысить ранг"),

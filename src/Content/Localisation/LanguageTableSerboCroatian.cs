@@ -282,6 +282,7 @@ internal static class LanguageTableSerboCroatian
         ("txt_notice_unlock_squadron", "Otključati ovo mesto eskadrile za još jednu eskadrilu?"),
         ("txt_locked", "Zaključano"),
         ("txt_default", "Sve"),
+        ("txt_owned", "U posjedu"),
         ("txt_unlock_at", "Otključava se na"),
         ("txt_upgrade_level", "Podigni nivo"),
         ("txt_upgrade_rank", "Podigni rang"),

@@ -282,6 +282,7 @@ internal static class LanguageTableSpanish
         ("txt_notice_unlock_squadron", "¿Desbloquear este espacio de escuadrón para desplegar otro escuadrón?"),
         ("txt_locked", "Bloqueado"),
         ("txt_default", "Todo"),
+        ("txt_owned", "Obtenido"),
         ("txt_unlock_at", "Se desbloquea en"),
         ("txt_upgrade_level", "Subir nivel"),
         ("txt_upgrade_rank", "Subir rango"),

@@ -282,6 +282,7 @@ internal static class LanguageTableThai
         ("txt_notice_unlock_squadron", "ปลดล็อกช่องฝูงบินนี้เพื่อใช้ฝูงบินเพิ่มอีกหนึ่งฝูงไหม?"),
         ("txt_locked", "ล็อกอยู่"),
         ("txt_default", "ทั้งหมด"),
+        ("txt_owned", "มีแล้ว"),
         ("txt_unlock_at", "ปลดล็อกที่"),
         ("txt_upgrade_level", "อัปเลเวล"),
         ("txt_upgrade_rank", "เพิ่มแรงก์"),

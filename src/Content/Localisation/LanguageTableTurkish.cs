@@ -282,6 +282,7 @@ internal static class LanguageTableTurkish
         ("txt_notice_unlock_squadron", "Bir filo daha çıkarmak için bu filo yuvasının kilidini açmak ister misin?"),
         ("txt_locked", "Kilitli"),
         ("txt_default", "Tümü"),
+        ("txt_owned", "Sahip olunan"),
         ("txt_unlock_at", "Açılış"),
         ("txt_upgrade_level", "Seviye atla"),
         ("txt_upgrade_rank", "Rütbe atla"),

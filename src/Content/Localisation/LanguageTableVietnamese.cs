@@ -282,6 +282,7 @@ internal static class LanguageTableVietnamese
         ("txt_notice_unlock_squadron", "Mở khóa ô phi đội này để dùng thêm một phi đội?"),
         ("txt_locked", "Đã khóa"),
         ("txt_default", "Tất cả"),
+        ("txt_owned", "Đã sở hữu"),
         ("txt_unlock_at", "Mở khóa tại"),
         ("txt_upgrade_level", "Nâng cấp"),
         ("txt_upgrade_rank", "Tăng bậc"),

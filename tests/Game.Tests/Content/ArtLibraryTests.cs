@@ -52,6 +52,13 @@ public sealed class ArtLibraryTests
             ids.Add(ArtIds.WingRight(n));
         }
 
+        for (int n = 1; n <= PilotArtIds.Pilots; n++)
+        {
+            ids.Add(PilotArtIds.Suit(n));
+            ids.Add(PilotArtIds.Helmet(n));
+            ids.Add(PilotArtIds.Visor(n));
+        }
+
         for (int n = 1; n <= ArtIds.Drones; n++)
         {
             ids.Add(ArtIds.Drone(n));

@@ -123,7 +123,7 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
         {
             var keys = new List<string>
             {
-                "txt_free", "txt_next", "txt_none", "txt_taptocontinue",
+                "txt_free", "txt_next", "txt_none", "txt_taptocontinue", "txt_owned", "txt_locked", "txt_default",
             };
             foreach (string gift in (string[])["arena_medal", "bp_equipment", "bp_spaceship", "equipment", "general_blueprint", "gold", "key",
                 "overdrive", "random_blueprint", "random_gift", "ruby", "spaceship", "talent", "xp"])

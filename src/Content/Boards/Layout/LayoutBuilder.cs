@@ -194,6 +194,7 @@ public static class LayoutBuilder
         {
             var rig = go.AddComponent<SkeletonGraphic>();
             rig.UnscaledTime = true;
+            rig.PixelsPerUnit = node.SkeletonPixelsPerUnit;
             rig.Data = node.Skeleton();
         }
 

@@ -240,9 +240,13 @@ public sealed class UiDesign
     /// <summary>A skeletal rig on the rectangle, played on real time; hidden until its owner shows it.</summary>
     public Func<SkeletonData>? Skeleton { get; private set; }
 
-    public UiDesign Rig(Func<SkeletonData> data)
+    /// <summary>Canvas pixels per skeleton unit of the rig.</summary>
+    public float SkeletonPixelsPerUnit { get; private set; } = 100f;
+
+    public UiDesign Rig(Func<SkeletonData> data, float pixelsPerUnit = 100f)
     {
         Skeleton = data;
+        SkeletonPixelsPerUnit = pixelsPerUnit;
         return this;
     }
 

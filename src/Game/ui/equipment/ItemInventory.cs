@@ -12,6 +12,24 @@ public sealed class ItemInventory : ItemEquipment
     public Image? typeBlueprintImage;
     public GameObject? fxSale;
 
+    /// <summary>The locked part: the unlock price and experience.</summary>
+    public GameObject? parentUnlock;
+
+    /// <summary>The owned part: the blueprint count.</summary>
+    public GameObject? parentBlueprint;
+
+    /// <summary>Dims a card not owned; optional.</summary>
+    public GameObject? cover;
+
     /// <summary>The list entry the card shows.</summary>
     public EquipmentSort? entry;
+
+    /// <summary>Owned cards show their blueprints, the others their lock, price and experience; can-unlock changes nothing.</summary>
+    public override void SetUnlockState(bool unlocked, bool isCanUnlock)
+    {
+        lockObject?.SetActive(!unlocked);
+        parentUnlock?.SetActive(!unlocked);
+        cover?.SetActive(!unlocked);
+        parentBlueprint?.SetActive(unlocked);
+    }
 }

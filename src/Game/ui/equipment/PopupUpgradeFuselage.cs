@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using language;
@@ -32,7 +33,8 @@ public sealed class PopupUpgradeFuselage : Popup
 
     /// <summary>One per fuselage; an empty entry means the fuselage has no inactive skill.</summary>
     public Sprite?[] allInactiveSkills = [];
-    public Image? spaceshipImage;
+    public SkeletonGraphic? spaceshipDemo;
+    public SkeletonGraphic? pilotSkeleton;
     public Transform? parentStars;
     public Text? textName;
     public Text? textSkillInfo;
@@ -178,9 +180,9 @@ public sealed class PopupUpgradeFuselage : Popup
     }
 
     // Ruby buys a fuselage that may be unlocked and has a price of at least 0; a negative price is never sold.
-    private static bool CanBuy(int id) => DataSaveSpaceship.IsCanUnlock(id) && UnlockPrice(id) >= 0;
+    internal static bool CanBuy(int id) => DataSaveSpaceship.IsCanUnlock(id) && UnlockPrice(id) >= 0;
 
-    private static int UnlockPrice(int id) =>
+    internal static int UnlockPrice(int id) =>
         DataSaveEquipments.DefaultSpaceshipDatas.TryGetValue(id, out var ship) ? DataBalanceSpaceship.GetRubyUnlockSpaceshipCost(ship) : -1;
 
     private void UpdateSpaceshipStat()
@@ -231,11 +233,7 @@ public sealed class PopupUpgradeFuselage : Popup
 
         parentInactiveSkill?.SetActive(inactive != null);
 
-        if (spaceshipImage != null)
-        {
-            var ships = Sprites.allSpaceshipSprites;
-            spaceshipImage.Sprite = (uint)idCurrent < (uint)ships.Count ? ships[idCurrent] : null;
-        }
+        FuselageViews.Show(spaceshipDemo, pilotSkeleton, Sprites, idCurrent);
 
         InitStat(true);
     }
@@ -332,11 +330,14 @@ public sealed class PopupUpgradeFuselage : Popup
         }
     }
 
-    private string StatText(int s, int level, bool selected)
+    private string StatText(int s, int level, bool selected) => StatText(idCurrent, rankCurrent, s, level, selected);
+
+    /// <summary>A row's value text: the plain prefix, or for the selected row the gain of the next level.</summary>
+    internal static string StatText(int id, int rank, int s, int level, bool selected)
     {
         var c = CultureInfo.InvariantCulture;
-        float v = SpaceshipBaseStat.GetValueWithLevel(idCurrent, s, rankCurrent, level);
-        float next = SpaceshipBaseStat.GetValueWithLevel(idCurrent, s, rankCurrent, level + 1);
+        float v = SpaceshipBaseStat.GetValueWithLevel(id, s, rank, level);
+        float next = SpaceshipBaseStat.GetValueWithLevel(id, s, rank, level + 1);
         string unit = s == 0 ? string.Empty : "%";
         string prefix = selected
             ? v < next ? string.Format(c, "<color=green><size=30>+{0}{1} </size></color>", next - v, unit) : string.Empty

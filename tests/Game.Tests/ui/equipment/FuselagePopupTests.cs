@@ -281,4 +281,31 @@ public sealed class FuselagePopupTests : IDisposable
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.Single(_run.Lines.Skip(before), l => l.Contains("No fuselage", StringComparison.Ordinal));
     }
+
+    // Each fuselage card swaps both views to that fuselage's rigs from the scene's catalogue.
+    [Fact]
+    public void The_popup_shows_each_fuselages_rig_and_pilot_looping_their_idles()
+    {
+        var rigs = DataCommon.Instance!.allSpriteEquipments;
+        var popup = OpenFuselage(3);
+        for (int id = 0; id < 6; id++)
+        {
+            popup.OnClickButtonExit();
+            _run.Settle();
+            _run.TapCard(_run.Cards(id)[0]);
+            _run.Settle();
+
+            Assert.Same(rigs.allSkeletonDatas[id], popup.spaceshipDemo!.Data);
+            Assert.Same(rigs.allPilotSkeletonDatas[id], popup.pilotSkeleton!.Data);
+            foreach (var (view, animation) in new[] { (popup.spaceshipDemo, "IdleHome"), (popup.pilotSkeleton, "idle") })
+            {
+                Assert.True(view.GameObject.ActiveInHierarchy);
+                Assert.Equal("default", view.SkinName);
+                var track = view.AnimationState.GetCurrent(0)!;
+                Assert.Equal(animation, track.Name);
+                Assert.True(track.Loop);
+                Assert.Equal(1, view.AnimationState.TrackCount);
+            }
+        }
+    }
 }

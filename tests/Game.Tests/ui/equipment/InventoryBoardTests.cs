@@ -1,0 +1,219 @@
+using Content.Art;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Tests.Core;
+using language;
+
+namespace Game.Tests.Ui.EquipmentScreens;
+
+/// <summary>"Board Inventory", opened from the home board's inventory button: the tabs, the sorts and the cards.</summary>
+public sealed class InventoryBoardTests : IDisposable
+{
+    private readonly EquipmentBoardSandbox _run;
+
+    public InventoryBoardTests()
+    {
+        ArtLibrary.Generate(SpriteCatalog.Shared);
+        _run = new EquipmentBoardSandbox();
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    private BoardInventory Board => _run.BoardOf<BoardInventory>(BoardNames.boardInventory);
+
+    // The player's way in: the home board's inventory button.
+    private BoardInventory Open()
+    {
+        _run.Boards.CloseAll();
+        _run.Boards.OpenBoard(BoardNames.boardHome);
+        _run.World.RunFrames(3);
+        var home = _run.BoardOf<BoardHome>(BoardNames.boardHome);
+        var buttons = new List<Button>();
+        home.GetComponentsInChildren(buttons);
+        var button = buttons.Single(b => b.GameObject.Name == "Inventory");
+        _run.Tap(button.GameObject);
+        _run.Settle();
+        Assert.True(_run.IsOpen(BoardNames.boardInventory));
+        return Board;
+    }
+
+    private static void LockEveryPiece()
+    {
+        foreach (int id in DataSaveEquipments.DefaultDatas.Keys)
+        {
+            DataSaveEquipments.SetUnlocked(id, false, false);
+        }
+    }
+
+    // The shown sections' headers, in order.
+    private static List<string> Headers(BoardInventory board)
+    {
+        var headers = new List<string>();
+        for (int i = 0; i < board.parentEquipments!.ChildCount; i++)
+        {
+            var section = board.parentEquipments.GetChild(i);
+            if (section.GameObject.ActiveSelf)
+            {
+                headers.Add(section.GetChild(1).GameObject.GetComponentInChildren<Text>()!.Content);
+            }
+        }
+
+        return headers;
+    }
+
+    private ItemInventory Card(int id) => Board.listItems.Single(c => c.equipment!.instanceId == id);
+
+    [Theory]
+    [InlineData(1, 0, -1, "None")] // back from Availability wraps to the last
+    [InlineData(1, 3, 1, "Availability")] // forward from None wraps to the first
+    [InlineData(1, 0, 1, "Type")]
+    [InlineData(0, 2, 1, "Availability")]
+    [InlineData(0, 0, -1, "None")]
+    public void The_sort_steps_through_its_tabs_list_and_wraps(int tab, int from, int step, string shown)
+    {
+        var board = Open();
+        board.OnClickTab(tab);
+        board.type = from;
+
+        board.OnClickSort(step);
+
+        Assert.Equal(shown, board.textSort!.Content);
+        Assert.Equal(shown, board.CurrentSort.ToString());
+    }
+
+    [Fact]
+    public void The_equipment_tab_at_None_keeps_None_on_the_fuselage_tab_and_the_next_opening_starts_on_equipment_at_that_place()
+    {
+        var board = Open();
+        Assert.Equal(BoardInventory.TabEquipments, board.tab);
+        board.type = 3;
+        board.OnClickSort(0);
+        Assert.Equal("None", board.textSort!.Content);
+
+        _run.Tap(board.tabImages[0]!.GameObject);
+
+        Assert.Equal(BoardInventory.TabSpaceships, board.tab);
+        Assert.Equal(2, board.type);
+        Assert.Equal("None", board.textSort.Content);
+        Assert.Equal([LanguageManager.GetText("txt_default")!], Headers(board));
+        Assert.Equal(6, board.listItems.Count);
+        Assert.Same(board.tabSprites[1], board.tabImages[0]!.Sprite);
+        Assert.Same(board.tabSprites[0], board.tabImages[1]!.Sprite);
+
+        board.OnClickButtonExit();
+        _run.Settle();
+        Assert.True(_run.IsOpen(BoardNames.boardHome));
+        Open();
+        Assert.Equal(BoardInventory.TabEquipments, board.tab);
+        Assert.Equal(2, board.type);
+        Assert.Equal("Quality", board.textSort.Content);
+    }
+
+    [Fact]
+    public void With_no_piece_owned_Availability_shows_only_the_locked_section_and_none_of_29()
+    {
+        LockEveryPiece();
+        var board = Open();
+        board.type = 0;
+        board.OnClickSort(0);
+
+        Assert.Equal([LanguageManager.GetText("txt_locked")!], Headers(board));
+        Assert.Equal(29, board.listItems.Count);
+        Assert.Equal(LanguageManager.GetText("txt_owned") + ": 0/29", board.textCountUnlocked!.Content);
+        Assert.All(board.listItems, c => Assert.True(c.parentUnlock!.ActiveSelf && !c.parentBlueprint!.ActiveSelf && c.lockObject!.ActiveSelf));
+    }
+
+    [Fact]
+    public void Availability_puts_owned_pieces_first_then_the_rest_by_unlock_experience()
+    {
+        var board = Open();
+        board.type = 0;
+        board.OnClickSort(0);
+
+        var owned = board.listItems.Where(c => c.entry!.unlocked).ToList();
+        var locked = board.listItems.Where(c => !c.entry!.unlocked).ToList();
+        Assert.Equal([LanguageManager.GetText("txt_owned")!, LanguageManager.GetText("txt_locked")!], Headers(board));
+        Assert.Equal(owned.Count + locked.Count, board.listItems.Count);
+        Assert.Equal(owned, board.listItems.Take(owned.Count));
+        Assert.Equal(locked.Select(c => c.entry!.xp).Order(), locked.Select(c => c.entry!.xp));
+        Assert.All(owned, c => Assert.True(c.parentBlueprint!.ActiveSelf && !c.parentUnlock!.ActiveSelf));
+        Assert.Equal(LanguageManager.GetText("txt_owned") + ": " + owned.Count + "/29", board.textCountUnlocked!.Content);
+    }
+
+    [Fact]
+    public void The_Type_sort_titles_its_sections_by_kind_in_every_language()
+    {
+        var board = Open();
+        board.type = 0;
+        board.OnClickSort(1);
+        var kinds = board.listItems.Select(c => c.entry!.id / 1000).ToList();
+        Assert.Equal(kinds.Order(), kinds);
+
+        foreach (var language in Enum.GetValues<Language>())
+        {
+            LanguageManager.language = language;
+            board.OnClickSort(0);
+            Assert.Equal(["MainGun", "Cannon", "Drone"], Headers(board));
+        }
+    }
+
+    // A piece no progress-path node grants reads -1 XP; drone 3008 and fuselages 4 and 5 are never sold for ruby.
+    [Theory]
+    [InlineData(1, 3008)]
+    [InlineData(0, 4)]
+    [InlineData(0, 5)]
+    public void A_piece_ruby_never_buys_reads_locked_and_one_no_node_grants_reads_minus_one_XP(int tab, int id)
+    {
+        LockEveryPiece();
+        var board = Open();
+        board.OnClickTab(tab);
+
+        var card = Card(id);
+        Assert.Equal(LanguageManager.GetText("txt_locked"), card.textPrice!.Content);
+        int xp = id < 1000 ? DataBalanceProgressPath.GetSpaceshipUnlockXP(id) : DataBalanceProgressPath.GetEquipmentUnlockXP(id);
+        Assert.Equal(xp + " XP", card.textLockXP!.Content);
+    }
+
+    [Fact]
+    public void A_piece_no_node_grants_shows_minus_one_XP_and_a_free_one_reads_free()
+    {
+        var board = Open();
+        board.OnClickTab(0);
+        int granted = DataSaveEquipments.DefaultSpaceshipDatas.Keys.First(id => DataBalanceProgressPath.GetSpaceshipUnlockXP(id) < 0);
+
+        Assert.Equal("-1 XP", Card(granted).textLockXP!.Content);
+        Assert.Equal(LanguageManager.GetText("txt_free"), Card(0).textPrice!.Content);
+        Assert.Equal("<sprite=0>600", Card(1).textPrice!.Content);
+    }
+
+    [Fact]
+    public void A_card_tap_goes_to_the_detail_hook_with_the_record_and_the_rebuild()
+    {
+        var board = Open();
+        _run.Tap(board.tabImages[0]!.GameObject);
+        Equipment? shown = null;
+        Action? rebuild = null;
+        board.showDetailPopup = (record, onBuy) => (shown, rebuild) = (record, onBuy);
+
+        _run.Tap(Card(2).GameObject);
+
+        Assert.Equal(2, shown!.instanceId);
+        Assert.NotSame(DataSaveEquipments.DefaultSpaceshipDatas[2], shown);
+        DataSaveSpaceship.SetUnlocked(2, true, false);
+        rebuild!();
+        Assert.True(Card(2).entry!.unlocked);
+        Assert.True(Card(2).parentBlueprint!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Without_the_detail_popups_a_tap_opens_nothing_and_says_so()
+    {
+        var board = Open();
+        int before = _run.Lines.Count;
+
+        _run.Tap(board.listItems[0].GameObject);
+
+        Assert.Single(_run.Lines.Skip(before), l => l.Contains(BoardInventory.LogNoDetailPopup, StringComparison.Ordinal));
+        Assert.True(_run.IsOpen(BoardNames.boardInventory));
+    }
+}
