@@ -110,6 +110,7 @@ public static class HomePeripheryLayout
         SalePack<PopupSaleEquipment>(nameof(BoardHome.popupSaleEquipment), "txt_sale_title_gear"),
         MailDraft(),
         AccountPopupLayout.Child(nameof(BoardHome.popupSignInFirebase)),
+        SalePacksLayout.StarterPack(),
     ];
 
     private static float ColumnY(int row) => 200f - row * 140f;

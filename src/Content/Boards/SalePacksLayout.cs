@@ -35,9 +35,9 @@ public static class SalePacksLayout
         bool equipment = typeof(T) == typeof(PopupSaleEquipment);
         int slots = typeof(T) == typeof(PopupSaleCombo) ? ComboSlots : equipment ? EquipmentPopupSlots : FuselagePopupSlots;
         var panel = new UiDesign("Panel").Size(980f, 1480f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-            new UiDesign("Title").Size(700f, 100f).At(-80f, 660f).Text(titleKey, 60f, Gold),
-            Deal(nameof(PopupSalePack.textDeal)).At(380f, 660f),
-            new UiDesign("Timer").Size(800f, 60f).At(0f, 570f).Literal(string.Empty, 38f, Ink).Field(nameof(PopupSalePack.textTimer)));
+            new UiDesign("Title").Size(800f, 100f).At(0f, 660f).Text(titleKey, 60f, Gold),
+            Deal(nameof(PopupSalePack.textDeal)).At(360f, 570f),
+            new UiDesign("Timer").Size(600f, 60f).At(-110f, 570f).Literal(string.Empty, 38f, Ink).Field(nameof(PopupSalePack.textTimer)));
         if (equipment)
         {
             panel.Add(
@@ -162,6 +162,20 @@ public static class SalePacksLayout
                 Popup<PopupSaleEquipment>(nameof(PopupViewSaleZoneBundles.popupSaleEquipment), "txt_sale_title_gear"),
                 RewardLayout.CollectGiftsPopup(nameof(PopupViewSaleZoneBundles.popupCollectGifts)));
     }
+
+    /// <summary>The stand-alone starter-pack board, hidden; nothing opens it.</summary>
+    public static UiDesign StarterPack() => new UiDesign(nameof(PopupStarterPack)).Stretch().With<PopupStarterPack>().Hidden()
+        .Image(null, Shade, catchesTouches: true).Add(
+            new UiDesign("Panel").Size(900f, 900f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+                new UiDesign("Title").Size(800f, 100f).At(0f, 350f).Text("txt_starter_pack", 60f, Gold),
+                new UiDesign("RubyIcon").Size(130f, 130f).At(-200f, 120f).Image(ArtIds.Icon("ruby")),
+                new UiDesign("Ruby").Size(300f, 70f).At(-200f, 10f).Literal(ShopDataBalance.StarterPackRuby.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 48f, Ink),
+                new UiDesign("GoldIcon").Size(130f, 130f).At(200f, 120f).Image(ArtIds.Icon("gold")),
+                new UiDesign("Gold").Size(300f, 70f).At(200f, 10f).Literal(ShopDataBalance.StarterPackGold.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 48f, Ink),
+                Button("Buy", 380f, "green", nameof(PopupStarterPack.OnClickBuy)).At(-200f, -300f)
+                    .Add(new UiDesign("Price").Stretch().Literal(string.Empty, 48f, Ink).Field(nameof(PopupStarterPack.textPrice))),
+                Button("Exit", 300f, "red", nameof(PopupStarterPack.OnClickExit)).At(220f, -300f)
+                    .Add(new UiDesign("Label").Stretch().Text("txt_back", 44f, Ink, upper: true))));
 
     // A starter or zone pack: name, discount, gold and ruby, the crossed-out price and the price on the buy button.
     private static UiDesign ZoneCard() => new UiDesign(nameof(ZoneSaleBundle)).Size(ZoneCardWidth, ZoneCardHeight).With<ZoneSaleBundle>()

@@ -57,7 +57,13 @@ public abstract class SalePackCard : Component
         }
 
         _price = StartRoutine(SalePackView.IEPrice(SalePacks.ProductId(Kind, idBundle), pack.discount, textPrice, textPriceFake, textDeal, textTimer));
-        _countdown = StartRoutine(SalePackView.IECountdown(Kind, idBundle, pack.duration, textTimer, _hide ??= Hide));
+        // A copied card must hide itself, not the card it was copied from.
+        if (_hide?.Target != this)
+        {
+            _hide = Hide;
+        }
+
+        _countdown = StartRoutine(SalePackView.IECountdown(Kind, idBundle, pack.duration, textTimer, _hide));
     }
 
     public void OnClickBuy() => onClick?.Invoke(idBundle);

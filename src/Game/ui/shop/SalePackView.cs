@@ -218,17 +218,27 @@ public static class SalePackView
             parent.GetChild(i).GameObject.SetActive(false);
         }
 
+        // Copies are made while every card is hidden, so none carries a running clock of the card it copies.
+        int count = 0;
+        foreach (int id in SalePacks.Table(kind).Keys)
+        {
+            if (SalePacks.IsAvailable(kind, id))
+            {
+                count++;
+            }
+        }
+
+        while (parent.ChildCount < count)
+        {
+            GameObject.Instantiate(parent.GetChild(0).GameObject, parent);
+        }
+
         int shown = 0;
         foreach (int id in SalePacks.Table(kind).Keys)
         {
             if (!SalePacks.IsAvailable(kind, id))
             {
                 continue;
-            }
-
-            if (shown >= parent.ChildCount)
-            {
-                GameObject.Instantiate(parent.GetChild(0).GameObject, parent);
             }
 
             var slot = parent.GetChild(shown++).GameObject;
