@@ -34,42 +34,42 @@ public static class SalePacksLayout
     {
         bool equipment = typeof(T) == typeof(PopupSaleEquipment);
         int slots = typeof(T) == typeof(PopupSaleCombo) ? ComboSlots : equipment ? EquipmentPopupSlots : FuselagePopupSlots;
-        var panel = new UiDesign("Panel").Size(980f, 1480f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-            new UiDesign("Title").Size(800f, 100f).At(0f, 660f).Text(titleKey, 60f, Gold),
-            Deal(nameof(PopupSalePack.textDeal)).At(360f, 570f),
-            new UiDesign("Timer").Size(600f, 60f).At(-110f, 570f).Literal(string.Empty, 38f, Ink).Field(nameof(PopupSalePack.textTimer)));
+        var panel = new UiDesign("Panel").Size(980f, 1360f).At(0f, 40f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+            new UiDesign("Title").Size(800f, 100f).At(0f, 600f).Text(titleKey, 60f, Gold),
+            Deal(nameof(PopupSalePack.textDeal)).At(-370f, 510f),
+            new UiDesign("Timer").Size(600f, 60f).At(110f, 510f).Literal(string.Empty, 38f, Ink).Field(nameof(PopupSalePack.textTimer)));
         if (equipment)
         {
             panel.Add(
-                new UiDesign("Icon").Size(300f, 300f).At(0f, 330f).Image(ArtIds.MainGunIcon(0)).Field(nameof(PopupSaleEquipment.iconImage)),
-                new UiDesign("Name").Size(800f, 70f).At(0f, 130f).Literal(string.Empty, 50f, Gold).Field(nameof(PopupSaleEquipment.allTextName) + "[0]"));
+                new UiDesign("Icon").Size(300f, 300f).At(0f, 290f).Image(ArtIds.MainGunIcon(0)).Field(nameof(PopupSaleEquipment.iconImage)),
+                new UiDesign("Name").Size(800f, 70f).At(0f, 100f).Literal(string.Empty, 50f, Gold).Field(nameof(PopupSaleEquipment.allTextName) + "[0]"));
         }
         else
         {
-            var stars = new UiDesign("Stars").Size(300f, 56f).At(-170f, 480f).LayoutRow(4f).Field(nameof(PopupSalePack.parentStars));
+            var stars = new UiDesign("Stars").Size(300f, 56f).At(-170f, 410f).LayoutRow(4f).Field(nameof(PopupSalePack.parentStars));
             for (int i = 0; i < RankStars.StarsPerTier; i++)
             {
                 stars.Add(new UiDesign("Star " + i).Size(50f, 50f).Image(ArtIds.RankStar(0)));
             }
 
             panel.Add(
-                new UiDesign("Rarity").Size(80f, 80f).At(-400f, 480f).Image(ArtIds.RarityLetter(0)).Field(nameof(PopupSalePack.rarityImage)),
+                new UiDesign("Rarity").Size(80f, 80f).At(-400f, 410f).Image(ArtIds.RarityLetter(0)).Field(nameof(PopupSalePack.rarityImage)),
                 stars,
-                new UiDesign("Ship").Size(360f, 360f).At(-200f, 270f).Rig(static () => new SkeletonData("sale-ship")).Field(nameof(PopupSalePack.fuselageSkeleton)),
-                new UiDesign("Pilot").Size(200f, 200f).At(250f, 330f).Rig(static () => new SkeletonData("sale-pilot")).Field(nameof(PopupSalePack.pilotSkeleton)),
-                new UiDesign("Skill").Size(90f, 90f).At(-400f, 60f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupSalePack.skillImage)),
-                new UiDesign("SkillInfo").Size(740f, 130f).At(60f, 60f).Literal(string.Empty, 28f, Ink, TextAnchor.MiddleLeft)
+                new UiDesign("Ship").Size(360f, 360f).At(-200f, 220f).Rig(static () => new SkeletonData("sale-ship")).Field(nameof(PopupSalePack.fuselageSkeleton)),
+                new UiDesign("Pilot").Size(200f, 200f).At(200f, 250f).Rig(static () => new SkeletonData("sale-pilot")).Field(nameof(PopupSalePack.pilotSkeleton)),
+                new UiDesign("Skill").Size(90f, 90f).At(-400f, 20f).Image(ArtIds.SkillIcon(0)).Field(nameof(PopupSalePack.skillImage)),
+                new UiDesign("SkillInfo").Size(740f, 130f).At(60f, 20f).Literal(string.Empty, 28f, Ink, TextAnchor.MiddleLeft)
                     .Field(nameof(PopupSalePack.textSkillInfo)));
         }
 
         panel.Add(
             Gifts(slots, nameof(PopupSalePack.parentGifts)).At(0f, -170f),
-            PriceFake(nameof(PopupSalePack.textPriceFake)).At(-240f, -400f),
-            Button("Buy", 380f, "green", nameof(PopupSalePack.OnClickBuy)).At(200f, -400f)
+            PriceFake(nameof(PopupSalePack.textPriceFake)).At(-240f, -380f),
+            Button("Buy", 380f, "green", nameof(PopupSalePack.OnClickBuy)).At(200f, -380f)
                 .Add(new UiDesign("Price").Stretch().Literal(string.Empty, 48f, Ink).Field(nameof(PopupSalePack.textPrice))),
-            Button("Try", 300f, "blue", nameof(PopupSalePack.OnClickTry)).At(-200f, -600f)
+            Button("Try", 300f, "blue", nameof(PopupSalePack.OnClickTry)).At(-200f, -550f)
                 .Add(new UiDesign("Label").Stretch().Text("txt_try", 44f, Ink, upper: true)),
-            Button("Exit", 300f, "red", nameof(Game.Popup.OnClickButtonExit)).At(200f, -600f)
+            Button("Exit", 300f, "red", nameof(Game.Popup.OnClickButtonExit)).At(200f, -550f)
                 .Add(new UiDesign("Label").Stretch().Text("txt_back", 44f, Ink, upper: true)));
         return new UiDesign(typeof(T).Name + " " + field).Stretch().With<CanvasGroup>().With<GraphicRaycaster>().With<T>()
             .Field(field).Hidden().Image(null, Shade, catchesTouches: true).Add(panel);
@@ -82,27 +82,27 @@ public static class SalePacksLayout
         bool combo = typeof(T) == typeof(SaleComboBundle);
         bool equipment = typeof(T) == typeof(SaleEquipmentBundle);
         var card = new UiDesign(typeof(T).Name).Size(CardWidth, CardHeight).With<T>().Image(ArtIds.Panel).Sliced().Add(
-            Deal(nameof(SalePackCard.textDeal)).At(400f, 150f),
+            Deal(nameof(SalePackCard.textDeal)).At(-380f, 155f),
             new UiDesign("Timer").Size(560f, 56f).At(60f, 160f).Literal(string.Empty, 34f, Ink).Field(nameof(SalePackCard.textTimer)));
         if (equipment)
         {
             card.Add(
-                new UiDesign("Icon").Size(220f, 220f).At(-350f, 40f).Image(ArtIds.MainGunIcon(0)).Field(nameof(SaleEquipmentBundle.iconImage)),
-                new UiDesign("Rarity").Size(70f, 70f).At(-450f, 160f).Image(ArtIds.RarityLetter(0)).Field(nameof(SaleEquipmentBundle.rarityImage)));
+                new UiDesign("Icon").Size(220f, 220f).At(-350f, 10f).Image(ArtIds.MainGunIcon(0)).Field(nameof(SaleEquipmentBundle.iconImage)),
+                new UiDesign("Rarity").Size(70f, 70f).At(-230f, 80f).Image(ArtIds.RarityLetter(0)).Field(nameof(SaleEquipmentBundle.rarityImage)));
         }
         else
         {
-            card.Add(new UiDesign("Ship").Size(260f, 260f).At(-350f, 40f).Rig(static () => new SkeletonData("sale-card-ship"))
+            card.Add(new UiDesign("Ship").Size(260f, 260f).At(-350f, 10f).Rig(static () => new SkeletonData("sale-card-ship"))
                 .Field(nameof(SalePackCard.fuselageSkeleton)));
             if (!combo)
             {
-                card.Add(new UiDesign("Pilot").Size(130f, 130f).At(-200f, 110f).Rig(static () => new SkeletonData("sale-card-pilot"))
+                card.Add(new UiDesign("Pilot").Size(130f, 130f).At(-200f, 60f).Rig(static () => new SkeletonData("sale-card-pilot"))
                     .Field(nameof(SaleFuselageBundle.pilotSkeleton)));
             }
         }
 
         return card.Add(
-            Gifts(combo ? ComboSlots : 1, nameof(SalePackCard.parentGifts)).At(combo ? 150f : 120f, 10f),
+            Gifts(combo ? ComboSlots : 1, nameof(SalePackCard.parentGifts)).At(combo ? 150f : 120f, 35f),
             Button("Try", 200f, "blue", nameof(SalePackCard.OnClickTry)).At(-370f, -150f)
                 .Add(new UiDesign("Label").Stretch().Text("txt_try", 36f, Ink, upper: true)),
             PriceFake(nameof(SalePackCard.textPriceFake)).At(-90f, -150f),
@@ -138,8 +138,8 @@ public static class SalePacksLayout
     public static UiDesign SaleView(string field)
     {
         float w = ZoneCardWidth + 40f;
-        var panel = new UiDesign("Panel").Size(980f, 1480f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-            new UiDesign("Title").Size(800f, 100f).At(0f, 650f).Literal(string.Empty, 60f, Gold, richText: false)
+        var panel = new UiDesign("Panel").Size(CardWidth + 40f, 1360f).At(0f, 40f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+            new UiDesign("Title").Size(800f, 100f).At(0f, 590f).Literal(string.Empty, 60f, Gold, richText: false)
                 .Field(nameof(PopupViewSaleZoneBundles.textTitle)),
             new UiDesign("Zones").Size(w, ZoneCardHeight + 70f).At(0f, 80f).Field(nameof(PopupViewSaleZoneBundles.parentScrollSnapBundles)).Hidden().Add(
                 PagedRow(CardSlot(ZoneCard(), w, ZoneCardHeight), w, ZoneCardHeight,
@@ -150,7 +150,7 @@ public static class SalePacksLayout
                 nameof(PopupViewSaleZoneBundles.parentSaleFuselageBundles), nameof(PopupViewSaleZoneBundles.buttonScrollSnapFuselage)),
             PackSection<SaleEquipmentBundle>("Equipment", nameof(PopupViewSaleZoneBundles.parentSaleEquipment),
                 nameof(PopupViewSaleZoneBundles.parentSaleEquipmentBundles), nameof(PopupViewSaleZoneBundles.buttonScrollSnapEquipment)),
-            Button("Exit", 300f, "red", nameof(Game.Popup.OnClickButtonExit)).At(0f, -640f)
+            Button("Exit", 300f, "red", nameof(Game.Popup.OnClickButtonExit)).At(0f, -560f)
                 .Add(new UiDesign("Label").Stretch().Text("txt_back", 44f, Ink, upper: true)));
         return new UiDesign(nameof(PopupViewSaleZoneBundles) + " " + field).Stretch()
             .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupViewSaleZoneBundles>().Field(field).Hidden()
@@ -180,8 +180,8 @@ public static class SalePacksLayout
     // A starter or zone pack: name, discount, gold and ruby, the crossed-out price and the price on the buy button.
     private static UiDesign ZoneCard() => new UiDesign(nameof(ZoneSaleBundle)).Size(ZoneCardWidth, ZoneCardHeight).With<ZoneSaleBundle>()
         .Image(ArtIds.Panel).Sliced().Add(
-            new UiDesign("Name").Size(640f, 80f).At(-80f, 210f).Literal(string.Empty, 52f, Gold).Field(nameof(ZoneSaleBundle.allTextName) + "[0]"),
-            Deal(nameof(ZoneSaleBundle.allTextSalePrice) + "[0]").At(340f, 210f),
+            new UiDesign("Name").Size(640f, 80f).At(80f, 210f).Literal(string.Empty, 52f, Gold).Field(nameof(ZoneSaleBundle.allTextName) + "[0]"),
+            Deal(nameof(ZoneSaleBundle.allTextSalePrice) + "[0]").At(-330f, 210f),
             new UiDesign("GoldIcon").Size(130f, 130f).At(-250f, 50f).Image(ArtIds.Icon("gold")),
             new UiDesign("Gold").Size(360f, 70f).At(-250f, -60f).Literal(string.Empty, 48f, Ink).Field(nameof(ZoneSaleBundle.textGold)),
             new UiDesign("RubyIcon").Size(130f, 130f).At(250f, 50f).Image(ArtIds.Icon("ruby")),
