@@ -5,7 +5,7 @@ public sealed class PopupSaleCombo : PopupSalePack
 {
     public override TypeSale Kind => TypeSale.SaleCombo;
 
-    protected override SalePackView.Slots GiftSlots => SalePackView.Slots.EachNoCount;
+    protected override SaleGiftSlots GiftSlots => SaleGiftSlots.EachNoCount;
 
     protected override int TryTarget(EquipmentBunbdle pack) => SalePackView.TryTarget(pack, idBundle);
 }

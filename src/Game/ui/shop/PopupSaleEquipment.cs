@@ -12,7 +12,7 @@ public sealed class PopupSaleEquipment : PopupSalePack
 
     public override TypeSale Kind => TypeSale.SaleEquipment;
 
-    protected override SalePackView.Slots GiftSlots => SalePackView.Slots.EachFirstNoCount;
+    protected override SaleGiftSlots GiftSlots => SaleGiftSlots.EachFirstNoCount;
 
     protected override void ShowPictures(EquipmentBunbdle pack)
     {

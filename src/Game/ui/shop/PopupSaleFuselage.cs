@@ -5,5 +5,5 @@ public sealed class PopupSaleFuselage : PopupSalePack
 {
     public override TypeSale Kind => TypeSale.SaleFuselage;
 
-    protected override SalePackView.Slots GiftSlots => SalePackView.Slots.BlueprintsInEvery;
+    protected override SaleGiftSlots GiftSlots => SaleGiftSlots.BlueprintsInEvery;
 }

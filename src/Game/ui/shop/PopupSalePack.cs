@@ -45,7 +45,7 @@ public abstract class PopupSalePack : Popup
     public abstract TypeSale Kind { get; }
 
     /// <summary>Which gift each slot shows.</summary>
-    protected abstract SalePackView.Slots GiftSlots { get; }
+    protected abstract SaleGiftSlots GiftSlots { get; }
 
     /// <summary>The pack shown, or null for an id its table does not hold.</summary>
     public EquipmentBunbdle? Pack => SalePacks.Pack(Kind, idBundle);

@@ -10,7 +10,7 @@ public sealed class SaleEquipmentBundle : SalePackCard
 
     public override TypeSale Kind => TypeSale.SaleEquipment;
 
-    protected override SalePackView.Slots GiftSlots => SalePackView.Slots.BlueprintsInEvery;
+    protected override SaleGiftSlots GiftSlots => SaleGiftSlots.BlueprintsInEvery;
 
     protected override void ShowPictures(EquipmentBunbdle pack)
     {

@@ -9,7 +9,7 @@ public sealed class SaleFuselageBundle : SalePackCard
 
     public override TypeSale Kind => TypeSale.SaleFuselage;
 
-    protected override SalePackView.Slots GiftSlots => SalePackView.Slots.BlueprintsInEvery;
+    protected override SaleGiftSlots GiftSlots => SaleGiftSlots.BlueprintsInEvery;
 
     protected override void ShowPictures(EquipmentBunbdle pack)
     {

@@ -31,7 +31,7 @@ public abstract class SalePackCard : Component
 
     public abstract TypeSale Kind { get; }
 
-    protected abstract SalePackView.Slots GiftSlots { get; }
+    protected abstract SaleGiftSlots GiftSlots { get; }
 
     public EquipmentBunbdle? Pack => SalePacks.Pack(Kind, idBundle);
 

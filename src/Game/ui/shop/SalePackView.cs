@@ -14,21 +14,8 @@ public static class SalePackView
     public const string DealFormat = "-{0}%";
     public const string TimerFormat = "{0}: <color=yellow>{1}</color>";
 
-    /// <summary>Which gift each slot shows and whether its count is shown.</summary>
-    public enum Slots
-    {
-        /// <summary>Slot i shows gift i, no count.</summary>
-        EachNoCount,
-
-        /// <summary>Every slot shows gift 1 (the blueprints) with its count.</summary>
-        BlueprintsInEvery,
-
-        /// <summary>Slot i shows gift i; slot 0 without its count, the others with theirs.</summary>
-        EachFirstNoCount,
-    }
-
     /// <summary>Fills the slots under <paramref name="parent"/> in child order; a slot with no gift to show is hidden.</summary>
-    public static void FillGifts(Transform? parent, EquipmentBunbdle pack, Slots slots)
+    public static void FillGifts(Transform? parent, EquipmentBunbdle pack, SaleGiftSlots slots)
     {
         if (parent == null)
         {
@@ -43,7 +30,7 @@ public static class SalePackView
                 continue;
             }
 
-            int index = slots == Slots.BlueprintsInEvery ? 1 : i;
+            int index = slots == SaleGiftSlots.BlueprintsInEvery ? 1 : i;
             if (index >= pack.allGifts.Length)
             {
                 slot.GameObject.SetActive(false);
@@ -51,7 +38,7 @@ public static class SalePackView
             }
 
             var data = DataGiftBox.GetDataGift(pack.allGifts[index]);
-            bool count = slots == Slots.BlueprintsInEvery || (slots == Slots.EachFirstNoCount && i > 0);
+            bool count = slots == SaleGiftSlots.BlueprintsInEvery || (slots == SaleGiftSlots.EachFirstNoCount && i > 0);
             if (!count)
             {
                 data.number = 0;
