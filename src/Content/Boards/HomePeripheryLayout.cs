@@ -110,6 +110,7 @@ public static class HomePeripheryLayout
         SalePack<PopupSaleEquipment>(nameof(BoardHome.popupSaleEquipment), "txt_sale_title_gear"),
         MailDraft(),
         AccountPopupLayout.Child(nameof(BoardHome.popupSignInFirebase)),
+        SalePacksLayout.StarterPack(),
     ];
 
     private static float ColumnY(int row) => 200f - row * 140f;
@@ -194,24 +195,10 @@ public static class HomePeripheryLayout
             ButtonAt("Exit", 170f, -200f, "red", "txt_cancel", nameof(PopupNotice.OnClickCancel))),
         EquipmentBoardLayout.NotEnough(nameof(PopupUnlockSquadron.popupNoRuby), ShopTab.Ruby, "ruby", "txt_not_enough_ruby"));
 
-    private static UiDesign SaleView() => Shaded<PopupViewSaleZoneBundles>(nameof(BoardHome.popupViewSaleZoneBundles)).Add(
-        Panel(900f).Add(
-            new UiDesign("Title").Size(800f, 100f).At(0f, 350f).Literal(string.Empty, 60f, Gold, richText: false)
-                .Field(nameof(PopupViewSaleZoneBundles.textTitle)),
-            new UiDesign("Bundles").Size(800f, 520f).At(0f, 20f).Literal(string.Empty, 44f, Ink, richText: false)
-                .Field(nameof(PopupViewSaleZoneBundles.textBundles)),
-            ButtonAt("Exit", 0f, -350f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
+    private static UiDesign SaleView() => SalePacksLayout.SaleView(nameof(BoardHome.popupViewSaleZoneBundles));
 
     internal static UiDesign SalePack<T>(string field, string titleKey)
-        where T : PopupSalePack => Shaded<T>(field).Add(
-        Panel(700f).Add(
-            new UiDesign("Title").Size(800f, 100f).At(0f, 250f).Text(titleKey, 60f, Gold),
-            new UiDesign("Bundle").Size(800f, 90f).At(0f, 110f).Literal(string.Empty, 48f, Ink, richText: false)
-                .Field(nameof(PopupSalePack.textBundle)),
-            new UiDesign("Price").Size(800f, 90f).At(0f, 0f).Literal(string.Empty, 64f, Gold, richText: false)
-                .Field(nameof(PopupSalePack.textPrice)),
-            ButtonAt("Buy", -170f, -220f, "green", "txt_buy", nameof(PopupSalePack.OnClickBuy)),
-            ButtonAt("Exit", 170f, -220f, "red", "txt_back", nameof(Popup.OnClickButtonExit))));
+        where T : PopupSalePack => SalePacksLayout.Popup<T>(field, titleKey);
 
     private static UiDesign MailDraft() => Shaded<PopupNoticeText>(nameof(BoardHome.popupMailDraft)).Add(
         Panel(1000f).Add(

@@ -41,9 +41,12 @@ public static class ShopBoardLayout
             .With<VerticalLayoutGroup>().With<StackCells>().Value(nameof(StackCells.spacing), 30f)
             .Add(
                 Sale(),
-                Hidden(SalePack("SaleCombo", 1, "txt_sale_title_combo", nameof(BoardShop.parentSaleCombo))),
-                Hidden(SalePack("SaleFuselage", 2, "txt_sale_title_ship", nameof(BoardShop.parentSaleFuselage))),
-                Hidden(SalePack("SaleEquipment", 3, "txt_sale_title_gear", nameof(BoardShop.parentSaleEquipment))),
+                Hidden(SalePack(SalePacksLayout.Card<SaleComboBundle>(), "SaleCombo", 1, "txt_sale_title_combo", nameof(BoardShop.parentSaleCombo),
+                    nameof(BoardShop.parentSaleComboBundles), nameof(BoardShop.buttonScrollSnapCombo))),
+                Hidden(SalePack(SalePacksLayout.Card<SaleFuselageBundle>(), "SaleFuselage", 2, "txt_sale_title_ship", nameof(BoardShop.parentSaleFuselage),
+                    nameof(BoardShop.parentSaleFuselageBundles), nameof(BoardShop.buttonScrollSnapFuselage))),
+                Hidden(SalePack(SalePacksLayout.Card<SaleEquipmentBundle>(), "SaleEquipment", 3, "txt_sale_title_gear", nameof(BoardShop.parentSaleEquipment),
+                    nameof(BoardShop.parentSaleEquipmentBundles), nameof(BoardShop.buttonScrollSnapEquipment))),
                 Blueprints(),
                 Boxes(),
                 Ruby(),
@@ -54,6 +57,9 @@ public static class ShopBoardLayout
                 .OnClick(nameof(BoardShop.OnClickButtonExit)).Add(new UiDesign("Icon").Size(64f, 64f).Image(ArtIds.Icon("back"))),
             new UiDesign("Scroll").Size(1080f, 1380f).At(0f, -60f).Image(null, Color.Clear, catchesTouches: true)
                 .Scroll(false, true).Field(nameof(BoardShop.scrollRect)).Add(content),
+            SalePacksLayout.Popup<PopupSaleCombo>(nameof(BoardShop.popupSaleCombo), "txt_sale_title_combo"),
+            SalePacksLayout.Popup<PopupSaleFuselage>(nameof(BoardShop.popupSaleFuselage), "txt_sale_title_ship"),
+            SalePacksLayout.Popup<PopupSaleEquipment>(nameof(BoardShop.popupSaleEquipment), "txt_sale_title_gear"),
             RewardLayout.CollectGiftsPopup(nameof(BoardShop.popupCollectGifts)));
     }
 
@@ -98,8 +104,11 @@ public static class ShopBoardLayout
             new UiDesign("Buy").Size(360f, 110f).At(160f, -120f).Image(ArtIds.Button("green")).OnClick(nameof(ZoneSaleBundle.OnClickBuy))
                 .Add(new UiDesign("Price").Stretch().Literal(string.Empty, 44f, Ink).Field(nameof(ZoneSaleBundle.allTextPrice) + "[0]"))));
 
-    private static UiDesign SalePack(string name, int header, string titleKey, string field) =>
-        Section(name, header, titleKey, 560f).Field(field);
+    // A timed pack section: its header over a paged row of the kind's cards.
+    private static UiDesign SalePack(UiDesign card, string name, int header, string titleKey, string field, string cardsField, string pagingField) =>
+        Section(name, header, titleKey, HeaderHeight + SalePacksLayout.CardHeight + 110f).Field(field).Add(
+            SalePacksLayout.PagedRow(card, SalePacksLayout.CardWidth, SalePacksLayout.CardHeight, cardsField, pagingField)
+                .Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).At(0f, -HeaderHeight));
 
     private static UiDesign Blueprints()
     {

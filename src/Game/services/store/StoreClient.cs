@@ -255,6 +255,7 @@ public sealed class StoreClient : Component, IStoreListener
 
         PurchaseFulfilment.RegisterRubyBundles(allProductIDConsumable);
         PurchaseFulfilment.RegisterSaleBundles();
+        SalePacks.RegisterGrants();
     }
 
     protected override void Start()

@@ -571,7 +571,7 @@ public sealed partial class BoardHome
     private bool NextChange(TypeSale type, DateTime now)
     {
         bool any = false;
-        foreach (int id in SalePriceCatalogue.Table(type).Keys)
+        foreach (int id in SalePacks.Table(type).Keys)
         {
             if (!IsAvailable(type, id))
             {
@@ -579,7 +579,7 @@ public sealed partial class BoardHome
             }
 
             any = true;
-            double left = SalePriceCatalogue.Table(type)[id].duration - SaleElapsed(type, id);
+            double left = SalePacks.Table(type)[id].duration - SaleElapsed(type, id);
             var end = now.AddSeconds(Math.Max(0d, left));
             if (end < _buttonsUntil)
             {
@@ -689,7 +689,7 @@ public sealed partial class BoardHome
 
     private bool ShowTimed(PopupSalePack? popup, DataSalePack pack, GameObject? button)
     {
-        if (!SalePriceCatalogue.IsKnown(pack.typeSale, pack.id))
+        if (!SalePacks.IsKnown(pack.typeSale, pack.id))
         {
             Log.Warning("BoardHome: queued " + pack.typeSale + " bundle " + pack.id.ToString(CultureInfo.InvariantCulture)
                 + " is unknown; dropped.");
@@ -701,7 +701,8 @@ public sealed partial class BoardHome
             return false;
         }
 
-        return popup.Setup(pack.id, static _ => { }, () => AfterOffer(button));
+        popup.Setup(pack.id, static _ => { }, () => AfterOffer(button));
+        return true;
     }
 
     private void AfterOffer(GameObject? button)
@@ -803,7 +804,7 @@ public sealed partial class BoardHome
 
     private static void AddCandidates(TypeSale type)
     {
-        foreach (int id in SalePriceCatalogue.Table(type).Keys)
+        foreach (int id in SalePacks.Table(type).Keys)
         {
             if (IsAvailable(type, id))
             {
@@ -814,7 +815,7 @@ public sealed partial class BoardHome
 
     private static bool AnyAvailable(TypeSale type)
     {
-        foreach (int id in SalePriceCatalogue.Table(type).Keys)
+        foreach (int id in SalePacks.Table(type).Keys)
         {
             if (IsAvailable(type, id))
             {

@@ -48,9 +48,21 @@ public sealed partial class BoardShop : BoardObject
     public GameObject? buttonScrollSnapSale;
     public readonly List<ZoneSaleBundle> listSaleBundles = new();
 
+    /// <summary>The three timed sale-pack sections: each its section, its cards' parent, its paging control and its popup.</summary>
     public GameObject? parentSaleCombo;
+    public Transform? parentSaleComboBundles;
+    public GameObject? buttonScrollSnapCombo;
+    public PopupSaleCombo? popupSaleCombo;
+
     public GameObject? parentSaleFuselage;
+    public Transform? parentSaleFuselageBundles;
+    public GameObject? buttonScrollSnapFuselage;
+    public PopupSaleFuselage? popupSaleFuselage;
+
     public GameObject? parentSaleEquipment;
+    public Transform? parentSaleEquipmentBundles;
+    public GameObject? buttonScrollSnapEquipment;
+    public PopupSaleEquipment? popupSaleEquipment;
 
     /// <summary>The ruby cards (children with a <see cref="ShopBundle"/>), under their first-purchase header.</summary>
     public UIRect? parentRubySection;
@@ -83,6 +95,12 @@ public sealed partial class BoardShop : BoardObject
     private Action? _rebuildSale;
     private Action? _goRuby;
     private PopupNotEnoughResources? _noRuby;
+    private Action<int>? _openCombo;
+    private Action<int>? _openFuselage;
+    private Action<int>? _openEquipment;
+    private Action<int>? _rebuildCombo;
+    private Action<int>? _rebuildFuselage;
+    private Action<int>? _rebuildEquipment;
 
     /// <summary>Seconds the free box still waits; 0 when ready.</summary>
     public static double FreeBoxSecondsLeft => Math.Max(ShopDataBalance.TimeAds - SaveStore.SecondsSinceStamp(keySysTime), 0d);
@@ -386,12 +404,30 @@ public sealed partial class BoardShop : BoardObject
         });
     }
 
-    // The timed sale packs are filled by their own cards; until those exist their sections stay hidden.
-    public void SetupSaleCombo() => parentSaleCombo?.SetActive(false);
+    public void SetupSaleCombo() =>
+        SetupSalePacks<SaleComboBundle>(TypeSale.SaleCombo, parentSaleCombo, parentSaleComboBundles, buttonScrollSnapCombo, _openCombo ??= OpenSaleCombo);
 
-    public void SetupSaleFuselage() => parentSaleFuselage?.SetActive(false);
+    public void SetupSaleFuselage() =>
+        SetupSalePacks<SaleFuselageBundle>(TypeSale.SaleFuselage, parentSaleFuselage, parentSaleFuselageBundles, buttonScrollSnapFuselage, _openFuselage ??= OpenSaleFuselage);
 
-    public void SetupSaleEquipment() => parentSaleEquipment?.SetActive(false);
+    public void SetupSaleEquipment() =>
+        SetupSalePacks<SaleEquipmentBundle>(TypeSale.SaleEquipment, parentSaleEquipment, parentSaleEquipmentBundles, buttonScrollSnapEquipment, _openEquipment ??= OpenSaleEquipment);
+
+    // A timed sale-pack section: shown with at least one card, its paging control with more than one.
+    private static void SetupSalePacks<TCard>(TypeSale kind, GameObject? section, Transform? cards, GameObject? paging, Action<int> open)
+        where TCard : SalePackCard
+    {
+        section?.SetActive(true);
+        int shown = SalePackView.BuildSection<TCard>(cards, kind, open);
+        paging?.SetActive(shown > 1);
+        section?.SetActive(shown > 0);
+    }
+
+    private void OpenSaleCombo(int id) => popupSaleCombo?.Setup(id, _rebuildCombo ??= _ => SetupSaleCombo(), null);
+
+    private void OpenSaleFuselage(int id) => popupSaleFuselage?.Setup(id, _rebuildFuselage ??= _ => SetupSaleFuselage(), null);
+
+    private void OpenSaleEquipment(int id) => popupSaleEquipment?.Setup(id, _rebuildEquipment ??= _ => SetupSaleEquipment(), null);
 
     // ----- ruby and gold ---------------------------------------------------------------------
 

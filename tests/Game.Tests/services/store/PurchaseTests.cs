@@ -276,6 +276,35 @@ public sealed class PurchaseTests : IDisposable
         Assert.Equal(ruby0 + ruby, Ruby);
     }
 
+    [Theory]
+    [InlineData("bundle.sale.fuselage.3", 3)]
+    [InlineData("bundle.sale.equipment.2006", 2006)]
+    public void ASalePackDeliveredAtStartUpIsGrantedOnceByTheTable(string productId, int item)
+    {
+        Options.HoldDeliveries = true;
+        Options.Answer(PurchaseChoice.Buy);
+        Start();
+        Buy(productId, grant: 0);
+        _run.World.RunFrames(2);
+        Assert.Empty(_results);
+
+        Restart();
+        UseStore(new LocalStoreOptions { InitialisationDelaySeconds = 0 });
+        Start();
+        _run.World.RunFrames(2);
+
+        int Blueprints() => item < 1000 ? DataSaveEquipments.GetBlueprintSpaceship(item) : DataSaveEquipments.GetBlueprintEquipment(item);
+        Assert.True(item < 1000 ? DataSaveSpaceship.IsUnlocked(item) : DataSaveEquipments.IsUnlocked(item));
+        Assert.Equal(30, Blueprints());
+        Assert.Empty(_store!.Journal!.Unconfirmed());
+
+        Restart();
+        UseStore(new LocalStoreOptions { InitialisationDelaySeconds = 0 });
+        Start();
+        _run.World.RunFrames(2);
+        Assert.Equal(30, Blueprints());
+    }
+
     [Fact]
     public void APackGrantedAlreadyIsNotGrantedAgainWhenItArrivesOnceMore()
     {

@@ -206,6 +206,10 @@ public sealed class HomeOffersTests : IDisposable
     public void An_unknown_queued_bundle_is_dropped_with_one_warning_and_the_queue_goes_on()
     {
         DataSaveDailyLogin.CountDays = 7;
+
+        // The zone popup that follows holds the starter card, so it stays open.
+        DataSavePlay.StageTarget = 5;
+        DataSaveShop.IsBuyStarterPack = false;
         BoardHome.isFirstCheck = true;
         BoardHome.AllSalePacks.Enqueue(new DataSalePack(1234, TypeSale.SaleCombo));
         BoardHome.AllSalePacks.Enqueue(new DataSalePack(-1, TypeSale.SaleZone));
