@@ -48,6 +48,8 @@ public static class BoardsContent
             QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
             ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
             ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
+            BattlePassBoardLayout.Design(Frame(BoardNames.boardBattlePass, typeof(BoardBattlePass))),
+            EventsBoardLayout.Design(Frame(BoardNames.boardEvents, typeof(BoardEvents))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

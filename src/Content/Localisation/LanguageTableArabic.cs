@@ -314,5 +314,13 @@ internal static class LanguageTableArabic
         ("txt_spaceship_skill_inactive_2", "كل 5 ثوانٍ يضرب خط أقرب رصاصة معادية للسفينة وتزيل موجة صدمية الرصاص من حولها."),
         ("txt_spaceship_skill_inactive_3", "كلما انكسر درع الضربة الواحدة للسفينة تنطلق موجة صدمية مُذهلة."),
         ("txt_instruction_talk_7", "لكل جانب من سفينتك أسلحته الخاصة. بدّل الجانبين مرتين لترى كليهما!"),
+        ("txt_battle_pass", "تذكرة المعركة"),
+        ("txt_gold_pass", "التذكرة الذهبية"),
+        ("txt_collect_all", "جمع الكل"),
+        ("txt_new", "جديد"),
+        ("txt_start_in", "الموسم القادم بعد"),
+        ("txt_premium_bp_benefit_0", "يفتح كل المكافآت الذهبية للموسم"),
+        ("txt_premium_bp_benefit_1", "كل مستوى يحتاج نقاطًا أقل بنسبة 20%"),
+        ("txt_premium_bp_benefit_2", "تتضاعف مكافآت كل مستوى"),
     ];
 }

@@ -314,5 +314,13 @@ internal static class LanguageTableChineseSimplified
         ("txt_spaceship_skill_inactive_2", "每5秒，一道光线击中离飞船最近的敌方子弹，冲击波清除其周围的子弹。"),
         ("txt_spaceship_skill_inactive_3", "每当飞船的一次性护盾破碎时，会爆发出一道眩晕冲击波。"),
         ("txt_instruction_talk_7", "飞船的每一侧都有自己的武器。切换几次两侧，看看它们！"),
+        ("txt_battle_pass", "战斗通行证"),
+        ("txt_gold_pass", "黄金通行证"),
+        ("txt_collect_all", "全部领取"),
+        ("txt_new", "新"),
+        ("txt_start_in", "下个赛季倒计时"),
+        ("txt_premium_bp_benefit_0", "解锁本赛季所有黄金奖励"),
+        ("txt_premium_bp_benefit_1", "每级所需积分减少20%"),
+        ("txt_premium_bp_benefit_2", "每级奖励翻倍"),
     ];
 }

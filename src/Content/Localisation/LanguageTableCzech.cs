@@ -314,5 +314,13 @@ internal static class LanguageTableCzech
         ("txt_spaceship_skill_inactive_2", "Každých 5 sekund zasáhne paprsek nepřátelskou střelu nejblíže lodi a rázová vlna smete střely kolem ní."),
         ("txt_spaceship_skill_inactive_3", "Kdykoli se rozbije štít lodi na jeden zásah, vyrazí omračující rázová vlna."),
         ("txt_instruction_talk_7", "Každá strana lodi má vlastní zbraně. Přepni strany několikrát a uvidíš obě!"),
+        ("txt_battle_pass", "Bojová propustka"),
+        ("txt_gold_pass", "Zlatá propustka"),
+        ("txt_collect_all", "Vybrat vše"),
+        ("txt_new", "Nové"),
+        ("txt_start_in", "Další sezóna za"),
+        ("txt_premium_bp_benefit_0", "Odemkne všechny zlaté odměny sezóny"),
+        ("txt_premium_bp_benefit_1", "Každá úroveň potřebuje o 20 % méně bodů"),
+        ("txt_premium_bp_benefit_2", "Odměny každé úrovně jsou dvojnásobné"),
     ];
 }

@@ -314,5 +314,13 @@ internal static class LanguageTableDutch
         ("txt_spaceship_skill_inactive_2", "Elke 5 seconden raakt een straal de vijandelijke kogel die het dichtst bij het schip is en een schokgolf ruimt de kogels eromheen op."),
         ("txt_spaceship_skill_inactive_3", "Telkens als het schild van één treffer van het schip breekt, barst er een verdovende schokgolf uit."),
         ("txt_instruction_talk_7", "Elke kant van je schip heeft eigen wapens. Wissel een paar keer van kant om beide te zien!"),
+        ("txt_battle_pass", "Strijdpas"),
+        ("txt_gold_pass", "Gouden pas"),
+        ("txt_collect_all", "Alles ophalen"),
+        ("txt_new", "Nieuw"),
+        ("txt_start_in", "Volgend seizoen over"),
+        ("txt_premium_bp_benefit_0", "Ontgrendelt alle gouden beloningen van het seizoen"),
+        ("txt_premium_bp_benefit_1", "Elk level vraagt 20% minder punten"),
+        ("txt_premium_bp_benefit_2", "De beloningen van elk level worden verdubbeld"),
     ];
 }

@@ -314,5 +314,13 @@ internal static class LanguageTableEnglish
         ("txt_spaceship_skill_inactive_2", "Every 5 seconds, a line strikes the enemy bullet nearest to the ship and a shock wave clears the bullets around it."),
         ("txt_spaceship_skill_inactive_3", "A stunning shock wave bursts out whenever the ship's one-hit shield breaks."),
         ("txt_instruction_talk_7", "Each side of your ship has its own guns. Switch sides a couple of times to see both!"),
+        ("txt_battle_pass", "Battle Pass"),
+        ("txt_gold_pass", "Gold Pass"),
+        ("txt_collect_all", "Collect all"),
+        ("txt_new", "New"),
+        ("txt_start_in", "Next season in"),
+        ("txt_premium_bp_benefit_0", "Unlock every gold reward of the season"),
+        ("txt_premium_bp_benefit_1", "Every level needs 20% fewer points"),
+        ("txt_premium_bp_benefit_2", "Every level's rewards are doubled"),
     ];
 }

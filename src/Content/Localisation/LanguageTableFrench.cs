@@ -314,5 +314,13 @@ internal static class LanguageTableFrench
         ("txt_spaceship_skill_inactive_2", "Toutes les 5 secondes, un trait frappe la balle ennemie la plus proche du vaisseau et une onde de choc dissipe les balles autour."),
         ("txt_spaceship_skill_inactive_3", "Chaque fois que le bouclier à un coup du vaisseau se brise, une onde de choc étourdissante jaillit."),
         ("txt_instruction_talk_7", "Chaque côté de ton vaisseau a ses propres armes. Change de côté deux fois pour voir les deux !"),
+        ("txt_battle_pass", "Passe de combat"),
+        ("txt_gold_pass", "Passe d'or"),
+        ("txt_collect_all", "Tout récupérer"),
+        ("txt_new", "Nouveau"),
+        ("txt_start_in", "Prochaine saison dans"),
+        ("txt_premium_bp_benefit_0", "Débloque toutes les récompenses d'or de la saison"),
+        ("txt_premium_bp_benefit_1", "Chaque niveau demande 20 % de points en moins"),
+        ("txt_premium_bp_benefit_2", "Les récompenses de chaque niveau sont doublées"),
     ];
 }

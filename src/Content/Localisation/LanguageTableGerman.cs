@@ -314,5 +314,13 @@ internal static class LanguageTableGerman
         ("txt_spaceship_skill_inactive_2", "Alle 5 Sekunden trifft ein Strahl die feindliche Kugel, die dem Schiff am nächsten ist, und eine Schockwelle räumt die Kugeln ringsum weg."),
         ("txt_spaceship_skill_inactive_3", "Immer wenn der Ein-Treffer-Schild des Schiffs bricht, bricht eine betäubende Schockwelle hervor."),
         ("txt_instruction_talk_7", "Jede Seite deines Schiffs hat eigene Waffen. Wechsle ein paarmal die Seite, um beide zu sehen!"),
+        ("txt_battle_pass", "Kampfpass"),
+        ("txt_gold_pass", "Goldpass"),
+        ("txt_collect_all", "Alle abholen"),
+        ("txt_new", "Neu"),
+        ("txt_start_in", "Nächste Saison in"),
+        ("txt_premium_bp_benefit_0", "Schaltet alle Goldbelohnungen der Saison frei"),
+        ("txt_premium_bp_benefit_1", "Jede Stufe braucht 20 % weniger Punkte"),
+        ("txt_premium_bp_benefit_2", "Die Belohnungen jeder Stufe verdoppeln sich"),
     ];
 }

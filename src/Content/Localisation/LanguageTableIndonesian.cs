@@ -314,5 +314,13 @@ internal static class LanguageTableIndonesian
         ("txt_spaceship_skill_inactive_2", "Setiap 5 detik, sebuah garis menyambar peluru musuh terdekat dari kapal dan gelombang kejut membersihkan peluru di sekitarnya."),
         ("txt_spaceship_skill_inactive_3", "Setiap kali perisai satu serangan kapal pecah, gelombang kejut yang membuat pingsan meledak."),
         ("txt_instruction_talk_7", "Setiap sisi kapalmu punya senjata sendiri. Ganti sisi beberapa kali untuk melihat keduanya!"),
+        ("txt_battle_pass", "Battle Pass"),
+        ("txt_gold_pass", "Pass Emas"),
+        ("txt_collect_all", "Ambil semua"),
+        ("txt_new", "Baru"),
+        ("txt_start_in", "Musim berikutnya dalam"),
+        ("txt_premium_bp_benefit_0", "Buka semua hadiah emas musim ini"),
+        ("txt_premium_bp_benefit_1", "Setiap level butuh 20% poin lebih sedikit"),
+        ("txt_premium_bp_benefit_2", "Hadiah setiap level menjadi dua kali lipat"),
     ];
 }

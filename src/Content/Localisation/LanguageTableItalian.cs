@@ -314,5 +314,13 @@ internal static class LanguageTableItalian
         ("txt_spaceship_skill_inactive_2", "Ogni 5 secondi, un raggio colpisce il proiettile nemico più vicino alla nave e un'onda d'urto ripulisce i proiettili intorno."),
         ("txt_spaceship_skill_inactive_3", "Ogni volta che lo scudo a colpo singolo della nave si rompe, esplode un'onda d'urto stordente."),
         ("txt_instruction_talk_7", "Ogni lato della tua nave ha le sue armi. Cambia lato un paio di volte per vederli entrambi!"),
+        ("txt_battle_pass", "Pass battaglia"),
+        ("txt_gold_pass", "Pass d'oro"),
+        ("txt_collect_all", "Raccogli tutto"),
+        ("txt_new", "Nuovo"),
+        ("txt_start_in", "Prossima stagione tra"),
+        ("txt_premium_bp_benefit_0", "Sblocca tutte le ricompense d'oro della stagione"),
+        ("txt_premium_bp_benefit_1", "Ogni livello richiede il 20% di punti in meno"),
+        ("txt_premium_bp_benefit_2", "Le ricompense di ogni livello raddoppiano"),
     ];
 }

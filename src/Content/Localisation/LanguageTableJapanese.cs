@@ -314,5 +314,13 @@ internal static class LanguageTableJapanese
         ("txt_spaceship_skill_inactive_2", "5秒ごとに機体に最も近い敵弾をラインが撃ち抜き、衝撃波で周囲の弾を消し去る。"),
         ("txt_spaceship_skill_inactive_3", "機体の1回防御シールドが壊れるたびに、スタンさせる衝撃波が放たれる。"),
         ("txt_instruction_talk_7", "機体の左右にはそれぞれの武器があります。何度か切り替えて両方を見てみよう！"),
+        ("txt_battle_pass", "バトルパス"),
+        ("txt_gold_pass", "ゴールドパス"),
+        ("txt_collect_all", "すべて受け取る"),
+        ("txt_new", "新着"),
+        ("txt_start_in", "次のシーズンまで"),
+        ("txt_premium_bp_benefit_0", "シーズンのゴールド報酬をすべて解放"),
+        ("txt_premium_bp_benefit_1", "各レベルの必要ポイントが20%減少"),
+        ("txt_premium_bp_benefit_2", "各レベルの報酬が2倍"),
     ];
 }

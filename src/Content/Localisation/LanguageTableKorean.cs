@@ -314,5 +314,13 @@ internal static class LanguageTableKorean
         ("txt_spaceship_skill_inactive_2", "5초마다 기체에 가장 가까운 적 탄환을 광선이 타격하고 충격파가 주변 탄환을 없앱니다."),
         ("txt_spaceship_skill_inactive_3", "기체의 1회 보호막이 깨질 때마다 기절시키는 충격파가 터져 나옵니다."),
         ("txt_instruction_talk_7", "기체의 양쪽에는 각각의 무기가 있어요. 몇 번 전환해서 둘 다 확인해 보세요!"),
+        ("txt_battle_pass", "배틀 패스"),
+        ("txt_gold_pass", "골드 패스"),
+        ("txt_collect_all", "모두 받기"),
+        ("txt_new", "신규"),
+        ("txt_start_in", "다음 시즌까지"),
+        ("txt_premium_bp_benefit_0", "시즌의 모든 골드 보상 해금"),
+        ("txt_premium_bp_benefit_1", "모든 레벨의 필요 포인트 20% 감소"),
+        ("txt_premium_bp_benefit_2", "모든 레벨 보상 2배"),
     ];
 }

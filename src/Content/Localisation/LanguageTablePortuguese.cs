@@ -314,5 +314,13 @@ internal static class LanguageTablePortuguese
         ("txt_spaceship_skill_inactive_2", "A cada 5 segundos, um raio atinge a bala inimiga mais próxima da nave e uma onda de choque limpa as balas ao redor."),
         ("txt_spaceship_skill_inactive_3", "Sempre que o escudo de um golpe da nave se quebra, explode uma onda de choque atordoante."),
         ("txt_instruction_talk_7", "Cada lado da sua nave tem suas próprias armas. Troque de lado algumas vezes para ver os dois!"),
+        ("txt_battle_pass", "Passe de batalha"),
+        ("txt_gold_pass", "Passe dourado"),
+        ("txt_collect_all", "Coletar tudo"),
+        ("txt_new", "Novo"),
+        ("txt_start_in", "Próxima temporada em"),
+        ("txt_premium_bp_benefit_0", "Desbloqueia todas as recompensas douradas da temporada"),
+        ("txt_premium_bp_benefit_1", "Cada nível exige 20% menos pontos"),
+        ("txt_premium_bp_benefit_2", "As recompensas de cada nível são dobradas"),
     ];
 }

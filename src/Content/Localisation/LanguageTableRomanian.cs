@@ -314,5 +314,13 @@ internal static class LanguageTableRomanian
         ("txt_spaceship_skill_inactive_2", "La fiecare 5 secunde, o rază lovește glonțul inamic cel mai apropiat de navă, iar o undă de șoc curăță gloanțele din jur."),
         ("txt_spaceship_skill_inactive_3", "De fiecare dată când scutul de o lovitură al navei se sparge, izbucnește o undă de șoc care amețește."),
         ("txt_instruction_talk_7", "Fiecare parte a navei are armele ei. Schimbă partea de câteva ori ca să le vezi pe amândouă!"),
+        ("txt_battle_pass", "Permis de luptă"),
+        ("txt_gold_pass", "Permis de aur"),
+        ("txt_collect_all", "Colectează tot"),
+        ("txt_new", "Nou"),
+        ("txt_start_in", "Următorul sezon în"),
+        ("txt_premium_bp_benefit_0", "Deblochează toate recompensele de aur ale sezonului"),
+        ("txt_premium_bp_benefit_1", "Fiecare nivel cere cu 20% mai puține puncte"),
+        ("txt_premium_bp_benefit_2", "Recompensele fiecărui nivel se dublează"),
     ];
 }

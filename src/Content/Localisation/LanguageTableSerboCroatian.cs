@@ -314,5 +314,13 @@ internal static class LanguageTableSerboCroatian
         ("txt_spaceship_skill_inactive_2", "Svakih 5 sekundi zrak pogađa neprijateljski metak najbliži brodu, a udarni talas čisti metke oko njega."),
         ("txt_spaceship_skill_inactive_3", "Kad god se brodski štit za jedan pogodak razbije, izbija omamljujući udarni talas."),
         ("txt_instruction_talk_7", "Svaka strana broda ima svoje oružje. Promeni stranu nekoliko puta da vidiš obe!"),
+        ("txt_battle_pass", "Borbena propusnica"),
+        ("txt_gold_pass", "Zlatna propusnica"),
+        ("txt_collect_all", "Pokupi sve"),
+        ("txt_new", "Novo"),
+        ("txt_start_in", "Sledeća sezona za"),
+        ("txt_premium_bp_benefit_0", "Otključava sve zlatne nagrade sezone"),
+        ("txt_premium_bp_benefit_1", "Svaki nivo traži 20% manje bodova"),
+        ("txt_premium_bp_benefit_2", "Nagrade svakog nivoa su udvostručene"),
     ];
 }

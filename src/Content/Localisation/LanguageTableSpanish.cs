@@ -314,5 +314,13 @@ internal static class LanguageTableSpanish
         ("txt_spaceship_skill_inactive_2", "Cada 5 segundos, un rayo golpea la bala enemiga más cercana a la nave y una onda expansiva limpia las balas de alrededor."),
         ("txt_spaceship_skill_inactive_3", "Cada vez que se rompe el escudo de un golpe de la nave, estalla una onda expansiva aturdidora."),
         ("txt_instruction_talk_7", "Cada lado de tu nave tiene sus propias armas. ¡Cambia de lado un par de veces para ver ambos!"),
+        ("txt_battle_pass", "Pase de batalla"),
+        ("txt_gold_pass", "Pase de oro"),
+        ("txt_collect_all", "Recoger todo"),
+        ("txt_new", "Nuevo"),
+        ("txt_start_in", "Próxima temporada en"),
+        ("txt_premium_bp_benefit_0", "Desbloquea todas las recompensas de oro de la temporada"),
+        ("txt_premium_bp_benefit_1", "Cada nivel requiere un 20% menos de puntos"),
+        ("txt_premium_bp_benefit_2", "Las recompensas de cada nivel se duplican"),
     ];
 }

@@ -314,5 +314,13 @@ internal static class LanguageTableTurkish
         ("txt_spaceship_skill_inactive_2", "Her 5 saniyede bir, bir ışın gemiye en yakın düşman mermisine çarpar ve bir şok dalgası çevresindeki mermileri temizler."),
         ("txt_spaceship_skill_inactive_3", "Geminin tek vuruşluk kalkanı her kırıldığında sersemleten bir şok dalgası patlar."),
         ("txt_instruction_talk_7", "Geminin her iki tarafının kendi silahları var. İkisini de görmek için birkaç kez taraf değiştir!"),
+        ("txt_battle_pass", "Savaş Bileti"),
+        ("txt_gold_pass", "Altın Bilet"),
+        ("txt_collect_all", "Hepsini topla"),
+        ("txt_new", "Yeni"),
+        ("txt_start_in", "Sonraki sezon:"),
+        ("txt_premium_bp_benefit_0", "Sezonun tüm altın ödüllerini açar"),
+        ("txt_premium_bp_benefit_1", "Her seviye %20 daha az puan ister"),
+        ("txt_premium_bp_benefit_2", "Her seviyenin ödülleri iki katına çıkar"),
     ];
 }

@@ -314,5 +314,13 @@ internal static class LanguageTableVietnamese
         ("txt_spaceship_skill_inactive_2", "Cứ mỗi 5 giây, một tia đánh vào viên đạn địch gần phi thuyền nhất và sóng xung kích xóa đạn quanh nó."),
         ("txt_spaceship_skill_inactive_3", "Mỗi khi lá chắn một đòn của phi thuyền vỡ, một sóng xung kích gây choáng bùng ra."),
         ("txt_instruction_talk_7", "Mỗi bên tàu có súng riêng. Hãy đổi bên vài lần để xem cả hai!"),
+        ("txt_battle_pass", "Thẻ chiến đấu"),
+        ("txt_gold_pass", "Thẻ vàng"),
+        ("txt_collect_all", "Nhận tất cả"),
+        ("txt_new", "Mới"),
+        ("txt_start_in", "Mùa mới sau"),
+        ("txt_premium_bp_benefit_0", "Mở khóa mọi phần thưởng vàng của mùa"),
+        ("txt_premium_bp_benefit_1", "Mỗi cấp cần ít hơn 20% điểm"),
+        ("txt_premium_bp_benefit_2", "Phần thưởng mọi cấp được nhân đôi"),
     ];
 }

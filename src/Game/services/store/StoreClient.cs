@@ -255,6 +255,7 @@ public sealed class StoreClient : Component, IStoreListener
 
         PurchaseFulfilment.RegisterRubyBundles(allProductIDConsumable);
         PurchaseFulfilment.RegisterSaleBundles();
+        PurchaseFulfilment.RegisterGoldPass();
     }
 
     protected override void Start()
