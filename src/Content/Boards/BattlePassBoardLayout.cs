@@ -43,10 +43,10 @@ public static class BattlePassBoardLayout
 
         frame.Root.Value(nameof(BoardBattlePass.allNodeSprites), NodeSprites);
         return frame.Add(
-            new UiDesign("Title").Size(900f, 110f).At(0f, 870f).Text("txt_battle_pass", 80f, Gold, upper: true),
-            new UiDesign("textTime").Size(900f, 60f).At(0f, 790f).Literal(string.Empty, 40f, Muted).Field(nameof(BoardBattlePass.textTime)),
+            new UiDesign("Title").Size(900f, 100f).At(0f, 790f).Text("txt_battle_pass", 72f, Gold, upper: true),
+            new UiDesign("textTime").Size(900f, 60f).At(0f, 715f).Literal(string.Empty, 40f, Muted).Field(nameof(BoardBattlePass.textTime)),
             Header(),
-            new UiDesign("Scroll").Size(1040f, 1280f).At(0f, -150f).Image(null, Color.Clear, catchesTouches: true)
+            new UiDesign("Scroll").Size(1040f, 1180f).At(0f, -170f).Image(null, Color.Clear, catchesTouches: true)
                 .Scroll(false, true).Field(nameof(BoardBattlePass.scrollRect)).Add(
                     new UiDesign("Content").Anchors(0f, 0f, 1f, 0f).Pivot(0.5f, 0f).Size(0f, 1000f).Add(
                         new UiDesign("panelUnlocked").Anchors(0f, 0f, 1f, 0f).Pivot(0.5f, 0f).Size(0f, 0f)
@@ -58,8 +58,8 @@ public static class BattlePassBoardLayout
                         new UiDesign("lineLocked").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).Size(18f, 0f).At(NodeX, 0f)
                             .Image(ArtIds.White, Locked).Field(nameof(BoardBattlePass.lineLocked)),
                         rows)),
-            new UiDesign("tabPreview").Size(1040f, RowHeight + 20f).At(0f, 380f).Image(ArtIds.Panel, new Color(0.1f, 0.12f, 0.25f, 0.97f))
-                .Sliced().Field(nameof(BoardBattlePass.tabPreview)).Hidden()
+            new UiDesign("tabPreview").Size(1040f, RowHeight + 20f).At(0f, 310f).Image(ArtIds.White, new Color(0.06f, 0.08f, 0.18f, 1f))
+                .Field(nameof(BoardBattlePass.tabPreview)).Hidden()
                 .Add(Row("itemDisplay").Field(nameof(BoardBattlePass.itemDisplay))),
             new UiDesign("Exit").Size(300f, 110f).At(0f, -865f).Image(ArtIds.Button("red"))
                 .OnClick(nameof(BoardBattlePass.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("back"))),
@@ -70,7 +70,7 @@ public static class BattlePassBoardLayout
     }
 
     // The level, the point bar with what is left to kill, and the two buttons.
-    private static UiDesign Header() => new UiDesign("Header").Size(1040f, 260f).At(0f, 630f).Add(
+    private static UiDesign Header() => new UiDesign("Header").Size(1040f, 260f).At(0f, 560f).Add(
         new UiDesign("Level").Size(150f, 150f).At(-440f, 30f).Image(ArtIds.Icon("star"), Gold)
             .Add(new UiDesign("textLevel").Size(150f, 80f).Literal("1", 52f, new Color(0.1f, 0.08f, 0.02f, 1f))
                 .Field(nameof(BoardBattlePass.textLevel))),
