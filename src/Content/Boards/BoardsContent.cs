@@ -50,6 +50,8 @@ public static class BoardsContent
             ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
             SpaceshipBoardLayout.Design(Frame(BoardNames.boardSpaceship, typeof(BoardSpaceship))),
             InventoryBoardLayout.Design(Frame(BoardNames.boardInventory, typeof(BoardInventory))),
+            BattlePassBoardLayout.Design(Frame(BoardNames.boardBattlePass, typeof(BoardBattlePass))),
+            EventsBoardLayout.Design(Frame(BoardNames.boardEvents, typeof(BoardEvents))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -321,5 +321,13 @@ internal static class LanguageTableArabic
         ("txt_type_equipment_name_1", "السلاح الرئيسي"),
         ("txt_type_equipment_name_2", "المدفع"),
         ("txt_type_equipment_name_3", "الطائرة المسيرة"),
+        ("txt_battle_pass", "تذكرة المعركة"),
+        ("txt_gold_pass", "التذكرة الذهبية"),
+        ("txt_collect_all", "جمع الكل"),
+        ("txt_new", "جديد"),
+        ("txt_start_in", "الموسم القادم بعد"),
+        ("txt_premium_bp_benefit_0", "يفتح كل المكافآت الذهبية للموسم"),
+        ("txt_premium_bp_benefit_1", "كل مستوى يحتاج نقاطًا أقل بنسبة 20%"),
+        ("txt_premium_bp_benefit_2", "تتضاعف مكافآت كل مستوى"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableChineseSimplified
         ("txt_type_equipment_name_1", "主炮"),
         ("txt_type_equipment_name_2", "加农炮"),
         ("txt_type_equipment_name_3", "无人机"),
+        ("txt_battle_pass", "战斗通行证"),
+        ("txt_gold_pass", "黄金通行证"),
+        ("txt_collect_all", "全部领取"),
+        ("txt_new", "新"),
+        ("txt_start_in", "下个赛季倒计时"),
+        ("txt_premium_bp_benefit_0", "解锁本赛季所有黄金奖励"),
+        ("txt_premium_bp_benefit_1", "每级所需积分减少20%"),
+        ("txt_premium_bp_benefit_2", "每级奖励翻倍"),
     ];
 }

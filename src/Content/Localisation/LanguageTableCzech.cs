@@ -321,5 +321,13 @@ internal static class LanguageTableCzech
         ("txt_type_equipment_name_1", "Hlavní zbraň"),
         ("txt_type_equipment_name_2", "Kanón"),
         ("txt_type_equipment_name_3", "Dron"),
+        ("txt_battle_pass", "Bojová propustka"),
+        ("txt_gold_pass", "Zlatá propustka"),
+        ("txt_collect_all", "Vybrat vše"),
+        ("txt_new", "Nové"),
+        ("txt_start_in", "Další sezóna za"),
+        ("txt_premium_bp_benefit_0", "Odemkne všechny zlaté odměny sezóny"),
+        ("txt_premium_bp_benefit_1", "Každá úroveň potřebuje o 20 % méně bodů"),
+        ("txt_premium_bp_benefit_2", "Odměny každé úrovně jsou dvojnásobné"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableDutch
         ("txt_type_equipment_name_1", "Hoofdwapen"),
         ("txt_type_equipment_name_2", "Kanon"),
         ("txt_type_equipment_name_3", "Drone"),
+        ("txt_battle_pass", "Strijdpas"),
+        ("txt_gold_pass", "Gouden pas"),
+        ("txt_collect_all", "Alles ophalen"),
+        ("txt_new", "Nieuw"),
+        ("txt_start_in", "Volgend seizoen over"),
+        ("txt_premium_bp_benefit_0", "Ontgrendelt alle gouden beloningen van het seizoen"),
+        ("txt_premium_bp_benefit_1", "Elk level vraagt 20% minder punten"),
+        ("txt_premium_bp_benefit_2", "De beloningen van elk level worden verdubbeld"),
     ];
 }

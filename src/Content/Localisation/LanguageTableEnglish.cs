@@ -321,5 +321,13 @@ internal static class LanguageTableEnglish
         ("txt_type_equipment_name_1", "Main Gun"),
         ("txt_type_equipment_name_2", "Cannon"),
         ("txt_type_equipment_name_3", "Drone"),
+        ("txt_battle_pass", "Battle Pass"),
+        ("txt_gold_pass", "Gold Pass"),
+        ("txt_collect_all", "Collect all"),
+        ("txt_new", "New"),
+        ("txt_start_in", "Next season in"),
+        ("txt_premium_bp_benefit_0", "Unlock every gold reward of the season"),
+        ("txt_premium_bp_benefit_1", "Every level needs 20% fewer points"),
+        ("txt_premium_bp_benefit_2", "Every level's rewards are doubled"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableFrench
         ("txt_type_equipment_name_1", "Arme principale"),
         ("txt_type_equipment_name_2", "Canon"),
         ("txt_type_equipment_name_3", "Drone"),
+        ("txt_battle_pass", "Passe de combat"),
+        ("txt_gold_pass", "Passe d'or"),
+        ("txt_collect_all", "Tout récupérer"),
+        ("txt_new", "Nouveau"),
+        ("txt_start_in", "Prochaine saison dans"),
+        ("txt_premium_bp_benefit_0", "Débloque toutes les récompenses d'or de la saison"),
+        ("txt_premium_bp_benefit_1", "Chaque niveau demande 20 % de points en moins"),
+        ("txt_premium_bp_benefit_2", "Les récompenses de chaque niveau sont doublées"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableGerman
         ("txt_type_equipment_name_1", "Hauptwaffe"),
         ("txt_type_equipment_name_2", "Kanone"),
         ("txt_type_equipment_name_3", "Drohne"),
+        ("txt_battle_pass", "Kampfpass"),
+        ("txt_gold_pass", "Goldpass"),
+        ("txt_collect_all", "Alle abholen"),
+        ("txt_new", "Neu"),
+        ("txt_start_in", "Nächste Saison in"),
+        ("txt_premium_bp_benefit_0", "Schaltet alle Goldbelohnungen der Saison frei"),
+        ("txt_premium_bp_benefit_1", "Jede Stufe braucht 20 % weniger Punkte"),
+        ("txt_premium_bp_benefit_2", "Die Belohnungen jeder Stufe verdoppeln sich"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableIndonesian
         ("txt_type_equipment_name_1", "Senjata utama"),
         ("txt_type_equipment_name_2", "Meriam"),
         ("txt_type_equipment_name_3", "Drone"),
+        ("txt_battle_pass", "Battle Pass"),
+        ("txt_gold_pass", "Pass Emas"),
+        ("txt_collect_all", "Ambil semua"),
+        ("txt_new", "Baru"),
+        ("txt_start_in", "Musim berikutnya dalam"),
+        ("txt_premium_bp_benefit_0", "Buka semua hadiah emas musim ini"),
+        ("txt_premium_bp_benefit_1", "Setiap level butuh 20% poin lebih sedikit"),
+        ("txt_premium_bp_benefit_2", "Hadiah setiap level menjadi dua kali lipat"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableItalian
         ("txt_type_equipment_name_1", "Arma principale"),
         ("txt_type_equipment_name_2", "Cannone"),
         ("txt_type_equipment_name_3", "Drone"),
+        ("txt_battle_pass", "Pass battaglia"),
+        ("txt_gold_pass", "Pass d'oro"),
+        ("txt_collect_all", "Raccogli tutto"),
+        ("txt_new", "Nuovo"),
+        ("txt_start_in", "Prossima stagione tra"),
+        ("txt_premium_bp_benefit_0", "Sblocca tutte le ricompense d'oro della stagione"),
+        ("txt_premium_bp_benefit_1", "Ogni livello richiede il 20% di punti in meno"),
+        ("txt_premium_bp_benefit_2", "Le ricompense di ogni livello raddoppiano"),
     ];
 }

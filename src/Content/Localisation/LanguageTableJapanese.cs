@@ -321,5 +321,13 @@ internal static class LanguageTableJapanese
         ("txt_type_equipment_name_1", "メインガン"),
         ("txt_type_equipment_name_2", "キャノン"),
         ("txt_type_equipment_name_3", "ドローン"),
+        ("txt_battle_pass", "バトルパス"),
+        ("txt_gold_pass", "ゴールドパス"),
+        ("txt_collect_all", "すべて受け取る"),
+        ("txt_new", "新着"),
+        ("txt_start_in", "次のシーズンまで"),
+        ("txt_premium_bp_benefit_0", "シーズンのゴールド報酬をすべて解放"),
+        ("txt_premium_bp_benefit_1", "各レベルの必要ポイントが20%減少"),
+        ("txt_premium_bp_benefit_2", "各レベルの報酬が2倍"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableKorean
         ("txt_type_equipment_name_1", "주포"),
         ("txt_type_equipment_name_2", "캐논"),
         ("txt_type_equipment_name_3", "드론"),
+        ("txt_battle_pass", "배틀 패스"),
+        ("txt_gold_pass", "골드 패스"),
+        ("txt_collect_all", "모두 받기"),
+        ("txt_new", "신규"),
+        ("txt_start_in", "다음 시즌까지"),
+        ("txt_premium_bp_benefit_0", "시즌의 모든 골드 보상 해금"),
+        ("txt_premium_bp_benefit_1", "모든 레벨의 필요 포인트 20% 감소"),
+        ("txt_premium_bp_benefit_2", "모든 레벨 보상 2배"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTablePortuguese
         ("txt_type_equipment_name_1", "Arma principal"),
         ("txt_type_equipment_name_2", "Canhão"),
         ("txt_type_equipment_name_3", "Drone"),
+        ("txt_battle_pass", "Passe de batalha"),
+        ("txt_gold_pass", "Passe dourado"),
+        ("txt_collect_all", "Coletar tudo"),
+        ("txt_new", "Novo"),
+        ("txt_start_in", "Próxima temporada em"),
+        ("txt_premium_bp_benefit_0", "Desbloqueia todas as recompensas douradas da temporada"),
+        ("txt_premium_bp_benefit_1", "Cada nível exige 20% menos pontos"),
+        ("txt_premium_bp_benefit_2", "As recompensas de cada nível são dobradas"),
     ];
 }

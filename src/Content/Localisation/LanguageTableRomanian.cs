@@ -321,5 +321,13 @@ internal static class LanguageTableRomanian
         ("txt_type_equipment_name_1", "Armă principală"),
         ("txt_type_equipment_name_2", "Tun"),
         ("txt_type_equipment_name_3", "Dronă"),
+        ("txt_battle_pass", "Permis de luptă"),
+        ("txt_gold_pass", "Permis de aur"),
+        ("txt_collect_all", "Colectează tot"),
+        ("txt_new", "Nou"),
+        ("txt_start_in", "Următorul sezon în"),
+        ("txt_premium_bp_benefit_0", "Deblochează toate recompensele de aur ale sezonului"),
+        ("txt_premium_bp_benefit_1", "Fiecare nivel cere cu 20% mai puține puncte"),
+        ("txt_premium_bp_benefit_2", "Recompensele fiecărui nivel se dublează"),
     ];
 }

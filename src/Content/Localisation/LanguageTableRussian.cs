@@ -321,5 +321,13 @@ internal static class LanguageTableRussian
         ("txt_type_equipment_name_1", "Основное орудие"),
         ("txt_type_equipment_name_2", "Пушка"),
         ("txt_type_equipment_name_3", "Дрон"),
+        ("txt_battle_pass", "Боевой пропуск"),
+        ("txt_gold_pass", "Золотой пропуск"),
+        ("txt_collect_all", "Забрать всё"),
+        ("txt_new", "Новое"),
+        ("txt_start_in", "Новый сезон через"),
+        ("txt_premium_bp_benefit_0", "Открывает все золотые награды сезона"),
+        ("txt_premium_bp_benefit_1", "Каждый уровень требует на 20% меньше очков"),
+        ("txt_premium_bp_benefit_2", "Награды каждого уровня удваиваются"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableSerboCroatian
         ("txt_type_equipment_name_1", "Glavno oružje"),
         ("txt_type_equipment_name_2", "Top"),
         ("txt_type_equipment_name_3", "Dron"),
+        ("txt_battle_pass", "Borbena propusnica"),
+        ("txt_gold_pass", "Zlatna propusnica"),
+        ("txt_collect_all", "Pokupi sve"),
+        ("txt_new", "Novo"),
+        ("txt_start_in", "Sledeća sezona za"),
+        ("txt_premium_bp_benefit_0", "Otključava sve zlatne nagrade sezone"),
+        ("txt_premium_bp_benefit_1", "Svaki nivo traži 20% manje bodova"),
+        ("txt_premium_bp_benefit_2", "Nagrade svakog nivoa su udvostručene"),
     ];
 }

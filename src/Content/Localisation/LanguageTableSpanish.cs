@@ -321,5 +321,13 @@ internal static class LanguageTableSpanish
         ("txt_type_equipment_name_1", "Arma principal"),
         ("txt_type_equipment_name_2", "Cañón"),
         ("txt_type_equipment_name_3", "Dron"),
+        ("txt_battle_pass", "Pase de batalla"),
+        ("txt_gold_pass", "Pase de oro"),
+        ("txt_collect_all", "Recoger todo"),
+        ("txt_new", "Nuevo"),
+        ("txt_start_in", "Próxima temporada en"),
+        ("txt_premium_bp_benefit_0", "Desbloquea todas las recompensas de oro de la temporada"),
+        ("txt_premium_bp_benefit_1", "Cada nivel requiere un 20% menos de puntos"),
+        ("txt_premium_bp_benefit_2", "Las recompensas de cada nivel se duplican"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableThai
         ("txt_type_equipment_name_1", "ปืนหลัก"),
         ("txt_type_equipment_name_2", "ปืนใหญ่"),
         ("txt_type_equipment_name_3", "โดรน"),
+        ("txt_battle_pass", "แบทเทิลพาส"),
+        ("txt_gold_pass", "พาสทองคำ"),
+        ("txt_collect_all", "รับทั้งหมด"),
+        ("txt_new", "ใหม่"),
+        ("txt_start_in", "ฤดูกาลถัดไปในอีก"),
+        ("txt_premium_bp_benefit_0", "ปลดล็อกรางวัลทองคำทั้งหมดของฤดูกาล"),
+        ("txt_premium_bp_benefit_1", "ทุกเลเวลใช้แต้มน้อยลง 20%"),
+        ("txt_premium_bp_benefit_2", "รางวัลทุกเลเวลเพิ่มเป็นสองเท่า"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableTurkish
         ("txt_type_equipment_name_1", "Ana silah"),
         ("txt_type_equipment_name_2", "Top"),
         ("txt_type_equipment_name_3", "Dron"),
+        ("txt_battle_pass", "Savaş Bileti"),
+        ("txt_gold_pass", "Altın Bilet"),
+        ("txt_collect_all", "Hepsini topla"),
+        ("txt_new", "Yeni"),
+        ("txt_start_in", "Sonraki sezon:"),
+        ("txt_premium_bp_benefit_0", "Sezonun tüm altın ödüllerini açar"),
+        ("txt_premium_bp_benefit_1", "Her seviye %20 daha az puan ister"),
+        ("txt_premium_bp_benefit_2", "Her seviyenin ödülleri iki katına çıkar"),
     ];
 }

@@ -321,5 +321,13 @@ internal static class LanguageTableVietnamese
         ("txt_type_equipment_name_1", "Súng chính"),
         ("txt_type_equipment_name_2", "Pháo"),
         ("txt_type_equipment_name_3", "Drone"),
+        ("txt_battle_pass", "Thẻ chiến đấu"),
+        ("txt_gold_pass", "Thẻ vàng"),
+        ("txt_collect_all", "Nhận tất cả"),
+        ("txt_new", "Mới"),
+        ("txt_start_in", "Mùa mới sau"),
+        ("txt_premium_bp_benefit_0", "Mở khóa mọi phần thưởng vàng của mùa"),
+        ("txt_premium_bp_benefit_1", "Mỗi cấp cần ít hơn 20% điểm"),
+        ("txt_premium_bp_benefit_2", "Phần thưởng mọi cấp được nhân đôi"),
     ];
 }

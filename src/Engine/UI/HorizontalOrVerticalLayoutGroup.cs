@@ -27,6 +27,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>A child's height counts at its local scale.</summary>
     public bool ChildScaleHeight { get; set; }
 
+    /// <summary>The last child comes first along the axis (at the top of a column), the first child last.</summary>
+    public bool ReverseArrangement { get; set; }
+
     private protected abstract bool IsVertical { get; }
 
     internal override void Arrange(UIRect self)
@@ -117,7 +120,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float lerp = totals.Min != totals.Preferred ? Mathf.Clamp01((size - totals.Min) / (totals.Preferred - totals.Min)) : 0f;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i];
+            var child = children[ReverseArrangement ? children.Count - 1 - i : i];
             Sizes(child, self, axis, out float min, out float preferred, out float flexible);
             float childSize = Mathf.Lerp(min, preferred, lerp) + flexible * flexibleShare;
             float scale = ScaleOf(child, axis);

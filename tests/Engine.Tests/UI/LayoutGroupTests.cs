@@ -49,6 +49,26 @@ public sealed class LayoutGroupTests : UiTestKit
         Assert.Equal((10f, 110f, 80f, 40f), cells[3]);
     }
 
+    [Fact]
+    public void A_reversed_column_puts_its_last_child_at_the_top_and_its_first_at_the_bottom()
+    {
+        var canvas = MakeCanvas();
+        var list = Box("List", canvas, 100f, 100f, 300f, 260f);
+        var group = With<VerticalLayoutGroup>(list);
+        group.Padding = new RectOffset(0f, 0f, 20f, 40f);
+        group.ReverseArrangement = true;
+        group.ChildAlignment = TextAnchor.LowerLeft;
+        Box("First", list, 0f, 0f, 100f, 50f);
+        Box("Second", list, 0f, 0f, 100f, 50f);
+        Box("Last", list, 0f, 0f, 100f, 50f);
+        Step();
+
+        var cells = Cells(list);
+        Assert.Equal(170f, cells[0].Y); // its bottom edge on the bottom padding: 260 - 40 - 50
+        Assert.Equal(120f, cells[1].Y);
+        Assert.Equal(70f, cells[2].Y);
+    }
+
     [Theory]
     [InlineData(false, 200f)]
     [InlineData(true, 400f)]

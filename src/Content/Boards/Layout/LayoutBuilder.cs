@@ -178,6 +178,14 @@ public static class LayoutBuilder
             row.ChildAlignment = TextAnchor.MiddleCenter;
         }
 
+        if (node.ColumnPadding is { } padding)
+        {
+            var column = go.AddComponent<VerticalLayoutGroup>();
+            column.Padding = new RectOffset(0f, 0f, padding.Top, padding.Bottom);
+            column.ReverseArrangement = node.ColumnFromBottom;
+            column.ChildAlignment = node.ColumnFromBottom ? TextAnchor.LowerCenter : TextAnchor.UpperCenter;
+        }
+
         if (node.StartHandler != null)
         {
             go.AddComponent<LayoutStartCall>();

@@ -87,6 +87,12 @@ public sealed class UiDesign
 
     public bool RowCountsScale { get; private set; }
 
+    /// <summary>Children stacked in a column with this room above and below them.</summary>
+    public (float Top, float Bottom)? ColumnPadding { get; private set; }
+
+    /// <summary>The column starts at its bottom: the first child lowest, the last on top.</summary>
+    public bool ColumnFromBottom { get; private set; }
+
     /// <summary>A handler called once when the built object starts (after everything in its scene woke).</summary>
     public string? StartHandler { get; private set; }
 
@@ -289,6 +295,13 @@ public sealed class UiDesign
     {
         RowSpacing = spacing;
         RowCountsScale = countChildScale;
+        return this;
+    }
+
+    public UiDesign LayoutColumn(float top, float bottom, bool fromBottom = false)
+    {
+        ColumnPadding = (top, bottom);
+        ColumnFromBottom = fromBottom;
         return this;
     }
 

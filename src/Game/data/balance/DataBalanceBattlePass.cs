@@ -24,6 +24,10 @@ public static class DataBalanceBattlePass
     /// <summary>The rewards of levels 0 to 49.</summary>
     public static readonly IReadOnlyList<PassGift> AllPassGifts = BuildGifts();
 
+    /// <summary>The store product of a gold-pass offer.</summary>
+    public static string GetIdPurchase(int index) => PurchasePrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private const string PurchasePrefix = "bundle.premium.bp";
     private const int Levels = 50;
     private const float PremiumStepShare = 0.8f;
 
@@ -137,19 +141,12 @@ public static class DataBalanceBattlePass
             : entry;
     }
 
-    /// <summary>Something waits to be collected, or a level was reached, while a season runs.</summary>
-    public static bool IsHasGifts
-    {
-        get
-        {
-            if (!DataSaveBattlePass.IsSeasonStarted || IsCanResetSeason)
-            {
-                return false;
-            }
-
-            return CollectDue(mark: false).Count > 0 || IsNewLevel;
-        }
-    }
+    /// <summary>
+    /// Something waits to be collected while a season runs, or (season or not) a level was reached that the
+    /// battle-pass board has still to play.
+    /// </summary>
+    public static bool IsHasGifts =>
+        (DataSaveBattlePass.IsSeasonStarted && !IsCanResetSeason && CollectDue(mark: false).Count > 0) || IsNewLevel;
 
     /// <summary>Every reward now due, each marked collected; the caller grants them. The season clock is not asked.</summary>
     public static List<Gift> GetAllGifts() => CollectDue(mark: true);

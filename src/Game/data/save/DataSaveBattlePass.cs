@@ -51,9 +51,10 @@ public static class DataSaveBattlePass
         set => PlayerPreferences.SetInt(KeySeason, value);
     }
 
+    /// <summary>Index of the highest level reached; a negative stored value reads as 0, with one warning.</summary>
     public static int BattlePassLevel
     {
-        get => PlayerPreferences.GetInt(KeyLevel, 0);
+        get => SaveStore.ReadClamped(KeyLevel, 0, 0, int.MaxValue);
         set => PlayerPreferences.SetInt(KeyLevel, value);
     }
 
@@ -70,10 +71,10 @@ public static class DataSaveBattlePass
         set => PlayerPreferences.SetInt(KeySavePoint, value);
     }
 
-    /// <summary>The gold-pass offer bought: -1 none, 0 the gold pass, above 0 the premium one.</summary>
+    /// <summary>The gold-pass offer bought: -1 none, 0 the gold pass, 1 or 2 the premium one; any other value reads as none.</summary>
     public static int IdPremiumBattlePass
     {
-        get => PlayerPreferences.GetInt(KeyPremium, -1);
+        get => SaveStore.ReadChoice(KeyPremium, -1, -1, 2);
         set => PlayerPreferences.SetInt(KeyPremium, value);
     }
 

@@ -117,5 +117,35 @@ public static class PurchaseFulfilment
         return -1;
     }
 
+    /// <summary>The three gold-pass offers' grants, for a purchase that arrives with nobody waiting for it.</summary>
+    public static void RegisterGoldPass()
+    {
+        for (int offer = 0; offer < DataBalanceBattlePass.AllBundleDiscount.Length; offer++)
+        {
+            int bought = offer;
+            Register(DataBalanceBattlePass.GetIdPurchase(bought), () => GrantGoldPass(bought));
+        }
+    }
+
+    /// <summary>
+    /// Stores a bought gold-pass offer. A plain gold pass arriving after a premium one keeps the premium benefits.
+    /// False for an offer that does not exist.
+    /// </summary>
+    public static bool GrantGoldPass(int offer)
+    {
+        if ((uint)offer >= (uint)DataBalanceBattlePass.AllBundleDiscount.Length)
+        {
+            Engine.Log.Warning("[Shop] no gold-pass offer " + offer + "; not granted");
+            return false;
+        }
+
+        if (offer > 0 || DataSaveBattlePass.IdPremiumBattlePass <= 0)
+        {
+            DataSaveBattlePass.IdPremiumBattlePass = offer;
+        }
+
+        return true;
+    }
+
     internal static void Reset() => Grants.Clear();
 }

@@ -256,6 +256,7 @@ public sealed class StoreClient : Component, IStoreListener
         PurchaseFulfilment.RegisterRubyBundles(allProductIDConsumable);
         PurchaseFulfilment.RegisterSaleBundles();
         SalePacks.RegisterGrants();
+        PurchaseFulfilment.RegisterGoldPass();
     }
 
     protected override void Start()

@@ -159,6 +159,21 @@ public sealed class BattlePassTableTests : IDisposable
         Assert.True(DataBalanceBattlePass.IsHasGifts);
     }
 
+    [Theory]
+    [InlineData(false, 200, true)] // a level reached last season still waits to be played
+    [InlineData(false, 199, false)]
+    [InlineData(true, 0, true)] // level 0's rewards
+    public void The_pass_has_something_for_the_player_while_rewards_are_due_or_a_level_waits_to_be_played(bool season, int points, bool has)
+    {
+        DataSaveBattlePass.BattlePassPoint = points;
+        if (season)
+        {
+            DataBalanceBattlePass.StartSeason();
+        }
+
+        Assert.Equal(has, DataBalanceBattlePass.IsHasGifts);
+    }
+
     [Fact]
     public void The_end_of_season_payout_comes_first_and_the_next_season_starts_afresh()
     {

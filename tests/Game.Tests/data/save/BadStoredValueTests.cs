@@ -52,6 +52,22 @@ public sealed class BadStoredValueTests : IDisposable
     }
 
     [Theory]
+    [InlineData("BATTLE_PASS_LEVEL", -4, 0)]
+    [InlineData("UNLOCKED_GOLD_PASS", 7, -1)]
+    [InlineData("UNLOCKED_GOLD_PASS", -2, -1)]
+    public void A_battle_pass_value_outside_its_table_reads_as_a_safe_default_with_one_warning(string key, int stored, int read)
+    {
+        Prefs.Current.SetInt(key, stored);
+
+        int value = key == "BATTLE_PASS_LEVEL" ? DataSaveBattlePass.BattlePassLevel : DataSaveBattlePass.IdPremiumBattlePass;
+
+        Assert.Equal(read, value);
+        Assert.Equal(read, key == "BATTLE_PASS_LEVEL" ? DataSaveBattlePass.BattlePassLevel : DataSaveBattlePass.IdPremiumBattlePass);
+        Assert.Equal(1, _box.Warnings);
+        Assert.Equal(stored, Prefs.Current.GetInt(key, int.MinValue));
+    }
+
+    [Theory]
     [InlineData("GraphicsLevel", 9, 5)]
     [InlineData("GraphicsLevel", -1, 0)]
     [InlineData("CONTROL_TYPE", 7, 1)]
