@@ -49,6 +49,7 @@ public static class BoardsContent
             ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
             ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
             TalentBoardLayout.Design(Frame(BoardNames.boardTalent, typeof(BoardTalents))),
+            ChallengesBoardLayout.Design(Frame(BoardNames.boardChallenge, typeof(BoardChallenges))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
