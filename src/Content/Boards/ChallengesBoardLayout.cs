@@ -33,7 +33,7 @@ public static class ChallengesBoardLayout
             cards.Add(Card(c));
         }
 
-        var rewards = new UiDesign("Rewards").Size(900f, 220f).At(0f, -430f);
+        var rewards = new UiDesign("Rewards").Size(900f, 220f).At(0f, -460f);
         float[] xs = [-280f, 0f, 280f];
         for (int i = 0; i < 3; i++)
         {
@@ -43,12 +43,12 @@ public static class ChallengesBoardLayout
         rewards.Add(new UiDesign("addObject").Size(70f, 70f).At(-140f, 0f).Image(ArtIds.Icon("plus")).Field(nameof(BoardChallenges.addObject)).Hidden());
         frame.Root.Value(nameof(BoardChallenges.allChallengesMissionIcons), EndgameBoardLayout.ChallengeMissionIcons);
         return frame.Add(
-            new UiDesign("Title").Size(900f, 120f).At(0f, 830f).Text("txt_home_challenge", 80f, Ink, upper: true),
-            new UiDesign("textTime").Size(900f, 70f).At(0f, 740f).Literal(string.Empty, 40f, Muted).Field(nameof(BoardChallenges.textTime)),
-            new UiDesign("Scroll").Size(CardWidth, CardHeight).At(0f, 460f).Image(null, Color.Clear, catchesTouches: true)
+            new UiDesign("Title").Size(900f, 120f).At(0f, 770f).Text("txt_home_challenge", 80f, Ink, upper: true),
+            new UiDesign("textTime").Size(900f, 70f).At(0f, 690f).Literal(string.Empty, 40f, Muted).Field(nameof(BoardChallenges.textTime)),
+            new UiDesign("Scroll").Size(CardWidth, CardHeight).At(0f, 410f).Image(null, Color.Clear, catchesTouches: true)
                 .Scroll(true, false, paged: true).Field(nameof(BoardChallenges.contentScrollSnap)).Add(cards),
-            new UiDesign("textTip").Size(960f, 110f).At(0f, 170f).Literal(string.Empty, 38f, Ink).Field(nameof(BoardChallenges.textTip)),
-            new UiDesign("Missions").Size(960f, 380f).At(0f, -110f).Image(ArtIds.PanelDark).Sliced().Add(
+            new UiDesign("textTip").Size(960f, 110f).At(0f, 120f).Literal(string.Empty, 38f, Ink).Field(nameof(BoardChallenges.textTip)),
+            new UiDesign("Missions").Size(960f, 380f).At(0f, -150f).Image(ArtIds.PanelDark).Sliced().Add(
                 new UiDesign("Rows").Size(940f, 340f).With<VerticalLayoutGroup>().Field(nameof(BoardChallenges.parentMissions))
                     .Add(EndgameBoardLayout.ChallengeMission())),
             rewards,

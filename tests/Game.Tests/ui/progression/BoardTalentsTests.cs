@@ -320,6 +320,29 @@ public sealed class BoardTalentsTests : IDisposable
         }
     }
 
+    // A zone one hour ahead whose clocks go forward on 10 March and back on 10 October: the wait counts the local
+    // clock, so the 23-hour day frees the talent an hour early and the 25-hour day an hour late.
+    [Theory]
+    [InlineData(3, 82399d, false)]
+    [InlineData(3, 82400d, true)]
+    [InlineData(10, 86000d, false)]
+    [InlineData(10, 89600d, true)]
+    public void The_free_talents_wait_across_a_daylight_saving_change(int month, double realSeconds, bool free)
+    {
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+            new DateTime(2000, 1, 1), new DateTime(2099, 12, 31), TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 0, 0, 0), 3, 10),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 1, 0, 0), 10, 10));
+        DeviceClock.Zone = TimeZoneInfo.CreateCustomTimeZone("dst", TimeSpan.FromHours(1), "dst", "std", "dst", [rule]);
+        var stamp = new DateTime(DeviceClock.ToUtcTicks(new DateTime(2026, month, 9, 12, 0, 0)), DateTimeKind.Utc);
+        _now = stamp;
+        DataSaveTalent.SetTalentNumber(0, 0);
+
+        _now = stamp.AddSeconds(realSeconds);
+
+        Assert.Equal(free, DataSaveTalent.IsFreeTalent);
+    }
+
     [Fact]
     public void Leaving_tells_the_stage_board_which_talent_goes_along()
     {
