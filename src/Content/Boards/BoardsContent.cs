@@ -52,6 +52,8 @@ public static class BoardsContent
             InventoryBoardLayout.Design(Frame(BoardNames.boardInventory, typeof(BoardInventory))),
             BattlePassBoardLayout.Design(Frame(BoardNames.boardBattlePass, typeof(BoardBattlePass))),
             EventsBoardLayout.Design(Frame(BoardNames.boardEvents, typeof(BoardEvents))),
+            TalentBoardLayout.Design(Frame(BoardNames.boardTalent, typeof(BoardTalents))),
+            ChallengesBoardLayout.Design(Frame(BoardNames.boardChallenge, typeof(BoardChallenges))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -21,7 +21,7 @@ public static class EndgameBoardLayout
     // Mission frames and text colours by row state: done before, new, not done.
     private static readonly string[] MissionBorders = [ArtIds.PanelDark, ArtIds.Button("green"), ArtIds.Button("grey")];
     private static readonly Color[] MissionColors = [new(0.8f, 0.85f, 0.9f, 1f), new(1f, 1f, 1f, 1f), new(0.6f, 0.6f, 0.65f, 1f)];
-    private static readonly string[] ChallengeMissionIcons =
+    internal static readonly string[] ChallengeMissionIcons =
         [ArtIds.Icon("heart"), ArtIds.Icon("energy"), ArtIds.Icon("arrow"), ArtIds.Icon("star"), ArtIds.Icon("lock")];
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.8f);

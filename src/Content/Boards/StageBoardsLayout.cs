@@ -283,7 +283,7 @@ public static class StageBoardsLayout
                 new UiDesign("Confirm").Size(300f, 120f).At(0f, -170f).Image(ArtIds.Button("green"))
                     .OnClick(nameof(PopupNotice.OnClickConfirm)).Add(new UiDesign("Label").Stretch().Text("txt_ok", 48f, Ink, upper: true))));
 
-    private static UiDesign NoRubyPopup() => new UiDesign(nameof(PopupNotEnoughResources)).Stretch()
+    internal static UiDesign NoRubyPopup() => new UiDesign(nameof(PopupNotEnoughResources)).Stretch()
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupNotEnoughResources>().Field(nameof(BoardStage.popupNoRuby)).Hidden()
         .Image(null, Shade, catchesTouches: true).Add(
             new UiDesign("Panel").Size(900f, 560f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(

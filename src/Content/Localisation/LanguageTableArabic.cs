@@ -63,6 +63,8 @@ internal static class LanguageTableArabic
         ("txt_challenge_mission_name_2", "أعداء أقوى"),
         ("txt_challenge_mission_name_3", "مسح بالليزر"),
         ("txt_challenge_mission_name_4", "لغم موجه"),
+        ("txt_challenge_tip_0", "أنقذ السفن العالقة بينما تصد موجات الأعداء."),
+        ("txt_challenge_tip_1", "حافظ على السفينة المرافقة حتى نهاية الجولة."),
         ("txt_gift_ruby", "الياقوت"),
         ("txt_gift_gold", "الذهب"),
         ("txt_gift_xp", "الخبرة"),

@@ -63,6 +63,8 @@ internal static class LanguageTableChineseSimplified
         ("txt_challenge_mission_name_2", "敌人增强"),
         ("txt_challenge_mission_name_3", "激光扫射"),
         ("txt_challenge_mission_name_4", "追踪水雷"),
+        ("txt_challenge_tip_0", "一边击退敌潮，一边营救被困的飞船。"),
+        ("txt_challenge_tip_1", "保护护送的飞船直到最后。"),
         ("txt_gift_ruby", "红宝石"),
         ("txt_gift_gold", "金币"),
         ("txt_gift_xp", "经验"),

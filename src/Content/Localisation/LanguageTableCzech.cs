@@ -63,6 +63,8 @@ internal static class LanguageTableCzech
         ("txt_challenge_mission_name_2", "Silnější nepřátelé"),
         ("txt_challenge_mission_name_3", "Laserové paprsky"),
         ("txt_challenge_mission_name_4", "Naváděná mina"),
+        ("txt_challenge_tip_0", "Zachraň uvízlé lodě a přitom odrážej vlny nepřátel."),
+        ("txt_challenge_tip_1", "Udrž doprovázenou loď naživu až do konce."),
         ("txt_gift_ruby", "Rubíny"),
         ("txt_gift_gold", "Zlato"),
         ("txt_gift_xp", "Zkušenosti"),

@@ -63,6 +63,8 @@ internal static class LanguageTableDutch
         ("txt_challenge_mission_name_2", "Sterkere vijanden"),
         ("txt_challenge_mission_name_3", "Laserstralen"),
         ("txt_challenge_mission_name_4", "Zoekende mijn"),
+        ("txt_challenge_tip_0", "Red de gestrande schepen terwijl je de golven afslaat."),
+        ("txt_challenge_tip_1", "Houd het begeleide schip in leven tot het einde."),
         ("txt_gift_ruby", "Robijnen"),
         ("txt_gift_gold", "Goud"),
         ("txt_gift_xp", "Ervaring"),

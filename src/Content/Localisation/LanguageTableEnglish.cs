@@ -63,6 +63,8 @@ internal static class LanguageTableEnglish
         ("txt_challenge_mission_name_2", "Stronger enemies"),
         ("txt_challenge_mission_name_3", "Laser sweeps"),
         ("txt_challenge_mission_name_4", "Homing mine"),
+        ("txt_challenge_tip_0", "Rescue the stranded ships while you fight off the waves."),
+        ("txt_challenge_tip_1", "Keep the escorted ship alive until the end of the run."),
         ("txt_gift_ruby", "Ruby"),
         ("txt_gift_gold", "Gold"),
         ("txt_gift_xp", "Experience"),

@@ -63,6 +63,8 @@ internal static class LanguageTableFrench
         ("txt_challenge_mission_name_2", "Ennemis renforcés"),
         ("txt_challenge_mission_name_3", "Balayages laser"),
         ("txt_challenge_mission_name_4", "Mine à tête chercheuse"),
+        ("txt_challenge_tip_0", "Sauve les vaisseaux en détresse tout en repoussant les vagues."),
+        ("txt_challenge_tip_1", "Garde le vaisseau escorté en vie jusqu'à la fin."),
         ("txt_gift_ruby", "Rubis"),
         ("txt_gift_gold", "Or"),
         ("txt_gift_xp", "Expérience"),

@@ -63,6 +63,8 @@ internal static class LanguageTableGerman
         ("txt_challenge_mission_name_2", "Stärkere Gegner"),
         ("txt_challenge_mission_name_3", "Laserstrahlen"),
         ("txt_challenge_mission_name_4", "Zielsuchende Mine"),
+        ("txt_challenge_tip_0", "Rette die gestrandeten Schiffe, während du die Wellen abwehrst."),
+        ("txt_challenge_tip_1", "Halte das eskortierte Schiff bis zum Ende am Leben."),
         ("txt_gift_ruby", "Rubine"),
         ("txt_gift_gold", "Gold"),
         ("txt_gift_xp", "Erfahrung"),

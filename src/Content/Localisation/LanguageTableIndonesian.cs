@@ -63,6 +63,8 @@ internal static class LanguageTableIndonesian
         ("txt_challenge_mission_name_2", "Musuh lebih kuat"),
         ("txt_challenge_mission_name_3", "Sapuan laser"),
         ("txt_challenge_mission_name_4", "Ranjau pelacak"),
+        ("txt_challenge_tip_0", "Selamatkan kapal yang terdampar sambil menahan gelombang musuh."),
+        ("txt_challenge_tip_1", "Jaga kapal yang dikawal tetap hidup sampai akhir."),
         ("txt_gift_ruby", "Rubi"),
         ("txt_gift_gold", "Emas"),
         ("txt_gift_xp", "Pengalaman"),

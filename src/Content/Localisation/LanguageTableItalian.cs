@@ -63,6 +63,8 @@ internal static class LanguageTableItalian
         ("txt_challenge_mission_name_2", "Nemici più forti"),
         ("txt_challenge_mission_name_3", "Raffiche laser"),
         ("txt_challenge_mission_name_4", "Mina a ricerca"),
+        ("txt_challenge_tip_0", "Salva le navi bloccate mentre respingi le ondate."),
+        ("txt_challenge_tip_1", "Tieni in vita la nave scortata fino alla fine."),
         ("txt_gift_ruby", "Rubini"),
         ("txt_gift_gold", "Oro"),
         ("txt_gift_xp", "Esperienza"),

@@ -63,6 +63,8 @@ internal static class LanguageTableJapanese
         ("txt_challenge_mission_name_2", "敵が強化"),
         ("txt_challenge_mission_name_3", "レーザー掃射"),
         ("txt_challenge_mission_name_4", "追尾機雷"),
+        ("txt_challenge_tip_0", "敵の波を退けながら、取り残された船を救出しよう。"),
+        ("txt_challenge_tip_1", "護衛する船を最後まで守り抜こう。"),
         ("txt_gift_ruby", "ルビー"),
         ("txt_gift_gold", "ゴールド"),
         ("txt_gift_xp", "経験値"),

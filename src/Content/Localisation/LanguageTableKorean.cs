@@ -63,6 +63,8 @@ internal static class LanguageTableKorean
         ("txt_challenge_mission_name_2", "적 강화"),
         ("txt_challenge_mission_name_3", "레이저 소탕"),
         ("txt_challenge_mission_name_4", "유도 기뢰"),
+        ("txt_challenge_tip_0", "적의 파도를 막아내며 고립된 우주선을 구출하세요."),
+        ("txt_challenge_tip_1", "호위하는 우주선을 끝까지 지켜내세요."),
         ("txt_gift_ruby", "루비"),
         ("txt_gift_gold", "골드"),
         ("txt_gift_xp", "경험치"),

@@ -63,6 +63,8 @@ internal static class LanguageTablePortuguese
         ("txt_challenge_mission_name_2", "Inimigos mais fortes"),
         ("txt_challenge_mission_name_3", "Varreduras de laser"),
         ("txt_challenge_mission_name_4", "Mina teleguiada"),
+        ("txt_challenge_tip_0", "Resgate as naves encalhadas enquanto enfrenta as ondas."),
+        ("txt_challenge_tip_1", "Mantenha a nave escoltada viva até o fim."),
         ("txt_gift_ruby", "Rubis"),
         ("txt_gift_gold", "Ouro"),
         ("txt_gift_xp", "Experiência"),

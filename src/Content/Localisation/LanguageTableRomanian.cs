@@ -63,6 +63,8 @@ internal static class LanguageTableRomanian
         ("txt_challenge_mission_name_2", "Inamici mai puternici"),
         ("txt_challenge_mission_name_3", "Raze laser"),
         ("txt_challenge_mission_name_4", "Mină ghidată"),
+        ("txt_challenge_tip_0", "Salvează navele blocate în timp ce respingi valurile."),
+        ("txt_challenge_tip_1", "Ține nava escortată în viață până la final."),
         ("txt_gift_ruby", "Rubine"),
         ("txt_gift_gold", "Aur"),
         ("txt_gift_xp", "Experiență"),

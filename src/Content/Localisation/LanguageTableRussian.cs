@@ -63,6 +63,8 @@ internal static class LanguageTableRussian
         ("txt_challenge_mission_name_2", "Сильные враги"),
         ("txt_challenge_mission_name_3", "Лазерные лучи"),
         ("txt_challenge_mission_name_4", "Самонаводящаяся мина"),
+        ("txt_challenge_tip_0", "Спасай застрявшие корабли, отбиваясь от волн врагов."),
+        ("txt_challenge_tip_1", "Сохрани сопровождаемый корабль до конца забега."),
         ("txt_gift_ruby", "Рубины"),
         ("txt_gift_gold", "Золото"),
         ("txt_gift_xp", "Опыт"),

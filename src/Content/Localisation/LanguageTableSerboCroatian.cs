@@ -63,6 +63,8 @@ internal static class LanguageTableSerboCroatian
         ("txt_challenge_mission_name_2", "Jači neprijatelji"),
         ("txt_challenge_mission_name_3", "Laserski zraci"),
         ("txt_challenge_mission_name_4", "Navođena mina"),
+        ("txt_challenge_tip_0", "Spasi nasukane brodove dok odbijaš talase neprijatelja."),
+        ("txt_challenge_tip_1", "Održi prateći brod u životu do kraja."),
         ("txt_gift_ruby", "Rubini"),
         ("txt_gift_gold", "Zlato"),
         ("txt_gift_xp", "Iskustvo"),

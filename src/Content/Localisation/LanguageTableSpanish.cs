@@ -63,6 +63,8 @@ internal static class LanguageTableSpanish
         ("txt_challenge_mission_name_2", "Enemigos más fuertes"),
         ("txt_challenge_mission_name_3", "Barridos láser"),
         ("txt_challenge_mission_name_4", "Mina teledirigida"),
+        ("txt_challenge_tip_0", "Rescata las naves varadas mientras repeles las oleadas."),
+        ("txt_challenge_tip_1", "Mantén con vida la nave escoltada hasta el final."),
         ("txt_gift_ruby", "Rubíes"),
         ("txt_gift_gold", "Oro"),
         ("txt_gift_xp", "Experiencia"),

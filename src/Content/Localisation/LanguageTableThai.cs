@@ -63,6 +63,8 @@ internal static class LanguageTableThai
         ("txt_challenge_mission_name_2", "ศัตรูแข็งแกร่งขึ้น"),
         ("txt_challenge_mission_name_3", "เลเซอร์กวาด"),
         ("txt_challenge_mission_name_4", "ทุ่นระเบิดติดตาม"),
+        ("txt_challenge_tip_0", "ช่วยเหลือยานที่ติดค้างขณะต้านคลื่นศัตรู"),
+        ("txt_challenge_tip_1", "ปกป้องยานที่คุ้มกันให้รอดจนจบด่าน"),
         ("txt_gift_ruby", "ทับทิม"),
         ("txt_gift_gold", "ทอง"),
         ("txt_gift_xp", "ค่าประสบการณ์"),

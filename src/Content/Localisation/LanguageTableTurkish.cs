@@ -63,6 +63,8 @@ internal static class LanguageTableTurkish
         ("txt_challenge_mission_name_2", "Daha güçlü düşmanlar"),
         ("txt_challenge_mission_name_3", "Lazer taramaları"),
         ("txt_challenge_mission_name_4", "Güdümlü mayın"),
+        ("txt_challenge_tip_0", "Dalgaları püskürtürken mahsur kalan gemileri kurtar."),
+        ("txt_challenge_tip_1", "Eşlik edilen gemiyi sonuna kadar hayatta tut."),
         ("txt_gift_ruby", "Yakut"),
         ("txt_gift_gold", "Altın"),
         ("txt_gift_xp", "Deneyim"),

@@ -63,6 +63,8 @@ internal static class LanguageTableVietnamese
         ("txt_challenge_mission_name_2", "Kẻ địch mạnh hơn"),
         ("txt_challenge_mission_name_3", "Quét laser"),
         ("txt_challenge_mission_name_4", "Mìn truy đuổi"),
+        ("txt_challenge_tip_0", "Giải cứu các tàu mắc kẹt trong khi chống lại các đợt tấn công."),
+        ("txt_challenge_tip_1", "Giữ cho tàu được hộ tống sống sót đến cuối màn."),
         ("txt_gift_ruby", "Ruby"),
         ("txt_gift_gold", "Vàng"),
         ("txt_gift_xp", "Kinh nghiệm"),

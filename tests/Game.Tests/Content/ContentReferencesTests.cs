@@ -136,6 +136,7 @@ public sealed class ContentReferencesTests : IClassFixture<ContentReferencesTest
             keys.AddRange(Numbered("txt_weekly_quest_", 10));
             keys.AddRange(Numbered("txt_challenge_mission_name_", GameChallengeSetup.MissionCount));
             keys.AddRange(Numbered("txt_challenge_name_", 2));
+            keys.AddRange(Numbered("txt_challenge_tip_", 2));
             keys.AddRange(Numbered("txt_mission_", 3));
             keys.AddRange(Numbered("txt_spaceship_statname_", 4));
             keys.AddRange(Numbered("txt_speed_lv", 6));

@@ -12,6 +12,9 @@ public sealed class GridCells : Component
     public float spacing;
     public int columns = 1;
 
+    /// <summary>Where a row that is not full sits.</summary>
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+
     /// <summary>The rectangle grows to hold every row (a scroll view's content).</summary>
     public bool fitHeight;
 
@@ -45,6 +48,7 @@ public sealed class GridCells : Component
         }
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
+        grid.ChildAlignment = alignment;
         if (fitHeight)
         {
             var fitter = GetComponent<ContentSizeFitter>() ?? AddComponent<ContentSizeFitter>();

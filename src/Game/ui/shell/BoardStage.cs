@@ -367,7 +367,22 @@ public sealed class BoardStage : BoardObject
             return;
         }
 
+        if (IsTalentUnlocked)
+        {
+            OpenTalents();
+            return;
+        }
+
         StartBattle();
+    }
+
+    // With talents to choose from, the talent board comes between this board and the battle; its Play starts it.
+    private void OpenTalents()
+    {
+        int mode = Math.Max(0, GameCampaignSetup.StageMode);
+        DataSavePlay.SetStageLevelPlay(Stage, mode);
+        GameSetup.SetNewGameCampaign(Stage, GameCampaignSetup.CurrentChapter, mode);
+        BoardUIManager.Instance?.OpenBoard(BoardNames.boardTalent);
     }
 
     private void OnUpgradeAnswer(bool confirmed)
