@@ -48,6 +48,7 @@ public static class BoardsContent
             QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
             ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
             ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
+            OfflineRewardsBoardLayout.Design(Frame(BoardNames.boardOfflineRewards, typeof(BoardOfflineRewards))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -314,5 +314,16 @@ internal static class LanguageTableArabic
         ("txt_spaceship_skill_inactive_2", "كل 5 ثوانٍ يضرب خط أقرب رصاصة معادية للسفينة وتزيل موجة صدمية الرصاص من حولها."),
         ("txt_spaceship_skill_inactive_3", "كلما انكسر درع الضربة الواحدة للسفينة تنطلق موجة صدمية مُذهلة."),
         ("txt_instruction_talk_7", "لكل جانب من سفينتك أسلحته الخاصة. بدّل الجانبين مرتين لترى كليهما!"),
+        ("txt_offline_rewards", "مكافآت عدم الاتصال"),
+        ("txt_offline_time", "مدة الغياب"),
+        ("txt_max_offline_time", "تتوقف المكافآت عن الزيادة بعد {0}"),
+        ("txt_collect", "جمع"),
+        ("txt_quick_collect", "جمع سريع"),
+        ("txt_skip_time_collect", "احصل على مكافآت {0} فورًا"),
+        ("txt_times_left", "المتبقي {0}"),
+        ("txt_notice_no_internet", "لا يوجد اتصال بالإنترنت. تحقق من الشبكة وحاول مرة أخرى."),
+        ("txt_notice_no_video", "لا يوجد فيديو جاهز الآن. حاول مرة أخرى بعد قليل."),
+        ("txt_daily_login", "تسجيل الدخول اليومي"),
+        ("txt_day", "اليوم"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableChineseSimplified
         ("txt_spaceship_skill_inactive_2", "每5秒，一道光线击中离飞船最近的敌方子弹，冲击波清除其周围的子弹。"),
         ("txt_spaceship_skill_inactive_3", "每当飞船的一次性护盾破碎时，会爆发出一道眩晕冲击波。"),
         ("txt_instruction_talk_7", "飞船的每一侧都有自己的武器。切换几次两侧，看看它们！"),
+        ("txt_offline_rewards", "离线奖励"),
+        ("txt_offline_time", "离开时间"),
+        ("txt_max_offline_time", "奖励在{0}后停止增长"),
+        ("txt_collect", "领取"),
+        ("txt_quick_collect", "快速领取"),
+        ("txt_skip_time_collect", "立即获得{0}的奖励"),
+        ("txt_times_left", "剩余{0}次"),
+        ("txt_notice_no_internet", "没有网络连接。请检查网络后重试。"),
+        ("txt_notice_no_video", "当前没有可用的视频，请稍后再试。"),
+        ("txt_daily_login", "每日登录"),
+        ("txt_day", "天"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableCzech
         ("txt_spaceship_skill_inactive_2", "Každých 5 sekund zasáhne paprsek nepřátelskou střelu nejblíže lodi a rázová vlna smete střely kolem ní."),
         ("txt_spaceship_skill_inactive_3", "Kdykoli se rozbije štít lodi na jeden zásah, vyrazí omračující rázová vlna."),
         ("txt_instruction_talk_7", "Každá strana lodi má vlastní zbraně. Přepni strany několikrát a uvidíš obě!"),
+        ("txt_offline_rewards", "Offline odměny"),
+        ("txt_offline_time", "Doba nepřítomnosti"),
+        ("txt_max_offline_time", "Odměny přestanou růst po {0}"),
+        ("txt_collect", "Vybrat"),
+        ("txt_quick_collect", "Rychlý výběr"),
+        ("txt_skip_time_collect", "Získej hned odměny za {0}"),
+        ("txt_times_left", "Zbývá {0}"),
+        ("txt_notice_no_internet", "Žádné připojení k internetu. Zkontroluj síť a zkus to znovu."),
+        ("txt_notice_no_video", "Teď není k dispozici žádné video. Zkus to za chvíli znovu."),
+        ("txt_daily_login", "Denní přihlášení"),
+        ("txt_day", "Den"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableDutch
         ("txt_spaceship_skill_inactive_2", "Elke 5 seconden raakt een straal de vijandelijke kogel die het dichtst bij het schip is en een schokgolf ruimt de kogels eromheen op."),
         ("txt_spaceship_skill_inactive_3", "Telkens als het schild van één treffer van het schip breekt, barst er een verdovende schokgolf uit."),
         ("txt_instruction_talk_7", "Elke kant van je schip heeft eigen wapens. Wissel een paar keer van kant om beide te zien!"),
+        ("txt_offline_rewards", "Offline-beloningen"),
+        ("txt_offline_time", "Tijd weg"),
+        ("txt_max_offline_time", "Beloningen groeien niet meer na {0}"),
+        ("txt_collect", "Ophalen"),
+        ("txt_quick_collect", "Snel ophalen"),
+        ("txt_skip_time_collect", "Krijg direct {0} aan beloningen"),
+        ("txt_times_left", "Nog {0}"),
+        ("txt_notice_no_internet", "Geen internetverbinding. Controleer je netwerk en probeer het opnieuw."),
+        ("txt_notice_no_video", "Er is nu geen video beschikbaar. Probeer het zo opnieuw."),
+        ("txt_daily_login", "Dagelijkse login"),
+        ("txt_day", "Dag"),
     ];
 }

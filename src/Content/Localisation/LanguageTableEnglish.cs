@@ -314,5 +314,16 @@ internal static class LanguageTableEnglish
         ("txt_spaceship_skill_inactive_2", "Every 5 seconds, a line strikes the enemy bullet nearest to the ship and a shock wave clears the bullets around it."),
         ("txt_spaceship_skill_inactive_3", "A stunning shock wave bursts out whenever the ship's one-hit shield breaks."),
         ("txt_instruction_talk_7", "Each side of your ship has its own guns. Switch sides a couple of times to see both!"),
+        ("txt_offline_rewards", "Offline Rewards"),
+        ("txt_offline_time", "Time away"),
+        ("txt_max_offline_time", "Rewards stop growing after {0}"),
+        ("txt_collect", "Collect"),
+        ("txt_quick_collect", "Quick collect"),
+        ("txt_skip_time_collect", "Get {0} of rewards at once"),
+        ("txt_times_left", "{0} left"),
+        ("txt_notice_no_internet", "No internet connection. Check your network and try again."),
+        ("txt_notice_no_video", "No video is ready right now. Try again in a moment."),
+        ("txt_daily_login", "Daily Login"),
+        ("txt_day", "Day"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableFrench
         ("txt_spaceship_skill_inactive_2", "Toutes les 5 secondes, un trait frappe la balle ennemie la plus proche du vaisseau et une onde de choc dissipe les balles autour."),
         ("txt_spaceship_skill_inactive_3", "Chaque fois que le bouclier à un coup du vaisseau se brise, une onde de choc étourdissante jaillit."),
         ("txt_instruction_talk_7", "Chaque côté de ton vaisseau a ses propres armes. Change de côté deux fois pour voir les deux !"),
+        ("txt_offline_rewards", "Récompenses hors ligne"),
+        ("txt_offline_time", "Temps d'absence"),
+        ("txt_max_offline_time", "Les récompenses cessent d'augmenter après {0}"),
+        ("txt_collect", "Récupérer"),
+        ("txt_quick_collect", "Récupération rapide"),
+        ("txt_skip_time_collect", "Obtiens {0} de récompenses tout de suite"),
+        ("txt_times_left", "Encore {0}"),
+        ("txt_notice_no_internet", "Pas de connexion Internet. Vérifie ton réseau et réessaie."),
+        ("txt_notice_no_video", "Aucune vidéo n'est prête pour l'instant. Réessaie dans un moment."),
+        ("txt_daily_login", "Connexion quotidienne"),
+        ("txt_day", "Jour"),
     ];
 }

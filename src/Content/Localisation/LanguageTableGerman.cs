@@ -314,5 +314,16 @@ internal static class LanguageTableGerman
         ("txt_spaceship_skill_inactive_2", "Alle 5 Sekunden trifft ein Strahl die feindliche Kugel, die dem Schiff am nächsten ist, und eine Schockwelle räumt die Kugeln ringsum weg."),
         ("txt_spaceship_skill_inactive_3", "Immer wenn der Ein-Treffer-Schild des Schiffs bricht, bricht eine betäubende Schockwelle hervor."),
         ("txt_instruction_talk_7", "Jede Seite deines Schiffs hat eigene Waffen. Wechsle ein paarmal die Seite, um beide zu sehen!"),
+        ("txt_offline_rewards", "Offline-Belohnungen"),
+        ("txt_offline_time", "Abwesenheit"),
+        ("txt_max_offline_time", "Belohnungen wachsen nach {0} nicht mehr"),
+        ("txt_collect", "Einsammeln"),
+        ("txt_quick_collect", "Schnell einsammeln"),
+        ("txt_skip_time_collect", "Erhalte sofort Belohnungen für {0}"),
+        ("txt_times_left", "Noch {0}"),
+        ("txt_notice_no_internet", "Keine Internetverbindung. Prüfe dein Netzwerk und versuche es erneut."),
+        ("txt_notice_no_video", "Gerade ist kein Video bereit. Versuche es gleich noch einmal."),
+        ("txt_daily_login", "Tägliche Anmeldung"),
+        ("txt_day", "Tag"),
     ];
 }

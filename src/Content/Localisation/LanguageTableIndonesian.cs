@@ -314,5 +314,16 @@ internal static class LanguageTableIndonesian
         ("txt_spaceship_skill_inactive_2", "Setiap 5 detik, sebuah garis menyambar peluru musuh terdekat dari kapal dan gelombang kejut membersihkan peluru di sekitarnya."),
         ("txt_spaceship_skill_inactive_3", "Setiap kali perisai satu serangan kapal pecah, gelombang kejut yang membuat pingsan meledak."),
         ("txt_instruction_talk_7", "Setiap sisi kapalmu punya senjata sendiri. Ganti sisi beberapa kali untuk melihat keduanya!"),
+        ("txt_offline_rewards", "Hadiah Offline"),
+        ("txt_offline_time", "Waktu pergi"),
+        ("txt_max_offline_time", "Hadiah berhenti bertambah setelah {0}"),
+        ("txt_collect", "Ambil"),
+        ("txt_quick_collect", "Ambil cepat"),
+        ("txt_skip_time_collect", "Dapatkan hadiah {0} sekaligus"),
+        ("txt_times_left", "Sisa {0}"),
+        ("txt_notice_no_internet", "Tidak ada koneksi internet. Periksa jaringanmu lalu coba lagi."),
+        ("txt_notice_no_video", "Belum ada video yang siap. Coba lagi sebentar lagi."),
+        ("txt_daily_login", "Login Harian"),
+        ("txt_day", "Hari"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableItalian
         ("txt_spaceship_skill_inactive_2", "Ogni 5 secondi, un raggio colpisce il proiettile nemico più vicino alla nave e un'onda d'urto ripulisce i proiettili intorno."),
         ("txt_spaceship_skill_inactive_3", "Ogni volta che lo scudo a colpo singolo della nave si rompe, esplode un'onda d'urto stordente."),
         ("txt_instruction_talk_7", "Ogni lato della tua nave ha le sue armi. Cambia lato un paio di volte per vederli entrambi!"),
+        ("txt_offline_rewards", "Ricompense offline"),
+        ("txt_offline_time", "Tempo di assenza"),
+        ("txt_max_offline_time", "Le ricompense smettono di crescere dopo {0}"),
+        ("txt_collect", "Raccogli"),
+        ("txt_quick_collect", "Raccolta rapida"),
+        ("txt_skip_time_collect", "Ottieni subito {0} di ricompense"),
+        ("txt_times_left", "Ne restano {0}"),
+        ("txt_notice_no_internet", "Nessuna connessione a Internet. Controlla la rete e riprova."),
+        ("txt_notice_no_video", "Nessun video disponibile ora. Riprova tra poco."),
+        ("txt_daily_login", "Accesso giornaliero"),
+        ("txt_day", "Giorno"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableJapanese
         ("txt_spaceship_skill_inactive_2", "5秒ごとに機体に最も近い敵弾をラインが撃ち抜き、衝撃波で周囲の弾を消し去る。"),
         ("txt_spaceship_skill_inactive_3", "機体の1回防御シールドが壊れるたびに、スタンさせる衝撃波が放たれる。"),
         ("txt_instruction_talk_7", "機体の左右にはそれぞれの武器があります。何度か切り替えて両方を見てみよう！"),
+        ("txt_offline_rewards", "オフライン報酬"),
+        ("txt_offline_time", "離れていた時間"),
+        ("txt_max_offline_time", "報酬は{0}で増えなくなります"),
+        ("txt_collect", "受け取る"),
+        ("txt_quick_collect", "クイック受け取り"),
+        ("txt_skip_time_collect", "{0}分の報酬をすぐに獲得"),
+        ("txt_times_left", "残り{0}回"),
+        ("txt_notice_no_internet", "インターネットに接続されていません。ネットワークを確認してもう一度お試しください。"),
+        ("txt_notice_no_video", "現在視聴できる動画がありません。しばらくしてからもう一度お試しください。"),
+        ("txt_daily_login", "ログインボーナス"),
+        ("txt_day", "日"),
     ];
 }

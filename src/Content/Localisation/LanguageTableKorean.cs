@@ -314,5 +314,16 @@ internal static class LanguageTableKorean
         ("txt_spaceship_skill_inactive_2", "5초마다 기체에 가장 가까운 적 탄환을 광선이 타격하고 충격파가 주변 탄환을 없앱니다."),
         ("txt_spaceship_skill_inactive_3", "기체의 1회 보호막이 깨질 때마다 기절시키는 충격파가 터져 나옵니다."),
         ("txt_instruction_talk_7", "기체의 양쪽에는 각각의 무기가 있어요. 몇 번 전환해서 둘 다 확인해 보세요!"),
+        ("txt_offline_rewards", "오프라인 보상"),
+        ("txt_offline_time", "자리 비운 시간"),
+        ("txt_max_offline_time", "보상은 {0} 후 더 이상 늘지 않습니다"),
+        ("txt_collect", "받기"),
+        ("txt_quick_collect", "빠른 받기"),
+        ("txt_skip_time_collect", "{0} 분량의 보상을 바로 받기"),
+        ("txt_times_left", "{0}회 남음"),
+        ("txt_notice_no_internet", "인터넷에 연결되어 있지 않습니다. 네트워크를 확인하고 다시 시도하세요."),
+        ("txt_notice_no_video", "지금은 시청할 수 있는 영상이 없습니다. 잠시 후 다시 시도하세요."),
+        ("txt_daily_login", "출석 보상"),
+        ("txt_day", "날"),
     ];
 }

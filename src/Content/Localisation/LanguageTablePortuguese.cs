@@ -314,5 +314,16 @@ internal static class LanguageTablePortuguese
         ("txt_spaceship_skill_inactive_2", "A cada 5 segundos, um raio atinge a bala inimiga mais próxima da nave e uma onda de choque limpa as balas ao redor."),
         ("txt_spaceship_skill_inactive_3", "Sempre que o escudo de um golpe da nave se quebra, explode uma onda de choque atordoante."),
         ("txt_instruction_talk_7", "Cada lado da sua nave tem suas próprias armas. Troque de lado algumas vezes para ver os dois!"),
+        ("txt_offline_rewards", "Recompensas offline"),
+        ("txt_offline_time", "Tempo ausente"),
+        ("txt_max_offline_time", "As recompensas param de crescer após {0}"),
+        ("txt_collect", "Coletar"),
+        ("txt_quick_collect", "Coleta rápida"),
+        ("txt_skip_time_collect", "Receba {0} de recompensas na hora"),
+        ("txt_times_left", "Restam {0}"),
+        ("txt_notice_no_internet", "Sem conexão com a internet. Verifique sua rede e tente de novo."),
+        ("txt_notice_no_video", "Nenhum vídeo disponível agora. Tente de novo em instantes."),
+        ("txt_daily_login", "Login diário"),
+        ("txt_day", "Dia"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableRomanian
         ("txt_spaceship_skill_inactive_2", "La fiecare 5 secunde, o rază lovește glonțul inamic cel mai apropiat de navă, iar o undă de șoc curăță gloanțele din jur."),
         ("txt_spaceship_skill_inactive_3", "De fiecare dată când scutul de o lovitură al navei se sparge, izbucnește o undă de șoc care amețește."),
         ("txt_instruction_talk_7", "Fiecare parte a navei are armele ei. Schimbă partea de câteva ori ca să le vezi pe amândouă!"),
+        ("txt_offline_rewards", "Recompense offline"),
+        ("txt_offline_time", "Timp absent"),
+        ("txt_max_offline_time", "Recompensele nu mai cresc după {0}"),
+        ("txt_collect", "Colectează"),
+        ("txt_quick_collect", "Colectare rapidă"),
+        ("txt_skip_time_collect", "Primește recompensele a {0} pe loc"),
+        ("txt_times_left", "Rămase: {0}"),
+        ("txt_notice_no_internet", "Nu există conexiune la internet. Verifică rețeaua și încearcă din nou."),
+        ("txt_notice_no_video", "Niciun videoclip nu este disponibil acum. Încearcă din nou puțin mai târziu."),
+        ("txt_daily_login", "Autentificare zilnică"),
+        ("txt_day", "Ziua"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableSerboCroatian
         ("txt_spaceship_skill_inactive_2", "Svakih 5 sekundi zrak pogađa neprijateljski metak najbliži brodu, a udarni talas čisti metke oko njega."),
         ("txt_spaceship_skill_inactive_3", "Kad god se brodski štit za jedan pogodak razbije, izbija omamljujući udarni talas."),
         ("txt_instruction_talk_7", "Svaka strana broda ima svoje oružje. Promeni stranu nekoliko puta da vidiš obe!"),
+        ("txt_offline_rewards", "Offline nagrade"),
+        ("txt_offline_time", "Vreme odsustva"),
+        ("txt_max_offline_time", "Nagrade prestaju da rastu posle {0}"),
+        ("txt_collect", "Pokupi"),
+        ("txt_quick_collect", "Brzo preuzimanje"),
+        ("txt_skip_time_collect", "Odmah dobij nagrade za {0}"),
+        ("txt_times_left", "Preostalo: {0}"),
+        ("txt_notice_no_internet", "Nema internet veze. Proveri mrežu i pokušaj ponovo."),
+        ("txt_notice_no_video", "Trenutno nema dostupnog videa. Pokušaj ponovo za trenutak."),
+        ("txt_daily_login", "Dnevna prijava"),
+        ("txt_day", "Dan"),
     ];
 }

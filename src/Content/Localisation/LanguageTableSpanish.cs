@@ -314,5 +314,16 @@ internal static class LanguageTableSpanish
         ("txt_spaceship_skill_inactive_2", "Cada 5 segundos, un rayo golpea la bala enemiga más cercana a la nave y una onda expansiva limpia las balas de alrededor."),
         ("txt_spaceship_skill_inactive_3", "Cada vez que se rompe el escudo de un golpe de la nave, estalla una onda expansiva aturdidora."),
         ("txt_instruction_talk_7", "Cada lado de tu nave tiene sus propias armas. ¡Cambia de lado un par de veces para ver ambos!"),
+        ("txt_offline_rewards", "Recompensas sin conexión"),
+        ("txt_offline_time", "Tiempo fuera"),
+        ("txt_max_offline_time", "Las recompensas dejan de crecer tras {0}"),
+        ("txt_collect", "Recoger"),
+        ("txt_quick_collect", "Recogida rápida"),
+        ("txt_skip_time_collect", "Consigue {0} de recompensas al instante"),
+        ("txt_times_left", "Quedan {0}"),
+        ("txt_notice_no_internet", "No hay conexión a internet. Revisa tu red e inténtalo de nuevo."),
+        ("txt_notice_no_video", "No hay ningún vídeo disponible ahora. Inténtalo de nuevo en un momento."),
+        ("txt_daily_login", "Inicio de sesión diario"),
+        ("txt_day", "Día"),
     ];
 }

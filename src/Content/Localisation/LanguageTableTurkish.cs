@@ -314,5 +314,16 @@ internal static class LanguageTableTurkish
         ("txt_spaceship_skill_inactive_2", "Her 5 saniyede bir, bir ışın gemiye en yakın düşman mermisine çarpar ve bir şok dalgası çevresindeki mermileri temizler."),
         ("txt_spaceship_skill_inactive_3", "Geminin tek vuruşluk kalkanı her kırıldığında sersemleten bir şok dalgası patlar."),
         ("txt_instruction_talk_7", "Geminin her iki tarafının kendi silahları var. İkisini de görmek için birkaç kez taraf değiştir!"),
+        ("txt_offline_rewards", "Çevrimdışı Ödüller"),
+        ("txt_offline_time", "Uzakta geçen süre"),
+        ("txt_max_offline_time", "Ödüller {0} sonra artmayı bırakır"),
+        ("txt_collect", "Topla"),
+        ("txt_quick_collect", "Hızlı topla"),
+        ("txt_skip_time_collect", "{0} değerinde ödülü hemen al"),
+        ("txt_times_left", "{0} kaldı"),
+        ("txt_notice_no_internet", "İnternet bağlantısı yok. Ağını kontrol edip tekrar dene."),
+        ("txt_notice_no_video", "Şu anda hazır video yok. Birazdan tekrar dene."),
+        ("txt_daily_login", "Günlük Giriş"),
+        ("txt_day", "Gün"),
     ];
 }

@@ -314,5 +314,16 @@ internal static class LanguageTableVietnamese
         ("txt_spaceship_skill_inactive_2", "Cứ mỗi 5 giây, một tia đánh vào viên đạn địch gần phi thuyền nhất và sóng xung kích xóa đạn quanh nó."),
         ("txt_spaceship_skill_inactive_3", "Mỗi khi lá chắn một đòn của phi thuyền vỡ, một sóng xung kích gây choáng bùng ra."),
         ("txt_instruction_talk_7", "Mỗi bên tàu có súng riêng. Hãy đổi bên vài lần để xem cả hai!"),
+        ("txt_offline_rewards", "Phần thưởng ngoại tuyến"),
+        ("txt_offline_time", "Thời gian vắng mặt"),
+        ("txt_max_offline_time", "Phần thưởng ngừng tăng sau {0}"),
+        ("txt_collect", "Nhận"),
+        ("txt_quick_collect", "Nhận nhanh"),
+        ("txt_skip_time_collect", "Nhận ngay phần thưởng của {0}"),
+        ("txt_times_left", "Còn {0} lượt"),
+        ("txt_notice_no_internet", "Không có kết nối mạng. Hãy kiểm tra mạng và thử lại."),
+        ("txt_notice_no_video", "Hiện chưa có video. Hãy thử lại sau ít phút."),
+        ("txt_daily_login", "Đăng nhập hằng ngày"),
+        ("txt_day", "Ngày"),
     ];
 }
