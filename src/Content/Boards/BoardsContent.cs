@@ -82,8 +82,7 @@ public static class BoardsContent
     private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel())
         .Add(HomePeripheryLayout.Popups());
 
-    private static BoardDesign DailyLogin() => Titled(BoardNames.boardDailyLogin, typeof(BoardDailyLogin))
-        .Add(Button("OK", -160f, nameof(BoardDailyLogin.OnClickButtonExit)));
+    private static BoardDesign DailyLogin() => DailyLoginBoardLayout.Design(Frame(BoardNames.boardDailyLogin, typeof(BoardDailyLogin)));
 
     private static BoardDesign Equipment() => EquipmentBoardLayout.Design(Frame(BoardNames.boardEquipment, typeof(BoardEquipment)));
 
