@@ -11,8 +11,9 @@ using Game;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The offline-rewards board with its quick collect, and the daily-login board before and after a claim, in a real
-/// window (under Xvfb; without a display the test passes over). SMOKE_SHOTS keeps the screenshots for a look.
+/// The offline-rewards board with its quick collect, the daily-login board before and after a claim, and the home
+/// board's badges, in a real window (under Xvfb; without a display the test passes over). SMOKE_SHOTS keeps the
+/// screenshots for a look.
 /// </summary>
 public sealed class LoginScreenshotTests
 {
@@ -94,6 +95,12 @@ public sealed class LoginScreenshotTests
             Run(90);
             Assert.Equal(2, DataSaveDailyLogin.CountDays);
             WindowShot.Shoot(window, world, Path.Combine(keep, "daily-login-claim.png"), "daily login claim");
+
+            // Back on the home board: the offline dot (videos left today), the events dot and the new-season mark.
+            login.popupCollectGifts!.OnClickButtonExit();
+            Run(60);
+            Assert.False(login.GameObject.ActiveSelf);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "home-badges.png"), "home badges");
         }
         finally
         {

@@ -106,7 +106,8 @@ public static class BoardsContent
     private static UiDesign CarouselItem(string name, string label, int index) => new UiDesign(name)
         .Size(900f, 260f).Image(ArtIds.Button(index == 0 ? "orange" : "blue")).Sliced()
         .OnClick(nameof(PanelScrollEventUI.OnClickItem) + "(" + index + ")")
-        .Add(new UiDesign("Label").Row(112f).Literal(label, 64f, Ink));
+        .Add(new UiDesign("Label").Row(112f).Literal(label, 64f, Ink))
+        .Add(HomeBadgesLayout.ForCarouselItem(index, 900f, 260f));
 
     // A full-screen board whose backdrop takes every touch, so nothing under it reacts while it is open.
     private static BoardDesign Frame(string name, Type board) => new BoardDesign(name, board, SortOrder).Add(
