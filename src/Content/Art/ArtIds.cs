@@ -22,7 +22,8 @@ namespace Content.Art;
 /// <item>"bg/space" (a vertical gradient to stretch), "bg/stars-far", "bg/stars-near", "bg/nebula-1",
 /// "bg/nebula-2" (all four tile in both directions, 5.12 units), "bg/planet".</item>
 /// <item>"ui/white" (a plain fill), "ui/circle", nine-slice "ui/panel", "ui/panel-dark", "ui/frame",
-/// "ui/button-{blue,green,orange,red,grey}", "ui/bar-back", "ui/bar-fill"; "ui/slider-knob";
+/// "ui/button-{blue,green,orange,red,grey}", "ui/bar-back", "ui/bar-fill"; "ui/slider-knob"; "ui/day-card-0" … "-2"
+/// (a login day's card: ordinary, equipment, claimable);
 /// "ui/rarity-0" … "-4" (nine-slice item frames in the rarity colours of <see cref="ArtPalette.Rarity"/>);
 /// "ui/icon-{name}" for each of <see cref="IconNames"/>.</item>
 /// <item>Catalogue pictures: "ui/avatar-0" … "-5", "ui/avatar-frame-0" … "-10", "flag/{code}" for each of
@@ -239,4 +240,8 @@ public static class ArtIds
     public static string TypeIcon(int kind) => "ui/type-" + kind;
 
     public static string SkillIcon(int n) => "ui/skill-" + n;
+
+    public const int DayCards = 3;
+
+    public static string DayCard(int n) => "ui/day-card-" + n;
 }

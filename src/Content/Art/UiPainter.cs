@@ -37,6 +37,9 @@ internal static class UiPainter
             catalog.Add(Button(name, ButtonColors[name]));
         }
 
+        catalog.Add(DayCard(0, Rgba.Hex(0x24385F), Rgba.Hex(0x121C36), Rgba.Hex(0x5A86C8)));
+        catalog.Add(DayCard(1, Rgba.Hex(0x3A2A66), Rgba.Hex(0x1A1236), Rgba.Hex(0xA07CE8)));
+        catalog.Add(DayCard(2, Rgba.Hex(0x8A5A12), Rgba.Hex(0x3E2606), Rgba.Hex(0xFFD35A)));
         catalog.Add(Bar(ArtIds.BarBack, Rgba.Hex(0x0A0E1A, 0.85f), Rgba.Hex(0x3A4A6A)));
         catalog.Add(Bar(ArtIds.BarFill, Light, null));
         catalog.Add(Knob());
@@ -79,6 +82,17 @@ internal static class UiPainter
         c.Fill(Intersect(Inset(face, 5f), Box(0, 22, 60, 12)), Light.WithAlpha(0.22f));
         c.Stroke(Inset(face, 1f), 2f, Rgba.Lerp(color, Light, 0.5f).WithAlpha(0.8f));
         return c.ToSprite(ArtIds.Button(name), UiPixelsPerUnit, border: new Vector4(30, 30, 30, 30));
+    }
+
+    // A login day's card, drawn at the size it is shown.
+    private static Sprite DayCard(int n, Rgba top, Rgba bottom, Rgba rim)
+    {
+        var c = new PaintCanvas(260, 300);
+        var shape = Box(0, 0, 128, 148, 26);
+        c.Fill(shape, (_, y, _) => Rgba.Lerp(bottom, top, (y + 150f) / 300f));
+        c.Stroke(Inset(shape, 3f), 5f, rim);
+        c.Stroke(Inset(shape, 11f), 1.5f, rim.WithAlpha(0.4f));
+        return c.ToSprite(ArtIds.DayCard(n), UiPixelsPerUnit, border: new Vector4(40, 40, 40, 40));
     }
 
     private static Sprite Bar(string id, Rgba fill, Rgba? rim)

@@ -54,6 +54,7 @@ public static class BoardsContent
             EventsBoardLayout.Design(Frame(BoardNames.boardEvents, typeof(BoardEvents))),
             TalentBoardLayout.Design(Frame(BoardNames.boardTalent, typeof(BoardTalents))),
             ChallengesBoardLayout.Design(Frame(BoardNames.boardChallenge, typeof(BoardChallenges))),
+            OfflineRewardsBoardLayout.Design(Frame(BoardNames.boardOfflineRewards, typeof(BoardOfflineRewards))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
@@ -87,8 +88,7 @@ public static class BoardsContent
     private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel())
         .Add(HomePeripheryLayout.Popups());
 
-    private static BoardDesign DailyLogin() => Titled(BoardNames.boardDailyLogin, typeof(BoardDailyLogin))
-        .Add(Button("OK", -160f, nameof(BoardDailyLogin.OnClickButtonExit)));
+    private static BoardDesign DailyLogin() => DailyLoginBoardLayout.Design(Frame(BoardNames.boardDailyLogin, typeof(BoardDailyLogin)));
 
     private static BoardDesign Equipment() => EquipmentBoardLayout.Design(Frame(BoardNames.boardEquipment, typeof(BoardEquipment)));
 
@@ -112,7 +112,8 @@ public static class BoardsContent
     private static UiDesign CarouselItem(string name, string label, int index) => new UiDesign(name)
         .Size(900f, 260f).Image(ArtIds.Button(index == 0 ? "orange" : "blue")).Sliced()
         .OnClick(nameof(PanelScrollEventUI.OnClickItem) + "(" + index + ")")
-        .Add(new UiDesign("Label").Row(112f).Literal(label, 64f, Ink));
+        .Add(new UiDesign("Label").Row(112f).Literal(label, 64f, Ink))
+        .Add(HomeBadgesLayout.ForCarouselItem(index, 900f, 260f));
 
     // A full-screen board whose backdrop takes every touch, so nothing under it reacts while it is open.
     private static BoardDesign Frame(string name, Type board) => new BoardDesign(name, board, SortOrder).Add(

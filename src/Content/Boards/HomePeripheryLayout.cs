@@ -146,6 +146,7 @@ public static class HomePeripheryLayout
             design.Field(button.Field);
         }
 
+        design.Add(HomeBadgesLayout.ForButton(button.Handler, ButtonSize));
         if (button.Handler == nameof(BoardHome.OnClickDailyLogin))
         {
             // The glows that say today's reward waits.

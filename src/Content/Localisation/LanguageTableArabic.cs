@@ -331,5 +331,16 @@ internal static class LanguageTableArabic
         ("txt_premium_bp_benefit_0", "يفتح كل المكافآت الذهبية للموسم"),
         ("txt_premium_bp_benefit_1", "كل مستوى يحتاج نقاطًا أقل بنسبة 20%"),
         ("txt_premium_bp_benefit_2", "تتضاعف مكافآت كل مستوى"),
+        ("txt_offline_rewards", "مكافآت عدم الاتصال"),
+        ("txt_offline_time", "مدة الغياب"),
+        ("txt_max_offline_time", "تتوقف المكافآت عن الزيادة بعد {0}"),
+        ("txt_collect", "جمع"),
+        ("txt_quick_collect", "جمع سريع"),
+        ("txt_skip_time_collect", "احصل على مكافآت {0} فورًا"),
+        ("txt_times_left", "المتبقي {0}"),
+        ("txt_notice_no_internet", "لا يوجد اتصال بالإنترنت. تحقق من الشبكة وحاول مرة أخرى."),
+        ("txt_notice_no_video", "لا يوجد فيديو جاهز الآن. حاول مرة أخرى بعد قليل."),
+        ("txt_daily_login", "تسجيل الدخول اليومي"),
+        ("txt_day", "اليوم"),
     ];
 }

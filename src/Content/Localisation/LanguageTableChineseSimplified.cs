@@ -331,5 +331,16 @@ internal static class LanguageTableChineseSimplified
         ("txt_premium_bp_benefit_0", "解锁本赛季所有黄金奖励"),
         ("txt_premium_bp_benefit_1", "每级所需积分减少20%"),
         ("txt_premium_bp_benefit_2", "每级奖励翻倍"),
+        ("txt_offline_rewards", "离线奖励"),
+        ("txt_offline_time", "离开时间"),
+        ("txt_max_offline_time", "奖励在{0}后停止增长"),
+        ("txt_collect", "领取"),
+        ("txt_quick_collect", "快速领取"),
+        ("txt_skip_time_collect", "立即获得{0}的奖励"),
+        ("txt_times_left", "剩余{0}次"),
+        ("txt_notice_no_internet", "没有网络连接。请检查网络后重试。"),
+        ("txt_notice_no_video", "当前没有可用的视频，请稍后再试。"),
+        ("txt_daily_login", "每日登录"),
+        ("txt_day", "天"),
     ];
 }

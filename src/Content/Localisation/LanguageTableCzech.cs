@@ -331,5 +331,16 @@ internal static class LanguageTableCzech
         ("txt_premium_bp_benefit_0", "Odemkne všechny zlaté odměny sezóny"),
         ("txt_premium_bp_benefit_1", "Každá úroveň potřebuje o 20 % méně bodů"),
         ("txt_premium_bp_benefit_2", "Odměny každé úrovně jsou dvojnásobné"),
+        ("txt_offline_rewards", "Offline odměny"),
+        ("txt_offline_time", "Doba nepřítomnosti"),
+        ("txt_max_offline_time", "Odměny přestanou růst po {0}"),
+        ("txt_collect", "Vybrat"),
+        ("txt_quick_collect", "Rychlý výběr"),
+        ("txt_skip_time_collect", "Získej hned odměny za {0}"),
+        ("txt_times_left", "Zbývá {0}"),
+        ("txt_notice_no_internet", "Žádné připojení k internetu. Zkontroluj síť a zkus to znovu."),
+        ("txt_notice_no_video", "Teď není k dispozici žádné video. Zkus to za chvíli znovu."),
+        ("txt_daily_login", "Denní přihlášení"),
+        ("txt_day", "Den"),
     ];
 }

@@ -331,5 +331,16 @@ internal static class LanguageTableDutch
         ("txt_premium_bp_benefit_0", "Ontgrendelt alle gouden beloningen van het seizoen"),
         ("txt_premium_bp_benefit_1", "Elk level vraagt 20% minder punten"),
         ("txt_premium_bp_benefit_2", "De beloningen van elk level worden verdubbeld"),
+        ("txt_offline_rewards", "Offline-beloningen"),
+        ("txt_offline_time", "Tijd weg"),
+        ("txt_max_offline_time", "Beloningen groeien niet meer na {0}"),
+        ("txt_collect", "Ophalen"),
+        ("txt_quick_collect", "Snel ophalen"),
+        ("txt_skip_time_collect", "Krijg direct {0} aan beloningen"),
+        ("txt_times_left", "Nog {0}"),
+        ("txt_notice_no_internet", "Geen internetverbinding. Controleer je netwerk en probeer het opnieuw."),
+        ("txt_notice_no_video", "Er is nu geen video beschikbaar. Probeer het zo opnieuw."),
+        ("txt_daily_login", "Dagelijkse login"),
+        ("txt_day", "Dag"),
     ];
 }

@@ -331,5 +331,16 @@ internal static class LanguageTableEnglish
         ("txt_premium_bp_benefit_0", "Unlock every gold reward of the season"),
         ("txt_premium_bp_benefit_1", "Every level needs 20% fewer points"),
         ("txt_premium_bp_benefit_2", "Every level's rewards are doubled"),
+        ("txt_offline_rewards", "Offline Rewards"),
+        ("txt_offline_time", "Time away"),
+        ("txt_max_offline_time", "Rewards stop growing after {0}"),
+        ("txt_collect", "Collect"),
+        ("txt_quick_collect", "Quick collect"),
+        ("txt_skip_time_collect", "Get {0} of rewards at once"),
+        ("txt_times_left", "{0} left"),
+        ("txt_notice_no_internet", "No internet connection. Check your network and try again."),
+        ("txt_notice_no_video", "No video is ready right now. Try again in a moment."),
+        ("txt_daily_login", "Daily Login"),
+        ("txt_day", "Day"),
     ];
 }

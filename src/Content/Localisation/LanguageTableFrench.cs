@@ -331,5 +331,16 @@ internal static class LanguageTableFrench
         ("txt_premium_bp_benefit_0", "Débloque toutes les récompenses d'or de la saison"),
         ("txt_premium_bp_benefit_1", "Chaque niveau demande 20 % de points en moins"),
         ("txt_premium_bp_benefit_2", "Les récompenses de chaque niveau sont doublées"),
+        ("txt_offline_rewards", "Récompenses hors ligne"),
+        ("txt_offline_time", "Temps d'absence"),
+        ("txt_max_offline_time", "Les récompenses cessent d'augmenter après {0}"),
+        ("txt_collect", "Récupérer"),
+        ("txt_quick_collect", "Récupération rapide"),
+        ("txt_skip_time_collect", "Obtiens {0} de récompenses tout de suite"),
+        ("txt_times_left", "Encore {0}"),
+        ("txt_notice_no_internet", "Pas de connexion Internet. Vérifie ton réseau et réessaie."),
+        ("txt_notice_no_video", "Aucune vidéo n'est prête pour l'instant. Réessaie dans un moment."),
+        ("txt_daily_login", "Connexion quotidienne"),
+        ("txt_day", "Jour"),
     ];
 }

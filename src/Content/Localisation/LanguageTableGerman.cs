@@ -331,5 +331,16 @@ internal static class LanguageTableGerman
         ("txt_premium_bp_benefit_0", "Schaltet alle Goldbelohnungen der Saison frei"),
         ("txt_premium_bp_benefit_1", "Jede Stufe braucht 20 % weniger Punkte"),
         ("txt_premium_bp_benefit_2", "Die Belohnungen jeder Stufe verdoppeln sich"),
+        ("txt_offline_rewards", "Offline-Belohnungen"),
+        ("txt_offline_time", "Abwesenheit"),
+        ("txt_max_offline_time", "Belohnungen wachsen nach {0} nicht mehr"),
+        ("txt_collect", "Einsammeln"),
+        ("txt_quick_collect", "Schnell einsammeln"),
+        ("txt_skip_time_collect", "Erhalte sofort Belohnungen für {0}"),
+        ("txt_times_left", "Noch {0}"),
+        ("txt_notice_no_internet", "Keine Internetverbindung. Prüfe dein Netzwerk und versuche es erneut."),
+        ("txt_notice_no_video", "Gerade ist kein Video bereit. Versuche es gleich noch einmal."),
+        ("txt_daily_login", "Tägliche Anmeldung"),
+        ("txt_day", "Tag"),
     ];
 }

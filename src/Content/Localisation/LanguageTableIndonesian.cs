@@ -331,5 +331,16 @@ internal static class LanguageTableIndonesian
         ("txt_premium_bp_benefit_0", "Buka semua hadiah emas musim ini"),
         ("txt_premium_bp_benefit_1", "Setiap level butuh 20% poin lebih sedikit"),
         ("txt_premium_bp_benefit_2", "Hadiah setiap level menjadi dua kali lipat"),
+        ("txt_offline_rewards", "Hadiah Offline"),
+        ("txt_offline_time", "Waktu pergi"),
+        ("txt_max_offline_time", "Hadiah berhenti bertambah setelah {0}"),
+        ("txt_collect", "Ambil"),
+        ("txt_quick_collect", "Ambil cepat"),
+        ("txt_skip_time_collect", "Dapatkan hadiah {0} sekaligus"),
+        ("txt_times_left", "Sisa {0}"),
+        ("txt_notice_no_internet", "Tidak ada koneksi internet. Periksa jaringanmu lalu coba lagi."),
+        ("txt_notice_no_video", "Belum ada video yang siap. Coba lagi sebentar lagi."),
+        ("txt_daily_login", "Login Harian"),
+        ("txt_day", "Hari"),
     ];
 }

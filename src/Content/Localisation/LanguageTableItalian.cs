@@ -331,5 +331,16 @@ internal static class LanguageTableItalian
         ("txt_premium_bp_benefit_0", "Sblocca tutte le ricompense d'oro della stagione"),
         ("txt_premium_bp_benefit_1", "Ogni livello richiede il 20% di punti in meno"),
         ("txt_premium_bp_benefit_2", "Le ricompense di ogni livello raddoppiano"),
+        ("txt_offline_rewards", "Ricompense offline"),
+        ("txt_offline_time", "Tempo di assenza"),
+        ("txt_max_offline_time", "Le ricompense smettono di crescere dopo {0}"),
+        ("txt_collect", "Raccogli"),
+        ("txt_quick_collect", "Raccolta rapida"),
+        ("txt_skip_time_collect", "Ottieni subito {0} di ricompense"),
+        ("txt_times_left", "Ne restano {0}"),
+        ("txt_notice_no_internet", "Nessuna connessione a Internet. Controlla la rete e riprova."),
+        ("txt_notice_no_video", "Nessun video disponibile ora. Riprova tra poco."),
+        ("txt_daily_login", "Accesso giornaliero"),
+        ("txt_day", "Giorno"),
     ];
 }

@@ -331,5 +331,16 @@ internal static class LanguageTableJapanese
         ("txt_premium_bp_benefit_0", "シーズンのゴールド報酬をすべて解放"),
         ("txt_premium_bp_benefit_1", "各レベルの必要ポイントが20%減少"),
         ("txt_premium_bp_benefit_2", "各レベルの報酬が2倍"),
+        ("txt_offline_rewards", "オフライン報酬"),
+        ("txt_offline_time", "離れていた時間"),
+        ("txt_max_offline_time", "報酬は{0}で増えなくなります"),
+        ("txt_collect", "受け取る"),
+        ("txt_quick_collect", "クイック受け取り"),
+        ("txt_skip_time_collect", "{0}分の報酬をすぐに獲得"),
+        ("txt_times_left", "残り{0}回"),
+        ("txt_notice_no_internet", "インターネットに接続されていません。ネットワークを確認してもう一度お試しください。"),
+        ("txt_notice_no_video", "現在視聴できる動画がありません。しばらくしてからもう一度お試しください。"),
+        ("txt_daily_login", "ログインボーナス"),
+        ("txt_day", "日"),
     ];
 }

@@ -331,5 +331,16 @@ internal static class LanguageTableKorean
         ("txt_premium_bp_benefit_0", "시즌의 모든 골드 보상 해금"),
         ("txt_premium_bp_benefit_1", "모든 레벨의 필요 포인트 20% 감소"),
         ("txt_premium_bp_benefit_2", "모든 레벨 보상 2배"),
+        ("txt_offline_rewards", "오프라인 보상"),
+        ("txt_offline_time", "자리 비운 시간"),
+        ("txt_max_offline_time", "보상은 {0} 후 더 이상 늘지 않습니다"),
+        ("txt_collect", "받기"),
+        ("txt_quick_collect", "빠른 받기"),
+        ("txt_skip_time_collect", "{0} 분량의 보상을 바로 받기"),
+        ("txt_times_left", "{0}회 남음"),
+        ("txt_notice_no_internet", "인터넷에 연결되어 있지 않습니다. 네트워크를 확인하고 다시 시도하세요."),
+        ("txt_notice_no_video", "지금은 시청할 수 있는 영상이 없습니다. 잠시 후 다시 시도하세요."),
+        ("txt_daily_login", "출석 보상"),
+        ("txt_day", "날"),
     ];
 }

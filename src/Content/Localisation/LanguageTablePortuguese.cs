@@ -331,5 +331,16 @@ internal static class LanguageTablePortuguese
         ("txt_premium_bp_benefit_0", "Desbloqueia todas as recompensas douradas da temporada"),
         ("txt_premium_bp_benefit_1", "Cada nível exige 20% menos pontos"),
         ("txt_premium_bp_benefit_2", "As recompensas de cada nível são dobradas"),
+        ("txt_offline_rewards", "Recompensas offline"),
+        ("txt_offline_time", "Tempo ausente"),
+        ("txt_max_offline_time", "As recompensas param de crescer após {0}"),
+        ("txt_collect", "Coletar"),
+        ("txt_quick_collect", "Coleta rápida"),
+        ("txt_skip_time_collect", "Receba {0} de recompensas na hora"),
+        ("txt_times_left", "Restam {0}"),
+        ("txt_notice_no_internet", "Sem conexão com a internet. Verifique sua rede e tente de novo."),
+        ("txt_notice_no_video", "Nenhum vídeo disponível agora. Tente de novo em instantes."),
+        ("txt_daily_login", "Login diário"),
+        ("txt_day", "Dia"),
     ];
 }

@@ -331,5 +331,16 @@ internal static class LanguageTableRomanian
         ("txt_premium_bp_benefit_0", "Deblochează toate recompensele de aur ale sezonului"),
         ("txt_premium_bp_benefit_1", "Fiecare nivel cere cu 20% mai puține puncte"),
         ("txt_premium_bp_benefit_2", "Recompensele fiecărui nivel se dublează"),
+        ("txt_offline_rewards", "Recompense offline"),
+        ("txt_offline_time", "Timp absent"),
+        ("txt_max_offline_time", "Recompensele nu mai cresc după {0}"),
+        ("txt_collect", "Colectează"),
+        ("txt_quick_collect", "Colectare rapidă"),
+        ("txt_skip_time_collect", "Primește recompensele a {0} pe loc"),
+        ("txt_times_left", "Rămase: {0}"),
+        ("txt_notice_no_internet", "Nu există conexiune la internet. Verifică rețeaua și încearcă din nou."),
+        ("txt_notice_no_video", "Niciun videoclip nu este disponibil acum. Încearcă din nou puțin mai târziu."),
+        ("txt_daily_login", "Autentificare zilnică"),
+        ("txt_day", "Ziua"),
     ];
 }

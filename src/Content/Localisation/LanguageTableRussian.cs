@@ -331,5 +331,16 @@ internal static class LanguageTableRussian
         ("txt_premium_bp_benefit_0", "Открывает все золотые награды сезона"),
         ("txt_premium_bp_benefit_1", "Каждый уровень требует на 20% меньше очков"),
         ("txt_premium_bp_benefit_2", "Награды каждого уровня удваиваются"),
+        ("txt_offline_rewards", "Награды офлайн"),
+        ("txt_offline_time", "Время отсутствия"),
+        ("txt_max_offline_time", "Награды перестают расти через {0}"),
+        ("txt_collect", "Забрать"),
+        ("txt_quick_collect", "Быстрый сбор"),
+        ("txt_skip_time_collect", "Получите награды за {0} сразу"),
+        ("txt_times_left", "Осталось: {0}"),
+        ("txt_notice_no_internet", "Нет подключения к интернету. Проверьте сеть и повторите попытку."),
+        ("txt_notice_no_video", "Сейчас нет доступного видео. Попробуйте чуть позже."),
+        ("txt_daily_login", "Ежедневный вход"),
+        ("txt_day", "День"),
     ];
 }

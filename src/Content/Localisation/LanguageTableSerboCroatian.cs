@@ -331,5 +331,16 @@ internal static class LanguageTableSerboCroatian
         ("txt_premium_bp_benefit_0", "Otključava sve zlatne nagrade sezone"),
         ("txt_premium_bp_benefit_1", "Svaki nivo traži 20% manje bodova"),
         ("txt_premium_bp_benefit_2", "Nagrade svakog nivoa su udvostručene"),
+        ("txt_offline_rewards", "Offline nagrade"),
+        ("txt_offline_time", "Vreme odsustva"),
+        ("txt_max_offline_time", "Nagrade prestaju da rastu posle {0}"),
+        ("txt_collect", "Pokupi"),
+        ("txt_quick_collect", "Brzo preuzimanje"),
+        ("txt_skip_time_collect", "Odmah dobij nagrade za {0}"),
+        ("txt_times_left", "Preostalo: {0}"),
+        ("txt_notice_no_internet", "Nema internet veze. Proveri mrežu i pokušaj ponovo."),
+        ("txt_notice_no_video", "Trenutno nema dostupnog videa. Pokušaj ponovo za trenutak."),
+        ("txt_daily_login", "Dnevna prijava"),
+        ("txt_day", "Dan"),
     ];
 }

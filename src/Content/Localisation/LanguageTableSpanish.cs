@@ -331,5 +331,16 @@ internal static class LanguageTableSpanish
         ("txt_premium_bp_benefit_0", "Desbloquea todas las recompensas de oro de la temporada"),
         ("txt_premium_bp_benefit_1", "Cada nivel requiere un 20% menos de puntos"),
         ("txt_premium_bp_benefit_2", "Las recompensas de cada nivel se duplican"),
+        ("txt_offline_rewards", "Recompensas sin conexión"),
+        ("txt_offline_time", "Tiempo fuera"),
+        ("txt_max_offline_time", "Las recompensas dejan de crecer tras {0}"),
+        ("txt_collect", "Recoger"),
+        ("txt_quick_collect", "Recogida rápida"),
+        ("txt_skip_time_collect", "Consigue {0} de recompensas al instante"),
+        ("txt_times_left", "Quedan {0}"),
+        ("txt_notice_no_internet", "No hay conexión a internet. Revisa tu red e inténtalo de nuevo."),
+        ("txt_notice_no_video", "No hay ningún vídeo disponible ahora. Inténtalo de nuevo en un momento."),
+        ("txt_daily_login", "Inicio de sesión diario"),
+        ("txt_day", "Día"),
     ];
 }

@@ -331,5 +331,16 @@ internal static class LanguageTableThai
         ("txt_premium_bp_benefit_0", "ปลดล็อกรางวัลทองคำทั้งหมดของฤดูกาล"),
         ("txt_premium_bp_benefit_1", "ทุกเลเวลใช้แต้มน้อยลง 20%"),
         ("txt_premium_bp_benefit_2", "รางวัลทุกเลเวลเพิ่มเป็นสองเท่า"),
+        ("txt_offline_rewards", "รางวัลออฟไลน์"),
+        ("txt_offline_time", "เวลาที่ไม่อยู่"),
+        ("txt_max_offline_time", "รางวัลจะหยุดเพิ่มหลังจาก {0}"),
+        ("txt_collect", "รับ"),
+        ("txt_quick_collect", "รับด่วน"),
+        ("txt_skip_time_collect", "รับรางวัล {0} ทันที"),
+        ("txt_times_left", "เหลือ {0} ครั้ง"),
+        ("txt_notice_no_internet", "ไม่มีการเชื่อมต่ออินเทอร์เน็ต ตรวจสอบเครือข่ายแล้วลองอีกครั้ง"),
+        ("txt_notice_no_video", "ยังไม่มีวิดีโอในตอนนี้ ลองใหม่อีกครั้งในอีกสักครู่"),
+        ("txt_daily_login", "ล็อกอินรายวัน"),
+        ("txt_day", "วันที่"),
     ];
 }

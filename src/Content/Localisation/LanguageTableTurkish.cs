@@ -331,5 +331,16 @@ internal static class LanguageTableTurkish
         ("txt_premium_bp_benefit_0", "Sezonun tüm altın ödüllerini açar"),
         ("txt_premium_bp_benefit_1", "Her seviye %20 daha az puan ister"),
         ("txt_premium_bp_benefit_2", "Her seviyenin ödülleri iki katına çıkar"),
+        ("txt_offline_rewards", "Çevrimdışı Ödüller"),
+        ("txt_offline_time", "Uzakta geçen süre"),
+        ("txt_max_offline_time", "Ödüller {0} sonra artmayı bırakır"),
+        ("txt_collect", "Topla"),
+        ("txt_quick_collect", "Hızlı topla"),
+        ("txt_skip_time_collect", "{0} değerinde ödülü hemen al"),
+        ("txt_times_left", "{0} kaldı"),
+        ("txt_notice_no_internet", "İnternet bağlantısı yok. Ağını kontrol edip tekrar dene."),
+        ("txt_notice_no_video", "Şu anda hazır video yok. Birazdan tekrar dene."),
+        ("txt_daily_login", "Günlük Giriş"),
+        ("txt_day", "Gün"),
     ];
 }

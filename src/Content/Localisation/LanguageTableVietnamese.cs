@@ -331,5 +331,16 @@ internal static class LanguageTableVietnamese
         ("txt_premium_bp_benefit_0", "Mở khóa mọi phần thưởng vàng của mùa"),
         ("txt_premium_bp_benefit_1", "Mỗi cấp cần ít hơn 20% điểm"),
         ("txt_premium_bp_benefit_2", "Phần thưởng mọi cấp được nhân đôi"),
+        ("txt_offline_rewards", "Phần thưởng ngoại tuyến"),
+        ("txt_offline_time", "Thời gian vắng mặt"),
+        ("txt_max_offline_time", "Phần thưởng ngừng tăng sau {0}"),
+        ("txt_collect", "Nhận"),
+        ("txt_quick_collect", "Nhận nhanh"),
+        ("txt_skip_time_collect", "Nhận ngay phần thưởng của {0}"),
+        ("txt_times_left", "Còn {0} lượt"),
+        ("txt_notice_no_internet", "Không có kết nối mạng. Hãy kiểm tra mạng và thử lại."),
+        ("txt_notice_no_video", "Hiện chưa có video. Hãy thử lại sau ít phút."),
+        ("txt_daily_login", "Đăng nhập hằng ngày"),
+        ("txt_day", "Ngày"),
     ];
 }

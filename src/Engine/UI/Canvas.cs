@@ -43,6 +43,18 @@ public sealed class Canvas : Component
 
     internal int EnableSerial => _enableSerial;
 
+    /// <summary>
+    /// Draws (and takes touches) above every other enabled canvas of its sort order, as if enabled just now; a canvas
+    /// that is already on screen is raised without being hidden. Nothing for a disabled canvas.
+    /// </summary>
+    public void BringToFront()
+    {
+        if (IsActiveAndEnabled)
+        {
+            _enableSerial = UILayoutSystem.For(World.Current).NextSerial();
+        }
+    }
+
     /// <summary>A screen pixel position as canvas units from the canvas's lower-left corner.</summary>
     public Vector2 ScreenToCanvasPoint(Vector2 screenPoint) => screenPoint / ScaleFactor;
 

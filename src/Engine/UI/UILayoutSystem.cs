@@ -52,6 +52,9 @@ internal sealed class UILayoutSystem : IFrameSystem
 
     public void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>A serial above every one given so far: canvases of one sort order draw in serial order.</summary>
+    internal int NextSerial() => ++_serial;
+
     public void LayoutAll()
     {
         RefreshRoots();

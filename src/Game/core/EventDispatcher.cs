@@ -101,6 +101,21 @@ public sealed class EventDispatcher : Component
         return false;
     }
 
+    /// <summary>Listeners of <paramref name="id"/> still registered, for checks that a screen does not pile them up.</summary>
+    internal int ListenerCount(EventID id)
+    {
+        int n = 0;
+        if ((uint)id < IdCount && _listeners[(int)id] is { } list)
+        {
+            foreach (var listener in list)
+            {
+                n += listener.Callback != null ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Calls every listener of <paramref name="id"/> now, in registration order.</summary>
     public void PostEvent(EventID id, object? param)
     {

@@ -33,8 +33,10 @@ public static partial class MyLibrary
 
     public static void UpdateSystemTimeSaved(string key)
     {
-        crtDate = DeviceClock.Now;
-        WriteStamp(key, crtDate);
+        // Written from the instant itself: a local time in the hour that summer time's end repeats names two instants.
+        long utc = DeviceClock.UtcNow().Ticks;
+        crtDate = DeviceClock.ToLocal(new DateTime(utc, DateTimeKind.Utc));
+        PlayerPreferences.SetString(key, ((utc & TicksMask) | LocalKind).ToString(Digits));
     }
 
     /// <summary>Moves the stamp under <paramref name="key"/> by <paramref name="sec"/> seconds; no stamp, no write.</summary>
@@ -69,16 +71,20 @@ public static partial class MyLibrary
         TryReadStamp(key, out var stamp) ? stamp : DeviceClock.Now;
 
     /// <summary>Seconds since the stamp; exactly -1 when the key was never stamped, below -1 when the clock went back.</summary>
+    /// <remarks>
+    /// Counted between the two instants, not the two wall-clock readings, so a summer-time shift or a move to
+    /// another time zone in between neither adds nor takes an hour.
+    /// </remarks>
     public static double GetTotalSecondsTravelTime(string key)
     {
         crtDate = DeviceClock.Now;
-        return TryReadStamp(key, out var stamp) ? (crtDate - stamp).TotalSeconds : -1d;
+        return TryReadElapsed(key, out var elapsed) ? elapsed.TotalSeconds : -1d;
     }
 
     public static double GetTotalMinutesTravelTime(string key)
     {
         crtDate = DeviceClock.Now;
-        return TryReadStamp(key, out var stamp) ? (crtDate - stamp).TotalMinutes : -1d;
+        return TryReadElapsed(key, out var elapsed) ? elapsed.TotalMinutes : -1d;
     }
 
     /// <summary>True at the first call of each local day (and the very first call); it then stamps today's midnight.</summary>
@@ -165,6 +171,35 @@ public static partial class MyLibrary
         }
 
         local = new DateTime(ticks, DateTimeKind.Local);
+        return true;
+    }
+
+    // Time from the stamp's instant to now; false when the key holds no readable stamp.
+    private static bool TryReadElapsed(string key, out TimeSpan elapsed)
+    {
+        elapsed = default;
+        if (!TryReadStamp(key, out var local))
+        {
+            return false;
+        }
+
+        var text = PlayerPreferences.GetString(key, TimeDefault);
+        long value = long.Parse(text!, NumberStyles.AllowLeadingSign, Digits);
+        long utc;
+        if ((value & LocalKind) != 0 || (value & UtcKind) != 0)
+        {
+            utc = value & TicksMask;
+            if (utc > TicksCeiling - TimeSpan.TicksPerDay)
+            {
+                utc -= TicksCeiling;
+            }
+        }
+        else
+        {
+            utc = DeviceClock.ToUtcTicks(local);
+        }
+
+        elapsed = new TimeSpan(DeviceClock.UtcNow().Ticks - utc);
         return true;
     }
 

@@ -44,6 +44,26 @@ public sealed class DrawListTests : UiTestKit
     }
 
     [Fact]
+    public void Canvases_of_one_sort_order_draw_in_the_order_shown_and_one_brought_to_front_goes_on_top()
+    {
+        var first = MakeCanvas("First", sortOrder: 1);
+        With<Image>(Box("A", first, 0f, 0f, 10f, 10f));
+        var second = MakeCanvas("Second", sortOrder: 1);
+        With<Image>(Box("B", second, 0f, 0f, 10f, 10f));
+        var above = MakeCanvas("Above", sortOrder: 2);
+        With<Image>(Box("C", above, 0f, 0f, 10f, 10f));
+        Assert.Equal(new[] { "A", "B", "C" }, Names(Build()));
+
+        first.BringToFront();
+        Assert.Equal(new[] { "B", "A", "C" }, Names(Build()));
+
+        second.GameObject.SetActive(false);
+        second.BringToFront();
+        second.GameObject.SetActive(true);
+        Assert.Equal(new[] { "A", "B", "C" }, Names(Build()));
+    }
+
+    [Fact]
     public void A_camera_view_draws_in_canvas_order_only_for_a_view_camera_which_is_never_the_main_one()
     {
         var canvas = MakeCanvas();

@@ -35,6 +35,11 @@ public sealed class ArtLibraryTests
             ArtIds.StarsFar, ArtIds.StarsNear, ArtIds.Nebula1, ArtIds.Nebula2, ArtIds.Planet, ArtIds.White, ArtIds.Circle,
             ArtIds.Panel, ArtIds.PanelDark, ArtIds.Frame, ArtIds.BarBack, ArtIds.BarFill, ArtIds.SliderKnob,
         };
+        for (int n = 0; n < ArtIds.DayCards; n++)
+        {
+            ids.Add(ArtIds.DayCard(n));
+        }
+
         ids.AddRange(TurtleArtIds.All);
         ids.AddRange(PhoenixArtIds.All);
         ids.AddRange(JellyfishArtIds.All);

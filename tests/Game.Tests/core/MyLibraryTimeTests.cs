@@ -151,6 +151,32 @@ public sealed class MyLibraryTimeTests : IDisposable
         Assert.False(MyLibrary.IsNewDayLocalTime("DAILY_LOG_IN"));
     }
 
+    // Summer time from 10 March 00:00 to 10 October 01:00 (then 00:00 again) on top of one hour.
+    private static TimeZoneInfo SummerTime()
+    {
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
+            new DateTime(2000, 1, 1), new DateTime(2099, 12, 31), TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 0, 0, 0), 3, 10),
+            TimeZoneInfo.TransitionTime.CreateFixedDateRule(new DateTime(1, 1, 1, 1, 0, 0), 10, 10));
+        return TimeZoneInfo.CreateCustomTimeZone("Test DST", TimeSpan.FromHours(1), "Test DST", "Std", "Dst", new[] { rule });
+    }
+
+    // Stamped in the hour before each shift (in autumn, the first of the two repeated hours), read two hours on.
+    [Theory]
+    [InlineData("2024-03-09T22:30:00Z")]
+    [InlineData("2024-10-09T22:30:00Z")]
+    public void The_time_since_a_stamp_is_the_time_that_passed_across_a_summer_time_shift(string utc)
+    {
+        DeviceClock.Zone = SummerTime();
+        _box.UtcNow = DateTime.Parse(utc, CultureInfo.InvariantCulture).ToUniversalTime();
+        MyLibrary.UpdateSystemTimeSaved(Key);
+
+        _box.UtcNow = _box.UtcNow.AddHours(2);
+
+        Assert.Equal(7200d, MyLibrary.GetTotalSecondsTravelTime(Key), 6);
+        Assert.Equal(120d, MyLibrary.GetTotalMinutesTravelTime(Key), 6);
+    }
+
     [Fact]
     public void Setting_today_stamps_local_midnight()
     {

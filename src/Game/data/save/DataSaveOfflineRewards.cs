@@ -18,6 +18,21 @@ public static class DataSaveOfflineRewards
     /// <summary>Starts the time away from now.</summary>
     public static void ResetTime() => MyLibrary.UpdateSystemTimeSaved(keyTimeOffline);
 
+    /// <summary>
+    /// A stamp ahead of the clock (the clock was set back) restarts from now, so nothing counts as accrued; true when
+    /// it did. No stamp is left alone: a first collection still pays the longest absence.
+    /// </summary>
+    public static bool ResetTimeIfAhead()
+    {
+        if (SaveStore.TryReadDate(keyTimeOffline, out var stamp) && stamp > DeviceClock.Now)
+        {
+            ResetTime();
+            return true;
+        }
+
+        return false;
+    }
+
     public static int TimelessFreeCollectCount
     {
         get => PlayerPreferences.GetInt(KeyFreeCollect, 0);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
@@ -56,6 +57,9 @@ public sealed class BoardUIManager : Component
         loaded.isActived = true;
         listBoardOpened[boardName] = loaded;
         loaded.board?.SetActive(loaded);
+        // Boards share one sort order and draw in the order they were shown: one opened again (already open
+        // under another) must come on top as well.
+        loaded.board?.GetComponent<Canvas>()?.BringToFront();
         onBoardOpen?.Invoke(boardName);
     }
 
