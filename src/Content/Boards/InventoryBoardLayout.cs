@@ -37,7 +37,9 @@ public static class InventoryBoardLayout
                 EquipmentBoardLayout.Item("itemTemplate", card: true, grouped: true).Field(nameof(BoardInventory.itemTemplate)),
                 Section(CardsPerSection.Length, 0).Field(nameof(BoardInventory.parentTemplate))),
             new UiDesign("btnExit").Size(300f, 110f).At(0f, -890f).Image(ArtIds.Button("red")).Sliced()
-                .OnClick(nameof(BoardInventory.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("back"))));
+                .OnClick(nameof(BoardInventory.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("back"))),
+            DetailPopupsLayout.EquipmentDetail(nameof(BoardInventory.popupEquipmentDetail), showOnly: false),
+            DetailPopupsLayout.SpaceshipDetail(nameof(BoardInventory.popupSpaceshipDetails), showOnly: false));
     }
 
     // The two tabs overlap a little; the chosen one is drawn on top.

@@ -33,16 +33,9 @@ public sealed class BoardInventory : BoardObject
     public Sprite?[] tabSprites = [];
     public ContentSizeFitter? contentSizeFitter;
 
-    /// <summary>The detail popups, hidden on every tab change; they appear as the detail screens join.</summary>
-    public Popup? popupEquipmentDetail;
-    public Popup? popupSpaceshipDetails;
-
-    /// <summary>
-    /// Hook for the detail popups: shows and fills the popup of the record (a piece: status -1, this board's
-    /// catalogue and spaceship 0; a fuselage: the spaceship popup), with the action that rebuilds the current tab and
-    /// the board name "Board Inventory". Until it is set a card tap logs a notice and opens nothing.
-    /// </summary>
-    public Action<Equipment, Action>? showDetailPopup;
+    /// <summary>The detail popups a card tap opens; both hide on every tab change.</summary>
+    public PopupEquipmentDetail? popupEquipmentDetail;
+    public PopupSpaceshipDetails? popupSpaceshipDetails;
 
     public readonly List<TypeSort> allEquipmentTypeSorts = new() { TypeSort.Availability, TypeSort.Type, TypeSort.Quality, TypeSort.None };
     public readonly List<TypeSort> allSpaceshipTypeSorts = new() { TypeSort.Availability, TypeSort.Quality, TypeSort.None };
@@ -142,26 +135,19 @@ public sealed class BoardInventory : BoardObject
         boards.OpenBoard(BoardNames.boardHome);
     }
 
-    public void OnClickEquipment(ItemEquipment item) => ShowDetail(item, popupEquipmentDetail);
+    public void OnClickEquipment(ItemEquipment item) => ShowDetail(item);
 
-    public void OnClickSpaceship(ItemEquipment item) => ShowDetail(item, popupSpaceshipDetails);
+    public void OnClickSpaceship(ItemEquipment item) => ShowDetail(item);
 
-    private void ShowDetail(ItemEquipment item, Popup? popup)
+    // After an unlock in the popup the tab is rebuilt, which also hides the popup.
+    private void ShowDetail(ItemEquipment item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (item.equipment == null)
+        if (item.equipment != null
+            && !DetailPopups.Show(item.equipment, popupEquipmentDetail, popupSpaceshipDetails, Sprites, _rebuild ??= Rebuild, BoardName))
         {
-            return;
+            Log.Warning(LogNoDetailPopup + item.equipment.instanceId.ToString(CultureInfo.InvariantCulture));
         }
-
-        if (showDetailPopup == null)
-        {
-            Log.Info(LogNoDetailPopup + item.equipment.instanceId.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-
-        popup?.GameObject.SetActive(true);
-        showDetailPopup(item.equipment, _rebuild ??= Rebuild);
     }
 
     private void HideDetails()

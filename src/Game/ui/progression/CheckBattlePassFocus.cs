@@ -7,5 +7,5 @@ public sealed class CheckBattlePassFocus : Component
 {
     public GameObject? dotFocus;
 
-    protected override void Update() => dotFocus?.SetActive(BattlePassBadgeQuery.IsHasGifts);
+    protected override void Update() => dotFocus?.SetActive(DataBalanceBattlePass.IsHasGifts);
 }

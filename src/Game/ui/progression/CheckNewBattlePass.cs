@@ -7,7 +7,7 @@ public sealed class CheckNewBattlePass : PollingBadge
 {
     public GameObject? newObj;
 
-    public static bool IsHasQuestComplete => BattlePassBadgeQuery.IsCanStartNewSeason;
+    public static bool IsHasQuestComplete => DataBalanceBattlePass.IsCanStartSeason;
 
     protected override GameObject? Badge => newObj;
 

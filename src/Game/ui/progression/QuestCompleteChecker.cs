@@ -13,7 +13,7 @@ public sealed class QuestCompleteChecker : PollingBadge
     public bool IsHasQuestComplete =>
         (isCheckDaily && BoardQuest.IsHasDailyQuestComplete)
         || (isCheckWeekly && BoardQuest.IsHasWeeklyQuestComplete)
-        || (isCheckBP && BattlePassBadgeQuery.IsHasGifts);
+        || (isCheckBP && DataBalanceBattlePass.IsHasGifts);
 
     protected override GameObject? Badge => redDot;
 

@@ -187,33 +187,43 @@ public sealed class InventoryBoardTests : IDisposable
     }
 
     [Fact]
-    public void A_card_tap_goes_to_the_detail_hook_with_the_record_and_the_rebuild()
+    public void A_fuselage_card_opens_its_detail_and_an_unlock_there_rebuilds_the_tab()
     {
         var board = Open();
         _run.Tap(board.tabImages[0]!.GameObject);
-        Equipment? shown = null;
-        Action? rebuild = null;
-        board.showDetailPopup = (record, onBuy) => (shown, rebuild) = (record, onBuy);
+        DataSaveResources.Ruby = 10_000;
+        DataSaveSpaceship.SetIsCanUnlock(2, true);
 
         _run.Tap(Card(2).GameObject);
 
-        Assert.Equal(2, shown!.instanceId);
-        Assert.NotSame(DataSaveEquipments.DefaultSpaceshipDatas[2], shown);
-        DataSaveSpaceship.SetUnlocked(2, true, false);
-        rebuild!();
+        var popup = board.popupSpaceshipDetails!;
+        Assert.True(popup.GameObject.ActiveInHierarchy);
+        Assert.Equal(2, popup.equipment!.instanceId);
+        Assert.NotSame(DataSaveEquipments.DefaultSpaceshipDatas[2], popup.equipment);
+        Assert.False(board.popupEquipmentDetail!.GameObject.ActiveInHierarchy);
+
+        popup.OnClickUnlock();
+        _run.Settle();
+        Assert.True(DataSaveSpaceship.IsUnlocked(2));
+        Assert.False(Card(2).entry!.unlocked);
+        popup.popupNewEquipment!.OnClickButtonExit();
+        _run.Settle();
+
         Assert.True(Card(2).entry!.unlocked);
-        Assert.True(Card(2).parentBlueprint!.ActiveSelf);
+        Assert.False(popup.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
-    public void Without_the_detail_popups_a_tap_opens_nothing_and_says_so()
+    public void An_equipment_card_opens_the_equipment_detail_of_that_piece()
     {
         var board = Open();
-        int before = _run.Lines.Count;
+        var card = board.listItems.First(c => c.equipment!.instanceId >= DataSaveEquipments.IDMainGun);
 
-        _run.Tap(board.listItems[0].GameObject);
+        _run.Tap(card.GameObject);
 
-        Assert.Single(_run.Lines.Skip(before), l => l.Contains(BoardInventory.LogNoDetailPopup, StringComparison.Ordinal));
+        Assert.True(board.popupEquipmentDetail!.GameObject.ActiveInHierarchy);
+        Assert.Equal(card.equipment!.instanceId, board.popupEquipmentDetail.equipment!.instanceId);
+        Assert.False(board.popupSpaceshipDetails!.GameObject.ActiveInHierarchy);
         Assert.True(_run.IsOpen(BoardNames.boardInventory));
     }
 }

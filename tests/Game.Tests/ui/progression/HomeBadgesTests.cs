@@ -115,7 +115,7 @@ public sealed class HomeBadgesTests : IDisposable
         ClaimAll();
         Poll();
 
-        Assert.True(BattlePassBadgeQuery.IsHasGifts);
+        Assert.True(DataBalanceBattlePass.IsHasGifts);
         Assert.True(Badge<QuestCompleteChecker>("Quest").redDot!.ActiveSelf);
         var questsOnly = Badge<QuestCompleteChecker>("Quest");
         questsOnly.isCheckBP = false;
@@ -127,7 +127,7 @@ public sealed class HomeBadgesTests : IDisposable
         DataSaveBattlePass.SetIsCollectedSilverPass(0, true);
         DataSaveBattlePass.BattlePassPoint = 0;
         Step(2);
-        Assert.False(BattlePassBadgeQuery.IsHasGifts);
+        Assert.False(DataBalanceBattlePass.IsHasGifts);
         Assert.False(Badge<CheckBattlePassFocus>("BattlePass").dotFocus!.ActiveSelf);
     }
 
