@@ -48,6 +48,8 @@ public static class BoardsContent
             QuestBoardLayout.Design(Frame(BoardNames.boardQuest, typeof(BoardQuest))),
             ShopBoardLayout.Design(Frame(BoardNames.boardShop, typeof(BoardShop))),
             ProgressPathBoardLayout.Design(Frame(BoardNames.boardProgressPath, typeof(BoardProgressPath))),
+            ArenaBoardLayout.Arena(Frame(BoardNames.boardArena, typeof(BoardArena))),
+            ArenaBoardLayout.Tournament(Frame(BoardNames.boardTournament, typeof(BoardTournament))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -1,10 +1,21 @@
 using System.Globalization;
+using Game;
 
 namespace Arena;
 
 /// <summary>Where the arena's records live below <see cref="ArenaManager.pathDatabase"/>.</summary>
 public static class ArenaPaths
 {
+    /// <summary>
+    /// The uid every arena path and the player's own row are built from: the signed-in session's, never the saved
+    /// preference a restore rewrites; null without a session or when it is not one path segment.
+    /// </summary>
+    public static string? SessionUid()
+    {
+        var uid = FirebaseAuthenticationManager.SignedInUid;
+        return !string.IsNullOrEmpty(uid) && DataSaveProfile.IsValidUserId(uid) ? uid : null;
+    }
+
     /// <summary>The player's <see cref="UserSave"/>.</summary>
     public static string User(string? userId) => ArenaManager.pathDatabase + "/user-datas/" + userId;
 

@@ -196,7 +196,7 @@ public sealed class ArenaSummary : Component
         yield return Wait.NextFrame;
         if (listDatas.Count > 0 && parentRanks != null)
         {
-            RankRows.Fill(parentRanks, itemRankTemplate, listDatas, borderSprites, rankSprites, DataSaveProfile.UserId, _rows);
+            RankRows.Fill(parentRanks, itemRankTemplate, listDatas, borderSprites, rankSprites, ArenaPaths.SessionUid(), _rows);
             foreach (var row in _rows)
             {
                 row.GameObject.SetActive(true);
@@ -261,11 +261,13 @@ public sealed class ArenaSummary : Component
         yield return Wait.Until(() => gotTime);
 
         Status("Downloading data rank user...");
-        string userPath = ArenaPaths.User(DataSaveProfile.UserId);
+        string? uid = ArenaPaths.SessionUid();
+        string userPath = ArenaPaths.User(uid);
         bool done = false;
         bool failed = false;
         UserSave? dataUser = null;
-        FirebaseDatabaseManager.Instance?.DownloadDatabase(userPath, snapshot =>
+        var wrapper = uid == null ? null : FirebaseDatabaseManager.Instance;
+        wrapper?.DownloadDatabase(userPath, snapshot =>
         {
             if (snapshot == null)
             {
@@ -280,7 +282,7 @@ public sealed class ArenaSummary : Component
 
             done = true;
         });
-        if (FirebaseDatabaseManager.Instance == null)
+        if (wrapper == null)
         {
             failed = done = true;
         }
@@ -313,7 +315,7 @@ public sealed class ArenaSummary : Component
         Status("Downloading config...");
         done = false;
         RankConfig? configs = null;
-        FirebaseDatabaseManager.Instance!.DownloadDatabase(ArenaPaths.Configs(dataUser.rankIndex), snapshot =>
+        wrapper!.DownloadDatabase(ArenaPaths.Configs(dataUser.rankIndex), snapshot =>
         {
             if (snapshot is { Exists: true })
             {
@@ -351,7 +353,7 @@ public sealed class ArenaSummary : Component
             yield break;
         }
 
-        var (position, summary) = ArenaSeason.Summarise(listPDatas, DataSaveProfile.UserId, dataUser.rankIndex);
+        var (position, summary) = ArenaSeason.Summarise(listPDatas, uid, dataUser.rankIndex);
         int myRankIndex = dataUser.rankIndex;
         int endedSeason = dataUser.seasonId;
         int endedRoom = dataUser.roomId;
@@ -360,7 +362,7 @@ public sealed class ArenaSummary : Component
         ArenaSeason.Reset(dataUser, summary);
         done = false;
         bool written = false;
-        FirebaseDatabaseManager.Instance.UploadDatabase(userPath, dataUser.ToJson(), ok =>
+        wrapper.UploadDatabase(userPath, dataUser.ToJson(), ok =>
         {
             written = ok;
             done = true;

@@ -51,7 +51,7 @@ public sealed class ArenaUploadScore : Component
     {
         GameObject.SetActive(true);
         StopAll();
-        if (string.IsNullOrEmpty(DataSaveProfile.UserId))
+        if (string.IsNullOrEmpty(ArenaPaths.SessionUid()))
         {
             LastEnd = UploadEnd.NoUser;
             return;
@@ -163,7 +163,8 @@ public sealed class ArenaUploadScore : Component
     {
         var wrapper = FirebaseDatabaseManager.Instance;
         wrapper?.Database.GoOnline();
-        string userPath = ArenaPaths.User(DataSaveProfile.UserId);
+        string? uid = ArenaPaths.SessionUid();
+        string userPath = ArenaPaths.User(uid);
         loading?.SetLoadingStatus(ArenaTexts.Get("txt_loading") + "...");
         bool gotTime = false;
         ArenaManager.GetTimeNow(t =>
@@ -176,7 +177,7 @@ public sealed class ArenaUploadScore : Component
         bool done = false;
         bool failed = false;
         UserSave? dataUser = null;
-        if (wrapper == null)
+        if (wrapper == null || uid == null)
         {
             failed = done = true;
         }
@@ -210,11 +211,12 @@ public sealed class ArenaUploadScore : Component
         string name = DataSaveProfile.UserName ?? string.Empty;
         if (dataUser == null)
         {
-            dataUser = UserSave.New(name, DataSaveProfile.UserId);
+            dataUser = UserSave.New(name, uid);
         }
         else
         {
             dataUser.userName = name;
+            dataUser.userId = uid!;
         }
 
         DataUser = dataUser;
@@ -269,11 +271,11 @@ public sealed class ArenaUploadScore : Component
             yield break;
         }
 
-        string entryPath = ArenaPaths.RoomEntry(dataUser.rankIndex, dataUser.roomId, dataUser.seasonId, dataUser.userId);
+        string entryPath = ArenaPaths.RoomEntry(dataUser.rankIndex, dataUser.roomId, dataUser.seasonId, uid!);
         var fresh = new UserPlay
         {
             userName = name,
-            userId = dataUser.userId,
+            userId = uid!,
             userCountry = DataSaveProfile.UserCountry ?? string.Empty,
             userAvatar = DataSaveProfile.CurrentAvatar,
             userFrame = DataSaveProfile.CurrentFrame,

@@ -100,7 +100,7 @@ public sealed class PopupDisplayRanking : Popup
             yield break;
         }
 
-        RankRows.Fill(parentRanks, itemRankTemplate, listDatas, borderSprites, rankSprites, DataSaveProfile.UserId, _rows);
+        RankRows.Fill(parentRanks, itemRankTemplate, listDatas, borderSprites, rankSprites, ArenaPaths.SessionUid(), _rows);
         foreach (var row in _rows)
         {
             row.GameObject.SetActive(true);

@@ -102,7 +102,12 @@ public sealed class BoardEndgame : BoardObject
         fxFocusContinue?.SetActive(DataSavePlay.StageTarget < 3);
         endgameCampaign?.SetEmpty();
         endgameChallenges?.SetEmpty();
-        endgameArena?.GameObject.SetActive(false);
+        if (endgameArena != null)
+        {
+            // The panel gives the player the board's own Continue when its upload is done or gives up.
+            endgameArena.btnContinue ??= btnContinue;
+            endgameArena.GameObject.SetActive(false);
+        }
         // A popup left open when the board last went stays shut on the next result.
         popupX2Gold?.GameObject.SetActive(false);
         _doubled = false;
