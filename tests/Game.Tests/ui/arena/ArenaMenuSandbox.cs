@@ -35,6 +35,7 @@ internal sealed class ArenaMenuSandbox : IDisposable
         if (signIn)
         {
             TestSession.SignIn(Uid);
+            DataSaveProfile.UserId = Uid;
             DataSaveProfile.UserName = "Ann";
         }
 
@@ -65,9 +66,11 @@ internal sealed class ArenaMenuSandbox : IDisposable
     }
 
     /// <summary>Steps until <paramref name="done"/> holds, sleeping a little so other threads' work lands.</summary>
+    /// <remarks>A loaded machine may keep the database's threads waiting: the frames go on past the budget for a while then.</remarks>
     public bool StepUntil(Func<bool> done, int maxFrames = 1200)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        for (int i = 0; i < maxFrames || DateTime.UtcNow < deadline; i++)
         {
             if (done())
             {
