@@ -98,12 +98,12 @@ public static class ArenaBoardLayout
         .Value(nameof(ArenaSummary.rankSprites), PlaceSprites())
         .Add(Header())
         .Add(
-            new UiDesign("Scroll").Size(1020f, 940f).At(0f, -250f).Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
+            new UiDesign("Scroll").Size(1020f, 880f).At(0f, -300f).Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
                 .Scroll(false, true).Add(
                     new UiDesign("Content").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Size(0f, 100f).With<ContentSizeFitter>().With<StackCells>()
                         .Value(nameof(StackCells.spacing), 6f).Value(nameof(StackCells.topPadding), 10f)
                         .Field(nameof(ArenaSummary.parentRanks))),
-            new UiDesign("requiredPlayFirst").Size(900f, 300f).At(0f, -250f).Image(ArtIds.Panel).Sliced()
+            new UiDesign("requiredPlayFirst").Size(900f, 300f).At(0f, -300f).Image(ArtIds.Panel).Sliced()
                 .Field(nameof(ArenaSummary.requiredPlayFirst)).Hidden().Add(
                     new UiDesign("Icon").Size(110f, 110f).At(0f, 70f).Image(ArtIds.Icon("arena")),
                     new UiDesign("Text").Size(840f, 140f).At(0f, -60f).Text("txt_arena_play_first", 42f, Ink)),
@@ -124,7 +124,7 @@ public static class ArenaBoardLayout
 
     private static UiDesign Header()
     {
-        var icons = new UiDesign("Icons").Size(1000f, 190f).At(0f, 720f);
+        var icons = new UiDesign("Icons").Size(1000f, 190f).At(0f, 610f);
         for (int i = 0; i < HeaderIcons; i++)
         {
             float size = i == HeaderIcons / 2 ? 180f : 120f;
@@ -134,13 +134,13 @@ public static class ArenaBoardLayout
 
         return new UiDesign("Header").Stretch().Add(
             icons,
-            new UiDesign("textName").Size(900f, 90f).At(0f, 570f).Literal("-", 64f, Gold).Field(nameof(ArenaSummary.textName)),
-            new UiDesign("Medals").Size(420f, 80f).At(-270f, 480f).Image(ArtIds.PanelDark).Sliced().Add(
+            new UiDesign("textName").Size(900f, 90f).At(0f, 465f).Literal("-", 64f, Gold).Field(nameof(ArenaSummary.textName)),
+            new UiDesign("Medals").Size(420f, 80f).At(-270f, 380f).Image(ArtIds.PanelDark).Sliced().Add(
                 new UiDesign("Icon").Size(64f, 64f).At(-160f, 0f).Image(ArtIds.Icon("medal")),
                 new UiDesign("textMedal").Size(300f, 80f).At(40f, 0f).Literal("-", 44f, Ink).Field(nameof(ArenaSummary.textMedal))),
-            new UiDesign("textTime").Size(500f, 80f).At(240f, 480f).Literal("-", 40f, Ink).Field(nameof(ArenaSummary.textTime)),
-            new UiDesign("textRoom").Size(900f, 70f).At(0f, 400f).Literal("-", 40f, Ink).Field(nameof(ArenaSummary.textRoom)),
-            new UiDesign("textDesc").Size(960f, 100f).At(0f, 310f).Literal(string.Empty, 34f, Muted).Field(nameof(ArenaSummary.textDesc)));
+            new UiDesign("textTime").Size(500f, 80f).At(240f, 380f).Literal("-", 40f, Ink).Field(nameof(ArenaSummary.textTime)),
+            new UiDesign("textRoom").Size(900f, 70f).At(0f, 305f).Literal("-", 40f, Ink).Field(nameof(ArenaSummary.textRoom)),
+            new UiDesign("textDesc").Size(960f, 100f).At(0f, 220f).Literal(string.Empty, 34f, Muted).Field(nameof(ArenaSummary.textDesc)));
     }
 
     /// <summary>A ranking row: border, place badge or number, avatar, name and score.</summary>
@@ -241,10 +241,10 @@ public static class ArenaBoardLayout
         .Value(nameof(PopupDisplayRanking.rankSprites), PlaceSprites())
         .Image(null, Shade, catchesTouches: true).Add(
             new UiDesign("Panel").Size(1040f, 1700f).At(0f, 40f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-                Emblems("parentIconRanks", 200f).At(0f, 700f).Field(nameof(PopupDisplayRanking.parentIconRanks)),
-                new UiDesign("textName").Size(900f, 90f).At(0f, 560f).Literal(string.Empty, 60f, Gold).Field(nameof(PopupDisplayRanking.textName)),
-                new UiDesign("textRoom").Size(900f, 70f).At(0f, 480f).Literal(string.Empty, 42f, Ink).Field(nameof(PopupDisplayRanking.textRoom)),
-                new UiDesign("Scroll").Size(1000f, 1160f).At(0f, -130f).Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
+                Emblems("parentIconRanks", 180f).At(0f, 640f).Field(nameof(PopupDisplayRanking.parentIconRanks)),
+                new UiDesign("textName").Size(900f, 90f).At(0f, 520f).Literal(string.Empty, 60f, Gold).Field(nameof(PopupDisplayRanking.textName)),
+                new UiDesign("textRoom").Size(900f, 70f).At(0f, 445f).Literal(string.Empty, 42f, Ink).Field(nameof(PopupDisplayRanking.textRoom)),
+                new UiDesign("Scroll").Size(1000f, 1160f).At(0f, -170f).Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
                     .Scroll(false, true).Add(
                         new UiDesign("Content").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Size(0f, 100f).With<ContentSizeFitter>().With<StackCells>()
                             .Value(nameof(StackCells.spacing), 6f).Value(nameof(StackCells.topPadding), 10f)

@@ -70,7 +70,15 @@ public sealed class ItemRank : Component
         if (parentAvatar != null)
         {
             var flag = DataCommon.Instance?.GetCountryFlagSprite(FlagCode(datas.userCountry));
-            BoardProfile.PlaceFrame(parentAvatar, datas.userFrame, datas.userAvatar, flag);
+            var frame = BoardProfile.PlaceFrame(parentAvatar, datas.userFrame, datas.userAvatar, flag);
+            if (frame != null)
+            {
+                // The frames are drawn for the profile card: a row shows them at its own avatar size.
+                float size = UIRect.Of(frame.GameObject).SizeDelta.X;
+                float room = UIRect.Of(parentAvatar.GameObject).SizeDelta.X;
+                float scale = size > 0f && room > 0f ? room / size : 1f;
+                frame.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            }
         }
     }
 
