@@ -38,6 +38,7 @@ public static class ArtLibrary
         BladePainter.Paint(catalog);
         PickupPainter.Paint(catalog);
         UiPainter.Paint(catalog);
+        ArenaPainter.Paint(catalog);
         MapPainter.Paint(catalog);
         CataloguePainter.Paint(catalog);
         PilotPainter.Paint(catalog);

@@ -55,6 +55,8 @@ public static class BoardsContent
             TalentBoardLayout.Design(Frame(BoardNames.boardTalent, typeof(BoardTalents))),
             ChallengesBoardLayout.Design(Frame(BoardNames.boardChallenge, typeof(BoardChallenges))),
             OfflineRewardsBoardLayout.Design(Frame(BoardNames.boardOfflineRewards, typeof(BoardOfflineRewards))),
+            ArenaBoardLayout.Arena(Frame(BoardNames.boardArena, typeof(BoardArena))),
+            ArenaBoardLayout.Tournament(Frame(BoardNames.boardTournament, typeof(BoardTournament))),
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {

@@ -62,7 +62,8 @@ public static class EndgameBoardLayout
                         .Field(nameof(BoardEndgame.fxFocusContinue)).Hidden(),
                     new UiDesign("Label").Stretch().Text("txt_continue", 56f, Ink, upper: true)),
             Challenges(),
-            Campaign()),
+            Campaign(),
+            ArenaBoardLayout.UploadPanel()),
         X2GoldPopup());
 
     // Three ways to buy automatic double gold: ruby, and two store offers.

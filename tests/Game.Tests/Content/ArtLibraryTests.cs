@@ -46,6 +46,7 @@ public sealed class ArtLibraryTests
         ids.AddRange(NasusArtIds.All);
         ids.AddRange(FlowerArtIds.All);
         ids.AddRange(MinibossArtIds.All);
+        ids.AddRange(ArenaPainter.All());
         for (int n = 1; n <= ArtIds.Fuselages; n++)
         {
             ids.Add(ArtIds.Fuselage(n));

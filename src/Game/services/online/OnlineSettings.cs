@@ -14,6 +14,7 @@ public static class OnlineSettings
 
     private static string? _tokenKey;
     private static string? _webClientId;
+    private static string? _timeHost;
 
     /// <summary>The key local sign-in tokens are signed with: the setting, else the built-in one.</summary>
     public static string TokenKey
@@ -32,9 +33,25 @@ public static class OnlineSettings
     /// <summary>Local test mode and the test build's anonymous sign-in exist only with the developer setting.</summary>
     public static bool TestMode => DeveloperSettings.TestBuild;
 
+    /// <summary>The address the online clock reads its "Date" header from; the local time host unless set.</summary>
+    public static string TimeHost
+    {
+        get => _timeHost ?? LocalTimeHost.Address;
+        set => _timeHost = string.IsNullOrEmpty(value) ? null : value;
+    }
+
+    /// <summary>How far the local time host's clock runs ahead of the system clock.</summary>
+    public static TimeSpan TimeSkew { get; set; }
+
+    /// <summary>The HTTP handler the online clock sends through; the platform's own unless set.</summary>
+    internal static HttpMessageHandler? TimeHttpHandler { get; set; }
+
     internal static void Reset()
     {
         _tokenKey = null;
         _webClientId = null;
+        _timeHost = null;
+        TimeSkew = TimeSpan.Zero;
+        TimeHttpHandler = null;
     }
 }

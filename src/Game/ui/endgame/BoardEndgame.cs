@@ -48,6 +48,9 @@ public sealed class BoardEndgame : BoardObject
     public GameObject? fxFocusContinue;
     public EndgameCampaign? endgameCampaign;
     public EndgameChallenges? endgameChallenges;
+
+    /// <summary>The arena panel: after an arena battle it uploads the score into the player's room.</summary>
+    public Arena.ArenaUploadScore? endgameArena;
     public PopupX2Gold? popupX2Gold;
 
     private RoutineHandle _setup;
@@ -99,6 +102,12 @@ public sealed class BoardEndgame : BoardObject
         fxFocusContinue?.SetActive(DataSavePlay.StageTarget < 3);
         endgameCampaign?.SetEmpty();
         endgameChallenges?.SetEmpty();
+        if (endgameArena != null)
+        {
+            // The panel gives the player the board's own Continue when its upload is done or gives up.
+            endgameArena.btnContinue ??= btnContinue;
+            endgameArena.GameObject.SetActive(false);
+        }
         // A popup left open when the board last went stays shut on the next result.
         popupX2Gold?.GameObject.SetActive(false);
         _doubled = false;
@@ -184,6 +193,11 @@ public sealed class BoardEndgame : BoardObject
         else if (GameSetup.GameMode == GameMode.Challenge && endgameChallenges != null)
         {
             endgameChallenges.SetEndgameChallenges(won, _setGifts);
+        }
+        else if (GameSetup.GameMode == GameMode.Arena)
+        {
+            SetGifts();
+            endgameArena?.StartUploadScore(DataPlayArena.ArenaPoint, static _ => { });
         }
         else
         {

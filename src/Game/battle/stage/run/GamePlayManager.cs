@@ -411,7 +411,7 @@ public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManage
             case GameMode.Arena:
                 int wave = enemy.GetComponent<IAppear>()?.WaveAppear ?? 0;
                 int id = enemy.GetComponent<IPooling>()?.GetID() ?? 0;
-                DataPlayArena.ArenaPoint += GetArenaPlayScore(wave, id);
+                DataPlayArena.ArenaPoint += Arena.DataBalanceArena.GetArenaPlayScore(wave, id);
                 SetText(textArenaPoint, Score(DataPlayArena.ArenaPoint));
                 break;
             case GameMode.Campaign:
@@ -546,19 +546,6 @@ public sealed partial class GamePlayManager : SingletonPersistent<GamePlayManage
 
         return false;
     }
-
-    /// <summary>The arena points of one kill, by the enemy's template identifier.</summary>
-    private static int GetArenaPlayScore(int wave, int id) => id switch
-    {
-        < 31000 => 45,
-        < 36000 => 125,
-        < 37000 => 325,
-        < 38000 => 900,
-        < 39000 => 30,
-        39000 => 1,
-        < 40000 => 1500,
-        _ => 1,
-    };
 
     private static void SetText(Text? text, string content)
     {

@@ -1,0 +1,185 @@
+using Arena;
+using Content;
+using Content.Art;
+using Content.Scenes;
+using Engine;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Serialization;
+using Engine.Storage;
+using Game;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The arena's boards in a real window (under Xvfb; without a display the test passes over): the tournament below the
+/// unlock, the arena board's maintenance notice, and behind a login seeded into the local database the ranking with
+/// its timer, the shop panel, quick play, the season summary and the results board's ranking popup, all against the
+/// local time host. SMOKE_SHOTS keeps the screenshots for a look.
+/// </summary>
+public sealed class ArenaScreenshotTests
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const string Uid = "pilot-window-1";
+
+    [Fact]
+    public void The_tournament_arena_lobby_shop_quick_play_summary_and_ranking_draw_in_the_window()
+    {
+        if (!WindowShot.HasDisplay)
+        {
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("desktop-arena-").FullName;
+        string keep = Environment.GetEnvironmentVariable("SMOKE_SHOTS") ?? folder;
+        Directory.CreateDirectory(keep);
+        var oldSink = Log.Sink;
+        Log.Sink = (_, _) => { };
+        try
+        {
+            AppDataDirectory.Override(folder);
+            Prefs.Use(new PreferenceStore(folder));
+            RunState.Reset();
+            Network.ForcedReachability = true;
+            DataSavePlay.StageTarget = 554;
+            DataSavePlay.ChapterUnlocked = 2;
+            DataSaveTutorial.IndexForceClickHome = 5;
+            DataSaveTutorial.IsHasTutUnlockCannonsPlay = false;
+            DataSaveTutorial.IndexForceClickStage = 3;
+            DataSaveArena.IsPopNoticeUnlockArena = false;
+            ArtLibrary.Generate(SpriteCatalog.Shared);
+            using var window = new RaylibPlatform(WindowShot.Options(Width, Height), "arena screenshot");
+            AudioEngine.BackendFactory = static () => new SilentAudioBackend();
+            var world = new World(3);
+            ContentCatalog.RegisterAll(world);
+            world.Scenes.SetBuildList(GameScenes.BuildList());
+            world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
+            void Run(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    world.Step(WindowShot.Frame);
+                    Thread.Sleep(1);
+                }
+            }
+
+            bool RunUntil(Func<bool> done)
+            {
+                for (int i = 0; i < 3000 && !done(); i++)
+                {
+                    Run(1);
+                }
+
+                return done();
+            }
+
+            Run(120);
+            if (FirebaseDatabaseManager.Instance == null)
+            {
+                new GameObject("database").AddComponent<FirebaseDatabaseManager>();
+            }
+
+            var boards = BoardUIManager.Instance!;
+            boards.CloseAll();
+            boards.OpenBoard(BoardNames.boardTournament);
+            Run(30);
+            var tournament = (BoardTournament)boards.listBoardLoaded[BoardNames.boardTournament].board!;
+            Assert.Contains("555", tournament.textArena!.Content, StringComparison.Ordinal);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-tournament-locked.png"), "tournament");
+
+            DataSavePlay.StageTarget = 600;
+            FirebaseAuthenticationManager.Instance!.Initialize();
+            Assert.NotNull(LocalAuthService.Shared.AdoptAnonymousAccount(Uid));
+            FirebaseAuthenticationManager.Instance.AuthStateChanged();
+            DataSaveProfile.UserId = Uid;
+            DataSaveProfile.UserName = "Ann";
+            Seed();
+
+            boards.CloseAll();
+            boards.OpenBoard(BoardNames.boardArena);
+            Run(40);
+            var arena = (BoardArena)boards.listBoardLoaded[BoardNames.boardArena].board!;
+            var lobby = arena.arenaSummary!;
+            Assert.True(lobby.popupServerMaintenance!.GameObject.ActiveSelf);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-maintenance.png"), "maintenance");
+
+            lobby.popupServerMaintenance.GameObject.SetActive(false);
+            lobby.OnLogInArena();
+            Assert.True(RunUntil(() => lobby.Login?.seasonRunning == true && lobby.Rows.Count == 12 && lobby.Rows[^1].GameObject.ActiveSelf));
+            Run(30);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-ranking.png"), "ranking");
+
+            arena.OnClickShop();
+            Run(120);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-shop.png"), "shop");
+            arena.OnClickButtonExit();
+            Run(120);
+
+            DataSaveTalent.SetTalentNumber(0, 1);
+            DataSaveTalent.CurrentTalentID = 0;
+            lobby.OnClickPlay();
+            Run(30);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-quick-play.png"), "quick play");
+            lobby.popupQuickPlay!.GameObject.SetActive(false);
+
+            // The season ends: the next login sums it up.
+            SeedSeason(DateTime.UtcNow.AddDays(-2), DateTime.UtcNow.AddMinutes(-5));
+            lobby.OnLogInArena();
+            var summary = lobby.popupSummaryRank!;
+            Assert.True(RunUntil(() => summary.GameObject.ActiveSelf && summary.panelPopup!.Alpha >= 1f));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-summary.png"), "summary");
+
+            boards.CloseAll();
+            var endgame = (BoardEndgame)boards.listBoardLoaded[BoardNames.boardEndgame].board!;
+            endgame.GameObject.SetActive(true);
+            endgame.endgameArena!.GameObject.SetActive(true);
+            var ranking = endgame.endgameArena.displayRank!;
+            var rows = new List<KeyValuePair<string, UserPlay>>();
+            for (int i = 0; i < 24; i++)
+            {
+                string id = i == 14 ? Uid : "rival-" + i;
+                rows.Add(new(id, new UserPlay { userId = id, userName = i == 14 ? "Ann" : "Rival " + i, userCountry = "Brazil", score = 700 * (i + 1) }));
+            }
+
+            ranking.DisplayRank(0, 3, rows);
+            Assert.True(RunUntil(() => ranking.tabRankUp!.ActiveSelf));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-results-ranking.png"), "results ranking");
+        }
+        finally
+        {
+            Log.Sink = oldSink;
+            Network.ForcedReachability = null;
+        }
+
+        void Seed()
+        {
+            SeedSeason(DateTime.UtcNow.AddHours(-3), DateTime.UtcNow.AddHours(20));
+            using var db = Seeder();
+            db.SetRawJsonValueAsync(ArenaPaths.User(Uid),
+                new UserSave { userName = "Ann", userId = Uid, seasonId = 2, roomId = 1, rankIndex = 0, status = 0 }.ToJson()).Wait();
+            var players = new Dictionary<string, object?>();
+            for (int i = 0; i < 12; i++)
+            {
+                string id = i == 7 ? Uid : "rival-" + i;
+                players[id] = Json.Deserialize<object>(new UserPlay
+                {
+                    userName = i == 7 ? "Ann" : "Rival " + i, userId = id, userCountry = i % 2 == 0 ? "Germany" : "Japan",
+                    userAvatar = i % 4, userFrame = i % 3, score = 1250 * (i + 1),
+                }.ToJson());
+            }
+
+            db.SetValueAsync(ArenaPaths.RoomUsers(0, 1, 2), players).Wait();
+        }
+
+        void SeedSeason(DateTime start, DateTime end)
+        {
+            using var db = Seeder();
+            var config = new RankConfig { season = 2, timeStart = ArenaManager.TimeStamp(DateTime.SpecifyKind(start, DateTimeKind.Unspecified)),
+                timeEnd = ArenaManager.TimeStamp(DateTime.SpecifyKind(end, DateTimeKind.Unspecified)), mapIndex = 3 };
+            db.SetRawJsonValueAsync(ArenaPaths.Configs(0), config.ToJson()).Wait();
+        }
+
+        SqliteNodeDatabase Seeder() => new(Path.Join(folder, SqliteNodeDatabase.DefaultFileName));
+    }
+}
