@@ -50,10 +50,6 @@ public sealed class ArenaShopScreenshotTests
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
             var world = new World(7);
             ContentCatalog.RegisterAll(world);
-            world.Templates.Register(BoardsContent.PathOf(HostBoard.BoardName), static () => LayoutBuilder.Build(
-                new BoardDesign(HostBoard.BoardName, typeof(HostBoard), BoardsContent.SortOrder)
-                    .Add(new UiDesign("Backdrop").Stretch().Image(null, new Color(0.02f, 0.03f, 0.08f, 1f), catchesTouches: true))
-                    .Add(ArenaShopLayout.Design())));
             world.Scenes.SetBuildList(GameScenes.BuildList());
             world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
             void Run(int frames)
@@ -67,10 +63,10 @@ public sealed class ArenaShopScreenshotTests
             Run(60);
             var boards = BoardUIManager.Instance!;
             boards.CloseAll();
-            boards.OpenBoard(HostBoard.BoardName);
+            boards.OpenBoard(BoardNames.boardArena);
             Run(10);
-            var host = boards.listBoardLoaded[HostBoard.BoardName].board!;
-            var panel = host.GetComponentInChildren<ArenaShopPanel>(includeInactive: true)!;
+            var panel = (BoardArena)boards.listBoardLoaded[BoardNames.boardArena].board!;
+            panel.arenaSummary!.popupServerMaintenance!.GameObject.SetActive(false);
             var shop = panel.arenaShop!;
             WindowShot.Shoot(window, world, Path.Combine(keep, "arena-shop-closed.png"));
             Assert.Equal(0f, panel.shop!.SizeDelta.Y);
@@ -99,11 +95,5 @@ public sealed class ArenaShopScreenshotTests
             Screen.Reset();
             Prefs.Reset();
         }
-    }
-
-    /// <summary>Stands in for the arena board around the shop.</summary>
-    public sealed class HostBoard : BoardObject
-    {
-        public const string BoardName = "Board Arena Shop Window";
     }
 }

@@ -155,20 +155,20 @@ public static class ArenaBoardLayout
             .Field(nameof(ItemRank.textScore)));
 
     // The panel grows from the top margin down; its timer bar slides up out of it.
-    private static UiDesign ShopPanel() => new UiDesign("ShopFrame").Stretch().Add(
+    private static UiDesign ShopPanel() => new UiDesign("ShopFrame").Stretch().With<ArenaShop>().Field(nameof(BoardArena.arenaShop)).Add(
         new UiDesign("TimerClip").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 0f).Size(1040f, TimerBarHeight).At(0f, -BoardArena.top + BoardArena.TimerShown)
             .With<RectMask>().Add(
                 new UiDesign("Timer").Anchors(0.5f, 0f, 0.5f, 0f).Pivot(0.5f, 0f).Size(1000f, TimerBarHeight).At(0f, -TimerBarHeight)
                     .Image(ArtIds.PanelDark).Sliced().Field(nameof(BoardArena.timer)).Add(
                         new UiDesign("Icon").Size(70f, 70f).At(-420f, 0f).Image(ArtIds.Icon("medal")),
-                        new UiDesign("TimerText").Size(760f, 80f).At(40f, 0f).Literal(string.Empty, 40f, Ink))),
+                        new UiDesign("TimerText").Size(760f, 80f).At(40f, 0f).Literal(string.Empty, 40f, Ink)
+                            .Field(nameof(ArenaShop.textTimeResetBlueprint)))),
         new UiDesign("Shop").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).Size(1040f, 0f).At(0f, -BoardArena.top)
             .Image(ArtIds.Panel, catchesTouches: true).Sliced().With<RectMask>().Field(nameof(BoardArena.shop)).Add(
                 new UiDesign("Title").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).Size(900f, 110f).At(0f, -20f)
                     .Text("txt_arena_shop", 56f, Gold, upper: true),
                 new UiDesign("Offers").Anchors(0f, 0f, 1f, 1f).Size(-40f, -160f).At(0f, -60f).Image(null, Color.Clear, catchesTouches: true)
-                    .Scroll(false, true).Add(
-                        new UiDesign("Content").Anchors(0f, 1f, 1f, 1f).Pivot(0.5f, 1f).Size(0f, 100f)),
+                    .Scroll(false, true).Field(nameof(ArenaShop.scrollRect)).Add(ArenaShopLayout.Offers()),
                 new UiDesign("Close").Anchors(1f, 1f, 1f, 1f).Size(110f, 110f).At(-70f, -70f).Image(ArtIds.Button("red"))
                     .OnClick(nameof(BoardArena.OnClickShop)).Add(new UiDesign("Icon").Size(64f, 64f).Image(ArtIds.Icon("close")))));
 

@@ -60,9 +60,10 @@ public static class BoardsContent
         };
         foreach (var field in typeof(BoardNames).GetFields(BindingFlags.Public | BindingFlags.Static))
         {
+            // A board the menu can name but nobody designed would open as nothing: a content fault, found at start.
             if (field.GetRawConstantValue() is string name && designs.TrueForAll(d => d.Name != name))
             {
-                designs.Add(Placeholder(name));
+                throw new InvalidOperationException("No design for the board \"" + name + "\"");
             }
         }
 
@@ -82,9 +83,6 @@ public static class BoardsContent
         StageBoardsLayout.PauseSpeed()).Add(StageBoardsLayout.PauseSettings()).Add(
         StageBoardsLayout.LeaveNotice());
 
-    private static BoardDesign Placeholder(string name) => Titled(name, typeof(PlaceholderBoard))
-        .Add(Button(HomeLabel, -160f, nameof(PlaceholderBoard.OnClickButtonHome)));
-
     // The home board is where the others lead; it has nowhere to go back to. Its event carousel sits above the title.
     // The chapter map fills the middle; the event carousel sits above it.
     private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel())
@@ -93,10 +91,6 @@ public static class BoardsContent
     private static BoardDesign DailyLogin() => DailyLoginBoardLayout.Design(Frame(BoardNames.boardDailyLogin, typeof(BoardDailyLogin)));
 
     private static BoardDesign Equipment() => EquipmentBoardLayout.Design(Frame(BoardNames.boardEquipment, typeof(BoardEquipment)));
-
-    private static BoardDesign Titled(string name, Type board) => Frame(name, board).Add(
-        new UiDesign("Panel").Size(900f, 700f).Image(ArtIds.Panel).Sliced(),
-        Title(name.ToUpperInvariant()));
 
     // Two pages side by side: the battle pass and the quests.
     private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(900f, 260f).At(0f, 560f)

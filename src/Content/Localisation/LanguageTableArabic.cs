@@ -350,7 +350,6 @@ internal static class LanguageTableArabic
         ("txt_spaceship_skill_inactive_2", "كل 5 ثوانٍ يضرب خط أقرب رصاصة معادية للسفينة وتزيل موجة صدمية الرصاص من حولها."),
         ("txt_spaceship_skill_inactive_3", "كلما انكسر درع الضربة الواحدة للسفينة تنطلق موجة صدمية مُذهلة."),
         ("txt_instruction_talk_7", "لكل جانب من سفينتك أسلحته الخاصة. بدّل الجانبين مرتين لترى كليهما!"),
-        ("txt_end_in", "ينتهي خلال"),
         ("txt_type_equipment_name_1", "السلاح الرئيسي"),
         ("txt_type_equipment_name_2", "المدفع"),
         ("txt_type_equipment_name_3", "الطائرة المسيرة"),

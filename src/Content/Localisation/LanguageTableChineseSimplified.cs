@@ -350,7 +350,6 @@ internal static class LanguageTableChineseSimplified
         ("txt_spaceship_skill_inactive_2", "每5秒，一道光线击中离飞船最近的敌方子弹，冲击波清除其周围的子弹。"),
         ("txt_spaceship_skill_inactive_3", "每当飞船的一次性护盾破碎时，会爆发出一道眩晕冲击波。"),
         ("txt_instruction_talk_7", "飞船的每一侧都有自己的武器。切换几次两侧，看看它们！"),
-        ("txt_end_in", "结束于"),
         ("txt_type_equipment_name_1", "主炮"),
         ("txt_type_equipment_name_2", "加农炮"),
         ("txt_type_equipment_name_3", "无人机"),

@@ -350,7 +350,6 @@ internal static class LanguageTableCzech
         ("txt_spaceship_skill_inactive_2", "Každých 5 sekund zasáhne paprsek nepřátelskou střelu nejblíže lodi a rázová vlna smete střely kolem ní."),
         ("txt_spaceship_skill_inactive_3", "Kdykoli se rozbije štít lodi na jeden zásah, vyrazí omračující rázová vlna."),
         ("txt_instruction_talk_7", "Každá strana lodi má vlastní zbraně. Přepni strany několikrát a uvidíš obě!"),
-        ("txt_end_in", "Končí za"),
         ("txt_type_equipment_name_1", "Hlavní zbraň"),
         ("txt_type_equipment_name_2", "Kanón"),
         ("txt_type_equipment_name_3", "Dron"),

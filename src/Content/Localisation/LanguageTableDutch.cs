@@ -350,7 +350,6 @@ internal static class LanguageTableDutch
         ("txt_spaceship_skill_inactive_2", "Elke 5 seconden raakt een straal de vijandelijke kogel die het dichtst bij het schip is en een schokgolf ruimt de kogels eromheen op."),
         ("txt_spaceship_skill_inactive_3", "Telkens als het schild van één treffer van het schip breekt, barst er een verdovende schokgolf uit."),
         ("txt_instruction_talk_7", "Elke kant van je schip heeft eigen wapens. Wissel een paar keer van kant om beide te zien!"),
-        ("txt_end_in", "Eindigt over"),
         ("txt_type_equipment_name_1", "Hoofdwapen"),
         ("txt_type_equipment_name_2", "Kanon"),
         ("txt_type_equipment_name_3", "Drone"),

@@ -350,7 +350,6 @@ internal static class LanguageTableEnglish
         ("txt_spaceship_skill_inactive_2", "Every 5 seconds, a line strikes the enemy bullet nearest to the ship and a shock wave clears the bullets around it."),
         ("txt_spaceship_skill_inactive_3", "A stunning shock wave bursts out whenever the ship's one-hit shield breaks."),
         ("txt_instruction_talk_7", "Each side of your ship has its own guns. Switch sides a couple of times to see both!"),
-        ("txt_end_in", "Ends in"),
         ("txt_type_equipment_name_1", "Main Gun"),
         ("txt_type_equipment_name_2", "Cannon"),
         ("txt_type_equipment_name_3", "Drone"),

@@ -350,7 +350,6 @@ internal static class LanguageTableFrench
         ("txt_spaceship_skill_inactive_2", "Toutes les 5 secondes, un trait frappe la balle ennemie la plus proche du vaisseau et une onde de choc dissipe les balles autour."),
         ("txt_spaceship_skill_inactive_3", "Chaque fois que le bouclier à un coup du vaisseau se brise, une onde de choc étourdissante jaillit."),
         ("txt_instruction_talk_7", "Chaque côté de ton vaisseau a ses propres armes. Change de côté deux fois pour voir les deux !"),
-        ("txt_end_in", "Se termine dans"),
         ("txt_type_equipment_name_1", "Arme principale"),
         ("txt_type_equipment_name_2", "Canon"),
         ("txt_type_equipment_name_3", "Drone"),

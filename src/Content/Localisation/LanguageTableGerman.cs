@@ -350,7 +350,6 @@ internal static class LanguageTableGerman
         ("txt_spaceship_skill_inactive_2", "Alle 5 Sekunden trifft ein Strahl die feindliche Kugel, die dem Schiff am nächsten ist, und eine Schockwelle räumt die Kugeln ringsum weg."),
         ("txt_spaceship_skill_inactive_3", "Immer wenn der Ein-Treffer-Schild des Schiffs bricht, bricht eine betäubende Schockwelle hervor."),
         ("txt_instruction_talk_7", "Jede Seite deines Schiffs hat eigene Waffen. Wechsle ein paarmal die Seite, um beide zu sehen!"),
-        ("txt_end_in", "Endet in"),
         ("txt_type_equipment_name_1", "Hauptwaffe"),
         ("txt_type_equipment_name_2", "Kanone"),
         ("txt_type_equipment_name_3", "Drohne"),

@@ -350,7 +350,6 @@ internal static class LanguageTableIndonesian
         ("txt_spaceship_skill_inactive_2", "Setiap 5 detik, sebuah garis menyambar peluru musuh terdekat dari kapal dan gelombang kejut membersihkan peluru di sekitarnya."),
         ("txt_spaceship_skill_inactive_3", "Setiap kali perisai satu serangan kapal pecah, gelombang kejut yang membuat pingsan meledak."),
         ("txt_instruction_talk_7", "Setiap sisi kapalmu punya senjata sendiri. Ganti sisi beberapa kali untuk melihat keduanya!"),
-        ("txt_end_in", "Berakhir dalam"),
         ("txt_type_equipment_name_1", "Senjata utama"),
         ("txt_type_equipment_name_2", "Meriam"),
         ("txt_type_equipment_name_3", "Drone"),

@@ -350,7 +350,6 @@ internal static class LanguageTableItalian
         ("txt_spaceship_skill_inactive_2", "Ogni 5 secondi, un raggio colpisce il proiettile nemico più vicino alla nave e un'onda d'urto ripulisce i proiettili intorno."),
         ("txt_spaceship_skill_inactive_3", "Ogni volta che lo scudo a colpo singolo della nave si rompe, esplode un'onda d'urto stordente."),
         ("txt_instruction_talk_7", "Ogni lato della tua nave ha le sue armi. Cambia lato un paio di volte per vederli entrambi!"),
-        ("txt_end_in", "Termina tra"),
         ("txt_type_equipment_name_1", "Arma principale"),
         ("txt_type_equipment_name_2", "Cannone"),
         ("txt_type_equipment_name_3", "Drone"),

@@ -350,7 +350,6 @@ internal static class LanguageTableJapanese
         ("txt_spaceship_skill_inactive_2", "5秒ごとに機体に最も近い敵弾をラインが撃ち抜き、衝撃波で周囲の弾を消し去る。"),
         ("txt_spaceship_skill_inactive_3", "機体の1回防御シールドが壊れるたびに、スタンさせる衝撃波が放たれる。"),
         ("txt_instruction_talk_7", "機体の左右にはそれぞれの武器があります。何度か切り替えて両方を見てみよう！"),
-        ("txt_end_in", "終了まで"),
         ("txt_type_equipment_name_1", "メインガン"),
         ("txt_type_equipment_name_2", "キャノン"),
         ("txt_type_equipment_name_3", "ドローン"),

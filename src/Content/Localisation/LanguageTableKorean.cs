@@ -350,7 +350,6 @@ internal static class LanguageTableKorean
         ("txt_spaceship_skill_inactive_2", "5초마다 기체에 가장 가까운 적 탄환을 광선이 타격하고 충격파가 주변 탄환을 없앱니다."),
         ("txt_spaceship_skill_inactive_3", "기체의 1회 보호막이 깨질 때마다 기절시키는 충격파가 터져 나옵니다."),
         ("txt_instruction_talk_7", "기체의 양쪽에는 각각의 무기가 있어요. 몇 번 전환해서 둘 다 확인해 보세요!"),
-        ("txt_end_in", "종료까지"),
         ("txt_type_equipment_name_1", "주포"),
         ("txt_type_equipment_name_2", "캐논"),
         ("txt_type_equipment_name_3", "드론"),

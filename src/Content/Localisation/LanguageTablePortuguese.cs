@@ -350,7 +350,6 @@ internal static class LanguageTablePortuguese
         ("txt_spaceship_skill_inactive_2", "A cada 5 segundos, um raio atinge a bala inimiga mais próxima da nave e uma onda de choque limpa as balas ao redor."),
         ("txt_spaceship_skill_inactive_3", "Sempre que o escudo de um golpe da nave se quebra, explode uma onda de choque atordoante."),
         ("txt_instruction_talk_7", "Cada lado da sua nave tem suas próprias armas. Troque de lado algumas vezes para ver os dois!"),
-        ("txt_end_in", "Termina em"),
         ("txt_type_equipment_name_1", "Arma principal"),
         ("txt_type_equipment_name_2", "Canhão"),
         ("txt_type_equipment_name_3", "Drone"),

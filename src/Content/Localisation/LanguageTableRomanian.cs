@@ -350,7 +350,6 @@ internal static class LanguageTableRomanian
         ("txt_spaceship_skill_inactive_2", "La fiecare 5 secunde, o rază lovește glonțul inamic cel mai apropiat de navă, iar o undă de șoc curăță gloanțele din jur."),
         ("txt_spaceship_skill_inactive_3", "De fiecare dată când scutul de o lovitură al navei se sparge, izbucnește o undă de șoc care amețește."),
         ("txt_instruction_talk_7", "Fiecare parte a navei are armele ei. Schimbă partea de câteva ori ca să le vezi pe amândouă!"),
-        ("txt_end_in", "Se termină în"),
         ("txt_type_equipment_name_1", "Armă principală"),
         ("txt_type_equipment_name_2", "Tun"),
         ("txt_type_equipment_name_3", "Dronă"),

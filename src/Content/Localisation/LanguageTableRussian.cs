@@ -350,7 +350,6 @@ internal static class LanguageTableRussian
         ("txt_spaceship_skill_inactive_2", "Каждые 5 секунд луч бьёт в ближайшую к кораблю вражескую пулю, а ударная волна сметает пули вокруг."),
         ("txt_spaceship_skill_inactive_3", "Когда разрушается щит корабля от одного удара, вырывается оглушающая ударная волна."),
         ("txt_instruction_talk_7", "У каждой стороны корабля свои орудия. Переключи стороны пару раз, чтобы увидеть обе!"),
-        ("txt_end_in", "Закончится через"),
         ("txt_type_equipment_name_1", "Основное орудие"),
         ("txt_type_equipment_name_2", "Пушка"),
         ("txt_type_equipment_name_3", "Дрон"),

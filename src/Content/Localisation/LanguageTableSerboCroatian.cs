@@ -350,7 +350,6 @@ internal static class LanguageTableSerboCroatian
         ("txt_spaceship_skill_inactive_2", "Svakih 5 sekundi zrak pogađa neprijateljski metak najbliži brodu, a udarni talas čisti metke oko njega."),
         ("txt_spaceship_skill_inactive_3", "Kad god se brodski štit za jedan pogodak razbije, izbija omamljujući udarni talas."),
         ("txt_instruction_talk_7", "Svaka strana broda ima svoje oružje. Promeni stranu nekoliko puta da vidiš obe!"),
-        ("txt_end_in", "Završava se za"),
         ("txt_type_equipment_name_1", "Glavno oružje"),
         ("txt_type_equipment_name_2", "Top"),
         ("txt_type_equipment_name_3", "Dron"),

@@ -350,7 +350,6 @@ internal static class LanguageTableSpanish
         ("txt_spaceship_skill_inactive_2", "Cada 5 segundos, un rayo golpea la bala enemiga más cercana a la nave y una onda expansiva limpia las balas de alrededor."),
         ("txt_spaceship_skill_inactive_3", "Cada vez que se rompe el escudo de un golpe de la nave, estalla una onda expansiva aturdidora."),
         ("txt_instruction_talk_7", "Cada lado de tu nave tiene sus propias armas. ¡Cambia de lado un par de veces para ver ambos!"),
-        ("txt_end_in", "Termina en"),
         ("txt_type_equipment_name_1", "Arma principal"),
         ("txt_type_equipment_name_2", "Cañón"),
         ("txt_type_equipment_name_3", "Dron"),

@@ -350,7 +350,6 @@ internal static class LanguageTableThai
         ("txt_spaceship_skill_inactive_2", "ทุก 5 วินาที เส้นพลังจะฟาดกระสุนศัตรูที่ใกล้ยานที่สุด และคลื่นกระแทกจะล้างกระสุนรอบ ๆ"),
         ("txt_spaceship_skill_inactive_3", "ทุกครั้งที่โล่รับหนึ่งครั้งของยานแตก คลื่นกระแทกทำให้มึนงงจะระเบิดออกมา"),
         ("txt_instruction_talk_7", "ยานแต่ละด้านมีอาวุธของตัวเอง ลองสลับด้านสักสองครั้งเพื่อดูทั้งสองแบบ!"),
-        ("txt_end_in", "สิ้นสุดใน"),
         ("txt_type_equipment_name_1", "ปืนหลัก"),
         ("txt_type_equipment_name_2", "ปืนใหญ่"),
         ("txt_type_equipment_name_3", "โดรน"),

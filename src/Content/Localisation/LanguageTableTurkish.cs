@@ -350,7 +350,6 @@ internal static class LanguageTableTurkish
         ("txt_spaceship_skill_inactive_2", "Her 5 saniyede bir, bir ışın gemiye en yakın düşman mermisine çarpar ve bir şok dalgası çevresindeki mermileri temizler."),
         ("txt_spaceship_skill_inactive_3", "Geminin tek vuruşluk kalkanı her kırıldığında sersemleten bir şok dalgası patlar."),
         ("txt_instruction_talk_7", "Geminin her iki tarafının kendi silahları var. İkisini de görmek için birkaç kez taraf değiştir!"),
-        ("txt_end_in", "Kalan süre"),
         ("txt_type_equipment_name_1", "Ana silah"),
         ("txt_type_equipment_name_2", "Top"),
         ("txt_type_equipment_name_3", "Dron"),

@@ -350,7 +350,6 @@ internal static class LanguageTableVietnamese
         ("txt_spaceship_skill_inactive_2", "Cứ mỗi 5 giây, một tia đánh vào viên đạn địch gần phi thuyền nhất và sóng xung kích xóa đạn quanh nó."),
         ("txt_spaceship_skill_inactive_3", "Mỗi khi lá chắn một đòn của phi thuyền vỡ, một sóng xung kích gây choáng bùng ra."),
         ("txt_instruction_talk_7", "Mỗi bên tàu có súng riêng. Hãy đổi bên vài lần để xem cả hai!"),
-        ("txt_end_in", "Kết thúc sau"),
         ("txt_type_equipment_name_1", "Súng chính"),
         ("txt_type_equipment_name_2", "Pháo"),
         ("txt_type_equipment_name_3", "Drone"),

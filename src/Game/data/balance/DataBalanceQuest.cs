@@ -48,6 +48,11 @@ public static class DataBalanceQuest
     /// <summary>Weekly quest index to its progress target.</summary>
     public static Dictionary<int, int> AllWeeklyQuestProgressMaxValues => ToMap(WeeklyTargets);
 
+    /// <summary>The targets by quest index, read without a copy (the menu's badges poll them).</summary>
+    public static ReadOnlySpan<int> DailyQuestTargets => DailyTargets;
+
+    public static ReadOnlySpan<int> WeeklyQuestTargets => WeeklyTargets;
+
     /// <summary>Daily quest index to its rewards.</summary>
     public static Dictionary<int, List<Gift>> AllDailyQuestRewards => ToGifts(DailyRewards);
 

@@ -22,11 +22,8 @@ public sealed class BoardArena : BoardObject
 
     public ArenaSummary? arenaSummary;
 
-    /// <summary>
-    /// The medal shop's set-up, run each time the shop panel opens. The shop fills it when its object wakes inside the
-    /// panel; until then the panel opens empty.
-    /// </summary>
-    public Action? arenaShopSetup;
+    /// <summary>The medal shop inside the sliding panel; set up each time the panel opens.</summary>
+    public ArenaShop? arenaShop;
 
     public UIRect? shop;
     public UIRect? timer;
@@ -81,7 +78,7 @@ public sealed class BoardArena : BoardObject
     {
         if (isShow)
         {
-            arenaShopSetup?.Invoke();
+            arenaShop?.Setup();
         }
 
         btnPlay?.SetActive(!isShow);
@@ -132,12 +129,18 @@ public sealed class BoardArena : BoardObject
         {
             yield return Wait.EndOfFrame;
             var now = size ? rect.SizeDelta : rect.AnchoredPosition;
-            if (Vector2.DistanceSquared(now, target) < 1e-10f)
+            if (now == target)
             {
                 yield break;
             }
 
+            // The easing never quite arrives in floats: within a hundredth of a unit it lands on the target.
             var next = now + (target - now) * MathF.Min(1f, step * Time.DeltaTime);
+            if (Vector2.DistanceSquared(next, target) < 1e-4f)
+            {
+                next = target;
+            }
+
             if (size)
             {
                 rect.SizeDelta = next;

@@ -49,10 +49,10 @@ public sealed class BoardQuest : BoardObject
     private Action<QuestElement>? _claimWeekly;
 
     /// <summary>A daily quest is complete and not yet claimed.</summary>
-    public static bool IsHasDailyQuestComplete => HasComplete(DataBalanceQuest.AllDailyQuestProgressMaxValues, weekly: false);
+    public static bool IsHasDailyQuestComplete => HasComplete(DataBalanceQuest.DailyQuestTargets, weekly: false);
 
     /// <summary>A weekly quest is complete and not yet claimed.</summary>
-    public static bool IsHasWeeklyQuestComplete => HasComplete(DataBalanceQuest.AllWeeklyQuestProgressMaxValues, weekly: true);
+    public static bool IsHasWeeklyQuestComplete => HasComplete(DataBalanceQuest.WeeklyQuestTargets, weekly: true);
 
     /// <summary>Adds to a daily quest and counts the step for weekly quest 6; false, with nothing changed, once its target is reached.</summary>
     public static bool AddDailyQuestProgress(int indexQuest, int addProgress)
@@ -192,11 +192,11 @@ public sealed class BoardQuest : BoardObject
 
     private void OnCheckQuest(object? param) => UpdateSelectTab();
 
-    private static bool HasComplete(Dictionary<int, int> targets, bool weekly)
+    private static bool HasComplete(ReadOnlySpan<int> targets, bool weekly)
     {
-        foreach (var (index, target) in targets)
+        for (int index = 0; index < targets.Length; index++)
         {
-            if (Shown(weekly, index) >= 0 && Progress(weekly, index) >= target)
+            if (Shown(weekly, index) >= 0 && Progress(weekly, index) >= targets[index])
             {
                 return true;
             }

@@ -28,8 +28,7 @@ public sealed class ArenaBoardsTests : IDisposable
         Open(BoardNames.boardArena);
         var arena = _box.Board<BoardArena>(BoardNames.boardArena);
         arena.arenaSummary!.popupServerMaintenance!.GameObject.SetActive(false);
-        int setups = 0;
-        arena.arenaShopSetup = () => setups++;
+        Assert.Null(DataSaveArena.DataBlueprintBundles);
         Assert.Equal(0f, arena.shop!.SizeDelta.Y);
 
         arena.OnClickShop();
@@ -38,7 +37,8 @@ public sealed class ArenaBoardsTests : IDisposable
         Assert.Equal(1490f, arena.shop.SizeDelta.Y, 0.5f);
         Assert.Equal(BoardArena.TimerShown, arena.timer!.AnchoredPosition.Y, 0.5f);
         Assert.False(arena.btnPlay!.ActiveSelf);
-        Assert.Equal(1, setups);
+        Assert.NotNull(DataSaveArena.DataBlueprintBundles);
+        Assert.Equal(ArenaShop.numberPack, arena.arenaShop!.parentBlueprintBundles!.ChildCount);
 
         arena.OnClickButtonExit();
         _box.Step(240);

@@ -7,7 +7,7 @@ using Game.Tests.Core;
 namespace Game.Tests.Ui.Arena;
 
 /// <summary>
-/// The menu past the first lessons with a board that hosts the medal shop as the arena board does, on a device clock
+/// The menu past the first lessons with the arena board and its medal shop, on a device clock
 /// the test moves.
 /// </summary>
 internal sealed class ArenaShopSandbox : IDisposable
@@ -17,8 +17,6 @@ internal sealed class ArenaShopSandbox : IDisposable
         DeviceClock.UtcNow = () => Now;
         Run = new StartupSandbox(stageTarget: 3).PassHomeTutorial().SkipHomeOffers();
         Run.Boot();
-        Run.World.Templates.Register(BoardsContent.PathOf(ShopHostBoard.BoardName), static () => LayoutBuilder.Build(
-            new BoardDesign(ShopHostBoard.BoardName, typeof(ShopHostBoard), BoardsContent.SortOrder).Add(ArenaShopLayout.Design())));
         Assert.True(Run.RunUntilRevealed("Menu"));
         World.Random.Reseed(seed);
     }
@@ -31,26 +29,24 @@ internal sealed class ArenaShopSandbox : IDisposable
 
     public BoardUIManager Boards => BoardUIManager.Instance!;
 
-    public ShopHostBoard Host => (ShopHostBoard)Boards.listBoardLoaded[ShopHostBoard.BoardName].board!;
+    public BoardArena Host => (BoardArena)Boards.listBoardLoaded[BoardNames.boardArena].board!;
 
-    public ArenaShopPanel Panel => Host.GetComponentInChildren<ArenaShopPanel>(includeInactive: true)!;
-
-    public ArenaShop Shop => Host.GetComponentInChildren<ArenaShop>(includeInactive: true)!;
+    public ArenaShop Shop => Host.arenaShop!;
 
     public PopupConfirmBuyBlueprint Question => Boards.GetPopup<PopupConfirmBuyBlueprint>(ArenaShop.PopupConfirmName)!;
 
-    public bool HostOpen => Boards.listBoardOpened.ContainsKey(ShopHostBoard.BoardName);
+    public bool HostOpen => Boards.listBoardOpened.ContainsKey(BoardNames.boardArena);
 
     /// <summary>Opens the host board and slides its shop open.</summary>
     public ArenaShop OpenShop()
     {
         if (!HostOpen)
         {
-            Boards.OpenBoard(ShopHostBoard.BoardName);
+            Boards.OpenBoard(BoardNames.boardArena);
             Frames(2);
         }
 
-        Panel.OnClickShop();
+        Host.OnClickShop();
         Frames(10);
         return Shop;
     }

@@ -237,13 +237,13 @@ public sealed class ArenaShopTests : IDisposable
     public void The_shop_panel_opens_to_1490_units_on_a_1080_by_1920_screen_and_hides_the_buttons_while_open()
     {
         Screen.Set(1080, 1920);
-        _arena.Boards.OpenBoard(ShopHostBoard.BoardName);
+        _arena.Boards.OpenBoard(BoardNames.boardArena);
         _arena.Frames(2);
-        var panel = _arena.Panel;
+        var panel = _arena.Host;
         Assert.Equal(1920f, panel.shop!.Canvas!.Size.Y);
         Assert.Equal(0f, panel.shop.SizeDelta.Y);
         float width = panel.shop.SizeDelta.X;
-        float timerHidden = ArenaShopPanel.TimerShownY - panel.timer!.SizeDelta.Y;
+        float timerHidden = BoardArena.TimerShown - panel.timer!.SizeDelta.Y;
         Assert.Equal(timerHidden, panel.timer.AnchoredPosition.Y);
 
         panel.OnClickShop();
@@ -252,7 +252,7 @@ public sealed class ArenaShopTests : IDisposable
         _arena.Frames(200);
 
         Assert.Equal(new System.Numerics.Vector2(width, 1490f), panel.shop.SizeDelta);
-        Assert.Equal(ArenaShopPanel.TimerShownY, panel.timer.AnchoredPosition.Y);
+        Assert.Equal(BoardArena.TimerShown, panel.timer.AnchoredPosition.Y);
         Assert.False(panel.btnShop!.ActiveSelf);
         Assert.False(panel.openShop.IsRunning);
 
@@ -271,19 +271,19 @@ public sealed class ArenaShopTests : IDisposable
     public void The_open_height_is_the_safe_area_less_the_margins_or_the_bottom_inset_of_the_design_height(
         int width, int height, int safeBottom, int safeHeight, float canvasHeight, float expected)
     {
-        _ = width;
-        Assert.Equal(expected, ArenaShopPanel.OpenHeight(new Rect(0, safeBottom, width, safeHeight), height, canvasHeight, 250f, 180f), 3);
+        Screen.Set(width, height, new Rect(0, safeBottom, width, safeHeight));
+        Assert.Equal(expected, BoardArena.OpenHeight(canvasHeight), 3);
     }
 
     [Fact]
     public void Back_with_the_shop_open_closes_the_shop_and_a_second_back_goes_home()
     {
         _arena.OpenShop();
-        Assert.True(_arena.Panel.IsOpen);
+        Assert.True(_arena.Host.isOpenShop);
 
         _arena.Host.OnClickButtonExit();
         _arena.Frames(5);
-        Assert.False(_arena.Panel.IsOpen);
+        Assert.False(_arena.Host.isOpenShop);
         Assert.True(_arena.HostOpen);
         Assert.False(_arena.Boards.listBoardOpened.ContainsKey(BoardNames.boardHome) && _arena.Boards.listBoardOpened.Keys.Last() == BoardNames.boardHome);
 
@@ -292,21 +292,21 @@ public sealed class ArenaShopTests : IDisposable
         Assert.False(_arena.HostOpen);
         Assert.Equal(BoardNames.boardHome, _arena.Boards.listBoardOpened.Keys.Last());
 
-        _arena.Boards.OpenBoard(ShopHostBoard.BoardName);
+        _arena.Boards.OpenBoard(BoardNames.boardArena);
         _arena.Frames(2);
-        Assert.False(_arena.Panel.IsOpen);
-        Assert.Equal(0f, _arena.Panel.shop!.SizeDelta.Y);
+        Assert.False(_arena.Host.isOpenShop);
+        Assert.Equal(0f, _arena.Host.shop!.SizeDelta.Y);
     }
 
     [Fact]
-    public void The_shop_layout_binds_only_what_exists()
+    public void The_arena_board_hosts_the_shop_with_its_cards_timer_and_scroll()
     {
-        var design = new Content.Boards.Layout.BoardDesign(ShopHostBoard.BoardName, typeof(ShopHostBoard), 0)
-            .Add(Content.Boards.ArenaShopLayout.Design());
+        var shop = _arena.OpenShop();
 
-        var problems = Game.Tests.GeneratedContent.BoardLayoutCheck.Run([design]);
-
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Same(_arena.Host.GetComponentInChildren<ArenaShop>(includeInactive: true), shop);
+        Assert.NotNull(shop.scrollRect);
+        Assert.NotNull(shop.textTimeResetBlueprint);
+        Assert.True(shop.parentBlueprintBundles!.IsChildOf(shop.scrollRect!.Transform));
     }
 
     [Fact]
