@@ -320,13 +320,13 @@ public sealed class BoardTalentsTests : IDisposable
         }
     }
 
-    // A zone one hour ahead whose clocks go forward on 10 March and back on 10 October: the wait counts the local
-    // clock, so the 23-hour day frees the talent an hour early and the 25-hour day an hour late.
+    // A zone one hour ahead whose clocks go forward on 10 March and back on 10 October: the wait counts real
+    // seconds, so neither the 23-hour nor the 25-hour day moves the free talent.
     [Theory]
-    [InlineData(3, 82399d, false)]
-    [InlineData(3, 82400d, true)]
-    [InlineData(10, 86000d, false)]
-    [InlineData(10, 89600d, true)]
+    [InlineData(3, 85999d, false)]
+    [InlineData(3, 86000d, true)]
+    [InlineData(10, 85999d, false)]
+    [InlineData(10, 86000d, true)]
     public void The_free_talents_wait_across_a_daylight_saving_change(int month, double realSeconds, bool free)
     {
         var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(
