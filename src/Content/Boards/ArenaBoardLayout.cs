@@ -176,9 +176,9 @@ public static class ArenaBoardLayout
         .With<CanvasGroup>().With<GraphicRaycaster>().With<PopupQuickPlay>().Field(nameof(ArenaSummary.popupQuickPlay)).Hidden()
         .Value(nameof(PopupQuickPlay.allSprBgTalent), TalentBackgrounds())
         .Image(null, Shade, catchesTouches: true).Add(
-            new UiDesign("Panel").Size(940f, 1180f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
-                new UiDesign("Title").Size(840f, 110f).At(0f, 490f).Text("txt_home_arena", 64f, Gold, upper: true),
-                new UiDesign("Talent").Size(840f, 330f).At(0f, 230f).Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
+            new UiDesign("Panel").Size(940f, 1400f).Image(ArtIds.Panel, catchesTouches: true).Sliced().Add(
+                new UiDesign("Title").Size(840f, 110f).At(0f, 600f).Text("txt_home_arena", 64f, Gold, upper: true),
+                new UiDesign("Talent").Size(840f, 330f).At(0f, 345f).Image(ArtIds.PanelDark, catchesTouches: true).Sliced()
                     .OnClick(nameof(PopupQuickPlay.OnClickTalent)).Add(
                         new UiDesign("bgTalent").Size(220f, 220f).At(-280f, 0f).Image(ArtIds.TalentClass(0)).Field(nameof(PopupQuickPlay.bgTalent)),
                         new UiDesign("iconTalent").Size(170f, 170f).At(-280f, 0f).Image(ArtIds.Talent(0)).Field(nameof(PopupQuickPlay.iconTalent)),
@@ -188,16 +188,18 @@ public static class ArenaBoardLayout
                             .Field(nameof(PopupQuickPlay.textTalentName)),
                         new UiDesign("Info").Size(500f, 160f).At(130f, -50f).Literal(string.Empty, 32f, Ink, TextAnchor.UpperLeft)
                             .Field(nameof(PopupQuickPlay.textTalentInfo))),
-                new UiDesign("Overdrive").Size(840f, 260f).At(0f, -100f).Image(ArtIds.PanelDark).Sliced().Add(
+                new UiDesign("Overdrive").Size(840f, 260f).At(0f, 20f).Image(ArtIds.PanelDark).Sliced().Add(
                     new UiDesign("Header").Size(760f, 70f).At(0f, 80f).Literal(string.Empty, 44f, Gold).Field(nameof(PopupQuickPlay.textHeaderOverdrive)),
                     new UiDesign("Icon").Size(110f, 110f).At(-300f, -30f).Image(ArtIds.Icon("energy")),
                     new UiDesign("Number").Size(160f, 80f).At(-160f, -30f).Literal(string.Empty, 52f, Ink).Field(nameof(PopupQuickPlay.textOverdriveNumber)),
                     new UiDesign("Buy").Size(360f, 120f).At(180f, -30f).Image(ArtIds.Button("blue")).Sliced()
                         .OnClick(nameof(PopupQuickPlay.OnClickBuyOverdrive)).Add(
                             new UiDesign("Price").Stretch().Literal(string.Empty, 42f, Ink).Field(nameof(PopupQuickPlay.textOverdrivePrice)))),
-                new UiDesign("Play").Size(420f, 150f).At(150f, -430f).Image(ArtIds.Button("green")).Sliced()
+                new UiDesign("Speed").Size(900f, 200f).At(0f, -250f).Image(ArtIds.PanelDark).Sliced()
+                    .Add(StageBoardsLayout.SpeedControl(nameof(PopupQuickPlay.gameSpeed))),
+                new UiDesign("Play").Size(420f, 150f).At(150f, -520f).Image(ArtIds.Button("green")).Sliced()
                     .OnClick(nameof(PopupQuickPlay.OnClickPlay)).Add(new UiDesign("Label").Stretch().Text("txt_play", 60f, Ink, upper: true)),
-                new UiDesign("Exit").Size(240f, 150f).At(-250f, -430f).Image(ArtIds.Button("red")).Sliced()
+                new UiDesign("Exit").Size(240f, 150f).At(-250f, -520f).Image(ArtIds.Button("red")).Sliced()
                     .OnClick(nameof(Popup.OnClickButtonExit)).Add(new UiDesign("Icon").Size(72f, 72f).Image(ArtIds.Icon("close")))),
             EquipmentBoardLayout.NotEnough(nameof(PopupQuickPlay.popupNoRuby), ShopTab.Ruby, "ruby", "txt_not_enough_ruby"));
 

@@ -71,11 +71,5 @@ public static class RebornBoardLayout
 
     private static UiDesign Speed() => new UiDesign("parentGameSpeed").Size(960f, 180f).At(0f, -830f).Image(ArtIds.PanelDark).Sliced()
         .Field(nameof(BoardReborn.parentGameSpeed)).Hidden().Add(
-            new UiDesign("GameSpeed").Stretch().With<GameSpeed>().Field(nameof(BoardReborn.gameSpeed)).Add(
-                new UiDesign("Value").Size(160f, 70f).At(-380f, 30f).Literal(string.Empty, 48f, Gold).Field(nameof(GameSpeed.textTimeScale)),
-                new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
-                StageBoardsLayout.SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
-                new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
-                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave))
-                        .Add(new UiDesign("Checkmark").Size(56f, 56f).Image(ArtIds.Icon("check")).Checkmark()))));
+            StageBoardsLayout.SpeedControl(nameof(BoardReborn.gameSpeed)));
 }

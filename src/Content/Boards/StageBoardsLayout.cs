@@ -167,13 +167,7 @@ public static class StageBoardsLayout
 
     private static UiDesign Speed() => new UiDesign("parentGameSpeed").Size(960f, 200f).At(0f, -480f).Image(ArtIds.PanelDark).Sliced()
         .Field(nameof(BoardStage.parentGameSpeed)).Add(
-            new UiDesign("GameSpeed").Stretch().With<GameSpeed>().Field(nameof(BoardStage.gameSpeed)).Add(
-                new UiDesign("Value").Size(160f, 70f).At(-380f, 30f).Literal(string.Empty, 48f, Gold).Field(nameof(GameSpeed.textTimeScale)),
-                new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
-                SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
-                new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
-                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave))
-                        .Add(Tick(56f)))),
+            SpeedControl(nameof(BoardStage.gameSpeed)),
             new UiDesign("fxFocusSpeed").Size(1000f, 240f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.35f))
                 .Field(nameof(BoardStage.fxFocusSpeed)).Hidden());
 
@@ -182,13 +176,19 @@ public static class StageBoardsLayout
         .Field(nameof(BoardPause.parentGameSpeed)).Add(
             new UiDesign("focusGameSpeed").Size(1000f, 240f).Image(ArtIds.Glow, new Color(0.5f, 0.8f, 1f, 0.35f))
                 .Field(nameof(BoardPause.focusGameSpeed)).Hidden(),
-            new UiDesign("GameSpeed").Stretch().With<GameSpeed>().Field(nameof(BoardPause.gameSpeed)).Add(
-                new UiDesign("Value").Size(160f, 70f).At(-380f, 30f).Literal(string.Empty, 48f, Gold).Field(nameof(GameSpeed.textTimeScale)),
-                new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
-                SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
-                new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
-                    new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave))
-                        .Add(Tick(56f)))));
+            SpeedControl(nameof(BoardPause.gameSpeed)));
+
+    /// <summary>
+    /// The speed control every speed panel holds, filling its parent and bound to <paramref name="field"/> of the
+    /// board or popup: the speed, the level's description, the slider and the save toggle.
+    /// </summary>
+    public static UiDesign SpeedControl(string field) => new UiDesign("GameSpeed").Stretch().With<GameSpeed>().Field(field).Add(
+        new UiDesign("Value").Size(160f, 70f).At(-380f, 30f).Literal(string.Empty, 48f, Gold).Field(nameof(GameSpeed.textTimeScale)),
+        new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
+        SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
+        new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
+            new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave))
+                .Add(Tick(56f))));
 
     /// <summary>The pause board's supplies: a row of taken supplies, the marker, and the chosen one's name and description.</summary>
     public static UiDesign PauseSupplies() => new UiDesign("parentSupplies").Size(960f, 360f).At(0f, 580f).Image(ArtIds.PanelDark).Sliced()

@@ -1,6 +1,7 @@
 using Arena;
 using Engine;
 using Engine.UI;
+using Observer;
 
 namespace Game.Tests.Ui.Arena;
 
@@ -220,5 +221,36 @@ public sealed class ArenaLobbyTests : IDisposable
 
         Lobby.popupQuickPlay.OnClickPlay();
         Assert.Equal(GameMode.Arena, GameSetup.GameMode);
+    }
+
+    [Fact]
+    public void The_speed_chosen_in_quick_play_is_the_speed_the_arena_battle_runs_at()
+    {
+        GameTimer.TimeMulti = 0.6f; // left over from the last battle
+        _box.SeedSeason(3, 7, _box.Now.AddHours(-5), _box.Now.AddDays(2));
+        _box.SeedUser(3, 7, 2);
+        _box.SeedRoom(3, 2, 7, 12, ownScore: 4500f);
+        DataSaveTalent.SetTalentNumber(0, 2);
+        OpenArena();
+        LogIn();
+        Assert.True(UIEventSystem.Click(Arena.btnPlay!));
+        _box.Step(30);
+        var quick = Lobby.popupQuickPlay!;
+        var speed = quick.gameSpeed!;
+        Assert.True(speed.GameObject.ActiveInHierarchy);
+        Assert.Equal("1.0", speed.textTimeScale!.Content);
+
+        Settings.MenuBoardsSandbox.Slide(_box.World, speed.sliderTimeScale!, 0.8f);
+        Assert.Equal("1.5", speed.textTimeScale.Content);
+
+        Assert.True(UIEventSystem.Click(quick.Transform.Find("Panel/Play")!.GameObject));
+        Assert.True(_box.StepUntil(() => _box.Run.ActiveScene == nameof(Scene.Play), 600));
+        Assert.Equal((GameMode.Arena, 3), (GameSetup.GameMode, GameArenaSetup.ArenaRank));
+        float? atStart = null;
+        EventDispatcher.Instance.RegisterListener(EventID.GameStartedEvent, _ => atStart ??= Time.TimeScale);
+        Assert.True(_box.StepUntil(() => atStart != null, 1800));
+        Assert.Equal(1.5f, atStart);
+        _box.Step(60);
+        Assert.Equal(1.5f, _box.World.Clock.TimeScale);
     }
 }

@@ -41,16 +41,19 @@ internal sealed class MenuBoardsSandbox : IDisposable
     public void Tap(Component owner, string path) => Tap(owner.Transform.Find(path)!.GameObject);
 
     /// <summary>Presses a slider's track at a share of its length and lifts the finger, as a player sets it.</summary>
-    public void Slide(Slider slider, float fraction)
+    public void Slide(Slider slider, float fraction) => Slide(World, slider, fraction);
+
+    /// <summary>The same in any world.</summary>
+    public static void Slide(World world, Slider slider, float fraction)
     {
         var rect = slider.RectTransform;
         rect.ForceUpdate();
         var box = rect.ScreenRect;
         var at = new System.Numerics.Vector2(box.X + fraction * box.Width, box.Y + box.Height / 2f);
-        World.Input.TouchDown(0, at);
-        World.RunFrames(2);
-        World.Input.TouchUp(0, at);
-        World.RunFrames(2);
+        world.Input.TouchDown(0, at);
+        world.RunFrames(2);
+        world.Input.TouchUp(0, at);
+        world.RunFrames(2);
     }
 
     /// <summary>Plays frames until popups have faded in or out.</summary>
