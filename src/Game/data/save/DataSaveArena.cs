@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>The arena shop's stored blueprint offers and refresh count, and the arena unlock notice.</summary>
 public static class DataSaveArena
 {
-    private const string KeyBlueprintBundles = "DATA_ARENA_BLUEPRINT_BUNDLES";
+    public const string KeyBlueprintBundles = "DATA_ARENA_BLUEPRINT_BUNDLES";
     private const string KeyResetBlueprintCount = "SHOP_ARENA_RS_BLUEPRINT_COUNT";
     private const string KeyPopNotice = "ARENA_POP_NOTICE_UNLOCK";
 

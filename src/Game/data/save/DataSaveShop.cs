@@ -14,7 +14,7 @@ public static class DataSaveShop
     private const string KeyKey1 = "SHOP_KEY_1";
     private const string KeyFirstRuby = "FIRST_TIME_BUY_RUBY";
     private const string KeyZoneSale = "BUY_ZONE_SALE_BUNDLE_{0}";
-    private const string KeyBlueprintBundles = "DATA_BLUEPRINT_BUNDLES";
+    public const string KeyBlueprintBundles = "DATA_BLUEPRINT_BUNDLES";
     private const string KeyResetBlueprintCount = "SHOP_RS_BLUEPRINT_COUNT";
     private const string KeyPaidUser = "IsPaidUser";
     private const string KeyWishRace = "WISHING_OF_RACE_BOX";

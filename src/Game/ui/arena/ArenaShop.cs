@@ -126,7 +126,7 @@ public sealed class ArenaShop : Component
 
         if (card.rarity != null && DataCommon.Instance?.allRarityChar is { Count: > 0 } letters)
         {
-            int rarity = RarityOf(offer.id);
+            int rarity = BlueprintOfferStore.RarityOf(offer.id);
             card.rarity.Sprite = letters[(uint)rarity < (uint)letters.Count ? rarity : 0];
             card.rarity.SetNativeSize();
         }
@@ -342,38 +342,11 @@ public sealed class ArenaShop : Component
         }
     }
 
-    private static int RarityOf(int id) => id < DataSaveEquipments.IDMainGun
-        ? DataSaveEquipments.DefaultSpaceshipDatas.TryGetValue(id, out var ship) ? ship.rarity : 0
-        : DataSaveEquipments.DefaultDatas.TryGetValue(id, out var item) ? item.rarity : 0;
-
     // A stored list that cannot be read counts as none, with one warning, and is drawn anew.
-    private static List<BlueprintBundleData>? ReadOffers()
-    {
-        string? json = DataSaveArena.DataBlueprintBundles;
-        if (string.IsNullOrEmpty(json))
-        {
-            return null;
-        }
+    private static List<BlueprintBundleData>? ReadOffers() => BlueprintOfferStore.Read<BlueprintBundleData>(
+        DataSaveArena.KeyBlueprintBundles, "[Arena shop] stored blueprint offers could not be read ({0}); new ones are made");
 
-        try
-        {
-            var offers = JsonParse.FromJson<List<BlueprintBundleData>>(json);
-            if (offers == null || offers.Contains(null!))
-            {
-                throw new FormatException("not a list of offers");
-            }
-
-            return offers;
-        }
-        catch (Exception e) when (e is Engine.Serialization.JsonFormatException or FormatException or InvalidOperationException or ArgumentException or InvalidCastException)
-        {
-            Log.Warning("[Arena shop] stored blueprint offers could not be read (" + e.Message + "); new ones are made");
-            DataSaveArena.DataBlueprintBundles = null;
-            return null;
-        }
-    }
-
-    private static void SaveOffers(List<BlueprintBundleData> offers) => DataSaveArena.DataBlueprintBundles = JsonParse.ToJson(offers);
+    private static void SaveOffers(List<BlueprintBundleData> offers) => BlueprintOfferStore.Write(DataSaveArena.KeyBlueprintBundles, offers);
 
     private static string Localise(string key) => LanguageManager.GetText(key) ?? key;
 

@@ -111,7 +111,7 @@ public sealed partial class BoardShop
 
             if (card.rarity != null)
             {
-                int rarity = RarityOf(offer.id);
+                int rarity = BlueprintOfferStore.RarityOf(offer.id);
                 if (DataCommon.Instance?.allRarityChar is { } letters && letters.Count > 0)
                 {
                     card.rarity.Sprite = letters[(uint)rarity < (uint)letters.Count ? rarity : 0];
@@ -374,36 +374,9 @@ public sealed partial class BoardShop
         return null;
     }
 
-    private static int RarityOf(int id) => id < DataSaveEquipments.IDMainGun
-        ? DataSaveEquipments.DefaultSpaceshipDatas.TryGetValue(id, out var ship) ? ship.rarity : 0
-        : DataSaveEquipments.DefaultDatas.TryGetValue(id, out var item) ? item.rarity : 0;
-
     // A saved list that cannot be read counts as none, with one warning.
-    private static List<BlueprintBundleData>? ReadOffers()
-    {
-        string? json = DataSaveShop.DataBlueprintBundles;
-        if (string.IsNullOrEmpty(json))
-        {
-            return null;
-        }
+    private static List<BlueprintBundleData>? ReadOffers() => BlueprintOfferStore.Read<BlueprintBundleData>(
+        DataSaveShop.KeyBlueprintBundles, "[Shop] saved blueprint offers could not be read ({0}); new ones are drawn");
 
-        try
-        {
-            var offers = JsonParse.FromJson<List<BlueprintBundleData>>(json);
-            if (offers == null || offers.Contains(null!))
-            {
-                throw new FormatException("not a list of offers");
-            }
-
-            return offers;
-        }
-        catch (Exception e) when (e is Engine.Serialization.JsonFormatException or FormatException or InvalidOperationException or ArgumentException or InvalidCastException)
-        {
-            Log.Warning("[Shop] saved blueprint offers could not be read (" + e.Message + "); new ones are drawn");
-            DataSaveShop.DataBlueprintBundles = null;
-            return null;
-        }
-    }
-
-    private static void SaveOffers(List<BlueprintBundleData> offers) => DataSaveShop.DataBlueprintBundles = JsonParse.ToJson(offers);
+    private static void SaveOffers(List<BlueprintBundleData> offers) => BlueprintOfferStore.Write(DataSaveShop.KeyBlueprintBundles, offers);
 }
