@@ -1,12 +1,6 @@
 using Arena;
-using Content;
-using Content.Art;
-using Content.Scenes;
 using Engine;
-using Engine.Audio;
-using Engine.Rendering;
 using Engine.Serialization;
-using Engine.Storage;
 using Game;
 
 namespace Desktop.Tests;
@@ -19,8 +13,6 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class ArenaScreenshotTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
     private const string Uid = "pilot-window-1";
 
     [Fact]
@@ -31,126 +23,83 @@ public sealed class ArenaScreenshotTests
             return;
         }
 
-        var folder = Directory.CreateTempSubdirectory("desktop-arena-").FullName;
-        string keep = Environment.GetEnvironmentVariable("SMOKE_SHOTS") ?? folder;
-        Directory.CreateDirectory(keep);
-        var oldSink = Log.Sink;
-        Log.Sink = (_, _) => { };
-        try
+        using var menu = new MenuSession("arena", stageTarget: 554);
+        Network.ForcedReachability = true;
+        DataSavePlay.ChapterUnlocked = 2;
+        DataSaveArena.IsPopNoticeUnlockArena = false;
+        menu.Open();
+
+        menu.Run(120);
+        if (FirebaseDatabaseManager.Instance == null)
         {
-            AppDataDirectory.Override(folder);
-            Prefs.Use(new PreferenceStore(folder));
-            RunState.Reset();
-            Network.ForcedReachability = true;
-            DataSavePlay.StageTarget = 554;
-            DataSavePlay.ChapterUnlocked = 2;
-            DataSaveTutorial.IndexForceClickHome = 5;
-            DataSaveTutorial.IsHasTutUnlockCannonsPlay = false;
-            DataSaveTutorial.IndexForceClickStage = 3;
-            DataSaveArena.IsPopNoticeUnlockArena = false;
-            ArtLibrary.Generate(SpriteCatalog.Shared);
-            using var window = new RaylibPlatform(WindowShot.Options(Width, Height), "arena screenshot");
-            AudioEngine.BackendFactory = static () => new SilentAudioBackend();
-            var world = new World(3);
-            ContentCatalog.RegisterAll(world);
-            world.Scenes.SetBuildList(GameScenes.BuildList());
-            world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
-            void Run(int frames)
-            {
-                for (int i = 0; i < frames; i++)
-                {
-                    world.Step(WindowShot.Frame);
-                    Thread.Sleep(1);
-                }
-            }
-
-            bool RunUntil(Func<bool> done)
-            {
-                for (int i = 0; i < 3000 && !done(); i++)
-                {
-                    Run(1);
-                }
-
-                return done();
-            }
-
-            Run(120);
-            if (FirebaseDatabaseManager.Instance == null)
-            {
-                new GameObject("database").AddComponent<FirebaseDatabaseManager>();
-            }
-
-            var boards = BoardUIManager.Instance!;
-            boards.CloseAll();
-            boards.OpenBoard(BoardNames.boardTournament);
-            Run(30);
-            var tournament = (BoardTournament)boards.listBoardLoaded[BoardNames.boardTournament].board!;
-            Assert.Contains("555", tournament.textArena!.Content, StringComparison.Ordinal);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-tournament-locked.png"), "tournament");
-
-            DataSavePlay.StageTarget = 600;
-            FirebaseAuthenticationManager.Instance!.Initialize();
-            Assert.NotNull(LocalAuthService.Shared.AdoptAnonymousAccount(Uid));
-            FirebaseAuthenticationManager.Instance.AuthStateChanged();
-            DataSaveProfile.UserId = Uid;
-            DataSaveProfile.UserName = "Ann";
-            Seed();
-
-            boards.CloseAll();
-            boards.OpenBoard(BoardNames.boardArena);
-            Run(40);
-            var arena = (BoardArena)boards.listBoardLoaded[BoardNames.boardArena].board!;
-            var lobby = arena.arenaSummary!;
-            Assert.True(lobby.popupServerMaintenance!.GameObject.ActiveSelf);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-maintenance.png"), "maintenance");
-
-            lobby.popupServerMaintenance.GameObject.SetActive(false);
-            lobby.OnLogInArena();
-            Assert.True(RunUntil(() => lobby.Login?.seasonRunning == true && lobby.Rows.Count == 12 && lobby.Rows[^1].GameObject.ActiveSelf));
-            Run(30);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-ranking.png"), "ranking");
-
-            arena.OnClickShop();
-            Run(120);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-shop.png"), "shop");
-            arena.OnClickButtonExit();
-            Run(120);
-
-            DataSaveTalent.SetTalentNumber(0, 1);
-            DataSaveTalent.CurrentTalentID = 0;
-            lobby.OnClickPlay();
-            Run(30);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-quick-play.png"), "quick play");
-            lobby.popupQuickPlay!.GameObject.SetActive(false);
-
-            // The season ends: the next login sums it up.
-            SeedSeason(DateTime.UtcNow.AddDays(-2), DateTime.UtcNow.AddMinutes(-5));
-            lobby.OnLogInArena();
-            var summary = lobby.popupSummaryRank!;
-            Assert.True(RunUntil(() => summary.GameObject.ActiveSelf && summary.panelPopup!.Alpha >= 1f));
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-summary.png"), "summary");
-
-            boards.CloseAll();
-            var endgame = (BoardEndgame)boards.listBoardLoaded[BoardNames.boardEndgame].board!;
-            endgame.GameObject.SetActive(true);
-            endgame.endgameArena!.GameObject.SetActive(true);
-            var ranking = endgame.endgameArena.displayRank!;
-            var rows = new List<KeyValuePair<string, UserPlay>>();
-            for (int i = 0; i < 24; i++)
-            {
-                string id = i == 14 ? Uid : "rival-" + i;
-                rows.Add(new(id, new UserPlay { userId = id, userName = i == 14 ? "Ann" : "Rival " + i, userCountry = "Brazil", score = 700 * (i + 1) }));
-            }
-
-            ranking.DisplayRank(0, 3, rows);
-            Assert.True(RunUntil(() => ranking.tabRankUp!.ActiveSelf));
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-results-ranking.png"), "results ranking");
+            new GameObject("database").AddComponent<FirebaseDatabaseManager>();
         }
-        finally
+
+        var boards = menu.Boards;
+        boards.CloseAll();
+        boards.OpenBoard(BoardNames.boardTournament);
+        menu.Run(30);
+        var tournament = menu.Board<BoardTournament>(BoardNames.boardTournament);
+        Assert.Contains("555", tournament.textArena!.Content, StringComparison.Ordinal);
+        menu.Shoot("arena-tournament-locked.png", "tournament");
+
+        DataSavePlay.StageTarget = 600;
+        FirebaseAuthenticationManager.Instance!.Initialize();
+        Assert.NotNull(LocalAuthService.Shared.AdoptAnonymousAccount(Uid));
+        FirebaseAuthenticationManager.Instance.AuthStateChanged();
+        DataSaveProfile.UserId = Uid;
+        DataSaveProfile.UserName = "Ann";
+        Seed();
+
+        boards.CloseAll();
+        boards.OpenBoard(BoardNames.boardArena);
+        menu.Run(40);
+        var arena = menu.Board<BoardArena>(BoardNames.boardArena);
+        var lobby = arena.arenaSummary!;
+        Assert.True(lobby.popupServerMaintenance!.GameObject.ActiveSelf);
+        menu.Shoot("arena-maintenance.png", "maintenance");
+
+        lobby.popupServerMaintenance.GameObject.SetActive(false);
+        lobby.OnLogInArena();
+        Assert.True(menu.RunUntil(() => lobby.Login?.seasonRunning == true && lobby.Rows.Count == 12 && lobby.Rows[^1].GameObject.ActiveSelf));
+        menu.Run(30);
+        menu.Shoot("arena-ranking.png", "ranking");
+
+        arena.OnClickShop();
+        menu.Run(120);
+        menu.Shoot("arena-shop.png", "shop");
+        arena.OnClickButtonExit();
+        menu.Run(120);
+
+        DataSaveTalent.SetTalentNumber(0, 1);
+        DataSaveTalent.CurrentTalentID = 0;
+        lobby.OnClickPlay();
+        menu.Run(30);
+        menu.Shoot("arena-quick-play.png", "quick play");
+        lobby.popupQuickPlay!.GameObject.SetActive(false);
+
+        // The season ends: the next login sums it up.
+        SeedSeason(DateTime.UtcNow.AddDays(-2), DateTime.UtcNow.AddMinutes(-5));
+        lobby.OnLogInArena();
+        var summary = lobby.popupSummaryRank!;
+        Assert.True(menu.RunUntil(() => summary.GameObject.ActiveSelf && summary.panelPopup!.Alpha >= 1f));
+        menu.Shoot("arena-summary.png", "summary");
+
+        boards.CloseAll();
+        var endgame = menu.Board<BoardEndgame>(BoardNames.boardEndgame);
+        endgame.GameObject.SetActive(true);
+        endgame.endgameArena!.GameObject.SetActive(true);
+        var ranking = endgame.endgameArena.displayRank!;
+        var rows = new List<KeyValuePair<string, UserPlay>>();
+        for (int i = 0; i < 24; i++)
         {
-            Log.Sink = oldSink;
-            Network.ForcedReachability = null;
+            string id = i == 14 ? Uid : "rival-" + i;
+            rows.Add(new(id, new UserPlay { userId = id, userName = i == 14 ? "Ann" : "Rival " + i, userCountry = "Brazil", score = 700 * (i + 1) }));
         }
+
+        ranking.DisplayRank(0, 3, rows);
+        Assert.True(menu.RunUntil(() => ranking.tabRankUp!.ActiveSelf));
+        menu.Shoot("arena-results-ranking.png", "results ranking");
 
         void Seed()
         {
@@ -180,6 +129,6 @@ public sealed class ArenaScreenshotTests
             db.SetRawJsonValueAsync(ArenaPaths.Configs(0), config.ToJson()).Wait();
         }
 
-        SqliteNodeDatabase Seeder() => new(Path.Join(folder, SqliteNodeDatabase.DefaultFileName));
+        SqliteNodeDatabase Seeder() => new(Path.Join(menu.Folder, SqliteNodeDatabase.DefaultFileName));
     }
 }

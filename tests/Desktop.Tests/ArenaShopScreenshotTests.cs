@@ -1,12 +1,3 @@
-using Content;
-using Content.Art;
-using Content.Boards;
-using Content.Boards.Layout;
-using Content.Scenes;
-using Engine;
-using Engine.Audio;
-using Engine.Rendering;
-using Engine.Storage;
 using Game;
 
 namespace Desktop.Tests;
@@ -18,9 +9,6 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class ArenaShopScreenshotTests
 {
-    private const int Width = 540;
-    private const int Height = 960;
-
     [Fact]
     public void The_medal_shop_slides_open_over_its_board_and_sells_an_offer()
     {
@@ -29,71 +17,36 @@ public sealed class ArenaShopScreenshotTests
             return;
         }
 
-        var folder = Directory.CreateTempSubdirectory("desktop-arena-shop-").FullName;
-        string keep = Environment.GetEnvironmentVariable("SMOKE_SHOTS") ?? folder;
-        Directory.CreateDirectory(keep);
-        var oldSink = Log.Sink;
-        string oldData = AppDataDirectory.Path;
-        Log.Sink = (_, _) => { };
-        try
-        {
-            AppDataDirectory.Override(folder);
-            Prefs.Use(new PreferenceStore(folder));
-            RunState.Reset();
-            DataSavePlay.StageTarget = 12;
-            DataSaveTutorial.IndexForceClickHome = 5;
-            DataSaveResources.ArenaMedal = 5000;
-            BoardHome.isFirstCheck = true;
-            ArtLibrary.Generate(SpriteCatalog.Shared);
-            var options = WindowShot.Options(Width, Height);
-            using var window = new RaylibPlatform(options, "arena shop screenshot");
-            AudioEngine.BackendFactory = static () => new SilentAudioBackend();
-            var world = new World(7);
-            ContentCatalog.RegisterAll(world);
-            world.Scenes.SetBuildList(GameScenes.BuildList());
-            world.Scenes.LoadSceneNow((int)Game.Scene.Menu);
-            void Run(int frames)
-            {
-                for (int i = 0; i < frames; i++)
-                {
-                    world.Step(WindowShot.Frame);
-                }
-            }
+        using var menu = new MenuSession("arena-shop", stageTarget: 12);
+        DataSaveResources.ArenaMedal = 5000;
+        BoardHome.isFirstCheck = true;
+        menu.Open(seed: 7);
 
-            Run(60);
-            var boards = BoardUIManager.Instance!;
-            boards.CloseAll();
-            boards.OpenBoard(BoardNames.boardArena);
-            Run(10);
-            var panel = (BoardArena)boards.listBoardLoaded[BoardNames.boardArena].board!;
-            panel.arenaSummary!.popupServerMaintenance!.GameObject.SetActive(false);
-            var shop = panel.arenaShop!;
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-shop-closed.png"));
-            Assert.Equal(0f, panel.shop!.SizeDelta.Y);
+        menu.Run(60);
+        var boards = menu.Boards;
+        boards.CloseAll();
+        boards.OpenBoard(BoardNames.boardArena);
+        menu.Run(10);
+        var panel = menu.Board<BoardArena>(BoardNames.boardArena);
+        panel.arenaSummary!.popupServerMaintenance!.GameObject.SetActive(false);
+        var shop = panel.arenaShop!;
+        menu.Shoot("arena-shop-closed.png");
+        Assert.Equal(0f, panel.shop!.SizeDelta.Y);
 
-            panel.OnClickShop();
-            Run(240);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-shop-open.png"));
-            Assert.Equal(1490f, panel.shop.SizeDelta.Y);
-            Assert.StartsWith("New offers in: 0", shop.textTimeResetBlueprint!.Content, StringComparison.Ordinal);
+        panel.OnClickShop();
+        menu.Run(240);
+        menu.Shoot("arena-shop-open.png");
+        Assert.Equal(1490f, panel.shop.SizeDelta.Y);
+        Assert.StartsWith("New offers in: 0", shop.textTimeResetBlueprint!.Content, StringComparison.Ordinal);
 
-            var card = shop.parentBlueprintBundles!.GetChild(1).GameObject.GetComponent<ShopBundle>()!;
-            card.OnClickBuy();
-            Run(30);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-shop-question.png"));
-            boards.GetPopup<PopupConfirmBuyBlueprint>(ArenaShop.PopupConfirmName)!.OnClickYes();
-            Run(30);
-            WindowShot.Shoot(window, world, Path.Combine(keep, "arena-shop-bought.png"));
-            Assert.Equal("Bought", card.textBundlePrice!.Content);
-            Assert.True(DataSaveResources.ArenaMedal < 5000);
-        }
-        finally
-        {
-            Log.Sink = oldSink;
-            AppDataDirectory.Override(oldData);
-            RunState.Reset();
-            Screen.Reset();
-            Prefs.Reset();
-        }
+        var card = shop.parentBlueprintBundles!.GetChild(1).GameObject.GetComponent<ShopBundle>()!;
+        card.OnClickBuy();
+        menu.Run(30);
+        menu.Shoot("arena-shop-question.png");
+        boards.GetPopup<PopupConfirmBuyBlueprint>(ArenaShop.PopupConfirmName)!.OnClickYes();
+        menu.Run(30);
+        menu.Shoot("arena-shop-bought.png");
+        Assert.Equal("Bought", card.textBundlePrice!.Content);
+        Assert.True(DataSaveResources.ArenaMedal < 5000);
     }
 }
