@@ -154,15 +154,17 @@ public static class ArenaBoardLayout
         new UiDesign("Score").Size(240f, 80f).At(340f, 0f).Literal(string.Empty, 42f, Gold, TextAnchor.MiddleRight)
             .Field(nameof(ItemRank.textScore)));
 
-    // The panel grows from the top margin down; its timer bar slides up out of it.
+    // The panel grows from the top margin down; its timer bar slides up out of it. The bar's positions count from
+    // TimerShown below the clip, so shown it fills the clip (clear of the currency bar) and hidden it sits just under.
     private static UiDesign ShopPanel() => new UiDesign("ShopFrame").Stretch().With<ArenaShop>().Field(nameof(BoardArena.arenaShop)).Add(
-        new UiDesign("TimerClip").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 0f).Size(1040f, TimerBarHeight).At(0f, -BoardArena.top + BoardArena.TimerShown)
+        new UiDesign("TimerClip").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 0f).Size(1040f, TimerBarHeight).At(0f, -BoardArena.top)
             .With<RectMask>().Add(
-                new UiDesign("Timer").Anchors(0.5f, 0f, 0.5f, 0f).Pivot(0.5f, 0f).Size(1000f, TimerBarHeight).At(0f, -TimerBarHeight)
-                    .Image(ArtIds.PanelDark).Sliced().Field(nameof(BoardArena.timer)).Add(
-                        new UiDesign("Icon").Size(70f, 70f).At(-420f, 0f).Image(ArtIds.Icon("medal")),
-                        new UiDesign("TimerText").Size(760f, 80f).At(40f, 0f).Literal(string.Empty, 40f, Ink)
-                            .Field(nameof(ArenaShop.textTimeResetBlueprint)))),
+                new UiDesign("TimerRest").Anchors(0f, 0f, 1f, 0f).Pivot(0.5f, 0f).Size(0f, 0f).At(0f, -BoardArena.TimerShown).Add(
+                    new UiDesign("Timer").Anchors(0.5f, 0f, 0.5f, 0f).Pivot(0.5f, 0f).Size(1000f, TimerBarHeight)
+                        .At(0f, BoardArena.TimerShown - TimerBarHeight).Image(ArtIds.PanelDark).Sliced().Field(nameof(BoardArena.timer)).Add(
+                            new UiDesign("Icon").Size(70f, 70f).At(-420f, 0f).Image(ArtIds.Icon("medal")),
+                            new UiDesign("TimerText").Size(760f, 80f).At(40f, 0f).Literal(string.Empty, 40f, Ink)
+                                .Field(nameof(ArenaShop.textTimeResetBlueprint))))),
         new UiDesign("Shop").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).Size(1040f, 0f).At(0f, -BoardArena.top)
             .Image(ArtIds.Panel, catchesTouches: true).Sliced().With<RectMask>().Field(nameof(BoardArena.shop)).Add(
                 new UiDesign("Title").Anchors(0.5f, 1f, 0.5f, 1f).Pivot(0.5f, 1f).Size(900f, 110f).At(0f, -20f)
@@ -195,7 +197,7 @@ public static class ArenaBoardLayout
                     new UiDesign("Buy").Size(360f, 120f).At(180f, -30f).Image(ArtIds.Button("blue")).Sliced()
                         .OnClick(nameof(PopupQuickPlay.OnClickBuyOverdrive)).Add(
                             new UiDesign("Price").Stretch().Literal(string.Empty, 42f, Ink).Field(nameof(PopupQuickPlay.textOverdrivePrice)))),
-                new UiDesign("Speed").Size(900f, 200f).At(0f, -250f).Image(ArtIds.PanelDark).Sliced()
+                new UiDesign("Speed").Size(840f, 200f).At(0f, -250f).Image(ArtIds.PanelDark).Sliced()
                     .Add(StageBoardsLayout.SpeedControl(nameof(PopupQuickPlay.gameSpeed))),
                 new UiDesign("Play").Size(420f, 150f).At(150f, -520f).Image(ArtIds.Button("green")).Sliced()
                     .OnClick(nameof(PopupQuickPlay.OnClickPlay)).Add(new UiDesign("Label").Stretch().Text("txt_play", 60f, Ink, upper: true)),

@@ -9,7 +9,8 @@ namespace Content.Boards;
 /// <summary>The arena's medal shop: its twelve offer cards in rows of three, for the arena board's sliding panel.</summary>
 public static class ArenaShopLayout
 {
-    public const float CardWidth = 320f;
+    // Narrower than the shop's own cards, so the right column's discount tags stay inside the scroll view.
+    public const float CardWidth = 300f;
     public const float CardHeight = 420f;
     public const float CardSpacing = 20f;
 
@@ -23,7 +24,7 @@ public static class ArenaShopLayout
             .With<GridLayoutGroup>().With<GridCells>()
             .Value(nameof(GridCells.cellWidth), CardWidth).Value(nameof(GridCells.cellHeight), CardHeight)
             .Value(nameof(GridCells.spacing), CardSpacing).Value(nameof(GridCells.rowSpacing), RowSpacing)
-            .Value(nameof(GridCells.topPadding), TagRoom).Value(nameof(GridCells.centred), true)
+            .Value(nameof(GridCells.topPadding), TagRoom).Value(nameof(GridCells.alignment), TextAnchor.UpperCenter)
             .Value(nameof(GridCells.columns), 3).Value(nameof(GridCells.fitHeight), true)
             .Field(nameof(ArenaShop.parentBlueprintBundles));
         for (int i = 0; i < ArenaShop.numberPack; i++)

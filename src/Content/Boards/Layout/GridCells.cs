@@ -24,9 +24,6 @@ public sealed class GridCells : Component
     /// <summary>Room kept above the first row (for tags that stick out of the cells' tops).</summary>
     public float topPadding;
 
-    /// <summary>The rows are centred across the rectangle instead of starting at its left.</summary>
-    public bool centred;
-
     protected override void Awake()
     {
         var grid = GetComponent<GridLayoutGroup>();
@@ -42,10 +39,6 @@ public sealed class GridCells : Component
             grid.Padding = new RectOffset(0f, 0f, topPadding, 0f);
         }
 
-        if (centred)
-        {
-            grid.ChildAlignment = TextAnchor.UpperCenter;
-        }
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = columns;
         grid.ChildAlignment = alignment;

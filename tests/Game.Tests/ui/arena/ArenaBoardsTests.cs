@@ -1,5 +1,6 @@
 using Arena;
 using Engine;
+using Engine.UI;
 using Observer;
 
 namespace Game.Tests.Ui.Arena;
@@ -50,6 +51,46 @@ public sealed class ArenaBoardsTests : IDisposable
         _box.Step(5);
         Assert.False(_box.IsOpen(BoardNames.boardArena));
         Assert.True(_box.IsOpen(BoardNames.boardHome));
+    }
+
+    [Fact]
+    public void The_shop_timer_shows_whole_between_the_currency_bar_and_the_panel_only_while_open_and_every_tag_is_in_view()
+    {
+        Open(BoardNames.boardArena);
+        var arena = _box.Board<BoardArena>(BoardNames.boardArena);
+        arena.arenaSummary!.popupServerMaintenance!.GameObject.SetActive(false);
+        var clip = arena.timer!.GameObject.GetComponentInParent<RectMask>()!.RectTransform;
+        Assert.False(Overlaps(Screen(arena.timer), clip.ScreenRect));
+
+        arena.OnClickShop();
+        _box.Step(240);
+        var bar = Screen(arena.timer);
+        var counter = Screen(_box.World.FindFirst<ResourceBar>()!.textGold!.Transform.Parent!);
+        Assert.True(Inside(bar, clip.ScreenRect));
+        Assert.False(Overlaps(bar, counter));
+        Assert.False(Overlaps(bar, Screen(arena.shop!)));
+
+        var view = Screen(arena.arenaShop!.scrollRect!);
+        var cards = arena.arenaShop.parentBlueprintBundles!;
+        for (int i = 0; i < cards.ChildCount; i++)
+        {
+            var card = cards.GetChild(i);
+            var tag = card.GameObject.GetComponent<ShopBundle>()!.status!;
+            Assert.True(tag.ActiveSelf);
+            var box = Screen(tag.Transform);
+            Assert.True(box.X >= view.X && box.XMax <= view.XMax, card.GameObject.Name + " sticks out of the view");
+        }
+
+        static Rect Screen(Component c)
+        {
+            var rect = UIRect.Of(c.GameObject);
+            rect.ForceUpdate();
+            return rect.ScreenRect;
+        }
+
+        static bool Inside(Rect a, Rect b) => a.X >= b.X - 0.5f && a.XMax <= b.XMax + 0.5f && a.Y >= b.Y - 0.5f && a.YMax <= b.YMax + 0.5f;
+
+        static bool Overlaps(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
     }
 
     [Fact]
