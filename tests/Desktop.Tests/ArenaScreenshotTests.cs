@@ -27,6 +27,9 @@ public sealed class ArenaScreenshotTests
         Network.ForcedReachability = true;
         DataSavePlay.ChapterUnlocked = 2;
         DataSaveArena.IsPopNoticeUnlockArena = false;
+        // A player who has tried speeds before and kept one: quick play shows the save toggle on.
+        GameSpeed.CountChange = GameSpeed.MaxCountChange;
+        GameSpeed.SaveSpeed = 1.5f;
         menu.Open();
 
         menu.Run(120);
@@ -75,6 +78,8 @@ public sealed class ArenaScreenshotTests
         DataSaveTalent.CurrentTalentID = 0;
         lobby.OnClickPlay();
         menu.Run(30);
+        Assert.True(lobby.popupQuickPlay!.gameSpeed!.btnSave!.ActiveInHierarchy);
+        Assert.Equal("1.5", lobby.popupQuickPlay.gameSpeed.textTimeScale!.Content);
         menu.Shoot("arena-quick-play.png", "quick play");
         lobby.popupQuickPlay!.GameObject.SetActive(false);
 

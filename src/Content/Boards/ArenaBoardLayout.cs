@@ -198,7 +198,7 @@ public static class ArenaBoardLayout
                         .OnClick(nameof(PopupQuickPlay.OnClickBuyOverdrive)).Add(
                             new UiDesign("Price").Stretch().Literal(string.Empty, 42f, Ink).Field(nameof(PopupQuickPlay.textOverdrivePrice)))),
                 new UiDesign("Speed").Size(840f, 200f).At(0f, -250f).Image(ArtIds.PanelDark).Sliced()
-                    .Add(StageBoardsLayout.SpeedControl(nameof(PopupQuickPlay.gameSpeed))),
+                    .Add(StageBoardsLayout.SpeedControl(nameof(PopupQuickPlay.gameSpeed), 840f)),
                 new UiDesign("Play").Size(420f, 150f).At(150f, -520f).Image(ArtIds.Button("green")).Sliced()
                     .OnClick(nameof(PopupQuickPlay.OnClickPlay)).Add(new UiDesign("Label").Stretch().Text("txt_play", 60f, Ink, upper: true)),
                 new UiDesign("Exit").Size(240f, 150f).At(-250f, -520f).Image(ArtIds.Button("red")).Sliced()

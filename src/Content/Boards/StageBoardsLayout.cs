@@ -179,14 +179,15 @@ public static class StageBoardsLayout
             SpeedControl(nameof(BoardPause.gameSpeed)));
 
     /// <summary>
-    /// The speed control every speed panel holds, filling its parent and bound to <paramref name="field"/> of the
-    /// board or popup: the speed, the level's description, the slider and the save toggle.
+    /// The speed control every speed panel holds, filling its parent (a panel <paramref name="width"/> wide) and bound
+    /// to <paramref name="field"/> of the board or popup: the speed, the level's description, the slider and the save
+    /// toggle, the outer ones kept the same way in from the panel's edges.
     /// </summary>
-    public static UiDesign SpeedControl(string field) => new UiDesign("GameSpeed").Stretch().With<GameSpeed>().Field(field).Add(
-        new UiDesign("Value").Size(160f, 70f).At(-380f, 30f).Literal(string.Empty, 48f, Gold).Field(nameof(GameSpeed.textTimeScale)),
-        new UiDesign("Info").Size(300f, 60f).At(-300f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
-        SpeedSlider(nameof(GameSpeed.sliderTimeScale)),
-        new UiDesign("btnSave").Size(140f, 90f).At(380f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
+    public static UiDesign SpeedControl(string field, float width = 960f) => new UiDesign("GameSpeed").Stretch().With<GameSpeed>().Field(field).Add(
+        new UiDesign("Value").Size(160f, 70f).At(100f - width / 2f, 30f).Literal(string.Empty, 48f, Gold).Field(nameof(GameSpeed.textTimeScale)),
+        new UiDesign("Info").Size(300f, 60f).At(180f - width / 2f, -50f).Literal(string.Empty, 32f, Muted).Field(nameof(GameSpeed.textInfo)),
+        SpeedSlider(nameof(GameSpeed.sliderTimeScale)).At(40f - (960f - width) / 4f, 0f),
+        new UiDesign("btnSave").Size(140f, 90f).At(width / 2f - 100f, 0f).Field(nameof(GameSpeed.btnSave)).Add(
             new UiDesign("Toggle").Size(70f, 70f).Image(ArtIds.Frame, catchesTouches: true).With<Toggle>().Field(nameof(GameSpeed.toggleSave))
                 .Add(Tick(56f))));
 
