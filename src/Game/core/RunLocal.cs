@@ -24,6 +24,9 @@ public struct RunLocal<T>
         }
     }
 
+    /// <summary>Whether <paramref name="component"/> is the one set, even while it is being destroyed.</summary>
+    public readonly bool Holds(T component) => _slot is { } slot && ReferenceEquals(slot.Value, component);
+
     // The struct lives in a static field; its one slot is what the world's closing can reach and clear.
     private sealed class Slot
     {
