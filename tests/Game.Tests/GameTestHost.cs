@@ -75,6 +75,7 @@ internal sealed class GameTestHost : IDisposable
     /// <summary>A new start of the game on the same saved data: the run state back at its first values and a new world.</summary>
     public World Restart(int seed)
     {
+        World.Close();
         RunState.Reset();
         Screen.Reset();
         World = new World(seed);
@@ -89,6 +90,9 @@ internal sealed class GameTestHost : IDisposable
         }
 
         _disposed = true;
+
+        // Closed while the test's log and data folder are still in place, so what its objects do on the way out lands there.
+        World.Close();
         Log.Sink = _oldSink;
         AudioEngine.BackendFactory = _oldBackends;
         RunState.Reset();

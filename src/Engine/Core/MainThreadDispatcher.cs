@@ -44,6 +44,12 @@ public sealed class MainThreadDispatcher
         }
     }
 
+    internal void Clear()
+    {
+        _queue.Clear();
+        _host = null;
+    }
+
     internal void Drain()
     {
         // Only what was queued before this frame began runs now; later posts wait a frame.

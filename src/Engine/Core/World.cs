@@ -72,6 +72,9 @@ public sealed class World
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Set once <see cref="Close"/> has run; a closed world plays no more frames.</summary>
+    public bool IsClosed { get; private set; }
+
     public bool HasFocus { get; private set; } = true;
 
     public bool IsPaused { get; private set; }
@@ -84,6 +87,12 @@ public sealed class World
 
     /// <summary>Raised when quitting was asked for; the host closes its window.</summary>
     public event Action? QuitRequested;
+
+    /// <summary>
+    /// Raised as a world closes, after its objects were destroyed: whatever is kept in a static for one world (a
+    /// cache, a found instance) lets go of it here, so the closed world can be collected.
+    /// </summary>
+    public static event Action<World>? Closed;
 
     internal bool BuildingTemplates => _templateDepth > 0;
 
@@ -127,6 +136,11 @@ public sealed class World
     /// <summary>Plays one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(double realDelta)
     {
+        if (IsClosed)
+        {
+            throw new InvalidOperationException("The world has been closed");
+        }
+
         _current = this;
         int fixedSteps = Clock.BeginFrame(realDelta);
         Input.BeginFrame();
@@ -603,6 +617,53 @@ public sealed class World
         Broadcast(static (c, _) => c.SendApplicationQuit(), true);
         Storage.Prefs.FlushPending();
         QuitRequested?.Invoke();
+    }
+
+    /// <summary>
+    /// Leaves the world for good: every object of every scene, kept ones included, is destroyed at once (their
+    /// destroy callbacks run, so they let go of services and events outside the world), queued main-thread actions
+    /// are dropped and the host's handlers are let go. Nothing outside then keeps the world's objects alive.
+    /// </summary>
+    public void Close()
+    {
+        if (IsClosed)
+        {
+            return;
+        }
+
+        var outer = _current;
+        _current = this;
+        try
+        {
+            CompleteDestroys();
+            Scenes.UnloadAll();
+            CompleteDestroys();
+            Storage.Prefs.FlushPending();
+        }
+        finally
+        {
+            IsClosed = true;
+            Dispatcher.Clear();
+            Templates.Clear();
+            _animationSystems.Clear();
+            _preRenderSystems.Clear();
+            _startQueue.Clear();
+            Draw = null;
+            FrameEnded = null;
+            QuitRequested = null;
+            _current = outer == this ? null : outer;
+            UI.UILayoutSystem.Forget(this);
+            Rendering.RenderWorld.Forget(this);
+        }
+
+        try
+        {
+            Closed?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Closing the world");
+        }
     }
 
     private void Broadcast(Action<Component, bool> send, bool value)

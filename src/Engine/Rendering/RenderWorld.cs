@@ -88,6 +88,15 @@ public sealed class RenderWorld : IFrameSystem
     internal int GroupStamp { get; private set; }
 
     /// <summary>The render data of <paramref name="world"/>, made and scheduled before drawing on first use.</summary>
+    internal static void Forget(World world)
+    {
+        if (ReferenceEquals(world, _lastWorld))
+        {
+            _lastWorld = null;
+            _last = null;
+        }
+    }
+
     public static RenderWorld For(World world)
     {
         if (ReferenceEquals(world, _lastWorld))

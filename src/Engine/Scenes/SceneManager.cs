@@ -109,6 +109,42 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>Destroys the roots of the active scene and the kept ones, as the world closes; no scene is left active.</summary>
+    internal void UnloadAll()
+    {
+        _pendingIndex = -1;
+        if (_active != null)
+        {
+            SceneUnloading?.Invoke(_active);
+            DestroyRoots(_active);
+            _active.IsLoaded = false;
+            _active = null;
+        }
+
+        DestroyRoots(_persistent);
+        SceneLoaded = null;
+        SceneUnloading = null;
+        LaunchHook = null;
+    }
+
+    private static void DestroyRoots(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots)
+        {
+            try
+            {
+                root.DestroyNow();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Destroying " + root.Name);
+            }
+        }
+
+        scene.Roots.Clear();
+    }
+
     // Objects made before any scene loaded (tests, early host set-up) live in an unnamed scene.
     private Scene EnsureBootScene()
     {

@@ -51,6 +51,9 @@ public sealed class TemplateRegistry
         _loaded.Remove(path);
     }
 
+    // The world is closing: the built templates go; the registrations stay, so a load would build them anew.
+    internal void Clear() => _loaded.Clear();
+
     public bool Contains(string path) => _factories.ContainsKey(Normalize(path));
 
     /// <summary>The template or asset at a path, built on first use; null (with a warning) when absent or of another type.</summary>

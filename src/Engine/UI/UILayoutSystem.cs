@@ -22,6 +22,15 @@ internal sealed class UILayoutSystem : IFrameSystem
     }
 
     /// <summary>The interface of <paramref name="world"/>, made with its event system on first use.</summary>
+    internal static void Forget(World world)
+    {
+        if (ReferenceEquals(world, _lastWorld))
+        {
+            _lastWorld = null;
+            _last = null;
+        }
+    }
+
     public static UILayoutSystem For(World world)
     {
         if (ReferenceEquals(world, _lastWorld))

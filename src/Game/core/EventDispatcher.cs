@@ -17,6 +17,17 @@ public sealed class EventDispatcher : Component
     private static World? _hookedWorld;
     private static EngineScene? _unloadingScene;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static EventDispatcher() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _hookedWorld))
+        {
+            _hookedWorld = null;
+            _instance = null;
+            _unloadingScene = null;
+        }
+    };
+
     // Answers while a scene is being torn down: its listeners are gone, and an object made now would be orphaned.
     private static readonly EventDispatcher ClosedSink = new() { _closed = true };
 

@@ -21,6 +21,16 @@ public sealed class PoolingManager : Component
 
     private static RunLocal<PoolingManager> _instance;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static PoolingManager() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _templatesWorld))
+        {
+            _templatesWorld = null;
+            _templates = null;
+        }
+    };
+
     public Vector3 prefPos = new(-99f, -99f, -99f);
 
     /// <summary>

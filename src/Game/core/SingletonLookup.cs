@@ -11,6 +11,15 @@ internal static class SingletonLookup<T>
     private static RunLocal<T> _instance;
     private static World? _quittingWorld;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static SingletonLookup() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _quittingWorld))
+        {
+            _quittingWorld = null;
+        }
+    };
+
     /// <summary>The type's name as the game knows it: our root namespace is left out, others are kept.</summary>
     public static readonly string TypeName = DisplayName(typeof(T));
 

@@ -12,7 +12,15 @@ public sealed class MenuIdleAllocationTests
     [Fact]
     public void An_open_idle_menu_board_allocates_nothing_per_frame()
     {
+        // The wall clock runs with the frames from noon: the home board rightly refreshes its offers once local
+        // midnight passes, and a run that happened to cross it would count that day's work as a frame's.
+        var noon = DateTime.UtcNow.Date.AddHours(12);
+        int frame = 0;
+        DeviceClock.Zone = TimeZoneInfo.Utc;
+        DeviceClock.UtcNow = () => noon.AddTicks(frame * TimeSpan.TicksPerSecond / 60);
+        using var clock = new ClockReset();
         using var run = new StartupSandbox(stageTarget: 2).Boot();
+        run.World.FrameEnded += _ => frame++;
         Assert.True(run.RunUntilRevealed("Menu"));
         var list = new UIDrawList();
         for (int i = 0; i < WarmupFrames; i++)
@@ -21,17 +29,18 @@ public sealed class MenuIdleAllocationTests
             list.Build(run.World);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        FrameAllocations.AssertNone(run.World, MeasuredFrames, () =>
         {
             run.World.Step(StartupSandbox.Frame);
             list.Build(run.World);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.True(BoardUIManager.Instance!.listBoardOpened[BoardNames.boardHome].isActived);
         Assert.True(list.Count > 20, "drawn " + list.Count);
-        Assert.Equal(0, allocated);
+    }
+
+    private sealed class ClockReset : IDisposable
+    {
+        public void Dispose() => DeviceClock.Reset();
     }
 }

@@ -25,20 +25,16 @@ public sealed class SteadyChallengeAllocationTests
 
         int hits = 0;
         float last = battle.ShipHealth.currentHp;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        FrameAllocations.AssertNone(battle.World, MeasuredFrames, () =>
         {
             battle.Step();
             float now = battle.ShipHealth.currentHp;
             hits += now < last ? 1 : 0;
             last = now;
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         // Busy, so that nothing allocating could hide: the ship under fire all along, the escort alive in its battle.
         Assert.True(hits > 20, "hits " + hits);
         Assert.True(challenge != SteadyChallenge.Escort || battle.Escorted is { GameObject.ActiveInHierarchy: true }, "the escort flies");
-        Assert.Equal(0, allocated);
     }
 }

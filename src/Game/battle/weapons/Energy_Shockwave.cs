@@ -36,6 +36,15 @@ public sealed class Energy_Shockwave : Component
     // One warning per world for a full buffer, whichever blast meets it first.
     private static World? _warnedFullIn;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static Energy_Shockwave() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _warnedFullIn))
+        {
+            _warnedFullIn = null;
+        }
+    };
+
     private Collider2D[]? _hits;
 
     /// <summary>Arms the blast; callers pass −1 for every effect they do not want. It acts from the next physics step.</summary>

@@ -27,6 +27,16 @@ public sealed class AudioManager : Singleton<AudioManager>
     private static Dictionary<string, SoundClip>? _clips;
     private static World? _clipsWorld;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static AudioManager() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _clipsWorld))
+        {
+            _clipsWorld = null;
+            _clips = null;
+        }
+    };
+
     private readonly List<PlayingShot> _playingShots = new();
 
     private SmoothFade? _fade;

@@ -25,6 +25,17 @@ public static class FrameTouches
     private static bool _secondDown;
     private static Vector2 _secondPosition;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static FrameTouches() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _world))
+        {
+            _world = null;
+            _frame = -1;
+            Touches.Clear();
+        }
+    };
+
     public static int Count
     {
         get

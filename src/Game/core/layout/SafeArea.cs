@@ -13,6 +13,15 @@ public static class SafeArea
     private static float _bot;
     private static World? _world;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static SafeArea() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _world))
+        {
+            _world = null;
+        }
+    };
+
     public static float top
     {
         get

@@ -24,6 +24,15 @@ public static class LanguageManager
     private static Action? _onChangeLanguage;
     private static World? _world;
 
+    // The listeners and tables of a closed world go with it, so they do not keep that world alive.
+    static LanguageManager() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _world))
+        {
+            StartOver(null);
+        }
+    };
+
     /// <summary>Raised after each change of language, also when the same language is set again.</summary>
     public static Action? onChangeLanguage
     {
@@ -142,6 +151,11 @@ public static class LanguageManager
             return;
         }
 
+        StartOver(world);
+    }
+
+    private static void StartOver(World? world)
+    {
         _world = world;
         _allLanguageAssets.Clear();
         _languageAssets = null;

@@ -8,6 +8,15 @@ internal static class SceneClock
     private static World? _world;
     private static double _loadedAt;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static SceneClock() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _world))
+        {
+            _world = null;
+        }
+    };
+
     public static float TimeSinceLoad
     {
         get

@@ -14,6 +14,15 @@ public static class DataBalanceOverdrive
     private static World? _priceWorld;
     private static int _priceRuby;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static DataBalanceOverdrive() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _priceWorld))
+        {
+            _priceWorld = null;
+        }
+    };
+
     /// <summary>
     /// Ruby price of one charge, fixed at its first use in a run: 91 up to the second chapter, then rising with the
     /// unlocked chapters up to 180.

@@ -310,23 +310,16 @@ public sealed class FirebaseAuthenticationManager : Singleton<FirebaseAuthentica
         }
     }
 
+    // The service outlives the world: whichever copy subscribed lets go of it, or the service keeps the whole world.
     protected override void OnDestroy()
     {
-        if (_live.Value != this)
-        {
-            return;
-        }
-
         if (auth != null)
         {
             auth.StateChanged -= OnServiceStateChanged;
         }
 
         auth = null;
-        if (_live.Value == this)
-        {
-            _live.Value = null;
-        }
+        _dispatcher = null;
     }
 
     private bool Begin(Action<bool>? callback)

@@ -123,9 +123,11 @@ public sealed class FirebaseDatabaseManager : Component
         World.Scenes.KeepAcrossLoads(GameObject);
     }
 
+    // Read as set, not as live: a component being destroyed no longer reads as the instance, and the database's
+    // connection and change watch would be left running.
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (_instance.Holds(this))
         {
             (firebaseDatabase as IDisposable)?.Dispose();
             _instance.Value = null;

@@ -25,6 +25,23 @@ public sealed class LocalAuthService : IAuthClient, IDisposable
 
     private static readonly Dictionary<string, LocalAuthService> Opened = new(StringComparer.Ordinal);
 
+    // Leaving the world closes the files: a next run (a test's restart among them) opens them anew from disk.
+    static LocalAuthService() => Engine.World.Closed += static _ =>
+    {
+        List<LocalAuthService> closing;
+        lock (Opened)
+        {
+            closing = new List<LocalAuthService>(Opened.Values);
+            Opened.Clear();
+        }
+
+        foreach (var service in closing)
+        {
+            service.StateChanged = null;
+            service.Dispose();
+        }
+    };
+
     public LocalAuthService(string filePath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);

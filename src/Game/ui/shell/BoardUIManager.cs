@@ -17,6 +17,17 @@ public sealed class BoardUIManager : Component
     // Kept for the whole run; each test world and each run loads its own.
     private static World? _templatesWorld;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static BoardUIManager() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _templatesWorld))
+        {
+            _templatesWorld = null;
+            allBoardCacheTemplate = null;
+            init = false;
+        }
+    };
+
     /// <summary>The board templates loaded so far; kept across scene loads.</summary>
     public static GameObject?[]? allBoardCacheTemplate;
 

@@ -13,6 +13,15 @@ public sealed class CameraScaler : Component
     private static Vector2 _size;
     private static World? _sizeWorld;
 
+    // What is kept for one world goes with it, so this static does not keep a closed world alive.
+    static CameraScaler() => World.Closed += static closed =>
+    {
+        if (ReferenceEquals(closed, _sizeWorld))
+        {
+            _sizeWorld = null;
+        }
+    };
+
     public Camera[] orthographicCameras = Array.Empty<Camera>();
 
     /// <summary>The view's width and height in world units, worked out on first use and kept for the run.</summary>
