@@ -106,7 +106,7 @@ public static class HomeBoardLayout
         new UiDesign("psFocusSquadron").Size(220f, 220f).At(HomePeripheryLayout.SlotX[0], HomePeripheryLayout.SlotY).Image(ArtIds.Glow, new Color(0.4f, 0.8f, 1f, 0.6f))
             .Field(nameof(BoardHome.psFocusSquadron)).Hidden(),
         SwipeHint(0, 470f), SwipeHint(1, -470f),
-        ChangeFx(0, -380f), ChangeFx(1, 380f),
+        ChangeFx(0, -380f), ChangeFx(1, 380f)).Add(ExperienceBarsLayout.Home()).Add(
         ProgressChecker(),
         SquadronNotice(),
         GiftPopup());
