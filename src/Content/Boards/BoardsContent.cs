@@ -102,13 +102,13 @@ public static class BoardsContent
                     new UiDesign("Content").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(1800f, 260f).LayoutRow(0f)
                         .Field(nameof(PanelScrollEventUI.parentItems))
                         .Add(
-                            CarouselItem("BattlePass", "BATTLE PASS", 0),
-                            CarouselItem("Quests", "QUESTS", 1))));
+                            CarouselItem("BattlePass", "txt_battle_pass", 0),
+                            CarouselItem("Quests", "txt_home_quests", 1))));
 
-    private static UiDesign CarouselItem(string name, string label, int index) => new UiDesign(name)
+    private static UiDesign CarouselItem(string name, string labelKey, int index) => new UiDesign(name)
         .Size(900f, 260f).Image(ArtIds.Button(index == 0 ? "orange" : "blue")).Sliced()
         .OnClick(nameof(PanelScrollEventUI.OnClickItem) + "(" + index + ")")
-        .Add(new UiDesign("Label").Row(112f).Literal(label, 64f, Ink))
+        .Add(new UiDesign("Label").Row(112f).Text(labelKey, 64f, Ink, upper: true))
         .Add(HomeBadgesLayout.ForCarouselItem(index, 900f, 260f));
 
     // A full-screen board whose backdrop takes every touch, so nothing under it reacts while it is open.

@@ -34,15 +34,16 @@ public static class HomeBadgesLayout
     /// The badges of the carousel's page: 0 the battle pass (the carousel shows only while a season runs, so its dot
     /// alone), 1 the quests (none: the events button's dot counts them).
     /// </summary>
-    public static UiDesign[] ForCarouselItem(int index, float width, float height) => index == 0
-        ?
-        [
-            new UiDesign(nameof(CheckBattlePassFocus)).Size(40f, 40f).At(width * 0.5f - 40f, height * 0.5f - 40f).With<CheckBattlePassFocus>()
-                .Add(ProfileBoardLayout.Dot("dotFocus", 0f, 0f).Hidden().Field(nameof(CheckBattlePassFocus.dotFocus))),
-        ]
-        : [];
+    public static UiDesign[] ForCarouselItem(int index, float width, float height) =>
+        index == 0 ? [PassDot(width * 0.5f - 40f, height * 0.5f - 40f)] : [];
 
-    private static UiDesign QuestDot(float x, float y, bool checkPass) => new UiDesign(nameof(QuestCompleteChecker)).Size(40f, 40f).At(x, y)
+    /// <summary>The dot of a battle-pass entry: rewards wait on the pass.</summary>
+    public static UiDesign PassDot(float x, float y) => new UiDesign(nameof(CheckBattlePassFocus)).Size(40f, 40f).At(x, y)
+        .With<CheckBattlePassFocus>()
+        .Add(ProfileBoardLayout.Dot("dotFocus", 0f, 0f).Hidden().Field(nameof(CheckBattlePassFocus.dotFocus)));
+
+    /// <summary>The dot of a quest entry: a quest is done and waits for its claim, or (with the pass) pass rewards wait.</summary>
+    public static UiDesign QuestDot(float x, float y, bool checkPass) => new UiDesign(nameof(QuestCompleteChecker)).Size(40f, 40f).At(x, y)
         .With<QuestCompleteChecker>().Value(nameof(QuestCompleteChecker.isCheckBP), checkPass)
         .Add(ProfileBoardLayout.Dot("redDot", 0f, 0f).Hidden().Field(nameof(QuestCompleteChecker.redDot)));
 
