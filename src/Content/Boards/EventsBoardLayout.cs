@@ -25,7 +25,7 @@ public static class EventsBoardLayout
                 new UiDesign("newObj").Size(160f, 80f).At(360f, 170f).Image(ArtIds.Button("red")).Sliced()
                     .Field(nameof(BoardEvents.newObj)).Hidden()
                     .Add(new UiDesign("Label").Stretch().Text("txt_new", 40f, Ink, upper: true)))
-            .Add(HomeBadgesLayout.PassDot(430f, 190f)),
+            .Add(HomeBadgesLayout.PassDot(-430f, 190f)),
         new UiDesign("Quests").Size(900f, 300f).At(0f, -160f).Image(ArtIds.Button("blue")).Sliced()
             .OnClick(nameof(BoardEvents.OnClickOpenQuests)).Add(
                 new UiDesign("Icon").Size(140f, 140f).At(-320f, 0f).Image(ArtIds.Icon("check")),
