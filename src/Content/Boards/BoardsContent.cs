@@ -83,9 +83,9 @@ public static class BoardsContent
         StageBoardsLayout.PauseSpeed()).Add(StageBoardsLayout.PauseSettings()).Add(
         StageBoardsLayout.LeaveNotice());
 
-    // The home board is where the others lead; it has nowhere to go back to. Its event carousel sits above the title.
-    // The chapter map fills the middle; the event carousel sits above it.
-    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel())
+    // The home board is where the others lead; it has nowhere to go back to. The chapter map fills the middle; the
+    // event carousel sits above it, under the board's notices.
+    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome)), EventCarousel())
         .Add(HomePeripheryLayout.Popups());
 
     private static BoardDesign DailyLogin() => DailyLoginBoardLayout.Design(Frame(BoardNames.boardDailyLogin, typeof(BoardDailyLogin)));
