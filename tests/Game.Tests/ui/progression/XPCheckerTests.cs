@@ -149,4 +149,28 @@ public sealed class XPCheckerTests : IDisposable
         Assert.Equal(share * standing.bgProgress!.SizeDelta.X, standing.progress!.SizeDelta.X, 2);
         Assert.Equal(content, standing.textProgress!.Content);
     }
+
+    // The board closed while the gain holds at its end, its checkpoint saved: the next opening has nothing to play
+    // and must not keep the cover up.
+    [Fact]
+    public void A_gain_cut_short_by_leaving_the_board_leaves_no_cover_at_the_next_opening()
+    {
+        Boot(300);
+        PlayerPreferences.SetInt("PROGRESS_XP", 310);
+        var boards = BoardUIManager.Instance!;
+        boards.CloseBoard(BoardNames.boardHome);
+        boards.OpenBoard(BoardNames.boardHome);
+        Assert.True(_run.World.RunUntil(() => DataSaveProgressPath.XPSaveChecker == 310, 600, StartupSandbox.Frame));
+        Assert.Equal(1f, Gain.canvasGroup!.Alpha);
+
+        boards.CloseBoard(BoardNames.boardHome);
+        boards.OpenBoard(BoardNames.boardShop);
+        Step(5);
+        boards.CloseBoard(BoardNames.boardShop);
+        boards.OpenBoard(BoardNames.boardHome);
+        Step(60);
+
+        Assert.Equal(0f, Gain.canvasGroup.Alpha);
+        Assert.False(Gain.canvasGroup.BlocksRaycasts);
+    }
 }
