@@ -173,4 +173,40 @@ public sealed class XPCheckerTests : IDisposable
         Assert.Equal(0f, Gain.canvasGroup.Alpha);
         Assert.False(Gain.canvasGroup.BlocksRaycasts);
     }
+
+    // The bars look again 0.1 s after each home opening and after a claimed quest reward; back home, the standing
+    // shows the experience the quest paid.
+    [Fact]
+    public void Openings_and_quest_claims_ask_the_bars_to_look_again()
+    {
+        Boot(240);
+        int asked = 0;
+        Observer.EventDispatcher.Instance.RegisterListener(EventID.OnCheckXP, _ => asked++);
+        var boards = BoardUIManager.Instance!;
+        boards.CloseBoard(BoardNames.boardHome);
+        boards.OpenBoard(BoardNames.boardHome);
+        Step(3);
+        Assert.Equal(0, asked);
+        Step(5);
+        Assert.Equal(1, asked);
+
+        Home.OnClickQuest();
+        ((BoardEvents)boards.listBoardLoaded[BoardNames.boardEvents].board!).OnClickOpenQuests();
+        var quests = (BoardQuest)boards.listBoardLoaded[BoardNames.boardQuest].board!;
+        Step(90);
+        var logIn = quests.parentQuests!.GetChild(0).GameObject.GetComponent<QuestElement>()!;
+        Assert.True(logIn.btnClaim!.ActiveSelf);
+        logIn.OnClickClaim();
+        Step(60);
+        Assert.Equal(1, asked);
+        quests.popupCollectGifts!.OnClickButtonExit();
+        Step(60);
+        Assert.Equal(2, asked);
+
+        quests.OnClickButtonExit();
+        ((BoardEvents)boards.listBoardLoaded[BoardNames.boardEvents].board!).OnClickButtonExit();
+        Step(30);
+        Assert.Equal(3, asked);
+        Assert.Equal("270/300", Standing.textProgress!.Content);
+    }
 }
