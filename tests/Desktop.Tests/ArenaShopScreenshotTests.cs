@@ -37,7 +37,7 @@ public sealed class ArenaShopScreenshotTests
         menu.Run(240);
         menu.Shoot("arena-shop-open.png");
         Assert.Equal(1490f, panel.shop.SizeDelta.Y);
-        Assert.StartsWith("New offers in: 0", shop.textTimeResetBlueprint!.Content, StringComparison.Ordinal);
+        Assert.StartsWith("Resets in: 0", shop.textTimeResetBlueprint!.Content, StringComparison.Ordinal);
 
         var card = shop.parentBlueprintBundles!.GetChild(1).GameObject.GetComponent<ShopBundle>()!;
         card.OnClickBuy();

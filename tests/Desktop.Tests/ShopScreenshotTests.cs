@@ -125,7 +125,7 @@ public sealed class ShopScreenshotTests
             shop.FocusTab(ShopTab.Blueprint);
             Run(120);
             WindowShot.DrawAndCapture(window, world, Path.Combine(keep, "shop-blueprints.png"));
-            Assert.StartsWith("New offers in: 05:5", shop.textTimeResetBlueprint!.Content, StringComparison.Ordinal);
+            Assert.StartsWith("Resets in: 05:5", shop.textTimeResetBlueprint!.Content, StringComparison.Ordinal);
         }
         finally
         {

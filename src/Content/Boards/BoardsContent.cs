@@ -83,33 +83,38 @@ public static class BoardsContent
         StageBoardsLayout.PauseSpeed()).Add(StageBoardsLayout.PauseSettings()).Add(
         StageBoardsLayout.LeaveNotice());
 
-    // The home board is where the others lead; it has nowhere to go back to. Its event carousel sits above the title.
-    // The chapter map fills the middle; the event carousel sits above it.
-    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome))).Add(EventCarousel())
+    // The home board is where the others lead; it has nowhere to go back to. The chapter map fills the middle; the
+    // event carousel sits above it, under the board's notices.
+    private static BoardDesign Home() => HomeBoardLayout.Design(Frame(BoardNames.boardHome, typeof(BoardHome)), EventCarousel())
         .Add(HomePeripheryLayout.Popups());
 
     private static BoardDesign DailyLogin() => DailyLoginBoardLayout.Design(Frame(BoardNames.boardDailyLogin, typeof(BoardDailyLogin)));
 
     private static BoardDesign Equipment() => EquipmentBoardLayout.Design(Frame(BoardNames.boardEquipment, typeof(BoardEquipment)));
 
-    // Two pages side by side: the battle pass and the quests.
-    private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(900f, 260f).At(0f, 560f)
+    // The carousel's size and place: above the chapter title, clear of the side menu on the right.
+    private const float CarouselWidth = 760f;
+    private const float CarouselHeight = 200f;
+
+    // The battle pass and the quests side by side. The carousel keeps its second page hidden, and the row centres what
+    // it shows, so the content is one page wide: the page that shows sits in view.
+    private static UiDesign EventCarousel() => new UiDesign(nameof(PanelScrollEventUI)).Size(CarouselWidth, CarouselHeight).At(-50f, 530f)
         .With<PanelScrollEventUI>()
         .Add(
             new UiDesign("Scroll").Stretch().Image(null, Color.Clear, catchesTouches: true).Scroll(true, false, paged: true)
                 .Field(nameof(PanelScrollEventUI.scrollRect))
                 .Add(
-                    new UiDesign("Content").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(1800f, 260f).LayoutRow(0f)
+                    new UiDesign("Content").Anchors(0f, 0.5f, 0f, 0.5f).Pivot(0f, 0.5f).Size(CarouselWidth, CarouselHeight).LayoutRow(0f)
                         .Field(nameof(PanelScrollEventUI.parentItems))
                         .Add(
-                            CarouselItem("BattlePass", "BATTLE PASS", 0),
-                            CarouselItem("Quests", "QUESTS", 1))));
+                            CarouselItem("BattlePass", "txt_battle_pass", 0),
+                            CarouselItem("Quests", "txt_home_quests", 1))));
 
-    private static UiDesign CarouselItem(string name, string label, int index) => new UiDesign(name)
-        .Size(900f, 260f).Image(ArtIds.Button(index == 0 ? "orange" : "blue")).Sliced()
+    private static UiDesign CarouselItem(string name, string labelKey, int index) => new UiDesign(name)
+        .Size(CarouselWidth, CarouselHeight).Image(ArtIds.Button(index == 0 ? "orange" : "blue")).Sliced()
         .OnClick(nameof(PanelScrollEventUI.OnClickItem) + "(" + index + ")")
-        .Add(new UiDesign("Label").Row(112f).Literal(label, 64f, Ink))
-        .Add(HomeBadgesLayout.ForCarouselItem(index, 900f, 260f));
+        .Add(new UiDesign("Label").Row(112f).Text(labelKey, 64f, Ink, upper: true))
+        .Add(HomeBadgesLayout.ForCarouselItem(index, CarouselWidth, CarouselHeight));
 
     // A full-screen board whose backdrop takes every touch, so nothing under it reacts while it is open.
     private static BoardDesign Frame(string name, Type board) => new BoardDesign(name, board, SortOrder).Add(

@@ -87,13 +87,14 @@ public static class HomeBoardLayout
     /// <summary>The boss picture of a chapter, the same on the map and the chapter board.</summary>
     public static string BossPicture(int chapter) => ArtIds.Boss(chapter % ArtIds.Bosses + 1);
 
-    public static BoardDesign Design(BoardDesign frame)
+    /// <summary>The board's parts; <paramref name="belowPopups"/> go over the map and under every notice and popup.</summary>
+    public static BoardDesign Design(BoardDesign frame, params UiDesign[] belowPopups)
     {
         frame.Root.Value(nameof(BoardHome.allStageSprites), ArtIds.StageIcons.ToArray());
-        return Parts(frame);
+        return Parts(frame, belowPopups);
     }
 
-    private static BoardDesign Parts(BoardDesign frame) => frame.Add(Map()).Add(HomePeripheryLayout.Controls()).Add(
+    private static BoardDesign Parts(BoardDesign frame, UiDesign[] belowPopups) => frame.Add(Map()).Add(HomePeripheryLayout.Controls()).Add(
         UiDesign.Point("fxStageTarget", 0f, -2000f).Field(nameof(BoardHome.fxStageTarget)).Add(
             new UiDesign("Ring").Size(170f, 170f).Image(ArtIds.Circle, new Color(1f, 0.9f, 0.3f, 0.45f))),
         UiDesign.Point("fxCantOpenStage", 0f, -2000f).Field(nameof(BoardHome.fxCantOpenStage)).Hidden().Add(
@@ -106,7 +107,7 @@ public static class HomeBoardLayout
         new UiDesign("psFocusSquadron").Size(220f, 220f).At(HomePeripheryLayout.SlotX[0], HomePeripheryLayout.SlotY).Image(ArtIds.Glow, new Color(0.4f, 0.8f, 1f, 0.6f))
             .Field(nameof(BoardHome.psFocusSquadron)).Hidden(),
         SwipeHint(0, 470f), SwipeHint(1, -470f),
-        ChangeFx(0, -380f), ChangeFx(1, 380f),
+        ChangeFx(0, -380f), ChangeFx(1, 380f)).Add(ExperienceBarsLayout.Home()).Add(belowPopups).Add(
         ProgressChecker(),
         SquadronNotice(),
         GiftPopup());

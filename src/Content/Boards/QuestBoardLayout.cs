@@ -39,8 +39,9 @@ public static class QuestBoardLayout
 
         frame.Root.Value(nameof(BoardQuest.tabSprites), TabSprites);
         return frame.Add(
-            new UiDesign("Header").Size(900f, 120f).At(0f, 820f).Literal(string.Empty, 80f, Ink).Field(nameof(BoardQuest.textHeader)),
-            new UiDesign("Tabs").Size(1000f, 120f).At(0f, 700f).Add(Tab(0, "txt_daily"), Tab(1, "txt_weekly")),
+            // Header and tabs stay below the menu's resource bar.
+            new UiDesign("Header").Size(900f, 100f).At(0f, 750f).Literal(string.Empty, 72f, Ink).Field(nameof(BoardQuest.textHeader)),
+            new UiDesign("Tabs").Size(1000f, 100f).At(0f, 640f).Add(Tab(0, "txt_daily"), Tab(1, "txt_weekly")),
             Summary(),
             new UiDesign("Scroll").Size(1040f, 1040f).At(0f, -200f).Image(null, Color.Clear, catchesTouches: true)
                 .Scroll(false, true).Field(nameof(BoardQuest.scrollView)).Add(rows),
@@ -50,7 +51,7 @@ public static class QuestBoardLayout
     }
 
     // Each tab image sits in its own holder, which the board moves on top when selected.
-    private static UiDesign Tab(int index, string label) => new UiDesign("Tab " + index).Size(480f, 120f).At(index == 0 ? -250f : 250f, 0f)
+    private static UiDesign Tab(int index, string label) => new UiDesign("Tab " + index).Size(480f, 100f).At(index == 0 ? -250f : 250f, 0f)
         .Add(new UiDesign("Image").Stretch().Image(TabSprites[index == 0 ? 1 : 0]).Sliced().Field(nameof(BoardQuest.tabImages) + "[" + index + "]")
             .OnClick(nameof(BoardQuest.OnClickTab) + "(" + index + ")")
             .Add(new UiDesign("Label").Stretch().Text(label, 50f, Ink, upper: true)));
@@ -72,9 +73,11 @@ public static class QuestBoardLayout
     // A quest row: the name, the rewards, the bar and count, the Go and Claim buttons, and the claimed overlay.
     private static UiDesign Row(UiDesign row, bool summary = false) => row.Size(1000f, RowHeight - 20f)
         .Image(ArtIds.Panel).Sliced().Value(nameof(QuestElement.sizeMax), BarWidth).Add(
-            new UiDesign("Name").Size(560f, 60f).At(-200f, 75f).Literal(string.Empty, 40f, Ink, TextAnchor.MiddleLeft)
+            new UiDesign("Name").Size(summary ? 520f : 560f, 60f).At(summary ? -220f : -200f, 75f).Literal(string.Empty, 40f, Ink, TextAnchor.MiddleLeft)
                 .Field(nameof(QuestElement.textName)),
-            new UiDesign("Gifts").Size(360f, 120f).At(-290f, summary ? 40f : -25f).LayoutRow(10f).Field(nameof(QuestElement.parentGifts))
+            // The summary's markers take the row's foot, so its reward sits beside the name, before the button.
+            new UiDesign("Gifts").Size(summary ? 200f : 360f, 120f).At(summary ? 130f : -290f, summary ? 30f : -25f).LayoutRow(10f)
+                .Field(nameof(QuestElement.parentGifts))
                 .Add(RewardLayout.GiftCell()),
             new UiDesign("progressGroup").Stretch().With<CanvasGroup>().Field(nameof(QuestElement.progressGroup)).Add(
                 Shown(new UiDesign("BarBack").Size(BarWidth, 36f).At(60f, -70f).Image(ArtIds.White, BarBack), !summary),
@@ -87,7 +90,7 @@ public static class QuestBoardLayout
                 new UiDesign("Done").Size(400f, 80f).At(300f, 0f).Text("txt_completed", 44f, Gold, upper: true)),
             new UiDesign("btnGo").Size(240f, 110f).At(360f, summary ? 40f : -20f).Image(ArtIds.Button("blue")).Sliced()
                 .OnClick(nameof(QuestElement.OnClickGo)).Field(nameof(QuestElement.btnGo))
-                .Add(new UiDesign("Label").Stretch().Literal(string.Empty, 40f, Ink).Field(nameof(QuestElement.textGo))),
+                .Add(new UiDesign("Label").Size(220f, 100f).Literal(string.Empty, 34f, Ink).Field(nameof(QuestElement.textGo))),
             new UiDesign("btnClaim").Size(240f, 110f).At(360f, summary ? 40f : -20f).Image(ArtIds.Button("green")).Sliced()
                 .OnClick(nameof(QuestElement.OnClickClaim)).Field(nameof(QuestElement.btnClaim)).Hidden()
                 .Add(new UiDesign("Label").Stretch().Text("txt_claim", 40f, Ink, upper: true)));

@@ -298,7 +298,7 @@ internal static class LanguageTableArabic
         ("txt_box_normal", "صندوق عادي"),
         ("txt_legendary_chestsx10", "عشرة صناديق دفعة واحدة: {0}عنصر S مضمون{1}"),
         ("txt_equipment", "المعدات"),
-        ("txt_reset_after", "عروض جديدة بعد"),
+        ("txt_reset_after", "إعادة التعيين بعد"),
         ("txt_reset_now", "تحديث مجاني"),
         ("txt_reset", "تحديث"),
         ("txt_sale_off", "خصم"),

@@ -298,7 +298,7 @@ internal static class LanguageTableChineseSimplified
         ("txt_box_normal", "普通宝箱"),
         ("txt_legendary_chestsx10", "一次开启十个宝箱：{0}必得一件S级物品{1}"),
         ("txt_equipment", "装备"),
-        ("txt_reset_after", "新商品倒计时"),
+        ("txt_reset_after", "重置倒计时"),
         ("txt_reset_now", "免费刷新"),
         ("txt_reset", "刷新"),
         ("txt_sale_off", "折扣"),

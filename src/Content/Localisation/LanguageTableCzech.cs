@@ -298,7 +298,7 @@ internal static class LanguageTableCzech
         ("txt_box_normal", "Běžná truhla"),
         ("txt_legendary_chestsx10", "Deset truhel najednou: {0}jeden předmět S zaručen{1}"),
         ("txt_equipment", "Vybavení"),
-        ("txt_reset_after", "Nové nabídky za"),
+        ("txt_reset_after", "Obnoví se za"),
         ("txt_reset_now", "Obnovit zdarma"),
         ("txt_reset", "Obnovit"),
         ("txt_sale_off", "Sleva"),

@@ -298,7 +298,7 @@ internal static class LanguageTableDutch
         ("txt_box_normal", "Gewone kist"),
         ("txt_legendary_chestsx10", "Tien kisten tegelijk: {0}één S-item gegarandeerd{1}"),
         ("txt_equipment", "Uitrusting"),
-        ("txt_reset_after", "Nieuwe aanbiedingen over"),
+        ("txt_reset_after", "Vernieuwt over"),
         ("txt_reset_now", "Gratis vernieuwen"),
         ("txt_reset", "Vernieuwen"),
         ("txt_sale_off", "Korting"),

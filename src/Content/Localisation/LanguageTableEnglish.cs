@@ -298,7 +298,7 @@ internal static class LanguageTableEnglish
         ("txt_box_normal", "Normal Box"),
         ("txt_legendary_chestsx10", "Ten boxes at once: {0}one S item guaranteed{1}"),
         ("txt_equipment", "Equipment"),
-        ("txt_reset_after", "New offers in"),
+        ("txt_reset_after", "Resets in"),
         ("txt_reset_now", "Refresh free"),
         ("txt_reset", "Refresh"),
         ("txt_sale_off", "Off"),

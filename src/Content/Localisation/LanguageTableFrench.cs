@@ -298,7 +298,7 @@ internal static class LanguageTableFrench
         ("txt_box_normal", "Coffre normal"),
         ("txt_legendary_chestsx10", "Dix coffres d'un coup : {0}un objet S garanti{1}"),
         ("txt_equipment", "Équipement"),
-        ("txt_reset_after", "Nouvelles offres dans"),
+        ("txt_reset_after", "Réinitialisation dans"),
         ("txt_reset_now", "Actualiser gratuitement"),
         ("txt_reset", "Actualiser"),
         ("txt_sale_off", "Remise"),

@@ -298,7 +298,7 @@ internal static class LanguageTableGerman
         ("txt_box_normal", "Normale Kiste"),
         ("txt_legendary_chestsx10", "Zehn Kisten auf einmal: {0}ein S-Gegenstand garantiert{1}"),
         ("txt_equipment", "Ausrüstung"),
-        ("txt_reset_after", "Neue Angebote in"),
+        ("txt_reset_after", "Zurückgesetzt in"),
         ("txt_reset_now", "Gratis erneuern"),
         ("txt_reset", "Erneuern"),
         ("txt_sale_off", "Rabatt"),

@@ -298,7 +298,7 @@ internal static class LanguageTableIndonesian
         ("txt_box_normal", "Kotak biasa"),
         ("txt_legendary_chestsx10", "Sepuluh kotak sekaligus: {0}dijamin satu item S{1}"),
         ("txt_equipment", "Perlengkapan"),
-        ("txt_reset_after", "Penawaran baru dalam"),
+        ("txt_reset_after", "Diatur ulang dalam"),
         ("txt_reset_now", "Segarkan gratis"),
         ("txt_reset", "Segarkan"),
         ("txt_sale_off", "Diskon"),

@@ -298,7 +298,7 @@ internal static class LanguageTableItalian
         ("txt_box_normal", "Cassa normale"),
         ("txt_legendary_chestsx10", "Dieci casse insieme: {0}un oggetto S garantito{1}"),
         ("txt_equipment", "Equipaggiamento"),
-        ("txt_reset_after", "Nuove offerte tra"),
+        ("txt_reset_after", "Si azzera tra"),
         ("txt_reset_now", "Aggiorna gratis"),
         ("txt_reset", "Aggiorna"),
         ("txt_sale_off", "Sconto"),

@@ -298,7 +298,7 @@ internal static class LanguageTableJapanese
         ("txt_box_normal", "ノーマルボックス"),
         ("txt_legendary_chestsx10", "10箱まとめて：{0}Sアイテム1つ確定{1}"),
         ("txt_equipment", "装備"),
-        ("txt_reset_after", "新しいオファーまで"),
+        ("txt_reset_after", "リセットまで"),
         ("txt_reset_now", "無料で更新"),
         ("txt_reset", "更新"),
         ("txt_sale_off", "オフ"),

@@ -298,7 +298,7 @@ internal static class LanguageTableKorean
         ("txt_box_normal", "일반 상자"),
         ("txt_legendary_chestsx10", "한 번에 상자 10개: {0}S 아이템 1개 확정{1}"),
         ("txt_equipment", "장비"),
-        ("txt_reset_after", "새 제안까지"),
+        ("txt_reset_after", "초기화까지"),
         ("txt_reset_now", "무료 새로고침"),
         ("txt_reset", "새로고침"),
         ("txt_sale_off", "할인"),

@@ -298,7 +298,7 @@ internal static class LanguageTablePortuguese
         ("txt_box_normal", "Caixa normal"),
         ("txt_legendary_chestsx10", "Dez caixas de uma vez: {0}um item S garantido{1}"),
         ("txt_equipment", "Equipamento"),
-        ("txt_reset_after", "Novas ofertas em"),
+        ("txt_reset_after", "Reinicia em"),
         ("txt_reset_now", "Renovar grátis"),
         ("txt_reset", "Renovar"),
         ("txt_sale_off", "Desc."),

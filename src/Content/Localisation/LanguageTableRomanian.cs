@@ -298,7 +298,7 @@ internal static class LanguageTableRomanian
         ("txt_box_normal", "Cutie obișnuită"),
         ("txt_legendary_chestsx10", "Zece cutii deodată: {0}un obiect S garantat{1}"),
         ("txt_equipment", "Echipament"),
-        ("txt_reset_after", "Oferte noi în"),
+        ("txt_reset_after", "Se resetează în"),
         ("txt_reset_now", "Reîmprospătare gratuită"),
         ("txt_reset", "Reîmprospătează"),
         ("txt_sale_off", "Reducere"),

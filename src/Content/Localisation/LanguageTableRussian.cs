@@ -298,7 +298,7 @@ internal static class LanguageTableRussian
         ("txt_box_normal", "Обычный ящик"),
         ("txt_legendary_chestsx10", "Десять ящиков сразу: {0}предмет S гарантирован{1}"),
         ("txt_equipment", "Снаряжение"),
-        ("txt_reset_after", "Новые предложения через"),
+        ("txt_reset_after", "Обновление через"),
         ("txt_reset_now", "Обновить бесплатно"),
         ("txt_reset", "Обновить"),
         ("txt_sale_off", "Скидка"),

@@ -298,7 +298,7 @@ internal static class LanguageTableSerboCroatian
         ("txt_box_normal", "Obična kutija"),
         ("txt_legendary_chestsx10", "Deset kutija odjednom: {0}jedan S predmet zajamčen{1}"),
         ("txt_equipment", "Oprema"),
-        ("txt_reset_after", "Nove ponude za"),
+        ("txt_reset_after", "Resetuje se za"),
         ("txt_reset_now", "Osvježi besplatno"),
         ("txt_reset", "Osvježi"),
         ("txt_sale_off", "Popust"),

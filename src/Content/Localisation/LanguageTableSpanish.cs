@@ -298,7 +298,7 @@ internal static class LanguageTableSpanish
         ("txt_box_normal", "Caja normal"),
         ("txt_legendary_chestsx10", "Diez cajas a la vez: {0}un objeto S garantizado{1}"),
         ("txt_equipment", "Equipo"),
-        ("txt_reset_after", "Nuevas ofertas en"),
+        ("txt_reset_after", "Se reinicia en"),
         ("txt_reset_now", "Renovar gratis"),
         ("txt_reset", "Renovar"),
         ("txt_sale_off", "Dto."),

@@ -298,7 +298,7 @@ internal static class LanguageTableThai
         ("txt_box_normal", "กล่องธรรมดา"),
         ("txt_legendary_chestsx10", "สิบกล่องในครั้งเดียว: {0}การันตีไอเทม S หนึ่งชิ้น{1}"),
         ("txt_equipment", "อุปกรณ์"),
-        ("txt_reset_after", "ข้อเสนอใหม่ในอีก"),
+        ("txt_reset_after", "รีเซ็ตในอีก"),
         ("txt_reset_now", "รีเฟรชฟรี"),
         ("txt_reset", "รีเฟรช"),
         ("txt_sale_off", "ลด"),

@@ -298,7 +298,7 @@ internal static class LanguageTableTurkish
         ("txt_box_normal", "Normal kutu"),
         ("txt_legendary_chestsx10", "Tek seferde on kutu: {0}bir S eşya garantili{1}"),
         ("txt_equipment", "Ekipman"),
-        ("txt_reset_after", "Yeni teklifler:"),
+        ("txt_reset_after", "Sıfırlanmaya kalan"),
         ("txt_reset_now", "Ücretsiz yenile"),
         ("txt_reset", "Yenile"),
         ("txt_sale_off", "İndirim"),

@@ -298,7 +298,7 @@ internal static class LanguageTableVietnamese
         ("txt_box_normal", "Hộp thường"),
         ("txt_legendary_chestsx10", "Mười hộp một lần: {0}chắc chắn có một vật phẩm S{1}"),
         ("txt_equipment", "Trang bị"),
-        ("txt_reset_after", "Ưu đãi mới sau"),
+        ("txt_reset_after", "Làm mới sau"),
         ("txt_reset_now", "Làm mới miễn phí"),
         ("txt_reset", "Làm mới"),
         ("txt_sale_off", "Giảm"),

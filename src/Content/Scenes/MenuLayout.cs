@@ -66,7 +66,9 @@ public static class MenuLayout
                         .With<MenuShortcut>().Field(nameof(RollMenu.content))
                         .Add(
                             Shortcut("Settings", -70f, "settings", BoardNames.boardSettings),
-                            Shortcut("Quests", -200f, "medal", BoardNames.boardQuest),
+                            // Quests are reached through the events board, as from the home board's quest button.
+                            Shortcut("Quests", -200f, "medal", BoardNames.boardEvents)
+                                .Add(Boards.HomeBadgesLayout.ForButton(nameof(BoardHome.OnClickQuest), 110f)),
                             Shortcut("DailyLogin", -330f, "events", BoardNames.boardDailyLogin)),
                     new UiDesign("Toggle").Anchors(0.5f, 0f, 0.5f, 0f).Pivot(0.5f, 0f).Size(120f, 90f).At(0f, 10f)
                         .Image(null, Color.Clear).OnClick(nameof(RollMenu.OnClickExpand))

@@ -145,8 +145,7 @@ public static class DataBalanceBattlePass
     /// Something waits to be collected while a season runs, or (season or not) a level was reached that the
     /// battle-pass board has still to play.
     /// </summary>
-    public static bool IsHasGifts =>
-        (DataSaveBattlePass.IsSeasonStarted && !IsCanResetSeason && CollectDue(mark: false).Count > 0) || IsNewLevel;
+    public static bool IsHasGifts => (DataSaveBattlePass.IsSeasonStarted && !IsCanResetSeason && AnyDue()) || IsNewLevel;
 
     /// <summary>Every reward now due, each marked collected; the caller grants them. The season clock is not asked.</summary>
     public static List<Gift> GetAllGifts() => CollectDue(mark: true);
@@ -200,6 +199,27 @@ public static class DataBalanceBattlePass
         }
 
         return gifts;
+    }
+
+    // What GetAllGifts would pay, read without building the list: the badges ask this every poll. The table's own
+    // entries serve, since the premium pass doubles amounts, never the count.
+    private static bool AnyDue()
+    {
+        int level = DataSaveBattlePass.BattlePassLevel;
+        bool gold = DataSaveBattlePass.IdPremiumBattlePass >= 0;
+        int last = Math.Min(level, Levels - 1);
+        for (int i = 0; i <= last; i++)
+        {
+            var pass = i < AllPassGifts.Count ? AllPassGifts[i] : ExtendedGift;
+            if ((pass.silverGifts is { Length: > 0 } && !DataSaveBattlePass.IsCollectedSilverPass(i))
+                || (gold && pass.goldGifts is { Length: > 0 } && !DataSaveBattlePass.IsCollectedGoldPass(i)))
+            {
+                return true;
+            }
+        }
+
+        return level >= Levels && gold && DataSaveBattlePass.NumberCollectExtendGiftGoldPass > 0
+            && ExtendedGift.goldGifts is { Length: > 0 };
     }
 
     private static void AddAll(List<Gift> into, Gift[]? gifts)

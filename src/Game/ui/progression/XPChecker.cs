@@ -28,13 +28,20 @@ public sealed class XPChecker : Component
     protected override void Awake()
     {
         canvasGroup ??= GetComponent<CanvasGroup>();
+        Hide();
+        EventDispatcher.Instance.RegisterListener(EventID.OnCheckXP, _onCheckXP ??= OnCheckXP, this);
+    }
+
+    // A run cut short by its board closing ends with the bar: the next opening shows no cover left over from it.
+    protected override void OnDisable() => Hide();
+
+    private void Hide()
+    {
         if (canvasGroup != null)
         {
             canvasGroup.BlocksRaycasts = false;
             canvasGroup.Alpha = 0f;
         }
-
-        EventDispatcher.Instance.RegisterListener(EventID.OnCheckXP, _onCheckXP ??= OnCheckXP, this);
     }
 
     private void OnCheckXP(object? _)

@@ -181,11 +181,11 @@ public sealed class BoardChallengesTests : IDisposable
     {
         OpenFromHome();
         Step(20);
-        Assert.Equal("New offers in: 1:29:45", Board.textTime!.Content);
+        Assert.Equal("Resets in: 1:29:45", Board.textTime!.Content);
 
         _now = _now.AddSeconds(3600);
         Step(20);
-        Assert.Equal("New offers in: 0:29:45", Board.textTime.Content);
+        Assert.Equal("Resets in: 0:29:45", Board.textTime.Content);
     }
 
     [Fact]

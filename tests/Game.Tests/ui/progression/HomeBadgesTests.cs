@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game;
 using Game.Tests.Core;
 
@@ -45,9 +46,12 @@ public sealed class HomeBadgesTests : IDisposable
     private void Poll() => Step(13);
 
     private static T Badge<T>(string button)
+        where T : Component => Badge<T>(Home.Transform, button);
+
+    private static T Badge<T>(Transform root, string button)
         where T : Component
     {
-        var holder = Find(Home.Transform, button) ?? throw new InvalidOperationException("no " + button);
+        var holder = Find(root, button) ?? throw new InvalidOperationException("no " + button);
         return holder.GetComponentInChildren<T>(true) ?? throw new InvalidOperationException("no badge on " + button);
     }
 
@@ -180,5 +184,53 @@ public sealed class HomeBadgesTests : IDisposable
         _now = _now.AddHours(6);
         Poll();
         Assert.True(dot.ActiveSelf);
+    }
+
+    // The events board's cards: the pass card's dot for pass rewards, the quests card's for finished quests alone.
+    [Fact]
+    public void On_the_events_board_the_pass_card_shows_pass_rewards_and_the_quests_card_finished_quests_only()
+    {
+        PassWithLevelUp();
+        Boot();
+        ClaimAll();
+        Assert.True(UIEventSystem.Click(Home.btnQuest!));
+        Step(3);
+        var events = BoardUIManager.Instance!.listBoardLoaded[BoardNames.boardEvents].board!;
+        Poll();
+        var passDot = Badge<CheckBattlePassFocus>(events.Transform, "BattlePass").dotFocus!;
+        var questDot = Badge<QuestCompleteChecker>(events.Transform, "Quests").redDot!;
+        Assert.True(passDot.ActiveSelf);
+        Assert.False(questDot.ActiveSelf);
+
+        int index = DataBalanceQuest.AllWeeklyQuestProgressMaxValues.Keys.First();
+        DataSaveQuest.SetSaveWeeklyQuestProgress(index, 0);
+        DataSaveQuest.SetWeeklyQuestProgress(index, DataBalanceQuest.AllWeeklyQuestProgressMaxValues[index]);
+        DataSaveBattlePass.BattlePassPoint = 0;
+        DataSaveBattlePass.SetIsCollectedSilverPass(0, true);
+        Poll();
+
+        Assert.True(questDot.ActiveSelf);
+        Assert.False(passDot.ActiveSelf);
+    }
+
+    // The side menu's quests shortcut leads where the home board's quest button does, and carries its badges.
+    [Fact]
+    public void The_side_menus_quests_shortcut_opens_the_events_board_and_carries_the_quest_buttons_badges()
+    {
+        PassWithLevelUp();
+        Boot();
+        ClaimAll();
+        Poll();
+        var shortcut = Find(_run.World.FindFirst<RollMenu>()!.Transform, "Quests")!;
+        Assert.True(shortcut.GetComponentInChildren<QuestCompleteChecker>(true)!.redDot!.ActiveSelf);
+        Assert.NotNull(shortcut.GetComponentInChildren<CheckNewBattlePass>(true));
+
+        Assert.True(UIEventSystem.Click(shortcut));
+        Step(3);
+
+        var boards = BoardUIManager.Instance!;
+        Assert.True(boards.listBoardOpened[BoardNames.boardEvents].isActived);
+        Assert.False(boards.listBoardOpened.TryGetValue(BoardNames.boardQuest, out var quest) && quest.isActived);
+        Assert.False(boards.listBoardOpened[BoardNames.boardHome].isActived);
     }
 }
