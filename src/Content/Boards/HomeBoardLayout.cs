@@ -112,11 +112,12 @@ public static class HomeBoardLayout
         SquadronNotice(),
         GiftPopup());
 
-    // The overlay stays in the scene, faded out and letting taps through, until a run plays.
+    // The overlay stays in the scene, faded out and letting taps through, until a run plays; its bar pops in on "Active".
     private static UiDesign ProgressChecker() => new UiDesign(nameof(ProgressPathChecker)).Stretch()
         .With<CanvasGroup>().With<ProgressPathChecker>().Field(nameof(BoardHome.progressPathChecker)).Add(
             new UiDesign("parentRunXp").Size(820f, 160f).At(0f, 420f).Image(ArtIds.Frame, new Color(0f, 0f, 0f, 0.7f)).Sliced()
-                .Field(nameof(ProgressPathChecker.parentRunXp)).Hidden().Add(
+                .Field(nameof(ProgressPathChecker.parentRunXp)).Animated(RewardLayout.CellAnimator)
+                .Field(nameof(ProgressPathChecker.animator)).Hidden().Add(
                     new UiDesign("imageReward").Size(110f, 110f).At(-340f, 0f).Image(null)
                         .Field(nameof(ProgressPathChecker.imageReward)),
                     new UiDesign("sliderXP").Size(600f, 44f).At(60f, -20f).Image(ArtIds.BarBack).Sliced().With<Slider>().With<SliderParts>()
