@@ -45,6 +45,10 @@ public sealed class Transform : Component
     // Colliders on this object hear of every pose change, so physics queries never scan for moved colliders.
     internal Collider2D? Colliders;
 
+    // The component whose kind walk flies this transform (Component.StartKindMotion): a pose set by anything else
+    // tells it to read the pose again.
+    internal Component? KindMover;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -422,6 +426,7 @@ public sealed class Transform : Component
     // would find them queued. Reading any of them rebuilds this node first, so the rule holds until it is clean.
     private void MarkDirty()
     {
+        KindMover?.KindPoseSetElsewhere();
         if (_dirty)
         {
             return;
@@ -438,6 +443,7 @@ public sealed class Transform : Component
 
     private void Changed()
     {
+        KindMover?.KindPoseSetElsewhere();
         _dirty = true;
         _changes++;
     }
@@ -462,6 +468,36 @@ public sealed class Transform : Component
             {
                 child.TellColliders();
             }
+        }
+    }
+
+    /// <summary>True when a child's world position is its local one: no parent, or a parent posed as the identity.</summary>
+    internal static bool IsPlainParent(Transform? parent)
+    {
+        if (parent == null)
+        {
+            return true;
+        }
+
+        parent.Refresh();
+        return parent._worldIdentity;
+    }
+
+    /// <summary>The kind walk's move: the world position as the setter would write it, without telling the mover.</summary>
+    internal void MoveByKind(Vector3 world)
+    {
+        if (!IsPlainParent(_parent))
+        {
+            Position = world;
+            return;
+        }
+
+        _localPosition = world;
+        if (!_dirty)
+        {
+            _dirty = true;
+            _changes++;
+            TellColliders();
         }
     }
 
