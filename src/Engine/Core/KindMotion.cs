@@ -36,10 +36,4 @@ public struct KindMotion
     public float MaxX;
     public float MinY;
     public float MaxY;
-
-    // Its transform was posed by something else since the last move: read the position from it again.
-    internal bool Stale;
-    internal bool Moving;
-    internal int Joined;
-    internal Transform? Transform;
 }

@@ -16,8 +16,10 @@ internal sealed class KindWalk
     private Component?[] _members = new Component?[64];
     private Component?[] _owners = new Component?[64];
 
-    // Flights handed to the walk, by slot: the frame moves and tests them here without touching their copies.
-    private KindMotion[] _motions = new KindMotion[64];
+    // Flights handed to the walk, by slot: the frame moves and tests them here without touching their copies. What
+    // both phases read is kept apart from what only the move needs, so the fixed phase's pass stays short.
+    private Flight[] _flights = new Flight[64];
+    private FlightLog[] _logs = new FlightLog[64];
     private int _moving;
     private int _high;
     private int _free;
@@ -60,7 +62,8 @@ internal sealed class KindWalk
             {
                 Array.Resize(ref _members, _members.Length * 2);
                 Array.Resize(ref _owners, _owners.Length * 2);
-                Array.Resize(ref _motions, _motions.Length * 2);
+                Array.Resize(ref _flights, _flights.Length * 2);
+                Array.Resize(ref _logs, _logs.Length * 2);
             }
         }
 
@@ -112,29 +115,28 @@ internal sealed class KindWalk
             return false;
         }
 
-        ref var m = ref _motions[slot];
-        if (!m.Moving)
+        ref var f = ref _flights[slot];
+        if (!f.Moving)
         {
             _moving++;
         }
 
         var at = t.Position;
-        m = new KindMotion
+        f = new Flight
         {
             Position = at,
-            Previous = at,
             Direction = direction,
             Speed = speed,
-            Odometer = odometer,
             WakeTime = wakeTime,
             MinX = field.X,
             MaxX = field.Y,
             MinY = field.Z,
             MaxY = field.W,
-            Moving = true,
+            Parent = t.Parent,
             Joined = c.KindJoined,
-            Transform = t,
+            Moving = true,
         };
+        _logs[slot] = new FlightLog { Transform = t, Previous = at, Odometer = odometer };
         t.KindMover = c;
         return true;
     }
@@ -146,22 +148,43 @@ internal sealed class KindWalk
             return;
         }
 
-        ref var m = ref _motions[c.KindSlot];
-        m.Moving = false;
+        int slot = c.KindSlot;
+        var last = MotionOf(c);
+        _flights[slot].Moving = false;
+        _flights[slot].Parent = null;
         _moving--;
-        if (m.Transform != null && ReferenceEquals(m.Transform.KindMover, c))
+        var t = _logs[slot].Transform;
+        if (t != null && ReferenceEquals(t.KindMover, c))
         {
-            m.Transform.KindMover = null;
+            t.KindMover = null;
         }
 
-        m.Transform = null;
-        var last = m;
+        _logs[slot].Transform = null;
         c.RunKindMotionStopped(last);
     }
 
-    internal bool IsMoving(Component c) => ReferenceEquals(c.Kind, this) && _motions[c.KindSlot].Moving;
+    internal bool IsMoving(Component c) => ReferenceEquals(c.Kind, this) && _flights[c.KindSlot].Moving;
 
-    internal KindMotion MotionOf(Component c) => _motions[c.KindSlot];
+    internal KindMotion MotionOf(Component c)
+    {
+        ref var f = ref _flights[c.KindSlot];
+        ref var log = ref _logs[c.KindSlot];
+        return new KindMotion
+        {
+            Position = f.Position,
+            Previous = log.Previous,
+            Direction = f.Direction,
+            Speed = f.Speed,
+            Step = log.Step,
+            Moves = log.Moves,
+            Odometer = log.Odometer,
+            WakeTime = f.WakeTime,
+            MinX = f.MinX,
+            MaxX = f.MaxX,
+            MinY = f.MinY,
+            MaxY = f.MaxY,
+        };
+    }
 
     internal bool SetMotionSpeed(Component c, float speed)
     {
@@ -170,7 +193,7 @@ internal sealed class KindWalk
             return false;
         }
 
-        _motions[c.KindSlot].Speed = speed;
+        _flights[c.KindSlot].Speed = speed;
         return true;
     }
 
@@ -181,12 +204,12 @@ internal sealed class KindWalk
             return false;
         }
 
-        ref var m = ref _motions[c.KindSlot];
-        m.WakeTime = wakeTime;
-        m.MinX = field.X;
-        m.MaxX = field.Y;
-        m.MinY = field.Z;
-        m.MaxY = field.W;
+        ref var f = ref _flights[c.KindSlot];
+        f.WakeTime = wakeTime;
+        f.MinX = field.X;
+        f.MaxX = field.Y;
+        f.MinY = field.Z;
+        f.MaxY = field.W;
         return true;
     }
 
@@ -195,7 +218,7 @@ internal sealed class KindWalk
     {
         if (IsMoving(c))
         {
-            _motions[c.KindSlot].Stale = true;
+            _flights[c.KindSlot].Stale = true;
         }
     }
 
@@ -212,34 +235,57 @@ internal sealed class KindWalk
             return;
         }
 
+        bool update = which == ComponentCallbacks.Update;
         int high = _high;
         for (int i = 0; i < high; i++)
         {
             // Read again each step: a copy added during the walk may have grown the arrays.
             var members = _members;
-            var motions = _motions;
-            if (i + PrefetchAhead < high && !motions[i + PrefetchAhead].Moving)
+            var flights = _flights;
+            if (i + PrefetchAhead < high)
             {
-                Prefetch.Object(members[i + PrefetchAhead]);
+                if (!flights[i + PrefetchAhead].Moving)
+                {
+                    Prefetch.Object(members[i + PrefetchAhead]);
+                }
+                else if (update)
+                {
+                    // A move writes the pose, then rebuilds the shapes of the colliders on it: ask for the transform
+                    // first, then for its collider and the collider's shape once the transform has arrived.
+                    Prefetch.Large(_logs[i + PrefetchAhead].Transform);
+                }
             }
 
             if (i + PrefetchAhead / 2 < high)
             {
-                ref var ahead = ref motions[i + PrefetchAhead / 2];
-                Prefetch.Object(ahead.Moving ? ahead.Transform : members[i + PrefetchAhead / 2]?.TransformOrNull);
+                int ahead = i + PrefetchAhead / 2;
+                if (!flights[ahead].Moving)
+                {
+                    Prefetch.Object(members[ahead]?.TransformOrNull);
+                }
+                else if (update)
+                {
+                    Prefetch.Object(_logs[ahead].Transform?.Colliders);
+                }
             }
 
-            ref var m = ref motions[i];
-            if (m.Moving && m.Joined != walkEpoch)
+            if (update && i + 2 < high && flights[i + 2].Moving)
             {
-                if (which == ComponentCallbacks.Update)
+                Prefetch.Object(_logs[i + 2].Transform?.Colliders?.WorldVerts);
+            }
+
+            ref var f = ref flights[i];
+            if (f.Moving && f.Joined != walkEpoch)
+            {
+                if (update)
                 {
-                    Move(ref m, delta);
+                    Move(ref f, ref _logs[i], delta);
                     continue;
                 }
 
-                if (!m.Stale && now < m.WakeTime && m.Position.X >= m.MinX && m.Position.X <= m.MaxX
-                    && m.Position.Y >= m.MinY && m.Position.Y <= m.MaxY && Transform.IsPlainParent(m.Transform!.Parent))
+                if (!f.Stale && now < f.WakeTime && f.Position.X >= f.MinX && f.Position.X <= f.MaxX
+                    && f.Position.Y >= f.MinY && f.Position.Y <= f.MaxY
+                    && (f.Parent == null || Transform.IsPlainParent(f.Parent)))
                 {
                     continue;
                 }
@@ -251,7 +297,7 @@ internal sealed class KindWalk
                 continue;
             }
 
-            if (which == ComponentCallbacks.Update)
+            if (update)
             {
                 c.RunUpdate();
             }
@@ -263,22 +309,23 @@ internal sealed class KindWalk
     }
 
     // Where the copy's own update would read its pose and write the new one: the same sums, in the same order.
-    private static void Move(ref KindMotion m, float delta)
+    private static void Move(ref Flight f, ref FlightLog log, float delta)
     {
-        var t = m.Transform!;
-        if (m.Stale || !Transform.IsPlainParent(t.Parent))
+        var t = log.Transform!;
+        if (f.Stale || !Transform.IsPlainParent(f.Parent))
         {
-            m.Position = t.Position;
-            m.Stale = false;
+            f.Position = t.Position;
+            f.Parent = t.Parent;
+            f.Stale = false;
         }
 
-        float step = m.Speed * delta;
-        m.Previous = m.Position;
-        m.Position += m.Direction * step;
-        m.Step = step;
-        m.Odometer += step;
-        m.Moves++;
-        t.MoveByKind(m.Position);
+        float step = f.Speed * delta;
+        log.Previous = f.Position;
+        f.Position += f.Direction * step;
+        log.Step = step;
+        log.Odometer += step;
+        log.Moves++;
+        t.MoveByKind(f.Position);
     }
 
     private void WalkCopies(ComponentCallbacks which, int walkEpoch)
@@ -311,5 +358,34 @@ internal sealed class KindWalk
                 default: c.RunFixedUpdate(); break;
             }
         }
+    }
+
+    private struct Flight
+    {
+        public Vector3 Position;
+        public Vector3 Direction;
+        public float Speed;
+        public float WakeTime;
+        public float MinX;
+        public float MaxX;
+        public float MinY;
+        public float MaxY;
+
+        // The transform's parent when last read (a new parent marks the flight stale).
+        public Transform? Parent;
+        public int Joined;
+        public bool Moving;
+
+        // Its transform was posed by something else since the last move: read the position from it again.
+        public bool Stale;
+    }
+
+    private struct FlightLog
+    {
+        public Transform? Transform;
+        public Vector3 Previous;
+        public float Step;
+        public float Odometer;
+        public int Moves;
     }
 }

@@ -497,7 +497,31 @@ public sealed class Transform : Component
         {
             _dirty = true;
             _changes++;
-            TellColliders();
+            TellCollidersNow();
+        }
+    }
+
+    // As TellColliders, but each collider takes its new shape at once, while this pose is at hand.
+    private void TellCollidersNow()
+    {
+        for (var c = Colliders; c != null; c = c.NextOnTransform)
+        {
+            c.Physics!.MovedNow(c);
+        }
+
+        if (_collidersBelow == 0)
+        {
+            return;
+        }
+
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Colliders != null || child._collidersBelow > 0)
+            {
+                child.TellCollidersNow();
+            }
         }
     }
 
