@@ -13,8 +13,14 @@ public abstract partial class Component
     /// <paramref name="field"/> (min x, max x, min y, max y; edges inside) or was posed by anything else. Late updates run as before. It stops
     /// with <see cref="StopKindMotion"/>, or when the copy is disabled or destroyed; <see cref="KindMotionStopped"/>
     /// then gets its last state.
+    /// <para>
+    /// With a <paramref name="sweepMask"/>, the flight stands in for an update that looks along each move: before a
+    /// move the walk asks the physics grid whether any collider on those layers may lie within the move's length plus
+    /// <paramref name="sweepReach"/> of where the copy stands; where one may (or the pose was set elsewhere, or the
+    /// transform's parent is not plain), the flight ends there and the copy's <see cref="Update"/> runs in its place.
+    /// </para>
     /// </summary>
-    protected bool StartKindMotion(Vector3 direction, float speed, float odometer, float wakeTime, Vector4 field)
+    protected bool StartKindMotion(Vector3 direction, float speed, float odometer, float wakeTime, Vector4 field, int sweepMask = 0, float sweepReach = 0f)
     {
         var kind = Kind;
         if (kind == null || !Live || (Callbacks & ComponentCallbacks.ByKind) == 0)
@@ -22,7 +28,7 @@ public abstract partial class Component
             return false;
         }
 
-        return kind.StartMotion(this, direction, speed, odometer, wakeTime, field);
+        return kind.StartMotion(this, direction, speed, odometer, wakeTime, field, sweepMask, sweepReach);
     }
 
     /// <summary>Ends the flight started by <see cref="StartKindMotion"/>, if any; the next frame calls the updates again.</summary>

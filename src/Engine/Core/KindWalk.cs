@@ -106,7 +106,7 @@ internal sealed class KindWalk
         c.KindSlot = -1;
     }
 
-    internal bool StartMotion(Component c, Vector3 direction, float speed, float odometer, float wakeTime, Vector4 field)
+    internal bool StartMotion(Component c, Vector3 direction, float speed, float odometer, float wakeTime, Vector4 field, int sweepMask, float sweepReach)
     {
         int slot = c.KindSlot;
         var t = c.Transform;
@@ -133,6 +133,8 @@ internal sealed class KindWalk
             MinY = field.Z,
             MaxY = field.W,
             Parent = t.Parent,
+            SweepMask = sweepMask,
+            SweepReach = sweepReach,
             Joined = c.KindJoined,
             Moving = true,
         };
@@ -227,7 +229,7 @@ internal sealed class KindWalk
     /// common walk, a copy enabled during the phase waits for the next one. A copy in flight is moved here instead of
     /// updated, and its fixed update runs only once it is due or out of its field.
     /// </summary>
-    public void Walk(ComponentCallbacks which, int walkEpoch, float delta, float now)
+    public void Walk(ComponentCallbacks which, int walkEpoch, float delta, float now, PhysicsWorld2D physics)
     {
         if (_moving == 0 || which == ComponentCallbacks.LateUpdate)
         {
@@ -279,11 +281,16 @@ internal sealed class KindWalk
             {
                 if (update)
                 {
-                    Move(ref f, ref _logs[i], delta);
-                    continue;
-                }
+                    if (f.SweepMask == 0 || ClearAhead(ref f, delta, physics))
+                    {
+                        Move(ref f, ref _logs[i], delta);
+                        continue;
+                    }
 
-                if (!f.Stale && now < f.WakeTime && f.Position.X >= f.MinX && f.Position.X <= f.MaxX
+                    // Something may be in the way: the copy's own update looks, and may hand the flight back.
+                    StopMotion(members[i]!);
+                }
+                else if (!f.Stale && now < f.WakeTime && f.Position.X >= f.MinX && f.Position.X <= f.MaxX
                     && f.Position.Y >= f.MinY && f.Position.Y <= f.MaxY
                     && (f.Parent == null || Transform.IsPlainParent(f.Parent)))
                 {
@@ -306,6 +313,18 @@ internal sealed class KindWalk
                 c.RunFixedUpdate();
             }
         }
+    }
+
+    private static bool ClearAhead(ref Flight f, float delta, PhysicsWorld2D physics)
+    {
+        if (f.Stale || !Transform.IsPlainParent(f.Parent))
+        {
+            return false;
+        }
+
+        float reach = MathF.Abs(f.Speed * delta) + f.SweepReach;
+        var p = f.Position;
+        return !physics.MayMeet(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach, f.SweepMask);
     }
 
     // Where the copy's own update would read its pose and write the new one: the same sums, in the same order.
@@ -373,6 +392,10 @@ internal sealed class KindWalk
 
         // The transform's parent when last read (a new parent marks the flight stale).
         public Transform? Parent;
+
+        // The layers a move must find clear, within its length plus the reach.
+        public int SweepMask;
+        public float SweepReach;
         public int Joined;
         public bool Moving;
 

@@ -25,22 +25,28 @@ public class KindFlyer : Component
     public readonly List<(float Time, Vector3 At)> FixedCalls = new();
     public readonly List<KindMotion> Stops = new();
 
-    public new bool StartKindMotion(Vector3 direction, float speed, float odometer, float wakeTime, Vector4 field) =>
-        base.StartKindMotion(direction, speed, odometer, wakeTime, field);
+    public int SweepMask;
+    public float SweepReach;
+
+    public bool Start(Vector3 direction, float speed, float odometer, float wakeTime, Vector4 field) =>
+        StartKindMotion(direction, speed, odometer, wakeTime, field);
 
     public new void StopKindMotion() => base.StopKindMotion();
 
     public KindMotion? Motion => TryGetKindMotion(out var m) ? m : null;
 
+    public readonly List<float> UpdatedAtY = new();
+
     protected override void Update()
     {
         Updates++;
+        UpdatedAtY.Add(Transform.Position.Y);
         float step = Speed * Time.DeltaTime;
         Transform.Position = Transform.Position + Direction * step;
         Flown += step;
         if (HandOff && !Flying)
         {
-            Flying = StartKindMotion(Direction, Speed, Flown, WakeTime, Field);
+            Flying = StartKindMotion(Direction, Speed, Flown, WakeTime, Field, SweepMask, SweepReach);
             Refused = !Flying;
         }
     }
@@ -106,11 +112,11 @@ public sealed class KindMotionTests
         var marked = Flyer<KindFlyer>("marked", Vector3.Zero, handOff: false);
 
         // Not started yet: refused, and nothing changes.
-        Assert.False(marked.StartKindMotion(Vector3.UnitY, 1f, 0f, float.MaxValue, KindFlyer.WideField));
+        Assert.False(marked.Start(Vector3.UnitY, 1f, 0f, float.MaxValue, KindFlyer.WideField));
         world.Step(0.02);
         Assert.True(plain.Refused);
         Assert.Null(plain.Motion);
-        Assert.True(marked.StartKindMotion(Vector3.UnitY, 1f, 0f, float.MaxValue, KindFlyer.WideField));
+        Assert.True(marked.Start(Vector3.UnitY, 1f, 0f, float.MaxValue, KindFlyer.WideField));
         Assert.NotNull(marked.Motion);
     }
 
@@ -238,6 +244,39 @@ public sealed class KindMotionTests
 
         Assert.Contains("target.TriggerEnter(shot)", journal);
         Assert.Equal(1, flyer.Updates);
+    }
+
+    [Fact]
+    public void ASweepingFlightIsHandedBackToItsCopyWhereSomethingOnItsLayersMayBeWithinReach()
+    {
+        var world = new World();
+        var target = ContactProbeAt(new Vector2(0f, 5f), new List<string>());
+        target.GameObject.Layer = 4;
+        var decoy = ContactProbeAt(new Vector2(0f, 2f), new List<string>());
+        decoy.GameObject.Layer = 5;
+        var flyer = Flyer<KindFlyer>("sweeper", Vector3.Zero, handOff: true);
+        flyer.Direction = Vector3.UnitY;
+        flyer.Speed = 10f;
+        flyer.SweepMask = 1 << 4;
+        flyer.SweepReach = 0.2f;
+        for (int frame = 0; frame < 25; frame++)
+        {
+            world.Step(0.02);
+        }
+
+        // The grid's cells are 2 units: the target's row starts at y = 4, which a move from y reaches at y + 0.4.
+        var updates = flyer.UpdatedAtY;
+        Assert.Equal(0f, updates[0]);
+        Assert.DoesNotContain(updates.Skip(1), y => y < 3.4f);
+        Assert.Equal(7, updates.Count(y => y >= 3.6f && y < 5f));
+
+        // A pose set elsewhere hands a sweeping flight back too.
+        flyer.Transform.Position = new Vector3(20f, 0f, 0f);
+        int before = flyer.Updates;
+        world.Step(0.02);
+        Assert.Equal(before + 1, flyer.Updates);
+        world.Step(0.02);
+        Assert.Equal(before + 1, flyer.Updates);
     }
 
     private static Component ContactProbeAt(Vector2 at, List<string> journal) =>

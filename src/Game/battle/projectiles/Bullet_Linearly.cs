@@ -530,11 +530,70 @@ public class Bullet_Linearly : Bullet_Object
         _distance = rootBltSpd * _speedMultiplier * Time.DeltaTime;
         StepTo(Transform.Position + velocityVector * _distance);
 
-        // Nothing left to do each frame but fly on: the kind walk moves it from the next frame, by the same sums.
-        if (!stop && (!linecastOn || !actived) && GetType() == typeof(Bullet_Linearly) && IsActiveAndEnabled)
+        // Nothing left to do each frame but fly on: the kind walk moves it from the next frame, by the same sums. One
+        // that casts hands its flight over only after a cast that found nothing, and the walk gives it back wherever
+        // something on its target layers might be within reach of its casts.
+        if (stop || GetType() != typeof(Bullet_Linearly) || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (!linecastOn || !actived)
         {
             StartKindMotion(velocityVector, rootBltSpd * _speedMultiplier, _distanceMove, lifeTime, destroyBorder);
+            return;
         }
+
+        float reach = CastReach();
+        if (reach >= 0f && hit2D.Collider == null && layerMask != 0)
+        {
+            StartKindMotion(velocityVector, rootBltSpd * _speedMultiplier, _distanceMove, lifeTime, destroyBorder, layerMask, reach);
+        }
+    }
+
+    /// <summary>
+    /// How far beyond the projectile's own move its casts can reach: from a point r away, a cast aimed past an end
+    /// offset by o and stretched to d ends within 2r + o + d of where the projectile stood, plus the move. Negative
+    /// when a point is read from a transform outside the projectile, which no bound covers.
+    /// </summary>
+    private float CastReach()
+    {
+        var points = checkPoints;
+        if (points == null)
+        {
+            return 0f;
+        }
+
+        var inRoot = ReferenceEquals(points, _measuredPoints) ? _pointsInRoot : null;
+        if (inRoot == null)
+        {
+            return -1f;
+        }
+
+        var pose = Transform.LocalToWorld;
+        var here = new Vector2(pose.M41, pose.M42);
+        float reach = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (points[i] == null)
+            {
+                continue;
+            }
+
+            if (float.IsNaN(inRoot[i].X))
+            {
+                return -1f;
+            }
+
+            var p = Vector3.Transform(inRoot[i], pose);
+            float r = Vector2.Distance(new Vector2(p.X, p.Y), here);
+            float o = i < offsets.Length ? offsets[i].Length() : 0f;
+            float d = i < pointRadius.Length ? MathF.Max(0f, pointRadius[i]) : 0f;
+            reach = MathF.Max(reach, 2f * r + o + d);
+        }
+
+        // Room for the rounding of the casts' own sums.
+        return reach * 1.01f + 0.01f;
     }
 
     protected override void KindMotionStopped(in KindMotion last)
