@@ -331,11 +331,13 @@ internal sealed class KindWalk
     private static void Move(ref Flight f, ref FlightLog log, float delta)
     {
         var t = log.Transform!;
-        if (f.Stale || !Transform.IsPlainParent(f.Parent))
+        bool plain = Transform.IsPlainParent(f.Parent);
+        if (f.Stale || !plain)
         {
             f.Position = t.Position;
             f.Parent = t.Parent;
             f.Stale = false;
+            plain = Transform.IsPlainParent(f.Parent);
         }
 
         float step = f.Speed * delta;
@@ -344,7 +346,15 @@ internal sealed class KindWalk
         log.Step = step;
         log.Odometer += step;
         log.Moves++;
-        t.MoveByKind(f.Position);
+        if (plain)
+        {
+            t.MoveByKind(f.Position);
+        }
+        else
+        {
+            // Under a posed parent: through the setter, which marks the flight to read the pose again.
+            t.Position = f.Position;
+        }
     }
 
     private void WalkCopies(ComponentCallbacks which, int walkEpoch)

@@ -483,22 +483,36 @@ public sealed class Transform : Component
         return parent._worldIdentity;
     }
 
-    /// <summary>The kind walk's move: the world position as the setter would write it, without telling the mover.</summary>
+    /// <summary>
+    /// The kind walk's move, under a parent it found plain (see <see cref="IsPlainParent"/>): the world position as the
+    /// setter would write it, without telling the mover. A node built from its local pose alone is rebuilt at once
+    /// (only the translation changes), so the colliders reading it next find it fresh.
+    /// </summary>
     internal void MoveByKind(Vector3 world)
     {
-        if (!IsPlainParent(_parent))
+        _localPosition = world;
+        if (_dirty)
         {
-            Position = world;
             return;
         }
 
-        _localPosition = world;
-        if (!_dirty)
+        _changes++;
+        if (_builtAsLocal && !_linearDirty)
+        {
+            _localToWorld.M41 = world.X;
+            _localToWorld.M42 = world.Y;
+            _localToWorld.M43 = world.Z;
+            _worldIdentity = _linearIdentity && world == Vector3.Zero;
+            _parentVersion = _parent?._version ?? 0;
+            _version++;
+            _checkedAt = _changes;
+        }
+        else
         {
             _dirty = true;
-            _changes++;
-            TellCollidersNow();
         }
+
+        TellCollidersNow();
     }
 
     // As TellColliders, but each collider takes its new shape at once, while this pose is at hand.
