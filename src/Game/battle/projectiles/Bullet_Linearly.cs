@@ -128,7 +128,8 @@ public class Bullet_Linearly : Bullet_Object
     private string? _activeCallName;
     private Component? _activeHost;
 
-    // While it flies by its kind (a plain straight shot that casts nothing), the kind walk keeps the frame's move.
+    // While it flies by its kind (a plain straight shot with nothing in reach of its casts), the kind walk keeps the
+    // frame's move.
 
     /// <summary>Length flown in the current frame.</summary>
     public float distance
