@@ -386,9 +386,11 @@ public sealed partial class PhysicsWorld2D
             return true;
         }
 
+        // The overflow list keeps colliders unregistered since the grid was built; they meet nothing.
         for (int i = 0; i < _overflowCount; i++)
         {
-            if (((layerMask >> LayerOf(_overflow[i]!)) & 1) != 0)
+            var c = _overflow[i]!;
+            if (c.Id != 0 && !c.Excluded && ((layerMask >> LayerOf(c)) & 1) != 0)
             {
                 return true;
             }

@@ -259,12 +259,20 @@ public sealed class KindMotionTests
         flyer.Speed = 10f;
         flyer.SweepMask = 1 << 4;
         flyer.SweepReach = 0.2f;
-        for (int frame = 0; frame < 25; frame++)
+
+        // Outside the grid, in its overflow list until the next step, then gone: asked about in a frame without a
+        // step, it meets nothing.
+        var outside = ContactProbeAt(new Vector2(500f, 0f), new List<string>());
+        world.Step(0.02);
+        outside.GameObject.SetActive(false);
+        world.Step(0.005);
+        for (int frame = 1; frame < 25; frame++)
         {
             world.Step(0.02);
         }
 
-        // The grid's cells are 2 units: the target's row starts at y = 4, which a move from y reaches at y + 0.4.
+        // The grid's cells are 2 units: the target's row starts at y = 4, which a move from y reaches at y + 0.4;
+        // the updates run from y = 3.65 on.
         var updates = flyer.UpdatedAtY;
         Assert.Equal(0f, updates[0]);
         Assert.DoesNotContain(updates.Skip(1), y => y < 3.4f);
