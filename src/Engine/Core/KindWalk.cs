@@ -281,10 +281,18 @@ internal sealed class KindWalk
             {
                 if (update)
                 {
-                    if (f.SweepMask == 0 || ClearAhead(ref f, delta, physics))
+                    try
                     {
-                        Move(ref f, ref _logs[i], delta);
-                        continue;
+                        if (f.SweepMask == 0 || ClearAhead(ref f, delta, physics))
+                        {
+                            Move(ref f, ref _logs[i], delta);
+                            continue;
+                        }
+                    }
+                    catch (Exception e)
+                    {
+                        // As an error in an update would: logged, and the frame goes on (this copy updating itself).
+                        Log.Exception(e, members[i]!.GetType().Name + " flight");
                     }
 
                     // Something may be in the way: the copy's own update looks, and may hand the flight back.
