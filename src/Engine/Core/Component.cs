@@ -6,7 +6,7 @@ namespace Engine;
 /// once before the first update, fixed step or contact it sees, then the per-frame callbacks, and
 /// <see cref="OnDestroy"/> at the end of the frame it is destroyed in. Disabled components receive nothing.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private GameObject _gameObject = null!;
 

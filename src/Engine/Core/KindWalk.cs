@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -13,6 +15,12 @@ internal sealed class KindWalk
     // lowest one freed, so giving slots back never allocates (pools trim their reserves mid-battle).
     private Component?[] _members = new Component?[64];
     private Component?[] _owners = new Component?[64];
+
+    // Flights handed to the walk, by slot: the frame moves and tests them here without touching their copies. What
+    // both phases read is kept apart from what only the move needs, so the fixed phase's pass stays short.
+    private Flight[] _flights = new Flight[64];
+    private FlightLog[] _logs = new FlightLog[64];
+    private int _moving;
     private int _high;
     private int _free;
     private int _lowestFree;
@@ -54,6 +62,8 @@ internal sealed class KindWalk
             {
                 Array.Resize(ref _members, _members.Length * 2);
                 Array.Resize(ref _owners, _owners.Length * 2);
+                Array.Resize(ref _flights, _flights.Length * 2);
+                Array.Resize(ref _logs, _logs.Length * 2);
             }
         }
 
@@ -74,6 +84,7 @@ internal sealed class KindWalk
     {
         if (ReferenceEquals(c.Kind, this) && ReferenceEquals(_members[c.KindSlot], c))
         {
+            StopMotion(c);
             _members[c.KindSlot] = null;
             Count--;
         }
@@ -95,11 +106,266 @@ internal sealed class KindWalk
         c.KindSlot = -1;
     }
 
+    internal bool StartMotion(Component c, Vector3 direction, float speed, float odometer, float wakeTime, Vector4 field, int sweepMask, float sweepReach)
+    {
+        int slot = c.KindSlot;
+        var t = c.Transform;
+        if (!ReferenceEquals(_members[slot], c) || !c.Started || (t.KindMover != null && !ReferenceEquals(t.KindMover, c)))
+        {
+            return false;
+        }
+
+        ref var f = ref _flights[slot];
+        if (!f.Moving)
+        {
+            _moving++;
+        }
+
+        var at = t.Position;
+        f = new Flight
+        {
+            Position = at,
+            Direction = direction,
+            Speed = speed,
+            WakeTime = wakeTime,
+            MinX = field.X,
+            MaxX = field.Y,
+            MinY = field.Z,
+            MaxY = field.W,
+            Parent = t.Parent,
+            SweepMask = sweepMask,
+            SweepReach = sweepReach,
+            Joined = c.KindJoined,
+            Moving = true,
+        };
+        _logs[slot] = new FlightLog { Transform = t, Previous = at, Odometer = odometer };
+        t.KindMover = c;
+        return true;
+    }
+
+    internal void StopMotion(Component c)
+    {
+        if (!IsMoving(c))
+        {
+            return;
+        }
+
+        int slot = c.KindSlot;
+        var last = MotionOf(c);
+        _flights[slot].Moving = false;
+        _flights[slot].Parent = null;
+        _moving--;
+        var t = _logs[slot].Transform;
+        if (t != null && ReferenceEquals(t.KindMover, c))
+        {
+            t.KindMover = null;
+        }
+
+        _logs[slot].Transform = null;
+        c.RunKindMotionStopped(last);
+    }
+
+    internal bool IsMoving(Component c) => ReferenceEquals(c.Kind, this) && _flights[c.KindSlot].Moving;
+
+    internal KindMotion MotionOf(Component c)
+    {
+        ref var f = ref _flights[c.KindSlot];
+        ref var log = ref _logs[c.KindSlot];
+        return new KindMotion
+        {
+            Position = f.Position,
+            Previous = log.Previous,
+            Direction = f.Direction,
+            Speed = f.Speed,
+            Step = log.Step,
+            Moves = log.Moves,
+            Odometer = log.Odometer,
+            WakeTime = f.WakeTime,
+            MinX = f.MinX,
+            MaxX = f.MaxX,
+            MinY = f.MinY,
+            MaxY = f.MaxY,
+        };
+    }
+
+    internal bool SetMotionSpeed(Component c, float speed)
+    {
+        if (!IsMoving(c))
+        {
+            return false;
+        }
+
+        _flights[c.KindSlot].Speed = speed;
+        return true;
+    }
+
+    internal bool SetMotionWake(Component c, float wakeTime, Vector4 field)
+    {
+        if (!IsMoving(c))
+        {
+            return false;
+        }
+
+        ref var f = ref _flights[c.KindSlot];
+        f.WakeTime = wakeTime;
+        f.MinX = field.X;
+        f.MaxX = field.Y;
+        f.MinY = field.Z;
+        f.MaxY = field.W;
+        return true;
+    }
+
+    /// <summary>Its transform was posed by something other than the walk: the next move reads where it stands.</summary>
+    internal void MarkStale(Component c)
+    {
+        if (IsMoving(c))
+        {
+            _flights[c.KindSlot].Stale = true;
+        }
+    }
+
     /// <summary>
     /// One phase over the copies live since before this phase's walk began (<paramref name="walkEpoch"/>): as in the
-    /// common walk, a copy enabled during the phase waits for the next one.
+    /// common walk, a copy enabled during the phase waits for the next one. A copy in flight is moved here instead of
+    /// updated, and its fixed update runs only once it is due or out of its field.
     /// </summary>
-    public void Walk(ComponentCallbacks which, int walkEpoch)
+    public void Walk(ComponentCallbacks which, int walkEpoch, float delta, float now, PhysicsWorld2D physics)
+    {
+        if (_moving == 0 || which == ComponentCallbacks.LateUpdate)
+        {
+            WalkCopies(which, walkEpoch);
+            return;
+        }
+
+        bool update = which == ComponentCallbacks.Update;
+        int high = _high;
+        for (int i = 0; i < high; i++)
+        {
+            // Read again each step: a copy added during the walk may have grown the arrays.
+            var members = _members;
+            var flights = _flights;
+            if (i + PrefetchAhead < high)
+            {
+                if (!flights[i + PrefetchAhead].Moving)
+                {
+                    Prefetch.Object(members[i + PrefetchAhead]);
+                }
+                else if (update)
+                {
+                    // A move writes the pose, then rebuilds the shapes of the colliders on it: ask for the transform
+                    // first, then for its collider and the collider's shape once the transform has arrived.
+                    Prefetch.Large(_logs[i + PrefetchAhead].Transform);
+                }
+            }
+
+            if (i + PrefetchAhead / 2 < high)
+            {
+                int ahead = i + PrefetchAhead / 2;
+                if (!flights[ahead].Moving)
+                {
+                    Prefetch.Object(members[ahead]?.TransformOrNull);
+                }
+                else if (update)
+                {
+                    Prefetch.Object(_logs[ahead].Transform?.Colliders);
+                }
+            }
+
+            if (update && i + 2 < high && flights[i + 2].Moving)
+            {
+                Prefetch.Object(_logs[i + 2].Transform?.Colliders?.WorldVerts);
+            }
+
+            ref var f = ref flights[i];
+            if (f.Moving && f.Joined != walkEpoch)
+            {
+                if (update)
+                {
+                    try
+                    {
+                        if (f.SweepMask == 0 || ClearAhead(ref f, delta, physics))
+                        {
+                            Move(ref f, ref _logs[i], delta);
+                            continue;
+                        }
+                    }
+                    catch (Exception e)
+                    {
+                        // As an error in an update would: logged, and the frame goes on (this copy updating itself).
+                        Log.Exception(e, members[i]!.GetType().Name + " flight");
+                    }
+
+                    // Something may be in the way: the copy's own update looks, and may hand the flight back.
+                    StopMotion(members[i]!);
+                }
+                else if (!f.Stale && now < f.WakeTime && f.Position.X >= f.MinX && f.Position.X <= f.MaxX
+                    && f.Position.Y >= f.MinY && f.Position.Y <= f.MaxY
+                    && (f.Parent == null || Transform.IsPlainParent(f.Parent)))
+                {
+                    continue;
+                }
+            }
+
+            var c = members[i];
+            if (c == null || !c.Live || !c.Started || c.KindJoined == walkEpoch)
+            {
+                continue;
+            }
+
+            if (update)
+            {
+                c.RunUpdate();
+            }
+            else
+            {
+                c.RunFixedUpdate();
+            }
+        }
+    }
+
+    private static bool ClearAhead(ref Flight f, float delta, PhysicsWorld2D physics)
+    {
+        if (f.Stale || !Transform.IsPlainParent(f.Parent))
+        {
+            return false;
+        }
+
+        float reach = MathF.Abs(f.Speed * delta) + f.SweepReach;
+        var p = f.Position;
+        return !physics.MayMeet(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach, f.SweepMask);
+    }
+
+    // Where the copy's own update would read its pose and write the new one: the same sums, in the same order.
+    private static void Move(ref Flight f, ref FlightLog log, float delta)
+    {
+        var t = log.Transform!;
+        bool plain = Transform.IsPlainParent(f.Parent);
+        if (f.Stale || !plain)
+        {
+            f.Position = t.Position;
+            f.Parent = t.Parent;
+            f.Stale = false;
+            plain = Transform.IsPlainParent(f.Parent);
+        }
+
+        float step = f.Speed * delta;
+        log.Previous = f.Position;
+        f.Position += f.Direction * step;
+        log.Step = step;
+        log.Odometer += step;
+        log.Moves++;
+        if (plain)
+        {
+            t.MoveByKind(f.Position);
+        }
+        else
+        {
+            // Under a posed parent: through the setter, which marks the flight to read the pose again.
+            t.Position = f.Position;
+        }
+    }
+
+    private void WalkCopies(ComponentCallbacks which, int walkEpoch)
     {
         int high = _high;
         for (int i = 0; i < high; i++)
@@ -129,5 +395,38 @@ internal sealed class KindWalk
                 default: c.RunFixedUpdate(); break;
             }
         }
+    }
+
+    private struct Flight
+    {
+        public Vector3 Position;
+        public Vector3 Direction;
+        public float Speed;
+        public float WakeTime;
+        public float MinX;
+        public float MaxX;
+        public float MinY;
+        public float MaxY;
+
+        // The transform's parent when last read (a new parent marks the flight stale).
+        public Transform? Parent;
+
+        // The layers a move must find clear, within its length plus the reach.
+        public int SweepMask;
+        public float SweepReach;
+        public int Joined;
+        public bool Moving;
+
+        // Its transform was posed by something else since the last move: read the position from it again.
+        public bool Stale;
+    }
+
+    private struct FlightLog
+    {
+        public Transform? Transform;
+        public Vector3 Previous;
+        public float Step;
+        public float Odometer;
+        public int Moves;
     }
 }

@@ -20,4 +20,18 @@ internal static unsafe class Prefetch
             Sse.Prefetch0(at + 64);
         }
     }
+
+    /// <summary>The first four cache lines of an object: all of a transform's pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Large(object? target)
+    {
+        if (Sse.IsSupported && target != null)
+        {
+            byte* at = (byte*)Unsafe.As<object, nint>(ref target);
+            Sse.Prefetch0(at);
+            Sse.Prefetch0(at + 64);
+            Sse.Prefetch0(at + 128);
+            Sse.Prefetch0(at + 192);
+        }
+    }
 }

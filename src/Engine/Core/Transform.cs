@@ -45,6 +45,10 @@ public sealed class Transform : Component
     // Colliders on this object hear of every pose change, so physics queries never scan for moved colliders.
     internal Collider2D? Colliders;
 
+    // The component whose kind walk flies this transform (Component.StartKindMotion): a pose set by anything else
+    // tells it to read the pose again.
+    internal Component? KindMover;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -422,6 +426,7 @@ public sealed class Transform : Component
     // would find them queued. Reading any of them rebuilds this node first, so the rule holds until it is clean.
     private void MarkDirty()
     {
+        KindMover?.KindPoseSetElsewhere();
         if (_dirty)
         {
             return;
@@ -438,6 +443,7 @@ public sealed class Transform : Component
 
     private void Changed()
     {
+        KindMover?.KindPoseSetElsewhere();
         _dirty = true;
         _changes++;
     }
@@ -461,6 +467,74 @@ public sealed class Transform : Component
             if (child.Colliders != null || child._collidersBelow > 0)
             {
                 child.TellColliders();
+            }
+        }
+    }
+
+    /// <summary>True when a child's world position is its local one: no parent, or a parent posed as the identity.</summary>
+    internal static bool IsPlainParent(Transform? parent)
+    {
+        if (parent == null)
+        {
+            return true;
+        }
+
+        parent.Refresh();
+        return parent._worldIdentity;
+    }
+
+    /// <summary>
+    /// The kind walk's move, under a parent it found plain (see <see cref="IsPlainParent"/>): the world position as the
+    /// setter would write it, without telling the mover. A node built from its local pose alone is rebuilt at once
+    /// (only the translation changes), so the colliders reading it next find it fresh.
+    /// </summary>
+    internal void MoveByKind(Vector3 world)
+    {
+        _localPosition = world;
+        if (_dirty)
+        {
+            return;
+        }
+
+        _changes++;
+        if (_builtAsLocal && !_linearDirty)
+        {
+            _localToWorld.M41 = world.X;
+            _localToWorld.M42 = world.Y;
+            _localToWorld.M43 = world.Z;
+            _worldIdentity = _linearIdentity && world == Vector3.Zero;
+            _parentVersion = _parent?._version ?? 0;
+            _version++;
+            _checkedAt = _changes;
+        }
+        else
+        {
+            _dirty = true;
+        }
+
+        TellCollidersNow();
+    }
+
+    // As TellColliders, but each collider takes its new shape at once, while this pose is at hand.
+    private void TellCollidersNow()
+    {
+        for (var c = Colliders; c != null; c = c.NextOnTransform)
+        {
+            c.Physics!.MovedNow(c);
+        }
+
+        if (_collidersBelow == 0)
+        {
+            return;
+        }
+
+        var children = _children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Colliders != null || child._collidersBelow > 0)
+            {
+                child.TellCollidersNow();
             }
         }
     }

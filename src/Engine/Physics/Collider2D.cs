@@ -17,6 +17,9 @@ public abstract class Collider2D : Component
     internal Collider2D? NextOnTransform;
     internal bool Queued;
 
+    // The physics world's fresh list this collider is in (see PhysicsWorld2D.MovedNow).
+    internal int FreshList;
+
     // The registered layer's bit, beside the queued flag: a move tells the physics world its layer without a read of
     // the entry array at this collider's place.
     internal uint LayerBit;
@@ -181,6 +184,7 @@ public abstract class Collider2D : Component
         RegistryIndex = -1;
         NextOnTransform = null;
         Queued = false;
+        FreshList = 0;
         WorldVerts = new Vector2[WorldVerts.Length];
         WorldCount = 0;
         Stamp = 0;

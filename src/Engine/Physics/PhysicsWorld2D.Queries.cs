@@ -373,6 +373,52 @@ public sealed partial class PhysicsWorld2D
         return count;
     }
 
+    /// <summary>
+    /// False only when no collider on <paramref name="layerMask"/> can meet the box: none is listed in the cells it
+    /// covers, none waits in the overflow list, and the lists' layers are current. Any query inside the box on those
+    /// layers would find nothing; true says only that one might.
+    /// </summary>
+    internal bool MayMeet(float minX, float minY, float maxX, float maxY, int layerMask)
+    {
+        SyncMovedFor(layerMask);
+        if (_gridLayerChanges != _layerChanges)
+        {
+            return true;
+        }
+
+        // The overflow list keeps colliders unregistered since the grid was built; they meet nothing.
+        for (int i = 0; i < _overflowCount; i++)
+        {
+            var c = _overflow[i]!;
+            if (c.Id != 0 && !c.Excluded && ((layerMask >> LayerOf(c)) & 1) != 0)
+            {
+                return true;
+            }
+        }
+
+        CellRange(minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1);
+        if (!ClampRange(ref x0, ref y0, ref x1, ref y1))
+        {
+            return false;
+        }
+
+        var layers = _cellLayers;
+        var strays = _strayLayers;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * _cols;
+            for (int x = x0; x <= x1; x++)
+            {
+                if (((layers[row + x] | strays[row + x]) & (uint)layerMask) != 0)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Candidates whose boxes meet the segment's box, from the grid cells the segment passes, row by row.</summary>
     private int GatherSegment(Vector2 a, Vector2 b, int layerMask)
     {

@@ -35,6 +35,12 @@ public sealed partial class PhysicsWorld2D
     private Collider2D?[] _moved = new Collider2D?[256];
     private int _movedCount;
 
+    // Colliders whose shapes were rebuilt as they moved (MovedNow) but whose cells may be stale. A collider is in the
+    // list while its FreshList equals _freshList, so emptying the list is a count and a number, not a pass.
+    private Collider2D?[] _fresh = new Collider2D?[256];
+    private int _freshCount;
+    private int _freshList = 1;
+
     // The layers of the colliders waiting in the moved list, and the layer changes counted when it was last emptied:
     // a query on other layers needs none of them brought up to date.
     private uint _movedLayers;
@@ -204,6 +210,35 @@ public sealed partial class PhysicsWorld2D
         _moved[_movedCount++] = c;
     }
 
+    /// <summary>
+    /// A collider moved by its kind's walk: its shape is rebuilt now, while its pose is at hand, and it waits in the
+    /// fresh list only for the grid's lists, which a query between steps brings up to date and the next step rebuilds
+    /// (with bodies about, whose attachment the moved list checks, it is queued as any other).
+    /// </summary>
+    internal void MovedNow(Collider2D c)
+    {
+        if (c.Queued || _bodyCount > 0 || _resolvedBodyVersion != _bodyVersion)
+        {
+            QueueMoved(c);
+            return;
+        }
+
+        c.UpdateShape();
+        _movedLayers |= c.LayerBit;
+        if (c.FreshList == _freshList)
+        {
+            return;
+        }
+
+        c.FreshList = _freshList;
+        if (_freshCount == _fresh.Length)
+        {
+            Array.Resize(ref _fresh, _fresh.Length * 2);
+        }
+
+        _fresh[_freshCount++] = c;
+    }
+
     internal void AddBody()
     {
         _bodyCount++;
@@ -278,6 +313,22 @@ public sealed partial class PhysicsWorld2D
         }
 
         _movedCount = 0;
+        if (relist)
+        {
+            for (int i = 0; i < _freshCount; i++)
+            {
+                var c = _fresh[i]!;
+                if (c.Id != 0 && !c.Queued)
+                {
+                    Relist(c);
+                }
+            }
+        }
+
+        // Relisted now, or left to the grid about to be rebuilt.
+        Array.Clear(_fresh, 0, _freshCount);
+        _freshCount = 0;
+        _freshList++;
         _movedLayers = 0;
         _movedLayerChanges = _layerChanges;
 

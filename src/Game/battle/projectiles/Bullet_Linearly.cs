@@ -35,17 +35,11 @@ public class Bullet_Linearly : Bullet_Object
     /// <summary>True from the set-up until the hit that ends the projectile; hits count only while it is set.</summary>
     public bool actived;
 
-    /// <summary>Length flown in the current frame.</summary>
-    public float distance;
-
-    /// <summary>Where the projectile will be at the end of the current frame.</summary>
-    public Vector3 estimateFrame;
-
-    /// <summary>Where the current frame's move started.</summary>
-    public Vector3 lastFrame;
-
-    /// <summary>Total length flown; the variants that need a fresh count reset it.</summary>
-    public float distanceMove;
+    private float _distance;
+    private Vector3 _estimateFrame;
+    private Vector3 _lastFrame;
+    private float _distanceMove;
+    private float _speedMultiplier = 1f;
 
     /// <summary>Game time of the last set-up.</summary>
     public float startTime;
@@ -74,8 +68,6 @@ public class Bullet_Linearly : Bullet_Object
 
     /// <summary>Current speed in units per second.</summary>
     public float rootBltSpd;
-
-    public float speedMultiplier = 1f;
 
     /// <summary>Unit travel direction; z is always 0.</summary>
     public Vector3 velocityVector;
@@ -136,6 +128,63 @@ public class Bullet_Linearly : Bullet_Object
     private string? _activeCallName;
     private Component? _activeHost;
 
+    // While it flies by its kind (a plain straight shot with nothing in reach of its casts), the kind walk keeps the
+    // frame's move.
+
+    /// <summary>Length flown in the current frame.</summary>
+    public float distance
+    {
+        get => TryGetKindMotion(out var m) && m.Moves > 0 ? m.Step : _distance;
+        set
+        {
+            StopKindMotion();
+            _distance = value;
+        }
+    }
+
+    /// <summary>Where the projectile will be at the end of the current frame.</summary>
+    public Vector3 estimateFrame
+    {
+        get => TryGetKindMotion(out var m) && m.Moves > 0 ? m.Position : _estimateFrame;
+        set
+        {
+            StopKindMotion();
+            _estimateFrame = value;
+        }
+    }
+
+    /// <summary>Where the current frame's move started.</summary>
+    public Vector3 lastFrame
+    {
+        get => TryGetKindMotion(out var m) && m.Moves > 0 ? m.Previous : _lastFrame;
+        set
+        {
+            StopKindMotion();
+            _lastFrame = value;
+        }
+    }
+
+    /// <summary>Total length flown; the variants that need a fresh count reset it.</summary>
+    public float distanceMove
+    {
+        get => TryGetKindMotion(out var m) ? m.Odometer : _distanceMove;
+        set
+        {
+            StopKindMotion();
+            _distanceMove = value;
+        }
+    }
+
+    public float speedMultiplier
+    {
+        get => _speedMultiplier;
+        set
+        {
+            _speedMultiplier = value;
+            SetKindMotionSpeed(rootBltSpd * value);
+        }
+    }
+
     /// <summary>The bounds in use; a view taller than the field moves the bottom one further down.</summary>
     public Vector4 destroyBorder
     {
@@ -171,7 +220,8 @@ public class Bullet_Linearly : Bullet_Object
         Action<GameObject, Vector3>? onDestroy,
         bool throughShield)
     {
-        // A return or activation still pending belongs to the previous life.
+        // A return or activation still pending belongs to the previous life, and so does its flight.
+        StopKindMotion();
         CancelPendingPool();
         CancelPendingActive();
 
@@ -198,13 +248,14 @@ public class Bullet_Linearly : Bullet_Object
     {
         WarnOnce(problem);
         lifeTime = Time.Now;
+        SetKindMotionWake(lifeTime, destroyBorder);
     }
 
     public override void SetStaticBullet()
     {
         lifeTime = float.MaxValue;
         actived = true;
-        stop = true;
+        Halt();
     }
 
     public override void Revoke()
@@ -216,7 +267,7 @@ public class Bullet_Linearly : Bullet_Object
 
         CancelPendingActive();
         CancelPendingPool();
-        stop = true;
+        Halt();
         base.Revoke();
     }
 
@@ -327,7 +378,7 @@ public class Bullet_Linearly : Bullet_Object
 
             if (!throughAll || MovesToHitWhenThroughAll)
             {
-                estimateFrame = new Vector3(hit2D.Point + offset, 0f);
+                _estimateFrame = new Vector3(hit2D.Point + offset, 0f);
             }
 
             return true;
@@ -393,7 +444,7 @@ public class Bullet_Linearly : Bullet_Object
     {
         _poolPending = false;
         CancelPendingActive();
-        stop = true;
+        Halt();
         PoolingManager.PoolObject(GameObject);
     }
 
@@ -477,8 +528,91 @@ public class Bullet_Linearly : Bullet_Object
             return;
         }
 
-        distance = rootBltSpd * speedMultiplier * Time.DeltaTime;
-        StepTo(Transform.Position + velocityVector * distance);
+        _distance = rootBltSpd * _speedMultiplier * Time.DeltaTime;
+        StepTo(Transform.Position + velocityVector * _distance);
+
+        // Nothing left to do each frame but fly on: the kind walk moves it from the next frame, by the same sums. One
+        // that casts hands its flight over only after a cast that found nothing, and the walk gives it back wherever
+        // something on its target layers might be within reach of its casts.
+        if (stop || GetType() != typeof(Bullet_Linearly) || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (!linecastOn || !actived)
+        {
+            StartKindMotion(velocityVector, rootBltSpd * _speedMultiplier, _distanceMove, lifeTime, destroyBorder);
+            return;
+        }
+
+        float reach = CastReach();
+        if (reach >= 0f && hit2D.Collider == null && layerMask != 0)
+        {
+            StartKindMotion(velocityVector, rootBltSpd * _speedMultiplier, _distanceMove, lifeTime, destroyBorder, layerMask, reach);
+        }
+    }
+
+    /// <summary>
+    /// How far beyond the projectile's own move its casts can reach: from a point r away, a cast aimed past an end
+    /// offset by o and stretched to d ends within 2r + o + d of where the projectile stood, plus the move. Negative
+    /// when a point is read from a transform outside the projectile, which no bound covers.
+    /// </summary>
+    private float CastReach()
+    {
+        var points = checkPoints;
+        if (points == null)
+        {
+            return 0f;
+        }
+
+        var inRoot = ReferenceEquals(points, _measuredPoints) ? _pointsInRoot : null;
+        if (inRoot == null)
+        {
+            return -1f;
+        }
+
+        var pose = Transform.LocalToWorld;
+        var here = new Vector2(pose.M41, pose.M42);
+        float reach = 0f;
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (points[i] == null)
+            {
+                continue;
+            }
+
+            if (float.IsNaN(inRoot[i].X))
+            {
+                return -1f;
+            }
+
+            var p = Vector3.Transform(inRoot[i], pose);
+            float r = Vector2.Distance(new Vector2(p.X, p.Y), here);
+            float o = i < offsets.Length ? offsets[i].Length() : 0f;
+            float d = i < pointRadius.Length ? MathF.Max(0f, pointRadius[i]) : 0f;
+            reach = MathF.Max(reach, 2f * r + o + d);
+        }
+
+        // Room for the rounding of the casts' own sums.
+        return reach * 1.01f + 0.01f;
+    }
+
+    protected override void KindMotionStopped(in KindMotion last)
+    {
+        _distanceMove = last.Odometer;
+        if (last.Moves > 0)
+        {
+            _distance = last.Step;
+            _lastFrame = last.Previous;
+            _estimateFrame = last.Position;
+        }
+    }
+
+    /// <summary>Stops the projectile: it neither moves, ages nor takes contacts.</summary>
+    private void Halt()
+    {
+        stop = true;
+        StopKindMotion();
     }
 
     /// <summary>
@@ -511,12 +645,12 @@ public class Bullet_Linearly : Bullet_Object
     /// </summary>
     protected void StepTo(Vector3 end)
     {
-        lastFrame = Transform.Position;
-        estimateFrame = end;
+        _lastFrame = Transform.Position;
+        _estimateFrame = end;
 
         // A projectile that already hit casts nothing more: it flies on hidden until its delayed return.
         if (linecastOn && actived
-            && HitDetected(new Vector2(lastFrame.X, lastFrame.Y), new Vector2(estimateFrame.X, estimateFrame.Y), layerMask)
+            && HitDetected(new Vector2(_lastFrame.X, _lastFrame.Y), new Vector2(_estimateFrame.X, _estimateFrame.Y), layerMask)
             && hit2D.Collider != null)
         {
             OnCollide(hit2D.Collider);
@@ -527,8 +661,8 @@ public class Bullet_Linearly : Bullet_Object
             }
         }
 
-        Transform.Position = estimateFrame;
-        distanceMove += distance;
+        Transform.Position = _estimateFrame;
+        _distanceMove += _distance;
     }
 
     /// <summary>
@@ -537,9 +671,9 @@ public class Bullet_Linearly : Bullet_Object
     /// </summary>
     protected void StepToOrEndAtCast(Vector3 end)
     {
-        lastFrame = Transform.Position;
-        estimateFrame = end;
-        if (linecastOn && HitDetected(new Vector2(lastFrame.X, lastFrame.Y), new Vector2(end.X, end.Y), layerMask))
+        _lastFrame = Transform.Position;
+        _estimateFrame = end;
+        if (linecastOn && HitDetected(new Vector2(_lastFrame.X, _lastFrame.Y), new Vector2(end.X, end.Y), layerMask))
         {
             var collider = hit2D.Collider;
             if (collider != null)
@@ -548,13 +682,13 @@ public class Bullet_Linearly : Bullet_Object
                 DestroyedEffect(collider.Transform, Transform.Position);
             }
 
-            stop = true;
+            Halt();
             Pool();
             return;
         }
 
-        Transform.Position = estimateFrame;
-        distanceMove += distance;
+        Transform.Position = _estimateFrame;
+        _distanceMove += _distance;
     }
 
     /// <summary>The linear end test: age or bounds stop the projectile and run the end path, once.</summary>
@@ -562,11 +696,13 @@ public class Bullet_Linearly : Bullet_Object
     {
         if (Time.Now >= lifeTime || IsOutScreen())
         {
-            stop = true;
+            Halt();
             OnDestroyed();
             return true;
         }
 
+        // Woken by its kind for a field that has since grown: wait for the new one.
+        SetKindMotionWake(lifeTime, border);
         return false;
     }
 

@@ -53,6 +53,26 @@ public sealed class LinearHitTests : IDisposable
         Assert.Same(player.GameObject, Assert.Single(_box.Hits).Hit);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0.3f, 0f, 0f)]
+    [InlineData(0f, 3f, 0f)]
+    [InlineData(0.3f, 0f, 0.4f)]
+    public void A_fast_shot_from_afar_still_strikes_a_small_target(float pointX, float pointY, float castRadius)
+    {
+        // Most of the flight is moved by the kind's walk; it hands each frame back to the shot's own cast only where
+        // the target may be within reach, wherever the check point sits and however far it casts.
+        _box.Bullet(Id, castRadius: castRadius, trigger: 0f, pointAt: new Vector2(pointX, pointY));
+        var far = _box.Target(new Vector2(pointX, 9f), new Vector2(0.1f, 0.1f));
+        var shot = _box.Fire(Id, new Vector2(0f, -9f), 0f, 57f);
+
+        _box.Step(60);
+
+        var hit = Assert.Single(_box.Hits);
+        Assert.Same(far.GameObject, hit.Hit);
+        Assert.Same(shot.GameObject, hit.Shot);
+    }
+
     [Fact]
     public void A_shot_that_passes_through_everything_reports_every_target_and_ends_at_the_bounds()
     {
