@@ -71,6 +71,7 @@ public sealed class PopupUpgradeFuselage : Popup
     private Action? _onUnlockShown;
     private Action? _goShopOnce;
     private Action? _ranked;
+    private Action<int>? _saleBought;
     private RoutineHandle _autoSelect;
 
     private static DataSpaceship Sprites => DataCommon.Instance?.allSpriteEquipments ?? new DataSpaceship();
@@ -598,7 +599,7 @@ public sealed class PopupUpgradeFuselage : Popup
         {
             if (DataBalanceShopBoxes.IsAvailableSaleFuselagePack(pack.idBundle) && pack.idBundle == idCurrent)
             {
-                popupSaleFuselage?.Setup(pack.idBundle, null, null);
+                popupSaleFuselage?.Setup(pack.idBundle, _saleBought ??= OnSaleBought, null);
                 return;
             }
         }
@@ -612,10 +613,19 @@ public sealed class PopupUpgradeFuselage : Popup
 
             if (DataBalanceShopBoxes.AllComboBundleIds.TryGetValue(pack.idBundle, out var items) && items.Contains(idCurrent))
             {
-                popupSaleCombo?.Setup(idCurrent, null, null);
+                popupSaleCombo?.Setup(idCurrent, _saleBought ??= OnSaleBought, null);
             }
 
             return;
+        }
+    }
+
+    // The pack unlocked the fuselage and brought its blueprints: the buttons, texts and rows show it owned.
+    private void OnSaleBought(int _)
+    {
+        if (DataSaveEquipments.DefaultSpaceshipDatas.ContainsKey(idCurrent))
+        {
+            InitSpaceship();
         }
     }
 
