@@ -23,7 +23,6 @@ public sealed class BoardSpaceship : BoardObject
     /// <summary>Fuselages 0 to 5.</summary>
     public const int Fuselages = 6;
 
-    private const int QuestUpgradeStat = 8;
     private const float SelectDelay = 0.1f;
 
     public int idCurrent = -1;
@@ -460,23 +459,12 @@ public sealed class BoardSpaceship : BoardObject
             return;
         }
 
-        int level = DataSaveSpaceship.GetLevel(idCurrent, row.id);
         int cap = PopupUpgradeFuselage.GetLevelCap(idCurrent, row.id, rankCurrent);
-        int price = (int)DataBalanceSpaceship.GetUpgradeStatPrice(idCurrent, row.id, rankCurrent, level);
-        if (level < cap && DataSaveResources.Gold >= price)
+        if (PopupUpgradeFuselage.TryBuyStatLevel(idCurrent, row.id, rankCurrent, out int level, out bool shortOfGold))
         {
-            DataSaveResources.Gold -= price;
-            EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
-            if (BoardQuest.AddWeeklyQuestProgress(QuestUpgradeStat, 1))
-            {
-                EventDispatcher.Instance.PostEvent(EventID.OnCheckQuest, null);
-            }
-
-            level++;
-            DataSaveSpaceship.SetLevel(idCurrent, row.id, level);
             InitStat();
         }
-        else if (DataSaveResources.Gold < price)
+        else if (shortOfGold)
         {
             // The level-up's popup keeps whatever Go action it had.
             if (popupNoGolds != null)

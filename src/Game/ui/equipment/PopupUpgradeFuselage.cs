@@ -115,6 +115,32 @@ public sealed class PopupUpgradeFuselage : Popup
         return cap;
     }
 
+    /// <summary>
+    /// Buys a stat's next level for gold while the rank's cap allows one: spends the price, counts the weekly quest and
+    /// saves the level. Short of gold, or at the cap, nothing changes. <paramref name="level"/> is the level after.
+    /// </summary>
+    internal static bool TryBuyStatLevel(int id, int statIndex, int rank, out int level, out bool shortOfGold)
+    {
+        level = DataSaveSpaceship.GetLevel(id, statIndex);
+        int price = (int)DataBalanceSpaceship.GetUpgradeStatPrice(id, statIndex, rank, level);
+        shortOfGold = DataSaveResources.Gold < price;
+        if (level >= GetLevelCap(id, statIndex, rank) || shortOfGold)
+        {
+            return false;
+        }
+
+        DataSaveResources.Gold -= price;
+        EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
+        if (BoardQuest.AddWeeklyQuestProgress(QuestUpgradeStat, 1))
+        {
+            EventDispatcher.Instance.PostEvent(EventID.OnCheckQuest, null);
+        }
+
+        level++;
+        DataSaveSpaceship.SetLevel(id, statIndex, level);
+        return true;
+    }
+
     private void InitSpaceship()
     {
         bool unlocked = DataSaveSpaceship.IsUnlocked(idCurrent);
@@ -431,23 +457,12 @@ public sealed class PopupUpgradeFuselage : Popup
             return;
         }
 
-        int level = DataSaveSpaceship.GetLevel(idCurrent, row.id);
         int cap = GetLevelCap(idCurrent, row.id, rankCurrent);
-        int price = (int)DataBalanceSpaceship.GetUpgradeStatPrice(idCurrent, row.id, rankCurrent, level);
-        if (level < cap && DataSaveResources.Gold >= price)
+        if (TryBuyStatLevel(idCurrent, row.id, rankCurrent, out int level, out bool shortOfGold))
         {
-            DataSaveResources.Gold -= price;
-            EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
-            if (BoardQuest.AddWeeklyQuestProgress(QuestUpgradeStat, 1))
-            {
-                EventDispatcher.Instance.PostEvent(EventID.OnCheckQuest, null);
-            }
-
-            level++;
-            DataSaveSpaceship.SetLevel(idCurrent, row.id, level);
             InitStat(false);
         }
-        else if (DataSaveResources.Gold < price)
+        else if (shortOfGold)
         {
             OpenNotEnough(popupNoGolds);
         }

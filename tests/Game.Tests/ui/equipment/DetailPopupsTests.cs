@@ -191,6 +191,14 @@ public sealed class DetailPopupsTests : IDisposable
 
         Assert.Equal("15", popup.allStats[0]!.textLevel!.Content);
         Assert.Null(Find(popup.Transform, "btnUnlock"));
+
+        // It only shows: even an owned fuselage's price buys nothing here.
+        DataSaveSpaceship.SetUnlocked(1, true, true);
+        DataSaveResources.Gold = 1_000_000;
+        Assert.True(UIEventSystem.Click(popup.allStats[0]!.btnUpgrade!));
+        Step(3);
+        Assert.Equal(15, DataSaveSpaceship.GetLevel(1, 0));
+        Assert.Equal(1_000_000, DataSaveResources.Gold);
     }
 
     [Fact]
