@@ -372,23 +372,27 @@ public sealed class PopupUpgradeFuselage : Popup
         return prefix + string.Format(c, "{0}{1}", v, unit);
     }
 
-    private IEnumerator<Wait> SelectAfterDelay()
+    /// <summary>
+    /// Once the rows are shown, picks and selects one of an unlocked fuselage's rows: while its cheapest level is
+    /// affordable, the row whose next level costs the most (the first among equals), pointed at while the upgrade
+    /// highlight is pending and no guide runs; otherwise row 0. The row selected, or null.
+    /// </summary>
+    internal static SpaceshipStatDisplay? SelectStat(int id, int rank, SpaceshipStatDisplay?[] rows)
     {
-        yield return Wait.ForRealSeconds(SelectDelay);
-        if (!DataSaveSpaceship.IsUnlocked(idCurrent) || currentStat != null)
+        if (!DataSaveSpaceship.IsUnlocked(id))
         {
-            yield break;
+            return null;
         }
 
         int pick = 0;
         bool affordable = false;
-        if (idCurrent >= 0 && DataBalanceSpaceship.GetUpgradeStatMinPrice(idCurrent, rankCurrent) <= DataSaveResources.Gold)
+        if (id >= 0 && DataBalanceSpaceship.GetUpgradeStatMinPrice(id, rank) <= DataSaveResources.Gold)
         {
             affordable = true;
             float best = float.MinValue;
-            for (int s = 0; s < allStats.Length && s < DataBalanceSpaceship.NumberStats; s++)
+            for (int s = 0; s < rows.Length && s < DataBalanceSpaceship.NumberStats; s++)
             {
-                float price = DataBalanceSpaceship.GetUpgradeStatPrice(idCurrent, s, rankCurrent, DataSaveSpaceship.GetLevel(idCurrent, s));
+                float price = DataBalanceSpaceship.GetUpgradeStatPrice(id, s, rank, DataSaveSpaceship.GetLevel(id, s));
                 if (price > best)
                 {
                     best = price;
@@ -397,24 +401,32 @@ public sealed class PopupUpgradeFuselage : Popup
             }
         }
 
-        var row = pick < allStats.Length ? allStats[pick] : null;
+        var row = pick < rows.Length ? rows[pick] : null;
         if (row == null)
         {
-            yield break;
+            return null;
         }
 
-        Select(row);
+        ShowSelection(id, rank, row, true);
         if (affordable && DataSaveTutorial.IsFocusUpgradeFuselage && !BoardHome.isDelayCheckSalePack && row.btnUpgrade != null)
         {
             IntructionObject.Instance?.SetObject(row.btnUpgrade.Transform);
         }
+
+        return row;
     }
 
-    private void Select(SpaceshipStatDisplay row)
+    /// <summary>A row selected (the gain of its next level, trigger "Select") or deselected (the plain text, "Deselect").</summary>
+    internal static void ShowSelection(int id, int rank, SpaceshipStatDisplay row, bool selected)
     {
-        currentStat = row;
-        row.SetStatStatus(StatText(row.id, DataSaveSpaceship.GetLevel(idCurrent, row.id), true));
-        row.SetSelect(true, false);
+        row.SetStatStatus(StatText(id, rank, row.id, DataSaveSpaceship.GetLevel(id, row.id), selected));
+        row.SetSelect(selected, false);
+    }
+
+    private IEnumerator<Wait> SelectAfterDelay()
+    {
+        yield return Wait.ForRealSeconds(SelectDelay);
+        currentStat ??= SelectStat(idCurrent, rankCurrent, allStats);
     }
 
     /// <summary>A tap on a stat row: selects it, or clears the selection when it was the selected one.</summary>
@@ -427,16 +439,16 @@ public sealed class PopupUpgradeFuselage : Popup
         }
 
         var previous = currentStat;
+        currentStat = null;
         if (previous != null)
         {
-            previous.SetStatStatus(StatText(previous.id, DataSaveSpaceship.GetLevel(idCurrent, previous.id), false));
-            previous.SetSelect(false, false);
-            currentStat = null;
+            ShowSelection(idCurrent, rankCurrent, previous, false);
         }
 
         if (previous != row)
         {
-            Select(row);
+            ShowSelection(idCurrent, rankCurrent, row, true);
+            currentStat = row;
         }
     }
 
