@@ -125,6 +125,16 @@ public sealed class FuselageScreenshotTests
             Run(10);
             Assert.Equal(6, inventory.listItems.Count);
             WindowShot.Shoot(window, world, Path.Combine(keep, "inventory-fuselages.png"), "inventory, fuselages");
+
+            // An owned fuselage's detail from there: its stat prices buy levels.
+            inventory.listItems.First(c => c.equipment?.instanceId == 0).OnClick();
+            Run(10);
+            var details = inventory.popupSpaceshipDetails!;
+            int level = DataSaveSpaceship.GetLevel(0, 0);
+            details.OnClickStatUpgrade(details.allStats[0]!);
+            Run(60);
+            Assert.Equal(level + 1, DataSaveSpaceship.GetLevel(0, 0));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "inventory-fuselage-detail.png"), "inventory, fuselage detail after a level");
         }
         finally
         {

@@ -134,6 +134,12 @@ public sealed class PopupSpaceshipDetails : Popup
             string unit = s == 0 ? string.Empty : "%";
             row.onClickStat = null;
             row.onClickUpgrade = isShowOnly ? null : _onUpgrade ??= OnClickStatUpgrade;
+
+            // Shown only, the price is dimmed: nothing is sold here.
+            if (row.btnUpgrade?.GetComponent<Button>() is { } button)
+            {
+                button.Interactable = !isShowOnly;
+            }
             row.Setup(
                 s,
                 length,
@@ -198,6 +204,7 @@ public sealed class PopupSpaceshipDetails : Popup
 
         btnUnlock?.SetActive(false);
         btnGo?.SetActive(false);
+        textPrice?.GameObject.SetActive(false);
         if (popupNewEquipment != null)
         {
             popupNewEquipment.Setup(record, Catalogue, _onRevealClosed ??= OnRevealClosed);

@@ -234,8 +234,9 @@ public sealed class InventoryBoardTests : IDisposable
         var popup = board.popupSpaceshipDetails!;
         _run.Settle();
         var row = popup.allStats[0]!;
+        Assert.True(row.btnUpgrade!.GetComponent<Button>()!.Interactable);
 
-        _run.Tap(row.btnUpgrade!);
+        _run.Tap(row.btnUpgrade);
         _run.Settle();
 
         Assert.Equal(after, DataSaveSpaceship.GetLevel(2, 0));
