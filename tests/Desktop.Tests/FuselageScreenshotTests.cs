@@ -44,6 +44,7 @@ public sealed class FuselageScreenshotTests
             DataSaveTutorial.IsFocusUpgradeFuselage = false;
             DataSaveResources.Gold = 50000;
             DataSaveSpaceship.SetIsCanUnlock(1, true);
+            DataSaveShop.ActiveSaleFuselageBundle(3);
             ArtLibrary.Generate(SpriteCatalog.Shared);
             using var window = new RaylibPlatform(WindowShot.Options(Width, Height), "fuselage screenshot");
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
@@ -94,6 +95,20 @@ public sealed class FuselageScreenshotTests
             Run(60);
             Assert.True(popup.parentInactiveSkill!.ActiveInHierarchy);
             WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-inactive-skill.png"), "fuselage with an inactive skill");
+
+            // Fuselage 3's sale pack from its sale button, over the popup.
+            popup.OnClickButtonExit();
+            Run(30);
+            board.listAllItemEquipments.First(c => c.equipment?.instanceId == 3).OnClick();
+            Run(30);
+            Assert.True(popup.btnBuyIAP!.ActiveInHierarchy);
+            popup.OnClickGoToSaleBundle();
+            Run(30);
+            Assert.True(popup.popupSaleFuselage!.GameObject.ActiveInHierarchy);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-sale.png"), "fuselage sale pack");
+            popup.popupSaleFuselage.OnClickButtonExit();
+            Run(20);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-with-sale.png"), "fuselage with a sale");
 
             // The board form of the same screen, with its own list of the fuselages the squadron may take.
             popup.OnClickButtonExit();
