@@ -518,13 +518,12 @@ public sealed partial class BoardEquipment
             }
 
             int id = card.equipment.instanceId;
-            var kind = id < DataSaveEquipments.IDMainGun ? TypeEquipment.Fuselage : card.equipment.type;
-            if (!(kind == TypeEquipment.Fuselage ? DataSaveSpaceship.IsUnlocked(id) : DataSaveEquipments.IsUnlocked(id)))
+            if (!DetailActions.IsUnlocked(id))
             {
                 continue;
             }
 
-            var owned = CollectEntries(new List<TypeEquipment> { kind }, null).Find(e => e.id == id && e.unlocked);
+            var owned = CollectEntries(new List<TypeEquipment> { card.equipment.type }, null).Find(e => e.id == id && e.unlocked);
             if (owned != null)
             {
                 ShowCard(card, owned, sprites);

@@ -140,6 +140,7 @@ public sealed class PopupSpaceshipDetails : Popup
             {
                 button.Interactable = !isShowOnly;
             }
+
             row.Setup(
                 s,
                 length,
