@@ -44,6 +44,7 @@ public sealed class FuselageScreenshotTests
             DataSaveTutorial.IsFocusUpgradeFuselage = false;
             DataSaveResources.Gold = 50000;
             DataSaveSpaceship.SetIsCanUnlock(1, true);
+            DataSaveShop.ActiveSaleFuselageBundle(3);
             ArtLibrary.Generate(SpriteCatalog.Shared);
             using var window = new RaylibPlatform(WindowShot.Options(Width, Height), "fuselage screenshot");
             AudioEngine.BackendFactory = static () => new SilentAudioBackend();
@@ -95,6 +96,20 @@ public sealed class FuselageScreenshotTests
             Assert.True(popup.parentInactiveSkill!.ActiveInHierarchy);
             WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-inactive-skill.png"), "fuselage with an inactive skill");
 
+            // Fuselage 3's sale pack from its sale button, over the popup.
+            popup.OnClickButtonExit();
+            Run(30);
+            board.listAllItemEquipments.First(c => c.equipment?.instanceId == 3).OnClick();
+            Run(30);
+            Assert.True(popup.btnBuyIAP!.ActiveInHierarchy);
+            popup.OnClickGoToSaleBundle();
+            Run(30);
+            Assert.True(popup.popupSaleFuselage!.GameObject.ActiveInHierarchy);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-sale.png"), "fuselage sale pack");
+            popup.popupSaleFuselage.OnClickButtonExit();
+            Run(20);
+            WindowShot.Shoot(window, world, Path.Combine(keep, "fuselage-with-sale.png"), "fuselage with a sale");
+
             // The board form of the same screen, with its own list of the fuselages the squadron may take.
             popup.OnClickButtonExit();
             Run(30);
@@ -125,6 +140,16 @@ public sealed class FuselageScreenshotTests
             Run(10);
             Assert.Equal(6, inventory.listItems.Count);
             WindowShot.Shoot(window, world, Path.Combine(keep, "inventory-fuselages.png"), "inventory, fuselages");
+
+            // An owned fuselage's detail from there: its stat prices buy levels.
+            inventory.listItems.First(c => c.equipment?.instanceId == 0).OnClick();
+            Run(10);
+            var details = inventory.popupSpaceshipDetails!;
+            int level = DataSaveSpaceship.GetLevel(0, 0);
+            details.OnClickStatUpgrade(details.allStats[0]!);
+            Run(60);
+            Assert.Equal(level + 1, DataSaveSpaceship.GetLevel(0, 0));
+            WindowShot.Shoot(window, world, Path.Combine(keep, "inventory-fuselage-detail.png"), "inventory, fuselage detail after a level");
         }
         finally
         {

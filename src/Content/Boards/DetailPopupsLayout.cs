@@ -70,6 +70,12 @@ public static class DetailPopupsLayout
             .Add(panel);
         AddButtons(panel, popup, showOnly, -600f, nameof(PopupSpaceshipDetails.textPrice), nameof(PopupSpaceshipDetails.OnClickUnlock),
             nameof(PopupSpaceshipDetails.OnClickGo), nameof(PopupSpaceshipDetails.OnClickTry), nameof(PopupSpaceshipDetails.OnClickButtonExit));
+        if (!showOnly)
+        {
+            // The rows' price buttons buy stat levels for gold.
+            popup.Add(EquipmentBoardLayout.NotEnough(nameof(PopupSpaceshipDetails.popupNoGolds), ShopTab.Gold, "gold", "txt_not_enough_gold"));
+        }
+
         return popup;
     }
 

@@ -347,7 +347,11 @@ public sealed partial class BoardEquipment
             element.IgnoreLayout = false;
         }
 
-        listAllItemEquipments.Add(card);
+        if (!listAllItemEquipments.Contains(card))
+        {
+            listAllItemEquipments.Add(card);
+        }
+
         card.SetUnlockState(entry.unlocked, entry.isCanUnlock);
         if (card.textPrice != null)
         {

@@ -482,7 +482,7 @@ public sealed partial class BoardEquipment
         {
             if (DataBalanceShopBoxes.IsAvailableSaleEquipmentPack(pack.idBundle) && pack.idBundle == id)
             {
-                popupSaleEquipment?.Setup(pack.idBundle, null, null);
+                popupSaleEquipment?.Setup(pack.idBundle, _saleBought ??= OnSaleBought, null);
                 return;
             }
         }
@@ -496,10 +496,45 @@ public sealed partial class BoardEquipment
 
             if (DataBalanceShopBoxes.AllComboBundleIds.TryGetValue(pack.idBundle, out var items) && items.Contains(id))
             {
-                popupSaleCombo?.Setup(pack.idBundle, null, null);
+                popupSaleCombo?.Setup(pack.idBundle, _saleBought ??= OnSaleBought, null);
             }
 
             return;
+        }
+    }
+
+    private Action<int>? _saleBought;
+
+    // A pack bought from the sale button: every shown card of a piece it granted turns owned in place (the list keeps
+    // its order and the choice its card), and the panel shows the chosen piece as an unlock would.
+    private void OnSaleBought(int _)
+    {
+        var sprites = Sprites;
+        foreach (var item in listAllItemEquipments.ToArray())
+        {
+            if (item is not ItemInventory { entry.unlocked: false } card || card.equipment == null)
+            {
+                continue;
+            }
+
+            int id = card.equipment.instanceId;
+            if (!DetailActions.IsUnlocked(id))
+            {
+                continue;
+            }
+
+            var owned = CollectEntries(new List<TypeEquipment> { card.equipment.type }, null).Find(e => e.id == id && e.unlocked);
+            if (owned != null)
+            {
+                ShowCard(card, owned, sprites);
+            }
+        }
+
+        var widget = ActedOn;
+        if (widget?.equipment is { } piece && DataSaveEquipments.IsUnlocked(piece.instanceId))
+        {
+            btnSelect?.SetActive(true);
+            SetEquipmentDisplay(widget, piece.type);
         }
     }
 

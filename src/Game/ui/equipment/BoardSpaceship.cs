@@ -23,7 +23,6 @@ public sealed class BoardSpaceship : BoardObject
     /// <summary>Fuselages 0 to 5.</summary>
     public const int Fuselages = 6;
 
-    private const int QuestUpgradeStat = 8;
     private const float SelectDelay = 0.1f;
 
     public int idCurrent = -1;
@@ -378,46 +377,7 @@ public sealed class BoardSpaceship : BoardObject
     private IEnumerator<Wait> SelectAfterDelay()
     {
         yield return Wait.ForRealSeconds(SelectDelay);
-        if (!DataSaveSpaceship.IsUnlocked(idCurrent) || currentStat != null)
-        {
-            yield break;
-        }
-
-        int pick = 0;
-        bool affordable = false;
-        if (idCurrent >= 0 && DataBalanceSpaceship.GetUpgradeStatMinPrice(idCurrent, rankCurrent) <= DataSaveResources.Gold)
-        {
-            affordable = true;
-            float best = float.MinValue;
-            for (int s = 0; s < allStats.Length && s < DataBalanceSpaceship.NumberStats; s++)
-            {
-                float price = DataBalanceSpaceship.GetUpgradeStatPrice(idCurrent, s, rankCurrent, DataSaveSpaceship.GetLevel(idCurrent, s));
-                if (price > best)
-                {
-                    best = price;
-                    pick = s;
-                }
-            }
-        }
-
-        var row = pick < allStats.Length ? allStats[pick] : null;
-        if (row == null)
-        {
-            yield break;
-        }
-
-        Select(row);
-        if (affordable && DataSaveTutorial.IsFocusUpgradeFuselage && !BoardHome.isDelayCheckSalePack && row.btnUpgrade != null)
-        {
-            IntructionObject.Instance?.SetObject(row.btnUpgrade.Transform);
-        }
-    }
-
-    private void Select(SpaceshipStatDisplay row)
-    {
-        currentStat = row;
-        row.SetStatStatus(PopupUpgradeFuselage.StatText(idCurrent, rankCurrent, row.id, DataSaveSpaceship.GetLevel(idCurrent, row.id), true));
-        row.SetSelect(true, false);
+        currentStat ??= PopupUpgradeFuselage.SelectStat(idCurrent, rankCurrent, allStats);
     }
 
     /// <summary>A tap on a stat row: selects it, or clears the selection when it was the selected one.</summary>
@@ -430,16 +390,16 @@ public sealed class BoardSpaceship : BoardObject
         }
 
         var previous = currentStat;
+        currentStat = null;
         if (previous != null)
         {
-            previous.SetStatStatus(PopupUpgradeFuselage.StatText(idCurrent, rankCurrent, previous.id, DataSaveSpaceship.GetLevel(idCurrent, previous.id), false));
-            previous.SetSelect(false, false);
-            currentStat = null;
+            PopupUpgradeFuselage.ShowSelection(idCurrent, rankCurrent, previous, false);
         }
 
         if (previous != row)
         {
-            Select(row);
+            PopupUpgradeFuselage.ShowSelection(idCurrent, rankCurrent, row, true);
+            currentStat = row;
         }
     }
 
@@ -460,23 +420,12 @@ public sealed class BoardSpaceship : BoardObject
             return;
         }
 
-        int level = DataSaveSpaceship.GetLevel(idCurrent, row.id);
         int cap = PopupUpgradeFuselage.GetLevelCap(idCurrent, row.id, rankCurrent);
-        int price = (int)DataBalanceSpaceship.GetUpgradeStatPrice(idCurrent, row.id, rankCurrent, level);
-        if (level < cap && DataSaveResources.Gold >= price)
+        if (PopupUpgradeFuselage.TryBuyStatLevel(idCurrent, row.id, rankCurrent, out int level, out bool shortOfGold))
         {
-            DataSaveResources.Gold -= price;
-            EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
-            if (BoardQuest.AddWeeklyQuestProgress(QuestUpgradeStat, 1))
-            {
-                EventDispatcher.Instance.PostEvent(EventID.OnCheckQuest, null);
-            }
-
-            level++;
-            DataSaveSpaceship.SetLevel(idCurrent, row.id, level);
             InitStat();
         }
-        else if (DataSaveResources.Gold < price)
+        else if (shortOfGold)
         {
             // The level-up's popup keeps whatever Go action it had.
             if (popupNoGolds != null)

@@ -41,15 +41,18 @@ internal static class DetailActions
     }
 
     /// <summary>
-    /// Fills the price and the buttons: Go while the piece is neither unlocked nor unlockable, Unlock while it may be
-    /// bought, Try always; a show-only popup shows none of them.
+    /// Fills the price and the buttons: the price while the piece is locked, Go while it is neither unlocked nor
+    /// unlockable, Unlock while it may be bought, Try always; a show-only popup shows none of them.
     /// </summary>
     public static void ShowOffer(int instanceId, bool isShowOnly, Text? textPrice, GameObject? btnUnlock, GameObject? btnGo, GameObject? btnTrial)
     {
         btnUnlock?.SetActive(false);
         btnGo?.SetActive(false);
         btnTrial?.SetActive(false);
-        textPrice?.GameObject.SetActive(!isShowOnly);
+        bool unlocked = IsUnlocked(instanceId);
+
+        // The price is the unlock's: an owned piece has none to show.
+        textPrice?.GameObject.SetActive(!isShowOnly && !unlocked);
         if (isShowOnly)
         {
             return;
@@ -61,7 +64,6 @@ internal static class DetailActions
             textPrice.Content = PriceText(price);
         }
 
-        bool unlocked = IsUnlocked(instanceId);
         bool canUnlock = IsCanUnlock(instanceId);
         btnGo?.SetActive(!unlocked && !canUnlock);
         btnUnlock?.SetActive(canUnlock && !unlocked && price >= 0);

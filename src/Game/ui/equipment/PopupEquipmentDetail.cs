@@ -137,6 +137,7 @@ public sealed class PopupEquipmentDetail : Popup
 
         btnUnlock?.SetActive(false);
         btnGo?.SetActive(false);
+        textPrice?.GameObject.SetActive(false);
         var catalogue = allSpriteEquipments ?? DataCommon.Instance?.allSpriteEquipments;
         if (popupNewEquipment != null)
         {

@@ -47,7 +47,11 @@ public sealed class PopupSpaceshipDetails : Popup
     public PopupNewEquipment? popupNewEquipment;
     public PopupNotEnoughResources? popupNoRuby;
 
+    /// <summary>Opened by a stat row's price button when the gold falls short.</summary>
+    public PopupNotEnoughResources? popupNoGolds;
+
     private Action? _onRevealClosed;
+    private Action<SpaceshipStatDisplay>? _onUpgrade;
 
     /// <summary>The fuselage on show; -1 before the first.</summary>
     public int IdSpaceship { get; private set; } = -1;
@@ -64,6 +68,7 @@ public sealed class PopupSpaceshipDetails : Popup
         IdSpaceship = equipment.id;
         popupNewEquipment?.GameObject.SetActive(false);
         popupNoRuby?.GameObject.SetActive(false);
+        popupNoGolds?.GameObject.SetActive(false);
         string name = Tr("txt_fuselage_name_" + equipment.instanceId.ToString(CultureInfo.InvariantCulture));
         SetText(textFuselageName, name);
         SetText(textHeader, name);
@@ -93,11 +98,11 @@ public sealed class PopupSpaceshipDetails : Popup
         SetText(textSkillInfo, Tr("txt_spaceship_skill_" + id.ToString(CultureInfo.InvariantCulture)));
         Play(spaceshipDemo, At(catalogue.allSkeletonDatas, id), BoardHome.AnimationIdleHome);
         Play(pilotSkeleton, At(catalogue.allPilotSkeletonDatas, id), AnimationPilotIdle);
-        ShowStats(id, rank);
+        ShowStats(id, rank, true);
     }
 
     // The rows show where each stat stands, never a next level: no row is selected and no glow calls for an upgrade.
-    private void ShowStats(int id, int rank)
+    private void ShowStats(int id, int rank, bool isInit)
     {
         if (!DataSaveEquipments.DefaultSpaceshipDatas.ContainsKey(id))
         {
@@ -128,7 +133,14 @@ public sealed class PopupSpaceshipDetails : Popup
             float price = DataBalanceSpaceship.GetUpgradeStatPrice(id, s, rank, level);
             string unit = s == 0 ? string.Empty : "%";
             row.onClickStat = null;
-            row.onClickUpgrade = null;
+            row.onClickUpgrade = isShowOnly ? null : _onUpgrade ??= OnClickStatUpgrade;
+
+            // Shown only, the price is dimmed: nothing is sold here.
+            if (row.btnUpgrade?.GetComponent<Button>() is { } button)
+            {
+                button.Interactable = !isShowOnly;
+            }
+
             row.Setup(
                 s,
                 length,
@@ -139,9 +151,41 @@ public sealed class PopupSpaceshipDetails : Popup
                 "<size=35><sprite=5></size>" + string.Format(c, "{0}{1}", v, unit),
                 string.Format(c, "{0}<size=35><sprite=1></size>", price),
                 s < allStatSprites.Length ? allStatSprites[s] : null,
-                true,
+                isInit,
                 false);
             row.SetUpgradeEffect(false);
+        }
+    }
+
+    /// <summary>
+    /// A row's price button: the stat's next level for gold while the rank allows one, the gold popup when short. A
+    /// show-only popup and a locked fuselage sell nothing.
+    /// </summary>
+    public void OnClickStatUpgrade(SpaceshipStatDisplay row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        int id = IdSpaceship;
+        if (isShowOnly || !DataSaveSpaceship.IsUnlocked(id))
+        {
+            return;
+        }
+
+        if ((uint)row.id >= (uint)DataBalanceSpaceship.NumberStats)
+        {
+            Log.Warning("No stat " + row.id.ToString(CultureInfo.InvariantCulture) + " to level up");
+            return;
+        }
+
+        int rank = DataSaveSpaceship.GetRank(id);
+        if (PopupUpgradeFuselage.TryBuyStatLevel(id, row.id, rank, out _, out bool shortOfGold))
+        {
+            ShowStats(id, rank, false);
+        }
+        else if (shortOfGold && popupNoGolds != null)
+        {
+            popupNoGolds.currentBoard = string.IsNullOrEmpty(boardName) ? BoardNames.boardHome : boardName;
+            popupNoGolds.onGo = null;
+            popupNoGolds.Open();
         }
     }
 
@@ -161,6 +205,7 @@ public sealed class PopupSpaceshipDetails : Popup
 
         btnUnlock?.SetActive(false);
         btnGo?.SetActive(false);
+        textPrice?.GameObject.SetActive(false);
         if (popupNewEquipment != null)
         {
             popupNewEquipment.Setup(record, Catalogue, _onRevealClosed ??= OnRevealClosed);

@@ -71,6 +71,7 @@ public sealed class PopupUpgradeFuselage : Popup
     private Action? _onUnlockShown;
     private Action? _goShopOnce;
     private Action? _ranked;
+    private Action<int>? _saleBought;
     private RoutineHandle _autoSelect;
 
     private static DataSpaceship Sprites => DataCommon.Instance?.allSpriteEquipments ?? new DataSpaceship();
@@ -112,6 +113,32 @@ public sealed class PopupUpgradeFuselage : Popup
         }
 
         return cap;
+    }
+
+    /// <summary>
+    /// Buys a stat's next level for gold while the rank's cap allows one: spends the price, counts the weekly quest and
+    /// saves the level. Short of gold, or at the cap, nothing changes. <paramref name="level"/> is the level after.
+    /// </summary>
+    internal static bool TryBuyStatLevel(int id, int statIndex, int rank, out int level, out bool shortOfGold)
+    {
+        level = DataSaveSpaceship.GetLevel(id, statIndex);
+        int price = (int)DataBalanceSpaceship.GetUpgradeStatPrice(id, statIndex, rank, level);
+        shortOfGold = DataSaveResources.Gold < price;
+        if (level >= GetLevelCap(id, statIndex, rank) || shortOfGold)
+        {
+            return false;
+        }
+
+        DataSaveResources.Gold -= price;
+        EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
+        if (BoardQuest.AddWeeklyQuestProgress(QuestUpgradeStat, 1))
+        {
+            EventDispatcher.Instance.PostEvent(EventID.OnCheckQuest, null);
+        }
+
+        level++;
+        DataSaveSpaceship.SetLevel(id, statIndex, level);
+        return true;
     }
 
     private void InitSpaceship()
@@ -345,23 +372,27 @@ public sealed class PopupUpgradeFuselage : Popup
         return prefix + string.Format(c, "{0}{1}", v, unit);
     }
 
-    private IEnumerator<Wait> SelectAfterDelay()
+    /// <summary>
+    /// Once the rows are shown, picks and selects one of an unlocked fuselage's rows: while its cheapest level is
+    /// affordable, the row whose next level costs the most (the first among equals), pointed at while the upgrade
+    /// highlight is pending and no guide runs; otherwise row 0. The row selected, or null.
+    /// </summary>
+    internal static SpaceshipStatDisplay? SelectStat(int id, int rank, SpaceshipStatDisplay?[] rows)
     {
-        yield return Wait.ForRealSeconds(SelectDelay);
-        if (!DataSaveSpaceship.IsUnlocked(idCurrent) || currentStat != null)
+        if (!DataSaveSpaceship.IsUnlocked(id))
         {
-            yield break;
+            return null;
         }
 
         int pick = 0;
         bool affordable = false;
-        if (idCurrent >= 0 && DataBalanceSpaceship.GetUpgradeStatMinPrice(idCurrent, rankCurrent) <= DataSaveResources.Gold)
+        if (id >= 0 && DataBalanceSpaceship.GetUpgradeStatMinPrice(id, rank) <= DataSaveResources.Gold)
         {
             affordable = true;
             float best = float.MinValue;
-            for (int s = 0; s < allStats.Length && s < DataBalanceSpaceship.NumberStats; s++)
+            for (int s = 0; s < rows.Length && s < DataBalanceSpaceship.NumberStats; s++)
             {
-                float price = DataBalanceSpaceship.GetUpgradeStatPrice(idCurrent, s, rankCurrent, DataSaveSpaceship.GetLevel(idCurrent, s));
+                float price = DataBalanceSpaceship.GetUpgradeStatPrice(id, s, rank, DataSaveSpaceship.GetLevel(id, s));
                 if (price > best)
                 {
                     best = price;
@@ -370,24 +401,32 @@ public sealed class PopupUpgradeFuselage : Popup
             }
         }
 
-        var row = pick < allStats.Length ? allStats[pick] : null;
+        var row = pick < rows.Length ? rows[pick] : null;
         if (row == null)
         {
-            yield break;
+            return null;
         }
 
-        Select(row);
+        ShowSelection(id, rank, row, true);
         if (affordable && DataSaveTutorial.IsFocusUpgradeFuselage && !BoardHome.isDelayCheckSalePack && row.btnUpgrade != null)
         {
             IntructionObject.Instance?.SetObject(row.btnUpgrade.Transform);
         }
+
+        return row;
     }
 
-    private void Select(SpaceshipStatDisplay row)
+    /// <summary>A row selected (the gain of its next level, trigger "Select") or deselected (the plain text, "Deselect").</summary>
+    internal static void ShowSelection(int id, int rank, SpaceshipStatDisplay row, bool selected)
     {
-        currentStat = row;
-        row.SetStatStatus(StatText(row.id, DataSaveSpaceship.GetLevel(idCurrent, row.id), true));
-        row.SetSelect(true, false);
+        row.SetStatStatus(StatText(id, rank, row.id, DataSaveSpaceship.GetLevel(id, row.id), selected));
+        row.SetSelect(selected, false);
+    }
+
+    private IEnumerator<Wait> SelectAfterDelay()
+    {
+        yield return Wait.ForRealSeconds(SelectDelay);
+        currentStat ??= SelectStat(idCurrent, rankCurrent, allStats);
     }
 
     /// <summary>A tap on a stat row: selects it, or clears the selection when it was the selected one.</summary>
@@ -400,16 +439,16 @@ public sealed class PopupUpgradeFuselage : Popup
         }
 
         var previous = currentStat;
+        currentStat = null;
         if (previous != null)
         {
-            previous.SetStatStatus(StatText(previous.id, DataSaveSpaceship.GetLevel(idCurrent, previous.id), false));
-            previous.SetSelect(false, false);
-            currentStat = null;
+            ShowSelection(idCurrent, rankCurrent, previous, false);
         }
 
         if (previous != row)
         {
-            Select(row);
+            ShowSelection(idCurrent, rankCurrent, row, true);
+            currentStat = row;
         }
     }
 
@@ -430,23 +469,12 @@ public sealed class PopupUpgradeFuselage : Popup
             return;
         }
 
-        int level = DataSaveSpaceship.GetLevel(idCurrent, row.id);
         int cap = GetLevelCap(idCurrent, row.id, rankCurrent);
-        int price = (int)DataBalanceSpaceship.GetUpgradeStatPrice(idCurrent, row.id, rankCurrent, level);
-        if (level < cap && DataSaveResources.Gold >= price)
+        if (TryBuyStatLevel(idCurrent, row.id, rankCurrent, out int level, out bool shortOfGold))
         {
-            DataSaveResources.Gold -= price;
-            EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
-            if (BoardQuest.AddWeeklyQuestProgress(QuestUpgradeStat, 1))
-            {
-                EventDispatcher.Instance.PostEvent(EventID.OnCheckQuest, null);
-            }
-
-            level++;
-            DataSaveSpaceship.SetLevel(idCurrent, row.id, level);
             InitStat(false);
         }
-        else if (DataSaveResources.Gold < price)
+        else if (shortOfGold)
         {
             OpenNotEnough(popupNoGolds);
         }
@@ -598,7 +626,7 @@ public sealed class PopupUpgradeFuselage : Popup
         {
             if (DataBalanceShopBoxes.IsAvailableSaleFuselagePack(pack.idBundle) && pack.idBundle == idCurrent)
             {
-                popupSaleFuselage?.Setup(pack.idBundle, null, null);
+                popupSaleFuselage?.Setup(pack.idBundle, _saleBought ??= OnSaleBought, null);
                 return;
             }
         }
@@ -612,10 +640,19 @@ public sealed class PopupUpgradeFuselage : Popup
 
             if (DataBalanceShopBoxes.AllComboBundleIds.TryGetValue(pack.idBundle, out var items) && items.Contains(idCurrent))
             {
-                popupSaleCombo?.Setup(idCurrent, null, null);
+                popupSaleCombo?.Setup(idCurrent, _saleBought ??= OnSaleBought, null);
             }
 
             return;
+        }
+    }
+
+    // The pack unlocked the fuselage and brought its blueprints: the buttons, texts and rows show it owned.
+    private void OnSaleBought(int _)
+    {
+        if (DataSaveEquipments.DefaultSpaceshipDatas.ContainsKey(idCurrent))
+        {
+            InitSpaceship();
         }
     }
 

@@ -191,6 +191,15 @@ public sealed class DetailPopupsTests : IDisposable
 
         Assert.Equal("15", popup.allStats[0]!.textLevel!.Content);
         Assert.Null(Find(popup.Transform, "btnUnlock"));
+
+        // It only shows: the prices are dimmed, and even an owned fuselage's buys nothing here.
+        Assert.All(popup.allStats, row => Assert.False(row!.btnUpgrade!.GetComponent<Button>()!.Interactable));
+        DataSaveSpaceship.SetUnlocked(1, true, true);
+        DataSaveResources.Gold = 1_000_000;
+        Assert.True(UIEventSystem.Click(popup.allStats[0]!.btnUpgrade!));
+        Step(3);
+        Assert.Equal(15, DataSaveSpaceship.GetLevel(1, 0));
+        Assert.Equal(1_000_000, DataSaveResources.Gold);
     }
 
     [Fact]
@@ -219,7 +228,7 @@ public sealed class DetailPopupsTests : IDisposable
         Assert.False(info.popupSpaceshipDetails!.GameObject.ActiveSelf);
     }
 
-    // Piece, unlocked, may be unlocked: Go while neither, Unlock while it may be, Try always.
+    // Piece, unlocked, may be unlocked: Go while neither, Unlock while it may be, Try always; the price only while locked.
     [Theory]
     [InlineData(1001, false, false, true, false)]
     [InlineData(1001, false, true, false, true)]
@@ -234,6 +243,8 @@ public sealed class DetailPopupsTests : IDisposable
         ShowBuying(popups, id);
 
         Assert.Equal((go, unlock, true), Buttons(popups, id));
+        var price = id >= 1000 ? popups.popupEquipmentDetail!.textPrice! : popups.popupSpaceshipDetails!.textPrice!;
+        Assert.Equal(!unlocked, price.GameObject.ActiveSelf);
     }
 
     // Fuselages 4 and 5 and drone 3008 are never sold for ruby, even when they may be unlocked.
@@ -274,6 +285,7 @@ public sealed class DetailPopupsTests : IDisposable
 
         Assert.True(DataSaveEquipments.IsUnlocked(2003));
         Assert.Equal(7, DataSaveResources.Ruby);
+        Assert.False(popup.textPrice.GameObject.ActiveSelf);
         var reveal = popup.popupNewEquipment!;
         Assert.True(reveal.GameObject.ActiveSelf);
         Assert.Equal(2003, reveal.Equipment!.instanceId);

@@ -213,6 +213,47 @@ public sealed class InventoryBoardTests : IDisposable
         Assert.False(popup.GameObject.ActiveInHierarchy);
     }
 
+    // Fuselage 2 (rank 0) on the inventory's detail popup, its hit points at a level, the gold held: the row's price
+    // button buys the level, opens the gold popup, or (at the rank's cap, or locked) does nothing.
+    [Theory]
+    [InlineData(true, 6, 100_000, 7, false)]
+    [InlineData(true, 6, 10, 6, true)]
+    [InlineData(true, 10, 100_000, 10, false)]
+    [InlineData(false, 6, 100_000, 6, false)]
+    public void A_fuselage_details_stat_price_buys_the_next_level_for_gold_or_opens_the_gold_popup(
+        bool unlocked, int level, int gold, int after, bool goldPopup)
+    {
+        DataSaveSpaceship.SetIsCanUnlock(2, true);
+        DataSaveSpaceship.SetUnlocked(2, unlocked, unlocked);
+        DataSaveSpaceship.SetLevel(2, 0, level);
+        DataSaveResources.Gold = gold;
+        int price = (int)DataBalanceSpaceship.GetUpgradeStatPrice(2, 0, 0, level);
+        var board = Open();
+        _run.Tap(board.tabImages[0]!.GameObject);
+        _run.Tap(Card(2).GameObject);
+        var popup = board.popupSpaceshipDetails!;
+        _run.Settle();
+        var row = popup.allStats[0]!;
+        Assert.True(row.btnUpgrade!.GetComponent<Button>()!.Interactable);
+
+        _run.Tap(row.btnUpgrade);
+        _run.Settle();
+
+        Assert.Equal(after, DataSaveSpaceship.GetLevel(2, 0));
+        Assert.Equal(after > level ? gold - price : gold, DataSaveResources.Gold);
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), row.textLevel!.Content);
+        Assert.Contains(SpaceshipBaseStat.GetValueWithLevel(2, 0, 0, after).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            row.textStat!.Content, StringComparison.Ordinal);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}<size=35><sprite=1></size>",
+            DataBalanceSpaceship.GetUpgradeStatPrice(2, 0, 0, after)), row.textPrice!.Content);
+        Assert.Equal(goldPopup, popup.popupNoGolds!.GameObject.ActiveSelf);
+        Assert.True(popup.GameObject.ActiveSelf);
+        if (goldPopup)
+        {
+            Assert.Equal(BoardNames.boardInventory, popup.popupNoGolds.currentBoard);
+        }
+    }
+
     [Fact]
     public void An_equipment_card_opens_the_equipment_detail_of_that_piece()
     {

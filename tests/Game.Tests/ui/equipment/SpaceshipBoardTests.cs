@@ -64,6 +64,36 @@ public sealed class SpaceshipBoardTests : IDisposable
         Assert.Equal("idle", board.pilotSkeleton!.AnimationState.GetCurrent(0)!.Name);
     }
 
+    // Gold for every level picks the row whose next level costs the most; too little picks row 0. A tap on the
+    // selected row clears it, on another selects that one.
+    [Theory]
+    [InlineData(1_000_000, true)]
+    [InlineData(0, false)]
+    public void The_board_selects_a_stat_row_as_the_popup_does_and_taps_move_the_selection(int gold, bool affordable)
+    {
+        DataSaveResources.Gold = gold;
+        var board = Open();
+        _run.Settle();
+
+        int pick = affordable
+            ? Enumerable.Range(0, 4).OrderByDescending(s => DataBalanceSpaceship.GetUpgradeStatPrice(0, s, 0, DataSaveSpaceship.GetLevel(0, s))).First()
+            : 0;
+        var row = board.allStats[pick]!;
+        Assert.Same(row, board.currentStat);
+        Assert.Equal(SpaceshipStatDisplay.TriggerSelect, row.LastTrigger);
+        Assert.StartsWith("<color=green>", row.textStat!.Content, StringComparison.Ordinal);
+
+        var other = board.allStats[(pick + 1) % 4]!;
+        board.OnClickStat(other);
+        Assert.Same(other, board.currentStat);
+        Assert.Equal(SpaceshipStatDisplay.TriggerDeselect, row.LastTrigger);
+        Assert.StartsWith("<size=35><sprite=5></size>", row.textStat.Content, StringComparison.Ordinal);
+
+        board.OnClickStat(other);
+        Assert.Null(board.currentStat);
+        Assert.Equal(SpaceshipStatDisplay.TriggerDeselect, other.LastTrigger);
+    }
+
     [Fact]
     public void With_no_fuselage_to_take_the_board_shows_nothing_of_one()
     {
