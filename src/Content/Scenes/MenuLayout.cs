@@ -111,7 +111,11 @@ public static class MenuLayout
                 .Field(nameof(ItemSelector.lockObject)).Field(nameof(MenuSelector.allLockObjects) + "[" + index + "]"));
 
     // The tap area moves with the pointer and is far larger than the screen, so it covers it wherever the button is.
+    /// <summary>The guidance pointer marks buttons on popups too, so it draws above every popup.</summary>
+    public const int PointerSortOrder = SortOrder + 50;
+
     private static UiDesign Pointer() => new UiDesign(nameof(IntructionObject)).Stretch().With<IntructionObject>()
+        .OwnCanvas(PointerSortOrder)
         .Add(
             new UiDesign("Fx").Size(0f, 0f).Hidden().Field(nameof(IntructionObject.fxParent))
                 .Add(

@@ -16,6 +16,13 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Under another canvas: drawn and touched as a canvas of its own at <see cref="SortOrder"/> (so a popup inside a
+    /// board can rise above an overlay drawn over the boards), while still laid out as an element of its parent's
+    /// tree and faded by its parents' groups.
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;
@@ -38,8 +45,11 @@ public sealed class Canvas : Component
 
     public UIRect RectTransform => UIRect.Of(GameObject);
 
-    /// <summary>True for a canvas with no enabled canvas above it.</summary>
+    /// <summary>True for a canvas with no enabled canvas above it, or one that sorts on its own.</summary>
     public bool IsRootCanvas => UIRect.FindRootCanvas(Transform) == this;
+
+    /// <summary>True when an enabled canvas sits above this one: its layout belongs to that canvas's tree.</summary>
+    internal bool IsNested => Transform.Parent is { } parent && UIRect.FindRootCanvas(parent, sortingOnly: false) != null;
 
     internal int EnableSerial => _enableSerial;
 

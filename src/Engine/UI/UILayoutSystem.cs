@@ -69,7 +69,11 @@ internal sealed class UILayoutSystem : IFrameSystem
         RefreshRoots();
         for (int i = 0; i < _roots.Count; i++)
         {
-            LayoutCanvas(_roots[i]);
+            // A canvas that only sorts on its own is laid out with its parent's tree.
+            if (!_roots[i].IsNested)
+            {
+                LayoutCanvas(_roots[i]);
+            }
         }
     }
 
@@ -138,7 +142,7 @@ internal sealed class UILayoutSystem : IFrameSystem
 
     public static void LayoutSubtree(UIRect rect)
     {
-        var canvas = rect.Canvas;
+        var canvas = UIRect.FindRootCanvas(rect.Transform, sortingOnly: false);
         if (canvas == null || !canvas.IsActiveAndEnabled)
         {
             return;
@@ -224,12 +228,13 @@ internal sealed class UILayoutSystem : IFrameSystem
         RefreshRoots();
         for (int i = 0; i < _roots.Count; i++)
         {
-            list.BeginCanvas(_roots[i].SortOrder);
-            DrawNode(_roots[i].Transform, 1f, list);
+            var root = _roots[i];
+            list.BeginCanvas(root.SortOrder);
+            DrawNode(root.Transform, root.IsNested ? InheritedAlpha(root.Transform) : 1f, list, isRoot: true);
         }
     }
 
-    private static void DrawNode(Transform t, float alpha, UIDrawList list)
+    private static void DrawNode(Transform t, float alpha, UIDrawList list, bool isRoot = false)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -259,6 +264,8 @@ internal sealed class UILayoutSystem : IFrameSystem
 
             switch (c)
             {
+                case Canvas { OverrideSorting: true } when !isRoot:
+                    return; // drawn in its own turn
                 case CanvasGroup g:
                     alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
                     break;
@@ -326,7 +333,7 @@ internal sealed class UILayoutSystem : IFrameSystem
         RefreshRoots();
         for (int i = _roots.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(_roots[i].Transform, screenPoint, true, null);
+            var hit = RaycastNode(_roots[i].Transform, screenPoint, RootBlocks(_roots[i]), null, isRoot: true);
             if (hit != null)
             {
                 return hit;
@@ -343,11 +350,11 @@ internal sealed class UILayoutSystem : IFrameSystem
         RefreshRoots();
         for (int i = _roots.Count - 1; i >= 0; i--)
         {
-            RaycastNode(_roots[i].Transform, screenPoint, true, results);
+            RaycastNode(_roots[i].Transform, screenPoint, RootBlocks(_roots[i]), results, isRoot: true);
         }
     }
 
-    private static Graphic? RaycastNode(Transform t, Vector2 point, bool blocks, List<Graphic>? all)
+    private static Graphic? RaycastNode(Transform t, Vector2 point, bool blocks, List<Graphic>? all, bool isRoot = false)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -363,6 +370,8 @@ internal sealed class UILayoutSystem : IFrameSystem
             {
                 case GraphicRaycaster r when !r.IsActiveAndEnabled:
                     return null;
+                case Canvas { OverrideSorting: true } c when !isRoot && c.IsActiveAndEnabled:
+                    return null; // touched in its own turn
                 case CanvasGroup g when g.IsActiveAndEnabled:
                     blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
                     break;
@@ -397,5 +406,55 @@ internal sealed class UILayoutSystem : IFrameSystem
         }
 
         return null;
+    }
+
+    // --- canvases that sort on their own --------------------------------------------------------
+
+    /// <summary>The opacity the groups above a nested canvas give it.</summary>
+    private static float InheritedAlpha(Transform t)
+    {
+        float alpha = 1f;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var g = p.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.IsActiveAndEnabled)
+            {
+                alpha *= g.Alpha;
+                if (g.IgnoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+
+        return alpha;
+    }
+
+    /// <summary>Whether the groups above a canvas let touches reach it.</summary>
+    private static bool RootBlocks(Canvas root)
+    {
+        if (!root.IsNested)
+        {
+            return true;
+        }
+
+        for (var p = root.Transform.Parent; p != null; p = p.Parent)
+        {
+            var g = p.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && g.IsActiveAndEnabled)
+            {
+                if (!g.BlocksRaycasts)
+                {
+                    return false;
+                }
+
+                if (g.IgnoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+
+        return true;
     }
 }

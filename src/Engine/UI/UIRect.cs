@@ -201,7 +201,11 @@ public sealed class UIRect : Component
         _writtenLocal = local;
     }
 
-    internal static Canvas? FindRootCanvas(Transform start)
+    /// <summary>
+    /// The canvas an element draws with: the nearest enabled canvas that sorts on its own, else the topmost enabled
+    /// one. With <paramref name="sortingOnly"/> false, the topmost enabled canvas, whose tree lays the element out.
+    /// </summary>
+    internal static Canvas? FindRootCanvas(Transform start, bool sortingOnly = true)
     {
         Canvas? found = null;
         for (var t = start; t != null; t = t.Parent)
@@ -210,6 +214,10 @@ public sealed class UIRect : Component
             if (c != null && c.Enabled)
             {
                 found = c;
+                if (sortingOnly && c.OverrideSorting)
+                {
+                    return c;
+                }
             }
         }
 

@@ -64,6 +64,39 @@ public sealed class DrawListTests : UiTestKit
     }
 
     [Fact]
+    public void A_nested_canvas_that_sorts_on_its_own_draws_in_its_turn_laid_out_and_faded_by_its_parents()
+    {
+        var board = MakeCanvas("Board", sortOrder: 1);
+        var panel = Box("Panel", board, 50f, 60f, 800f, 800f);
+        With<Image>(panel);
+        With<CanvasGroup>(panel).Alpha = 0.5f;
+        var popup = Box("Popup", panel, 100f, 100f, 200f, 200f);
+        var nested = With<Canvas>(popup);
+        nested.OverrideSorting = true;
+        nested.SortOrder = 2;
+        With<Image>(popup);
+        With<Image>(Box("On popup", popup, 0f, 0f, 10f, 10f));
+        With<Image>(Box("After", panel, 0f, 0f, 10f, 10f));
+        var overlay = MakeCanvas("Overlay", sortOrder: 2);
+        With<Image>(Box("Tab bar", overlay, 0f, 0f, 10f, 10f));
+
+        // The overlay was shown after the popup, so it lies over it at the same order.
+        Assert.Equal(new[] { "Panel", "After", "Popup", "On popup", "Tab bar" }, Names(Build()));
+
+        popup.GameObject.SetActive(false);
+        popup.GameObject.SetActive(true);
+        var items = Build();
+        Assert.Equal(new[] { "Panel", "After", "Tab bar", "Popup", "On popup" }, Names(items));
+        Assert.Equal(2, items[3].CanvasSortOrder);
+        Assert.Equal(0.5f, items[3].Color.A);
+        Assert.Equal(150f, popup.ScreenRect.X, 3);
+        Assert.Equal(160f, popup.ScreenRect.Y, 3);
+
+        nested.OverrideSorting = false;
+        Assert.Equal(new[] { "Panel", "Popup", "On popup", "After", "Tab bar" }, Names(Build()));
+    }
+
+    [Fact]
     public void A_camera_view_draws_in_canvas_order_only_for_a_view_camera_which_is_never_the_main_one()
     {
         var canvas = MakeCanvas();

@@ -47,6 +47,27 @@ public sealed class HitTestTests : UiTestKit
     }
 
     [Fact]
+    public void A_nested_canvas_that_sorts_on_its_own_takes_touches_above_a_higher_canvas_unless_its_parents_block()
+    {
+        var board = MakeCanvas("Board", sortOrder: 1);
+        var panel = Box("Panel", board, 0f, 0f, 1080f, 1920f);
+        With<Image>(panel);
+        var popup = Box("Popup", panel, 100f, 100f, 400f, 400f);
+        var nested = With<Canvas>(popup);
+        nested.OverrideSorting = true;
+        nested.SortOrder = 3;
+        With<Image>(popup);
+        var overlay = MakeCanvas("Overlay", sortOrder: 2);
+        With<Image>(Box("Tab bar", overlay, 0f, 0f, 1080f, 300f));
+
+        Assert.Equal(new[] { "Popup", "Tab bar", "Panel" }, AllAt(150f, 150f));
+        Assert.Equal("Tab bar", TopAt(50f, 50f));
+
+        With<CanvasGroup>(panel).BlocksRaycasts = false;
+        Assert.Equal(new[] { "Tab bar" }, AllAt(150f, 150f));
+    }
+
+    [Fact]
     public void Graphics_that_are_not_raycast_targets_or_are_disabled_let_touches_through()
     {
         var canvas = MakeCanvas();

@@ -13,6 +13,9 @@ namespace Content.Boards.Layout;
 /// </summary>
 public static class LayoutBuilder
 {
+    /// <summary>The order popups draw in: that of the menu's overlay and the popups of their own, by opening.</summary>
+    public const int PopupSortOrder = Content.Boards.ShopItemsLayout.SortOrder;
+
     private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
 
     public static GameObject Build(CanvasDesign design, List<string>? problems = null)
@@ -206,9 +209,21 @@ public static class LayoutBuilder
             rig.Data = node.Skeleton();
         }
 
+        bool popup = false;
         foreach (var type in node.Components)
         {
             go.AddComponent(type);
+            popup |= typeof(Popup).IsAssignableFrom(type);
+        }
+
+        // A popup inside a board draws over the menu's overlay (side menu, tab bar), in the order popups open.
+        int? sortOrder = node.CanvasSortOrder ?? (popup ? PopupSortOrder : null);
+        if (sortOrder != null && parent != null)
+        {
+            var canvas = go.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortOrder = sortOrder.Value;
+            canvas.MatchWidthOrHeight = 0f;
         }
 
         if (node.Click != null || node.ToggleHandler != null || node.SliderHandler != null

@@ -207,6 +207,15 @@ public sealed class UiDesign
         return this;
     }
 
+    /// <summary>The sort order of a canvas of its own, drawn apart from its parent's (popups get one by themselves).</summary>
+    public int? CanvasSortOrder { get; private set; }
+
+    public UiDesign OwnCanvas(int sortOrder)
+    {
+        CanvasSortOrder = sortOrder;
+        return this;
+    }
+
     public UiDesign With<T>()
         where T : Component
     {
