@@ -95,7 +95,7 @@ public static class DrawBenchmark
     private static void Battle(RaylibPlatform window, BareLoop bare, double seconds, BattleScenarioKind kind, bool frozenOnly = false)
     {
         using var scenario = BattleScenario.Create(kind);
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < BattleWarmup; i++)
         {
             scenario.Step();
         }
@@ -172,6 +172,10 @@ public static class DrawBenchmark
     }
 
     private const int LabelCount = 80;
+
+    // Headless frames before a battle is drawn, as many as the headless battle benchmarks step: their pools reach
+    // a new peak now and then for the first few thousand frames, which would count as the drawing's garbage.
+    private const int BattleWarmup = 20000;
 
     // The last column is the host's goal: the bare loop's CPU time per frame over the host's.
     private const string Header = "sprites   host fps   bare fps   host/bare   host cpu ms   bare cpu ms   host B/frame   bare/host cpu";

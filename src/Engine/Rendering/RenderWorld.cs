@@ -12,6 +12,8 @@ public sealed class RenderWorld : IFrameSystem
     private static readonly Action<ParticleSystem, int> MovedParticles = static (p, slot) => p.ParticleSlot = slot;
     private static readonly Action<TrailRenderer, int> MovedTrail = static (t, slot) => t.TrailSlot = slot;
 
+    private static readonly IComparer<DrawKey> KeyOrder = new DrawKeyOrder();
+
     private static World? _lastWorld;
     private static RenderWorld? _last;
 
@@ -191,7 +193,7 @@ public sealed class RenderWorld : IFrameSystem
 
         (_unlisted, _empty) = (_empty, _unlisted);
         _empty.Clear();
-        _freshKeys.AsSpan(0, _fresh.Count).Sort(CollectionsMarshal.AsSpan(_fresh), default(DrawKeyOrder));
+        _freshKeys.AsSpan(0, _fresh.Count).Sort(CollectionsMarshal.AsSpan(_fresh), KeyOrder);
         Merge(results);
     }
 
@@ -231,7 +233,7 @@ public sealed class RenderWorld : IFrameSystem
                 {
                     keys[j + 1] = key;
                     items[j + 1] = item;
-                    keys.Sort(items, default(DrawKeyOrder));
+                    keys.Sort(items, KeyOrder);
                     return;
                 }
             }
@@ -389,7 +391,8 @@ public sealed class RenderWorld : IFrameSystem
         }
     }
 
-    private readonly struct DrawKeyOrder : IComparer<DrawKey>
+    // One shared instance: the span sort takes its comparer as an interface, so a struct would be boxed each call.
+    private sealed class DrawKeyOrder : IComparer<DrawKey>
     {
         public int Compare(DrawKey a, DrawKey b) => a.CompareTo(b);
     }

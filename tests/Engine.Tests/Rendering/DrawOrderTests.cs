@@ -109,9 +109,10 @@ public sealed class DrawOrderTests
     public void FillingTheDrawOrderAgainAllocatesNothing()
     {
         _ = new World();
-        for (int i = 0; i < 50; i++)
+        var made = new SpriteRenderer[50];
+        for (int i = 0; i < made.Length; i++)
         {
-            Make("r" + i, i % 3, i % 5, i % 7);
+            made[i] = Make("r" + i, i % 3, i % 5, i % 7);
         }
 
         var list = new List<Renderer>();
@@ -120,6 +121,32 @@ public sealed class DrawOrderTests
         RenderWorld.Current.GetDrawOrder(list);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(50, list.Count);
+
+        // Renderers going off and live again between two orders, as pooled shots do every frame, are sorted in
+        // without garbage either, once the first round has grown the lists.
+        for (int round = 0; round < 4; round++)
+        {
+            for (int i = round; i < made.Length; i += 4)
+            {
+                made[i].Enabled = false;
+            }
+
+            RenderWorld.Current.GetDrawOrder(list);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = round; i < made.Length; i += 4)
+            {
+                made[i].Enabled = true;
+            }
+
+            RenderWorld.Current.GetDrawOrder(list);
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            if (round > 0)
+            {
+                Assert.Equal(before, after);
+            }
+
+            Assert.Equal(50, list.Count);
+        }
     }
 
     [Fact]
