@@ -89,10 +89,12 @@ internal sealed class WorldPass
         _pixelsPerUnit = pixelsPerUnit;
         BeginWorld(target);
         int mask = camera.CullingMask;
+        // A camera that sees every layer (the usual one) need not look up each renderer's object.
+        bool everyLayer = mask == -1;
         for (int i = 0; i < _order.Count; i++)
         {
             var r = _order[i];
-            if ((mask & (1 << r.GameObject.Layer)) == 0)
+            if (!everyLayer && (mask & (1 << r.GameObject.Layer)) == 0)
             {
                 continue;
             }
