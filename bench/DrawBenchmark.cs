@@ -16,7 +16,8 @@ namespace Bench;
 /// Each battle is also drawn frozen (the last frame again, without stepping), which leaves only the drawing. Beside
 /// the frame rates, the main thread's CPU time per frame: under software GL the rasteriser's own threads hide the
 /// host's share of a frame, which that column shows.
-/// <code>xvfb-run -a -s "-screen 0 1600x2560x24" dotnet run -c Release --project bench -- draw [seconds]</code>
+/// <code>xvfb-run -a -s "-screen 0 1600x2560x24" dotnet run -c Release --project bench -- draw [seconds] [battle kind]</code>
+/// With a battle kind, only that battle is drawn frozen for the given seconds (to hold a profiler to).
 /// </summary>
 public static class DrawBenchmark
 {
@@ -27,6 +28,17 @@ public static class DrawBenchmark
     public static void Run(string[] args)
     {
         double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out double s) ? s : 3.0;
+        BattleScenarioKind? only = null;
+        if (args.Length > 1)
+        {
+            if (!Enum.TryParse<BattleScenarioKind>(args[1], out var kind))
+            {
+                throw new ArgumentException("No battle scenario " + args[1] + "; kinds: " + string.Join(", ", Enum.GetNames<BattleScenarioKind>()));
+            }
+
+            only = kind;
+        }
+
         ArtLibrary.Generate(SpriteCatalog.Shared);
         if (!HostOptions.TryParse(["--window", Width + "x" + Height], out var options, out string error))
         {
@@ -36,7 +48,16 @@ public static class DrawBenchmark
         using var window = new RaylibPlatform(options, "Starfall Squadron draw benchmark");
         Raylib.SetTargetFPS(0);
         var bare = new BareLoop();
-        Console.WriteLine("sprites   host fps   bare fps   host/bare   host cpu ms   bare cpu ms   host B/frame");
+        if (only is { } single)
+        {
+            // One battle alone, drawn frozen for the whole time: a steady process to hold a profiler to.
+            Console.WriteLine(Header);
+            Battle(window, bare, seconds, single, frozenOnly: true);
+            bare.Dispose();
+            return;
+        }
+
+        Console.WriteLine(Header);
         foreach (int count in new[] { 2000, 5000 })
         {
             var world = Scene(count);
@@ -71,10 +92,10 @@ public static class DrawBenchmark
     /// A heavy battle scenario (the dense stage under the ship's heaviest fire, the 3,000 projectiles, or the gold
     /// rain) stepped and drawn by the host, then the sprites it drew at the end, frozen, drawn by the bare loop.
     /// </summary>
-    private static void Battle(RaylibPlatform window, BareLoop bare, double seconds, BattleScenarioKind kind)
+    private static void Battle(RaylibPlatform window, BareLoop bare, double seconds, BattleScenarioKind kind, bool frozenOnly = false)
     {
         using var scenario = BattleScenario.Create(kind);
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < BattleWarmup; i++)
         {
             scenario.Step();
         }
@@ -82,7 +103,7 @@ public static class DrawBenchmark
         var world = scenario.World;
         window.BeginFrame(world);
         world.Draw += window.Render;
-        var host = Measure(seconds, () =>
+        var host = Measure(frozenOnly ? 0.2 : seconds, () =>
         {
             window.BeginFrame(world);
             scenario.Step();
@@ -99,9 +120,13 @@ public static class DrawBenchmark
 
         var sprites = Snapshot(world);
         bare.Prepare(sprites);
-        var raw = Measure(seconds, bare.Frame);
+        var raw = Measure(frozenOnly ? Math.Min(seconds, 3.0) : seconds, bare.Frame);
         Console.WriteLine($"battle: {kind}, host drew {drawn} world sprites (and the particles and the interface) in {window.DrawCalls} draw calls, bare loop {sprites.Count} sprites and particles");
-        Print("battle", host, raw);
+        if (!frozenOnly)
+        {
+            Print("battle", host, raw);
+        }
+
         Print("frozen", frozen, raw);
     }
 
@@ -148,8 +173,15 @@ public static class DrawBenchmark
 
     private const int LabelCount = 80;
 
+    // Headless frames before a battle is drawn, as many as the headless battle benchmarks step: their pools reach
+    // a new peak now and then for the first few thousand frames, which would count as the drawing's garbage.
+    private const int BattleWarmup = 20000;
+
+    // The last column is the host's goal: the bare loop's CPU time per frame over the host's.
+    private const string Header = "sprites   host fps   bare fps   host/bare   host cpu ms   bare cpu ms   host B/frame   bare/host cpu";
+
     private static void Print(string what, (double Fps, double CpuMs, double Bytes) host, (double Fps, double CpuMs, double Bytes) raw) =>
-        Console.WriteLine($"{what,7}   {host.Fps,8:F1}   {raw.Fps,8:F1}   {host.Fps / raw.Fps,9:F2}   {host.CpuMs,11:F3}   {raw.CpuMs,11:F3}   {host.Bytes,12:F0}");
+        Console.WriteLine($"{what,7}   {host.Fps,8:F1}   {raw.Fps,8:F1}   {host.Fps / raw.Fps,9:F2}   {host.CpuMs,11:F3}   {raw.CpuMs,11:F3}   {host.Bytes,12:F0}   {raw.CpuMs / host.CpuMs,13:F2}");
 
     // The world sprites and particles in draw order, where the main camera sees them: centre in pixels, turn, size in pixels.
     private static List<(Sprite Sprite, Vector2 Center, float Angle, Vector2 Size)> Snapshot(World world)

@@ -37,6 +37,10 @@ public sealed class SoakBattle
     private readonly List<Component> _components = new();
     private readonly List<Button> _buttons = new();
     private int _quitFrame;
+
+    // The lessons' buttons a player answers, the game-speed panel among them: it holds the boss stage of the
+    // first chapter at a standstill until it is closed.
+    private readonly LessonTaps _lessons = new();
     private bool _leaving;
     private BattleWorld? _battle;
     private string? _openBoard;
@@ -162,6 +166,7 @@ public sealed class SoakBattle
                 }
 
                 Touch(world);
+                _lessons.After(Frames);
                 PressBoard();
                 Quit();
                 world.Step(BattleWorld.Frame);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Desktop.Drawing;
 
@@ -38,4 +39,19 @@ internal readonly struct Affine
     }
 
     public Vector2 Apply(float x, float y) => new(x * _m11 + y * _m21 + _tx, x * _m12 + y * _m22 + _ty);
+
+    /// <summary>Squashes every shape to a line or a point (a scale of zero on an axis): nothing it maps covers a pixel.</summary>
+    public bool IsFlat => _m11 * _m22 - _m12 * _m21 == 0f;
+
+    /// <summary>Whether the box around <paramref name="r"/>, mapped, meets <paramref name="view"/> (edges included).</summary>
+    public bool Overlaps(Rect r, Rect view)
+    {
+        // The mapped box's half extent along each axis, about the mapped centre.
+        float cx = r.X + r.Width * 0.5f, cy = r.Y + r.Height * 0.5f;
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        var c = Apply(cx, cy);
+        float ex = MathF.Abs(hw * _m11) + MathF.Abs(hh * _m21);
+        float ey = MathF.Abs(hw * _m12) + MathF.Abs(hh * _m22);
+        return c.X + ex >= view.X && c.X - ex <= view.XMax && c.Y + ey >= view.Y && c.Y - ey <= view.YMax;
+    }
 }

@@ -34,10 +34,12 @@ internal static class SpriteQuads
 
     /// <summary>
     /// The sprite repeated across the rect: the rect's left edge shows sprite coordinate <paramref name="s0"/> and
-    /// its right edge <paramref name="s1"/> (likewise t bottom to top), wrapping at whole numbers.
+    /// its right edge <paramref name="s1"/> (likewise t bottom to top), wrapping at whole numbers. Cells wholly
+    /// outside <paramref name="view"/> (in the matrix's output space) are left out: a backdrop larger than the screen
+    /// sends only the cells it shows.
     /// </summary>
     public static void Wrapped(in SpriteUv uv, in Affine m, Rect r, in PremulColor color, bool flipX, bool flipY,
-        float s0, float t0, float s1, float t1)
+        float s0, float t0, float s1, float t1, Rect view)
     {
         if (!(s1 > s0) || !(t1 > t0) || (s1 - s0) * (t1 - t0) > MaxCells)
         {
@@ -67,7 +69,12 @@ internal static class SpriteQuads
                 }
 
                 float y0 = r.Y + (c - t0) * sy, y1 = r.Y + (d - t0) * sy;
-                Plain(uv, m, new Rect(x0, y0, x1 - x0, y1 - y0), color, flipX, flipY, a - k, c - j, b - k, d - j);
+                var cell = new Rect(x0, y0, x1 - x0, y1 - y0);
+                if (m.Overlaps(cell, view))
+                {
+                    Plain(uv, m, cell, color, flipX, flipY, a - k, c - j, b - k, d - j);
+                }
+
                 c = d;
             }
 

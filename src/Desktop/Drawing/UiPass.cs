@@ -42,6 +42,7 @@ internal sealed class UiPass : IDisposable
     /// <param name="pixelScale">Target pixels per window pixel (below 1 when drawing at a lower resolution).</param>
     public void Draw(World world, int width, int height, float pixelScale)
     {
+        _fonts.BeginFrame();
         _list.Build(world);
         if (_list.Count == 0)
         {
@@ -216,8 +217,9 @@ internal sealed class UiPass : IDisposable
             return;
         }
 
-        // Shaped once per text and kept with it; the glyphs come in drawing order, right-to-left runs already turned.
-        var shaped = _fonts.Shape(item.Text, item.Font, item.Bold);
+        // Shaped once per text and kept with it (an interface text: with its element, reshaped in place when it
+        // changes); the glyphs come in drawing order, right-to-left runs already turned.
+        var shaped = item.Source is { } owner ? _fonts.Shape(owner, item.Text, item.Font, item.Bold) : _fonts.Shape(item.Text, item.Font, item.Bold);
         var glyphs = shaped.Glyphs;
         var texture = shaped.Stack.Filter == FontTextureFilter.Point ? PixelTexture() : _smoothTexture;
         var atlas = texture.Atlas;

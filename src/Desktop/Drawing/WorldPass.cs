@@ -24,6 +24,8 @@ internal sealed class WorldPass
     private readonly List<Engine.Animation.SkeletonRenderer> _skeletons = new(16);
     private readonly List<Engine.Animation.SkeletonDrawItem> _slots = new(64);
     private Rect _view;
+    // The view widened by the cull margin: what lies wholly outside it is not sent.
+    private Rect _cull;
     private float _pixelsPerUnit = 1f;
 
     public WorldPass(AtlasTextures atlas)
@@ -83,13 +85,16 @@ internal sealed class WorldPass
     private void DrawCamera(Camera camera, Rect view, Rect target, float pixelsPerUnit)
     {
         _view = view;
+        _cull = new Rect(view.X - CullMargin, view.Y - CullMargin, view.Width + 2f * CullMargin, view.Height + 2f * CullMargin);
         _pixelsPerUnit = pixelsPerUnit;
         BeginWorld(target);
         int mask = camera.CullingMask;
+        // A camera that sees every layer (the usual one) need not look up each renderer's object.
+        bool everyLayer = mask == -1;
         for (int i = 0; i < _order.Count; i++)
         {
             var r = _order[i];
-            if ((mask & (1 << r.GameObject.Layer)) == 0)
+            if (!everyLayer && (mask & (1 << r.GameObject.Layer)) == 0)
             {
                 continue;
             }
@@ -221,7 +226,8 @@ internal sealed class WorldPass
         var matrix = s.WorldMatrix;
         var m = new Affine(matrix);
         var rect = s.LocalRect;
-        if (!Visible(m, rect))
+        // A sprite scaled to nothing on an axis (a beam before it opens) covers no pixel.
+        if (m.IsFlat || !m.Overlaps(rect, _cull))
         {
             return;
         }
@@ -237,7 +243,7 @@ internal sealed class WorldPass
                 break;
             case SpriteDrawMode.Tiled:
                 var own = sprite.WorldSize;
-                SpriteQuads.Wrapped(uv, m, rect, color, s.FlipX, s.FlipY, 0f, 0f, rect.Width / own.X, rect.Height / own.Y);
+                SpriteQuads.Wrapped(uv, m, rect, color, s.FlipX, s.FlipY, 0f, 0f, rect.Width / own.X, rect.Height / own.Y, _cull);
                 break;
             default:
                 float removed = SectorQuads.RemovedShare(s.HasMaterial ? s.Material : null);
@@ -252,7 +258,7 @@ internal sealed class WorldPass
                     var o = s.Material.MainTextureOffset;
                     var k = s.Material.MainTextureScale;
                     float s0 = Frac(o.X), t0 = Frac(o.Y);
-                    SpriteQuads.Wrapped(uv, m, rect, color, s.FlipX, s.FlipY, s0, t0, s0 + k.X, t0 + k.Y);
+                    SpriteQuads.Wrapped(uv, m, rect, color, s.FlipX, s.FlipY, s0, t0, s0 + k.X, t0 + k.Y, _cull);
                 }
                 else
                 {
@@ -315,27 +321,13 @@ internal sealed class WorldPass
                 var size = sprite.WorldSize;
                 var rect = new Rect(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
                 var m = new Affine(slot.World);
-                if (Visible(m, rect))
+                if (m.Overlaps(rect, _cull))
                 {
                     DrawnSprites++;
                     SpriteQuads.Plain(uv, m, rect, color, false, false);
                 }
             }
         }
-    }
-
-    private bool Visible(in Affine m, Rect r)
-    {
-        var a = m.Apply(r.X, r.Y);
-        var b = m.Apply(r.XMax, r.Y);
-        var c = m.Apply(r.XMax, r.YMax);
-        var d = m.Apply(r.X, r.YMax);
-        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return maxX >= _view.X - CullMargin && minX <= _view.XMax + CullMargin
-            && maxY >= _view.Y - CullMargin && minY <= _view.YMax + CullMargin;
     }
 
     private void DrawParticles(ParticleSystem p)

@@ -9,7 +9,8 @@ namespace Desktop.Text;
 /// <summary>
 /// The fonts text is drawn and measured with: DejaVu Sans (regular and bold) unless a text names another family,
 /// each with its own fallbacks. It is also the engine's text measurer, so layout and drawing agree: both use the
-/// widths HarfBuzz shapes. A drawn text is shaped once and kept with its string.
+/// widths HarfBuzz shapes. A drawn text is shaped once and kept with its string, an interface text with the element
+/// that draws it.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
@@ -22,12 +23,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private readonly FontFallbacks _fallbacks = new();
     private readonly TextShaper _shaper = new();
     private readonly ConditionalWeakTable<string, ShapedText> _shaped = new();
+    private readonly ConditionalWeakTable<object, ShapedText> _byOwner = new();
     private readonly GlyphAtlas _smooth = new();
     private GlyphAtlas? _pixel;
     private readonly Action _onLanguageChanged;
     private ScriptFont _han = ScriptFont.Japanese;
     private World? _languageWorld;
     private int _version;
+    private int _frame;
 
     public FontLibrary()
     {
@@ -115,6 +118,45 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return shaped;
     }
 
+    /// <summary>Starts a drawing frame: what elements were handed last frame may be shaped over again.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>
+    /// One line shaped for drawing by <paramref name="owner"/> (the element that draws it), kept with the owner: a new
+    /// string reshapes an entry of the owner not yet handed out this frame, in place, so a counter that changes every
+    /// frame costs no garbage. An element drawn in several pieces keeps an entry for each.
+    /// </summary>
+    public ShapedText Shape(object owner, string text, string? family, bool bold)
+    {
+        var stack = Get(family, bold);
+        _byOwner.TryGetValue(owner, out var head);
+        ShapedText? free = null;
+        for (var entry = head; entry != null; entry = entry.NextOfOwner)
+        {
+            if (ReferenceEquals(entry.Source, text) && entry.Stack == stack && entry.Version == _version)
+            {
+                entry.UsedFrame = _frame;
+                return entry;
+            }
+
+            if (entry.UsedFrame != _frame)
+            {
+                free ??= entry;
+            }
+        }
+
+        _shaper.Shape(text, stack);
+        if (free == null)
+        {
+            free = new ShapedText(stack, _version, [], 0f, null) { NextOfOwner = head };
+            _byOwner.AddOrUpdate(owner, free);
+        }
+
+        free.Reshaped(text, stack, _version, _shaper.Glyphs, _shaper.Advance);
+        free.UsedFrame = _frame;
+        return free;
+    }
+
     /// <summary>Shapes a line without keeping it; the result lasts until the next call.</summary>
     public TextShaper ShapeOnce(ReadOnlySpan<char> text, string? family, bool bold)
     {
@@ -136,6 +178,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
         _stacks.Clear();
         _shaped.Clear();
+        _byOwner.Clear();
         _shaper.Dispose();
         _smooth.Dispose();
         _pixel?.Dispose();

@@ -2,7 +2,8 @@ namespace Desktop.Text;
 
 /// <summary>
 /// A text shaped once by one font stack and kept with the text, so drawing it again costs no shaping. A text drawn by
-/// more than one stack keeps one of these for each, chained.
+/// more than one stack keeps one of these for each, chained. One kept for a drawn element instead is shaped again in
+/// place when the element's text changes.
 /// </summary>
 internal sealed class ShapedText
 {
@@ -15,7 +16,10 @@ internal sealed class ShapedText
         Next = next;
     }
 
-    public FontStack Stack { get; }
+    public FontStack Stack { get; private set; }
+
+    /// <summary>The string an element's entry was last shaped from (compared by reference); null for the others.</summary>
+    public string? Source { get; private set; }
 
     /// <summary>The library's font version it was shaped under; a change of Han face makes it stale.</summary>
     public int Version { get; private set; }
@@ -27,6 +31,34 @@ internal sealed class ShapedText
     public float Advance { get; private set; }
 
     public ShapedText? Next { get; }
+
+    /// <summary>The next entry of the same element (a text drawn in several pieces keeps one for each).</summary>
+    public ShapedText? NextOfOwner { get; set; }
+
+    /// <summary>The drawing frame an element's entry was last handed out in.</summary>
+    public int UsedFrame { get; set; } = -1;
+
+    /// <summary>
+    /// Takes another text (or the same under other fonts), keeping its arrays while the glyph count stays: a counter
+    /// that changes every frame reshapes into the same entry.
+    /// </summary>
+    public void Reshaped(string source, FontStack stack, int version, ReadOnlySpan<ShapedGlyph> glyphs, float advance)
+    {
+        Source = source;
+        Stack = stack;
+        Version = version;
+        if (Glyphs.Length != glyphs.Length)
+        {
+            Glyphs = glyphs.ToArray();
+        }
+        else
+        {
+            glyphs.CopyTo(Glyphs);
+        }
+
+        Advance = advance;
+        PlacedOn = null;
+    }
 
     /// <summary>Takes the text shaped again under the fonts of <paramref name="version"/>; its atlas places are looked up anew.</summary>
     public void Reshaped(int version, ShapedGlyph[] glyphs, float advance)

@@ -125,6 +125,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The world depth alone, without copying the whole matrix out (the draw order reads it for every renderer).</summary>
+    internal float WorldZ
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld.M43;
+        }
+    }
+
     public Vector3 Position
     {
         get

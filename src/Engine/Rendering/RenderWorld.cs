@@ -11,7 +11,8 @@ public sealed class RenderWorld : IFrameSystem
     private static readonly Action<Renderer, int> MovedRenderer = static (r, slot) => r.RenderSlot = slot;
     private static readonly Action<ParticleSystem, int> MovedParticles = static (p, slot) => p.ParticleSlot = slot;
     private static readonly Action<TrailRenderer, int> MovedTrail = static (t, slot) => t.TrailSlot = slot;
-    private static readonly Comparison<Renderer> DrawOrder = CompareDrawOrder;
+
+    private static readonly IComparer<DrawKey> KeyOrder = new DrawKeyOrder();
 
     private static World? _lastWorld;
     private static RenderWorld? _last;
@@ -22,11 +23,14 @@ public sealed class RenderWorld : IFrameSystem
     private readonly SlotList<TrailRenderer> _trails = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _fresh = new();
+    private DrawKey[] _freshKeys = new DrawKey[64];
     private List<Renderer> _unlisted = new();
     private List<Renderer> _empty = new();
     // Until the first order is asked for, nothing is tracked: a world nobody draws keeps no list.
     private bool _rescan = true;
     private Renderer[] _order = new Renderer[64];
+    // Each kept renderer's sort key beside it: sorting compares these, not the renderers scattered in memory.
+    private DrawKey[] _keys = new DrawKey[64];
     private int _orderCount;
     private int _orderStamp;
     private long _nextSequence;
@@ -132,6 +136,7 @@ public sealed class RenderWorld : IFrameSystem
 
         // Last frame's order, less those no longer drawn.
         var order = _order.AsSpan(0, _orderCount);
+        var keys = _keys.AsSpan(0, _orderCount);
         int kept = 0;
         for (int i = 0; i < order.Length; i++)
         {
@@ -147,13 +152,13 @@ public sealed class RenderWorld : IFrameSystem
                 continue;
             }
 
-            r.SortZ = r.Transform.LocalToWorld.M43;
+            keys[kept] = DrawKey.Of(r);
             order[kept++] = r;
         }
 
         order.Slice(kept).Clear();
         _orderCount = kept;
-        SortNearlySorted(order.Slice(0, kept));
+        SortNearlySorted(keys.Slice(0, kept), order.Slice(0, kept));
 
         // Those that went live since, or had nothing to draw last time; after too many comings and goings between
         // two calls (a world nobody draws), every live renderer.
@@ -186,13 +191,18 @@ public sealed class RenderWorld : IFrameSystem
                 continue;
             }
 
-            r.SortZ = r.Transform.LocalToWorld.M43;
+            if (_fresh.Count == _freshKeys.Length)
+            {
+                Array.Resize(ref _freshKeys, _freshKeys.Length * 2);
+            }
+
+            _freshKeys[_fresh.Count] = DrawKey.Of(r);
             _fresh.Add(r);
         }
 
         (_unlisted, _empty) = (_empty, _unlisted);
         _empty.Clear();
-        _fresh.Sort(DrawOrder);
+        _freshKeys.AsSpan(0, _fresh.Count).Sort(CollectionsMarshal.AsSpan(_fresh), KeyOrder);
         Merge(results);
     }
 
@@ -209,31 +219,35 @@ public sealed class RenderWorld : IFrameSystem
     }
 
     // Insertion sort for an order that is mostly in place; past a budget of moves it sorts the rest outright.
-    private static void SortNearlySorted(Span<Renderer> items)
+    private static void SortNearlySorted(Span<DrawKey> keys, Span<Renderer> items)
     {
         int count = items.Length;
         long budget = 4L * count + 64;
         for (int i = 1; i < count; i++)
         {
-            var item = items[i];
-            if (CompareDrawOrder(items[i - 1], item) <= 0)
+            var key = keys[i];
+            if (keys[i - 1].CompareTo(key) <= 0)
             {
                 continue;
             }
 
+            var item = items[i];
             int j = i - 1;
-            while (j >= 0 && CompareDrawOrder(items[j], item) > 0)
+            while (j >= 0 && keys[j].CompareTo(key) > 0)
             {
+                keys[j + 1] = keys[j];
                 items[j + 1] = items[j];
                 j--;
                 if (--budget < 0)
                 {
+                    keys[j + 1] = key;
                     items[j + 1] = item;
-                    items.Sort(DrawOrder);
+                    keys.Sort(items, KeyOrder);
                     return;
                 }
             }
 
+            keys[j + 1] = key;
             items[j + 1] = item;
         }
     }
@@ -245,20 +259,33 @@ public sealed class RenderWorld : IFrameSystem
         int kept = _orderCount, fresh = _fresh.Count, total = kept + fresh;
         if (_order.Length < total)
         {
-            var grown = new Renderer[Math.Max(total, _order.Length * 2)];
+            int size = Math.Max(total, _order.Length * 2);
+            var grown = new Renderer[size];
             Array.Copy(_order, grown, kept);
             _order = grown;
+            Array.Resize(ref _keys, size);
         }
 
         var order = _order.AsSpan(0, total);
+        var keys = _keys.AsSpan(0, total);
         if (fresh > 0)
         {
             // From the back, so the kept ones move up in place.
             var added = CollectionsMarshal.AsSpan(_fresh);
+            var addedKeys = _freshKeys.AsSpan(0, fresh);
             int a = kept - 1, b = fresh - 1;
             for (int w = total - 1; b >= 0; w--)
             {
-                order[w] = a >= 0 && CompareDrawOrder(order[a], added[b]) > 0 ? order[a--] : added[b--];
+                if (a >= 0 && keys[a].CompareTo(addedKeys[b]) > 0)
+                {
+                    keys[w] = keys[a];
+                    order[w] = order[a--];
+                }
+                else
+                {
+                    keys[w] = addedKeys[b];
+                    order[w] = added[b--];
+                }
             }
 
             _fresh.Clear();
@@ -323,22 +350,60 @@ public sealed class RenderWorld : IFrameSystem
         _trails.EndWalk(MovedTrail);
     }
 
-    internal static int CompareDrawOrder(Renderer a, Renderer b)
+    /// <summary>
+    /// A renderer's place in the draw order as plain numbers: sorting layer and sorting order in one word, then the
+    /// depth (larger z first) as a word that sorts the same way, then the order it went live in.
+    /// </summary>
+    private readonly struct DrawKey
     {
-        int c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0)
+        private readonly ulong _layerAndOrder;
+        private readonly uint _depth;
+        private readonly long _sequence;
+
+        private DrawKey(ulong layerAndOrder, uint depth, long sequence)
         {
-            return c;
+            _layerAndOrder = layerAndOrder;
+            _depth = depth;
+            _sequence = sequence;
         }
 
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0)
+        public static DrawKey Of(Renderer r) =>
+            new(((ulong)(uint)r.SortingLayer << 32) | (uint)(r.SortingOrder ^ int.MinValue), Depth(r.Transform.WorldZ), r.Sequence);
+
+        public int CompareTo(in DrawKey other)
         {
-            return c;
+            if (_layerAndOrder != other._layerAndOrder)
+            {
+                return _layerAndOrder < other._layerAndOrder ? -1 : 1;
+            }
+
+            if (_depth != other._depth)
+            {
+                return _depth < other._depth ? -1 : 1;
+            }
+
+            return _sequence.CompareTo(other._sequence);
         }
 
-        c = b.SortZ.CompareTo(a.SortZ);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        // Larger z gives a smaller word, as a comparison of the floats would order them: both zeros alike, and NaN
+        // (which compares below every number) last.
+        private static uint Depth(float z)
+        {
+            if (float.IsNaN(z))
+            {
+                return uint.MaxValue;
+            }
+
+            uint bits = z == 0f ? 0u : BitConverter.SingleToUInt32Bits(z);
+            uint rising = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+            return ~rising;
+        }
+    }
+
+    // One shared instance: the span sort takes its comparer as an interface, so a struct would be boxed each call.
+    private sealed class DrawKeyOrder : IComparer<DrawKey>
+    {
+        public int Compare(DrawKey a, DrawKey b) => a.CompareTo(b);
     }
 
     internal void AddRenderer(Renderer r)

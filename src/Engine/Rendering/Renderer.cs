@@ -13,7 +13,6 @@ public abstract class Renderer : Component
     internal RenderWorld? OwnerWorld;
     internal int RenderSlot = -1;
     internal long Sequence;
-    internal float SortZ;
     internal int OrderStamp;
 
     /// <summary>Index into <see cref="SortingLayers"/>; a higher layer draws on top.</summary>

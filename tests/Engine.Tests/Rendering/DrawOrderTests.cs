@@ -109,9 +109,10 @@ public sealed class DrawOrderTests
     public void FillingTheDrawOrderAgainAllocatesNothing()
     {
         _ = new World();
-        for (int i = 0; i < 50; i++)
+        var made = new SpriteRenderer[50];
+        for (int i = 0; i < made.Length; i++)
         {
-            Make("r" + i, i % 3, i % 5, i % 7);
+            made[i] = Make("r" + i, i % 3, i % 5, i % 7);
         }
 
         var list = new List<Renderer>();
@@ -120,6 +121,32 @@ public sealed class DrawOrderTests
         RenderWorld.Current.GetDrawOrder(list);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(50, list.Count);
+
+        // Renderers going off and live again between two orders, as pooled shots do every frame, are sorted in
+        // without garbage either, once the first round has grown the lists.
+        for (int round = 0; round < 4; round++)
+        {
+            for (int i = round; i < made.Length; i += 4)
+            {
+                made[i].Enabled = false;
+            }
+
+            RenderWorld.Current.GetDrawOrder(list);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = round; i < made.Length; i += 4)
+            {
+                made[i].Enabled = true;
+            }
+
+            RenderWorld.Current.GetDrawOrder(list);
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            if (round > 0)
+            {
+                Assert.Equal(before, after);
+            }
+
+            Assert.Equal(50, list.Count);
+        }
     }
 
     [Fact]
@@ -142,6 +169,11 @@ public sealed class DrawOrderTests
         b.Enabled = false;
         Assert.Equal(new[] { "c", "a" }, DrawOrderNames());
     }
+
+    // Sorting orders and depths the random changes pick from: the ends of the range, both zeros, fractions and NaN
+    // besides small whole numbers.
+    private static readonly int[] Orders = [-3, -2, -1, 0, 1, 2, 3, int.MinValue, int.MaxValue, -70000, 70000];
+    private static readonly float[] Depths = [-4f, -1f, 0f, 1f, 4f, -0f, 0.25f, -0.25f, 1e-30f, -1e30f, float.NaN, float.NegativeInfinity];
 
     // Frames of random changes (layers, orders, depths, parents, renderers going live, off and away, sprites cleared)
     // give the order a full sort of the live renderers would give: the order kept from frame to frame never goes stale.
@@ -179,8 +211,8 @@ public sealed class DrawOrderTests
                 switch (rng.Next(9))
                 {
                     case 0: r.SortingLayer = rng.Next(SortingLayers.Count); break;
-                    case 1: r.SortingOrder = rng.Next(-3, 4); break;
-                    case 2: r.Transform.LocalPosition = new Vector3(0, 0, rng.Next(-4, 5)); break;
+                    case 1: r.SortingOrder = Orders[rng.Next(Orders.Length)]; break;
+                    case 2: r.Transform.LocalPosition = new Vector3(0, 0, Depths[rng.Next(Depths.Length)]); break;
                     case 3:
                         r.Enabled = !r.Enabled;
                         if (r.Enabled)
