@@ -21,7 +21,7 @@ public static class LayoutBuilder
     public static GameObject Build(CanvasDesign design, List<string>? problems = null)
     {
         var bindings = new List<(UiDesign Node, GameObject Object)>();
-        var root = BuildNode(design.Root, null, bindings);
+        var root = BuildNode(design.Root, null, bindings, Math.Max(PopupSortOrder, design.SortOrder));
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = design.SortOrder;
 
@@ -84,7 +84,8 @@ public static class LayoutBuilder
         return root;
     }
 
-    private static GameObject BuildNode(UiDesign node, GameObject? parent, List<(UiDesign, GameObject)> bindings)
+    /// <param name="popupOrder">The order a popup inside this design draws at: never below the design's own.</param>
+    private static GameObject BuildNode(UiDesign node, GameObject? parent, List<(UiDesign, GameObject)> bindings, int popupOrder)
     {
         var go = new GameObject(node.Name);
         if (parent != null)
@@ -217,7 +218,7 @@ public static class LayoutBuilder
         }
 
         // A popup inside a board draws over the menu's overlay (side menu, tab bar), in the order popups open.
-        int? sortOrder = node.CanvasSortOrder ?? (popup ? PopupSortOrder : null);
+        int? sortOrder = node.CanvasSortOrder ?? (popup ? popupOrder : null);
         if (sortOrder != null && parent != null)
         {
             var canvas = go.AddComponent<Canvas>();
@@ -235,7 +236,7 @@ public static class LayoutBuilder
 
         foreach (var child in node.Children)
         {
-            BuildNode(child, go, bindings);
+            BuildNode(child, go, bindings, popupOrder);
         }
 
         if (!node.StartsActive)
