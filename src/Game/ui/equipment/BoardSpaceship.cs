@@ -477,19 +477,7 @@ public sealed class BoardSpaceship : BoardObject
             return;
         }
 
-        DataSaveResources.Ruby -= price;
-        EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
-        DataSaveSpaceship.SetUnlocked(idCurrent, true, true);
-        var record = Equipment.Clone(DataSaveEquipments.DefaultSpaceshipDatas[idCurrent]);
-        record.rank = rankCurrent;
-        if (popupNewEquipment != null)
-        {
-            popupNewEquipment.Setup(record, Sprites, _onUnlockShown ??= OnUnlockShown);
-        }
-        else
-        {
-            OnUnlockShown();
-        }
+        PopupUpgradeFuselage.PayAndReveal(idCurrent, price, rankCurrent, popupNewEquipment, Sprites, _onUnlockShown ??= OnUnlockShown);
     }
 
     private void OnUnlockShown()

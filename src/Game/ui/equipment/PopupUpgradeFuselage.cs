@@ -514,18 +514,28 @@ public sealed class PopupUpgradeFuselage : Popup
             return;
         }
 
+        PayAndReveal(idCurrent, price, rankCurrent, popupNewEquipment, Sprites, _onUnlockShown ??= OnUnlockShown);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="price"/> ruby, marks fuselage <paramref name="id"/> owned and shows it revealed at
+    /// <paramref name="rank"/>, then <paramref name="onShown"/> (at once without a reveal popup). The caller has checked
+    /// that it is sold and affordable.
+    /// </summary>
+    internal static void PayAndReveal(int id, int price, int rank, PopupNewEquipment? reveal, DataSpaceship sprites, Action onShown)
+    {
         DataSaveResources.Ruby -= price;
         EventDispatcher.Instance.PostEvent(EventID.GRUpdate, null);
-        DataSaveSpaceship.SetUnlocked(idCurrent, true, true);
-        var record = Equipment.Clone(DataSaveEquipments.DefaultSpaceshipDatas[idCurrent]);
-        record.rank = rankCurrent;
-        if (popupNewEquipment != null)
+        DataSaveSpaceship.SetUnlocked(id, true, true);
+        var record = Equipment.Clone(DataSaveEquipments.DefaultSpaceshipDatas[id]);
+        record.rank = rank;
+        if (reveal != null)
         {
-            popupNewEquipment.Setup(record, Sprites, _onUnlockShown ??= OnUnlockShown);
+            reveal.Setup(record, sprites, onShown);
         }
         else
         {
-            OnUnlockShown();
+            onShown();
         }
     }
 
