@@ -72,7 +72,7 @@ public sealed partial class BoardEquipment
                 continue;
             }
 
-            var section = SectionAt(shown++);
+            var section = SectionedCards.SectionAt(parentEquipments, parentTemplate, shown++);
             if (section == null)
             {
                 break;
@@ -93,7 +93,7 @@ public sealed partial class BoardEquipment
             int cards = 0;
             foreach (var entry in list)
             {
-                var card = CardAt(holder, cards);
+                var card = SectionedCards.CardAt(holder, itemEquipmentTemplate, cards);
                 if (card == null)
                 {
                     break;
@@ -274,41 +274,6 @@ public sealed partial class BoardEquipment
     }
 
     private static TypeEquipment KindOf(int id) => (TypeEquipment)Math.Clamp(id / 1000, 0, 3);
-
-    private Transform? SectionAt(int index)
-    {
-        if (parentEquipments == null)
-        {
-            return null;
-        }
-
-        Transform section;
-        if (index < parentEquipments.ChildCount)
-        {
-            section = parentEquipments.GetChild(index);
-        }
-        else if (parentTemplate != null)
-        {
-            section = GameObject.Instantiate(parentTemplate, parentEquipments).Transform;
-        }
-        else
-        {
-            return null;
-        }
-
-        section.GameObject.SetActive(true);
-        return section.ChildCount > 0 ? section : null;
-    }
-
-    private ItemInventory? CardAt(Transform holder, int index)
-    {
-        if (index < holder.ChildCount)
-        {
-            return holder.GetChild(index).GameObject.GetComponent<ItemInventory>();
-        }
-
-        return itemEquipmentTemplate == null ? null : GameObject.Instantiate(itemEquipmentTemplate.GameObject, holder).GetComponent<ItemInventory>();
-    }
 
     private void ShowCard(ItemInventory card, EquipmentSort entry, DataSpaceship sprites)
     {

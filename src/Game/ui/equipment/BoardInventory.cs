@@ -308,7 +308,7 @@ public sealed class BoardInventory : BoardObject
                 continue;
             }
 
-            var section = SectionAt(used);
+            var section = SectionedCards.SectionAt(parentEquipments, parentTemplate, used);
             if (section == null)
             {
                 break;
@@ -325,7 +325,7 @@ public sealed class BoardInventory : BoardObject
             int cards = 0;
             foreach (var entry in list)
             {
-                var card = CardAt(grid, cards);
+                var card = SectionedCards.CardAt(grid, itemTemplate, cards);
                 if (card == null)
                 {
                     break;
@@ -430,42 +430,6 @@ public sealed class BoardInventory : BoardObject
 
         card.GameObject.SetActive(true);
         listItems.Add(card);
-    }
-
-    private Transform? SectionAt(int index)
-    {
-        if (parentEquipments == null)
-        {
-            return null;
-        }
-
-        Transform section;
-        if (index < parentEquipments.ChildCount)
-        {
-            section = parentEquipments.GetChild(index);
-        }
-        else if (parentTemplate != null)
-        {
-            section = GameObject.Instantiate(parentTemplate, parentEquipments).Transform;
-        }
-        else
-        {
-            return null;
-        }
-
-        // Shown before it is filled: a header text that wakes takes its own content first.
-        section.GameObject.SetActive(true);
-        return section.ChildCount > 0 ? section : null;
-    }
-
-    private ItemInventory? CardAt(Transform grid, int index)
-    {
-        if (index < grid.ChildCount)
-        {
-            return grid.GetChild(index).GameObject.GetComponent<ItemInventory>();
-        }
-
-        return itemTemplate == null ? null : GameObject.Instantiate(itemTemplate.GameObject, grid).GetComponent<ItemInventory>();
     }
 
     private static string Tr(string key) => LanguageManager.GetText(key) ?? key;
