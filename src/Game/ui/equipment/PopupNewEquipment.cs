@@ -53,9 +53,15 @@ public sealed class PopupNewEquipment : Popup
         animator ??= GetComponent<Animator>();
         animationEvent ??= GetComponent<BoxAnimationEvent>();
         btnExit?.SetActive(false);
+        PlayReveal(animator, animationEvent, _onEnded ??= OnRevealEnded);
+    }
+
+    /// <summary>Plays the reveal, whose end event then runs <paramref name="onEnded"/>; with no reveal, runs it at once.</summary>
+    internal static void PlayReveal(Animator? animator, BoxAnimationEvent? animationEvent, Action onEnded)
+    {
         if (animationEvent != null)
         {
-            animationEvent.onEnded = _onEnded ??= OnRevealEnded;
+            animationEvent.onEnded = onEnded;
         }
 
         if (animator != null && animator.HasState(StateReveal))
@@ -64,7 +70,7 @@ public sealed class PopupNewEquipment : Popup
         }
         else
         {
-            OnRevealEnded();
+            onEnded();
         }
     }
 

@@ -64,19 +64,7 @@ public sealed class PopupUnlockEquipment : Popup
         animator ??= GetComponent<Animator>();
         animationEvent ??= GetComponent<BoxAnimationEvent>();
         btnExit?.SetActive(false);
-        if (animationEvent != null)
-        {
-            animationEvent.onEnded = _onEnded ??= OnRevealEnded;
-        }
-
-        if (animator != null && animator.HasState(StateReveal))
-        {
-            animator.Play(StateReveal);
-        }
-        else
-        {
-            OnRevealEnded();
-        }
+        PopupNewEquipment.PlayReveal(animator, animationEvent, _onEnded ??= OnRevealEnded);
     }
 
     private void OnRevealEnded() => btnExit?.SetActive(true);
