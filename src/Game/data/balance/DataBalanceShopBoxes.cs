@@ -316,19 +316,7 @@ public static class DataBalanceShopBoxes
                 continue;
             }
 
-            bool unlocked = DataSaveEquipments.IsUnlocked(id);
-            var record = unlocked ? DataSaveEquipments.GetEquipmentData(id) : null;
-            rows.Add(new EquipmentSort(
-                id,
-                unlocked,
-                DataSaveEquipments.IsCanUnlock(id),
-                record?.rank ?? 0,
-                record?.level ?? 0,
-                unlocked ? DataSaveEquipments.GetBlueprintEquipment(id) : 0,
-                DataBalanceProgressPath.GetEquipmentUnlockXP(id),
-                equipment.rarity,
-                0,
-                -1));
+            rows.Add(EquipmentSort.OfEquipment(id, equipment.rarity));
         }
 
         for (int id = 0; id < DataBalanceSpaceship.AllSpaceshipBaseStats.Count; id++)
@@ -339,18 +327,7 @@ public static class DataBalanceShopBoxes
                 continue;
             }
 
-            bool unlocked = DataSaveSpaceship.IsUnlocked(id);
-            rows.Add(new EquipmentSort(
-                id,
-                unlocked,
-                DataSaveSpaceship.IsCanUnlock(id),
-                unlocked ? DataSaveSpaceship.GetRank(id) : 0,
-                0,
-                unlocked ? DataSaveEquipments.GetBlueprintSpaceship(id) : 0,
-                DataBalanceProgressPath.GetSpaceshipUnlockXP(id),
-                rarity,
-                0,
-                -1));
+            rows.Add(EquipmentSort.OfSpaceship(id, rarity));
         }
 
         // A stable sort, so rows alike keep the table order.

@@ -169,19 +169,7 @@ public sealed class BoardInventory : BoardObject
         var entries = new List<EquipmentSort>();
         foreach (var ship in DataSaveEquipments.DefaultSpaceshipDatas.Values)
         {
-            int id = ship.instanceId;
-            bool unlocked = DataSaveSpaceship.IsUnlocked(id);
-            entries.Add(new EquipmentSort(
-                id,
-                unlocked,
-                DataSaveSpaceship.IsCanUnlock(id),
-                unlocked ? DataSaveSpaceship.GetRank(id) : 0,
-                0,
-                unlocked ? DataSaveEquipments.GetBlueprintSpaceship(id) : 0,
-                DataBalanceProgressPath.GetSpaceshipUnlockXP(id),
-                ship.rarity,
-                0,
-                -1));
+            entries.Add(EquipmentSort.OfSpaceship(ship.instanceId, ship.rarity));
         }
 
         return entries;
@@ -193,20 +181,7 @@ public sealed class BoardInventory : BoardObject
         var entries = new List<EquipmentSort>();
         foreach (var piece in DataSaveEquipments.DefaultDatas.Values)
         {
-            int id = piece.instanceId;
-            bool unlocked = DataSaveEquipments.IsUnlocked(id);
-            var saved = unlocked ? DataSaveEquipments.GetEquipmentData(id) : null;
-            entries.Add(new EquipmentSort(
-                id,
-                unlocked,
-                DataSaveEquipments.IsCanUnlock(id),
-                saved?.rank ?? 0,
-                saved?.level ?? 0,
-                unlocked ? DataSaveEquipments.GetBlueprintEquipment(id) : 0,
-                DataBalanceProgressPath.GetEquipmentUnlockXP(id),
-                piece.rarity,
-                0,
-                -1));
+            entries.Add(EquipmentSort.OfEquipment(piece.instanceId, piece.rarity));
         }
 
         return entries;

@@ -37,4 +37,39 @@ public sealed class EquipmentSort
         this.stock = stock;
         this.status = status;
     }
+
+    /// <summary>Fuselage <paramref name="id"/> as its saved state shows it, unused (status -1).</summary>
+    public static EquipmentSort OfSpaceship(int id, int rarity)
+    {
+        bool unlocked = DataSaveSpaceship.IsUnlocked(id);
+        return new EquipmentSort(
+            id,
+            unlocked,
+            DataSaveSpaceship.IsCanUnlock(id),
+            unlocked ? DataSaveSpaceship.GetRank(id) : 0,
+            0,
+            unlocked ? DataSaveEquipments.GetBlueprintSpaceship(id) : 0,
+            DataBalanceProgressPath.GetSpaceshipUnlockXP(id),
+            rarity,
+            0,
+            -1);
+    }
+
+    /// <summary>Piece <paramref name="id"/> as its saved state shows it, unused (status -1).</summary>
+    public static EquipmentSort OfEquipment(int id, int rarity)
+    {
+        bool unlocked = DataSaveEquipments.IsUnlocked(id);
+        var saved = unlocked ? DataSaveEquipments.GetEquipmentData(id) : null;
+        return new EquipmentSort(
+            id,
+            unlocked,
+            DataSaveEquipments.IsCanUnlock(id),
+            saved?.rank ?? 0,
+            saved?.level ?? 0,
+            unlocked ? DataSaveEquipments.GetBlueprintEquipment(id) : 0,
+            DataBalanceProgressPath.GetEquipmentUnlockXP(id),
+            rarity,
+            0,
+            -1);
+    }
 }
