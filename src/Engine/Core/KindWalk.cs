@@ -252,8 +252,8 @@ internal sealed class KindWalk
                 }
                 else if (update)
                 {
-                    // A move writes the pose, then rebuilds the shapes of the colliders on it: ask for the transform
-                    // first, then for its collider and the collider's shape once the transform has arrived.
+                    // A move writes the pose and its lone collider's box in the physics world's entries: ask for the
+                    // transform first, then for the entry once the transform has arrived.
                     Prefetch.Large(_logs[i + PrefetchAhead].Transform);
                 }
             }
@@ -265,15 +265,10 @@ internal sealed class KindWalk
                 {
                     Prefetch.Object(members[ahead]?.TransformOrNull);
                 }
-                else if (update)
+                else if (update && _logs[ahead].Transform is { } t)
                 {
-                    Prefetch.Object(_logs[ahead].Transform?.Colliders);
+                    physics.PrefetchEntry(t.SoleCollider);
                 }
-            }
-
-            if (update && i + 2 < high && flights[i + 2].Moving)
-            {
-                Prefetch.Object(_logs[i + 2].Transform?.Colliders?.WorldVerts);
             }
 
             ref var f = ref flights[i];
@@ -285,7 +280,7 @@ internal sealed class KindWalk
                     {
                         if (f.SweepMask == 0 || ClearAhead(ref f, delta, physics))
                         {
-                            Move(ref f, ref _logs[i], delta);
+                            Move(ref f, ref _logs[i], delta, physics);
                             continue;
                         }
                     }
@@ -336,7 +331,7 @@ internal sealed class KindWalk
     }
 
     // Where the copy's own update would read its pose and write the new one: the same sums, in the same order.
-    private static void Move(ref Flight f, ref FlightLog log, float delta)
+    private static void Move(ref Flight f, ref FlightLog log, float delta, PhysicsWorld2D physics)
     {
         var t = log.Transform!;
         bool plain = Transform.IsPlainParent(f.Parent);
@@ -356,7 +351,7 @@ internal sealed class KindWalk
         log.Moves++;
         if (plain)
         {
-            t.MoveByKind(f.Position);
+            t.MoveByKind(f.Position, physics);
         }
         else
         {

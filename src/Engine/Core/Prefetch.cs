@@ -21,6 +21,22 @@ internal static unsafe class Prefetch
         }
     }
 
+    /// <summary>The first <paramref name="count"/> items of an array, up to eight cache lines.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Span<T>(T[]? items, int count)
+        where T : struct
+    {
+        if (Sse.IsSupported && items != null && count > 0)
+        {
+            byte* at = (byte*)Unsafe.As<T[], nint>(ref items);
+            int bytes = Math.Min(count * Unsafe.SizeOf<T>() + 16, 512);
+            for (int line = 0; line < bytes; line += 64)
+            {
+                Sse.Prefetch0(at + line);
+            }
+        }
+    }
+
     /// <summary>The first four cache lines of an object: all of a transform's pose.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Large(object? target)

@@ -49,6 +49,9 @@ public sealed class Transform : Component
     // tells it to read the pose again.
     internal Component? KindMover;
 
+    // The handle of the one collider on this object, or -1 with none or several (see PhysicsWorld2D.TryCarry).
+    internal int SoleCollider = -1;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -498,7 +501,7 @@ public sealed class Transform : Component
     /// setter would write it, without telling the mover. A node built from its local pose alone is rebuilt at once
     /// (only the translation changes), so the colliders reading it next find it fresh.
     /// </summary>
-    internal void MoveByKind(Vector3 world)
+    internal void MoveByKind(Vector3 world, PhysicsWorld2D physics)
     {
         _localPosition = world;
         if (_dirty)
@@ -520,6 +523,12 @@ public sealed class Transform : Component
         else
         {
             _dirty = true;
+        }
+
+        // A lone collider only translates with it: its box moves in the physics world's entries, its shape later.
+        if (SoleCollider >= 0 && _collidersBelow == 0 && physics.TryCarry(SoleCollider, world.X, world.Y))
+        {
+            return;
         }
 
         TellCollidersNow();

@@ -14,11 +14,12 @@ public abstract class Collider2D : Component
     internal PhysicsWorld2D? Physics;
     internal int Id;
     internal int RegistryIndex = -1;
+
+    // A number for this registration that stays put while others come and go (the registry index does not): a
+    // transform keeps its only collider's, so a straight flight can move the collider's entry without visiting it.
+    internal int Handle = -1;
     internal Collider2D? NextOnTransform;
     internal bool Queued;
-
-    // The physics world's fresh list this collider is in (see PhysicsWorld2D.MovedNow).
-    internal int FreshList;
 
     // The registered layer's bit, beside the queued flag: a move tells the physics world its layer without a read of
     // the entry array at this collider's place.
@@ -66,7 +67,7 @@ public abstract class Collider2D : Component
     {
         get
         {
-            if (Id == 0 || Queued)
+            if (Id == 0 || Queued || Physics!.IsBehind(this))
             {
                 UpdateShape();
             }
@@ -109,13 +110,14 @@ public abstract class Collider2D : Component
 
     internal void UpdateShape()
     {
-        BuildShape(new Affine2D(Transform.LocalToWorld));
+        var m = new Affine2D(Transform.LocalToWorld);
+        BuildShape(m);
         if (WorldCount == 0)
         {
             MinX = MinY = MaxX = MaxY = 0f;
             if (RegistryIndex >= 0)
             {
-                Physics!.StoreShape(this);
+                Physics!.StoreShape(this, m.Tx, m.Ty);
             }
 
             return;
@@ -142,7 +144,7 @@ public abstract class Collider2D : Component
         MaxY = maxY + r;
         if (RegistryIndex >= 0)
         {
-            Physics!.StoreShape(this);
+            Physics!.StoreShape(this, m.Tx, m.Ty);
         }
     }
 
@@ -182,9 +184,9 @@ public abstract class Collider2D : Component
         Physics = null;
         Id = 0;
         RegistryIndex = -1;
+        Handle = -1;
         NextOnTransform = null;
         Queued = false;
-        FreshList = 0;
         WorldVerts = new Vector2[WorldVerts.Length];
         WorldCount = 0;
         Stamp = 0;

@@ -118,6 +118,7 @@ public sealed partial class PhysicsWorld2D
     {
         uint collides = _layerMasks[LayerOf(o)];
         long stamp = ++_stamp;
+        CatchUp(o);
         int x0, y0, x1, y1;
         CellRange(o.MinX, o.MinY, o.MaxX, o.MaxY, out x0, out y0, out x1, out y1);
         if (ClampRange(ref x0, ref y0, ref x1, ref y1))
@@ -140,6 +141,7 @@ public sealed partial class PhysicsWorld2D
                             }
 
                             c.Stamp = stamp;
+                            CatchUp(c);
                             if (BoxesOverlap(o, c))
                             {
                                 TryPair(o, c);
@@ -153,7 +155,13 @@ public sealed partial class PhysicsWorld2D
         for (int j = index + 1; j < _overflowCount; j++)
         {
             var c = _overflow[j]!;
-            if (((collides >> LayerOf(c)) & 1) != 0 && BoxesOverlap(o, c))
+            if (((collides >> LayerOf(c)) & 1) == 0)
+            {
+                continue;
+            }
+
+            CatchUp(c);
+            if (BoxesOverlap(o, c))
             {
                 TryPair(o, c);
             }
@@ -178,6 +186,8 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
+        CatchUp(a);
+        CatchUp(b);
         if (!Geometry2D.Overlaps(a.Core, a.WorldRadius, b.Core, b.WorldRadius))
         {
             return;

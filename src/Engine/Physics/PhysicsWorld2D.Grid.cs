@@ -296,7 +296,8 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
-        if (!CellRange(c.MinX, c.MinY, c.MaxX, c.MaxY, out int x0, out int y0, out int x1, out int y1))
+        // By the entry's box, which a carried collider's own fields lag behind.
+        if (!CellRange(e.MinX, e.MinY, e.MaxX, e.MaxY, out int x0, out int y0, out int x1, out int y1))
         {
             e.InOverflow = true;
             AddOverflow(c);

@@ -291,8 +291,13 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Stamp = stamp;
-        if (c.Id == 0 || c.Excluded || ((layerMask >> LayerOf(c)) & 1) == 0
-            || c.MaxX < minX || c.MinX > maxX || c.MaxY < minY || c.MinY > maxY)
+        if (c.Id == 0 || c.Excluded || ((layerMask >> LayerOf(c)) & 1) == 0)
+        {
+            return;
+        }
+
+        CatchUp(c);
+        if (c.MaxX < minX || c.MinX > maxX || c.MaxY < minY || c.MinY > maxY)
         {
             return;
         }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -30,14 +32,25 @@ public sealed partial class PhysicsWorld2D
     // What the broadphase reads of each registered collider, packed beside the registry (same index), so that
     // rebuilding the grid never visits the colliders themselves.
     private Entry[] _entries = new Entry[256];
+
+    // By registry index: each shape's box as offsets from its transform's world position when it was last built, so
+    // that a translated shape's box is known without building the shape (see TryCarry).
+    private Vector4[] _carry = new Vector4[256];
+
+    // Registry index by collider handle, and the handles free for reuse.
+    private int[] _handleIndex = new int[256];
+    private int[] _freeHandles = new int[256];
+    private int _freeHandleCount;
+    private int _handleCount;
     private int _registryCount;
     private int _nextId;
     private Collider2D?[] _moved = new Collider2D?[256];
     private int _movedCount;
 
-    // Colliders whose shapes were rebuilt as they moved (MovedNow) but whose cells may be stale. A collider is in the
-    // list while its FreshList equals _freshList, so emptying the list is a count and a number, not a pass.
-    private Collider2D?[] _fresh = new Collider2D?[256];
+    // Colliders whose shapes were rebuilt (MovedNow) or whose boxes were carried (TryCarry) as they moved, but whose
+    // cells may be stale. A collider is in the list while its entry's FreshList equals _freshList, so emptying the
+    // list is a count and a number, not a pass.
+    private ColliderSlot[] _fresh = new ColliderSlot[256];
     private int _freshCount;
     private int _freshList = 1;
 
@@ -58,6 +71,9 @@ public sealed partial class PhysicsWorld2D
     public static readonly Rect DefaultGridArea = new(-32f, -32f, 64f, 64f);
 
     public const float DefaultGridCellSize = 2f;
+
+    // Relative rounding allowance of a carried box: a few float steps of the largest magnitude in its sums.
+    private const float CarryRounding = 8e-7f;
 
     internal PhysicsWorld2D(World world)
     {
@@ -135,8 +151,25 @@ public sealed partial class PhysicsWorld2D
         {
             Array.Resize(ref _registry, _registry.Length * 2);
             Array.Resize(ref _entries, _registry.Length);
+            Array.Resize(ref _carry, _registry.Length);
         }
 
+        if (_freeHandleCount > 0)
+        {
+            c.Handle = _freeHandles[--_freeHandleCount];
+        }
+        else
+        {
+            if (_handleCount == _handleIndex.Length)
+            {
+                Array.Resize(ref _handleIndex, _handleCount * 2);
+                Array.Resize(ref _freeHandles, _handleCount * 2);
+            }
+
+            c.Handle = _handleCount++;
+        }
+
+        _handleIndex[c.Handle] = _registryCount;
         c.RegistryIndex = _registryCount;
         _registry[_registryCount] = c;
         var body = _bodyCount > 0 ? c.ResolveBody() : null;
@@ -146,10 +179,11 @@ public sealed partial class PhysicsWorld2D
         // Not listed anywhere, and without a shape until its first update (queued below).
         int layer = c.GameObject.Layer;
         c.LayerBit = 1u << layer;
-        _entries[_registryCount++] = new Entry { Layer = layer, GridX0 = -1, Skip = true };
+        _entries[_registryCount++] = new Entry { Layer = layer, GridX0 = -1, Skip = true, Queued = true };
         var t = c.Transform;
         c.NextOnTransform = t.Colliders;
         t.Colliders = c;
+        t.SoleCollider = c.NextOnTransform == null ? c.Handle : -1;
         t.ColliderRegistered(1);
         QueueMoved(c);
     }
@@ -165,8 +199,12 @@ public sealed partial class PhysicsWorld2D
         var last = _registry[--_registryCount];
         _registry[index] = last;
         _entries[index] = _entries[_registryCount];
+        _carry[index] = _carry[_registryCount];
         last.RegistryIndex = index;
+        _handleIndex[last.Handle] = index;
         _registry[_registryCount] = null!;
+        _freeHandles[_freeHandleCount++] = c.Handle;
+        c.Handle = -1;
 
         var t = c.Transform;
         if (t.Colliders == c)
@@ -185,6 +223,7 @@ public sealed partial class PhysicsWorld2D
             }
         }
 
+        t.SoleCollider = t.Colliders != null && t.Colliders.NextOnTransform == null ? t.Colliders.Handle : -1;
         t.ColliderRegistered(-1);
 
         // Body stays: an exit delivered later still reaches the body's object.
@@ -201,6 +240,11 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Queued = true;
+        if (c.RegistryIndex >= 0)
+        {
+            _entries[c.RegistryIndex].Queued = true;
+        }
+
         _movedLayers |= c.LayerBit;
         if (_movedCount == _moved.Length)
         {
@@ -225,19 +269,81 @@ public sealed partial class PhysicsWorld2D
 
         c.UpdateShape();
         _movedLayers |= c.LayerBit;
-        if (c.FreshList == _freshList)
+        AddFresh(ref _entries[c.RegistryIndex], c);
+    }
+
+    private void AddFresh(ref Entry e, Collider2D c)
+    {
+        if (e.FreshList == _freshList)
         {
             return;
         }
 
-        c.FreshList = _freshList;
+        e.FreshList = _freshList;
         if (_freshCount == _fresh.Length)
         {
             Array.Resize(ref _fresh, _fresh.Length * 2);
         }
 
-        _fresh[_freshCount++] = c;
+        _fresh[_freshCount++].Collider = c;
     }
+
+    /// <summary>
+    /// The kind walk's move of a transform whose one collider (by <paramref name="handle"/>) has no others below it:
+    /// the shape only translates, so its entry's box is the box last built shifted to the new world position, widened
+    /// by a hair for rounding, and the shape itself is left behind until something reads it (<see cref="CatchUp"/>).
+    /// The grid only ever lists by these boxes, and every exact test catches up first, so contacts and queries come
+    /// out as if the shape had been rebuilt. False when the collider must hear of the move as any other: with bodies
+    /// about, or while it waits in the moved list.
+    /// </summary>
+    internal bool TryCarry(int handle, float x, float y)
+    {
+        if (_bodyCount > 0 || _resolvedBodyVersion != _bodyVersion)
+        {
+            return false;
+        }
+
+        int index = _handleIndex[handle];
+        ref var e = ref _entries[index];
+        if (e.Queued)
+        {
+            return false;
+        }
+
+        var o = _carry[index];
+        float margin = CarryRounding * (1f + MathF.Abs(x) + MathF.Abs(y) + MathF.Abs(o.X) + MathF.Abs(o.Y) + MathF.Abs(o.Z) + MathF.Abs(o.W));
+        e.MinX = x + o.X - margin;
+        e.MinY = y + o.Y - margin;
+        e.MaxX = x + o.Z + margin;
+        e.MaxY = y + o.W + margin;
+        e.Behind = true;
+        _movedLayers |= 1u << e.Layer;
+        AddFresh(ref e, _registry[index]);
+        return true;
+    }
+
+    /// <summary>Builds a carried collider's shape before it is read.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void CatchUp(Collider2D c)
+    {
+        if (c.RegistryIndex >= 0 && _entries[c.RegistryIndex].Behind)
+        {
+            c.UpdateShape();
+        }
+    }
+
+    internal unsafe void PrefetchEntry(int handle)
+    {
+        if (handle >= 0 && System.Runtime.Intrinsics.X86.Sse.IsSupported)
+        {
+            fixed (Entry* e = &_entries[_handleIndex[handle]])
+            {
+                System.Runtime.Intrinsics.X86.Sse.Prefetch0(e);
+            }
+        }
+    }
+
+    internal bool IsBehind(Collider2D c) => c.RegistryIndex >= 0 && _entries[c.RegistryIndex].Behind;
 
     internal void AddBody()
     {
@@ -299,6 +405,8 @@ public sealed partial class PhysicsWorld2D
                 continue;
             }
 
+            _entries[c.RegistryIndex].Queued = false;
+
             if (_bodyCount > 0)
             {
                 // The collider may have been moved under another body.
@@ -317,7 +425,7 @@ public sealed partial class PhysicsWorld2D
         {
             for (int i = 0; i < _freshCount; i++)
             {
-                var c = _fresh[i]!;
+                var c = _fresh[i].Collider!;
                 if (c.Id != 0 && !c.Queued)
                 {
                     Relist(c);
@@ -361,7 +469,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Copies a collider's fresh world box into its entry.</summary>
-    internal void StoreShape(Collider2D c)
+    internal void StoreShape(Collider2D c, float x, float y)
     {
         ref var entry = ref _entries[c.RegistryIndex];
         entry.MinX = c.MinX;
@@ -369,6 +477,8 @@ public sealed partial class PhysicsWorld2D
         entry.MaxX = c.MaxX;
         entry.MaxY = c.MaxY;
         entry.Skip = c.Excluded || c.WorldCount == 0;
+        entry.Behind = false;
+        _carry[c.RegistryIndex] = new Vector4(c.MinX - x, c.MinY - y, c.MaxX - x, c.MaxY - y);
     }
 
     /// <summary>The collider's object moved to another layer.</summary>
@@ -382,6 +492,12 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The layer of a registered collider, as its entry keeps it.</summary>
     private int LayerOf(Collider2D c) => _entries[c.RegistryIndex].Layer;
 
+    // A collider in a struct, so that storing one needs no array covariance check (which reads the object).
+    private struct ColliderSlot
+    {
+        public Collider2D? Collider;
+    }
+
     private struct Entry
     {
         public float MinX;
@@ -392,6 +508,13 @@ public sealed partial class PhysicsWorld2D
 
         // Excluded (a body that is not simulated) or without a shape: left out of the grid.
         public bool Skip;
+
+        // Waiting in the moved list; carried (the box moved, the collider's own shape not yet).
+        public bool Queued;
+        public bool Behind;
+
+        // The fresh list it was last added to (see MovedNow).
+        public int FreshList;
 
         // The cells it is listed in (GridX0 < 0: none) or the overflow list.
         public bool InOverflow;

@@ -183,6 +183,8 @@ public sealed class ParticleSystem : Renderer
         _listeners = new List<IParticleCollisionListener>();
     }
 
+    internal void PrefetchParticles() => Prefetch.Span(_particles, _count);
+
     internal void Simulate(World world)
     {
         var clock = world.Clock;

@@ -327,6 +327,18 @@ public sealed class RenderWorld : IFrameSystem
         int count = _particleSystems.Count;
         for (int i = 0; i < count; i++)
         {
+            // Hit effects by the thousand, each with its own few particles scattered on the heap: ask for a system
+            // a few steps ahead, then for its particles once the system has arrived.
+            if (i + 8 < count)
+            {
+                Prefetch.Object(_particleSystems[i + 8]);
+            }
+
+            if (i + 4 < count)
+            {
+                _particleSystems[i + 4]?.PrefetchParticles();
+            }
+
             var ps = _particleSystems[i];
             if (ps != null && ps.IsActiveAndEnabled)
             {
