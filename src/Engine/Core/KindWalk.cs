@@ -138,8 +138,10 @@ internal sealed class KindWalk
             Joined = c.KindJoined,
             Moving = true,
         };
-        _logs[slot] = new FlightLog { Transform = t, Previous = at, Odometer = odometer };
+        _logs[slot] = new FlightLog { Transform = t, Previous = at, Odometer = odometer, Carry = t.CarryMode };
         t.KindMover = c;
+        t.PoseWalk = this;
+        t.PoseSlot = slot;
         return true;
     }
 
@@ -151,6 +153,7 @@ internal sealed class KindWalk
         }
 
         int slot = c.KindSlot;
+        Settle(slot);
         var last = MotionOf(c);
         _flights[slot].Moving = false;
         _flights[slot].Parent = null;
@@ -159,10 +162,29 @@ internal sealed class KindWalk
         if (t != null && ReferenceEquals(t.KindMover, c))
         {
             t.KindMover = null;
+            t.PoseWalk = null;
         }
 
         _logs[slot].Transform = null;
         c.RunKindMotionStopped(last);
+    }
+
+    /// <summary>Writes the moves held back for the flight at <paramref name="slot"/> into its transform.</summary>
+    internal void Settle(int slot)
+    {
+        ref var log = ref _logs[slot];
+        if (log.Held)
+        {
+            log.Held = false;
+            log.Transform!.PlaceByKind(_flights[slot].Position);
+        }
+    }
+
+    /// <summary>The flown transform's colliders changed (see <see cref="Transform.CarryMode"/>).</summary>
+    internal void SetCarry(int slot, int carry)
+    {
+        Settle(slot);
+        _logs[slot].Carry = carry;
     }
 
     internal bool IsMoving(Component c) => ReferenceEquals(c.Kind, this) && _flights[c.KindSlot].Moving;
@@ -244,6 +266,13 @@ internal sealed class KindWalk
             // Read again each step: a copy added during the walk may have grown the arrays.
             var members = _members;
             var flights = _flights;
+            if (update && i + 2 * PrefetchAhead < high && flights[i + 2 * PrefetchAhead].Moving)
+            {
+                // A carried box lies in the physics world's entries by registry place, in no order of these slots:
+                // ask for where it lies well ahead, then for the entry (below).
+                physics.PrefetchHandle(_logs[i + 2 * PrefetchAhead].Carry);
+            }
+
             if (i + PrefetchAhead < high)
             {
                 if (!flights[i + PrefetchAhead].Moving)
@@ -252,9 +281,16 @@ internal sealed class KindWalk
                 }
                 else if (update)
                 {
-                    // A move writes the pose and its lone collider's box in the physics world's entries: ask for the
-                    // transform first, then for the entry once the transform has arrived.
-                    Prefetch.Large(_logs[i + PrefetchAhead].Transform);
+                    ref var log = ref _logs[i + PrefetchAhead];
+                    if (log.Carry == -2)
+                    {
+                        // Only a move whose colliders hear of it as usual writes the transform now.
+                        Prefetch.Large(log.Transform);
+                    }
+                    else
+                    {
+                        physics.PrefetchEntry(log.Carry);
+                    }
                 }
             }
 
@@ -265,9 +301,9 @@ internal sealed class KindWalk
                 {
                     Prefetch.Object(members[ahead]?.TransformOrNull);
                 }
-                else if (update && _logs[ahead].Transform is { } t)
+                else if (update && _logs[ahead].Carry == -2)
                 {
-                    physics.PrefetchEntry(t.SoleCollider);
+                    Prefetch.Object(_logs[ahead].Transform?.Colliders);
                 }
             }
 
@@ -330,7 +366,9 @@ internal sealed class KindWalk
         return !physics.MayMeet(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach, f.SweepMask);
     }
 
-    // Where the copy's own update would read its pose and write the new one: the same sums, in the same order.
+    // Where the copy's own update would read its pose and write the new one: the same sums, in the same order. Under
+    // a plain parent the move is held back from the transform (written when the pose is next read or changed, see
+    // Settle) unless its colliders must hear of it now; a lone collider's box is carried in the physics world.
     private static void Move(ref Flight f, ref FlightLog log, float delta, PhysicsWorld2D physics)
     {
         var t = log.Transform!;
@@ -349,15 +387,23 @@ internal sealed class KindWalk
         log.Step = step;
         log.Odometer += step;
         log.Moves++;
-        if (plain)
-        {
-            t.MoveByKind(f.Position, physics);
-        }
-        else
+        if (!plain)
         {
             // Under a posed parent: through the setter, which marks the flight to read the pose again.
             t.Position = f.Position;
+            return;
         }
+
+        int carry = log.Carry;
+        if (carry == -1 || (carry >= 0 && physics.TryCarry(carry, f.Position.X, f.Position.Y)))
+        {
+            log.Held = true;
+            Transform.NoteHeldMove();
+            return;
+        }
+
+        log.Held = false;
+        t.MoveByKind(f.Position);
     }
 
     private void WalkCopies(ComponentCallbacks which, int walkEpoch)
@@ -419,6 +465,10 @@ internal sealed class KindWalk
     private struct FlightLog
     {
         public Transform? Transform;
+
+        // How its colliders follow (Transform.CarryMode), and whether moves are held back from the transform.
+        public int Carry;
+        public bool Held;
         public Vector3 Previous;
         public float Step;
         public float Odometer;

@@ -52,6 +52,11 @@ public sealed class Transform : Component
     // The handle of the one collider on this object, or -1 with none or several (see PhysicsWorld2D.TryCarry).
     internal int SoleCollider = -1;
 
+    // The kind walk flying this transform and the flight's place in it: the walk may hold moves not yet written here,
+    // and every read or write of the pose settles them first (see KindWalk.Settle).
+    internal KindWalk? PoseWalk;
+    internal int PoseSlot;
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -80,9 +85,15 @@ public sealed class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get
+        {
+            SettlePose();
+            return _localPosition;
+        }
+
         set
         {
+            SettlePose();
             _localPosition = value;
             MarkDirty();
         }
@@ -93,6 +104,7 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
+            SettlePose();
             _localRotation = value;
             _linearDirty = true;
             MarkDirty();
@@ -104,6 +116,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            SettlePose();
             _localScale = value;
             _linearDirty = true;
             MarkDirty();
@@ -207,6 +220,7 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        SettlePose();
         _localPosition = position;
         _localRotation = rotation;
         _linearDirty = true;
@@ -233,6 +247,7 @@ public sealed class Transform : Component
             return;
         }
 
+        SettlePose();
         for (var p = parent; p != null; p = p._parent)
         {
             if (p == this)
@@ -368,6 +383,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParent()
     {
+        SettlePose();
         if (_parent != null)
         {
             _parent.AddCollidersAbove(-SubtreeColliders());
@@ -381,6 +397,8 @@ public sealed class Transform : Component
     /// <summary>Copies the local pose of another transform (used when cloning).</summary>
     internal void CopyLocalFrom(Transform other)
     {
+        other.SettlePose();
+        SettlePose();
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
@@ -409,8 +427,37 @@ public sealed class Transform : Component
         for (var t = this; t != null; t = t._parent)
         {
             t._collidersBelow += delta;
+            t.CollidersChanged();
         }
     }
+
+    /// <summary>How a flight carries this node's colliders: -1 none, a handle for a lone one, -2 told as usual.</summary>
+    internal int CarryMode => _collidersBelow > 0 ? -2 : Colliders == null ? -1 : SoleCollider >= 0 ? SoleCollider : -2;
+
+    /// <summary>The colliders on or below this node changed: a flight carrying them learns how to now.</summary>
+    internal void CollidersChanged() => PoseWalk?.SetCarry(PoseSlot, CarryMode);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void SettlePose() => PoseWalk?.Settle(PoseSlot);
+
+    /// <summary>
+    /// The kind walk's held moves, written at last: the world position (under a parent that was plain when it moved)
+    /// as the local one, the matrix rebuilt at once so that no dirty node is left whose colliders were not told (they
+    /// were carried instead, see PhysicsWorld2D.TryCarry).
+    /// </summary>
+    internal void PlaceByKind(Vector3 world)
+    {
+        _localPosition = world;
+        _changes++;
+        if (!_dirty)
+        {
+            _dirty = true;
+            Refresh();
+        }
+    }
+
+    /// <summary>A move the kind walk holds back: nodes checked before it must look again.</summary>
+    internal static void NoteHeldMove() => _changes++;
 
     private int SubtreeColliders()
     {
@@ -501,7 +548,7 @@ public sealed class Transform : Component
     /// setter would write it, without telling the mover. A node built from its local pose alone is rebuilt at once
     /// (only the translation changes), so the colliders reading it next find it fresh.
     /// </summary>
-    internal void MoveByKind(Vector3 world, PhysicsWorld2D physics)
+    internal void MoveByKind(Vector3 world)
     {
         _localPosition = world;
         if (_dirty)
@@ -523,12 +570,6 @@ public sealed class Transform : Component
         else
         {
             _dirty = true;
-        }
-
-        // A lone collider only translates with it: its box moves in the physics world's entries, its shape later.
-        if (SoleCollider >= 0 && _collidersBelow == 0 && physics.TryCarry(SoleCollider, world.X, world.Y))
-        {
-            return;
         }
 
         TellCollidersNow();
@@ -561,6 +602,7 @@ public sealed class Transform : Component
     /// <summary>Brings the world matrix up to date: the parent first, then this node if it or the parent changed.</summary>
     private void Refresh()
     {
+        SettlePose();
         if (_checkedAt == _changes)
         {
             return;

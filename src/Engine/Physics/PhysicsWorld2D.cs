@@ -184,6 +184,7 @@ public sealed partial class PhysicsWorld2D
         c.NextOnTransform = t.Colliders;
         t.Colliders = c;
         t.SoleCollider = c.NextOnTransform == null ? c.Handle : -1;
+        t.CollidersChanged();
         t.ColliderRegistered(1);
         QueueMoved(c);
     }
@@ -224,6 +225,7 @@ public sealed partial class PhysicsWorld2D
         }
 
         t.SoleCollider = t.Colliders != null && t.Colliders.NextOnTransform == null ? t.Colliders.Handle : -1;
+        t.CollidersChanged();
         t.ColliderRegistered(-1);
 
         // Body stays: an exit delivered later still reaches the body's object.
@@ -332,13 +334,31 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    /// <summary>Cache hints for a carried box ahead of its move: where it lies, then its entry and offsets.</summary>
+    internal unsafe void PrefetchHandle(int handle)
+    {
+        if (handle >= 0 && System.Runtime.Intrinsics.X86.Sse.IsSupported)
+        {
+            fixed (int* at = &_handleIndex[handle])
+            {
+                System.Runtime.Intrinsics.X86.Sse.Prefetch0(at);
+            }
+        }
+    }
+
     internal unsafe void PrefetchEntry(int handle)
     {
         if (handle >= 0 && System.Runtime.Intrinsics.X86.Sse.IsSupported)
         {
-            fixed (Entry* e = &_entries[_handleIndex[handle]])
+            int index = _handleIndex[handle];
+            fixed (Entry* e = &_entries[index])
             {
                 System.Runtime.Intrinsics.X86.Sse.Prefetch0(e);
+            }
+
+            fixed (Vector4* o = &_carry[index])
+            {
+                System.Runtime.Intrinsics.X86.Sse.Prefetch0(o);
             }
         }
     }

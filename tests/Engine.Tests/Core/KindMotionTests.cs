@@ -287,6 +287,78 @@ public sealed class KindMotionTests
         Assert.Equal(before + 1, flyer.Updates);
     }
 
+    // What a game does to a transform in flight, between frames; the walk may hold its moves back from the transform.
+    public static TheoryData<string> Meddles => new() { "read", "child", "turn", "scale", "parent", "unparent", "copy", "disable", "collider" };
+
+    [Theory]
+    [MemberData(nameof(Meddles))]
+    public void EveryReadOrChangeOfAFlownTransformFindsThePoseItsOwnUpdatesWouldHaveGiven(string meddle)
+    {
+        var world = new World();
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(2f, -1f, 0f);
+        var clones = new List<GameObject>();
+        var flyers = new KindFlyer[]
+        {
+            Flyer<KindFlyer>("flown", new Vector3(0.5f, -2f, 0f), handOff: true),
+            Flyer<PlainKindFlyer>("own", new Vector3(0.5f, -2f, 0f), handOff: false),
+        };
+        var children = new List<Transform>();
+        foreach (var flyer in flyers)
+        {
+            var child = new GameObject(flyer.Name + "-child");
+            child.Transform.SetParent(flyer.Transform, false);
+            child.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+            children.Add(child.Transform);
+        }
+
+        for (int frame = 0; frame < 24; frame++)
+        {
+            world.Step(Frames[frame % Frames.Length]);
+            if (frame % 4 != 2)
+            {
+                continue;
+            }
+
+            foreach (var flyer in flyers)
+            {
+                var t = flyer.Transform;
+                switch (meddle)
+                {
+                    case "turn": t.EulerZ += 30f; break;
+                    case "scale": t.LocalScale *= 1.1f; break;
+                    case "parent": t.SetParent(t.Parent == null ? holder.Transform : null, worldPositionStays: false); break;
+                    case "unparent": t.SetParent(t.Parent == null ? holder.Transform : null); break;
+                    case "copy": clones.Add(GameObject.Instantiate(flyer.GameObject)); break;
+                    case "disable": flyer.GameObject.SetActive(!flyer.GameObject.ActiveSelf); break;
+                    case "collider": flyer.GameObject.AddComponent<CircleCollider2D>().Radius = 0.2f; break;
+                }
+            }
+
+            if (meddle != "read" && meddle != "child")
+            {
+                continue;
+            }
+
+            // Reads alone: through the local pose, or through a child's world pose first.
+            Assert.Equal(
+                meddle == "read" ? flyers[1].Transform.LocalPosition : children[1].Position,
+                meddle == "read" ? flyers[0].Transform.LocalPosition : children[0].Position);
+        }
+
+        Assert.Equal(flyers[1].Transform.LocalPosition, flyers[0].Transform.LocalPosition);
+        Assert.Equal(flyers[1].Transform.Position, flyers[0].Transform.Position);
+        Assert.Equal(children[1].Position, children[0].Position);
+        Assert.Equal(flyers[1].Transform.Rotation, flyers[0].Transform.Rotation);
+        for (int i = 0; i + 1 < clones.Count; i += 2)
+        {
+            Assert.Equal(clones[i + 1].Transform.Position, clones[i].Transform.Position);
+        }
+
+        // The walk flew it for most of the frames (a meddle hands the flight back for a frame at most).
+        Assert.True(flyers[0].Updates < 12, meddle + ": updates " + flyers[0].Updates);
+    }
+
     private static Component ContactProbeAt(Vector2 at, List<string> journal) =>
         Engine.Tests.Physics.ContactProbe.Circle("target", at, 0.5f, journal);
 }
