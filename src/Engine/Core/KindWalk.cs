@@ -20,12 +20,22 @@ internal sealed class KindWalk
     // both phases read is kept apart from what only the move needs, so the fixed phase's pass stays short.
     private Flight[] _flights = new Flight[64];
     private FlightLog[] _logs = new FlightLog[64];
+
+    // Where each flight stands and how often it moved, packed small: the physics world reads them by slot for the
+    // colliders the flights carry (see PhysicsWorld2D.Fly), in its own order.
+    private Spot[] _spots = new Spot[64];
     private int _moving;
     private int _high;
     private int _free;
     private int _lowestFree;
 
-    public KindWalk(ComponentCallbacks callbacks) => Callbacks = callbacks;
+    private readonly PhysicsWorld2D _physics;
+
+    public KindWalk(ComponentCallbacks callbacks, PhysicsWorld2D physics)
+    {
+        Callbacks = callbacks;
+        _physics = physics;
+    }
 
     public ComponentCallbacks Callbacks { get; }
 
@@ -64,6 +74,7 @@ internal sealed class KindWalk
                 Array.Resize(ref _owners, _owners.Length * 2);
                 Array.Resize(ref _flights, _flights.Length * 2);
                 Array.Resize(ref _logs, _logs.Length * 2);
+                Array.Resize(ref _spots, _spots.Length * 2);
             }
         }
 
@@ -139,9 +150,15 @@ internal sealed class KindWalk
             Moving = true,
         };
         _logs[slot] = new FlightLog { Transform = t, Previous = at, Odometer = odometer, Carry = t.CarryMode };
+        _spots[slot] = new Spot { X = at.X, Y = at.Y };
         t.KindMover = c;
         t.PoseWalk = this;
         t.PoseSlot = slot;
+        if (_logs[slot].Carry >= 0)
+        {
+            _physics.Fly(_logs[slot].Carry, this, slot);
+        }
+
         return true;
     }
 
@@ -154,6 +171,11 @@ internal sealed class KindWalk
 
         int slot = c.KindSlot;
         Settle(slot);
+        if (_logs[slot].Carry >= 0)
+        {
+            _physics.Land(_logs[slot].Carry, this, slot);
+        }
+
         var last = MotionOf(c);
         _flights[slot].Moving = false;
         _flights[slot].Parent = null;
@@ -184,7 +206,34 @@ internal sealed class KindWalk
     internal void SetCarry(int slot, int carry)
     {
         Settle(slot);
-        _logs[slot].Carry = carry;
+        ref var log = ref _logs[slot];
+        if (log.Carry == carry)
+        {
+            return;
+        }
+
+        if (log.Carry >= 0)
+        {
+            _physics.Land(log.Carry, this, slot);
+        }
+
+        log.Carry = carry;
+        if (carry >= 0)
+        {
+            _physics.Fly(carry, this, slot);
+        }
+    }
+
+    internal Vector2 PositionAt(int slot) => new(_spots[slot].X, _spots[slot].Y);
+
+    internal int MovesAt(int slot) => _spots[slot].Moves;
+
+    internal void PrefetchSpot(int slot)
+    {
+        if ((uint)slot < (uint)_spots.Length)
+        {
+            Prefetch.Element(_spots, slot);
+        }
     }
 
     internal bool IsMoving(Component c) => ReferenceEquals(c.Kind, this) && _flights[c.KindSlot].Moving;
@@ -200,7 +249,7 @@ internal sealed class KindWalk
             Direction = f.Direction,
             Speed = f.Speed,
             Step = log.Step,
-            Moves = log.Moves,
+            Moves = _spots[c.KindSlot].Moves,
             Odometer = log.Odometer,
             WakeTime = f.WakeTime,
             MinX = f.MinX,
@@ -266,31 +315,16 @@ internal sealed class KindWalk
             // Read again each step: a copy added during the walk may have grown the arrays.
             var members = _members;
             var flights = _flights;
-            if (update && i + 2 * PrefetchAhead < high && flights[i + 2 * PrefetchAhead].Moving)
-            {
-                // A carried box lies in the physics world's entries by registry place, in no order of these slots:
-                // ask for where it lies well ahead, then for the entry (below).
-                physics.PrefetchHandle(_logs[i + 2 * PrefetchAhead].Carry);
-            }
-
             if (i + PrefetchAhead < high)
             {
                 if (!flights[i + PrefetchAhead].Moving)
                 {
                     Prefetch.Object(members[i + PrefetchAhead]);
                 }
-                else if (update)
+                else if (update && _logs[i + PrefetchAhead].Carry == -2)
                 {
-                    ref var log = ref _logs[i + PrefetchAhead];
-                    if (log.Carry == -2)
-                    {
-                        // Only a move whose colliders hear of it as usual writes the transform now.
-                        Prefetch.Large(log.Transform);
-                    }
-                    else
-                    {
-                        physics.PrefetchEntry(log.Carry);
-                    }
+                    // Only a move whose colliders hear of it as usual writes the transform now.
+                    Prefetch.Large(_logs[i + PrefetchAhead].Transform);
                 }
             }
 
@@ -316,7 +350,7 @@ internal sealed class KindWalk
                     {
                         if (f.SweepMask == 0 || ClearAhead(ref f, delta, physics))
                         {
-                            Move(ref f, ref _logs[i], delta, physics);
+                            Move(ref f, ref _logs[i], ref _spots[i], delta, physics);
                             continue;
                         }
                     }
@@ -369,7 +403,7 @@ internal sealed class KindWalk
     // Where the copy's own update would read its pose and write the new one: the same sums, in the same order. Under
     // a plain parent the move is held back from the transform (written when the pose is next read or changed, see
     // Settle) unless its colliders must hear of it now; a lone collider's box is carried in the physics world.
-    private static void Move(ref Flight f, ref FlightLog log, float delta, PhysicsWorld2D physics)
+    private static void Move(ref Flight f, ref FlightLog log, ref Spot spot, float delta, PhysicsWorld2D physics)
     {
         var t = log.Transform!;
         bool plain = Transform.IsPlainParent(f.Parent);
@@ -386,7 +420,9 @@ internal sealed class KindWalk
         f.Position += f.Direction * step;
         log.Step = step;
         log.Odometer += step;
-        log.Moves++;
+        spot.X = f.Position.X;
+        spot.Y = f.Position.Y;
+        spot.Moves++;
         if (!plain)
         {
             // Under a posed parent: through the setter, which marks the flight to read the pose again.
@@ -394,11 +430,18 @@ internal sealed class KindWalk
             return;
         }
 
+        // A carried collider follows the flight in the physics world (see PhysicsWorld2D.Fly); with bodies about,
+        // whose attachments the moved list checks, it hears of every move as usual.
         int carry = log.Carry;
-        if (carry == -1 || (carry >= 0 && physics.TryCarry(carry, f.Position.X, f.Position.Y)))
+        if (carry == -1 || (carry >= 0 && !physics.HasBodies))
         {
             log.Held = true;
             Transform.NoteHeldMove();
+            if (carry >= 0)
+            {
+                physics.FlownMoved();
+            }
+
             return;
         }
 
@@ -462,6 +505,13 @@ internal sealed class KindWalk
         public bool Stale;
     }
 
+    private struct Spot
+    {
+        public float X;
+        public float Y;
+        public int Moves;
+    }
+
     private struct FlightLog
     {
         public Transform? Transform;
@@ -472,6 +522,6 @@ internal sealed class KindWalk
         public Vector3 Previous;
         public float Step;
         public float Odometer;
-        public int Moves;
+
     }
 }

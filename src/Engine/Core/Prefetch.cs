@@ -21,6 +21,17 @@ internal static unsafe class Prefetch
         }
     }
 
+    /// <summary>The cache line holding one item of an array.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Element<T>(T[] items, int index)
+        where T : struct
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref items[index]));
+        }
+    }
+
     /// <summary>The first <paramref name="count"/> items of an array, up to eight cache lines.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Span<T>(T[]? items, int count)

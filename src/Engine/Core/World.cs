@@ -362,7 +362,7 @@ public sealed class World
         var type = c.GetType();
         if (!_kindByType.TryGetValue(type, out var kind))
         {
-            kind = new KindWalk(flags);
+            kind = new KindWalk(flags, Physics);
             _kindByType.Add(type, kind);
             _kinds.Add(kind);
         }

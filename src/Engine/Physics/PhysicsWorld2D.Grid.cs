@@ -126,13 +126,13 @@ public sealed partial class PhysicsWorld2D
         _strayCount = 0;
         Array.Clear(_overflow, 0, _overflowCount);
         _overflowCount = 0;
+        // Every proxy is written afresh below; only those past the new count are cleared then, to let go of
+        // their colliders.
+        int lastProxies = _proxyCount;
         if (_proxies.Length < _registryCount)
         {
             _proxies = new Proxy[Math.Max(_registryCount, _proxies.Length * 2)];
-        }
-        else
-        {
-            Array.Clear(_proxies, 0, _proxyCount);
+            lastProxies = 0;
         }
 
         _proxyCount = 0;
@@ -147,6 +147,20 @@ public sealed partial class PhysicsWorld2D
             if (e.Skip)
             {
                 continue;
+            }
+
+            if (e.Walk != null)
+            {
+                // Flights lie in their walk by slot, in no order of these entries: ask for one well ahead.
+                if (i + 8 < _registryCount && entries[i + 8].Walk is { } ahead)
+                {
+                    ahead.PrefetchSpot(entries[i + 8].Slot);
+                }
+
+                if (e.Moves != e.Walk.MovesAt(e.Slot))
+                {
+                    FlownBox(ref e, i);
+                }
             }
 
             if (!CellRange(e.MinX, e.MinY, e.MaxX, e.MaxY, out int x0, out int y0, out int x1, out int y1))
@@ -187,6 +201,12 @@ public sealed partial class PhysicsWorld2D
             }
 
             listed += (x1 - x0 + 1) * (y1 - y0 + 1);
+        }
+
+        _flownListed = _flownMoves;
+        if (_proxyCount < lastProxies)
+        {
+            Array.Clear(_proxies, _proxyCount, lastProxies - _proxyCount);
         }
 
         int cells = _cols * _rows;
@@ -288,9 +308,11 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>Between steps: makes sure a moved collider is listed where it now is.</summary>
-    private void Relist(Collider2D c)
+    private void Relist(Collider2D c) => Relist(c.RegistryIndex);
+
+    private void Relist(int index)
     {
-        ref var e = ref _entries[c.RegistryIndex];
+        ref var e = ref _entries[index];
         if (e.InOverflow || e.Skip)
         {
             return;
@@ -300,7 +322,7 @@ public sealed partial class PhysicsWorld2D
         if (!CellRange(e.MinX, e.MinY, e.MaxX, e.MaxY, out int x0, out int y0, out int x1, out int y1))
         {
             e.InOverflow = true;
-            AddOverflow(c);
+            AddOverflow(_registry[index]);
             return;
         }
 
@@ -324,6 +346,7 @@ public sealed partial class PhysicsWorld2D
 
         int layer = e.Layer;
         uint layerBit = 1u << layer;
+        var c = _registry[index];
         for (int y = y0; y <= y1; y++)
         {
             int row = y * _cols;

@@ -42,6 +42,13 @@ public sealed partial class PhysicsWorld2D
     private int[] _freeHandles = new int[256];
     private int _freeHandleCount;
     private int _handleCount;
+
+    // Entries carried by flights (see Fly): how many, on which layers (possibly more than now), the moves of their
+    // flights so far, and that count when their boxes were last listed where the flights stood.
+    private int _flownCount;
+    private uint _flownLayers;
+    private long _flownMoves;
+    private long _flownListed;
     private int _registryCount;
     private int _nextId;
     private Collider2D?[] _moved = new Collider2D?[256];
@@ -179,7 +186,7 @@ public sealed partial class PhysicsWorld2D
         // Not listed anywhere, and without a shape until its first update (queued below).
         int layer = c.GameObject.Layer;
         c.LayerBit = 1u << layer;
-        _entries[_registryCount++] = new Entry { Layer = layer, GridX0 = -1, Skip = true, Queued = true };
+        _entries[_registryCount++] = new Entry { Layer = layer, GridX0 = -1, Skip = true };
         var t = c.Transform;
         c.NextOnTransform = t.Colliders;
         t.Colliders = c;
@@ -197,6 +204,11 @@ public sealed partial class PhysicsWorld2D
         }
 
         int index = c.RegistryIndex;
+        if (_entries[index].Walk != null)
+        {
+            _flownCount--;
+        }
+
         var last = _registry[--_registryCount];
         _registry[index] = last;
         _entries[index] = _entries[_registryCount];
@@ -242,11 +254,6 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Queued = true;
-        if (c.RegistryIndex >= 0)
-        {
-            _entries[c.RegistryIndex].Queued = true;
-        }
-
         _movedLayers |= c.LayerBit;
         if (_movedCount == _moved.Length)
         {
@@ -291,79 +298,115 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>
-    /// The kind walk's move of a transform whose one collider (by <paramref name="handle"/>) has no others below it:
-    /// the shape only translates, so its entry's box is the box last built shifted to the new world position, widened
-    /// by a hair for rounding, and the shape itself is left behind until something reads it (<see cref="CatchUp"/>).
-    /// The grid only ever lists by these boxes, and every exact test catches up first, so contacts and queries come
-    /// out as if the shape had been rebuilt. False when the collider must hear of the move as any other: with bodies
-    /// about, or while it waits in the moved list.
+    /// A flight of the kind walk carries the lone collider (by <paramref name="handle"/>) of its transform: from now
+    /// on the collider's shape only translates with the flight, so its box is the box last built shifted to where the
+    /// flight stands, widened by a hair for rounding, worked out when the grid is built or a query between steps
+    /// looks at its layer; its shape is left behind until something reads it (<see cref="CatchUp"/>). Every exact
+    /// test catches up first, so contacts and queries come out as if the shape had been rebuilt at every move.
     /// </summary>
-    internal bool TryCarry(int handle, float x, float y)
+    internal void Fly(int handle, KindWalk walk, int slot)
     {
-        if (_bodyCount > 0 || _resolvedBodyVersion != _bodyVersion)
+        int index = _handleIndex[handle];
+        ref var e = ref _entries[index];
+        if (e.Walk == null)
         {
-            return false;
+            _flownCount++;
+        }
+
+        // The shape stands where the flight does now (any pose change since it was built queued it).
+        e.Walk = walk;
+        e.Slot = slot;
+        e.Moves = walk.MovesAt(slot);
+        _flownLayers |= 1u << e.Layer;
+    }
+
+    /// <summary>The flight no longer carries the collider: its shape and box are rebuilt from its transform.</summary>
+    internal void Land(int handle, KindWalk walk, int slot)
+    {
+        // The handle may have been given back with its collider (and even handed out again).
+        if (handle < 0 || handle >= _handleCount || _handleIndex[handle] >= _registryCount)
+        {
+            return;
         }
 
         int index = _handleIndex[handle];
         ref var e = ref _entries[index];
-        if (e.Queued)
+        if (!ReferenceEquals(e.Walk, walk) || e.Slot != slot)
         {
-            return false;
+            return;
         }
 
+        bool behind = e.Moves != walk.MovesAt(slot);
+        e.Walk = null;
+        _flownCount--;
+        if (behind)
+        {
+            QueueMoved(_registry[index]);
+        }
+    }
+
+    /// <summary>A carried collider's flight moved: queries between steps look again at the flown boxes.</summary>
+    internal void FlownMoved() => _flownMoves++;
+
+    internal bool HasBodies => _bodyCount > 0 || _resolvedBodyVersion != _bodyVersion;
+
+    // A carried collider whose flight moved since its shape was built: its box where the flight stands now.
+    private void FlownBox(ref Entry e, int index)
+    {
+        var p = e.Walk!.PositionAt(e.Slot);
         var o = _carry[index];
-        float margin = CarryRounding * (1f + MathF.Abs(x) + MathF.Abs(y) + MathF.Abs(o.X) + MathF.Abs(o.Y) + MathF.Abs(o.Z) + MathF.Abs(o.W));
-        e.MinX = x + o.X - margin;
-        e.MinY = y + o.Y - margin;
-        e.MaxX = x + o.Z + margin;
-        e.MaxY = y + o.W + margin;
-        e.Behind = true;
-        _movedLayers |= 1u << e.Layer;
-        AddFresh(ref e, _registry[index]);
-        return true;
+        float margin = CarryRounding * (1f + MathF.Abs(p.X) + MathF.Abs(p.Y) + MathF.Abs(o.X) + MathF.Abs(o.Y) + MathF.Abs(o.Z) + MathF.Abs(o.W));
+        e.MinX = p.X + o.X - margin;
+        e.MinY = p.Y + o.Y - margin;
+        e.MaxX = p.X + o.Z + margin;
+        e.MaxY = p.Y + o.W + margin;
+    }
+
+    /// <summary>Between steps: the flown boxes where their flights stand, listed there.</summary>
+    private void RelistFlown()
+    {
+        _flownListed = _flownMoves;
+        uint layers = 0;
+        var entries = _entries;
+        for (int i = 0; i < _registryCount; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.Walk == null)
+            {
+                continue;
+            }
+
+            layers |= 1u << e.Layer;
+            if (e.Moves != e.Walk.MovesAt(e.Slot))
+            {
+                FlownBox(ref e, i);
+                Relist(i);
+            }
+        }
+
+        _flownLayers = layers;
     }
 
     /// <summary>Builds a carried collider's shape before it is read.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void CatchUp(Collider2D c)
     {
-        if (c.RegistryIndex >= 0 && _entries[c.RegistryIndex].Behind)
+        if (IsBehind(c))
         {
             c.UpdateShape();
         }
     }
 
-    /// <summary>Cache hints for a carried box ahead of its move: where it lies, then its entry and offsets.</summary>
-    internal unsafe void PrefetchHandle(int handle)
+    internal bool IsBehind(Collider2D c)
     {
-        if (handle >= 0 && System.Runtime.Intrinsics.X86.Sse.IsSupported)
+        if (c.RegistryIndex < 0)
         {
-            fixed (int* at = &_handleIndex[handle])
-            {
-                System.Runtime.Intrinsics.X86.Sse.Prefetch0(at);
-            }
+            return false;
         }
+
+        ref var e = ref _entries[c.RegistryIndex];
+        return e.Walk != null && e.Moves != e.Walk.MovesAt(e.Slot);
     }
-
-    internal unsafe void PrefetchEntry(int handle)
-    {
-        if (handle >= 0 && System.Runtime.Intrinsics.X86.Sse.IsSupported)
-        {
-            int index = _handleIndex[handle];
-            fixed (Entry* e = &_entries[index])
-            {
-                System.Runtime.Intrinsics.X86.Sse.Prefetch0(e);
-            }
-
-            fixed (Vector4* o = &_carry[index])
-            {
-                System.Runtime.Intrinsics.X86.Sse.Prefetch0(o);
-            }
-        }
-    }
-
-    internal bool IsBehind(Collider2D c) => c.RegistryIndex >= 0 && _entries[c.RegistryIndex].Behind;
 
     internal void AddBody()
     {
@@ -386,6 +429,11 @@ public sealed partial class PhysicsWorld2D
             || _resolvedBodyVersion != _bodyVersion)
         {
             SyncMoved(true);
+        }
+
+        if (_flownCount > 0 && (_flownLayers & (uint)layerMask) != 0 && _flownListed != _flownMoves)
+        {
+            RelistFlown();
         }
     }
 
@@ -424,8 +472,6 @@ public sealed partial class PhysicsWorld2D
             {
                 continue;
             }
-
-            _entries[c.RegistryIndex].Queued = false;
 
             if (_bodyCount > 0)
             {
@@ -497,16 +543,26 @@ public sealed partial class PhysicsWorld2D
         entry.MaxX = c.MaxX;
         entry.MaxY = c.MaxY;
         entry.Skip = c.Excluded || c.WorldCount == 0;
-        entry.Behind = false;
+        if (entry.Walk != null)
+        {
+            entry.Moves = entry.Walk.MovesAt(entry.Slot);
+        }
+
         _carry[c.RegistryIndex] = new Vector4(c.MinX - x, c.MinY - y, c.MaxX - x, c.MaxY - y);
     }
 
     /// <summary>The collider's object moved to another layer.</summary>
     internal void LayerChanged(Collider2D c, int layer)
     {
-        _entries[c.RegistryIndex].Layer = layer;
+        ref var e = ref _entries[c.RegistryIndex];
+        e.Layer = layer;
         c.LayerBit = 1u << layer;
         _layerChanges++;
+        if (e.Walk != null)
+        {
+            _flownLayers |= c.LayerBit;
+            _flownListed = -1;
+        }
     }
 
     /// <summary>The layer of a registered collider, as its entry keeps it.</summary>
@@ -529,12 +585,13 @@ public sealed partial class PhysicsWorld2D
         // Excluded (a body that is not simulated) or without a shape: left out of the grid.
         public bool Skip;
 
-        // Waiting in the moved list; carried (the box moved, the collider's own shape not yet).
-        public bool Queued;
-        public bool Behind;
-
         // The fresh list it was last added to (see MovedNow).
         public int FreshList;
+
+        // The flight carrying it (see Fly): the walk, the flight's place, and its moves when the shape was built.
+        public KindWalk? Walk;
+        public int Slot;
+        public int Moves;
 
         // The cells it is listed in (GridX0 < 0: none) or the overflow list.
         public bool InOverflow;
