@@ -250,10 +250,14 @@ public sealed class ParticleSystem : Renderer
         bool collide = _collision.Enabled;
         bool colorOverLife = _colorOverLifetime.Enabled;
         bool sizeOverLife = _sizeOverLifetime.Enabled;
+        // Aged in place; the living close up over the dead as they go.
+        var particles = _particles;
+        var sizes = sizeOverLife ? _sizeOverLifetime.Size : null;
+        var colors = colorOverLife ? _colorOverLifetime.Color : null;
         int write = 0;
         for (int read = 0; read < _count; read++)
         {
-            var p = _particles[read];
+            ref var p = ref particles[read];
             p.Age += dt;
             if (p.Age >= p.Lifetime)
             {
@@ -269,9 +273,14 @@ public sealed class ParticleSystem : Renderer
             }
 
             float life = p.Age / p.Lifetime;
-            p.Size = sizeOverLife ? p.StartSize * _sizeOverLifetime.Size.Evaluate(life) : p.StartSize;
-            p.Color = colorOverLife ? p.StartColor * _colorOverLifetime.Color.Evaluate(life) : p.StartColor;
-            _particles[write++] = p;
+            p.Size = sizes != null ? p.StartSize * sizes.Evaluate(life) : p.StartSize;
+            p.Color = colors != null ? p.StartColor * colors.Evaluate(life) : p.StartColor;
+            if (write != read)
+            {
+                particles[write] = p;
+            }
+
+            write++;
         }
 
         _count = write;
