@@ -508,9 +508,18 @@ public sealed class Transform : Component
         _changes++;
     }
 
-    private void TellColliders()
+    // Queues every collider at or below this node for a new shape; with now, each takes its new shape at once, while
+    // this pose is at hand (the kind walk's moves).
+    private void TellColliders(bool now = false)
     {
-        if (Colliders != null)
+        if (now)
+        {
+            for (var c = Colliders; c != null; c = c.NextOnTransform)
+            {
+                c.Physics!.MovedNow(c);
+            }
+        }
+        else if (Colliders != null)
         {
             Collider2D.PoseChanged(Colliders);
         }
@@ -526,7 +535,7 @@ public sealed class Transform : Component
             var child = children[i];
             if (child.Colliders != null || child._collidersBelow > 0)
             {
-                child.TellColliders();
+                child.TellColliders(now);
             }
         }
     }
@@ -572,31 +581,7 @@ public sealed class Transform : Component
             _dirty = true;
         }
 
-        TellCollidersNow();
-    }
-
-    // As TellColliders, but each collider takes its new shape at once, while this pose is at hand.
-    private void TellCollidersNow()
-    {
-        for (var c = Colliders; c != null; c = c.NextOnTransform)
-        {
-            c.Physics!.MovedNow(c);
-        }
-
-        if (_collidersBelow == 0)
-        {
-            return;
-        }
-
-        var children = _children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (child.Colliders != null || child._collidersBelow > 0)
-            {
-                child.TellCollidersNow();
-            }
-        }
+        TellColliders(now: true);
     }
 
     /// <summary>Brings the world matrix up to date: the parent first, then this node if it or the parent changed.</summary>
