@@ -63,6 +63,16 @@ public sealed class AccountScreenshotTests
                 }
             }
 
+            // The account's work runs off the main thread: on a loaded machine it may want more frames than usual.
+            void RunUntil(Func<bool> done, int frames)
+            {
+                Run(frames);
+                for (int i = 0; i < 20 * frames && !done(); i++)
+                {
+                    Run(1);
+                }
+            }
+
             Run(30);
             if (FirebaseDatabaseManager.Instance == null)
             {
@@ -80,7 +90,8 @@ public sealed class AccountScreenshotTests
             Capture(window, world, Path.Combine(keep, "account-picker.png"));
 
             picker.OnClickCreate();
-            Run(240);
+            RunUntil(() => popup.textUserId!.Content == "uid: " + FirebaseAuthenticationManager.SignedInUid
+                && popup.textUserName!.Content.Contains(": User_", StringComparison.Ordinal), 240);
             // A player without a saved name gets one made from the uid.
             Assert.Contains(": User_", popup.textUserName!.Content, StringComparison.Ordinal);
             Assert.Equal("uid: " + FirebaseAuthenticationManager.SignedInUid, popup.textUserId!.Content);
@@ -88,7 +99,7 @@ public sealed class AccountScreenshotTests
             Capture(window, world, Path.Combine(keep, "account-signed-in.png"));
 
             popup.OnClickBackup();
-            Run(240);
+            RunUntil(() => popup.buttonRestore!.Interactable, 240);
             Assert.True(popup.buttonRestore!.Interactable);
             Assert.False(popup.textDataVersion.Content.EndsWith(": None", StringComparison.Ordinal));
             Capture(window, world, Path.Combine(keep, "account-backed-up.png"));
@@ -111,7 +122,7 @@ public sealed class AccountScreenshotTests
             popup.OnClickRestore();
             Run(20);
             Capture(window, world, Path.Combine(keep, "account-restoring.png"));
-            Run(400);
+            RunUntil(() => firstLoaded != null, 400);
             world.Scenes.SceneLoaded -= OnLoaded;
             Assert.Equal(nameof(Game.Scene.Logon), firstLoaded);
             Assert.Equal(rubyBackedUp, rubyAtLogon);
@@ -121,7 +132,7 @@ public sealed class AccountScreenshotTests
             // The signed-in account and its backup outlive the restart.
             var again = world.Templates.Instantiate(PopupSignInFirebase.resourcePath)!.GetComponent<PopupSignInFirebase>()!;
             again.Setup(null);
-            Run(240);
+            RunUntil(() => again.buttonRestore!.Interactable, 240);
             Assert.Equal("uid: " + FirebaseAuthenticationManager.SignedInUid, again.textUserId!.Content);
             Assert.True(again.buttonRestore!.Interactable);
             Capture(window, world, Path.Combine(keep, "account-after-restore.png"));
@@ -132,7 +143,7 @@ public sealed class AccountScreenshotTests
             Assert.True(confirm.GameObject.ActiveInHierarchy);
             Capture(window, world, Path.Combine(keep, "account-sign-out-confirm.png"));
             confirm.OnClickConfirm();
-            Run(240);
+            RunUntil(() => world.IsQuitting, 240);
             Assert.True(world.IsQuitting);
             Assert.Null(FirebaseAuthenticationManager.SignedInUid);
             Assert.False(Prefs.Current.HasKey("RESOURCE_RUBY"));
