@@ -149,15 +149,12 @@ internal sealed class KindWalk
             Joined = c.KindJoined,
             Moving = true,
         };
-        _logs[slot] = new FlightLog { Transform = t, Previous = at, Odometer = odometer, Carry = t.CarryMode };
+        _logs[slot] = new FlightLog { Transform = t, Previous = at, Odometer = odometer };
         _spots[slot] = new Spot { X = at.X, Y = at.Y };
         t.KindMover = c;
         t.PoseWalk = this;
         t.PoseSlot = slot;
-        if (_logs[slot].Carry >= 0)
-        {
-            _physics.Fly(_logs[slot].Carry, this, slot);
-        }
+        FollowColliders(slot);
 
         return true;
     }
@@ -171,9 +168,10 @@ internal sealed class KindWalk
 
         int slot = c.KindSlot;
         Settle(slot);
-        if (_logs[slot].Carry >= 0)
+        if (_logs[slot].Carried is { } carried)
         {
-            _physics.Land(_logs[slot].Carry, this, slot);
+            _physics.Land(carried, this, slot);
+            _logs[slot].Carried = null;
         }
 
         var last = MotionOf(c);
@@ -202,25 +200,28 @@ internal sealed class KindWalk
         }
     }
 
-    /// <summary>The flown transform's colliders changed (see <see cref="Transform.CarryMode"/>).</summary>
-    internal void SetCarry(int slot, int carry)
+    /// <summary>How the flight's colliders follow it, when it starts and whenever they change.</summary>
+    internal void FollowColliders(int slot)
     {
         Settle(slot);
         ref var log = ref _logs[slot];
-        if (log.Carry == carry)
+        var t = log.Transform!;
+        var lone = t.LoneCollider;
+        log.Told = t.CollidersHearMoves;
+        if (ReferenceEquals(log.Carried, lone))
         {
             return;
         }
 
-        if (log.Carry >= 0)
+        if (log.Carried != null)
         {
-            _physics.Land(log.Carry, this, slot);
+            _physics.Land(log.Carried, this, slot);
         }
 
-        log.Carry = carry;
-        if (carry >= 0)
+        log.Carried = lone;
+        if (lone != null)
         {
-            _physics.Fly(carry, this, slot);
+            _physics.Fly(lone, this, slot);
         }
     }
 
@@ -300,8 +301,9 @@ internal sealed class KindWalk
     /// common walk, a copy enabled during the phase waits for the next one. A copy in flight is moved here instead of
     /// updated, and its fixed update runs only once it is due or out of its field.
     /// </summary>
-    public void Walk(ComponentCallbacks which, int walkEpoch, float delta, float now, PhysicsWorld2D physics)
+    public void Walk(ComponentCallbacks which, int walkEpoch, float delta, float now)
     {
+        var physics = _physics;
         if (_moving == 0 || which == ComponentCallbacks.LateUpdate)
         {
             WalkCopies(which, walkEpoch);
@@ -321,7 +323,7 @@ internal sealed class KindWalk
                 {
                     Prefetch.Object(members[i + PrefetchAhead]);
                 }
-                else if (update && _logs[i + PrefetchAhead].Carry == -2)
+                else if (update && _logs[i + PrefetchAhead].Told)
                 {
                     // Only a move whose colliders hear of it as usual writes the transform now.
                     Prefetch.Large(_logs[i + PrefetchAhead].Transform);
@@ -335,7 +337,7 @@ internal sealed class KindWalk
                 {
                     Prefetch.Object(members[ahead]?.TransformOrNull);
                 }
-                else if (update && _logs[ahead].Carry == -2)
+                else if (update && _logs[ahead].Told)
                 {
                     Prefetch.Object(_logs[ahead].Transform?.Colliders);
                 }
@@ -432,12 +434,11 @@ internal sealed class KindWalk
 
         // A carried collider follows the flight in the physics world (see PhysicsWorld2D.Fly); with bodies about,
         // whose attachments the moved list checks, it hears of every move as usual.
-        int carry = log.Carry;
-        if (carry == -1 || (carry >= 0 && !physics.HasBodies))
+        if (!log.Told && (log.Carried == null || !physics.HasBodies))
         {
             log.Held = true;
             Transform.NoteHeldMove();
-            if (carry >= 0)
+            if (log.Carried != null)
             {
                 physics.FlownMoved();
             }
@@ -516,8 +517,10 @@ internal sealed class KindWalk
     {
         public Transform? Transform;
 
-        // How its colliders follow (Transform.CarryMode), and whether moves are held back from the transform.
-        public int Carry;
+        // Its lone collider carried in the physics world, or whether its colliders hear of every move (see
+        // FollowColliders), and whether moves are held back from the transform.
+        public Collider2D? Carried;
+        public bool Told;
         public bool Held;
         public Vector3 Previous;
         public float Step;

@@ -49,9 +49,6 @@ public sealed class Transform : Component
     // tells it to read the pose again.
     internal Component? KindMover;
 
-    // The handle of the one collider on this object, or -1 with none or several (see PhysicsWorld2D.TryCarry).
-    internal int SoleCollider = -1;
-
     // The kind walk flying this transform and the flight's place in it: the walk may hold moves not yet written here,
     // and every read or write of the pose settles them first (see KindWalk.Settle).
     internal KindWalk? PoseWalk;
@@ -431,11 +428,14 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>How a flight carries this node's colliders: -1 none, a handle for a lone one, -2 told as usual.</summary>
-    internal int CarryMode => _collidersBelow > 0 ? -2 : Colliders == null ? -1 : SoleCollider >= 0 ? SoleCollider : -2;
+    /// <summary>A flight can carry this node's one collider (see PhysicsWorld2D.Fly): none below, no other here.</summary>
+    internal Collider2D? LoneCollider => _collidersBelow == 0 && Colliders?.NextOnTransform == null ? Colliders : null;
+
+    /// <summary>Colliders here and below must hear of every move: several, or some below.</summary>
+    internal bool CollidersHearMoves => _collidersBelow > 0 || Colliders?.NextOnTransform != null;
 
     /// <summary>The colliders on or below this node changed: a flight carrying them learns how to now.</summary>
-    internal void CollidersChanged() => PoseWalk?.SetCarry(PoseSlot, CarryMode);
+    internal void CollidersChanged() => PoseWalk?.FollowColliders(PoseSlot);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void SettlePose() => PoseWalk?.Settle(PoseSlot);
@@ -443,7 +443,7 @@ public sealed class Transform : Component
     /// <summary>
     /// The kind walk's held moves, written at last: the world position (under a parent that was plain when it moved)
     /// as the local one, the matrix rebuilt at once so that no dirty node is left whose colliders were not told (they
-    /// were carried instead, see PhysicsWorld2D.TryCarry).
+    /// were carried instead, see PhysicsWorld2D.Fly).
     /// </summary>
     internal void PlaceByKind(Vector3 world)
     {

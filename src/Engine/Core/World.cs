@@ -241,7 +241,7 @@ public sealed class World
             var kind = _kinds[i];
             if ((kind.Callbacks & which) != 0 && kind.Count > 0)
             {
-                kind.Walk(which, epoch, Clock.DeltaTime, Clock.Time, Physics);
+                kind.Walk(which, epoch, Clock.DeltaTime, Clock.Time);
             }
         }
     }

@@ -14,12 +14,11 @@ public abstract class Collider2D : Component
     internal PhysicsWorld2D? Physics;
     internal int Id;
     internal int RegistryIndex = -1;
-
-    // A number for this registration that stays put while others come and go (the registry index does not): a
-    // transform keeps its only collider's, so a straight flight can move the collider's entry without visiting it.
-    internal int Handle = -1;
     internal Collider2D? NextOnTransform;
     internal bool Queued;
+
+    // The physics world's fresh list this collider is in (see PhysicsWorld2D.MovedNow).
+    internal int FreshList;
 
     // The registered layer's bit, beside the queued flag: a move tells the physics world its layer without a read of
     // the entry array at this collider's place.
@@ -184,9 +183,9 @@ public abstract class Collider2D : Component
         Physics = null;
         Id = 0;
         RegistryIndex = -1;
-        Handle = -1;
         NextOnTransform = null;
         Queued = false;
+        FreshList = 0;
         WorldVerts = new Vector2[WorldVerts.Length];
         WorldCount = 0;
         Stamp = 0;

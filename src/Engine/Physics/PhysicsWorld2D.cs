@@ -34,14 +34,8 @@ public sealed partial class PhysicsWorld2D
     private Entry[] _entries = new Entry[256];
 
     // By registry index: each shape's box as offsets from its transform's world position when it was last built, so
-    // that a translated shape's box is known without building the shape (see TryCarry).
+    // that a translated shape's box is known without building the shape (see Fly).
     private Vector4[] _carry = new Vector4[256];
-
-    // Registry index by collider handle, and the handles free for reuse.
-    private int[] _handleIndex = new int[256];
-    private int[] _freeHandles = new int[256];
-    private int _freeHandleCount;
-    private int _handleCount;
 
     // Entries carried by flights (see Fly): how many, on which layers (possibly more than now), the moves of their
     // flights so far, and that count when their boxes were last listed where the flights stood.
@@ -54,10 +48,9 @@ public sealed partial class PhysicsWorld2D
     private Collider2D?[] _moved = new Collider2D?[256];
     private int _movedCount;
 
-    // Colliders whose shapes were rebuilt (MovedNow) or whose boxes were carried (TryCarry) as they moved, but whose
-    // cells may be stale. A collider is in the list while its entry's FreshList equals _freshList, so emptying the
-    // list is a count and a number, not a pass.
-    private ColliderSlot[] _fresh = new ColliderSlot[256];
+    // Colliders whose shapes were rebuilt as they moved (MovedNow) but whose cells may be stale. A collider is in the
+    // list while its FreshList equals _freshList, so emptying the list is a count and a number, not a pass.
+    private Collider2D?[] _fresh = new Collider2D?[256];
     private int _freshCount;
     private int _freshList = 1;
 
@@ -161,22 +154,6 @@ public sealed partial class PhysicsWorld2D
             Array.Resize(ref _carry, _registry.Length);
         }
 
-        if (_freeHandleCount > 0)
-        {
-            c.Handle = _freeHandles[--_freeHandleCount];
-        }
-        else
-        {
-            if (_handleCount == _handleIndex.Length)
-            {
-                Array.Resize(ref _handleIndex, _handleCount * 2);
-                Array.Resize(ref _freeHandles, _handleCount * 2);
-            }
-
-            c.Handle = _handleCount++;
-        }
-
-        _handleIndex[c.Handle] = _registryCount;
         c.RegistryIndex = _registryCount;
         _registry[_registryCount] = c;
         var body = _bodyCount > 0 ? c.ResolveBody() : null;
@@ -190,7 +167,6 @@ public sealed partial class PhysicsWorld2D
         var t = c.Transform;
         c.NextOnTransform = t.Colliders;
         t.Colliders = c;
-        t.SoleCollider = c.NextOnTransform == null ? c.Handle : -1;
         t.CollidersChanged();
         t.ColliderRegistered(1);
         QueueMoved(c);
@@ -214,10 +190,7 @@ public sealed partial class PhysicsWorld2D
         _entries[index] = _entries[_registryCount];
         _carry[index] = _carry[_registryCount];
         last.RegistryIndex = index;
-        _handleIndex[last.Handle] = index;
         _registry[_registryCount] = null!;
-        _freeHandles[_freeHandleCount++] = c.Handle;
-        c.Handle = -1;
 
         var t = c.Transform;
         if (t.Colliders == c)
@@ -236,7 +209,6 @@ public sealed partial class PhysicsWorld2D
             }
         }
 
-        t.SoleCollider = t.Colliders != null && t.Colliders.NextOnTransform == null ? t.Colliders.Handle : -1;
         t.CollidersChanged();
         t.ColliderRegistered(-1);
 
@@ -278,36 +250,30 @@ public sealed partial class PhysicsWorld2D
 
         c.UpdateShape();
         _movedLayers |= c.LayerBit;
-        AddFresh(ref _entries[c.RegistryIndex], c);
-    }
-
-    private void AddFresh(ref Entry e, Collider2D c)
-    {
-        if (e.FreshList == _freshList)
+        if (c.FreshList == _freshList)
         {
             return;
         }
 
-        e.FreshList = _freshList;
+        c.FreshList = _freshList;
         if (_freshCount == _fresh.Length)
         {
             Array.Resize(ref _fresh, _fresh.Length * 2);
         }
 
-        _fresh[_freshCount++].Collider = c;
+        _fresh[_freshCount++] = c;
     }
 
     /// <summary>
-    /// A flight of the kind walk carries the lone collider (by <paramref name="handle"/>) of its transform: from now
+    /// A flight of the kind walk carries the lone collider <paramref name="c"/> of its transform: from now
     /// on the collider's shape only translates with the flight, so its box is the box last built shifted to where the
     /// flight stands, widened by a hair for rounding, worked out when the grid is built or a query between steps
     /// looks at its layer; its shape is left behind until something reads it (<see cref="CatchUp"/>). Every exact
     /// test catches up first, so contacts and queries come out as if the shape had been rebuilt at every move.
     /// </summary>
-    internal void Fly(int handle, KindWalk walk, int slot)
+    internal void Fly(Collider2D c, KindWalk walk, int slot)
     {
-        int index = _handleIndex[handle];
-        ref var e = ref _entries[index];
+        ref var e = ref _entries[c.RegistryIndex];
         if (e.Walk == null)
         {
             _flownCount++;
@@ -321,15 +287,15 @@ public sealed partial class PhysicsWorld2D
     }
 
     /// <summary>The flight no longer carries the collider: its shape and box are rebuilt from its transform.</summary>
-    internal void Land(int handle, KindWalk walk, int slot)
+    internal void Land(Collider2D c, KindWalk walk, int slot)
     {
-        // The handle may have been given back with its collider (and even handed out again).
-        if (handle < 0 || handle >= _handleCount || _handleIndex[handle] >= _registryCount)
+        // Unregistered already (its entry went with it), or on its way out.
+        int index = c.RegistryIndex;
+        if (index < 0 || index >= _registryCount || !ReferenceEquals(_registry[index], c))
         {
             return;
         }
 
-        int index = _handleIndex[handle];
         ref var e = ref _entries[index];
         if (!ReferenceEquals(e.Walk, walk) || e.Slot != slot)
         {
@@ -341,7 +307,7 @@ public sealed partial class PhysicsWorld2D
         _flownCount--;
         if (behind)
         {
-            QueueMoved(_registry[index]);
+            QueueMoved(c);
         }
     }
 
@@ -491,7 +457,7 @@ public sealed partial class PhysicsWorld2D
         {
             for (int i = 0; i < _freshCount; i++)
             {
-                var c = _fresh[i].Collider!;
+                var c = _fresh[i]!;
                 if (c.Id != 0 && !c.Queued)
                 {
                     Relist(c);
@@ -568,12 +534,6 @@ public sealed partial class PhysicsWorld2D
     /// <summary>The layer of a registered collider, as its entry keeps it.</summary>
     private int LayerOf(Collider2D c) => _entries[c.RegistryIndex].Layer;
 
-    // A collider in a struct, so that storing one needs no array covariance check (which reads the object).
-    private struct ColliderSlot
-    {
-        public Collider2D? Collider;
-    }
-
     private struct Entry
     {
         public float MinX;
@@ -584,9 +544,6 @@ public sealed partial class PhysicsWorld2D
 
         // Excluded (a body that is not simulated) or without a shape: left out of the grid.
         public bool Skip;
-
-        // The fresh list it was last added to (see MovedNow).
-        public int FreshList;
 
         // The flight carrying it (see Fly): the walk, the flight's place, and its moves when the shape was built.
         public KindWalk? Walk;
