@@ -7,8 +7,10 @@ namespace Engine;
 internal sealed class SlotList<T>
     where T : class
 {
-    // A compaction moves every item behind the first hole, so a few holes wait for more: pooled objects come and go
-    // by the dozen every frame in lists thousands long. Walkers skip holes anyway.
+    // A compaction moves every item behind the first hole and tells each its new slot, a write to an object that may
+    // not have been touched for seconds; so holes wait until they are as many as the items: pooled objects come and
+    // go by the hundred every frame in lists tens of thousands long, and a walker skips a hole for the cost of a
+    // null check.
     private const int MinHolesToCompact = 32;
 
     // Items sit in a struct so that storing one needs no array covariance check.
@@ -50,7 +52,7 @@ internal sealed class SlotList<T>
     }
 
     /// <summary>
-    /// Closes the holes once they are both a few dozen and an eighth of the list, or once they outnumber the free room
+    /// Closes the holes once they are both a few dozen and half the list, or once they outnumber the free room
     /// at the end: a list whose items come and go at a steady number would otherwise grow to make room for its holes.
     /// </summary>
     public void Compact(Action<T, int> moved)
@@ -60,7 +62,7 @@ internal sealed class SlotList<T>
             return;
         }
 
-        bool many = _holes >= MinHolesToCompact && _holes * 8 >= _count;
+        bool many = _holes >= MinHolesToCompact && _holes * 2 >= _count;
         if (!many && _holes <= _items.Length - _count)
         {
             return;

@@ -7,7 +7,10 @@ namespace Engine.Rendering;
 [Serializable]
 public sealed class Gradient
 {
+    // Replaced whole by SetKeys, never changed in place, so copies of an effect share them.
+    [SharedInCopies]
     private GradientColorKey[] _colorKeys;
+    [SharedInCopies]
     private GradientAlphaKey[] _alphaKeys;
 
     public Gradient()

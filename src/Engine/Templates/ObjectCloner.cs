@@ -8,8 +8,8 @@ namespace Engine;
 /// <summary>
 /// Deep copies of object trees. Every component field is copied; references to objects and components inside the
 /// copied tree point at their copies, references outside it stay; arrays and lists are copied element by element;
-/// objects of [Serializable] classes and structs are copied field by field; anything else (shared data assets)
-/// stays shared.
+/// objects of [Serializable] classes and structs are copied field by field; anything else (shared data assets), and
+/// fields marked <see cref="SharedInCopiesAttribute"/>, stays shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -200,7 +200,7 @@ internal static class ObjectCloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (NeedsDeepCopy(f.FieldType))
+                if (NeedsDeepCopy(f.FieldType) && !f.IsDefined(typeof(SharedInCopiesAttribute), false))
                 {
                     list.Add(f);
                 }

@@ -341,6 +341,27 @@ public sealed class ParticleSystemTests
         Assert.True(copy.IsPlaying);
     }
 
+    [Fact]
+    public void CopiesShareAGradientsKeysUntilOneIsGivenNewOnes()
+    {
+        var world = new World(3);
+        var template = MakeSystem(p =>
+        {
+            p.ColorOverLifetime.Enabled = true;
+            p.ColorOverLifetime.Color = Gradient.Between(Color.White, new Color(1f, 0f, 0f, 0f));
+        });
+
+        var copy = world.Instantiate(template.GameObject).GetComponent<ParticleSystem>()!;
+        var gradient = copy.ColorOverLifetime.Color;
+        Assert.NotSame(template.ColorOverLifetime.Color, gradient);
+        Assert.Same(template.ColorOverLifetime.Color.ColorKeys, gradient.ColorKeys);
+
+        gradient.SetKeys([new GradientColorKey(Color.Black, 0f)], [new GradientAlphaKey(1f, 0f)]);
+
+        Assert.Equal(Color.Black, gradient.Evaluate(0.5f));
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 0.5f), template.ColorOverLifetime.Color.Evaluate(0.5f));
+    }
+
     [Theory]
     [InlineData(ParticleShapeType.Cone)]
     [InlineData(ParticleShapeType.Circle)]
