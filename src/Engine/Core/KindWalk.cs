@@ -525,6 +525,5 @@ internal sealed class KindWalk
         public Vector3 Previous;
         public float Step;
         public float Odometer;
-
     }
 }

@@ -7,10 +7,9 @@ namespace Engine;
 internal sealed class SlotList<T>
     where T : class
 {
-    // A compaction moves every item behind the first hole and tells each its new slot, a write to an object that may
-    // not have been touched for seconds; so holes wait until they are as many as the items: pooled objects come and
-    // go by the hundred every frame in lists tens of thousands long, and a walker skips a hole for the cost of a
-    // null check.
+    // A compaction moves every item behind the first hole and writes its new slot into it, an object that may not
+    // have been touched for seconds. Pooled objects come and go by the hundred every frame in lists tens of thousands
+    // long, so holes wait until they are as many as the items; a walker skips a hole for the cost of a null check.
     private const int MinHolesToCompact = 32;
 
     // Items sit in a struct so that storing one needs no array covariance check.

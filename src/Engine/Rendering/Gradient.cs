@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 [Serializable]
 public sealed class Gradient
 {
-    // Replaced whole by SetKeys, never changed in place, so copies of an effect share them.
+    // Replaced whole by SetKeys, never changed in place, so copies of the gradient share them.
     [SharedInCopies]
     private GradientColorKey[] _colorKeys;
     [SharedInCopies]
