@@ -68,13 +68,18 @@ public class BattleProjectileBenchmarks
         var world = _scenario!.World;
         for (int i = 0; i < FramesPerInvoke; i++)
         {
-            _stats.Frame(world, _step, _pooled);
+            _stats.Frame(world, _step, null);
         }
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (_pooled != null)
+        {
+            _stats.CountPooled(_pooled);
+        }
+
         _stats.Write(_key);
         _scenario?.Dispose();
     }

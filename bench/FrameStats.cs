@@ -7,7 +7,8 @@ namespace Bench;
 /// <summary>
 /// Per-frame measures of a benchmark, taken inside the benchmark process and written to a file the summary's columns
 /// read back: frame time (mean and 99th percentile), allocated bytes per frame, and the battle's counters averaged
-/// over the frames (live pooled objects are counted every <see cref="PooledEvery"/> frames, outside the timing).
+/// over the frames (live pooled objects are counted every <see cref="PooledEvery"/> frames, outside the timing, or once
+/// at the end, see <see cref="CountPooled"/>).
 /// </summary>
 public sealed class FrameStats
 {
@@ -54,6 +55,17 @@ public sealed class FrameStats
             _pooled += livePooled();
             _pooledSamples++;
         }
+    }
+
+    /// <summary>
+    /// One count of the live pooled objects, for a benchmark that counts them once, after its frames: counting walks
+    /// every object of the scene, and at tens of thousands of shots that walk would push the battle out of the
+    /// processor's caches between the frames it measures.
+    /// </summary>
+    public void CountPooled(Func<int> livePooled)
+    {
+        _pooled += livePooled();
+        _pooledSamples++;
     }
 
     /// <summary>A frame of a loop outside any world (the reference): its time only.</summary>

@@ -327,8 +327,9 @@ public sealed class RenderWorld : IFrameSystem
         int count = _particleSystems.Count;
         for (int i = 0; i < count; i++)
         {
-            // Hit effects by the thousand, each with its own few particles scattered on the heap: ask for a system
-            // a few steps ahead, then for its particles once the system has arrived.
+            // Hit effects by the thousand, each with its own few particles and settings scattered on the heap: ask
+            // for a system a few steps ahead, then for its particles and settings once the system has arrived, then
+            // for its gradient once its settings have.
             if (i + 8 < count)
             {
                 Prefetch.Object(_particleSystems[i + 8]);
@@ -336,7 +337,12 @@ public sealed class RenderWorld : IFrameSystem
 
             if (i + 4 < count)
             {
-                _particleSystems[i + 4]?.PrefetchParticles();
+                _particleSystems[i + 4]?.PrefetchState();
+            }
+
+            if (i + 2 < count)
+            {
+                _particleSystems[i + 2]?.PrefetchGradient();
             }
 
             var ps = _particleSystems[i];
