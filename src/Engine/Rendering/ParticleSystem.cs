@@ -183,28 +183,7 @@ public sealed class ParticleSystem : Renderer
         _listeners = new List<IParticleCollisionListener>();
     }
 
-    /// <summary>Asks for what a frame's simulation reads beyond the system itself: its particles and settings.</summary>
-    internal void PrefetchState()
-    {
-        Prefetch.Span(_particles, _count);
-        Prefetch.Object(_main);
-        Prefetch.Object(_collision);
-        Prefetch.Object(_colorOverLifetime);
-        Prefetch.Object(_sizeOverLifetime);
-        if (_emitting)
-        {
-            Prefetch.Object(_emission);
-        }
-    }
-
-    /// <summary>Asks for the colour gradient, once its module has arrived (see <see cref="PrefetchState"/>).</summary>
-    internal void PrefetchGradient()
-    {
-        if (_colorOverLifetime.Enabled)
-        {
-            Prefetch.Object(_colorOverLifetime.Color);
-        }
-    }
+    internal void PrefetchParticles() => Prefetch.Span(_particles, _count);
 
     internal void Simulate(World world)
     {

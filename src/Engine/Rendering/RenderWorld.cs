@@ -327,9 +327,8 @@ public sealed class RenderWorld : IFrameSystem
         int count = _particleSystems.Count;
         for (int i = 0; i < count; i++)
         {
-            // Hit effects by the thousand, each with its own few particles and settings scattered on the heap: ask
-            // for a system a few steps ahead, then for its particles and settings once the system has arrived, then
-            // for its gradient once its settings have.
+            // Hit effects by the thousand, each with its own few particles scattered on the heap: ask for a system
+            // a few steps ahead, then for its particles once the system has arrived.
             if (i + 8 < count)
             {
                 Prefetch.Object(_particleSystems[i + 8]);
@@ -337,12 +336,7 @@ public sealed class RenderWorld : IFrameSystem
 
             if (i + 4 < count)
             {
-                _particleSystems[i + 4]?.PrefetchState();
-            }
-
-            if (i + 2 < count)
-            {
-                _particleSystems[i + 2]?.PrefetchGradient();
+                _particleSystems[i + 4]?.PrefetchParticles();
             }
 
             var ps = _particleSystems[i];

@@ -33,15 +33,13 @@ public sealed class ChangeSprites : Component
 
     protected override void Update()
     {
-        if (!_flipping || Time.FrameCount <= _shownFrame || imageFx == null)
+        if (!_flipping || Time.FrameCount <= _shownFrame || imageFx == null || sprites.Length == 0)
         {
             return;
         }
 
-        // The frames are looked at only when one is due: thousands of hit effects flip at once, and each has its
-        // own copy of the array.
         _elapsed += Time.DeltaTime;
-        if (_elapsed + DelayEpsilon >= delay && sprites.Length > 0)
+        if (_elapsed + DelayEpsilon >= delay)
         {
             _index = (_index + 1) % sprites.Length;
             Show();
