@@ -52,8 +52,7 @@ public sealed class FrameStats
         _frames++;
         if (livePooled != null && _frames % PooledEvery == 0)
         {
-            _pooled += livePooled();
-            _pooledSamples++;
+            CountPooled(livePooled);
         }
     }
 
